@@ -1,0 +1,3 @@
+namespace Mezran.Platform;
+/// <summary>Marks the assembly.</summary>
+internal static class AssemblyMarker { }
