@@ -1,0 +1,49 @@
+using System.Numerics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Maths;
+
+namespace Mezran.Platform.Desktop;
+
+/// <summary>The desktop's stand-in for a gyroscope: the arrow keys, or the mouse moved with its right button held, turn the attitude.</summary>
+public sealed class DesktopGyroscope
+{
+    /// <summary>Degrees per second while an arrow key is held.</summary>
+    public float KeySpeed { get; set; } = 90f;
+
+    /// <summary>Degrees per pixel of mouse movement with the right button held.</summary>
+    public float MouseSpeed { get; set; } = 0.2f;
+
+    /// <summary>Arrow keys turn the view only while nothing else takes them, such as a text field.</summary>
+    public bool KeysEnabled { get; set; } = true;
+
+    public float Yaw { get; private set; }
+    public float Pitch { get; private set; }
+    public bool RightButtonHeld { get; set; }
+    internal Vector2 PendingMouse { get; set; }
+
+    internal void Update(InputState input, float dt)
+    {
+        var before = (Yaw, Pitch);
+        if (KeysEnabled)
+        {
+            if (input.GetKey(Key.Left)) Yaw -= KeySpeed * dt;
+            if (input.GetKey(Key.Right)) Yaw += KeySpeed * dt;
+            if (input.GetKey(Key.Up)) Pitch -= KeySpeed * dt;
+            if (input.GetKey(Key.Down)) Pitch += KeySpeed * dt;
+        }
+        // Dragging right turns the view right, dragging up looks up.
+        Yaw += PendingMouse.X * MouseSpeed;
+        Pitch -= PendingMouse.Y * MouseSpeed;
+        PendingMouse = Vector2.Zero;
+        Pitch = Math.Clamp(Pitch, -89f, 89f);
+        Yaw = Angles.Wrap360(Yaw);
+        input.Attitude = Angles.Euler(Pitch, Yaw, 0);
+        input.RotationRate = dt > 0 ? new Vector3(Pitch - before.Pitch, Angles.Wrap180(Yaw - before.Yaw), 0) / dt : Vector3.Zero;
+    }
+
+    public void Set(float yaw, float pitch)
+    {
+        Yaw = Angles.Wrap360(yaw);
+        Pitch = Math.Clamp(pitch, -89f, 89f);
+    }
+}

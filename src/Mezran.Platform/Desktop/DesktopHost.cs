@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Graphics.Gl;
+using SDL;
+using static SDL.SDL3;
+
+namespace Mezran.Platform.Desktop;
+
+/// <summary>The desktop as the device: a real window, the mouse as a finger, keys, and frames paced by the display.</summary>
+public sealed unsafe class DesktopHost : HostBase
+{
+    private readonly SdlWindow _window;
+    private readonly StreamWriter? _frameLog;
+
+    private DesktopHost(HostOptions options, SdlWindow window) : base(options, new GlDevice(window.Gl, window.UploadContext))
+    {
+        _window = window;
+        if (options.FrameLog != null) _frameLog = new StreamWriter(options.FrameLog) { AutoFlush = true };
+        SDL_StartTextInput(window.Handle);
+    }
+
+    /// <summary>Opens the window; null with a one-line reason when there is no display.</summary>
+    public static DesktopHost? Open(HostOptions options, out string? failure)
+    {
+        var window = SdlWindow.Open("Mezran Viewer", options.Width, options.Height, hidden: false, out failure);
+        return window == null ? null : new DesktopHost(options, window);
+    }
+
+    /// <summary>Runs frames until the window closes or the application quits.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        const double minFrame = 1.0 / 60.0;
+        while (!App.QuitRequested && !Input.QuitRequested)
+        {
+            Pump();
+            (Display.Width, Display.Height) = _window.PixelSize;
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(now - last, 0.1);
+            _frameLog?.WriteLine(((now - last) * 1000).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+            last = now;
+            Frame(dt);
+            _window.Swap();
+            // Without a display that paces swaps (a virtual screen), wait out the rest of the frame.
+            double spent = clock.Elapsed.TotalSeconds - now;
+            if (spent < minFrame) SDL_DelayPrecise((ulong)((minFrame - spent) * 1e9));
+        }
+    }
+
+    protected override void OpenUrl(string url) => SDL_OpenURL(url);
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        _frameLog?.Dispose();
+        _window.Dispose();
+        SDL_Quit();
+    }
+
+    private void Pump()
+    {
+        SDL_Event e;
+        int height = Display.Height;
+        while (SDL_PollEvent(&e))
+        {
+            switch ((SDL_EventType)e.type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    Input.QuitRequested = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN:
+                case SDL_EventType.SDL_EVENT_KEY_UP:
+                {
+                    var key = KeyMap.From(e.key.scancode);
+                    if (key == Mezran.Platform.Input.Key.None) break;
+                    bool down = e.key.down;
+                    if (down && e.key.repeat) Input.ReportKey(key, false);
+                    Input.ReportKey(key, down);
+                    if (down && key == Mezran.Platform.Input.Key.V && (e.key.mod & SDL_Keymod.SDL_KMOD_CTRL) != 0)
+                    {
+                        var clip = SDL_GetClipboardText();
+                        if (!string.IsNullOrEmpty(clip)) Input.ReportText(clip.Replace("\r", "").Replace("\n", ""));
+                    }
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                {
+                    var text = SDL3.PtrToStringUTF8(e.text.text);
+                    if (text != null) Input.ReportText(text);
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    Input.ReportPointerMove(new Vector2(e.motion.x, height - e.motion.y));
+                    if (Gyroscope.RightButtonHeld) Gyroscope.PendingMouse += new Vector2(e.motion.xrel, -e.motion.yrel);
+                    break;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                {
+                    var p = new Vector2(e.button.x, height - e.button.y);
+                    if (e.button.button == SDL_BUTTON_LEFT) Input.ReportPointerButton(e.button.down, p);
+                    else if (e.button.button == SDL_BUTTON_RIGHT) Gyroscope.RightButtonHeld = e.button.down;
+                    break;
+                }
+                case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                    Input.ReportScroll(new Vector2(e.wheel.x, e.wheel.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    Input.PointerInside = false;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_ENTER:
+                    Input.PointerInside = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_LOW_MEMORY:
+                    App.RaiseLowMemory();
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Mezran.Platform.Diagnostics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Storage;
+using Mezran.Platform.Ui;
+
+namespace Mezran.Platform.Desktop;
+
+/// <summary>Where a scene runs: its world, input, display, drawing, web client and data folder, and one frame of all of them.</summary>
+public abstract class HostBase : IDisposable
+{
+    protected HostBase(HostOptions options, IGraphicsDevice device)
+    {
+        Options = options;
+        World = new World(options.Log);
+        Input = new InputState();
+        Display = new Display { Width = options.Width, Height = options.Height };
+        Data = new DataFolder(options.DataFolder);
+        Web = new WebClient(World, Data, options.TrustedCertificate);
+        Renderer = new SceneRenderer(device) { Interface = new InterfaceRenderer(World) };
+        App = new ApplicationServices(options.Language, OpenUrl);
+        World.Services.Set(Input);
+        World.Services.Set(Display);
+        World.Services.Set(Data);
+        World.Services.Set(Web);
+        World.Services.Set(App);
+        World.Services.Set(Renderer);
+        World.AddStage(new InterfaceLayoutStage());
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    public InputState Input { get; }
+    public Display Display { get; }
+    public DataFolder Data { get; }
+    public WebClient Web { get; }
+    public SceneRenderer Renderer { get; }
+    public ApplicationServices App { get; }
+
+    /// <summary>Keys and the right mouse button turn the device's attitude, as a phone's gyroscope would.</summary>
+    public DesktopGyroscope Gyroscope { get; } = new();
+
+    /// <summary>One frame: input, the scene's callbacks and routines, then drawing.</summary>
+    public void Frame(float frameTime)
+    {
+        Input.BeginFrame(frameTime);
+        Gyroscope.Update(Input, frameTime);
+        World.Step(frameTime);
+        Renderer.Render(World, Display);
+    }
+
+    protected abstract void OpenUrl(string url);
+
+    public virtual void Dispose()
+    {
+        Web.Dispose();
+        Renderer.Device.Dispose();
+    }
+}
+
+/// <summary>How a host is set up.</summary>
+public sealed record HostOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public required string DataFolder { get; init; }
+    public string? TrustedCertificate { get; init; }
+    public string Language { get; init; } = "English";
+    public Log Log { get; init; } = new();
+    public string? FrameLog { get; init; }
+}

@@ -1,0 +1,51 @@
+using Silk.NET.OpenGL;
+
+namespace Mezran.Platform.Graphics.Gl;
+
+/// <summary>A mesh's vertex and index buffers on the device, made on first draw.</summary>
+internal sealed unsafe class GlMesh
+{
+    private readonly uint _vao;
+    private readonly uint _count;
+
+    private GlMesh(GL gl, Mesh mesh)
+    {
+        var data = new float[mesh.Positions.Length * 5];
+        for (int i = 0; i < mesh.Positions.Length; i++)
+        {
+            var p = mesh.Positions[i];
+            var uv = i < mesh.Uvs.Length ? mesh.Uvs[i] : default;
+            data[i * 5] = p.X; data[i * 5 + 1] = p.Y; data[i * 5 + 2] = p.Z;
+            data[i * 5 + 3] = uv.X; data[i * 5 + 4] = uv.Y;
+        }
+        _vao = gl.GenVertexArray();
+        gl.BindVertexArray(_vao);
+        uint vbo = gl.GenBuffer();
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, (ReadOnlySpan<float>)data, BufferUsageARB.StaticDraw);
+        uint ebo = gl.GenBuffer();
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
+        var idx = mesh.Indices.Select(i => (uint)i).ToArray();
+        gl.BufferData(BufferTargetARB.ElementArrayBuffer, (ReadOnlySpan<uint>)idx, BufferUsageARB.StaticDraw);
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, 20, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, 20, (void*)12);
+        gl.BindVertexArray(0);
+        _count = (uint)idx.Length;
+    }
+
+    public static GlMesh For(GL gl, Mesh mesh)
+    {
+        if (mesh.GpuHandle is GlMesh m) return m;
+        m = new GlMesh(gl, mesh);
+        mesh.GpuHandle = m;
+        return m;
+    }
+
+    public void Draw(GL gl)
+    {
+        gl.BindVertexArray(_vao);
+        gl.DrawElements(PrimitiveType.Triangles, _count, DrawElementsType.UnsignedInt, (void*)0);
+    }
+}

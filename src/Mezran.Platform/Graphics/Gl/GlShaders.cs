@@ -1,0 +1,124 @@
+namespace Mezran.Platform.Graphics.Gl;
+
+/// <summary>The GLSL programs of the OpenGL device.</summary>
+internal static class GlShaders
+{
+    public const string MeshVertex = """
+        #version 330 core
+        layout(location = 0) in vec3 aPos;
+        layout(location = 1) in vec2 aUv;
+        uniform mat4 uMvp;
+        out vec2 vUv;
+        out vec3 vDir;
+        void main() {
+            vUv = aUv;
+            vDir = aPos;
+            gl_Position = uMvp * vec4(aPos, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330 core
+        in vec2 vUv;
+        in vec3 vDir;
+        uniform vec4 uColor;
+        uniform sampler2D uTex;
+        uniform int uHasTex;
+        out vec4 oColor;
+        void main() {
+            vec4 c = uColor;
+            if (uHasTex == 1) c *= texture(uTex, vUv);
+            oColor = c;
+        }
+        """;
+
+    // The picture is sampled by the direction from the sphere's centre, so there is no seam and no pinched pole,
+    // whatever the mesh. Column 0.5 lies along +z; the right half of the picture lies towards +x.
+    public const string PanoramaFragment = """
+        #version 330 core
+        in vec2 vUv;
+        in vec3 vDir;
+        uniform vec4 uColor;
+        uniform sampler2D uTex;
+        out vec4 oColor;
+        const float PI = 3.14159265358979;
+        void main() {
+            vec3 d = normalize(vDir);
+            float lon = atan(d.x, d.z);
+            float lat = asin(clamp(d.y, -1.0, 1.0));
+            vec2 uv = vec2(0.5 + lon / (2.0 * PI), 0.5 - lat / PI);
+            oColor = uColor * textureLod(uTex, uv, 0.0);
+        }
+        """;
+
+    public const string LineVertex = """
+        #version 330 core
+        layout(location = 0) in vec3 aPos;
+        uniform mat4 uMvp;
+        void main() { gl_Position = uMvp * vec4(aPos, 1.0); }
+        """;
+
+    public const string LineFragment = """
+        #version 330 core
+        uniform vec4 uColor;
+        out vec4 oColor;
+        void main() { oColor = uColor; }
+        """;
+
+    public const string InterfaceVertex = """
+        #version 330 core
+        layout(location = 0) in vec2 aCorner;
+        uniform mat4 uMvp;
+        uniform mat4 uToCanvas;
+        uniform vec4 uRect;
+        uniform vec4 uUvRect;
+        out vec2 vLocal;
+        out vec2 vCanvas;
+        out vec2 vUv;
+        void main() {
+            vec2 local = uRect.xy + aCorner * uRect.zw;
+            vLocal = local;
+            vCanvas = (uToCanvas * vec4(local, 0.0, 1.0)).xy;
+            vUv = vec2(uUvRect.x + aCorner.x * uUvRect.z, uUvRect.y + (1.0 - aCorner.y) * uUvRect.w);
+            gl_Position = uMvp * vec4(local, 0.0, 1.0);
+        }
+        """;
+
+    // Rounded corners and outlines come from a signed distance, antialiased over one pixel; the clip is
+    // tested in canvas space so that it holds for tilted panels too.
+    public const string InterfaceFragment = """
+        #version 330 core
+        in vec2 vLocal;
+        in vec2 vCanvas;
+        in vec2 vUv;
+        uniform vec4 uRect;
+        uniform vec4 uColor;
+        uniform sampler2D uTex;
+        uniform int uHasTex;
+        uniform float uRadius;
+        uniform float uBorder;
+        uniform vec4 uClip;
+        out vec4 oColor;
+        float roundedBox(vec2 p, vec2 halfSize, float r) {
+            vec2 q = abs(p) - halfSize + vec2(r);
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+        void main() {
+            if (vCanvas.x < uClip.x || vCanvas.y < uClip.y || vCanvas.x > uClip.z || vCanvas.y > uClip.w) discard;
+            vec4 c = uColor;
+            if (uHasTex == 1) c *= texture(uTex, vUv);
+            if (uRadius > 0.0 || uBorder > 0.0) {
+                vec2 halfSize = uRect.zw * 0.5;
+                vec2 p = vLocal - (uRect.xy + halfSize);
+                float r = min(uRadius, min(halfSize.x, halfSize.y));
+                float d = roundedBox(p, halfSize, r);
+                float aa = max(fwidth(d), 1e-4);
+                float a = 1.0 - smoothstep(-aa * 0.5, aa * 0.5, d);
+                if (uBorder > 0.0) a *= smoothstep(-aa * 0.5, aa * 0.5, d + uBorder);
+                c.a *= a;
+            }
+            if (c.a <= 0.001) discard;
+            oColor = c;
+        }
+        """;
+}

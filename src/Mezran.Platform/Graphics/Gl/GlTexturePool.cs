@@ -1,0 +1,76 @@
+using Silk.NET.OpenGL;
+
+namespace Mezran.Platform.Graphics.Gl;
+
+/// <summary>A texture on the device and its storage size.</summary>
+internal sealed record GlTexture(uint Id, int Width, int Height);
+
+/// <summary>Keeps freed device textures by size, because allocating a large one costs far more than refilling it.</summary>
+internal sealed unsafe class GlTexturePool : IDisposable
+{
+    private const int KeptPerSize = 3;
+    private readonly GL _gl;
+    private readonly Dictionary<(int, int), Stack<GlTexture>> _free = [];
+
+    public GlTexturePool(GL gl) => _gl = gl;
+
+    public static void SetSampling(GL gl, bool repeat)
+    {
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)(repeat ? TextureWrapMode.Repeat : TextureWrapMode.ClampToEdge));
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
+    }
+
+    /// <summary>A texture of this size to refill: the current one when it fits, else a pooled one, else none (to be made).</summary>
+    public GlTexture? TakeFree(int width, int height, GlTexture? current)
+    {
+        if (current != null && current.Width == width && current.Height == height) return current;
+        return _free.TryGetValue((width, height), out var s) && s.Count > 0 ? s.Pop() : null;
+    }
+
+    /// <summary>Uploads pixels on this thread into a fitting texture, made when none is free.</summary>
+    public GlTexture Upload(GlTexture? current, PixelBuffer pixels)
+    {
+        var target = TakeFree(pixels.Width, pixels.Height, current);
+        if (current != null && target != current) Release(current);
+        return Fill(_gl, target, pixels);
+    }
+
+    /// <summary>Fills a texture with pixels (making it when null) on the calling thread's context.</summary>
+    public static GlTexture Fill(GL gl, GlTexture? target, PixelBuffer pixels)
+    {
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        fixed (byte* p = pixels.Data)
+        {
+            if (target == null)
+            {
+                uint id = gl.GenTexture();
+                gl.BindTexture(TextureTarget.Texture2D, id);
+                gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)pixels.Width, (uint)pixels.Height, 0,
+                    PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                SetSampling(gl, repeat: false);
+                return new GlTexture(id, pixels.Width, pixels.Height);
+            }
+            gl.BindTexture(TextureTarget.Texture2D, target.Id);
+            gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)pixels.Width, (uint)pixels.Height,
+                PixelFormat.Rgba, PixelType.UnsignedByte, p);
+            return target;
+        }
+    }
+
+    public void Release(GlTexture t)
+    {
+        if (!_free.TryGetValue((t.Width, t.Height), out var s)) _free[(t.Width, t.Height)] = s = new Stack<GlTexture>();
+        if (s.Contains(t)) return;
+        if (s.Count < KeptPerSize) s.Push(t);
+        else _gl.DeleteTexture(t.Id);
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _free.Values)
+            foreach (var t in s) _gl.DeleteTexture(t.Id);
+        _free.Clear();
+    }
+}

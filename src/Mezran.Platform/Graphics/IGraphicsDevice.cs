@@ -1,0 +1,38 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+
+namespace Mezran.Platform.Graphics;
+
+/// <summary>One interface quad: a rectangle in its element's space, drawn with colour, texture, rounding and a clip.</summary>
+public struct InterfaceQuad
+{
+    public Matrix4x4 Mvp;
+    /// <summary>From the element's space to its canvas's space, where the clip rectangle is given.</summary>
+    public Matrix4x4 ToCanvas;
+    public Vector4 Rect;          // min x, min y, width, height in the element's space
+    public Vector4 UvRect;        // u, v, width, height; v from the top of the picture
+    public Colour Colour;
+    public Texture? Texture;
+    public float CornerRadius;    // in the element's units
+    public float Border;          // outline width in the element's units; 0 fills
+    public Vector4 Clip;          // min x, min y, max x, max y in canvas space
+    public float Softness;        // edge width of the rounding in the element's units
+}
+
+/// <summary>What the scene renderer asks of a drawing device; the window uses OpenGL, tests may use none.</summary>
+public interface IGraphicsDevice : IDisposable
+{
+    int MaxTextureSize { get; }
+    void BeginFrame(int width, int height);
+    void SetViewport(int x, int y, int width, int height);
+    void Clear(Colour? colour, bool depth);
+    /// <summary>Puts a texture's waiting pixels on the device; true once its current content is there.</summary>
+    bool MakeResident(Texture texture);
+    void DrawMesh(Mesh mesh, in Matrix4x4 mvp, Material material, Texture? texture, bool depthTest);
+    void DrawPanorama(Mesh mesh, in Matrix4x4 mvp, Colour colour, Texture texture);
+    void DrawLine(ReadOnlySpan<Vector3> strip, in Matrix4x4 viewProjection, Colour colour, bool depthTest);
+    void DrawInterface(in InterfaceQuad quad);
+    void EndFrame(long frame);
+    /// <summary>The drawn frame as RGBA rows from the top.</summary>
+    byte[] ReadPixels(int width, int height);
+}

@@ -1,0 +1,100 @@
+using SkiaSharp;
+
+namespace Mezran.Platform.Graphics;
+
+/// <summary>JPEG and PNG decoding into pooled pixels, and encoding back, with limits on what a picture may claim.</summary>
+public static class ImageCodec
+{
+    /// <summary>Pictures that claim more pixels than this are taken for broken downloads.</summary>
+    public const long MaxClaimedPixels = 16384L * 16384L;
+
+    /// <summary>The largest side the device draws; larger pictures are scaled down to fit.</summary>
+    public static int MaxTextureSize { get; set; } = 8192;
+
+    /// <summary>Reads only the header: the size the picture will have once decoded (after scaling down), or null when it is not a usable picture.</summary>
+    public static (int Width, int Height)? Probe(byte[] encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec == null) return null;
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        if (w <= 0 || h <= 0 || (long)w * h > MaxClaimedPixels) return null;
+        return Fit(w, h);
+    }
+
+    /// <summary>Decodes to RGBA (not premultiplied), scaled down to the device's limit; null when the bytes are no picture.</summary>
+    public static PixelBuffer? Decode(byte[] encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec == null) return null;
+        var (w, h) = (codec.Info.Width, codec.Info.Height);
+        if (w <= 0 || h <= 0 || (long)w * h > MaxClaimedPixels) return null;
+        var (fw, fh) = Fit(w, h);
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (fw == w && fh == h)
+        {
+            var buffer = PixelBuffer.Rent(w, h);
+            unsafe
+            {
+                fixed (byte* p = buffer.Data)
+                {
+                    var result = codec.GetPixels(info, (IntPtr)p);
+                    if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+                    {
+                        buffer.Dispose();
+                        return null;
+                    }
+                }
+            }
+            return buffer;
+        }
+        using var full = SKBitmap.Decode(codec, info);
+        if (full == null) return null;
+        using var scaled = full.Resize(new SKImageInfo(fw, fh, SKColorType.Rgba8888, SKAlphaType.Unpremul), new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return FromBitmap(scaled);
+    }
+
+    /// <summary>Copies a bitmap's pixels (converted to unpremultiplied RGBA) into a pooled buffer.</summary>
+    public static PixelBuffer FromBitmap(SKBitmap bitmap)
+    {
+        var buffer = PixelBuffer.Rent(bitmap.Width, bitmap.Height);
+        var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = buffer.Data)
+            {
+                using var pixmap = bitmap.PeekPixels();
+                pixmap.ReadPixels(info, (IntPtr)p, info.RowBytes, 0, 0);
+            }
+        }
+        return buffer;
+    }
+
+    public static byte[] EncodeJpeg(PixelBuffer pixels, int quality) => Encode(pixels, SKEncodedImageFormat.Jpeg, quality);
+
+    public static byte[] EncodePng(PixelBuffer pixels) => Encode(pixels, SKEncodedImageFormat.Png, 100);
+
+    private static byte[] Encode(PixelBuffer pixels, SKEncodedImageFormat format, int quality)
+    {
+        var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        unsafe
+        {
+            fixed (byte* p = pixels.Data)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p);
+                using var data = pixmap.Encode(format, quality)
+                    ?? throw new InvalidOperationException("The picture could not be encoded.");
+                return data.ToArray();
+            }
+        }
+    }
+
+    private static (int, int) Fit(int w, int h)
+    {
+        int max = MaxTextureSize;
+        if (w <= max && h <= max) return (w, h);
+        double s = Math.Min(max / (double)w, max / (double)h);
+        return (Math.Max(1, (int)(w * s)), Math.Max(1, (int)(h * s)));
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Mezran.Platform.Graphics;
+
+/// <summary>Triangles with positions and texture coordinates, shared by the renderers that draw them.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector2[] uvs, int[] indices)
+    {
+        Name = name;
+        Positions = positions;
+        Uvs = uvs;
+        Indices = indices;
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector2[] Uvs { get; }
+    public int[] Indices { get; }
+
+    /// <summary>Backend data (buffers) cached on the mesh.</summary>
+    internal object? GpuHandle { get; set; }
+
+    /// <summary>A sphere of radius 1 whose triangles face inwards, for drawing panoramas from its centre.</summary>
+    public static Mesh InsideSphere(int slices = 64, int stacks = 32)
+    {
+        var pos = new List<Vector3>();
+        var uv = new List<Vector2>();
+        for (int j = 0; j <= stacks; j++)
+        {
+            float v = j / (float)stacks;
+            float lat = MathF.PI * (0.5f - v);
+            for (int i = 0; i <= slices; i++)
+            {
+                float u = i / (float)slices;
+                float lon = 2 * MathF.PI * (u - 0.5f);
+                pos.Add(new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon)));
+                uv.Add(new Vector2(u, v));
+            }
+        }
+        var idx = new List<int>();
+        int row = slices + 1;
+        for (int j = 0; j < stacks; j++)
+            for (int i = 0; i < slices; i++)
+            {
+                int a = j * row + i, b = a + 1, c = a + row, d = c + 1;
+                idx.AddRange([a, b, c, b, d, c]);
+            }
+        return new Mesh("inside sphere", [.. pos], [.. uv], [.. idx]);
+    }
+
+    /// <summary>A unit square in the x-y plane, centred on the origin, facing -z (towards a camera in front of it).</summary>
+    public static Mesh Quad() => new("quad",
+        [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)],
+        [new(0, 1), new(0, 0), new(1, 0), new(1, 1)],
+        [0, 1, 2, 0, 2, 3]);
+
+    /// <summary>A flat disc of radius 0.5 in the x-y plane.</summary>
+    public static Mesh Disc(int segments = 48) => Ring(0f, 0.5f, segments, "disc");
+
+    /// <summary>A flat ring between two radii in the x-y plane.</summary>
+    public static Mesh Ring(float inner, float outer, int segments = 48, string name = "ring")
+    {
+        var pos = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var idx = new List<int>();
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = 2 * MathF.PI * i / segments;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+            pos.Add(dir * inner);
+            pos.Add(dir * outer);
+            uv.Add(new Vector2(0.5f + dir.X * inner, 0.5f - dir.Y * inner));
+            uv.Add(new Vector2(0.5f + dir.X * outer, 0.5f - dir.Y * outer));
+            if (i < segments)
+            {
+                int k = i * 2;
+                idx.AddRange([k, k + 1, k + 3, k, k + 3, k + 2]);
+            }
+        }
+        return new Mesh(name, [.. pos], [.. uv], [.. idx]);
+    }
+
+    /// <summary>A flat polygon in the x-z plane (a floor shape), fanned from its first point; the outline must be convex or star-shaped from it.</summary>
+    public static Mesh FlatShape(string name, IReadOnlyList<Vector2> outline)
+    {
+        var pos = outline.Select(p => new Vector3(p.X, 0, p.Y)).ToArray();
+        float minX = outline.Min(p => p.X), maxX = outline.Max(p => p.X), minY = outline.Min(p => p.Y), maxY = outline.Max(p => p.Y);
+        var uv = outline.Select(p => new Vector2((p.X - minX) / (maxX - minX), 1 - (p.Y - minY) / (maxY - minY))).ToArray();
+        var idx = new List<int>();
+        for (int i = 1; i + 1 < outline.Count; i++) idx.AddRange([0, i, i + 1]);
+        return new Mesh(name, pos, uv, [.. idx]);
+    }
+}

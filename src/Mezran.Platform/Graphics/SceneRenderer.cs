@@ -1,0 +1,162 @@
+using System.Numerics;
+using Mezran.Platform.Scene;
+
+namespace Mezran.Platform.Graphics;
+
+/// <summary>What interface drawing needs to know about the pass it draws into.</summary>
+public sealed class DrawPass
+{
+    public required IGraphicsDevice Device { get; init; }
+    public Camera? Camera { get; init; }
+    public Matrix4x4 View { get; init; }
+    public Matrix4x4 Projection { get; init; }
+    public Matrix4x4 ViewProjection => View * Projection;
+    public int PixelWidth { get; init; }
+    public int PixelHeight { get; init; }
+    public long Frame { get; init; }
+}
+
+/// <summary>Draws interface canvases: those placed in the scene within each camera pass, those on the screen at the end.</summary>
+public interface IInterfaceDrawer
+{
+    void DrawInScene(DrawPass pass);
+    void DrawOnScreen(DrawPass pass);
+}
+
+/// <summary>Draws the scene each frame: every camera in depth order, each eye in the side-by-side view, then the screen's interface.</summary>
+public sealed class SceneRenderer
+{
+    private readonly Dictionary<int, Texture> _heldPictures = [];
+    private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
+    private Vector3[] _strip = new Vector3[64];
+
+    public SceneRenderer(IGraphicsDevice device) => Device = device;
+
+    public IGraphicsDevice Device { get; }
+    public IInterfaceDrawer? Interface { get; set; }
+
+    public void Render(World world, Display display)
+    {
+        Device.BeginFrame(display.Width, display.Height);
+        var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
+        if (cameras.Count == 0) Device.Clear(Maths.Colour.Black, true);
+        foreach (var camera in cameras)
+        {
+            if (display.SideBySide)
+            {
+                int half = display.Width / 2;
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Pass(world, camera, 0, half, display.Height, -camera.EyeSeparation / 2);
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Right) Pass(world, camera, half, display.Width - half, display.Height, camera.EyeSeparation / 2);
+            }
+            else if (camera.TargetEye != TargetEye.None)
+            {
+                Pass(world, camera, 0, display.Width, display.Height, 0);
+            }
+        }
+        Device.SetViewport(0, 0, display.Width, display.Height);
+        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, display.Width, 0, display.Height, -1, 1);
+        Interface?.DrawOnScreen(new DrawPass
+        {
+            Device = Device, View = Matrix4x4.Identity, Projection = ortho,
+            PixelWidth = display.Width, PixelHeight = display.Height, Frame = world.FrameCount,
+        });
+        Device.EndFrame(world.FrameCount);
+    }
+
+    private void Pass(World world, Camera camera, int x, int width, int height, float eyeOffset)
+    {
+        Device.SetViewport(x, 0, width, height);
+        switch (camera.Clear)
+        {
+            case ClearMode.Colour: Device.Clear(camera.Background, true); break;
+            case ClearMode.DepthOnly: Device.Clear(null, true); break;
+        }
+        var view = camera.ViewMatrix(eyeOffset);
+        var projection = camera.ProjectionMatrix(width / (float)height);
+        var viewProjection = view * projection;
+        var eye = camera.Transform.Position;
+
+        _sorted.Clear();
+        foreach (var r in world.ActiveComponents<Renderer>())
+        {
+            if (!camera.Draws(r.Owner.Layer)) continue;
+            if (r is MeshRenderer { Mesh: not null } mr && mr.Material.Shader == Shaders.Panorama)
+            {
+                DrawPanorama(mr, viewProjection);
+                continue;
+            }
+            _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+        }
+        // Farther things first, so that nearer ones blend over them; overlays last of all.
+        _sorted.Sort((a, b) =>
+        {
+            int o = a.Renderer.Material.Overlay.CompareTo(b.Renderer.Material.Overlay);
+            if (o != 0) return o;
+            int q = a.Renderer.Material.Queue.CompareTo(b.Renderer.Material.Queue);
+            if (q != 0) return q;
+            int s = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return s != 0 ? s : b.Distance.CompareTo(a.Distance);
+        });
+        bool interfaceDrawn = false;
+        foreach (var (_, r) in _sorted)
+        {
+            if (r.Material.Overlay && !interfaceDrawn)
+            {
+                DrawInterface(world, camera, view, projection, width, height);
+                interfaceDrawn = true;
+            }
+            if (r is MeshRenderer mr && mr.Mesh != null) DrawMesh(mr, viewProjection);
+            else if (r is LineRenderer lr) DrawLine(lr, viewProjection, eye);
+        }
+        if (!interfaceDrawn) DrawInterface(world, camera, view, projection, width, height);
+    }
+
+    private void DrawInterface(World world, Camera camera, Matrix4x4 view, Matrix4x4 projection, int width, int height) =>
+        Interface?.DrawInScene(new DrawPass
+        {
+            Device = Device, Camera = camera, View = view, Projection = projection,
+            PixelWidth = width, PixelHeight = height, Frame = world.FrameCount,
+        });
+
+    private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection)
+    {
+        var texture = r.Material.MainTexture;
+        bool ready = texture != null && Device.MakeResident(texture);
+        if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = texture!;
+        if (!ready)
+        {
+            // Keep the last picture of this layer on screen until the new one is on the device.
+            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !Device.MakeResident(texture)) return;
+        }
+        var mvp = r.Transform.LocalToWorld * viewProjection;
+        Device.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
+    }
+
+    private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)
+    {
+        var texture = r.Material.MainTexture;
+        if (texture != null && !Device.MakeResident(texture) && texture.Gpu == null) texture = null;
+        var mvp = r.Transform.LocalToWorld * viewProjection;
+        Device.DrawMesh(r.Mesh!, mvp, r.Material, texture, depthTest: !r.Material.Overlay);
+    }
+
+    private void DrawLine(LineRenderer line, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var pts = line.Points;
+        if (pts.Count < 2) return;
+        if (_strip.Length < pts.Count * 2) _strip = new Vector3[pts.Count * 4];
+        var m = line.Transform.LocalToWorld;
+        for (int i = 0; i < pts.Count; i++)
+        {
+            var p = line.UseWorldSpace ? pts[i] : Vector3.Transform(pts[i], m);
+            var next = line.UseWorldSpace ? pts[Math.Min(i + 1, pts.Count - 1)] : Vector3.Transform(pts[Math.Min(i + 1, pts.Count - 1)], m);
+            var prev = line.UseWorldSpace ? pts[Math.Max(i - 1, 0)] : Vector3.Transform(pts[Math.Max(i - 1, 0)], m);
+            var along = Vector3.Normalize(next - prev);
+            var side = Vector3.Cross(along, Vector3.Normalize(eye - p));
+            side = side.LengthSquared() < 1e-12f ? Vector3.UnitX : Vector3.Normalize(side);
+            _strip[i * 2] = p - side * line.Width / 2;
+            _strip[i * 2 + 1] = p + side * line.Width / 2;
+        }
+        Device.DrawLine(new ReadOnlySpan<Vector3>(_strip, 0, pts.Count * 2), viewProjection, line.Material.Color, !line.Material.Overlay);
+    }
+}

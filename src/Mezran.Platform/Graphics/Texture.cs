@@ -1,0 +1,144 @@
+namespace Mezran.Platform.Graphics;
+
+/// <summary>A picture for materials and interface images. Encoded pictures decode on a worker; the old picture stays on screen until the new one is resident.</summary>
+/// <remarks>
+/// Only the encoded bytes of a picture are kept for as long as the texture lives; its pixels live on the device while
+/// something shows it, and are decoded again when it is shown after being set aside.
+/// </remarks>
+public sealed class Texture
+{
+    private static readonly SemaphoreSlim Decoders = new(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+    private readonly Lock _gate = new();
+    private PixelBuffer? _ready;
+    private int _generation;
+    private int _users;
+
+    /// <summary>A blank texture of the given size.</summary>
+    public Texture(int width = 8, int height = 4)
+    {
+        Width = width;
+        Height = height;
+        Version = 1;
+        var blank = PixelBuffer.Rent(width, height);
+        Array.Clear(blank.Data, 0, blank.ByteCount);
+        _ready = blank;
+    }
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Grows whenever the texture's content changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The encoded picture this texture shows, kept so that it can be decoded again.</summary>
+    public byte[]? EncodedSource { get; private set; }
+
+    /// <summary>The last decoding failed: the bytes were no picture, or claimed an absurd size.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>A decode is under way.</summary>
+    public bool IsDecoding { get; private set; }
+
+    /// <summary>The current content is on the device (or, without a device, decoded).</summary>
+    public bool IsResident => ResidentVersion == Version && !IsDecoding;
+
+    public bool Repeat { get; set; }
+
+    internal int ResidentVersion { get; set; }
+    internal object? Gpu { get; set; }
+    internal long LastDrawnFrame { get; set; }
+    internal int Users => _users;
+    internal bool IsLarge => (long)Width * Height >= 1024 * 1024;
+
+    /// <summary>Decodes a JPEG or PNG picture into this texture, which takes the picture's size at once; false when the header is no picture.</summary>
+    public bool LoadImage(byte[] encoded)
+    {
+        var size = ImageCodec.Probe(encoded);
+        if (size == null)
+        {
+            Failed = true;
+            return false;
+        }
+        Failed = false;
+        (Width, Height) = size.Value;
+        EncodedSource = encoded;
+        Version++;
+        StartDecode();
+        return true;
+    }
+
+    /// <summary>Sets the pixels at once (RGBA, rows from the top); for small pictures made on the main thread.</summary>
+    public void SetPixels(PixelBuffer pixels)
+    {
+        lock (_gate)
+        {
+            _generation++;
+            _ready?.Dispose();
+            _ready = pixels;
+        }
+        IsDecoding = false;
+        EncodedSource = null;
+        Width = pixels.Width;
+        Height = pixels.Height;
+        Version++;
+    }
+
+    /// <summary>Takes the pixels that wait for upload, if any.</summary>
+    internal PixelBuffer? TakeReady()
+    {
+        lock (_gate)
+        {
+            var r = _ready;
+            _ready = null;
+            return r;
+        }
+    }
+
+    /// <summary>Asks for the pixels again after the device set them aside; they arrive a few frames later.</summary>
+    internal void Redecode()
+    {
+        if (IsDecoding || EncodedSource == null) return;
+        StartDecode();
+    }
+
+    internal void AddUser() => _users++;
+    internal void RemoveUser() => _users = Math.Max(0, _users - 1);
+
+    private void StartDecode()
+    {
+        IsDecoding = true;
+        int generation;
+        lock (_gate)
+        {
+            generation = ++_generation;
+            _ready?.Dispose();
+            _ready = null;
+        }
+        var bytes = EncodedSource!;
+        int version = Version;
+        _ = Task.Run(async () =>
+        {
+            await Decoders.WaitAsync().ConfigureAwait(false);
+            PixelBuffer? pixels;
+            try { pixels = ImageCodec.Decode(bytes); }
+            catch (Exception) { pixels = null; }
+            finally { Decoders.Release(); }
+            lock (_gate)
+            {
+                if (generation != _generation)
+                {
+                    pixels?.Dispose();
+                    return;
+                }
+                if (pixels == null)
+                {
+                    Failed = true;
+                    IsDecoding = false;
+                    return;
+                }
+                _ready = pixels;
+                IsDecoding = false;
+            }
+        });
+    }
+}

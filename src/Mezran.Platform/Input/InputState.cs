@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Mezran.Platform.Input;
+
+/// <summary>What the user does this frame: keys, fingers, the pointer, the head pose and typed text. Hosts fill it before each frame.</summary>
+/// <remarks>
+/// The left mouse button counts as a finger; a press shorter than a frame still gives a frame with the finger
+/// beginning and a frame with it ending.
+/// </remarks>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _up = [];
+    private readonly List<Touch> _touches = [];
+    private readonly Queue<PointerEvent> _pending = new();
+    private bool _fingerDown;
+    private bool _fingerWasDown;
+    private Vector2 _fingerLast;
+    private bool _releaseNextFrame;
+
+    private readonly record struct PointerEvent(bool Press, Vector2 Position);
+
+    /// <summary>The pointer's position in window pixels, origin at the bottom left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Movement of the pointer since the previous frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerInside { get; set; } = true;
+
+    /// <summary>Wheel movement this frame; positive y scrolls up.</summary>
+    public Vector2 Scroll { get; private set; }
+
+    /// <summary>The device's attitude (the head pose): the arrow keys or the right mouse button drive it on the desktop.</summary>
+    public Quaternion Attitude { get; set; } = Quaternion.Identity;
+
+    /// <summary>Angular speed of the attitude, in degrees per second about x, y, z.</summary>
+    public Vector3 RotationRate { get; set; }
+
+    public bool GyroscopeEnabled { get; set; } = true;
+
+    /// <summary>Text typed this frame, in order.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The window lost focus or was asked to close.</summary>
+    public bool QuitRequested { get; set; }
+
+    public bool GetKey(Key k) => _held.Contains(k);
+    public bool GetKeyDown(Key k) => _down.Contains(k);
+    public bool GetKeyUp(Key k) => _up.Contains(k);
+    public bool AnyKeyDown => _down.Count > 0;
+
+    /// <summary>The primary finger (or left button): held now.</summary>
+    public bool FingerHeld => _touches.Count > 0 && _touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+    public bool FingerBegan => _touches.Count > 0 && _touches[0].Phase == TouchPhase.Began;
+    public bool FingerEnded => _touches.Count > 0 && _touches[0].Phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+    // What the host reports between frames.
+    private readonly List<Key> _keyEvents = [];
+    private readonly List<Key> _keyReleases = [];
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _scrollAccum;
+    private Vector2 _pointerNow;
+
+    public void ReportKey(Key key, bool down)
+    {
+        if (down) _keyEvents.Add(key);
+        else _keyReleases.Add(key);
+    }
+
+    public void ReportText(string text) => _typed.Append(text);
+
+    public void ReportPointerMove(Vector2 position) => _pointerNow = position;
+
+    public void ReportPointerButton(bool down, Vector2 position)
+    {
+        _pointerNow = position;
+        _pending.Enqueue(new PointerEvent(down, position));
+    }
+
+    public void ReportScroll(Vector2 delta) => _scrollAccum += delta;
+
+    /// <summary>Turns what was reported since the last frame into this frame's state.</summary>
+    public void BeginFrame(float frameTime)
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in _keyEvents)
+            if (_held.Add(k)) _down.Add(k);
+        foreach (var k in _keyReleases)
+            if (_held.Remove(k)) _up.Add(k);
+        _keyEvents.Clear();
+        _keyReleases.Clear();
+        TypedText = _typed.ToString();
+        _typed.Clear();
+        Scroll = _scrollAccum;
+        _scrollAccum = Vector2.Zero;
+        PointerDelta = _pointerNow - PointerPosition;
+        PointerPosition = _pointerNow;
+        UpdateFinger(frameTime);
+    }
+
+    /// <summary>
+    /// One finger from the button: a press and release within one frame are spread over two frames, so the
+    /// press is always seen before its release.
+    /// </summary>
+    private void UpdateFinger(float frameTime)
+    {
+        _touches.Clear();
+        _fingerWasDown = _fingerDown;
+        if (_releaseNextFrame)
+        {
+            _fingerDown = false;
+            _releaseNextFrame = false;
+        }
+        else if (_pending.Count > 0)
+        {
+            var e = _pending.Dequeue();
+            if (e.Press && !_fingerDown)
+            {
+                _fingerDown = true;
+                _fingerLast = e.Position;
+                // A release already waiting behind this press ends the finger in the next frame.
+                if (_pending.Count > 0 && !_pending.Peek().Press)
+                {
+                    _pending.Dequeue();
+                    _releaseNextFrame = true;
+                }
+            }
+            else if (!e.Press)
+            {
+                _fingerDown = false;
+            }
+        }
+        if (_fingerDown && !_fingerWasDown)
+            _touches.Add(new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began, frameTime));
+        else if (_fingerDown)
+        {
+            var d = PointerPosition - _fingerLast;
+            _touches.Add(new Touch(0, PointerPosition, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, frameTime));
+        }
+        else if (_fingerWasDown)
+            _touches.Add(new Touch(0, PointerPosition, PointerPosition - _fingerLast, TouchPhase.Ended, frameTime));
+        _fingerLast = PointerPosition;
+    }
+}

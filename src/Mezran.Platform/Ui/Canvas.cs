@@ -1,0 +1,50 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Scene;
+
+namespace Mezran.Platform.Ui;
+
+/// <summary>Where a canvas lies: over the whole screen, or as a panel placed in the scene.</summary>
+public enum CanvasMode { Screen, World }
+
+/// <summary>The root of an interface tree. A screen canvas fills the window at a fixed reference size; a world canvas is a panel in the scene.</summary>
+public sealed class Canvas : Component
+{
+    public CanvasMode Mode { get; set; } = CanvasMode.World;
+
+    /// <summary>Among canvases of the same kind, larger orders draw later and are hit first.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The screen canvas's size in its own units; the window scales it to fit, keeping its proportions.</summary>
+    public Vector2 ReferenceSize { get; set; } = new(1280, 720);
+
+    /// <summary>The camera whose rays hit a world canvas; by default the first drawing camera.</summary>
+    public Camera? EventCamera { get; set; }
+
+    /// <summary>Screen pixels per canvas unit (screen canvases).</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    public RectPlacement Rect => Owner.Rect;
+
+    protected override void OnCreated() => Owner.EnsureRect();
+
+    /// <summary>Fits a screen canvas to the window: the whole reference area is visible, centred, and extra room is added on the longer side.</summary>
+    internal void FitScreen(int pixelWidth, int pixelHeight)
+    {
+        if (Mode != CanvasMode.Screen) return;
+        ScaleFactor = MathF.Min(pixelWidth / ReferenceSize.X, pixelHeight / ReferenceSize.Y);
+        var size = new Vector2(pixelWidth, pixelHeight) / ScaleFactor;
+        var r = Owner.Rect;
+        if (r.SizeDelta != size || r.LocalPosition != Vector3.Zero)
+        {
+            r.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+            r.LocalScale = Vector3.One;
+            r.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    /// <summary>The camera rays come from for this canvas, if any.</summary>
+    internal Camera? RayCamera() =>
+        EventCamera != null && EventCamera.IsActiveAndEnabled ? EventCamera
+        : World.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null && c.Draws(Owner.Layer)).OrderBy(c => c.Depth).FirstOrDefault();
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+
+namespace Mezran.Platform.Ui;
+
+/// <summary>Draws the canvases: panels in the scene within each camera's pass, farthest first; screen canvases last, by order.</summary>
+public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
+{
+    private readonly List<InterfaceQuad> _quads = [];
+
+    public void DrawInScene(DrawPass pass)
+    {
+        var camera = pass.Camera!;
+        var eye = camera.Transform.Position;
+        var canvases = world.ActiveComponents<Canvas>()
+            .Where(c => c.Mode == CanvasMode.World && camera.Draws(c.Owner.Layer))
+            .OrderByDescending(c => Vector3.DistanceSquared(c.Transform.Position, eye))
+            .ThenBy(c => c.SortingOrder)
+            .ToList();
+        float focal = pass.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * Angles.DegToRad / 2f));
+        var viewProjection = pass.ViewProjection;
+        foreach (var canvas in canvases)
+        {
+            var toCanvas = canvas.Transform.WorldToLocal;
+            InterfaceTree.Walk(canvas, (g, clip) =>
+            {
+                var m = g.Transform.LocalToWorld;
+                float distance = MathF.Max(Vector3.Distance(g.Transform.Position, eye), 0.01f);
+                float unit = g.Transform.LossyScale.Y;
+                Draw(pass.Device, g, focal * unit / distance, m * viewProjection, m * toCanvas, clip);
+            });
+        }
+    }
+
+    public void DrawOnScreen(DrawPass pass)
+    {
+        foreach (var canvas in world.ActiveComponents<Canvas>().Where(c => c.Mode == CanvasMode.Screen).OrderBy(c => c.SortingOrder).ToList())
+        {
+            canvas.FitScreen(pass.PixelWidth, pass.PixelHeight);
+            var (min, _) = canvas.Rect.LocalRect;
+            var toPixels = Matrix4x4.CreateTranslation(-min.X, -min.Y, 0) * Matrix4x4.CreateScale(canvas.ScaleFactor, canvas.ScaleFactor, 1);
+            var toCanvas = canvas.Transform.WorldToLocal;
+            var projection = pass.Projection;
+            InterfaceTree.Walk(canvas, (g, clip) =>
+            {
+                var m = g.Transform.LocalToWorld * toCanvas;
+                Draw(pass.Device, g, canvas.ScaleFactor * g.Transform.LossyScale.Y, m * toPixels * projection, m, clip);
+            });
+        }
+    }
+
+    private void Draw(IGraphicsDevice device, Graphic g, float pixelsPerUnit, Matrix4x4 mvp, Matrix4x4 toCanvas, Vector4 clip)
+    {
+        _quads.Clear();
+        g.Emit(_quads, pixelsPerUnit);
+        foreach (var q0 in _quads)
+        {
+            var q = q0;
+            if (q.Colour.A <= 0.001f) continue;
+            if (q.Texture != null && !device.MakeResident(q.Texture) && q.Texture.Gpu == null && device is not NullDevice) continue;
+            q.Mvp = mvp;
+            q.ToCanvas = toCanvas;
+            q.Clip = clip;
+            device.DrawInterface(q);
+        }
+    }
+}
+
+/// <summary>Lays out every canvas once a frame: screen canvases fit the window, labels fit their text, stacks arrange their children.</summary>
+public sealed class InterfaceLayoutStage : IFrameStage
+{
+    public int Order => FrameStageOrder.Layout;
+
+    public void Run(World world)
+    {
+        var display = world.Services.Find<Display>();
+        foreach (var canvas in world.ActiveComponents<Canvas>().ToList())
+        {
+            if (display != null) canvas.FitScreen(display.Width, display.Height);
+            Arrange(canvas.Transform);
+        }
+    }
+
+    /// <summary>Children first, so that a stack knows the heights of the stacks inside it.</summary>
+    private static void Arrange(Transform t)
+    {
+        if (!t.Owner.ActiveInHierarchy) return;
+        foreach (var child in t.Children.ToArray()) Arrange(child);
+        foreach (var c in t.Owner.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Label l) l.ApplyFitHeight();
+            else if (c is VerticalStack s) s.Arrange();
+        }
+    }
+}

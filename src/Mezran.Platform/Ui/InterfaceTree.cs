@@ -1,0 +1,53 @@
+using System.Numerics;
+using Mezran.Platform.Scene;
+
+namespace Mezran.Platform.Ui;
+
+/// <summary>Walks a canvas in drawing order, giving each visible element with its clip rectangle in canvas space.</summary>
+internal static class InterfaceTree
+{
+    public static readonly Vector4 NoClip = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    /// <summary>Visits active elements depth first, parents before children, so later visits draw on top.</summary>
+    public static void Walk(Canvas canvas, Action<Graphic, Vector4> visit)
+    {
+        var toCanvas = canvas.Transform.WorldToLocal;
+        Walk(canvas.Transform, NoClip, toCanvas, visit);
+    }
+
+    private static void Walk(Transform t, Vector4 clip, Matrix4x4 toCanvas, Action<Graphic, Vector4> visit)
+    {
+        var o = t.Owner;
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c is Graphic g && g.IsActiveAndEnabled) visit(g, clip);
+        if (o.GetComponent<ClipRect>() is { IsActiveAndEnabled: true } && t is RectPlacement r)
+            clip = Intersect(clip, CanvasBounds(r, toCanvas));
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            // A nested canvas is drawn on its own.
+            if (child.Owner.GetComponent<Canvas>() != null) continue;
+            Walk(child, clip, toCanvas, visit);
+        }
+    }
+
+    /// <summary>The box that a rectangle covers in canvas space.</summary>
+    public static Vector4 CanvasBounds(RectPlacement r, Matrix4x4 toCanvas)
+    {
+        var corners = r.WorldCorners();
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        foreach (var c in corners)
+        {
+            var p = Vector3.Transform(c, toCanvas);
+            minX = MathF.Min(minX, p.X); minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X); maxY = MathF.Max(maxY, p.Y);
+        }
+        return new Vector4(minX, minY, maxX, maxY);
+    }
+
+    public static Vector4 Intersect(Vector4 a, Vector4 b) =>
+        new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
+
+    public static bool Inside(Vector4 clip, Vector2 p) => p.X >= clip.X && p.Y >= clip.Y && p.X <= clip.Z && p.Y <= clip.W;
+}

@@ -1,3 +1,0 @@
-namespace Mezran.Viewer;
-/// <summary>Marks the assembly.</summary>
-internal static class AssemblyMarker { }
