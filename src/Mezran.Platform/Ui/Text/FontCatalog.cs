@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Mezran.Platform.Ui.Text;
 
 /// <summary>Finds and keeps the faces labels are drawn with: the primary family and per-character fallbacks.
-/// Main thread only.</summary>
+/// Used only under the layout lock.</summary>
 internal static class FontCatalog
 {
     public const string PrimaryFamily = "Noto Sans";

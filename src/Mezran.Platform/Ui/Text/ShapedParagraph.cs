@@ -5,7 +5,7 @@ namespace Mezran.Platform.Ui.Text;
 
 /// <summary>One paragraph split into runs of one face, direction and script, each shaped once and measured in
 /// ems, so that wrapping it at any width or size is arithmetic. Paragraphs are cached by text and style.
-/// Main thread only.</summary>
+/// Used only under the layout lock.</summary>
 internal sealed class ShapedParagraph
 {
     // Enough for every label of a few screens; each entry is a few hundred bytes per character at most.

@@ -5,7 +5,8 @@ namespace Mezran.Platform.Ui.Text;
 
 /// <summary>A label's text shaped, wrapped and placed in a box, ready to draw. Shaping is cached per text and
 /// style, so building the same label again (every frame of an animation, at another size or width) costs only
-/// the line breaking. Main thread only: the caches are not locked.</summary>
+/// the line breaking. Building is serialised on one lock that guards the shared caches, so any thread may build;
+/// a built layout is read-only and may be drawn from any thread.</summary>
 public sealed class TextLayout
 {
     private const float Epsilon = 1e-3f;
@@ -15,6 +16,7 @@ public sealed class TextLayout
 
     private const int TextCacheCapacity = 256;
 
+    private static readonly Lock s_lock = new();
     private static readonly LruCache<(string Text, bool Bold, bool Italic), ShapedParagraph[]> s_texts = new(TextCacheCapacity);
     private static readonly List<(int Paragraph, int Start, int End)> s_wrapped = new();
     private static readonly List<(int Start, int End)> s_paragraphLines = new();
@@ -140,13 +142,16 @@ public sealed class TextLayout
 
         boxWidth = Math.Max(0, boxWidth);
         boxHeight = Math.Max(0, boxHeight);
-        var paragraphs = s_texts.GetOrAdd((text, format.Bold, format.Italic), key => Split(key.Text, key.Bold, key.Italic));
-        if (format.AutoSize)
+        lock (s_lock)
         {
-            size = BestSize(paragraphs, format, boxWidth, boxHeight);
-        }
+            var paragraphs = s_texts.GetOrAdd((text, format.Bold, format.Italic), key => Split(key.Text, key.Bold, key.Italic));
+            if (format.AutoSize)
+            {
+                size = BestSize(paragraphs, format, boxWidth, boxHeight);
+            }
 
-        return new TextLayout(paragraphs, format, size, boxWidth, boxHeight);
+            return new TextLayout(paragraphs, format, size, boxWidth, boxHeight);
+        }
     }
 
     /// <summary>Draws with the box's top-left corner at (0, 0), in layout units; the caller scales the canvas

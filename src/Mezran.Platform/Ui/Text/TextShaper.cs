@@ -3,7 +3,7 @@ using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Mezran.Platform.Ui.Text;
 
-/// <summary>Runs HarfBuzz over a stretch of text in one face and direction. Main thread only: it reuses one buffer.</summary>
+/// <summary>Runs HarfBuzz over a stretch of text in one face and direction. It reuses one buffer, so it runs only under the layout lock.</summary>
 internal static class TextShaper
 {
     public const string EllipsisText = "\u2026";
