@@ -1,0 +1,16 @@
+namespace Mezran.StandIn.Catalogue;
+
+/// <summary>
+/// One published tour: its record's fields, where its descriptions live (user, cid and tour id form the path),
+/// what they hold, which gallery view its thumbnail shows (none: a tour without thumbnail) and which account owns it.
+/// </summary>
+internal sealed record CatalogueTour(
+    int Id,
+    string Key,
+    string Name,
+    string UserId,
+    string Cid,
+    string TourId,
+    TourContent Content,
+    int? ThumbnailView,
+    string? Owner);

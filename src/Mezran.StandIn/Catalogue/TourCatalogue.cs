@@ -1,0 +1,27 @@
+namespace Mezran.StandIn.Catalogue;
+
+/// <summary>The tours the stand-in publishes, in display order, and the look-ups the hosts need.</summary>
+internal static class TourCatalogue
+{
+    public static IReadOnlyList<CatalogueTour> Tours { get; } =
+    [
+        new(17, KnownTours.Gallery, "Mezran Sample Gallery", "4127", "77", "1205", TourContent.SampleGallery, 1, KnownTours.VisitorAccount),
+        new(18, KnownTours.Broken, "Broken Sample Tour", "4127", "77", "1206", TourContent.MalformedDescription, 2, null),
+    ];
+
+    /// <summary>The tour shown at start-up and showcased on the home menu.</summary>
+    public static CatalogueTour StartTour => ByKey(KnownTours.Gallery)!;
+
+    public static CatalogueTour? ByKey(string key) => Tours.FirstOrDefault(t => t.Key == key);
+
+    public static CatalogueTour? ByTourId(string tourId) => Tours.FirstOrDefault(t => t.TourId == tourId);
+
+    public static CatalogueTour? ByFolder(string userId, string cid, string tourId) =>
+        Tours.FirstOrDefault(t => t.UserId == userId && t.Cid == cid && t.TourId == tourId);
+
+    /// <summary>Tours owned by the account (any tour when null) whose name contains the text (any when empty), ignoring case.</summary>
+    public static IEnumerable<CatalogueTour> Search(string? account, string name) =>
+        Tours.Where(t =>
+            (account is null || string.Equals(t.Owner, account.Trim(), StringComparison.OrdinalIgnoreCase))
+            && t.Name.Contains(name.Trim(), StringComparison.OrdinalIgnoreCase));
+}

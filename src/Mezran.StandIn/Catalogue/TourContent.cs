@@ -1,0 +1,10 @@
+namespace Mezran.StandIn.Catalogue;
+
+/// <summary>What a catalogue tour's descriptions are made of.</summary>
+internal enum TourContent
+{
+    /// <summary>The sample gallery's viewpoints, one sphere each.</summary>
+    SampleGallery,
+    /// <summary>A tour description cut off in the middle, with no readable first sphere.</summary>
+    MalformedDescription,
+}

@@ -1,0 +1,16 @@
+namespace Mezran.StandIn.Faults;
+
+/// <summary>What a fault rule does to the answer of a matching request.</summary>
+public enum FaultKind
+{
+    /// <summary>Wait the rule's value in milliseconds, then answer normally.</summary>
+    Delay,
+    /// <summary>Answer with the rule's value as status code instead of the real answer.</summary>
+    Fail,
+    /// <summary>Send the headers and the first bytes of the body (the rule's value), then abort the connection.</summary>
+    Truncate,
+    /// <summary>Send the headers and the first bytes of the body (the rule's value), then hang until the client or the server gives up.</summary>
+    Stall,
+    /// <summary>Abort the connection at once, before anything is sent.</summary>
+    Drop,
+}

@@ -1,0 +1,24 @@
+namespace Mezran.StandIn.Faults;
+
+/// <summary>
+/// A fault applied to requests whose path and query contain <see cref="PathContains"/>, optionally only on one role's port,
+/// at most <see cref="Times"/> times (every time when null).
+/// </summary>
+public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 0)
+{
+    /// <summary>Only requests to this role's port match; any role when null.</summary>
+    public ServerRole? Role { get; init; }
+
+    /// <summary>How many matching requests the rule applies to; without limit when null.</summary>
+    public int? Times { get; init; }
+
+    public static FaultRule Delay(string pathContains, int milliseconds) => new(pathContains, FaultKind.Delay, milliseconds);
+
+    public static FaultRule Fail(string pathContains, int statusCode) => new(pathContains, FaultKind.Fail, statusCode);
+
+    public static FaultRule Truncate(string pathContains, int bytesSent) => new(pathContains, FaultKind.Truncate, bytesSent);
+
+    public static FaultRule Stall(string pathContains, int bytesSent) => new(pathContains, FaultKind.Stall, bytesSent);
+
+    public static FaultRule Drop(string pathContains) => new(pathContains, FaultKind.Drop);
+}

@@ -1,0 +1,14 @@
+namespace Mezran.StandIn;
+
+/// <summary>Short codes and accounts that the stand-in's catalogue always holds.</summary>
+public static class KnownTours
+{
+    /// <summary>The sample gallery; also the start-up and showcased tour of the translated texts.</summary>
+    public const string Gallery = "GALLERY1";
+
+    /// <summary>A tour whose description is malformed, so that no first sphere can be found.</summary>
+    public const string Broken = "BROKEN01";
+
+    /// <summary>The account that owns the sample gallery.</summary>
+    public const string VisitorAccount = "visitor@example.org";
+}

@@ -1,0 +1,63 @@
+using System.Text;
+using Mezran.StandIn.Catalogue;
+using Mezran.StandIn.Gallery;
+using Mezran.StandIn.Hosting;
+
+namespace Mezran.StandIn.Site;
+
+/// <summary>
+/// A tour's <c>overlay.json</c> and its sphere descriptions <c>&lt;id&gt;.json</c>, written by hand because the viewer cuts
+/// them at markers: a sphere's own keys (<c>url</c>, <c>p3d</c>, <c>north_angle</c>) come after its id and before its
+/// hotspots, each followed by another member; a link holds its id first and its angle last.
+/// </summary>
+internal static class TourDescriptions
+{
+    public const string GalleryTitle = "Mezran Sample Gallery";
+
+    /// <summary>The tour description, or null when the tour has none.</summary>
+    public static string? Overlay(CatalogueTour tour) => tour.Content switch
+    {
+        TourContent.SampleGallery => GalleryOverlay(),
+        // Cut off right after the first sphere's id marker: the description ends before any id can be read.
+        TourContent.MalformedDescription =>
+            "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":",
+        _ => null,
+    };
+
+    /// <summary>The description of one sphere, or null when the tour has no such sphere.</summary>
+    public static string? Sphere(CatalogueTour tour, int sphereId)
+    {
+        if (tour.Content != TourContent.SampleGallery) return null;
+        var view = SampleGallery.Views.FirstOrDefault(v => v.Id == sphereId);
+        if (view is null) return null;
+
+        var sb = new StringBuilder(512);
+        sb.Append("{\"id\":").Append(view.Id);
+        sb.Append(",\"name\":{\"en\":").Append(JsonText.Quote(view.Name)).Append('}');
+        sb.Append(",\"url\":").Append(JsonText.Quote(TourPaths.Panorama(tour, view.Id)));
+        sb.Append(",\"p3d\":").Append(view.Stereo ? 1 : 0);
+        sb.Append(",\"north_angle\":0");
+        sb.Append(",\"links\":[");
+        sb.AppendJoin(',', view.Links.Select(l => $"{{\"id\":{l.TargetId},\"angle\":{JsonText.Number(l.YawDegrees)}}}"));
+        sb.Append("],\"hotspots\":[]}");
+        return sb.ToString();
+    }
+
+    /// <summary>The sphere a gallery tour opens at: view 1.</summary>
+    public static GalleryView FirstView => SampleGallery.Views.FirstOrDefault(v => v.Id == 1) ?? SampleGallery.Views[0];
+
+    private static string GalleryOverlay()
+    {
+        var first = FirstView;
+        var sb = new StringBuilder(512);
+        sb.Append("{\"sound_src\":\"\"");
+        sb.Append(",\"open_graph\":{\"title\":").Append(JsonText.Quote(GalleryTitle));
+        sb.Append(",\"description\":").Append(JsonText.Quote("A short walk through the rooms of the Mezran sample gallery.")).Append('}');
+        // The first theta of the file is the start view, so first_pano's comes before any other.
+        sb.Append(",\"first_pano\":{\"pano\":{\"id\":").Append(first.Id);
+        sb.Append(",\"name\":{\"en\":").Append(JsonText.Quote(first.Name)).Append("}}");
+        sb.Append(",\"theta\":").Append(JsonText.Number(StartView.Theta(first))).Append(",\"phi\":0}");
+        sb.Append('}');
+        return sb.ToString();
+    }
+}

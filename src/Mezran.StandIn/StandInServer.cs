@@ -1,0 +1,230 @@
+using System.Net;
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Mezran.StandIn.Api;
+using Mezran.StandIn.Catalogue;
+using Mezran.StandIn.Faults;
+using Mezran.StandIn.Hosting;
+using Mezran.StandIn.Images;
+using Mezran.StandIn.Site;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Mezran.StandIn;
+
+/// <summary>
+/// The tour platform's servers on loopback, HTTPS only, one port per role, under a certificate made for this run.
+/// <see cref="SettingsJson"/> gives the viewer's settings for it; besides the hosts and <c>TrustedCertificate</c>
+/// (the PEM file's path) it holds the key list's cipher settings: <c>KeyListPassPhraseHead</c> (93 characters, the
+/// part the viewer passes in), <c>KeyListPassPhraseTail</c> (163 characters, appended to it), <c>KeyListSalt</c> and
+/// <c>KeyListVector</c> (16 characters each).
+/// </summary>
+public sealed class StandInServer : IAsyncDisposable
+{
+    private static readonly ServerRole[] Roles = Enum.GetValues<ServerRole>();
+
+    private readonly WebApplication _app;
+    private readonly X509Certificate2 _certificate;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly RequestLog _log = new();
+    private readonly Dictionary<int, ServerRole> _roleByPort = [];
+    private readonly Dictionary<ServerRole, string> _hosts = [];
+    private readonly KeyList _keyList = KeyList.Create();
+    private readonly ApiRoutes _api;
+    private readonly SiteRoutes _site;
+    private readonly ImageService _images = new();
+    private readonly ImageRoutes _imageRoutes;
+
+    private StandInServer(WebApplication app, X509Certificate2 certificate, string certificatePath, string cacheDir)
+    {
+        _app = app;
+        _certificate = certificate;
+        TrustedCertificatePath = certificatePath;
+        _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
+        _site = new SiteRoutes(_keyList);
+        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir));
+    }
+
+    /// <summary>"127.0.0.1:port" of the web API.</summary>
+    public string ApiHost => _hosts[ServerRole.Api];
+
+    /// <summary>"127.0.0.1:port" of the web site.</summary>
+    public string SiteHost => _hosts[ServerRole.Site];
+
+    /// <summary>"127.0.0.1:port" of the image host.</summary>
+    public string ImageHost => _hosts[ServerRole.Image];
+
+    /// <summary>"127.0.0.1:port" of the authoring site.</summary>
+    public string AuthoringHost => _hosts[ServerRole.Authoring];
+
+    /// <summary>The PEM file of the certificate that all four ports present.</summary>
+    public string TrustedCertificatePath { get; }
+
+    /// <summary>Fault rules applied to the next requests.</summary>
+    public FaultSet Faults { get; } = new();
+
+    /// <summary>Every request answered so far, with the status sent.</summary>
+    public IReadOnlyList<RequestRecord> Requests => _log.Snapshot();
+
+    internal KeyList KeyList => _keyList;
+
+    internal ImageService Images => _images;
+
+    public static async Task<StandInServer> StartAsync(StandInOptions options, CancellationToken ct = default)
+    {
+        Directory.CreateDirectory(options.CacheDir);
+        var certificate = LoopbackCertificate.Create();
+        var certificatePath = LoopbackCertificate.WritePem(certificate, options.WorkDir);
+
+        // The empty builder has no logging providers and reads no configuration: the viewer's output stays its own.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.WorkDir });
+        builder.WebHost.UseKestrelCore().UseKestrelHttpsConfiguration();
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        var listeners = new Dictionary<ServerRole, ListenOptions>();
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            foreach (var role in Roles)
+                kestrel.Listen(IPAddress.Loopback, 0, listen =>
+                {
+                    listen.UseHttps(certificate);
+                    listeners[role] = listen;
+                });
+        });
+
+        var app = builder.Build();
+        var server = new StandInServer(app, certificate, certificatePath, options.CacheDir);
+        app.Run(context => server.HandleAsync(context));
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await server.DisposeAsync();
+            throw;
+        }
+
+        // Kestrel writes the port it was given back into each listener's end point.
+        foreach (var (role, listen) in listeners)
+        {
+            int port = listen.IPEndPoint!.Port;
+            server._roleByPort[port] = role;
+            server._hosts[role] = $"127.0.0.1:{port}";
+        }
+        return server;
+    }
+
+    /// <summary>The viewer's settings file for this server, as a JSON object.</summary>
+    public string SettingsJson()
+    {
+        var secrets = _keyList.Secrets;
+        var settings = new Dictionary<string, string>
+        {
+            ["ApiHost"] = ApiHost,
+            ["SiteHost"] = SiteHost,
+            ["ImageHost"] = ImageHost,
+            ["AuthoringHost"] = AuthoringHost,
+            ["TrustedCertificate"] = TrustedCertificatePath,
+            ["KeyListPassPhraseHead"] = secrets.PassPhraseHead,
+            ["KeyListPassPhraseTail"] = secrets.PassPhraseTail,
+            ["KeyListSalt"] = secrets.Salt,
+            ["KeyListVector"] = secrets.Vector,
+        };
+        return JsonSerializer.Serialize(settings, new JsonSerializerOptions
+        {
+            WriteIndented = true,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        });
+    }
+
+    /// <summary>Prepares the start-up tour's first sphere in the qualities the viewer asks first, so they are answered from memory.</summary>
+    public async Task WarmUpAsync()
+    {
+        var view = TourDescriptions.FirstView;
+        var path = "/" + TourPaths.Panorama(TourCatalogue.StartTour, view.Id);
+        var queries = view.Stereo ? PanoramaQueries.Stereo : PanoramaQueries.Mono;
+        await Task.WhenAll(queries.Select(q => _imageRoutes.AnswerAsync(path, q)));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_stopping.IsCancellationRequested) return;
+        // Stalled answers wait on this token, so they end before the server waits for open requests.
+        await _stopping.CancelAsync();
+        try
+        {
+            await _app.StopAsync();
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+            _images.Dispose();
+            _certificate.Dispose();
+            _stopping.Dispose();
+        }
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        var arrived = DateTimeOffset.UtcNow;
+        var role = _roleByPort[context.Connection.LocalPort];
+        var request = context.Request;
+        string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path + request.QueryString;
+        var fault = Faults.Take(role, target);
+        int status = 0;
+        try
+        {
+            if (fault?.Kind == FaultKind.Drop)
+            {
+                context.Abort();
+                return;
+            }
+            if (fault?.Kind == FaultKind.Delay)
+            {
+                using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
+                await Task.Delay(fault.Value, either.Token);
+            }
+
+            var reply = fault?.Kind == FaultKind.Fail
+                ? Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value)
+                : await AnswerAsync(role, request);
+            status = reply.Status;
+            await ReplyWriter.WriteAsync(context, reply, fault, _stopping.Token);
+        }
+        catch (Exception) when (context.RequestAborted.IsCancellationRequested || _stopping.IsCancellationRequested)
+        {
+            context.Abort();
+        }
+        catch (Exception e) when (!context.Response.HasStarted)
+        {
+            // Logging is off, so the reason travels in the answer.
+            status = 500;
+            await ReplyWriter.WriteAsync(context, Reply.Text(e.ToString(), Reply.PlainText, 500), null, _stopping.Token);
+        }
+        finally
+        {
+            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind));
+        }
+    }
+
+    private async Task<Reply> AnswerAsync(ServerRole role, HttpRequest request)
+    {
+        if (!HttpMethods.IsGet(request.Method)) return Reply.Text("Only GET is served", Reply.PlainText, 405);
+        string path = request.Path.Value ?? "/";
+        return role switch
+        {
+            ServerRole.Api => _api.Answer(path, request.Query),
+            ServerRole.Site => _site.Answer(path),
+            ServerRole.Image => await _imageRoutes.AnswerAsync(path, request.QueryString.Value?.TrimStart('?') ?? ""),
+            ServerRole.Authoring => SiteRoutes.Description(path),
+            _ => Reply.NotFound(),
+        };
+    }
+}
