@@ -1,1 +1,73 @@
-System.Console.WriteLine("Mezran Viewer");
+using System.Globalization;
+using Mezran.App;
+using Mezran.Platform.Desktop;
+using Mezran.Platform.Diagnostics;
+using Mezran.StandIn;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Scene;
+
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+var options = CommandLine.Parse(args, out var error, out var help);
+if (help) return 0;
+if (options == null)
+{
+    Console.Error.WriteLine("mezran-viewer: " + error);
+    return 2;
+}
+
+ViewerSettings settings;
+string? certificate;
+StandInServer? standIn = null;
+string? workDir = null;
+if (options.SettingsFile != null)
+{
+    if (!File.Exists(options.SettingsFile))
+    {
+        Console.Error.WriteLine($"mezran-viewer: the settings file '{options.SettingsFile}' does not exist.");
+        return 2;
+    }
+    var parsed = SettingsFile.Parse(File.ReadAllText(options.SettingsFile), Path.GetDirectoryName(Path.GetFullPath(options.SettingsFile)), out error);
+    if (parsed == null)
+    {
+        Console.Error.WriteLine("mezran-viewer: " + error);
+        return 2;
+    }
+    (settings, certificate) = parsed.Value;
+}
+else
+{
+    // Without settings the tour platform's stand-in runs on loopback for this run only.
+    workDir = Directory.CreateTempSubdirectory("mezran-viewer-").FullName;
+    standIn = await StandInServer.StartAsync(new StandInOptions(Folders.StandInCache(), workDir));
+    _ = standIn.WarmUpAsync();
+    (settings, certificate) = SettingsFile.Parse(standIn.SettingsJson(), null, out _)!.Value;
+}
+settings = settings with { Device = options.Device, Link = options.Link };
+
+var hostOptions = new HostOptions
+{
+    Width = options.Width,
+    Height = options.Height,
+    DataFolder = options.DataFolder ?? Folders.UserData(),
+    TrustedCertificate = certificate,
+    Language = options.Language ?? ApplicationServices.LanguageName(CultureInfo.CurrentUICulture),
+    Log = new Log(),
+    FrameLog = options.FrameLog,
+};
+try
+{
+    using var host = DesktopHost.Open(hostOptions, out var failure);
+    if (host == null)
+    {
+        Console.Error.WriteLine("mezran-viewer: " + failure);
+        return 1;
+    }
+    PreviewScene.Build(host.World, settings);
+    host.Run();
+    return 0;
+}
+finally
+{
+    if (standIn != null) await standIn.DisposeAsync();
+    if (workDir != null) try { Directory.Delete(workDir, true); } catch (IOException) { }
+}

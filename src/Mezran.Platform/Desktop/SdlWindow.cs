@@ -11,6 +11,7 @@ public sealed unsafe class SdlWindow : IDisposable
     private SDL_Window* _window;
     private SDL_GLContextState* _context;
     private SDL_GLContextState* _uploadContext;
+    private SDL_Window* _uploadWindow;
 
     private SdlWindow() { }
 
@@ -48,8 +49,11 @@ public sealed unsafe class SdlWindow : IDisposable
             SDL_DestroyWindow(w._window);
             return null;
         }
+        // A surface is current on one thread at a time, so the upload context gets a tiny hidden window of its own.
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_SHARE_WITH_CURRENT_CONTEXT, 1);
-        w._uploadContext = SDL_GL_CreateContext(w._window);
+        w._uploadWindow = SDL_CreateWindow("upload", 1, 1, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        if (w._uploadWindow != null) w._uploadContext = SDL_GL_CreateContext(w._uploadWindow);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_SHARE_WITH_CURRENT_CONTEXT, 0);
         SDL_GL_MakeCurrent(w._window, w._context);
         w.Gl = GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
         if (w._uploadContext != null) w.UploadContext = new SharedContext(w);
@@ -72,9 +76,11 @@ public sealed unsafe class SdlWindow : IDisposable
     public void Dispose()
     {
         if (_uploadContext != null) SDL_GL_DestroyContext(_uploadContext);
+        if (_uploadWindow != null) SDL_DestroyWindow(_uploadWindow);
         if (_context != null) SDL_GL_DestroyContext(_context);
         if (_window != null) SDL_DestroyWindow(_window);
         _uploadContext = null;
+        _uploadWindow = null;
         _context = null;
         _window = null;
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
@@ -84,6 +90,6 @@ public sealed unsafe class SdlWindow : IDisposable
     {
         private GL? _gl;
         public GL Gl => _gl ??= GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
-        public void MakeCurrent() => SDL_GL_MakeCurrent(owner._window, owner._uploadContext);
+        public bool MakeCurrent() => SDL_GL_MakeCurrent(owner._uploadWindow, owner._uploadContext);
     }
 }

@@ -8,7 +8,8 @@ namespace Mezran.Platform.Graphics.Gl;
 public interface ISharedGlContext
 {
     GL Gl { get; }
-    void MakeCurrent();
+    /// <summary>Makes the context current on the calling thread; false when it cannot be.</summary>
+    bool MakeCurrent();
 }
 
 /// <summary>The OpenGL 3.3 device: programs, mesh buffers, pooled textures and uploads of large pictures off the main thread.</summary>
@@ -111,7 +112,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
             if (texture.Gpu == null) texture.Redecode();
             return false;
         }
-        if (_uploader != null && texture.IsLarge)
+        if (_uploader is { Broken: false } && texture.IsLarge)
         {
             var target = _pool.TakeFree(pixels.Width, pixels.Height, texture.Gpu as GlTexture);
             _uploader.Enqueue(texture, texture.Version, target, pixels);

@@ -33,7 +33,8 @@ internal static class GlShaders
         """;
 
     // The picture is sampled by the direction from the sphere's centre, so there is no seam and no pinched pole,
-    // whatever the mesh. Column 0.5 lies along +z; the right half of the picture lies towards +x.
+    // whatever the mesh. Column 0.5 lies along +z; the right half of the picture lies towards +x. The first and last
+    // columns' centres lie on the seam and the first and last rows' on the poles, as panorama makers write them.
     public const string PanoramaFragment = """
         #version 330 core
         in vec2 vUv;
@@ -47,6 +48,8 @@ internal static class GlShaders
             float lon = atan(d.x, d.z);
             float lat = asin(clamp(d.y, -1.0, 1.0));
             vec2 uv = vec2(0.5 + lon / (2.0 * PI), 0.5 - lat / PI);
+            vec2 size = vec2(textureSize(uTex, 0));
+            uv = uv * (size - 1.0) / size + 0.5 / size;
             oColor = uColor * textureLod(uTex, uv, 0.0);
         }
         """;

@@ -42,14 +42,24 @@ internal sealed class GlUploader : IDisposable
 
     public bool IsUploading(Texture t) => _inFlight.Contains(t);
 
+    /// <summary>The worker could not make its context current; uploads then happen on the main thread.</summary>
+    public bool Broken { get; private set; }
+
     public void Dispose() => _jobs.CompleteAdding();
 
     private void Run(ISharedGlContext context)
     {
-        context.MakeCurrent();
+        bool ready = context.MakeCurrent();
+        if (!ready) Broken = true;
         var gl = context.Gl;
         foreach (var job in _jobs.GetConsumingEnumerable())
         {
+            if (!ready)
+            {
+                job.Pixels.Dispose();
+                _done.Enqueue(job);
+                continue;
+            }
             try
             {
                 job.Result = GlTexturePool.Fill(gl, job.Target, job.Pixels);

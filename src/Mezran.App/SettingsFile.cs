@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Mezran.Viewer.Core;
+
+namespace Mezran.App;
+
+/// <summary>Reads the JSON settings file: the four hosts, the trusted certificate and any further keys.</summary>
+public static class SettingsFile
+{
+    private static readonly string[] Hosts = ["ApiHost", "SiteHost", "ImageHost", "AuthoringHost"];
+
+    /// <summary>The settings with the path of the extra trusted certificate, or null with one line saying what is wrong.</summary>
+    public static (ViewerSettings Settings, string? Certificate)? Parse(string json, string? baseDirectory, out string? error)
+    {
+        error = null;
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            error = $"The settings are not valid JSON: {e.Message}";
+            return null;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                error = "The settings must be a JSON object.";
+                return null;
+            }
+            var values = new Dictionary<string, string>();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+                {
+                    error = $"The setting '{p.Name}' must be a text, a number or a flag.";
+                    return null;
+                }
+                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+            foreach (var h in Hosts)
+            {
+                if (values.TryGetValue(h, out var v) && !IsHost(v))
+                {
+                    error = $"The setting '{h}' must be host[:port], not '{v}'.";
+                    return null;
+                }
+            }
+            string? certificate = null;
+            if (values.TryGetValue("TrustedCertificate", out var cert) && cert.Length > 0)
+            {
+                certificate = Path.IsPathRooted(cert) || baseDirectory == null ? cert : Path.Combine(baseDirectory, cert);
+                if (!File.Exists(certificate))
+                {
+                    error = $"The trusted certificate '{certificate}' does not exist.";
+                    return null;
+                }
+            }
+            var settings = new ViewerSettings
+            {
+                ApiHost = values.GetValueOrDefault("ApiHost", ""),
+                SiteHost = values.GetValueOrDefault("SiteHost", ""),
+                ImageHost = values.GetValueOrDefault("ImageHost", ""),
+                AuthoringHost = values.GetValueOrDefault("AuthoringHost", ""),
+                Extra = values.Where(kv => !Hosts.Contains(kv.Key) && kv.Key != "TrustedCertificate").ToDictionary(),
+            };
+            return (settings, certificate);
+        }
+    }
+
+    /// <summary>host or host:port, with no scheme, path or spaces.</summary>
+    private static bool IsHost(string value) =>
+        value.Length > 0 && Uri.CheckHostName(value.Split(':')[0]) != UriHostNameType.Unknown
+        && Uri.TryCreate("https://" + value + "/", UriKind.Absolute, out var u) && u.PathAndQuery == "/" && u.UserInfo.Length == 0
+        && (value.IndexOf(':') < 0 || int.TryParse(value[(value.IndexOf(':') + 1)..], out int port) && port is > 0 and < 65536);
+}
