@@ -34,14 +34,21 @@ public class TextBidiTests
         Assert.Equal(visual, items);
     }
 
+    // The text of each piece of a one-line layout, left to right on screen, with spaces-only pieces left out.
+    private static (TextLayout Layout, TextLine Line, string[] Visual) OnScreen(string text)
+    {
+        var layout = TextLayout.Build(text, new TextFormat(), float.PositiveInfinity, float.PositiveInfinity);
+        var line = Assert.Single(layout.Lines);
+        var visual = line.Pieces.Select(p => line.Paragraph.Text[p.Start..p.End].Trim()).Where(t => t.Length > 0).ToArray();
+        return (layout, line, visual);
+    }
+
     [Fact]
     public void RightToLeftParagraphPutsItsRunsInReverseVisualOrder()
     {
-        var layout = TextLayout.Build("مرحبا Hello 12 عالم", new TextFormat(), float.PositiveInfinity, float.PositiveInfinity);
-        var line = Assert.Single(layout.Lines);
+        var (layout, line, visual) = OnScreen("مرحبا Hello 12 عالم");
 
         Assert.True(layout.IsRightToLeft);
-        var visual = line.Pieces.Select(p => line.Paragraph.Text[p.Start..p.End].Trim()).Where(t => t.Length > 0).ToArray();
         Assert.Equal(["عالم", "Hello 12", "مرحبا"], visual);
 
         // Inside a right-to-left run the glyphs come out in visual order: the first letter is drawn last.
@@ -53,11 +60,9 @@ public class TextBidiTests
     [Fact]
     public void LeftToRightParagraphKeepsItsOrderAroundAnArabicWord()
     {
-        var layout = TextLayout.Build("Room مرحبا hall", new TextFormat(), float.PositiveInfinity, float.PositiveInfinity);
-        var line = Assert.Single(layout.Lines);
+        var (layout, _, visual) = OnScreen("Room مرحبا hall");
 
         Assert.False(layout.IsRightToLeft);
-        var visual = line.Pieces.Select(p => line.Paragraph.Text[p.Start..p.End].Trim()).Where(t => t.Length > 0).ToArray();
         Assert.Equal(["Room", "مرحبا", "hall"], visual);
     }
 }

@@ -50,13 +50,20 @@ public class TextWrappingTests
         Assert.True(layout.LineCount > 1);
         Assert.Equal(word, string.Concat(layout.LineTexts));
         Assert.True(layout.ContentWidth <= width + 0.01f, $"widest line {layout.ContentWidth}");
-        // Every line must start where a grapheme cluster of the whole word starts.
+        // Every line must start where a grapheme cluster of the whole word starts, also in a box narrower
+        // than any cluster, where each line takes the one cluster that overflows it.
         var clusterStarts = StringInfo.ParseCombiningCharacters(word).ToHashSet();
-        int offset = 0;
-        foreach (var line in layout.LineTexts)
+        var narrow = TextLayout.Build(word, Plain, 1, float.PositiveInfinity);
+        Assert.Equal(word, string.Concat(narrow.LineTexts));
+        foreach (var lines in new[] { layout.LineTexts, narrow.LineTexts })
         {
-            Assert.Contains(offset, clusterStarts);
-            offset += line.Length;
+            int offset = 0;
+            foreach (var line in lines)
+            {
+                Assert.NotEmpty(line);
+                Assert.Contains(offset, clusterStarts);
+                offset += line.Length;
+            }
         }
     }
 

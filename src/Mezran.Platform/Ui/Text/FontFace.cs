@@ -24,7 +24,9 @@ internal sealed class FontFace
         SyntheticItalic = italic && typeface.FontSlant == SKFontStyleSlant.Upright;
 
         // The blob takes over the stream; the face and font keep the blob alive on the native side.
-        _blob = typeface.OpenStream(out int index).ToHarfBuzzBlob();
+        var stream = typeface.OpenStream(out int index)
+            ?? throw new InvalidOperationException($"The font data of \"{typeface.FamilyName}\" cannot be read; is a font installed?");
+        _blob = stream.ToHarfBuzzBlob();
         _face = new Face(_blob, index);
         UnitsPerEm = typeface.UnitsPerEm > 0 ? typeface.UnitsPerEm : 1000;
         _face.UnitsPerEm = UnitsPerEm;

@@ -50,7 +50,7 @@ internal static class LineBreaks
             return false;
         }
 
-        if (prev is '-' or 0x2010 or 0x2013 or 0x2014 or 0x00AD && Rune.IsValid(next) && Rune.IsLetter(new Rune(next)))
+        if (prev is '-' or 0x2010 or 0x2013 or 0x2014 && Rune.IsValid(next) && Rune.IsLetter(new Rune(next)))
         {
             return true;
         }

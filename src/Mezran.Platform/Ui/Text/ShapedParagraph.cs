@@ -13,6 +13,10 @@ internal sealed class ShapedParagraph
 
     private const float Epsilon = 1e-4f;
 
+    // Line pieces shaped apart are kept for re-layouts; a width that changes every frame could otherwise pile
+    // up one set per width.
+    private const int ReshapedCapacity = 256;
+
     private static readonly LruCache<(string Text, bool Bold, bool Italic), ShapedParagraph> s_cache = new(CacheCapacity);
 
     private readonly Run[] _runs;
@@ -209,6 +213,11 @@ internal sealed class ShapedParagraph
                 var key = (s, e, start, end);
                 if (!_reshaped.TryGetValue(key, out var piece))
                 {
+                    if (_reshaped.Count >= ReshapedCapacity)
+                    {
+                        _reshaped.Clear();
+                    }
+
                     piece = TextShaper.Shape(Text, start, end, s, e, shaped.Face, shaped.RightToLeft, run.Script);
                     _reshaped[key] = piece;
                 }

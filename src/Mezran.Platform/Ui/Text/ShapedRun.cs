@@ -1,57 +1,23 @@
 namespace Mezran.Platform.Ui.Text;
 
 /// <summary>Glyphs of one stretch of text in one face and direction, in visual order, measured in ems.</summary>
-internal sealed class ShapedRun
+/// <param name="Start">First character of the paragraph this run covers.</param>
+/// <param name="End">One past the last character covered.</param>
+/// <param name="Clusters">Paragraph index of the first character each glyph comes from.</param>
+/// <param name="OffsetsY">Upward shift of each glyph, as the shaper reports it.</param>
+/// <param name="UnsafeToBreak">Cutting the text at this glyph's cluster would change the shaping on either side.</param>
+internal sealed record ShapedRun(
+    FontFace Face,
+    int Start,
+    int End,
+    bool RightToLeft,
+    ushort[] Glyphs,
+    int[] Clusters,
+    float[] Advances,
+    float[] OffsetsX,
+    float[] OffsetsY,
+    bool[] UnsafeToBreak)
 {
-    public ShapedRun(
-        FontFace face,
-        int start,
-        int end,
-        bool rightToLeft,
-        ushort[] glyphs,
-        int[] clusters,
-        float[] advances,
-        float[] offsetsX,
-        float[] offsetsY,
-        bool[] unsafeToBreak)
-    {
-        Face = face;
-        Start = start;
-        End = end;
-        RightToLeft = rightToLeft;
-        Glyphs = glyphs;
-        Clusters = clusters;
-        Advances = advances;
-        OffsetsX = offsetsX;
-        OffsetsY = offsetsY;
-        UnsafeToBreak = unsafeToBreak;
-    }
-
-    public FontFace Face { get; }
-
-    /// <summary>First character of the paragraph this run covers.</summary>
-    public int Start { get; }
-
-    /// <summary>One past the last character covered.</summary>
-    public int End { get; }
-
-    public bool RightToLeft { get; }
-
-    public ushort[] Glyphs { get; }
-
-    /// <summary>Paragraph index of the first character each glyph comes from.</summary>
-    public int[] Clusters { get; }
-
-    public float[] Advances { get; }
-
-    public float[] OffsetsX { get; }
-
-    /// <summary>Upward shift of each glyph, as the shaper reports it.</summary>
-    public float[] OffsetsY { get; }
-
-    /// <summary>Cutting the text at this glyph's cluster would change the shaping on either side.</summary>
-    public bool[] UnsafeToBreak { get; }
-
     public int GlyphCount => Glyphs.Length;
 
     /// <summary>The contiguous glyphs that come from characters in [start, end), which in visual order are

@@ -1,33 +1,11 @@
 namespace Mezran.Platform.Ui.Text;
 
 /// <summary>One laid-out line: the characters it shows, its pieces in visual order and where it sits.</summary>
-internal sealed class TextLine
+/// <param name="End">End of the shown characters, before any trailing spaces.</param>
+/// <param name="Pieces">Left to right on screen.</param>
+/// <param name="Width">In layout units.</param>
+internal sealed record TextLine(ShapedParagraph Paragraph, int Start, int End, bool HasEllipsis, LinePiece[] Pieces, float Width)
 {
-    public TextLine(ShapedParagraph paragraph, int start, int end, bool ellipsis, LinePiece[] pieces, float width)
-    {
-        Paragraph = paragraph;
-        Start = start;
-        End = end;
-        HasEllipsis = ellipsis;
-        Pieces = pieces;
-        Width = width;
-    }
-
-    public ShapedParagraph Paragraph { get; }
-
-    public int Start { get; }
-
-    /// <summary>End of the shown characters, before any trailing spaces.</summary>
-    public int End { get; }
-
-    public bool HasEllipsis { get; }
-
-    /// <summary>Left to right on screen.</summary>
-    public LinePiece[] Pieces { get; }
-
-    /// <summary>In layout units.</summary>
-    public float Width { get; }
-
     public float X { get; set; }
 
     public float Baseline { get; set; }
