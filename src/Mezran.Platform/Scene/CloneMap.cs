@@ -4,7 +4,7 @@ using System.Reflection;
 
 namespace Mezran.Platform.Scene;
 
-/// <summary>Maps the objects, placements and components of a template to their copies, so copied links point inside the copy.</summary>
+/// <summary>Maps the objects, placements and components of a template to their copies, so copied links point inside the copy; lists and arrays are copied too.</summary>
 public sealed class CloneMap
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> LinkFields = new();
@@ -21,10 +21,18 @@ public sealed class CloneMap
         {
             var value = field.GetValue(copy);
             if (value == null) continue;
-            if (value is IList list && field.FieldType.IsGenericType)
+            if (value is Array array)
             {
-                var fresh = (IList)Activator.CreateInstance(field.FieldType)!;
-                foreach (var item in list) fresh.Add(item == null ? null : Resolve(item));
+                var fresh = (Array)array.Clone();
+                for (int i = 0; i < fresh.Length; i++)
+                    if (fresh.GetValue(i) is { } item && !item.GetType().IsValueType) fresh.SetValue(Resolve(item), i);
+                field.SetValue(copy, fresh);
+            }
+            else if (value is IList list && field.FieldType.IsGenericType)
+            {
+                // Each copy gets its own list, so that adding to one copy's list leaves the others alone.
+                var fresh = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) fresh.Add(item == null || item.GetType().IsValueType ? item : Resolve(item));
                 field.SetValue(copy, fresh);
             }
             else
@@ -39,13 +47,12 @@ public sealed class CloneMap
         var fields = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (IsLink(f.FieldType) || IsLinkList(f.FieldType)) fields.Add(f);
+                if (IsLink(f.FieldType) || IsList(f.FieldType) || f.FieldType.IsArray) fields.Add(f);
         return [.. fields];
     });
 
     private static bool IsLink(Type t) =>
         typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 
-    private static bool IsLinkList(Type t) =>
-        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && IsLink(t.GetGenericArguments()[0]);
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 }

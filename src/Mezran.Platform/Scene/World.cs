@@ -64,11 +64,13 @@ public sealed class World
         o.RefreshActive();
     }
 
-    /// <summary>Copies a template (or any object) with its whole tree; creation and enable callbacks run before this returns.</summary>
+    /// <summary>Copies a template (or any object) with its whole tree, the root named with "(Clone)" added; creation and enable callbacks run before this returns.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool keepWorld = false)
     {
         var map = new CloneMap();
         var copy = CopyTree(template, map);
+        // The copy's root is told apart from its template by name; code that looks copies up by name relies on it.
+        copy.Name = template.Name + "(Clone)";
         var pairs = new List<(Component Source, Component Copy)>();
         CollectComponents(template, copy, map, pairs);
         foreach (var (_, c) in pairs) map.RemapFields(c);
