@@ -8,8 +8,6 @@ namespace Mezran.StandIn.Images;
 /// </summary>
 internal sealed class SourcePicture
 {
-    private const int SmallestLevelSide = 64;
-
     private readonly SKBitmap _bitmap;
     private readonly List<SKImage> _levels;
     private readonly Lock _lock = new();
@@ -45,7 +43,7 @@ internal sealed class SourcePicture
             {
                 var level = _levels[i];
                 int nw = level.Width / 2, nh = level.Height / 2;
-                if (nw < width || nh < height || nw < SmallestLevelSide || nh < SmallestLevelSide) return level;
+                if (nw < Math.Max(1, width) || nh < Math.Max(1, height)) return level;
                 if (i + 1 == _levels.Count) _levels.Add(Halve(level));
                 i++;
             }
