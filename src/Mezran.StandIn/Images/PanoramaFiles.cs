@@ -2,10 +2,9 @@ using Mezran.StandIn.Gallery;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// The gallery's panorama files, rendered one at a time and remembered once made. The memo is shared by every server
-/// of the process, because servers may share a cache folder and a render writes its file there.
-/// </summary>
+/// <summary>The gallery's panorama files, rendered one at a time and remembered once made.</summary>
+/// <remarks>The memo is shared by every server of the process, because servers may share a cache folder and a render writes
+/// its file there.</remarks>
 internal sealed class PanoramaFiles(string cacheDir)
 {
     private static readonly Dictionary<(string Folder, int ViewId), string> Paths = [];

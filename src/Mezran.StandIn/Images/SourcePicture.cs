@@ -2,10 +2,9 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// A decoded source picture and its halvings, made on demand, so that a large reduction starts from the nearest
-/// level and only its last step is filtered. Held by leases: a retired picture is freed when its last lease ends.
-/// </summary>
+/// <summary>A decoded source picture and its halvings, made on demand.</summary>
+/// <remarks>A large reduction starts from the nearest halving, so only its last step is filtered. The picture is held by leases:
+/// a retired picture is freed when its last lease ends.</remarks>
 internal sealed class SourcePicture
 {
     private readonly SKBitmap _bitmap;

@@ -2,6 +2,7 @@ using Mezran.StandIn.Images;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The byte-budgeted, once-per-key cache behind the image service.</summary>
 public sealed class BoundedCacheTests
 {
     [Fact]

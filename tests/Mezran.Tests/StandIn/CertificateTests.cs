@@ -5,6 +5,7 @@ using Mezran.StandIn;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The run's certificate: what it names and who trusts it.</summary>
 public sealed class CertificateTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
     [Fact]

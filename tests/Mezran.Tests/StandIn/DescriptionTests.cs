@@ -5,6 +5,7 @@ using static Mezran.Tests.StandIn.MarkerText;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>Tour and sphere descriptions as the viewer reads them, and which host answers which path.</summary>
 public sealed class DescriptionTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
     private const string Folder = "/moderation/4127/77/overlay/1205/";
@@ -51,10 +52,7 @@ public sealed class DescriptionTests(StandInFixture f) : IClassFixture<StandInFi
     public async Task BrokenTourHasADescriptionWithoutReadableFirstSphere()
     {
         string record = await f.TextAsync(ServerRole.Api, "/api/tours?tour_key=" + KnownTours.Broken);
-        string path = $"/moderation/{Between(record, "\"user_id\":\"", "\"")}/{Between(record, "\"1_cid\":\"", "\"")}"
-            + $"/overlay/{Between(record, "\"tour_id\":\"", "\"")}/overlay.json";
-
-        string text = await f.TextAsync(ServerRole.Site, path);
+        string text = await f.TextAsync(ServerRole.Site, DescriptionPath(record));
 
         Assert.Contains("\"first_pano\":{\"pano\":{\"id\":", text);
         Assert.Equal("", Between(text, "\"first_pano\":{\"pano\":{\"id\":", ","));

@@ -4,6 +4,7 @@ using Mezran.StandIn.Faults;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>Fault rules as a client meets them, and the request log.</summary>
 public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
     // An answer of several kilobytes, so that a cut or a stall falls inside the body.
@@ -51,10 +52,10 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
         Assert.Equal(500, await StatusAsync(ServerRole.Api, "/api/tours?tour_key=GALLERY1&case=once"));
         Assert.Equal(200, await StatusAsync(ServerRole.Api, "/api/tours?tour_key=GALLERY1&case=once"));
         Assert.Equal(200, await StatusAsync(ServerRole.Site, Texts + "?case=image-only"));
-        Assert.Equal(502, await StatusAsync(ServerRole.Image, "/2/fa/solid/star.png?case=image-only"));
+        Assert.Equal(502, await StatusAsync(ServerRole.Image, "/2/fa/filled/star.png?case=image-only"));
 
         f.Server.Faults.Clear();
-        Assert.Equal(200, await StatusAsync(ServerRole.Image, "/2/fa/solid/star.png?case=image-only"));
+        Assert.Equal(200, await StatusAsync(ServerRole.Image, "/2/fa/filled/star.png?case=image-only"));
     }
 
     [Fact]
@@ -79,20 +80,24 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
     [Fact]
     public async Task StoppingTheServerReleasesStalledAnswers()
     {
-        var work = Path.Combine(Path.GetTempPath(), "mezran-tests", "standin-" + Guid.NewGuid().ToString("N"));
-        var server = await StandInServer.StartAsync(new StandInOptions(StandInFixture.CacheDir, work));
-        using var client = StandInFixture.TrustingClient(server.TrustedCertificatePath);
-        server.Faults.Add(FaultRule.Stall("/", 10));
-        var stalled = client.GetStringAsync($"https://{server.SiteHost}{Texts}");
-        await Task.Delay(300); // time for the request to reach the server and stall there
-        Assert.False(stalled.IsCompleted);
+        var own = await StandInFixture.StartAsync();
+        try
+        {
+            own.Server.Faults.Add(FaultRule.Stall("/", 10));
+            var stalled = own.Client.GetStringAsync(own.Url(ServerRole.Site, Texts));
+            await Task.Delay(300); // time for the request to reach the server and stall there
+            Assert.False(stalled.IsCompleted);
 
-        var clock = Stopwatch.StartNew();
-        await server.DisposeAsync();
+            var clock = Stopwatch.StartNew();
+            await own.Server.DisposeAsync();
 
-        Assert.InRange(clock.ElapsedMilliseconds, 0, 1500);
-        await Assert.ThrowsAnyAsync<HttpRequestException>(() => stalled);
-        Directory.Delete(work, recursive: true);
+            Assert.InRange(clock.ElapsedMilliseconds, 0, 1500);
+            await Assert.ThrowsAnyAsync<HttpRequestException>(() => stalled);
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
     }
 
     private async Task<int> StatusAsync(ServerRole role, string pathAndQuery)

@@ -4,6 +4,7 @@ using SkiaSharp;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The image host over HTTPS: sizes, refusals, the stored file and the answer cache.</summary>
 public sealed class ImageHostTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
     private const string PanoramaSuffix = ",fill&crop&save=optimize,qual:70&pad=bg:000002";
@@ -24,8 +25,8 @@ public sealed class ImageHostTests(StandInFixture f) : IClassFixture<StandInFixt
     [InlineData("{pano}", 4096, 2048, "image/jpeg")]
     [InlineData("/thumbnail?p=1205&i=1&&w=300&h=200", 300, 200, "image/jpeg")]
     [InlineData("/thumbnail?p=1206&i=2&", 300, 200, "image/jpeg")]
-    [InlineData("/2/fa/solid/info.png?save=optimize", 512, 512, "image/png")]
-    [InlineData("/2/fa/regular/music.png?resize=128x128&save=optimize,qual:70", 128, 128, "image/png")]
+    [InlineData("/2/fa/filled/info.png?save=optimize", 512, 512, "image/png")]
+    [InlineData("/2/fa/outline/music.png?resize=128x128&save=optimize,qual:70", 128, 128, "image/png")]
     public async Task ImageQueriesAnswerPicturesOfTheSizeAsked(string pathAndQuery, int width, int height, string type)
     {
         using var answer = await f.Client.GetAsync(f.Url(ServerRole.Image, pathAndQuery.Replace("{pano}", FlatPanorama)));
@@ -55,7 +56,7 @@ public sealed class ImageHostTests(StandInFixture f) : IClassFixture<StandInFixt
     [InlineData("/4127/77/panos/1205/99.jpg?resize=1024x512", 404)]
     [InlineData("/4127/77/panos/1206/1.jpg?resize=1024x512", 404)]
     [InlineData("/thumbnail?p=9999&i=1&", 404)]
-    [InlineData("/2/fa/solid/kitten.png?save=optimize", 404)]
+    [InlineData("/2/fa/filled/kitten.png?save=optimize", 404)]
     [InlineData("/2/fa/bold/star.png?save=optimize", 404)]
     [InlineData("/4127/77/panos/1205/1.jpg?resize=widex", 400)]
     [InlineData("/4127/77/panos/1205/1.jpg?crop=9000x0x9100x10", 400)]
@@ -91,23 +92,25 @@ public sealed class ImageHostTests(StandInFixture f) : IClassFixture<StandInFixt
     [Fact]
     public async Task WarmUpPreparesTheFirstSphereInBothQualities()
     {
-        var work = Path.Combine(Path.GetTempPath(), "mezran-tests", "standin-" + Guid.NewGuid().ToString("N"));
-        await using var server = await StandInServer.StartAsync(new StandInOptions(StandInFixture.CacheDir, work));
-        using var client = StandInFixture.TrustingClient(server.TrustedCertificatePath);
+        var own = await StandInFixture.StartAsync();
+        try
+        {
+            await own.Server.WarmUpAsync();
+            int prepared = own.Server.Images.RenderCount;
+            var first = SampleGallery.Views.Single(v => v.Id == 1);
+            string[] queries = first.Stereo
+                ? ["?resize=1024x&crop=0x0x1024x512,fill", "?resize=4096x&crop=0x0x4096x2048,fill", "?resize=4096x&crop=0x2048x4096x4096,fill"]
+                : ["?resize=1024x512" + PanoramaSuffix, "?resize=4096x2048" + PanoramaSuffix];
+            foreach (var query in queries)
+                await own.Client.GetByteArrayAsync(own.Url(ServerRole.Image, "/4127/77/panos/1205/1.jpg" + query));
 
-        await server.WarmUpAsync();
-        int prepared = server.Images.RenderCount;
-        var first = SampleGallery.Views.Single(v => v.Id == 1);
-        string[] queries = first.Stereo
-            ? ["?resize=1024x&crop=0x0x1024x512,fill", "?resize=4096x&crop=0x0x4096x2048,fill", "?resize=4096x&crop=0x2048x4096x4096,fill"]
-            : ["?resize=1024x512" + PanoramaSuffix, "?resize=4096x2048" + PanoramaSuffix];
-        foreach (var query in queries)
-            await client.GetByteArrayAsync($"https://{server.ImageHost}/4127/77/panos/1205/1.jpg{query}");
-
-        Assert.Equal(queries.Length, prepared);
-        Assert.Equal(prepared, server.Images.RenderCount);
-        await server.DisposeAsync();
-        Directory.Delete(work, recursive: true);
+            Assert.Equal(queries.Length, prepared);
+            Assert.Equal(prepared, own.Server.Images.RenderCount);
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
     }
 
     private async Task<SKBitmap> PictureAsync(string pathAndQuery) =>

@@ -2,6 +2,7 @@ using Mezran.StandIn.Images;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>Answer sizes and picture placement for every query form of the image service.</summary>
 public sealed class ImageLayoutTests
 {
     private const string Quality = "&save=optimize,qual:70";

@@ -3,6 +3,7 @@ using SkiaSharp;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The pixels the image service draws, on small synthetic sources.</summary>
 public sealed class ImageRendererTests
 {
     private static readonly SKColor Red = new(220, 30, 30), White = SKColors.White, Blue = new(30, 40, 220), Green = new(0, 255, 0);

@@ -5,6 +5,7 @@ using Mezran.StandIn;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The enciphered key list and the settings that decipher it.</summary>
 public sealed class KeyListTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
     [Fact]
@@ -42,13 +43,16 @@ public sealed class KeyListTests(StandInFixture f) : IClassFixture<StandInFixtur
         Assert.Equal(4, new[] { f.Server.ApiHost, f.Server.SiteHost, f.Server.ImageHost, f.Server.AuthoringHost }.Distinct().Count());
 
         // Another run makes its own secrets.
-        var work = Path.Combine(Path.GetTempPath(), "mezran-tests", "standin-" + Guid.NewGuid().ToString("N"));
-        await using (var other = await StandInServer.StartAsync(new StandInOptions(StandInFixture.CacheDir, work)))
+        var other = await StandInFixture.StartAsync();
+        try
         {
-            using var otherSettings = JsonDocument.Parse(other.SettingsJson());
+            using var otherSettings = JsonDocument.Parse(other.Server.SettingsJson());
             Assert.NotEqual(root.GetProperty("KeyListSalt").GetString(), otherSettings.RootElement.GetProperty("KeyListSalt").GetString());
             Assert.NotEqual(root.GetProperty("KeyListPassPhraseHead").GetString(), otherSettings.RootElement.GetProperty("KeyListPassPhraseHead").GetString());
         }
-        Directory.Delete(work, recursive: true);
+        finally
+        {
+            await other.DisposeAsync();
+        }
     }
 }

@@ -18,6 +18,11 @@ internal static class MarkerText
         return j < 0 ? "" : rest[..j].Trim();
     }
 
+    /// <summary>The tour description's path, joined from a record's three path fields as they stand.</summary>
+    public static string DescriptionPath(string record) =>
+        $"/moderation/{Between(record, "\"user_id\":\"", "\"")}/{Between(record, "\"1_cid\":\"", "\"")}"
+        + $"/overlay/{Between(record, "\"tour_id\":\"", "\"")}/overlay.json";
+
     public static string Unescape(string value) => value.Replace("\\/", "/");
 
     public static int Count(string text, string marker)

@@ -15,6 +15,14 @@ public sealed class StandInFixture : IAsyncLifetime
     public StandInServer Server { get; private set; } = null!;
     public HttpClient Client { get; private set; } = null!;
 
+    /// <summary>A server of its own, for a test that changes or stops it; the caller disposes it.</summary>
+    public static async Task<StandInFixture> StartAsync()
+    {
+        var fixture = new StandInFixture();
+        await fixture.InitializeAsync();
+        return fixture;
+    }
+
     public async Task InitializeAsync()
     {
         Server = await StandInServer.StartAsync(new StandInOptions(CacheDir, _workDir));

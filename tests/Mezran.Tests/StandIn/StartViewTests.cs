@@ -3,6 +3,7 @@ using Mezran.StandIn.Site;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The yaw a tour opens at, from the first view's arrows.</summary>
 public sealed class StartViewTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using static Mezran.Tests.StandIn.MarkerText;
 
 namespace Mezran.Tests.StandIn;
 
+/// <summary>The web API's records and lists, read at the markers the viewer cuts.</summary>
 public sealed class TourRecordTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
     [Fact]
@@ -27,9 +28,7 @@ public sealed class TourRecordTests(StandInFixture f) : IClassFixture<StandInFix
             Assert.InRange(text.IndexOf(marker, StringComparison.Ordinal), 0, jsonAt - 1);
 
         // The description's address is made from the three path fields, taken as they stand.
-        string path = $"/moderation/{Between(text, "\"user_id\":\"", "\"")}/{Between(text, "\"1_cid\":\"", "\"")}"
-            + $"/overlay/{Between(text, "\"tour_id\":\"", "\"")}/overlay.json";
-        Assert.Contains("\"first_pano\":{\"pano\":{\"id\":", await f.TextAsync(ServerRole.Site, path));
+        Assert.Contains("\"first_pano\":{\"pano\":{\"id\":", await f.TextAsync(ServerRole.Site, DescriptionPath(text)));
 
         // The thumbnail, with the tile's size appended, is a picture on the image host.
         using var picture = await f.Client.GetAsync(Unescape(thumbnail) + "&w=300&h=200");
