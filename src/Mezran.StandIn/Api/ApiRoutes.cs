@@ -5,10 +5,9 @@ using Microsoft.AspNetCore.Http;
 
 namespace Mezran.StandIn.Api;
 
-/// <summary>
-/// <c>/api/tours</c>: one record by <c>tour_key</c>; otherwise a page of public tours, or of one account's tours,
-/// optionally filtered by a part of their name (<c>page</c> from 1, <c>limit</c> records at most).
-/// </summary>
+/// <summary><c>/api/tours</c>: one record by short code, or a page of tours.</summary>
+/// <remarks>Without <c>tour_key</c> the answer holds the public tours, or one account's tours, optionally filtered by a part of
+/// their name (<c>page</c> from 1, <c>limit</c> records at most).</remarks>
 internal sealed class ApiRoutes(Func<string> imageHost, Func<string> authoringHost)
 {
     private const int DefaultLimit = 12;

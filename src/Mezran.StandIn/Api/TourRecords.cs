@@ -4,11 +4,10 @@ using Mezran.StandIn.Hosting;
 
 namespace Mezran.StandIn.Api;
 
-/// <summary>
-/// The web API's answers. Each record holds <c>tour_key</c>, <c>tour_name</c> and <c>thumbnail</c> before <c>json</c>
-/// (list readers step from record to record at <c>","json":"</c>), starts with a numeric id so that every key after it
-/// carries a leading comma, and names <c>tour_key</c> exactly once.
-/// </summary>
+/// <summary>The web API's answers: tour records and the lists that hold them.</summary>
+/// <remarks>Each record holds <c>tour_key</c>, <c>tour_name</c> and <c>thumbnail</c> before <c>json</c> (list readers step from
+/// record to record at <c>","json":"</c>), starts with a numeric id so that every key after it carries a leading
+/// comma, and names <c>tour_key</c> exactly once.</remarks>
 internal static class TourRecords
 {
     public static string Record(CatalogueTour tour, string imageHost, string authoringHost)

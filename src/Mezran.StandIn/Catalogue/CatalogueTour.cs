@@ -1,9 +1,8 @@
 namespace Mezran.StandIn.Catalogue;
 
-/// <summary>
-/// One published tour: its record's fields, where its descriptions live (user, cid and tour id form the path),
-/// what they hold, which gallery view its thumbnail shows (none: a tour without thumbnail) and which account owns it.
-/// </summary>
+/// <summary>One published tour of the catalogue.</summary>
+/// <remarks>It holds its record's fields, where its descriptions live (user, cid and tour id form the path), what they hold,
+/// which gallery view its thumbnail shows (none: a tour without thumbnail) and which account owns it.</remarks>
 internal sealed record CatalogueTour(
     int Id,
     string Key,

@@ -2,10 +2,9 @@ using System.Text.RegularExpressions;
 
 namespace Mezran.StandIn.Catalogue;
 
-/// <summary>
-/// Where a tour's files live. Descriptions sit in the tour's moderation folder on the web site; the image host
-/// mirrors that folder's owner and cid, so that an authoring-site moderation address maps onto an image path.
-/// </summary>
+/// <summary>Where a tour's files live.</summary>
+/// <remarks>Descriptions sit in the tour's moderation folder on the web site; the image host mirrors that folder's owner and
+/// cid, so that an authoring-site moderation address maps onto an image path.</remarks>
 internal static partial class TourPaths
 {
     /// <summary>The folder of overlay.json and the sphere descriptions, with leading and trailing slash.</summary>

@@ -1,9 +1,7 @@
 namespace Mezran.StandIn.Faults;
 
-/// <summary>
-/// A fault applied to requests whose path and query contain <see cref="PathContains"/>, optionally only on one role's port,
-/// at most <see cref="Times"/> times (every time when null).
-/// </summary>
+/// <summary>A fault applied to requests whose path and query contain <see cref="PathContains"/>.</summary>
+/// <remarks>It may be kept to one role's port (<see cref="Role"/>) and to a number of uses (<see cref="Times"/>).</remarks>
 public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 0)
 {
     /// <summary>Only requests to this role's port match; any role when null.</summary>

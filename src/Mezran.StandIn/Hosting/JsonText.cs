@@ -3,10 +3,9 @@ using System.Text;
 
 namespace Mezran.StandIn.Hosting;
 
-/// <summary>
-/// Hand-written JSON pieces in the platform's style: slashes escaped as <c>\/</c> and non-ASCII as <c>\u</c> escapes.
-/// Answers are built by string concatenation because readers cut them at exact markers, so member order matters.
-/// </summary>
+/// <summary>Hand-written JSON pieces in the platform's style.</summary>
+/// <remarks>Slashes are escaped as <c>\/</c> and non-ASCII as <c>\u</c> escapes. Answers are built by string concatenation because
+/// readers cut them at exact markers, so member order matters.</remarks>
 internal static class JsonText
 {
     /// <summary>The value as a quoted JSON string.</summary>

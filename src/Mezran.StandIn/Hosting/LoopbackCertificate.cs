@@ -4,10 +4,9 @@ using System.Security.Cryptography.X509Certificates;
 
 namespace Mezran.StandIn.Hosting;
 
-/// <summary>
-/// A self-signed ECDSA certificate for 127.0.0.1 and localhost, valid for a few days, made at start so that only
-/// the run that made it trusts it (its PEM file is handed to the client; nothing is installed system-wide).
-/// </summary>
+/// <summary>A self-signed ECDSA certificate for 127.0.0.1 and localhost, valid for a few days.</summary>
+/// <remarks>It is made at start so that only the run that made it trusts it: its PEM file is handed to the client and nothing
+/// is installed system-wide.</remarks>
 internal static class LoopbackCertificate
 {
     public static X509Certificate2 Create()

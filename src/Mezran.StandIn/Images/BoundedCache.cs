@@ -1,9 +1,8 @@
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// Values made once per key, however many callers ask at the same time, and kept while their sizes fit a budget of
-/// bytes; the least recently used leave first. A value that fails to be made is not kept, so a later call tries again.
-/// </summary>
+/// <summary>Values made once per key and kept within a budget of bytes.</summary>
+/// <remarks>However many callers ask at the same time, a value is made once; the least recently used leave first. A value that
+/// fails to be made is not kept, so a later call tries again.</remarks>
 internal sealed class BoundedCache<T>(long budgetBytes, Func<T, long> sizeOf, Action<T>? evicted = null) where T : class
 {
     private readonly Dictionary<string, LinkedListNode<(string Key, T Value)>> _kept = [];

@@ -2,17 +2,15 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// The icon set served under <c>/2/fa/{style}/{name}.png</c>: white glyphs on transparency, 512 pixels square.
-/// Each glyph is an outer shape and an inner mark; "solid" fills the shape and cuts the mark out of it,
-/// "regular" draws the shape's outline and fills the mark.
-/// </summary>
+/// <summary>The icon set served under <c>/2/fa/{style}/{name}.png</c>: white glyphs on transparency, 512 pixels square.</summary>
+/// <remarks>Each glyph is an outer shape and an inner mark; "filled" fills the shape and cuts the mark out of it, "outline" draws
+/// the shape's outline and fills the mark.</remarks>
 internal static class IconPainter
 {
     public const int Size = 512;
     private const float OutlineWidth = 32;
 
-    public static IReadOnlyList<string> Styles { get; } = ["solid", "regular"];
+    public static IReadOnlyList<string> Styles { get; } = ["filled", "outline"];
 
     public static IReadOnlyList<string> Names { get; } = ["info", "star", "camera", "music", "play"];
 
@@ -29,7 +27,7 @@ internal static class IconPainter
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            if (style == "solid")
+            if (style == "filled")
             {
                 canvas.DrawPath(shape, paint);
                 if (mark is not null)

@@ -2,10 +2,9 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// Where the resized picture lands in the answer: the answer's size, and the rectangle (in answer pixels) that the
-/// whole resized picture would cover. Every query reduces to this, so rendering is one scaled draw.
-/// </summary>
+/// <summary>Where the resized picture lands in the answer.</summary>
+/// <remarks>It gives the answer's size and the rectangle, in answer pixels, that the whole resized picture would cover. Every
+/// query reduces to this, so rendering is one scaled draw.</remarks>
 internal sealed record ImageLayout(int Width, int Height, SKRectI Picture)
 {
     public const int MaxSide = 8192;

@@ -3,9 +3,9 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// What the image service is asked to do, from a query such as
-/// <c>resize=1024x512,fill&amp;crop&amp;save=optimize,qual:70&amp;pad=bg:000002</c> or <c>resize=4096x&amp;crop=0x2048x4096x4096,fill</c>.
+/// <summary>What the image service is asked to do, read from a query.</summary>
+/// <remarks>
+/// Queries look like <c>resize=1024x512,fill&amp;crop&amp;save=optimize,qual:70&amp;pad=bg:000002</c> or <c>resize=4096x&amp;crop=0x2048x4096x4096,fill</c>.
 /// <list type="bullet">
 /// <item><c>resize=WxH</c>: fit the picture inside W by H keeping its aspect; with <c>,fill</c> cover the box instead.
 /// <c>resize=Wx</c> (or <c>xH</c>) sets one side and keeps the aspect.</item>
@@ -16,7 +16,7 @@ namespace Mezran.StandIn.Images;
 /// <item><c>save=optimize,qual:N</c>: re-encode at JPEG quality N (90 by default), PNG at the strongest compression.</item>
 /// </list>
 /// Keys the service does not know are ignored, so that thumbnail parameters can share the query.
-/// </summary>
+/// </remarks>
 internal sealed record ImageQuery
 {
     public const int DefaultJpegQuality = 90;

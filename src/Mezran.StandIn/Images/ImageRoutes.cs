@@ -6,10 +6,9 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// The image host: tour panoramas by path (the stored JPEG without a query, the image service with one),
-/// tour thumbnails (<c>/thumbnail?p=tour&amp;i=view&amp;w=..&amp;h=..</c>) and the icon set under <c>/2/fa/</c>.
-/// </summary>
+/// <summary>The image host: tour panoramas, tour thumbnails and the icon set.</summary>
+/// <remarks>A panorama without a query is the stored JPEG; with one, the image service's answer. Thumbnails are
+/// <c>/thumbnail?p=tour&amp;i=view&amp;w=..&amp;h=..</c>; icons live under <c>/2/fa/</c>.</remarks>
 internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
 {
     public const string ThumbnailPath = "/thumbnail";

@@ -2,11 +2,9 @@ using Mezran.StandIn.Hosting;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// Answers image queries: each source is decoded once and kept while it fits its budget, each answer is made once
-/// per path and query and kept likewise. Decoding and rendering run on the thread pool, a few at a time, so that
-/// several large pictures at once neither starve the request threads nor fill the memory.
-/// </summary>
+/// <summary>Answers image queries, decoding each source once and making each answer once.</summary>
+/// <remarks>Sources and answers are kept while they fit their budgets. Decoding and rendering run on the thread pool, a few at
+/// a time, so that several large pictures at once neither starve the request threads nor fill the memory.</remarks>
 internal sealed class ImageService : IDisposable
 {
     public const long SourceBudgetBytes = 384L << 20;

@@ -2,14 +2,11 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Images;
 
-/// <summary>
-/// A decoded source picture and its halvings, made on demand, so that a large reduction starts from the nearest
-/// level and only its last step is filtered. Held by leases: a retired picture is freed when its last lease ends.
-/// </summary>
+/// <summary>A decoded source picture and its halvings, made on demand.</summary>
+/// <remarks>A large reduction starts from the nearest halving, so only its last step is filtered. The picture is held by leases:
+/// a retired picture is freed when its last lease ends.</remarks>
 internal sealed class SourcePicture
 {
-    private const int SmallestLevelSide = 64;
-
     private readonly SKBitmap _bitmap;
     private readonly List<SKImage> _levels;
     private readonly Lock _lock = new();
@@ -45,7 +42,7 @@ internal sealed class SourcePicture
             {
                 var level = _levels[i];
                 int nw = level.Width / 2, nh = level.Height / 2;
-                if (nw < width || nh < height || nw < SmallestLevelSide || nh < SmallestLevelSide) return level;
+                if (nw < Math.Max(1, width) || nh < Math.Max(1, height)) return level;
                 if (i + 1 == _levels.Count) _levels.Add(Halve(level));
                 i++;
             }

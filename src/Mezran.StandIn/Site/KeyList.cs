@@ -3,11 +3,10 @@ using System.Text;
 
 namespace Mezran.StandIn.Site;
 
-/// <summary>
-/// <c>mezran_vr_enc.txt</c>: a JSON array of one-pair objects holding made-up map-service keys, enciphered with AES-CBC
-/// (PKCS #7 padding) and written as Base64. The key is SHA-256 applied twice to the pass phrase's UTF-8 bytes followed
-/// by the salt's ASCII bytes; the vector's ASCII bytes are the initialisation vector.
-/// </summary>
+/// <summary><c>mezran_vr_enc.txt</c>: made-up map-service keys, enciphered.</summary>
+/// <remarks>The plain text is a JSON array of one-pair objects, enciphered with AES-CBC (PKCS #7 padding) and written as Base64.
+/// The key is SHA-256 applied twice to the pass phrase's UTF-8 bytes followed by the salt's ASCII bytes; the vector's
+/// ASCII bytes are the initialisation vector.</remarks>
 internal sealed class KeyList
 {
     public KeyListSecrets Secrets { get; }

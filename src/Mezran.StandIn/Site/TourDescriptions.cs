@@ -5,11 +5,9 @@ using Mezran.StandIn.Hosting;
 
 namespace Mezran.StandIn.Site;
 
-/// <summary>
-/// A tour's <c>overlay.json</c> and its sphere descriptions <c>&lt;id&gt;.json</c>, written by hand because the viewer cuts
-/// them at markers: a sphere's own keys (<c>url</c>, <c>p3d</c>, <c>north_angle</c>) come after its id and before its
-/// hotspots, each followed by another member; a link holds its id first and its angle last.
-/// </summary>
+/// <summary>A tour's <c>overlay.json</c> and its sphere descriptions <c>&lt;id&gt;.json</c>, written by hand.</summary>
+/// <remarks>The viewer cuts them at markers: a sphere's own keys (<c>url</c>, <c>p3d</c>, <c>north_angle</c>) come after its id
+/// and before its hotspots, each followed by another member; a link holds its id first and its angle last.</remarks>
 internal static class TourDescriptions
 {
     public const string GalleryTitle = "Mezran Sample Gallery";

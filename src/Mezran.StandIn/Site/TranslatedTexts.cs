@@ -2,11 +2,10 @@ using System.Text;
 
 namespace Mezran.StandIn.Site;
 
-/// <summary>
-/// <c>MezranVR_Languages.xml</c>: one block per language, one item per line, line 0 first. Some lines are settings:
-/// line 39 names the start-up tour and line 63 the showcased tours. Lines the viewer does not read stay empty.
-/// Item texts are cut raw by the viewer (no XML decoding), so they hold no markup; a backslash and n is a line break.
-/// </summary>
+/// <summary><c>MezranVR_Languages.xml</c>: one block per language, one item per line, line 0 first.</summary>
+/// <remarks>Some lines are settings: line 39 names the start-up tour and line 63 the showcased tours. Lines the viewer does not
+/// read stay empty. Item texts are cut raw by the viewer (no XML decoding), so they hold no markup; a backslash and n
+/// is a line break.</remarks>
 internal static class TranslatedTexts
 {
     private const string SupportAddress = "support@mezran.example";

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+
+namespace Mezran.Tests.StandIn;
+
+/// <summary>Fault rules as a client meets them, and the request log.</summary>
+public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
+{
+    // An answer of several kilobytes, so that a cut or a stall falls inside the body.
+    private const string Texts = "/MezranVR_Languages.xml";
+
+    [Fact]
+    public async Task DelayedAndFailedAnswersArriveAsAsked()
+    {
+        f.Server.Faults.Add(FaultRule.Delay("case=delay", 300));
+        f.Server.Faults.Add(FaultRule.Fail("case=fail", 503));
+
+        var clock = Stopwatch.StartNew();
+        string delayed = await f.TextAsync(ServerRole.Site, Texts + "?case=delay");
+        Assert.InRange(clock.ElapsedMilliseconds, 290, 10_000);
+        Assert.Contains("GALLERY1", delayed);
+
+        using var failed = await f.Client.GetAsync(f.Url(ServerRole.Site, Texts + "?case=fail"));
+        Assert.Equal(503, (int)failed.StatusCode);
+    }
+
+    [Theory]
+    [InlineData(FaultKind.Truncate)]
+    [InlineData(FaultKind.Stall)]
+    [InlineData(FaultKind.Drop)]
+    public async Task BrokenTransfersReachTheClientAsErrors(FaultKind kind)
+    {
+        string path = $"{Texts}?case={kind}";
+        f.Server.Faults.Add(new FaultRule($"case={kind}", kind, Value: 100));
+        using var impatient = StandInFixture.TrustingClient(f.Server.TrustedCertificatePath, TimeSpan.FromMilliseconds(700));
+
+        var error = await Record.ExceptionAsync(() => impatient.GetStringAsync(f.Url(ServerRole.Site, path)));
+
+        Assert.True(kind == FaultKind.Stall ? error is TaskCanceledException : error is HttpRequestException or IOException,
+            $"{kind} gave {error?.GetType().Name ?? "no error"}");
+        var logged = await LoggedAsync(path);
+        Assert.Equal((kind, kind == FaultKind.Drop ? 0 : 200), (logged.Fault, logged.Status));
+    }
+
+    [Fact]
+    public async Task RulesKeepToTheirRoleAndNumberOfUses()
+    {
+        f.Server.Faults.Add(FaultRule.Fail("case=once", 500) with { Times = 1, Role = ServerRole.Api });
+        f.Server.Faults.Add(FaultRule.Fail("case=image-only", 502) with { Role = ServerRole.Image });
+
+        Assert.Equal(500, await StatusAsync(ServerRole.Api, "/api/tours?tour_key=GALLERY1&case=once"));
+        Assert.Equal(200, await StatusAsync(ServerRole.Api, "/api/tours?tour_key=GALLERY1&case=once"));
+        Assert.Equal(200, await StatusAsync(ServerRole.Site, Texts + "?case=image-only"));
+        Assert.Equal(502, await StatusAsync(ServerRole.Image, "/2/fa/filled/star.png?case=image-only"));
+
+        f.Server.Faults.Clear();
+        Assert.Equal(200, await StatusAsync(ServerRole.Image, "/2/fa/filled/star.png?case=image-only"));
+    }
+
+    [Fact]
+    public async Task RequestLogHoldsRoleTargetTimeAndStatus()
+    {
+        var before = DateTimeOffset.UtcNow;
+        await StatusAsync(ServerRole.Api, "/api/tours?tour_key=GALLERY1&case=log");
+        await StatusAsync(ServerRole.Site, "/nothing-here?case=log");
+        await StatusAsync(ServerRole.Authoring, "/moderation/4127/77/overlay/1205/1.json?case=log");
+
+        var mine = f.Server.Requests.Where(r => r.PathAndQuery.Contains("case=log", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(
+            [(ServerRole.Api, "/api/tours?tour_key=GALLERY1&case=log", 200),
+             (ServerRole.Site, "/nothing-here?case=log", 404),
+             (ServerRole.Authoring, "/moderation/4127/77/overlay/1205/1.json?case=log", 200)],
+            mine.Select(r => (r.Role, r.PathAndQuery, r.Status)));
+        Assert.All(mine, r => Assert.InRange(r.Time, before, DateTimeOffset.UtcNow));
+        Assert.All(mine, r => Assert.Null(r.Fault));
+    }
+
+    [Fact]
+    public async Task StoppingTheServerReleasesStalledAnswers()
+    {
+        var own = await StandInFixture.StartAsync();
+        try
+        {
+            own.Server.Faults.Add(FaultRule.Stall("/", 10));
+            var stalled = own.Client.GetStringAsync(own.Url(ServerRole.Site, Texts));
+            await Task.Delay(300); // time for the request to reach the server and stall there
+            Assert.False(stalled.IsCompleted);
+
+            var clock = Stopwatch.StartNew();
+            await own.Server.DisposeAsync();
+
+            Assert.InRange(clock.ElapsedMilliseconds, 0, 1500);
+            await Assert.ThrowsAnyAsync<HttpRequestException>(() => stalled);
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
+    }
+
+    private async Task<int> StatusAsync(ServerRole role, string pathAndQuery)
+    {
+        using var answer = await f.Client.GetAsync(f.Url(role, pathAndQuery));
+        return (int)answer.StatusCode;
+    }
+
+    // A broken answer is logged when the server side ends, which can come just after the client's error.
+    private async Task<RequestRecord> LoggedAsync(string pathAndQuery)
+    {
+        RequestRecord? found = null;
+        await WaitUntilAsync(() => (found = f.Server.Requests.LastOrDefault(r => r.PathAndQuery == pathAndQuery)) is null, TimeSpan.FromSeconds(5));
+        return found ?? throw new Xunit.Sdk.XunitException($"{pathAndQuery} was not logged");
+    }
+
+    private static async Task WaitUntilAsync(Func<bool> stillWaiting, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (stillWaiting() && clock.Elapsed < limit) await Task.Delay(20);
+    }
+}
