@@ -66,7 +66,7 @@ internal static class AbstractArt
                 canvas.Clear(C(0));
                 int fields = 2 + rng.Next(2);
                 float gap = h * 0.05f, top = h * 0.07f, each = (h - 2 * top - (fields - 1) * gap) / fields;
-                using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, m * 0.012f);
+                using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, m * 0.004f);
                 paint.MaskFilter = blur;
                 for (int i = 0; i < fields; i++)
                 {
@@ -186,13 +186,14 @@ internal static class AbstractArt
                 canvas.Clear(C(0));
                 int cols = 7 + rng.Next(4);
                 float s = (float)w / cols;
-                int rows = (int)MathF.Ceiling(h / s);
+                int rows = Math.Max(2, (int)MathF.Round(h / s));
+                float sy = (float)h / rows, r = MathF.Min(s, sy);
                 for (int i = 0; i < cols; i++)
                     for (int j = 0; j < rows; j++)
                     {
                         float k = (float)(i + j) / (cols + rows);
                         paint.Color = C(1 + (i + j) % 2 * 2);
-                        canvas.DrawCircle((i + 0.5f) * s, (j + 0.5f) * s, s * (0.12f + 0.33f * k), paint);
+                        canvas.DrawCircle((i + 0.5f) * s, (j + 0.5f) * sy, r * (0.12f + 0.33f * k), paint);
                     }
                 break;
             }

@@ -23,9 +23,8 @@ internal static class FloorPlan
         return (px * 100, py * 100);
     }
 
-    public static SKBitmap Render(Scene scene, int width, int height)
+    public static SKBitmap Render(GalleryModel model, int width, int height)
     {
-        var model = scene.Model;
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(new SKColor(0xF4, 0xF1, 0xEA));
@@ -36,10 +35,12 @@ internal static class FloorPlan
             return new SKRect(x0 / 100 * width, y0 / 100 * height, x1 / 100 * width, y1 / 100 * height);
         }
         using var paint = new SKPaint { IsAntialias = true };
+        // Walls: each room's outline grown by the wall's thickness, so the plan shows walls, not the solid between rooms.
+        paint.Color = new SKColor(0x3A, 0x37, 0x33);
+        foreach (var room in model.Rooms) canvas.DrawRect(Map(room.Area.Grow(model.WallThickness)), paint);
         foreach (var room in model.Rooms)
         {
-            var w = room.WallColour;
-            paint.Color = Tint(w, 0.55f);
+            paint.Color = RoomTint(room);
             canvas.DrawRect(Map(room.Area), paint);
         }
         paint.Color = new SKColor(0xE2, 0xD6, 0xC2);
@@ -64,10 +65,11 @@ internal static class FloorPlan
             };
             canvas.DrawRect(Map(r), paint);
         }
-        paint.Color = new SKColor(0x3A, 0x37, 0x33);
-        foreach (var w in scene.Walls) canvas.DrawRect(Map(w), paint);
         return bitmap;
     }
+
+    /// <summary>The colour a room is filled with on the plan: its walls' colour, lightened.</summary>
+    public static SKColor RoomTint(Room room) => Tint(room.WallColour, 0.55f);
 
     /// <summary>A wall colour lightened towards paper white, as an sRGB colour.</summary>
     static SKColor Tint(System.Numerics.Vector3 linear, float towardsWhite)

@@ -108,32 +108,41 @@ internal sealed record GalleryModel(
 /// <summary>Where the links between viewpoints point.</summary>
 internal static class LinkGeometry
 {
-    /// <summary>How far the aim stays from a doorway's jambs, so an arrow at this yaw clearly passes the opening.</summary>
-    const float JambMargin = 0.35f;
+    /// <summary>How far the way at a link's yaw should pass from the doorway's jamb corners.</summary>
+    const float Clearance = 0.3f;
 
     /// <summary>
-    /// The yaw (degrees clockwise from north) from one viewpoint towards another: straight at it within a room,
-    /// else at the point where the straight way crosses the doorway, pulled in from the jambs.
+    /// The yaw (degrees clockwise from north) from one viewpoint towards another: straight at it within a room;
+    /// through a doorway, at the point on the opening nearest the straight way that still clears both jambs,
+    /// or where it clears them most.
     /// </summary>
     public static float Yaw(GalleryModel model, Viewpoint from, Viewpoint to)
     {
+        var start = new Vector2(from.X, from.Z);
         var aim = new Vector2(to.X, to.Z);
         var door = DoorBetween(model, from, to);
         if (door != null)
         {
             var o = door.Opening;
-            if (door.CrossedAlongZ)
+            bool alongX = door.CrossedAlongZ;
+            float lo = alongX ? o.X0 : o.Z0, hi = alongX ? o.X1 : o.Z1, mid = alongX ? o.Centre.Y : o.Centre.X;
+            float direct = alongX
+                ? from.X + (to.X - from.X) * (mid - from.Z) / (to.Z - from.Z)
+                : from.Z + (to.Z - from.Z) * (mid - from.X) / (to.X - from.X);
+            Vector2 At(float s) => alongX ? new Vector2(s, mid) : new Vector2(mid, s);
+            Vector2[] corners = [new(o.X0, o.Z0), new(o.X1, o.Z0), new(o.X1, o.Z1), new(o.X0, o.Z1)];
+            float ClearanceAt(float s)
             {
-                float zc = o.Centre.Y, k = (zc - from.Z) / (to.Z - from.Z);
-                float x = Math.Clamp(from.X + (to.X - from.X) * k, o.X0 + JambMargin, o.X1 - JambMargin);
-                aim = new Vector2(x, zc);
+                var d = Vector2.Normalize(At(s) - start);
+                return corners.Min(c => MathF.Abs(d.X * (c.Y - start.Y) - d.Y * (c.X - start.X)));
             }
-            else
-            {
-                float xc = o.Centre.X, k = (xc - from.X) / (to.X - from.X);
-                float z = Math.Clamp(from.Z + (to.Z - from.Z) * k, o.Z0 + JambMargin, o.Z1 - JambMargin);
-                aim = new Vector2(xc, z);
-            }
+            // Centimetre steps across the opening; ties go to the step nearest the straight way.
+            var steps = Enumerable.Range(0, (int)MathF.Round((hi - lo) * 100) + 1).Select(i => lo + i * 0.01f).ToArray();
+            var clear = steps.Where(s => ClearanceAt(s) >= Clearance).ToArray();
+            float best = clear.Length > 0
+                ? clear.MinBy(s => MathF.Abs(s - direct))
+                : steps.MaxBy(ClearanceAt);
+            aim = At(best);
         }
         float yaw = MathF.Atan2(aim.X - from.X, aim.Y - from.Z) * 180f / MathF.PI;
         return MathF.Round(yaw, 1);

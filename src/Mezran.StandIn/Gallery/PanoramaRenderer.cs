@@ -137,7 +137,7 @@ internal sealed class PanoramaRenderer(Scene scene)
     /// <summary>A soft shoulder that keeps lit white walls below clipping and rolls the light panels into white.</summary>
     public static Vector3 ToDisplay(Vector3 radiance)
     {
-        const float exposure = 1.45f;
+        const float exposure = 1.3f;
         return new Vector3(Curve(radiance.X * exposure), Curve(radiance.Y * exposure), Curve(radiance.Z * exposure));
     }
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Numerics;
 using SkiaSharp;
 
 namespace Mezran.StandIn.Gallery;
@@ -74,6 +73,7 @@ public static class SampleGallery
     {
         if (File.Exists(path)) return path;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Interlocked.Increment(ref renders);
         var jpeg = RenderJpeg(view.Id, width);
         var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.part";
         try
@@ -91,53 +91,16 @@ public static class SampleGallery
     /// <summary>The view's panorama as JPEG bytes; the same model always gives the same bytes.</summary>
     internal static byte[] RenderJpeg(int id, int width)
     {
-        using var bitmap = RenderBitmap(id, width);
+        using var bitmap = PanoramaImage.Render(Scene, Model.Viewpoints.Single(v => v.Id == id), width);
         using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
         return data.ToArray();
-    }
-
-    /// <summary>The view's panorama as a bitmap: W x W/2, or for the stereo view W x W with the left eye above the right.</summary>
-    internal static SKBitmap RenderBitmap(int id, int width, int maxThreads = -1)
-    {
-        var vp = Model.Viewpoints.Single(v => v.Id == id);
-        Interlocked.Increment(ref renders);
-        var renderer = new PanoramaRenderer(Scene);
-        var eye = new Vector3(vp.X, GalleryModel.EyeHeight, vp.Z);
-        int h = width / 2;
-        var eyes = vp.Stereo
-            ? new[] { -PanoramaRenderer.HalfEyeDistance, PanoramaRenderer.HalfEyeDistance }
-            : new[] { 0f };
-        var bitmap = new SKBitmap(new SKImageInfo(width, h * eyes.Length, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        for (int e = 0; e < eyes.Length; e++)
-            CopyRows(renderer.Render(eye, width, h, eyes[e], maxThreads), bitmap, e * h, width, h);
-        LastSupersampled = renderer.Supersampled;
-        return bitmap;
-    }
-
-    internal static long LastSupersampled { get; private set; }
-
-    static unsafe void CopyRows(byte[] rgb, SKBitmap bitmap, int top, int width, int height)
-    {
-        var dst = (byte*)bitmap.GetPixels() + (long)top * bitmap.RowBytes;
-        for (int y = 0; y < height; y++)
-        {
-            var row = dst + (long)y * bitmap.RowBytes;
-            for (int x = 0; x < width; x++)
-            {
-                int s = (y * width + x) * 3;
-                row[x * 4] = rgb[s];
-                row[x * 4 + 1] = rgb[s + 1];
-                row[x * 4 + 2] = rgb[s + 2];
-                row[x * 4 + 3] = 255;
-            }
-        }
     }
 
     /// <summary>The width-to-height ratio at which <see cref="RenderPlan"/> draws the plan undistorted.</summary>
     public static float PlanAspect => FloorPlan.Aspect(Model);
 
     /// <summary>A top-down plan of the gallery (north up): rooms in their colours, walls, doorways and exhibits.</summary>
-    public static SKBitmap RenderPlan(int width, int height) => FloorPlan.Render(Scene, width, height);
+    public static SKBitmap RenderPlan(int width, int height) => FloorPlan.Render(Model, width, height);
 
     /// <summary>Where a viewpoint lies on the plan, in percent of its width (from the left) and height (from the top).</summary>
     public static (float XPercent, float YPercent) PlanPosition(int viewId)

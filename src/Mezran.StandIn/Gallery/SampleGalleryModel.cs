@@ -15,7 +15,7 @@ internal static class SampleGalleryModel
         var rooms = new List<Room>
         {
             new("Entrance", new Rect(4, 0, 10, 5), 3.4f, Colour.Hex(0xE9E4DA),
-                new FloorStyle(FloorKind.Tiles, Colour.Hex(0xCBC3B5), 0.6f, true),
+                new FloorStyle(FloorKind.Tiles, Colour.Hex(0xB3AA9C), 0.6f, true),
                 [new Rect(5.1f, 1.9f, 6.3f, 3.1f), new Rect(7.7f, 1.9f, 8.9f, 3.1f)]),
             new("Long gallery", new Rect(0, 5.3f, 14, 9.3f), 3.6f, Colour.Hex(0xE7E5E0),
                 new FloorStyle(FloorKind.Boards, Colour.Hex(0xB58B61), 0.16f, true),
@@ -24,14 +24,14 @@ internal static class SampleGalleryModel
                 new FloorStyle(FloorKind.Boards, Colour.Hex(0xA77D56), 0.14f, false),
                 [new Rect(1.2f, 11.2f, 2.4f, 12.4f), new Rect(3.6f, 11.2f, 4.8f, 12.4f), new Rect(1.2f, 12.8f, 2.4f, 14.0f), new Rect(3.6f, 12.8f, 4.8f, 14.0f)]),
             new("Sculpture hall", new Rect(6.3f, 9.6f, 14, 17.6f), 4.6f, Colour.Hex(0xEDEBE6),
-                new FloorStyle(FloorKind.Tiles, Colour.Hex(0xBDB8B0), 0.9f, true),
+                new FloorStyle(FloorKind.Tiles, Colour.Hex(0xA8A39A), 0.9f, true),
                 [new Rect(7.4f, 11.0f, 9.2f, 12.8f), new Rect(11.1f, 11.0f, 12.9f, 12.8f), new Rect(7.4f, 14.4f, 9.2f, 16.2f), new Rect(11.1f, 14.4f, 12.9f, 16.2f)]),
             new("Green room", new Rect(14.3f, 9.6f, 20, 15.6f), 3.4f, Colour.Hex(0xA9B89E),
                 new FloorStyle(FloorKind.Boards, Colour.Hex(0xB28C64), 0.16f, true),
                 [new Rect(15.4f, 11.8f, 16.6f, 13.4f), new Rect(17.7f, 11.8f, 18.9f, 13.4f)]),
             new("Red cabinet", new Rect(14.3f, 5.3f, 20, 9.3f), 3.2f, Colour.Hex(0xA0503F),
                 new FloorStyle(FloorKind.Boards, Colour.Hex(0x75503A), 0.12f, false),
-                [new Rect(15.95f, 6.7f, 18.25f, 7.9f)]),
+                [new Rect(15.2f, 6.7f, 16.4f, 7.9f), new Rect(17.8f, 6.7f, 19.0f, 7.9f)]),
         };
         const int entrance = 0, gallery = 1, blue = 2, hall = 3, green = 4, red = 5;
 

@@ -38,13 +38,12 @@ internal sealed class Scene
     const float ArchitraveWidth = 0.075f, ArchitraveDepth = 0.022f;
     const float PanelDrop = 0.02f;
 
-    Scene(GalleryModel model, Bvh bvh, SceneSurface[] surfaces, MipTexture[] art, IReadOnlyList<Rect> walls)
+    Scene(GalleryModel model, Bvh bvh, SceneSurface[] surfaces, MipTexture[] art)
     {
         Model = model;
         Bvh = bvh;
         Surfaces = surfaces;
         Art = art;
-        Walls = walls;
         Occlusion = new Occlusion(bvh.Shapes, surfaces, model.Bounds, model.Rooms.Max(r => r.Height));
         PanelRadiance = model.Rooms.Select(PanelRadianceFor).ToArray();
     }
@@ -53,8 +52,6 @@ internal sealed class Scene
     public Bvh Bvh { get; }
     public SceneSurface[] Surfaces { get; }
     public MipTexture[] Art { get; }
-    /// <summary>The wall solids as floor-plan rectangles, for drawing the plan.</summary>
-    public IReadOnlyList<Rect> Walls { get; }
     public Occlusion Occlusion { get; }
     /// <summary>The radiance of each room's light panels, set so every room is lit alike.</summary>
     public float[] PanelRadiance { get; }
@@ -93,8 +90,7 @@ internal sealed class Scene
         var bounds = model.Bounds;
 
         shapes.Add(Shape.Box(new Vector3(bounds.X0, -0.1f, bounds.Z0), new Vector3(bounds.X1, 0, bounds.Z1), floor));
-        var walls = WallRects(model);
-        foreach (var w in walls)
+        foreach (var w in WallRects(model))
             shapes.Add(Shape.Box(new Vector3(w.X0, 0, w.Z0), new Vector3(w.X1, top, w.Z1), wall));
         foreach (var d in model.Doorways)
             shapes.Add(Shape.Box(new Vector3(d.Opening.X0, d.Height, d.Opening.Z0), new Vector3(d.Opening.X1, top, d.Opening.Z1), wall));
@@ -125,7 +121,7 @@ internal sealed class Scene
 
         var art = new MipTexture[model.Pictures.Count];
         Parallel.For(0, art.Length, i => art[i] = AbstractArt.Paint(model.Pictures[i]));
-        return new Scene(model, new Bvh(shapes), surfaces.ToArray(), art, walls);
+        return new Scene(model, new Bvh(shapes), surfaces.ToArray(), art);
     }
 
     /// <summary>Depth of a picture's frame or canvas from the wall.</summary>

@@ -13,6 +13,9 @@ internal sealed class SurfaceShader(Scene scene)
     static readonly Vector3 Fallback = new(0.4f);
     static readonly FloorStyle Threshold = new(FloorKind.Boards, Colour.Hex(0xA0805E), 0.09f, true);
 
+    /// <summary>How bright a light panel looks: near white, with its frame still showing.</summary>
+    const float PanelGlow = 2.6f;
+
     /// <summary>Ambient light as a share of what the panels give the middle of a room's floor.</summary>
     const float AmbientLevel = 0.55f;
 
@@ -50,7 +53,7 @@ internal sealed class SurfaceShader(Scene scene)
             case SurfaceKind.Light:
                 glows = hit.Normal.Y < -0.5f;
                 if (!glows) return TrimWhite;
-                return new Vector3(PanelFace(shape, p) * scene.PanelRadiance[shape.Room]);
+                return new Vector3(PanelFace(shape, p) * PanelGlow);
             case SurfaceKind.Picture:
                 return PictureAlbedo(hit, model.Pictures[surface.Index], scene.Art[surface.Index], pixelAngle);
             default:
@@ -70,8 +73,8 @@ internal sealed class SurfaceShader(Scene scene)
     {
         float ex = MathF.Min(p.X - s.Min.X, s.Max.X - p.X), ez = MathF.Min(p.Z - s.Min.Z, s.Max.Z - p.Z);
         float e = MathF.Min(ex, ez);
-        if (e < 0.025f) return 0.35f;
-        return 0.8f + 0.2f * MathF.Min(1f, (e - 0.025f) / 0.25f);
+        if (e < 0.03f) return 0.32f;
+        return 0.78f + 0.22f * MathF.Min(1f, (e - 0.03f) / 0.3f);
     }
 
     /// <summary>The light a surface point receives: the panels of the rooms it lies in, plus shaded ambient light.</summary>
@@ -84,8 +87,8 @@ internal sealed class SurfaceShader(Scene scene)
         float direct = Direct(zone.RoomA, p, n);
         if (zone.RoomB != zone.RoomA) direct = 0.5f * (direct + Direct(zone.RoomB, p, n));
         float ao = scene.Occlusion.Ambient(p, n, zone);
-        // Facing down, a surface sees mostly the floor, which sends back less than the walls and ceiling do.
-        float sky = 0.9f + 0.1f * n.Y;
+        // Light bounced off the pale floor and walls: a ceiling, facing down, gathers the most of it.
+        float sky = 0.92f + 0.1f * n.Y + 0.5f * MathF.Max(-n.Y, 0f);
         var tint = AmbientTint(zone.RoomA);
         return tint * (AmbientLevel * sky * ao) + new Vector3(direct * (0.45f + 0.55f * ao));
     }
