@@ -61,13 +61,11 @@ internal static class AbstractArt
         float m = MathF.Min(w, h);
         switch (art % Styles)
         {
-            case 0: // soft-edged colour fields stacked on a ground
+            case 0: // colour fields stacked on a ground
             {
                 canvas.Clear(C(0));
                 int fields = 2 + rng.Next(2);
                 float gap = h * 0.05f, top = h * 0.07f, each = (h - 2 * top - (fields - 1) * gap) / fields;
-                using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, m * 0.004f);
-                paint.MaskFilter = blur;
                 for (int i = 0; i < fields; i++)
                 {
                     float fh = each * (0.7f + 0.6f * rng.Float());

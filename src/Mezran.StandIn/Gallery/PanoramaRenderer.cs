@@ -55,15 +55,17 @@ internal sealed class PanoramaRenderer(Scene scene)
 
         Parallel.For(0, height, options, y =>
         {
+            var cache = new IrradianceCache();
             for (int x = 0; x < width; x++)
             {
                 if (!edge[y * width + x]) continue;
                 var sum = Vector3.Zero;
+                cache.Clear();
                 for (int j = 0; j < Sub; j++)
                     for (int i = 0; i < Sub; i++)
                     {
                         float u = (x + (i + 0.5f) / Sub) / width, v = (y + (j + 0.5f) / Sub) / height;
-                        sum += ToDisplay(Sample(eye, eyeShift, u, v, pixelAngle, out _));
+                        sum += ToDisplay(Sample(eye, eyeShift, u, v, pixelAngle, out _, cache));
                     }
                 Store(rgb, (y * width + x) * 3, sum / (Sub * Sub), x, y);
             }
@@ -80,15 +82,17 @@ internal sealed class PanoramaRenderer(Scene scene)
         return new Vector3(ce * sy, MathF.Sin(elevation), ce * cy);
     }
 
-    Vector3 Sample(Vector3 eye, float eyeShift, float u, float v, float pixelAngle, out int key)
+    Vector3 Sample(Vector3 eye, float eyeShift, float u, float v, float pixelAngle, out int key, IrradianceCache? cache = null)
     {
         var d = Direction(u, v, out var right);
-        var o = eye + right * eyeShift;
-        return Radiance(o, d, pixelAngle, out key);
+        return Radiance(eye + right * eyeShift, d, pixelAngle, out key, cache);
     }
 
-    /// <summary>The light arriving along a ray, and a key naming the surface it came from (for edge finding).</summary>
-    public Vector3 Radiance(Vector3 o, Vector3 d, float pixelAngle, out int key)
+    /// <summary>
+    /// The light arriving along a ray, and a key naming the surface it came from (for edge finding). Within one
+    /// pixel the light falling on a surface barely changes, so a cache may lend it from an earlier ray on the same face.
+    /// </summary>
+    public Vector3 Radiance(Vector3 o, Vector3 d, float pixelAngle, out int key, IrradianceCache? cache = null)
     {
         int shape = scene.Bvh.Trace(o, d, out float t, out var n);
         if (shape < 0)
@@ -102,7 +106,13 @@ internal sealed class PanoramaRenderer(Scene scene)
         key = scene.Bvh.Shapes[shape].Surface * 8 + FaceOf(n);
         var albedo = shader.Albedo(hit, pixelAngle, out bool glows);
         if (glows) return albedo;
-        return albedo * shader.Irradiance(hit) + shader.Sheen(hit, d);
+        int face = shape * 8 + FaceOf(n);
+        if (cache == null || !cache.TryGet(face, out var light))
+        {
+            light = shader.Irradiance(hit);
+            cache?.Add(face, light);
+        }
+        return albedo * light + shader.Sheen(hit, d);
     }
 
     static int FaceOf(Vector3 n)
@@ -156,5 +166,30 @@ internal sealed class PanoramaRenderer(Scene scene)
     {
         float v = Colour.EncodeSrgb(Math.Clamp(display, 0f, 1f)) * 255f + 0.5f + dither * 0.9f;
         return (byte)Math.Clamp((int)v, 0, 255);
+    }
+}
+
+/// <summary>The light on the few faces one pixel's rays meet, kept while that pixel is supersampled.</summary>
+internal sealed class IrradianceCache
+{
+    readonly int[] faces = new int[8];
+    readonly Vector3[] values = new Vector3[8];
+    int count;
+
+    public void Clear() => count = 0;
+
+    public bool TryGet(int face, out Vector3 value)
+    {
+        for (int i = 0; i < count; i++)
+            if (faces[i] == face) { value = values[i]; return true; }
+        value = default;
+        return false;
+    }
+
+    public void Add(int face, Vector3 value)
+    {
+        if (count == faces.Length) return;
+        faces[count] = face;
+        values[count++] = value;
     }
 }

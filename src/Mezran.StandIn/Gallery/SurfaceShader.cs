@@ -104,7 +104,7 @@ internal sealed class SurfaceShader(Scene scene)
     {
         var w = scene.Model.Rooms[room].WallColour;
         float lum = 0.2126f * w.X + 0.7152f * w.Y + 0.0722f * w.Z;
-        return Vector3.Lerp(Vector3.One, w / MathF.Max(lum, 1e-3f), 0.22f);
+        return Vector3.Lerp(Vector3.One, w / MathF.Max(lum, 1e-3f), 0.12f);
     }
 
     /// <summary>A satin highlight of the light panels on polished exhibits.</summary>
