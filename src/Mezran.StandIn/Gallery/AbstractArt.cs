@@ -150,9 +150,9 @@ internal static class AbstractArt
                     }
                 break;
             }
-            case 6: // overlapping translucent discs
+            case 6: // overlapping translucent discs, multiplied over the palette's lightest colour
             {
-                canvas.Clear(C(0));
+                canvas.Clear(new SKColor(pal.MaxBy(Lightness) | 0xFF000000u));
                 paint.BlendMode = SKBlendMode.Multiply;
                 for (int i = 0; i < 5; i++)
                 {
@@ -197,6 +197,8 @@ internal static class AbstractArt
             }
         }
     }
+
+    static int Lightness(uint rgb) => (int)(((rgb >> 16) & 255) * 3 + ((rgb >> 8) & 255) * 6 + (rgb & 255));
 
     /// <summary>Cut positions from 0 to the length, unevenly spaced.</summary>
     static float[] Cuts(SeededRandom rng, float length, int parts)

@@ -152,12 +152,7 @@ internal sealed class Bvh
 
     bool NodeHit(int n, Vector3 o, Vector3 invD, float tMax, out float near)
     {
-        var t0 = (nodeMin[n] - o) * invD;
-        var t1 = (nodeMax[n] - o) * invD;
-        var tn = Vector3.Min(t0, t1);
-        var tf = Vector3.Max(t0, t1);
-        near = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
-        float far = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
+        Shape.Slabs(o, invD, nodeMin[n], nodeMax[n], out _, out near, out float far);
         return near <= far && far > 0 && near < tMax;
     }
 }

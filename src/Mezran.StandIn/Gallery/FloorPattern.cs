@@ -71,12 +71,7 @@ internal static class FloorPattern
         return k * width + MathF.Min(s - k * period, width);
     }
 
-    static float Noise1(float x)
-    {
-        int i = (int)MathF.Floor(x);
-        float f = x - i, u = f * f * (3 - 2 * f);
-        return SeededRandom.Hash(i, 91) * (1 - u) + SeededRandom.Hash(i + 1, 91) * u;
-    }
+    static float Noise1(float x) => SeededRandom.Noise(x, 91);
 
     static float Noise2(float x, float y)
     {

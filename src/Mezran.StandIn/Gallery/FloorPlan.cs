@@ -74,7 +74,7 @@ internal static class FloorPlan
     /// <summary>A wall colour lightened towards paper white, as an sRGB colour.</summary>
     static SKColor Tint(System.Numerics.Vector3 linear, float towardsWhite)
     {
-        byte C(float c) => (byte)Math.Clamp((int)(Colour.EncodeSrgb(c + (1 - c) * towardsWhite) * 255 + 0.5f), 0, 255);
+        byte C(float c) => Colour.ToByte(c + (1 - c) * towardsWhite);
         return new SKColor(C(linear.X), C(linear.Y), C(linear.Z));
     }
 }

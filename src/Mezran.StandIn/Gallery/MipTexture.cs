@@ -3,17 +3,20 @@ using SkiaSharp;
 
 namespace Mezran.StandIn.Gallery;
 
-/// <summary>An image with its chain of halved copies, sampled with the blur its footprint on screen asks for.</summary>
+/// <summary>
+/// An image with its chain of halved copies, sampled with the blur its footprint on screen asks for.
+/// Texels stay as sRGB bytes (a quarter of the memory of floats) and are turned into linear light as they are read.
+/// </summary>
 internal sealed class MipTexture
 {
-    readonly Vector3[][] levels;
+    readonly byte[][] levels;
     readonly int[] widths;
     readonly int[] heights;
 
     /// <summary>Takes an sRGB bitmap and keeps it as linear light, halving it until one pixel is left.</summary>
     public MipTexture(SKBitmap bitmap)
     {
-        var list = new List<Vector3[]>();
+        var list = new List<byte[]>();
         var ws = new List<int>();
         var hs = new List<int>();
         int w = bitmap.Width, h = bitmap.Height;
@@ -24,7 +27,7 @@ internal sealed class MipTexture
                 var c = bitmap.GetPixel(x, y);
                 level[y * w + x] = new Vector3(Colour.ToLinear(c.Red), Colour.ToLinear(c.Green), Colour.ToLinear(c.Blue));
             }
-        list.Add(level); ws.Add(w); hs.Add(h);
+        list.Add(ToBytes(level)); ws.Add(w); hs.Add(h);
         while (w > 1 || h > 1)
         {
             int w2 = Math.Max(1, w / 2), h2 = Math.Max(1, h / 2);
@@ -37,12 +40,26 @@ internal sealed class MipTexture
                     next[y * w2 + x] = (level[y0 * w + x0] + level[y0 * w + x1] + level[y1 * w + x0] + level[y1 * w + x1]) * 0.25f;
                 }
             level = next; w = w2; h = h2;
-            list.Add(level); ws.Add(w); hs.Add(h);
+            list.Add(ToBytes(level)); ws.Add(w); hs.Add(h);
         }
         levels = list.ToArray();
         widths = ws.ToArray();
         heights = hs.ToArray();
     }
+
+    static byte[] ToBytes(Vector3[] linear)
+    {
+        var bytes = new byte[linear.Length * 3];
+        for (int i = 0; i < linear.Length; i++)
+        {
+            bytes[i * 3] = Colour.ToByte(linear[i].X);
+            bytes[i * 3 + 1] = Colour.ToByte(linear[i].Y);
+            bytes[i * 3 + 2] = Colour.ToByte(linear[i].Z);
+        }
+        return bytes;
+    }
+
+    static Vector3 Texel(byte[] px, int i) => new(Colour.ToLinear(px[i * 3]), Colour.ToLinear(px[i * 3 + 1]), Colour.ToLinear(px[i * 3 + 2]));
 
     public int Width => widths[0];
     public int Height => heights[0];
@@ -67,8 +84,8 @@ internal sealed class MipTexture
         float fx = x - x0, fy = y - y0;
         int xa = Math.Clamp(x0, 0, w - 1), xb = Math.Clamp(x0 + 1, 0, w - 1);
         int ya = Math.Clamp(y0, 0, h - 1), yb = Math.Clamp(y0 + 1, 0, h - 1);
-        var top = Vector3.Lerp(px[ya * w + xa], px[ya * w + xb], fx);
-        var bottom = Vector3.Lerp(px[yb * w + xa], px[yb * w + xb], fx);
+        var top = Vector3.Lerp(Texel(px, ya * w + xa), Texel(px, ya * w + xb), fx);
+        var bottom = Vector3.Lerp(Texel(px, yb * w + xa), Texel(px, yb * w + xb), fx);
         return Vector3.Lerp(top, bottom, fy);
     }
 }

@@ -125,6 +125,7 @@ internal static class SampleGalleryModel
         foreach (var x in new[] { 6.93f, 7.05f })
             exhibits.Add(new Exhibit(Shape.Box(new Vector3(x, 0.9f, 0.045f), new Vector3(x + 0.02f, 1.25f, 0.075f), 0), gilt));
         exhibits.Add(new Exhibit(Shape.Box(new Vector3(6.0f, 0, 0), new Vector3(8.0f, 2.68f, 0.02f), 0), plinthWhite));
+        exhibits.Add(new Exhibit(Shape.Box(new Vector3(6.99f, 0, 0.02f), new Vector3(7.01f, 2.58f, 0.04f), 0), new Finish(FinishKind.Matte, new Vector3(0.02f))));
         Bench(8.9f, 2.5f, 1.5f, false);
 
         // Long gallery: a bench before the large canvas.

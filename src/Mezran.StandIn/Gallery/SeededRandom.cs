@@ -29,4 +29,12 @@ internal sealed class SeededRandom(uint seed)
         h ^= h >> 15;
         return (h >> 8) / 16777216f;
     }
+
+    /// <summary>Smooth 1-D value noise in 0..1, one random value per integer step; the salt picks the sequence.</summary>
+    public static float Noise(float x, int salt)
+    {
+        int i = (int)MathF.Floor(x);
+        float f = x - i, u = f * f * (3 - 2 * f);
+        return Hash(i, salt) * (1 - u) + Hash(i + 1, salt) * u;
+    }
 }

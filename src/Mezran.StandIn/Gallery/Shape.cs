@@ -94,15 +94,21 @@ internal readonly struct Shape
 
     Vector3 FromLocal(Vector3 v) => new(A * v.X + B * v.Z, v.Y, -B * v.X + A * v.Z);
 
+    /// <summary>Where a ray enters and leaves the box's slabs; it misses the box when near exceeds far.</summary>
+    public static void Slabs(Vector3 o, Vector3 invD, Vector3 min, Vector3 max, out Vector3 tn, out float near, out float far)
+    {
+        var t0 = (min - o) * invD;
+        var t1 = (max - o) * invD;
+        tn = Vector3.Min(t0, t1);
+        var tf = Vector3.Max(t0, t1);
+        near = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
+        far = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
+    }
+
     /// <summary>Slab test against a box centred on the origin; rays start outside every solid.</summary>
     static bool BoxHit(Vector3 o, Vector3 invD, Vector3 half, float tMax, out float t, out Vector3 normal)
     {
-        var t0 = (-half - o) * invD;
-        var t1 = (half - o) * invD;
-        var tn = Vector3.Min(t0, t1);
-        var tf = Vector3.Max(t0, t1);
-        float near = MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z);
-        float far = MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z);
+        Slabs(o, invD, -half, half, out var tn, out float near, out float far);
         t = near;
         normal = default;
         if (near > far || near <= 0f || near >= tMax) return false;
@@ -129,14 +135,10 @@ internal readonly struct Shape
     bool TorusHit(Vector3 o, Vector3 d, Vector3 invD, float tMax, out float t, out Vector3 normal)
     {
         normal = default;
-        var half = (Max - Min) * 0.5f;
         var lo = o - Centre;
-        var t0 = (-half - lo) * invD;
-        var t1 = (half - lo) * invD;
-        var tn = Vector3.Min(t0, t1);
-        var tf = Vector3.Max(t0, t1);
-        float near = MathF.Max(MathF.Max(MathF.Max(tn.X, tn.Y), tn.Z), 0f);
-        float far = MathF.Min(MathF.Min(MathF.Min(tf.X, tf.Y), tf.Z), tMax);
+        Slabs(o, invD, Min, Max, out _, out float near, out float far);
+        near = MathF.Max(near, 0f);
+        far = MathF.Min(far, tMax);
         t = near;
         if (near > far) return false;
         for (int i = 0; i < 160 && t <= far; i++)

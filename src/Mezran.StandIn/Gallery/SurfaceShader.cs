@@ -61,7 +61,7 @@ internal sealed class SurfaceShader(Scene scene)
                 var finish = model.Exhibits[surface.Index].Finish;
                 glows = finish.Kind == FinishKind.Glow;
                 if (finish.Kind != FinishKind.Wood) return finish.Colour;
-                float grain = Noise(p.Z * 60f + MathF.Sin(p.X * 3f) * 0.8f + p.Y * 40f) - 0.5f;
+                float grain = SeededRandom.Noise(p.Z * 60f + MathF.Sin(p.X * 3f) * 0.8f + p.Y * 40f, 7) - 0.5f;
                 float f = hit.T * pixelAngle;
                 return finish.Colour * (1 + grain * 0.18f * Math.Clamp(1 - 120f * f, 0f, 1f));
             }
@@ -185,13 +185,6 @@ internal sealed class SurfaceShader(Scene scene)
         var c = art.Sample((u - inset) / aw, (v - inset) / ah, fp / aw * art.Width);
         float lip = MathF.Min(1f, (edge - inset) / 0.012f);
         return c * (0.9f + 0.1f * lip);
-    }
-
-    static float Noise(float x)
-    {
-        int i = (int)MathF.Floor(x);
-        float f = x - i, u = f * f * (3 - 2 * f);
-        return SeededRandom.Hash(i, 7) * (1 - u) + SeededRandom.Hash(i + 1, 7) * u;
     }
 }
 
