@@ -66,10 +66,11 @@ internal static class AbstractArt
                 canvas.Clear(C(0));
                 int fields = 2 + rng.Next(2);
                 float gap = h * 0.05f, top = h * 0.07f, each = (h - 2 * top - (fields - 1) * gap) / fields;
+                int first = rng.Next(4);
                 for (int i = 0; i < fields; i++)
                 {
                     float fh = each * (0.7f + 0.6f * rng.Float());
-                    paint.Color = C(1 + (i + rng.Next(2)) % 4).WithAlpha(235);
+                    paint.Color = C(1 + (first + i) % 4).WithAlpha(235);
                     canvas.DrawRect(w * 0.08f, top, w * 0.84f, MathF.Min(fh, h - top - h * 0.07f), paint);
                     top += fh + gap;
                 }
@@ -119,10 +120,13 @@ internal static class AbstractArt
                 canvas.Clear(new SKColor(0xF3, 0xEF, 0xE6));
                 var xs = Cuts(rng, w, 3 + rng.Next(2));
                 var ys = Cuts(rng, h, 3 + rng.Next(2));
+                // Only the palette's stronger colours fill cells; its pale ones would vanish on the white ground.
+                int palest = pal.Max(Lightness);
+                var strong = pal.Where(c => Lightness(c) < palest * 3 / 4).ToArray();
                 for (int k = 0; k < 4; k++)
                 {
                     int i = rng.Next(xs.Length - 1), j = rng.Next(ys.Length - 1);
-                    paint.Color = C(1 + k % 3 + (k == 3 ? 1 : 0));
+                    paint.Color = new SKColor(strong[k % strong.Length] | 0xFF000000u);
                     canvas.DrawRect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j], paint);
                 }
                 paint.Color = new SKColor(0x1A, 0x1A, 0x1A);

@@ -2,6 +2,7 @@ using Mezran.StandIn.Gallery;
 
 namespace Mezran.Tests.Gallery;
 
+/// <summary>Where things land in a rendered panorama: the equirectangular rule and the stereo pair's eyes.</summary>
 public class PanoramaLayoutTests
 {
     const int Width = 256, Height = 128;

@@ -3,6 +3,7 @@ using Mezran.StandIn.Gallery;
 
 namespace Mezran.Tests.Gallery;
 
+/// <summary>The tour's rooms, views and links, and that each link's yaw leads through a doorway.</summary>
 public class SampleGalleryLinkTests
 {
     [Fact]

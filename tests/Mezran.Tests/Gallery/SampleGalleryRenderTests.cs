@@ -3,6 +3,7 @@ using SkiaSharp;
 
 namespace Mezran.Tests.Gallery;
 
+/// <summary>Rendering the sample views: same bytes each time, no holes, one render per cached file, and the plan.</summary>
 public class SampleGalleryRenderTests
 {
     [Fact]
