@@ -6,7 +6,7 @@ using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Tests.Support;
 
-namespace Mezran.Tests.Scene;
+namespace Mezran.Tests.SceneGraph;
 
 /// <summary>Templates, callbacks, routines and destruction behave as the frame order promises.</summary>
 public sealed class SceneLifecycleTests
