@@ -30,6 +30,9 @@ public sealed unsafe class DesktopHost : HostBase
     /// <summary>Runs frames until the window closes or the application quits.</summary>
     public void Run()
     {
+        // A terminating signal ends the loop, so the window and the stand-in close properly.
+        using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         const double minFrame = 1.0 / 60.0;
@@ -50,6 +53,12 @@ public sealed unsafe class DesktopHost : HostBase
     }
 
     protected override void OpenUrl(string url) => SDL_OpenURL(url);
+
+    private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Input.QuitRequested = true;
+    }
 
     public override void Dispose()
     {

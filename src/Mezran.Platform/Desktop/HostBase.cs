@@ -28,6 +28,8 @@ public abstract class HostBase : IDisposable
         World.Services.Set(App);
         World.Services.Set(Renderer);
         World.AddStage(new InterfaceLayoutStage());
+        // Panoramas are mostly of one size: have their storage ready before the first one arrives.
+        (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 3);
     }
 
     public HostOptions Options { get; }

@@ -33,6 +33,8 @@ public interface IGraphicsDevice : IDisposable
     void DrawLine(ReadOnlySpan<Vector3> strip, in Matrix4x4 viewProjection, Colour colour, bool depthTest);
     void DrawInterface(in InterfaceQuad quad);
     void EndFrame(long frame);
+    /// <summary>Waits until the device has carried out everything asked so far; for timing.</summary>
+    void Finish();
     /// <summary>The drawn frame as RGBA rows from the top.</summary>
     byte[] ReadPixels(int width, int height);
 }

@@ -46,6 +46,7 @@ public sealed class NullDevice : IGraphicsDevice
     public void DrawLine(ReadOnlySpan<Vector3> strip, in Matrix4x4 viewProjection, Colour colour, bool depthTest) => DrawCalls++;
     public void DrawInterface(in InterfaceQuad quad) => DrawCalls++;
     public void EndFrame(long frame) { }
+    public void Finish() { }
     public byte[] ReadPixels(int width, int height) => new byte[width * height * 4];
     public void Dispose() { }
 }

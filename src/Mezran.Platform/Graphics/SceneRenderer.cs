@@ -35,9 +35,13 @@ public sealed class SceneRenderer
     public IGraphicsDevice Device { get; }
     public IInterfaceDrawer? Interface { get; set; }
 
+    /// <summary>How many panoramas the last frame drew: a frame that should show one and drew none was blank.</summary>
+    public int PanoramasDrawn { get; private set; }
+
     public void Render(World world, Display display)
     {
         Device.BeginFrame(display.Width, display.Height);
+        PanoramasDrawn = 0;
         var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0) Device.Clear(Maths.Colour.Black, true);
         foreach (var camera in cameras)
@@ -130,6 +134,7 @@ public sealed class SceneRenderer
         }
         var mvp = r.Transform.LocalToWorld * viewProjection;
         Device.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
+        PanoramasDrawn++;
     }
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)

@@ -21,6 +21,19 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     private readonly GlTexturePool _pool;
     private readonly GlUploader? _uploader;
     private readonly HashSet<Texture> _resident = [];
+    private readonly List<Fill> _fills = [];
+    private readonly Queue<GlTexture> _warming = new();
+    private readonly Texture _reserveToken = new(1, 1);
+
+    /// <summary>A large picture being copied into its storage a slice a frame.</summary>
+    private sealed class Fill(Texture texture, int version, GlTexture target, PixelBuffer pixels)
+    {
+        public Texture Texture { get; } = texture;
+        public int Version { get; } = version;
+        public GlTexture Target { get; } = target;
+        public PixelBuffer Pixels { get; } = pixels;
+        public int NextRow { get; set; }
+    }
     private readonly uint _white;
     private float[] _lineScratch = new float[256];
 
@@ -67,14 +80,19 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     /// <summary>Device memory that large pictures may hold before the least recently drawn are set aside.</summary>
     public long LargeTextureBudget { get; set; } = 6L * 4096 * 2048 * 4;
 
+    /// <summary>Bytes of large pictures copied to the device per frame, so that no frame pays for a whole picture.</summary>
+    public int FillBytesPerFrame { get; set; } = 8 * 1024 * 1024;
+
     public void BeginFrame(int width, int height)
     {
-        _uploader?.Collect(this);
+        _uploader?.Collect(StartFill);
+        ContinueFills();
         _gl.Enable(EnableCap.Blend);
         _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
         _gl.Disable(EnableCap.CullFace);
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
+        WarmOne();
     }
 
     public void SetViewport(int x, int y, int width, int height)
@@ -104,7 +122,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     public bool MakeResident(Texture texture)
     {
         if (texture.IsResident) return true;
-        if (texture.IsDecoding || _uploader?.IsUploading(texture) == true) return false;
+        if (texture.IsDecoding || _uploader?.IsAllocating(texture) == true || _fills.Any(f => f.Texture == texture)) return false;
         var pixels = texture.TakeReady();
         if (pixels == null)
         {
@@ -114,14 +132,101 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         }
         if (_uploader is { Broken: false } && texture.IsLarge)
         {
-            var target = _pool.TakeFree(pixels.Width, pixels.Height, texture.Gpu as GlTexture);
-            _uploader.Enqueue(texture, texture.Version, target, pixels);
+            // Never refill the storage on screen: the new picture goes into other storage and replaces it when whole.
+            var target = _pool.TakeFree(pixels.Width, pixels.Height, null);
+            if (target != null) _fills.Add(new Fill(texture, texture.Version, target, pixels));
+            else _uploader.Allocate(texture, texture.Version, pixels);
             return false;
         }
         var gt = _pool.Upload(texture.Gpu as GlTexture, pixels);
         pixels.Dispose();
         Adopt(texture, gt, texture.Version);
         return true;
+    }
+
+    /// <summary>
+    /// Makes storage for a few pictures of a common size ahead of time and samples it once, because the device
+    /// prepares storage for sampling on first use, which costs a whole frame for a panorama.
+    /// </summary>
+    public void Reserve(int width, int height, int count)
+    {
+        if (_uploader == null) return;
+        for (int i = 0; i < count; i++)
+        {
+            var blank = PixelBuffer.Rent(width, height);
+            Array.Clear(blank.Data);
+            _uploader.Allocate(_reserveToken, -1, blank);
+        }
+    }
+
+    /// <summary>All reserved storage is made and prepared.</summary>
+    internal bool IsWarm => _uploader == null || (!_uploader.IsAllocating(_reserveToken) && _warming.Count == 0 && !_fills.Any(f => f.Texture == _reserveToken));
+
+    private void WarmOne()
+    {
+        if (_warming.Count == 0 || _fills.Any(f => f.Texture == _reserveToken)) return;
+        var gt = _warming.Dequeue();
+        _interface.Use();
+        _interface.Set("uMvp", Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1));
+        _interface.Set("uToCanvas", Matrix4x4.Identity);
+        _interface.Set("uRect", new Vector4(0, 0, 1, 1));
+        _interface.Set("uUvRect", new Vector4(0, 0, 1, 1));
+        _interface.Set("uColor", new Vector4(1, 1, 1, 0.002f));
+        _interface.Set("uHasTex", 1);
+        _interface.Set("uRadius", 0f);
+        _interface.Set("uBorder", 0f);
+        _interface.Set("uClip", new Vector4(-1e9f, -1e9f, 1e9f, 1e9f));
+        BindTexture(gt, false);
+        Depth(false);
+        _gl.BindVertexArray(_quadVao);
+        _gl.DrawArrays(PrimitiveType.Triangles, 0, 6);
+        _pool.Release(gt);
+    }
+
+    private void StartFill(Texture texture, int version, GlTexture? storage, PixelBuffer pixels)
+    {
+        if (storage == null)
+        {
+            // No storage from the worker: fall back to a whole upload here.
+            var gt = _pool.Upload(null, pixels);
+            pixels.Dispose();
+            if (texture.Version == version) Adopt(texture, gt, version);
+            else _pool.Release(gt);
+            return;
+        }
+        _fills.Add(new Fill(texture, version, storage, pixels));
+    }
+
+    private void FinishFill(Fill f)
+    {
+        if (f.Texture == _reserveToken) _warming.Enqueue(f.Target);
+        else Adopt(f.Texture, f.Target, f.Version);
+    }
+
+    private void ContinueFills()
+    {
+        int budget = FillBytesPerFrame;
+        for (int i = 0; i < _fills.Count && budget > 0; i++)
+        {
+            var f = _fills[i];
+            if (f.Texture.Version != f.Version && f.Texture != _reserveToken)
+            {
+                // The texture took another picture meanwhile; this one is no longer wanted.
+                f.Pixels.Dispose();
+                _pool.Release(f.Target);
+                _fills.RemoveAt(i--);
+                continue;
+            }
+            int stride = f.Pixels.Width * 4;
+            int rows = Math.Clamp(budget / stride, 1, f.Pixels.Height - f.NextRow);
+            GlTexturePool.FillRows(_gl, f.Target, f.Pixels, f.NextRow, rows);
+            f.NextRow += rows;
+            budget -= rows * stride;
+            if (f.NextRow < f.Pixels.Height) continue;
+            f.Pixels.Dispose();
+            _fills.RemoveAt(i--);
+            FinishFill(f);
+        }
     }
 
     internal void Adopt(Texture texture, GlTexture gt, int version)
@@ -131,8 +236,6 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         texture.ResidentVersion = version;
         _resident.Add(texture);
     }
-
-    internal void ReturnUnused(GlTexture gt) => _pool.Release(gt);
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 mvp, Material material, Texture? texture, bool depthTest)
     {
@@ -213,6 +316,8 @@ public sealed unsafe class GlDevice : IGraphicsDevice
         _frame = frame + 1;
         ReleaseIdle(frame);
     }
+
+    public void Finish() => _gl.Finish();
 
     public byte[] ReadPixels(int width, int height)
     {

@@ -59,6 +59,16 @@ internal sealed unsafe class GlTexturePool : IDisposable
         }
     }
 
+    /// <summary>Copies some rows of the pixels into existing storage.</summary>
+    public static void FillRows(GL gl, GlTexture target, PixelBuffer pixels, int firstRow, int rows)
+    {
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        gl.BindTexture(TextureTarget.Texture2D, target.Id);
+        fixed (byte* p = pixels.Data)
+            gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, firstRow, (uint)pixels.Width, (uint)rows,
+                PixelFormat.Rgba, PixelType.UnsignedByte, p + (long)firstRow * pixels.Width * 4);
+    }
+
     public void Release(GlTexture t)
     {
         if (!_free.TryGetValue((t.Width, t.Height), out var s)) _free[(t.Width, t.Height)] = s = new Stack<GlTexture>();

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using Mezran.Platform.Desktop;
+using Mezran.Platform.Diagnostics;
+using Mezran.Platform.Graphics;
+using Mezran.StandIn.Gallery;
+
+namespace Mezran.Bench;
+
+/// <summary>The figures the viewer promises, measured on this machine with software OpenGL.</summary>
+public static class Benchmarks
+{
+    public static readonly (string Name, Action Run)[] All =
+    [
+        ("panorama frame at 1280x720", PanoramaFrame),
+        ("25 panoramas of 4096x2048 replacing each other", PanoramaReplacement),
+    ];
+
+    private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
+
+    private static HeadlessHost Host(string data)
+    {
+        var options = new HostOptions { DataFolder = data, Width = 1280, Height = 720, Log = new Log { ToConsole = false } };
+        return HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+    }
+
+    private static MeshRenderer Sphere(HeadlessHost host)
+    {
+        host.World.CreateObject("camera").AddComponent<Camera>().FieldOfView = 60;
+        var o = host.World.CreateObject("sphere");
+        o.Transform.LocalScale = new Vector3(100);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.InsideSphere();
+        r.Material = new Material(Shaders.Panorama);
+        r.HoldPictureUntilReady = true;
+        return r;
+    }
+
+    /// <summary>One frame: the scene's step and drawing, waited for until the device has finished.</summary>
+    private static double TimedFrame(HeadlessHost host, Stopwatch clock, ref double last)
+    {
+        double start = clock.Elapsed.TotalMilliseconds;
+        host.Frame((float)Math.Max((start - last) / 1000.0, 1e-4));
+        host.Renderer.Device.Finish();
+        last = start;
+        return clock.Elapsed.TotalMilliseconds - start;
+    }
+
+    private static void PanoramaFrame()
+    {
+        using var data = new TempDir();
+        using var host = Host(data.Path);
+        var r = Sphere(host);
+        var tex = new Texture();
+        tex.LoadImage(File.ReadAllBytes(SampleGallery.PanoramaFile(1, CacheDir)));
+        r.Material.MainTexture = tex;
+        host.StepUntil(() => tex.IsResident, 20, realTime: true);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        var times = new List<double>();
+        for (int i = 0; i < 300; i++)
+        {
+            host.Gyroscope.Set(i * 1.2f, 5);
+            times.Add(TimedFrame(host, clock, ref last));
+        }
+        Report(times.Skip(20).ToList(), "frame");
+    }
+
+    private static void PanoramaReplacement()
+    {
+        using var data = new TempDir();
+        using var host = Host(data.Path);
+        var r = Sphere(host);
+        var pictures = SampleGallery.Views.Where(v => !v.Stereo).Select(v => File.ReadAllBytes(SampleGallery.PanoramaFile(v.Id, CacheDir))).ToList();
+        // The device prepares its panorama storage in the first frames, as the viewer's start fade does.
+        var device = (Mezran.Platform.Graphics.Gl.GlDevice)host.Renderer.Device;
+        while (!device.IsWarm) { host.Frame(1 / 60f); Thread.Sleep(5); }
+        for (int i = 0; i < 10; i++) host.Frame(1 / 60f);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        var times = new List<double>();
+        int shown = 0, blank = 0;
+        Texture? pending = null;
+        for (int frame = 0; shown < 25 || pending != null; frame++)
+        {
+            if (pending == null && frame % 20 == 0 && shown < 25)
+            {
+                pending = new Texture();
+                pending.LoadImage(pictures[shown % pictures.Count]);
+                r.Material.MainTexture = pending;
+                shown++;
+            }
+            int gcBefore = GC.CollectionCount(2);
+            times.Add(TimedFrame(host, clock, ref last));
+            if (times[^1] > 10) Console.WriteLine($"  slow frame #{frame}: {times[^1]:0.0} ms, full collections {GC.CollectionCount(2) - gcBefore}, picture {shown}");
+            if (host.Renderer.PanoramasDrawn == 0 && shown > 1) blank++;
+            if (pending != null && pending.IsResident) pending = null;
+            if (frame > 2000) throw new InvalidOperationException("pictures never became resident");
+        }
+        var worst = times.Select((t, i) => (t, i)).OrderByDescending(x => x.t).Take(5);
+        Console.WriteLine("slowest frames: " + string.Join(", ", worst.Select(w => $"#{w.i} {w.t:0.0} ms")));
+        Report(times, "frame");
+        Console.WriteLine($"pictures shown: {shown}, frames without a picture: {blank}");
+        Console.WriteLine($"process peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+    }
+
+    private static void Report(List<double> ms, string what)
+    {
+        ms.Sort();
+        double P(double q) => ms[Math.Min(ms.Count - 1, (int)(q * ms.Count))];
+        Console.WriteLine($"{what}s: {ms.Count}, median {P(0.5):0.00} ms, p95 {P(0.95):0.00} ms, p99 {P(0.99):0.00} ms, longest {ms[^1]:0.00} ms");
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("mezran-bench-").FullName;
+        public void Dispose() => Directory.Delete(Path, true);
+    }
+}
