@@ -27,15 +27,15 @@ public static class SampleGallery
     static readonly Lazy<Scene> scene = new(() => Scene.Build(model.Value));
     static readonly Lazy<IReadOnlyList<GalleryView>> views = new(() => BuildViews(model.Value));
     static readonly ConcurrentDictionary<string, Lazy<string>> rendering = new();
-    static int renders;
+    static readonly ConcurrentDictionary<string, int> renders = new();
 
     public static IReadOnlyList<GalleryView> Views => views.Value;
 
     internal static GalleryModel Model => model.Value;
     internal static Scene Scene => scene.Value;
 
-    /// <summary>How many panoramas this process has rendered (not found in a cache).</summary>
-    internal static int RenderCount => Volatile.Read(ref renders);
+    /// <summary>How often this process has rendered a file (rather than found it in the cache).</summary>
+    internal static int RenderCount(string path) => renders.GetValueOrDefault(Path.GetFullPath(path));
 
     static IReadOnlyList<GalleryView> BuildViews(GalleryModel m) => m.Viewpoints
         .Select(v => new GalleryView(v.Id, v.Name, v.Stereo, v.Targets
@@ -73,7 +73,7 @@ public static class SampleGallery
     {
         if (File.Exists(path)) return path;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        Interlocked.Increment(ref renders);
+        renders.AddOrUpdate(path, 1, (_, n) => n + 1);
         var jpeg = RenderJpeg(view.Id, width);
         var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.part";
         try

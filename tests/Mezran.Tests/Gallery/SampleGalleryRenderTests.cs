@@ -32,12 +32,11 @@ public class SampleGalleryRenderTests
         var dir = Path.Combine(Path.GetTempPath(), "mezran-gallery-" + Guid.NewGuid().ToString("N"));
         try
         {
-            int before = SampleGallery.RenderCount;
             var paths = Enumerable.Range(0, 8).AsParallel().WithDegreeOfParallelism(8)
                 .Select(_ => SampleGallery.PanoramaFile(4, dir, 128)).ToArray();
             var again = SampleGallery.PanoramaFile(4, dir, 128);
 
-            Assert.Equal(1, SampleGallery.RenderCount - before);
+            Assert.Equal(1, SampleGallery.RenderCount(again));
             Assert.All(paths, p => Assert.Equal(again, p));
             Assert.Equal([again], Directory.GetFiles(dir));
             Assert.Contains($"v{SampleGallery.ModelVersion}", Path.GetFileName(again));

@@ -33,7 +33,9 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
     {
         string path = $"{Texts}?case={kind}";
         f.Server.Faults.Add(new FaultRule($"case={kind}", kind, Value: 100));
-        using var impatient = StandInFixture.TrustingClient(f.Server.TrustedCertificatePath, TimeSpan.FromMilliseconds(700));
+        // Only a stall should run into the client's patience; on a busy machine a handshake alone can take a while.
+        using var impatient = StandInFixture.TrustingClient(f.Server.TrustedCertificatePath,
+            kind == FaultKind.Stall ? TimeSpan.FromMilliseconds(700) : TimeSpan.FromSeconds(30));
 
         var error = await Record.ExceptionAsync(() => impatient.GetStringAsync(f.Url(ServerRole.Site, path)));
 
