@@ -29,13 +29,7 @@ public sealed class Material
     public Texture? MainTexture
     {
         get => _mainTexture;
-        set
-        {
-            if (ReferenceEquals(_mainTexture, value)) return;
-            _mainTexture?.RemoveUser();
-            _mainTexture = value;
-            _mainTexture?.AddUser();
-        }
+        set => Texture.Assign(ref _mainTexture, value);
     }
 
     /// <summary>Draw in this order among transparent things; larger is later.</summary>

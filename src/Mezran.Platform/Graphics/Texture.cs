@@ -101,6 +101,15 @@ public sealed class Texture
         StartDecode();
     }
 
+    /// <summary>Puts a texture into a holder's slot, counting who shows it, so that an unshown picture can leave the device.</summary>
+    internal static void Assign(ref Texture? slot, Texture? value)
+    {
+        if (ReferenceEquals(slot, value)) return;
+        slot?.RemoveUser();
+        slot = value;
+        slot?.AddUser();
+    }
+
     internal void AddUser() => _users++;
     internal void RemoveUser() => _users = Math.Max(0, _users - 1);
 

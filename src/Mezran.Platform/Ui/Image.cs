@@ -12,13 +12,7 @@ public sealed class Image : Graphic
     public Texture? Texture
     {
         get => _texture;
-        set
-        {
-            if (ReferenceEquals(_texture, value)) return;
-            _texture?.RemoveUser();
-            _texture = value;
-            _texture?.AddUser();
-        }
+        set => Graphics.Texture.Assign(ref _texture, value);
     }
 
     /// <summary>The part of the picture shown: u, v, width, height, v from the top.</summary>
