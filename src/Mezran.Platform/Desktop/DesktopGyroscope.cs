@@ -37,8 +37,20 @@ public sealed class DesktopGyroscope
         PendingMouse = Vector2.Zero;
         Pitch = Math.Clamp(Pitch, -89f, 89f);
         Yaw = Angles.Wrap360(Yaw);
-        input.Attitude = Angles.Euler(Pitch, Yaw, 0);
+        var pose = Angles.Euler(Pitch, Yaw, 0);
+        input.HeadPose = pose;
+        input.Attitude = DeviceAttitudeFor(pose);
         input.RotationRate = dt > 0 ? new Vector3(Pitch - before.Pitch, Angles.Wrap180(Yaw - before.Yaw), 0) / dt : Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The attitude a phone's gyroscope would report for a view: a phone's frame is turned a quarter about x and
+    /// mirrored in z against the scene's, so a viewer that converts the reported attitude sees this view.
+    /// </summary>
+    public static Quaternion DeviceAttitudeFor(Quaternion view)
+    {
+        var q = Quaternion.Inverse(Angles.Euler(90, 0, 0)) * view;
+        return new Quaternion(q.X, q.Y, -q.Z, -q.W);
     }
 
     public void Set(float yaw, float pitch)

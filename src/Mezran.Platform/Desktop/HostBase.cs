@@ -27,6 +27,8 @@ public abstract class HostBase : IDisposable
         World.Services.Set(Web);
         World.Services.Set(App);
         World.Services.Set(Renderer);
+        World.Services.Set(DeepLinks);
+        World.Services.Set(Xr);
         World.AddStage(new InterfaceLayoutStage());
         // Panoramas are mostly of one size: have their storage ready before the first one arrives.
         (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 3);
@@ -40,6 +42,8 @@ public abstract class HostBase : IDisposable
     public WebClient Web { get; }
     public SceneRenderer Renderer { get; }
     public ApplicationServices App { get; }
+    public DeepLinkSource DeepLinks { get; } = new();
+    public Xr.XrRuntime Xr { get; } = new();
 
     /// <summary>Keys and the right mouse button turn the device's attitude, as a phone's gyroscope would.</summary>
     public DesktopGyroscope Gyroscope { get; } = new();

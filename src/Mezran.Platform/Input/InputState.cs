@@ -32,8 +32,13 @@ public sealed class InputState
     /// <summary>Wheel movement this frame; positive y scrolls up.</summary>
     public Vector2 Scroll { get; private set; }
 
-    /// <summary>The device's attitude (the head pose): the arrow keys or the right mouse button drive it on the desktop.</summary>
+    /// <summary>The gyroscope's attitude in the device's own frame, as a phone reports it.</summary>
     public Quaternion Attitude { get; set; } = Quaternion.Identity;
+
+    /// <summary>The head pose in the scene's frame: where a headset, or the desktop's stand-in for one, looks.</summary>
+    public Quaternion HeadPose { get; set; } = Quaternion.Identity;
+
+    public bool HasGyroscope { get; set; } = true;
 
     /// <summary>Angular speed of the attitude, in degrees per second about x, y, z.</summary>
     public Vector3 RotationRate { get; set; }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+
+namespace Mezran.Platform.Xr;
+
+/// <summary>The VR view's runtime on the desktop: both eyes side by side in the window, with the viewer's close and settings buttons.</summary>
+public sealed class XrRuntime
+{
+    private SceneObject? _buttons;
+    private bool _closePressed, _settingsPressed;
+    private World? _world;
+
+    /// <summary>The runtime has initialised its loader and runs.</summary>
+    public bool IsRunning { get; private set; }
+
+    public bool HasActiveLoader { get; private set; }
+
+    /// <summary>The viewer's parameters are known; on the desktop they always are.</summary>
+    public bool HasViewerParameters => true;
+
+    public bool HasNewViewerParameters => false;
+
+    public int ScanCount { get; private set; }
+
+    /// <summary>Initialises the loader; it completes at the next frame, as a headset runtime's would after some frames.</summary>
+    public Task Initialize(World world)
+    {
+        _world = world;
+        var done = new TaskCompletionSource();
+        world.Post(() =>
+        {
+            HasActiveLoader = world.Services.Find<Display>() != null;
+            done.SetResult();
+        });
+        return done.Task;
+    }
+
+    public void StartSubsystems()
+    {
+        if (_world == null || !HasActiveLoader) return;
+        _world.Services.Get<Display>().SideBySide = true;
+        IsRunning = true;
+        ShowButtons(true);
+    }
+
+    public void StopSubsystems()
+    {
+        if (_world?.Services.Find<Display>() is { } d) d.SideBySide = false;
+        IsRunning = false;
+        ShowButtons(false);
+    }
+
+    public void Deinitialize() => HasActiveLoader = false;
+
+    public void ScanViewerParameters() => ScanCount++;
+
+    public void ReloadViewerParameters() { }
+
+    public void UpdateScreenParameters() { }
+
+    /// <summary>Whether the close button was pressed since the last call.</summary>
+    public bool TakeCloseButtonPress()
+    {
+        var p = _closePressed;
+        _closePressed = false;
+        return p;
+    }
+
+    public bool TakeSettingsButtonPress()
+    {
+        var p = _settingsPressed;
+        _settingsPressed = false;
+        return p;
+    }
+
+    /// <summary>The close button at the top left and the settings button at the top right, over both eyes.</summary>
+    private void ShowButtons(bool show)
+    {
+        if (_world == null) return;
+        if (!show)
+        {
+            _buttons?.SetActive(false);
+            return;
+        }
+        if (_buttons == null)
+        {
+            _buttons = _world.CreateObject("Viewer Buttons", rect: true);
+            var canvas = _buttons.AddComponent<Canvas>();
+            canvas.Mode = CanvasMode.Screen;
+            canvas.SortingOrder = 1000;
+            AddButton("Close", new Vector2(0, 1), new Vector2(44, -44), ViewerIcons.Close, () => _closePressed = true);
+            AddButton("Settings", new Vector2(1, 1), new Vector2(-44, -44), ViewerIcons.Settings, () => _settingsPressed = true);
+        }
+        _buttons.SetActive(true);
+    }
+
+    private void AddButton(string name, Vector2 anchor, Vector2 position, Texture icon, Action pressed)
+    {
+        var o = _world!.CreateObject(name, _buttons!.Transform, rect: true);
+        o.Rect.Place(anchor, new Vector2(56, 56), position, new Vector2(0.5f, 0.5f));
+        var back = o.AddComponent<Image>();
+        back.Colour = new Colour(0, 0, 0, 0.55f);
+        back.CornerRadius = 28;
+        o.AddComponent<Button>().Clicked += pressed;
+        var glyph = _world.CreateObject("Icon", o.Transform, rect: true);
+        glyph.Rect.Stretch(12);
+        var img = glyph.AddComponent<Image>();
+        img.Texture = icon;
+        img.RaycastTarget = false;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Camera;
+
+/// <summary>The tablet view's camera: the finger's rotation and the gyroscope's, blended smoothly, switched by the gyroscope button.</summary>
+public sealed class GyroscopicTouchCamera : Component
+{
+    public SceneObject? GO_Canvas_Tablet;
+    public SceneObject? GO_Gyro_Disabled;
+    public SceneObject? GO_Gyro_Enabled_Landcape_Left;
+    public static GyroscopicTouchCamera? instance;
+    public bool isGyroActive;
+    public float transitionSpeed = 0.1f;
+    public bool touchAlwaysRotatesGyro;
+    public float gyroYOffsetAmount;
+    public float gyroRotationInfluence;
+    public bool setCustomYOffsetToYRotationAtStartup;
+    public float customYOffset;
+    public Quaternion touchRotation = Quaternion.Identity;
+    public Vector2 lastTouch;
+    public float newXRotation, newYRotation;
+    public float touchRotationXDelta;
+    public int fingerID;
+    public float minXRotation = -80, maxXRotation = 80;
+    public float rotationSpeed = 5;
+    public Quaternion attitude = Quaternion.Identity;
+    public Queue<Quaternion> averageList = new();
+    public Quaternion smoothedGyroRotation = Quaternion.Identity;
+    public bool isSmooth;
+    public int smoothingSamples = 40;
+    public float chaseSpeed = 4;
+
+    /// <summary>A drag's step is scaled by a fixed frame, so one gesture turns the same on every machine.</summary>
+    public const float DragFrame = 1f / 60f;
+
+    private InputState Input => World.Services.Get<InputState>();
+    public bool HasGyroscope => Input.HasGyroscope;
+
+    protected override void OnFirstFrame()
+    {
+        var m = M.I;
+        if (m.Tablette_Version && HasGyroscope)
+        {
+            instance = this;
+            if (GO_Canvas_Tablet != null && !GO_Canvas_Tablet.ActiveSelf && !m.DeepLink_VR_a_activer) GO_Canvas_Tablet.SetActive(true);
+            if (setCustomYOffsetToYRotationAtStartup) customYOffset = Transform.EulerAngles.Y;
+            Input.GyroscopeEnabled = true;
+            gyroRotationInfluence = isGyroActive ? 1 : 0;
+            averageList = new Queue<Quaternion>();
+        }
+        else if (!m.Tablette_Version)
+        {
+            GO_Canvas_Tablet?.SetActive(false);
+            Enabled = false;
+        }
+        else
+        {
+            GO_Gyro_Enabled_Landcape_Left?.SetActive(false);
+            if (GO_Gyro_Disabled != null)
+            {
+                if (GO_Gyro_Disabled.Transform.ChildCount > 0) GO_Gyro_Disabled.Transform.GetChild(0).Owner.SetActive(false);
+                GO_Gyro_Disabled.SetActive(true);
+            }
+            if (GO_Canvas_Tablet != null && !GO_Canvas_Tablet.ActiveSelf && !m.DeepLink_VR_a_activer) GO_Canvas_Tablet.SetActive(true);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!M.I.Tablette_Version || !HasGyroscope) return;
+        float dt = World.FrameTime;
+        var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
+        foreach (var t in Input.Touches)
+        {
+            if (t.Phase == TouchPhase.Began)
+            {
+                lastTouch = t.Position;
+                fingerID = t.FingerId;
+                var e = Angles.ToEuler(touchRotation);
+                newXRotation = e.X;
+                newYRotation = e.Y;
+            }
+            else if (t.Phase == TouchPhase.Moved && t.FingerId == fingerID && fingerID != -100)
+            {
+                float dx = (lastTouch.X - t.Position.X) / w;
+                float dy = (lastTouch.Y - t.Position.Y) / h;
+                newXRotation -= dy * DragFrame * rotationSpeed;
+                newYRotation += dx * DragFrame * rotationSpeed;
+                lastTouch = t.Position;
+                newXRotation = Math.Clamp(SetAngle180ToNegitive180(newXRotation), minXRotation, maxXRotation);
+                touchRotation = Angles.Euler(newXRotation, newYRotation, 0);
+                touchRotationXDelta = dx * DragFrame * rotationSpeed;
+            }
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) fingerID = -100;
+        }
+        var r = GyroWithOffset();
+        attitude = r;
+        averageList.Enqueue(r);
+        while (averageList.Count > smoothingSamples) averageList.Dequeue();
+        var up = Vector3.Zero;
+        var forward = Vector3.Zero;
+        foreach (var q in averageList)
+        {
+            up += Angles.Rotate(q, Vector3.UnitY);
+            forward += Angles.Rotate(q, Vector3.UnitZ);
+        }
+        var target = up.LengthSquared() > 0 && forward.LengthSquared() > 0 ? Angles.LookRotation(Vector3.Normalize(forward), Vector3.Normalize(up)) : Quaternion.Identity;
+        smoothedGyroRotation = Quaternion.Slerp(Transform.Rotation, target, Math.Clamp(dt * chaseSpeed, 0, 1));
+        if (isGyroActive && gyroRotationInfluence < 1) gyroRotationInfluence += dt / transitionSpeed;
+        else if (!isGyroActive && gyroRotationInfluence > 0) gyroRotationInfluence -= dt / transitionSpeed;
+        Transform.LocalRotation = Quaternion.Slerp(touchRotation, isSmooth ? smoothedGyroRotation : r, Math.Clamp(gyroRotationInfluence, 0, 1));
+    }
+
+    public void Click_On_Gyro_Button() => ToggleGyro();
+
+    public void ToggleGyro()
+    {
+        if (isGyroActive) DisableGyro();
+        else EnableGyro();
+    }
+
+    public void EnableGyro()
+    {
+        if (isGyroActive) return;
+        gyroYOffsetAmount = Angles.ToEuler(touchRotation).Y - Angles.ToEuler(GyroRaw()).Y;
+        isGyroActive = true;
+    }
+
+    public void DisableGyro()
+    {
+        if (!isGyroActive) return;
+        var e = Angles.ToEuler(GyroWithOffset());
+        touchRotation = Angles.Euler(e.X, e.Y, 0);
+        isGyroActive = false;
+    }
+
+    public static float SetAngle180ToNegitive180(float angle)
+    {
+        while (angle > 180) angle -= 360;
+        while (angle < -180) angle += 360;
+        return angle;
+    }
+
+    /// <summary>The gyroscope's attitude turned from the device's frame into the scene's.</summary>
+    private Quaternion GyroRaw()
+    {
+        var a = Input.Attitude;
+        return Angles.Euler(90, 0, 0) * new Quaternion(a.X, a.Y, -a.Z, -a.W);
+    }
+
+    private Quaternion GyroWithOffset()
+    {
+        if (touchAlwaysRotatesGyro)
+        {
+            gyroYOffsetAmount += touchRotationXDelta;
+            touchRotationXDelta = 0;
+        }
+        return Angles.Euler(0, gyroYOffsetAmount + customYOffset, 0) * GyroRaw();
+    }
+}

@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Physics;
+using Mezran.Platform.Routines;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Camera;
+
+/// <summary>The gaze and tap selection loop: a steady look (or a tap in the tablet view) opens the menu, takes an arrow, opens a hotspot.</summary>
+public sealed partial class MainCam
+{
+    public float nb_metres = 2f;
+    public int Layer_Selection_Avec_Regard = 1 << 10;
+    public int Layer_Selection_MenuMini = 1 << 11;
+    public bool Raycast_Regard_Hit_Something;
+    public RaycastHit? ZoneTouchee;
+    public Vector3 cible;
+    public float Duree_MAX_Regard_Fleche = 1f;
+    public float Duree_EnCours_Regard_Fleche;
+    public SceneObject? Lien_GoFleche;
+    public float Duree_MAX_Regard_Fleche_GSMaps = 1f;
+    public float Duree_EnCours_Regard_Fleche_GSMaps;
+    public SceneObject? Lien_GoFleche_GSMaps;
+    public Sphere? Script_Prochain_GoSphere;
+    public Transform? TR_Gaze_Pointer;
+    public float Duree_MAX_Regard_Hotspot = 1f;
+    public float Duree_EnCours_Regard_Hotspot;
+    public SceneObject? Lien_GoHotspot;
+    public bool Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
+
+    public bool MenuMini_Selectionne;
+    public SceneObject? GO_MenuMini_Unselected;
+    public SceneObject? GO_MenuMini_Selected;
+    public Slider? Slider_MenuMini;
+    public Image? SBackground_MenuMini;
+    public Image? SFill_MenuMini;
+    public float Duree_Avant_Anim_Selection_Boutons = 1f;
+    public float Duree_Selection_Boutons_Menu = 2f;
+    public float Timer_AvantAnimSelectionBoutons;
+    public float Timer_SelectionBoutonsMenu;
+    public Colour Color_BackgroundSlider_BoutonMenu_Debut = new(1, 1, 1, 0.25f);
+    public Colour Color_BackgroundSlider_BoutonMenu_Fin = new(1, 1, 1, 0.45f);
+    public Colour Color_FillSlider_BoutonMenu_Debut = new(0.404f, 0.227f, 0.718f, 0.7f);
+    public Colour Color_FillSlider_BoutonMenu_Fin = new(0.404f, 0.227f, 0.718f, 1f);
+
+    public float FingerTouch_Timer2;
+    public Vector2 FingerTouch_Position2;
+    public Vector2 FingerTouch_Position_Began2;
+    public Vector2 FingerTouch_Position_Ended2;
+
+    /// <summary>The object the controller pointer's own ray hit last, when a pointer drives one.</summary>
+    public SceneObject? PointerLastHit;
+
+    private int _tapStep;
+
+    public void Reset_MenuMini()
+    {
+        ResetButtonTimers();
+        MenuMini_Selectionne = false;
+        GO_MenuMini_Unselected?.SetActive(true);
+        GO_MenuMini_Selected?.SetActive(false);
+        if (Slider_MenuMini != null) Anim_Selection_Button(0, Slider_MenuMini, SBackground_MenuMini, SFill_MenuMini);
+    }
+
+    public void Anim_Selection_Button(float progress, Slider slider, Image? background, Image? fill)
+    {
+        slider.Value = progress;
+        if (background != null) background.Colour = Colour.Lerp(Color_BackgroundSlider_BoutonMenu_Debut, Color_BackgroundSlider_BoutonMenu_Fin, progress);
+        if (fill != null) fill.Colour = Colour.Lerp(Color_FillSlider_BoutonMenu_Debut, Color_FillSlider_BoutonMenu_Fin, progress);
+    }
+
+    private void ResetButtonTimers()
+    {
+        Timer_AvantAnimSelectionBoutons = 0;
+        Timer_SelectionBoutonsMenu = 0;
+    }
+
+    /// <summary>The selection loop, once per frame at its end, for the life of the application.</summary>
+    public IEnumerator IE_Update_Selection_Avec_Regard()
+    {
+        var camera = MainCamera;
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            var input = Mc.Input;
+            float dt = World.FrameTime;
+            ChooseRayDirection(camera, input);
+            var ray = new Ray(camera.Transform.Position, cible);
+            bool hit = PhysicsWorld.Raycast(World, ray, out var h, nb_metres, Layer_Selection_Avec_Regard);
+            ZoneTouchee = hit ? h : null;
+            if (TR_Gaze_Pointer != null)
+            {
+                TR_Gaze_Pointer.Owner.SetActive(hit);
+                if (hit)
+                {
+                    TR_Gaze_Pointer.Position = h.Point;
+                    TR_Gaze_Pointer.LocalScale = new Vector3(0.0008818622f);
+                    TR_Gaze_Pointer.Rotation = Angles.LookRotation(-cible, Vector3.UnitY);
+                }
+            }
+            if (Dans_Scene_Principale)
+            {
+                if (!Mc.MenuAccess_is_Disabled) MenuButtonStep(ray, dt);
+                Raycast_Regard_Hit_Something = hit;
+                yield return TargetStep(hit ? h : null, dt);
+            }
+            if (Mc.Tablette_Version) RecordTouch(input, dt);
+        }
+    }
+
+    private void ChooseRayDirection(Platform.Graphics.Camera camera, InputState input)
+    {
+        var forward = camera.Transform.Forward;
+        bool tablet = Mc.Tablette_Version;
+        if (tablet && input.TouchCount == 0)
+        {
+            var (w, h) = camera.PixelSize;
+            var moved = FingerTouch_Position_Ended2 - FingerTouch_Position_Began2;
+            if (FingerTouch_Timer2 > 0 && FingerTouch_Timer2 < 0.3f && w >= 1 && h >= 1 && MathF.Abs(moved.X) < 0.06f * w && MathF.Abs(moved.Y) < 0.06f * h)
+            {
+                cible = camera.ScreenPointToRay(FingerTouch_Position2).Direction;
+                ResetButtonTimers();
+                Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
+                _tapStep = 1;
+                return;
+            }
+            switch (_tapStep)
+            {
+                case 1:
+                    // The frame after a tap counts the dwell as complete, so the tapped target acts at once.
+                    Timer_AvantAnimSelectionBoutons = Duree_Avant_Anim_Selection_Boutons;
+                    Timer_SelectionBoutonsMenu = Duree_Selection_Boutons_Menu;
+                    Duree_EnCours_Regard_Fleche = Duree_MAX_Regard_Fleche;
+                    Duree_EnCours_Regard_Fleche_GSMaps = Duree_MAX_Regard_Fleche_GSMaps;
+                    Duree_EnCours_Regard_Hotspot = Duree_MAX_Regard_Hotspot;
+                    _tapStep = 2;
+                    return;
+                case 2:
+                    cible = forward;
+                    ResetButtonTimers();
+                    Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
+                    _tapStep = 3;
+                    return;
+            }
+        }
+        cible = forward;
+    }
+
+    private void MenuButtonStep(Ray ray, float dt)
+    {
+        if (!PhysicsWorld.Raycast(World, ray, out var m, nb_metres, Layer_Selection_MenuMini))
+        {
+            Reset_MenuMini();
+            return;
+        }
+        if (m.Object.Name != "Menu_Mini")
+        {
+            ResetButtonTimers();
+            Reset_MenuMini();
+            World.Log.Info("Erreur : Bouton du menu non reconnu (" + m.Object.Name + ")");
+            Timer_AvantAnimSelectionBoutons += dt;
+            return;
+        }
+        if (!MenuMini_Selectionne)
+        {
+            Timer_AvantAnimSelectionBoutons = 0;
+            MenuMini_Selectionne = true;
+            GO_MenuMini_Unselected?.SetActive(false);
+            GO_MenuMini_Selected?.SetActive(true);
+        }
+        if (Timer_AvantAnimSelectionBoutons >= Duree_Avant_Anim_Selection_Boutons)
+        {
+            if (Timer_SelectionBoutonsMenu >= Duree_Selection_Boutons_Menu) Reset_Home_Menu();
+            else if (Slider_MenuMini != null) Anim_Selection_Button(Timer_SelectionBoutonsMenu / Duree_Selection_Boutons_Menu, Slider_MenuMini, SBackground_MenuMini, SFill_MenuMini);
+            Timer_SelectionBoutonsMenu += dt;
+        }
+        Timer_AvantAnimSelectionBoutons += dt;
+    }
+
+    private IEnumerator TargetStep(RaycastHit? hit, float dt)
+    {
+        var rayObject = hit?.Object;
+        if (PointerLastHit == null && rayObject == null)
+        {
+            ClearTargets();
+            yield break;
+        }
+        SceneObject? Candidate(string tag) =>
+            PointerLastHit != null && PointerLastHit.Tag == tag ? PointerLastHit : rayObject != null && rayObject.Tag == tag ? rayObject : null;
+        bool Same(SceneObject? link) => link != null && (link == PointerLastHit || (rayObject != null && link == rayObject));
+
+        if (Candidate("fleche") is { } arrow)
+        {
+            if (Same(Lien_GoFleche))
+            {
+                Duree_EnCours_Regard_Fleche += dt;
+                if (Duree_EnCours_Regard_Fleche >= Duree_MAX_Regard_Fleche && Script_Prochain_GoSphere != null
+                    && (Script_Prochain_GoSphere.Image_Telechargee || !Script_Prochain_GoSphere.Image_EnCoursDeTelechargement))
+                    Script_Prochain_GoSphere.Telecharge_Image_URL(Lien_GoFleche!);
+            }
+            else
+            {
+                Lien_GoFleche?.GetComponent<Fleche>()?.StopAnimationSelection();
+                if (arrow.GetComponent<Fleche>()?.Lien_Go_Sphere != null) Lien_GoFleche = arrow;
+                Duree_EnCours_Regard_Fleche = 0;
+                var f = Lien_GoFleche?.GetComponent<Fleche>();
+                if (f?.Lien_Go_Sphere != null)
+                {
+                    Script_Prochain_GoSphere = f.Lien_Go_Sphere.GetComponent<Sphere>();
+                    f.LireAnimationSelection();
+                    Script_Prochain_GoSphere?.Preload_HD_Image();
+                }
+            }
+            yield break;
+        }
+        if (Candidate("Fleche_GSMaps") is { } street)
+        {
+            if (Same(Lien_GoFleche_GSMaps)) Duree_EnCours_Regard_Fleche_GSMaps += dt;
+            else
+            {
+                Lien_GoFleche_GSMaps = street;
+                Duree_EnCours_Regard_Fleche_GSMaps = 0;
+            }
+            yield break;
+        }
+        if (Candidate("hotspot") is { } hotspot)
+        {
+            if (Same(Lien_GoHotspot)) Duree_EnCours_Regard_Hotspot += dt;
+            else
+            {
+                Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
+                Lien_GoHotspot = hotspot;
+                Duree_EnCours_Regard_Hotspot = 0;
+            }
+            yield break;
+        }
+        ClearTargets();
+    }
+
+    private void ClearTargets()
+    {
+        Lien_GoFleche?.GetComponent<Fleche>()?.StopAnimationSelection();
+        Lien_GoFleche = null;
+        Lien_GoFleche_GSMaps = null;
+        Lien_GoHotspot = null;
+        Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
+    }
+
+    private void RecordTouch(InputState input, float dt)
+    {
+        if (input.TouchCount == 0)
+        {
+            FingerTouch_Timer2 = 0;
+            return;
+        }
+        var t = input.Touches[0];
+        if (t.Phase == TouchPhase.Began) FingerTouch_Position_Began2 = t.Position;
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) FingerTouch_Position_Ended2 = t.Position;
+        FingerTouch_Timer2 += dt;
+        FingerTouch_Position2 = t.Position;
+    }
+}

@@ -1,0 +1,43 @@
+using Mezran.Platform.Desktop;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>Records what a link that opens the application asks for: code, sphere, default tour, lock and VR view.</summary>
+public sealed partial class M
+{
+    public string DL_Direct_Access_Code = "";
+    public int DP_id_sphere = -1;
+    public bool DeepLink_VR_a_activer;
+
+    private void SubscribeDeepLinks() => World.Services.Find<DeepLinkSource>()!.LinkActivated += Instance_LinkActivated;
+
+    private void UnsubscribeDeepLinks()
+    {
+        if (World.Services.Find<DeepLinkSource>() is { } s) s.LinkActivated -= Instance_LinkActivated;
+    }
+
+    public void Instance_LinkActivated(string address)
+    {
+        var link = DeepLinkRequest.Parse(address);
+        if (link == null) return;
+        DL_Direct_Access_Code = link.Code;
+        Current_Direct_Access_Code = link.Code;
+        Affiche_ScenePrincipale_DesQuePossible = true;
+        DP_id_sphere = link.SceneId;
+        DeepLink_VR_a_activer = false;
+        if (link.Vr)
+        {
+            DeepLink_VR_a_activer = true;
+            MainCam_Activer_VR();
+        }
+        if (link.Lock || link.Def)
+        {
+            if (Files.WriteLinkDefaultTour(link.Code, link.Lock) && link.Lock) MenuAccess_is_Disabled = true;
+        }
+    }
+
+    private void MainCam_Activer_VR()
+    {
+        if (Camera.MainCam.I != null) Camera.MainCam.I.Activer_VR();
+    }
+}

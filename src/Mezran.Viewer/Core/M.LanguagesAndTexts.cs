@@ -1,0 +1,45 @@
+using System.Collections;
+using Mezran.Platform.Net;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>The user's language codes, the map's start, and the translated texts downloaded from the platform's site.</summary>
+public sealed partial class M
+{
+    public List<string> Tbl_ISOcodes = [];
+    public List<string> Tbl_Textes_Traduits = [];
+    public bool Textes_Traduits_Telecharges;
+    public bool Textes_Traduits_Erreur;
+    public string Map_Language = "en";
+    public double Map_Start_Latitude;
+    public double Map_Start_Longitude;
+
+    public void Return_ISOcodes_BasedOn_BrovoSystemLanguage_in__Tbl_ISOcodes()
+    {
+        var entry = LanguageTable.Find(App.SystemLanguage);
+        Tbl_ISOcodes = entry == null ? [] : [.. entry.IsoCodes];
+        if (entry == null) return;
+        Map_Language = entry.MapLanguage;
+        Map_Start_Latitude = entry.MapStartLatitude;
+        Map_Start_Longitude = entry.MapStartLongitude;
+    }
+
+    public IEnumerator IE_Download_Textes_Traduits()
+    {
+        var request = WebRequest.Get(Web, URL_XML_Languages);
+        yield return request;
+        if (request.Failed)
+        {
+            Log.Info("Erreur de téléchargement des textes traduits : " + request.Error);
+            Textes_Traduits_Erreur = true;
+            yield break;
+        }
+        var lines = TranslatedTextsFile.Parse(request.Text, App.SystemLanguage);
+        if (lines != null) Tbl_Textes_Traduits = lines;
+        Textes_Traduits_Telecharges = true;
+    }
+
+    /// <summary>Line n of the translated texts, or the built-in text when they are not there or too short.</summary>
+    public string Texte(int line, string fallback) =>
+        Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > line ? Tbl_Textes_Traduits[line] : fallback;
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using Mezran.Platform.Routines;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>Chooses the tour that opens at start: the default tour, else the deep link's, else the platform's start-up tour.</summary>
+public sealed partial class M
+{
+    public IEnumerator IE_Delayed_LoadShortCodeScene(string temp_short_code)
+    {
+        if (Chargement_DefaultTour_Demande)
+        {
+            StartRoutine(IE_Load_ShortCode_Scene(temp_short_code));
+            yield break;
+        }
+        while (true)
+        {
+            // A deep link that arrived while this waited is the code that loads.
+            if (ShortCode.IsValid(DL_Direct_Access_Code)) temp_short_code = DL_Direct_Access_Code;
+            if (Textes_Traduits_Telecharges)
+            {
+                if (!Textes_Traduits_Erreur && DL_Direct_Access_Code.Length != 8 && Tbl_Textes_Traduits.Count > 39 && Tbl_Textes_Traduits[39].Trim().Length == 8)
+                    temp_short_code = Tbl_Textes_Traduits[39].Trim();
+                StartRoutine(IE_Load_ShortCode_Scene(temp_short_code));
+                yield break;
+            }
+            if (Textes_Traduits_Erreur)
+            {
+                StartRoutine(IE_Load_ShortCode_Scene(temp_short_code));
+                yield break;
+            }
+            yield return Wait.Seconds(0.3f);
+        }
+    }
+}

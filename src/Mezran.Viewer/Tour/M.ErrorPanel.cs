@@ -1,0 +1,44 @@
+namespace Mezran.Viewer.Core;
+
+/// <summary>The one panel on which a failed load ends, and the texts it shows.</summary>
+public sealed partial class M
+{
+    /// <summary>The platform's support address that error texts name.</summary>
+    public string Email_Mezran => Settings.Setting("SupportAddress") ?? "support@mezran.example";
+
+    public void Affiche_Message_dErreur(string text)
+    {
+        Erreur_Chargement_MainScene = true;
+        MenuAccess_is_Disabled = false;
+        Affiche_ScenePrincipale_DesQuePossible = false;
+        GO_Loading?.SetActive(false);
+        if (GO_Error != null)
+        {
+            if (GO_Error.Transform.ChildCount > 0 && GO_Error.Transform.GetChild(0).Owner.GetComponent<Platform.Ui.Label>() is { } label) label.Text = text;
+            GO_Error.SetActive(true);
+        }
+        Last_Direct_Access_Code = "";
+    }
+
+    /// <summary>Line n of the translated texts when they are there and hold at least <paramref name="needed"/> lines.</summary>
+    private bool Translated(int needed) => Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= needed;
+
+    private string L(int n) => Tbl_Textes_Traduits[n];
+
+    public string Texte_Code_Vide() => Translated(10)
+        ? L(7) + " " + L(8) + " " + L(9)
+        : "Tour not available, for details please contact " + Email_Mezran;
+
+    public string Texte_Tour_Indisponible(string code) => Translated(10)
+        ? L(7) + " [" + code + "] " + L(8) + " " + L(9)
+        : "Tour [" + code + "] not available, for details please contact " + Email_Mezran;
+
+    public string Texte_Erreur_Connexion(string error) => Translated(11)
+        ? L(10) + ": " + error
+        : "Connection error: " + error;
+
+    /// <summary>The coded errors of the reader: M0, M1 and M6.</summary>
+    public string Texte_Erreur_M(string code, string kind) => Translated(16)
+        ? L(15) + " " + kind + ": " + L(7) + " [" + code + "] " + L(8) + " " + L(9)
+        : "Error " + kind + ": Tour [" + code + "] not available, for details please contact " + Email_Mezran;
+}

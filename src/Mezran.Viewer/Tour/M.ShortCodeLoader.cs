@@ -1,0 +1,189 @@
+using System.Collections;
+using Mezran.Platform.Net;
+using Mezran.Platform.Routines;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>The one door through which a tour is loaded, replaced or cleared: short code, record, tear-down, hand-over to the reader.</summary>
+public sealed partial class M
+{
+    private bool _shortCodeLoaderRunning;
+
+    public void Load_ShortCode_Scene() => StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
+
+    public void Load_ShortCode_Scene(string code)
+    {
+        Current_Direct_Access_Code = code;
+        StartRoutine(IE_Load_ShortCode_Scene(code));
+    }
+
+    /// <summary>Starts the reader on the current code without asking the web API.</summary>
+    public void Load_XML_Scene() => StartRoutine(IE_Load_XML_Scene(Current_Direct_Access_Code));
+
+    public IEnumerator IE_Load_ShortCode_Scene(string code)
+    {
+        // The guard is taken at once, so that a second call while this one waits is refused too.
+        if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning) yield break;
+        _shortCodeLoaderRunning = true;
+        try
+        {
+            yield return LoadShortCode(code);
+        }
+        finally
+        {
+            _shortCodeLoaderRunning = false;
+        }
+    }
+
+    private IEnumerator LoadShortCode(string code)
+    {
+        code ??= "";
+        if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
+        {
+            DP_id_sphere = -1;
+            id_premiere_sphere = -1;
+        }
+        if (GO_Bouton_SaveOffline is { ActiveSelf: true }) GO_Bouton_SaveOffline.SetActive(false);
+        if (GO_Parent_Bouton_Mute is { ActiveSelf: true }) GO_Parent_Bouton_Mute.SetActive(false);
+        Background_Audio_DWL_Fini = false;
+
+        var trimmed = code.Trim();
+        if (trimmed.Length == 0)
+        {
+            Log.Info("Le short code est vide");
+            Affiche_Message_dErreur(Texte_Code_Vide());
+            Scene_EnCoursDeChargement = false;
+            yield break;
+        }
+        if (trimmed == Last_Direct_Access_Code.Trim())
+        {
+            if (Prefabs_Scene_Charges && Affiche_ScenePrincipale_DesQuePossible)
+            {
+                Script_Main_Camera.Reset_ScenePrincipale();
+                Affiche_ScenePrincipale_DesQuePossible = false;
+            }
+            yield break;
+        }
+
+        if (Last_Direct_Access_Code.Trim().Length > 0 && Data.DirectoryExists(Nom_Dossier_Videos360))
+        {
+            yield return null;
+            try { Data.DeleteDirectory(Nom_Dossier_Videos360); }
+            catch (Exception e) { Log.Info("Erreur lors de la suppression du dossier vidéo 360 temporaire et de son contenu : " + e.Message); }
+        }
+        if (Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = true;
+        if (!LowMemory_Detected && IE_SaveOffline_AutoSave_EnCours)
+        {
+            SaveOffline_CurrentSphere_Stop();
+            while (IE_SaveOffline_AutoSave_EnCours) yield return null;
+        }
+
+        Last_Direct_Access_Code = trimmed;
+        bool favourite = IsFavourite(trimmed);
+        GO_Bouton_Favorite_Inactif?.SetActive(!favourite);
+        GO_Bouton_Favorite_Actif?.SetActive(favourite);
+
+        Scene_EnCoursDeChargement = true;
+        GO_Error?.SetActive(false);
+        GO_Loading?.SetActive(true);
+        while (Demande_Annulation_Chargement_Hotspots) yield return null;
+
+        Prefabs_Scene_Charges = false;
+        if (!Chargement_DefaultTour_Demande && !LowMemory_Detected) URL_JSON = "";
+        Chargement_DefaultTour_Demande = false;
+        GO_Sphere_Affichee_EnCours = null;
+        GO_Premiere_Sphere = null;
+        id_premiere_sphere = -1;
+
+        if (Preload_All_LQ_Images_EnCours)
+        {
+            Stop_Preload_All_LQ_Images = true;
+            while (Preload_All_LQ_Images_EnCours) yield return Wait.EndOfFrame;
+            Stop_Preload_All_LQ_Images = false;
+        }
+        if (Preload_All_HD_Images_EnCours)
+        {
+            Stop_Preload_All_HD_Images = true;
+            while (Preload_All_HD_Images_EnCours) yield return Wait.EndOfFrame;
+            Stop_Preload_All_HD_Images = false;
+        }
+
+        if (GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
+        if (GO_GMaps_Panorama != null)
+        {
+            World.Destroy(GO_GMaps_Panorama);
+            App.ReleaseUnusedAssets();
+        }
+        nb_spheres_HD_en_memoire = 0;
+
+        if (code == ShortCode_GoogleMaps)
+        {
+            Scene_EnCoursDeChargement = false;
+            yield break;
+        }
+        if (URL_JSON.Contains("file://", StringComparison.Ordinal))
+        {
+            StartRoutine(IE_Load_XML_Scene(code));
+            yield break;
+        }
+
+        int tour = TourGeneration;
+        var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
+        yield return record;
+        if (tour != TourGeneration) yield break;
+        if (record.Failed)
+        {
+            Log.Info("Erreur de connexion : " + record.Error);
+            Affiche_Message_dErreur(Texte_Erreur_Connexion(record.Error!));
+            Scene_EnCoursDeChargement = false;
+            yield break;
+        }
+        URL_JSON = TourRecord.DescriptionAddress(record.Text, Settings.SiteHost);
+        if (Verif_Mot_DebutTexte(URL_JSON, "https://"))
+        {
+            StartRoutine(IE_Load_XML_Scene(code));
+            yield break;
+        }
+        Log.Info("L'URL XML est incorrecte : " + URL_JSON);
+        Affiche_Message_dErreur(Texte_Tour_Indisponible(code));
+        Scene_EnCoursDeChargement = false;
+    }
+
+    /// <summary>Whether a code is among the favourites as the file now holds them.</summary>
+    private bool IsFavourite(string code)
+    {
+        for (int i = 0; i < Tbl_FAV_Code.Count - 1; i++)
+            if (Tbl_FAV_Code[i].Trim() == code) return true;
+        return false;
+    }
+
+    /// <summary>Destroys the spheres and the in-tour menu's objects, and forgets the tour's menu, map and carousel state.</summary>
+    private void TearDownTour()
+    {
+        TourGeneration++;
+        foreach (var child in GO_Main_Scene.Transform.Children.ToArray())
+        {
+            var s = child.Owner.GetComponent<Sphere>();
+            if (s != null) s.UnloadTextures_DestroyGO();
+            else World.Destroy(child.Owner);
+        }
+        TearDownTourMenu();
+        Contains_Carousel_Gallery = false;
+        List_Carousel_ID_Sphere_Total_Tour = [];
+        List_Carousel_URL_Brut_Pano_HD = [];
+        List_Carousel_North_Angle = [];
+        List_Carousel_Name_A_Afficher = [];
+        List_Carousel_ID_Sphere_A_Afficher = [];
+        List_Carousel_Phi_Theta_A_Afficher = [];
+        Carousel_Background_Select_Color = new(0.404f, 0.227f, 0.718f, 0.8f);
+        Carousel_Background_Unselect_Color = new(0, 0, 0, 0.5f);
+        Carousel_Titles_Color = new(1, 1, 1, 1);
+        is_Carousel_fleches = false;
+        is_Carousel_Gallery_with_auto_nav_arrows = false;
+        Script_Main_Camera.Rotation_Scene_With_Controllers = 0;
+        List_PanoLabel_ID_Sphere = [];
+        List_PanoLabel_isDroneView = [];
+        App.ReleaseUnusedAssets();
+    }
+}

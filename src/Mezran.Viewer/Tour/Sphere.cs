@@ -1,0 +1,435 @@
+using System.Collections;
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Net;
+using Mezran.Platform.Physics;
+using Mezran.Platform.Routines;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Tour;
+
+/// <summary>One panorama of the tour: shows itself low quality then high, shows its arrows, hotspots and twin, and hides the sphere it replaces.</summary>
+public sealed partial class Sphere : Component
+{
+    public string Json_Content = "";
+    public string NomDeLaSphere = "";
+    public string Contenu_Fichier_URL = "";
+    public string Temp_URL = "";
+    public WebRequest? www;
+    public bool Image_EnCoursDeTelechargement;
+    public bool Image_EnCoursDaffichage;
+    public bool Image_Telechargee;
+    public bool Image_HD_LoadedIntoTexture;
+    public bool Image_LQ_EnCoursDePrechargement;
+    public bool Image_LQ_Prechargee;
+    public bool Affichage_HD_Demande;
+    public bool Image_HD_EnCoursDePrechargement;
+    public bool Image_HD_Prechargee;
+    public string Res_LowQuality = "?resize=1024x512";
+    public string Res_HDQuality = "?resize=4096x2048";
+    public bool InfoEnvoyee_SpheresHDenMemoire;
+    public SceneObject? Lien_GoFleche_AnimChargement;
+    public Component? Script_HC_AudioEnCours;
+    public Vector2 Carousel_Gallery_Phi_Theta;
+    public bool isDroneView;
+    public bool DroneViewChecked;
+    public bool isSphere3D;
+    public bool Image_3D_secondaire_EnCoursDePrechargement;
+    public bool Image_3D_secondaire_Prechargee;
+    public bool Image_3D_secondaire_LoadedIntoTexture;
+    public WebRequest? www_3D_secondaire;
+    public SceneObject? Lien_Sphere_3D_Secondaire;
+    public bool is_Carousel_Fleche_Ajoutee;
+
+    private static M Mc => M.I;
+    private static MainCam Cam => MainCam.I;
+
+    /// <summary>The panorama's renderer; only the shown sphere has it on.</summary>
+    public MeshRenderer Renderer => Owner.GetComponent<MeshRenderer>()!;
+
+    protected override void OnFirstFrame()
+    {
+        if (Contenu_Fichier_URL.Contains("file://", StringComparison.Ordinal)) StartRoutine(Charge_Image_HD_Peripherique());
+    }
+
+    /// <summary>Shows this sphere as a first image (the tour's first, or a jump from a menu) and starts the preloads from it.</summary>
+    public void Telecharge_Premiere_Image() => ShowAsFirstImage();
+
+    /// <summary>A jump from the in-tour menu or a link hotspot: the same as a first image.</summary>
+    public void Telecharge_Image_TourMenu_Teleportation() => ShowAsFirstImage();
+
+    /// <summary>The gaze has rested on an arrow that leads here: play its transition and show this sphere.</summary>
+    public void Telecharge_Image_URL(SceneObject fleche)
+    {
+        Lien_GoFleche_AnimChargement = fleche;
+        StartRoutine(Affiche_Image(fleche, false));
+    }
+
+    private void ShowAsFirstImage()
+    {
+        Lien_GoFleche_AnimChargement = null;
+        StartRoutine(Affiche_Image(null, true));
+        Mc.GO_Sphere_Affichee_EnCours = Owner;
+        Mc.Preload_All_LQ_Images(Transform);
+        Mc.Preload_All_HD_Images(Transform);
+    }
+
+    /// <summary>The show routine: low-quality image first (or a kept one), then for a first image the high-quality one.</summary>
+    public IEnumerator Affiche_Image(SceneObject? fleche, bool premiereImage)
+    {
+        CheckDroneLabel();
+        if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = true;
+        try
+        {
+            Lien_GoFleche_AnimChargement = fleche;
+            if (Image_EnCoursDeTelechargement && !Image_Telechargee) yield break;
+            if (Image_Telechargee)
+            {
+                if (Image_EnCoursDaffichage) yield break;
+                Image_EnCoursDaffichage = true;
+                if (fleche != null)
+                {
+                    yield return ArrowTransition(fleche);
+                    Cache_Go_Precedents(fleche);
+                }
+                LoadKeptHdImage();
+                Affiche_GO_Suivants();
+                Image_EnCoursDaffichage = false;
+                yield break;
+            }
+
+            Image_EnCoursDeTelechargement = true;
+            Temp_URL = AdresseLQ();
+            if (Temp_URL.Length < 10)
+            {
+                Image_EnCoursDeTelechargement = false;
+                yield break;
+            }
+            if (!Image_LQ_Prechargee && !Image_HD_Prechargee)
+            {
+                Mc.Telechargement_EnCours = true;
+                if (!TryRequest(Temp_URL, "", out www))
+                {
+                    Mc.Telechargement_EnCours = false;
+                    Image_EnCoursDeTelechargement = false;
+                    yield break;
+                }
+            }
+
+            if (premiereImage) yield return FirstImage();
+            else yield return LaterImage();
+        }
+        finally
+        {
+            if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = false;
+        }
+    }
+
+    private IEnumerator FirstImage()
+    {
+        Image_HD_EnCoursDePrechargement = true;
+        yield return WaitForRequest(() => www, setBusy: true);
+        if (www!.Failed)
+        {
+            Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + www.Error);
+            // Without the tour's first picture the start fade would wait for ever: end on the connection-error panel.
+            if (!Mc.Chargement_Premiere_Image_LQ_OK) Mc.Affiche_Message_dErreur(Mc.Texte_Erreur_Connexion(www.Error!));
+            Mc.Telechargement_EnCours = false;
+            Image_HD_EnCoursDePrechargement = false;
+            Affichage_HD_Demande = true;
+            Image_EnCoursDeTelechargement = false;
+            yield break;
+        }
+        EtapeTexture(www);
+        Image_Telechargee = true;
+        Mc.Chargement_Premiere_Image_LQ_OK = true;
+        var still = Mc.GO_SphereTransition_ReloadMainScene;
+        if (still != null && still.Transform.ChildCount > 0) World.Destroy(still.Transform.GetChild(0).Owner);
+        yield return null;
+        if (!Renderer.Enabled && Mc.GO_Sphere_Affichee_EnCours == Owner) TurnOn();
+
+        Temp_URL = AdresseHD();
+        Mc.Telechargement_EnCours = true;
+        if (!TryRequest(Temp_URL, "", out var hd))
+        {
+            EndFlags();
+            yield break;
+        }
+        www = hd;
+        yield return WaitForRequest(() => www, setBusy: true);
+        if (!www!.Failed)
+        {
+            EnvoiInfo_SpheresHDenMemoire();
+            Image_HD_Prechargee = true;
+            if (Renderer.Enabled)
+            {
+                EtapeTexture(www);
+                Image_HD_LoadedIntoTexture = true;
+            }
+        }
+        else Log("Il y a eu une erreur lors du téléchargement de l'image HD : " + www.Error);
+        Mc.Telechargement_EnCours = false;
+        EndFlags();
+    }
+
+    private IEnumerator LaterImage()
+    {
+        yield return ArrowTransition(Lien_GoFleche_AnimChargement);
+        if (www == null)
+        {
+            Affichage_HD_Demande = true;
+            Image_EnCoursDeTelechargement = false;
+            yield break;
+        }
+        yield return WaitForRequest(() => www, setBusy: true);
+        Mc.Telechargement_EnCours = false;
+        if (!www.Failed)
+        {
+            Image_Telechargee = true;
+            if (Image_HD_Prechargee && !Image_HD_LoadedIntoTexture)
+            {
+                EnvoiInfo_SpheresHDenMemoire();
+                EtapeTexture(www);
+                Image_HD_LoadedIntoTexture = true;
+            }
+            else EtapeTexture(www);
+            Cache_Go_Precedents(Lien_GoFleche_AnimChargement);
+            Affiche_GO_Suivants();
+        }
+        else Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + www.Error);
+        Affichage_HD_Demande = true;
+        Image_EnCoursDeTelechargement = false;
+    }
+
+    private void EndFlags()
+    {
+        Image_HD_EnCoursDePrechargement = false;
+        Affichage_HD_Demande = true;
+        Image_EnCoursDeTelechargement = false;
+    }
+
+    /// <summary>One second of the arrow's fade and slide; the sphere of the arrow stays shown meanwhile.</summary>
+    private IEnumerator ArrowTransition(SceneObject? fleche)
+    {
+        var f = fleche?.GetComponent<Fleche>();
+        if (f == null) yield break;
+        float timer = 0f;
+        while (true)
+        {
+            f.Fondu_TransitionDeFin(timer);
+            timer += World.FrameTime;
+            if (timer >= 1f) yield break;
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    /// <summary>Shows this sphere as the shown one, with its arrows, hotspots and twin.</summary>
+    public void Affiche_GO_Suivants()
+    {
+        if (!Cam.Dans_Scene_Principale) return;
+        if (Lien_GoFleche_AnimChargement != null && Lien_GoFleche_AnimChargement.Transform.Parent?.Owner != Mc.GO_Sphere_Affichee_EnCours) return;
+        Mc.GO_Sphere_Affichee_EnCours = Owner;
+        if (Mc.Contains_Carousel_Gallery)
+        {
+            Mc.Actualise_Page_Gallery_Carousel();
+            if (Mc.is_Carousel_Gallery_with_auto_nav_arrows) FaceCarouselAngle();
+        }
+        if (!Renderer.Enabled && Mc.GO_Sphere_Affichee_EnCours == Owner) TurnOn();
+        foreach (var child in Transform.Children.ToArray())
+        {
+            var o = child.Owner;
+            switch (o.Tag)
+            {
+                case "fleche":
+                    var f = o.GetComponent<Fleche>();
+                    f?.Init_Fleche();
+                    SetRendererAndCollider(o, true);
+                    StartRoutine(IE_Create_Sphere_FlecheEnCours(child));
+                    break;
+                case "hotspot":
+                    if (!o.ActiveSelf) o.SetActive(true);
+                    break;
+                case "sphere":
+                    o.GetComponent<Sphere>()?.Telecharge_Et_Affiche_Sphere_3D_Secondaire_HD();
+                    break;
+            }
+        }
+        if (!Image_HD_LoadedIntoTexture)
+        {
+            if (Image_HD_Prechargee) LoadKeptHdImage();
+            else StartRoutine(IE_Verif_Preload_HD_Image());
+        }
+        Mc.Preload_All_LQ_Images(Transform);
+        Mc.Preload_All_HD_Images(Transform);
+    }
+
+    /// <summary>Hides the sphere being left: the arrow's sphere, or the shown one without an arrow.</summary>
+    public void Cache_Go_Precedents(SceneObject? fleche)
+    {
+        Lien_GoFleche_AnimChargement = fleche;
+        if (!Cam.Dans_Scene_Principale) return;
+        if (fleche != null && fleche.Transform.Parent?.Owner != Mc.GO_Sphere_Affichee_EnCours) return;
+        SceneObject? toHide;
+        if (fleche != null)
+        {
+            toHide = fleche.Transform.Parent!.Owner;
+            var r = toHide.GetComponent<MeshRenderer>();
+            if (r != null && r.Enabled) r.Enabled = false;
+            fleche.GetComponent<Fleche>()?.Init_Fleche();
+        }
+        else toHide = Mc.GO_Sphere_Affichee_EnCours;
+        if (toHide == null) return;
+        foreach (var child in toHide.Transform.Children.ToArray())
+        {
+            var o = child.Owner;
+            switch (o.Tag)
+            {
+                case "fleche": SetRendererAndCollider(o, false); break;
+                case "hotspot": if (o.ActiveSelf) o.SetActive(false); break;
+                case "sphere":
+                    var tr = o.GetComponent<MeshRenderer>();
+                    if (tr != null && tr.Enabled) tr.Enabled = false;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Sets the cameras for this sphere: eye by eye for a stereo pair in the VR view, both eyes otherwise.</summary>
+    public void Check_Camera_Mode_360_3D_Panorama()
+    {
+        var main = Cam.GO_Main_Camera.GetComponent<Platform.Graphics.Camera>()!;
+        bool stereoBuild = !Mc.Tablette_Version || Cam.Vue_Google_Cardboard_Active;
+        if (isSphere3D && stereoBuild)
+        {
+            var twin = Lien_Sphere_3D_Secondaire?.GetComponent<MeshRenderer>();
+            if (twin == null || !twin.Enabled) return;
+            if (main.TargetEye != TargetEye.Right)
+            {
+                main.TargetEye = TargetEye.Right;
+                Log("Caméras configurées en mode 3D Left/Right");
+            }
+            if (main.CullingMask != Mc.Mask_Right) main.CullingMask = Mc.Mask_Right;
+            if (Cam.GO_Camera_Left != null && !Cam.GO_Camera_Left.ActiveSelf) Cam.GO_Camera_Left.SetActive(true);
+            return;
+        }
+        if (main.TargetEye != TargetEye.Both)
+        {
+            main.TargetEye = TargetEye.Both;
+            Log("Caméra configurée en mode 3D Both");
+        }
+        if (main.CullingMask != Mc.Mask_Everything) main.CullingMask = Mc.Mask_Everything;
+        if (Cam.GO_Camera_Left != null && Cam.GO_Camera_Left.ActiveSelf) Cam.GO_Camera_Left.SetActive(false);
+    }
+
+    /// <summary>Adds the arrow to the next carousel sphere once, when the tour's carousel brings its own arrows.</summary>
+    public IEnumerator IE_Check_Carousel_Fleches()
+    {
+        if (Mc.is_Carousel_Gallery_with_auto_nav_arrows && !is_Carousel_Fleche_Ajoutee)
+        {
+            var ids = Mc.List_Carousel_ID_Sphere_A_Afficher;
+            for (int i = 0; i < ids.Count; i++)
+            {
+                if (Owner.Name != ids[i].ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
+                is_Carousel_Fleche_Ajoutee = true;
+                Carousel_Gallery_Phi_Theta = Mc.List_Carousel_Phi_Theta_A_Afficher[i];
+                var arrow = World.Instantiate(Mc.Prefab_Fleche);
+                arrow.Transform.SetParent(Transform, keepWorld: false);
+                arrow.Transform.LocalPosition = Vector3.Zero;
+                arrow.Transform.LocalEulerAngles = new Vector3(0, -Carousel_Gallery_Phi_Theta.Y, 0);
+                var f = arrow.GetComponent<Fleche>()!;
+                f.Numero_Sphere_Liee = i + 1 < ids.Count ? ids[i + 1] : ids[0];
+                if (Mc.GO_Sphere_Affichee_EnCours == Owner)
+                {
+                    FaceCarouselAngle();
+                    f.Init_Fleche();
+                    SetRendererAndCollider(arrow, true);
+                    f.StartRoutine(f.Recherche_GO_Sphere());
+                }
+                break;
+            }
+        }
+        yield return null;
+    }
+
+    /// <summary>Starts one arrow's target search on this sphere, then waits a frame.</summary>
+    public IEnumerator IE_Create_Sphere_FlecheEnCours(Transform arrow)
+    {
+        var f = arrow.Owner.GetComponent<Fleche>();
+        if (f != null) StartRoutine(f.Recherche_GO_Sphere());
+        yield return null;
+    }
+
+    /// <summary>Counts this sphere once among those holding a high-quality image.</summary>
+    public void EnvoiInfo_SpheresHDenMemoire()
+    {
+        if (InfoEnvoyee_SpheresHDenMemoire) return;
+        Mc.nb_spheres_HD_en_memoire++;
+        InfoEnvoyee_SpheresHDenMemoire = true;
+    }
+
+    /// <summary>Drops the image request and destroys the sphere with everything under it.</summary>
+    public void UnloadTextures_DestroyGO()
+    {
+        www = null;
+        www_3D_secondaire = null;
+        World.Destroy(Owner);
+    }
+
+    internal static void SetRendererAndCollider(SceneObject o, bool on)
+    {
+        var r = o.GetComponent<Renderer>();
+        if (r != null && r.Enabled != on) r.Enabled = on;
+        var c = o.GetComponent<Collider>();
+        if (c != null && c.Enabled != on) c.Enabled = on;
+    }
+
+    private void TurnOn()
+    {
+        Renderer.Enabled = true;
+        Log("--- Affichage de l'image : Sphère " + Owner.Name + " ---");
+        Check_Camera_Mode_360_3D_Panorama();
+        StartRoutine(IE_Check_Carousel_Fleches());
+    }
+
+    private void LoadKeptHdImage()
+    {
+        if (!Image_HD_Prechargee || Image_HD_LoadedIntoTexture || www == null) return;
+        EnvoiInfo_SpheresHDenMemoire();
+        EtapeTexture(www);
+        Image_HD_LoadedIntoTexture = true;
+    }
+
+    /// <summary>Turns the view so this sphere shows its carousel angle.</summary>
+    private void FaceCarouselAngle()
+    {
+        Cam.Rotation_Scene_With_Controllers = 0;
+        Cam.TM_Save_RotY_Camera_Apres_Click = Cam.Transform.EulerAngles.Y;
+        Cam.TM_Save_RotY_Scene_Apres_Click_Sans_Camera = Carousel_Gallery_Phi_Theta.Y - Transform.LocalEulerAngles.Y;
+        Mc.GO_Main_Scene.Transform.LocalEulerAngles = new Vector3(0, Mc.Script_Main_Camera.Transform.EulerAngles.Y + Carousel_Gallery_Phi_Theta.Y - Transform.LocalEulerAngles.Y, 0);
+    }
+
+    private void CheckDroneLabel()
+    {
+        if (!Mc.Cardboard_Version || Mc.Mesh_Menu_Mini == null) return;
+        if (DroneViewChecked)
+        {
+            if (Mc.Mesh_Menu_Mini.ActiveSelf == isDroneView) Mc.Mesh_Menu_Mini.SetActive(!isDroneView);
+            return;
+        }
+        bool found = false;
+        for (int i = 0; i < Mc.List_PanoLabel_ID_Sphere.Count; i++)
+        {
+            if (Owner.Name != Mc.List_PanoLabel_ID_Sphere[i].ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
+            isDroneView = Mc.List_PanoLabel_isDroneView[i];
+            Mc.Mesh_Menu_Mini.SetActive(!isDroneView);
+            found = true;
+            break;
+        }
+        if (!found) Mc.Mesh_Menu_Mini.SetActive(true);
+        DroneViewChecked = true;
+    }
+
+    private void Log(string line) => World.Log.Info(line);
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Globalization;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Tour;
+
+/// <summary>Builds a sphere from its description: the sphere, its stereo twin, its hotspots and its arrows. One builder serves every requester.</summary>
+public static class SphereBuilder
+{
+    /// <summary>How one requester differs: whether it looks for an existing sphere, and what it logs when the description is missing.</summary>
+    public sealed record Kind(string Name, bool LooksForExisting, Func<int, string, string?> DownloadFailure);
+
+    public static readonly Kind Arrow = new("arrow", true, (id, e) => "Erreur IE_Download_Infos_Sphere : Sphere (" + id + ") introuvable : " + e);
+    public static readonly Kind LinkHotspot = new("link hotspot", true, (_, _) => null);
+    public static readonly Kind TreeButton = new("tree button", true, (_, _) => null);
+    public static readonly Kind MapDot = new("map dot", true, (_, _) => null);
+    public static readonly Kind Carousel = new("carousel", true, (id, e) => "Carousel Erreur : Dwl info Sphere (" + id + ") : " + e);
+
+    /// <summary>The address of a sphere's description, beside the tour's.</summary>
+    public static string DescriptionAddress(int id) =>
+        M.I.URL_JSON.Replace("overlay.json", id.ToString(CultureInfo.InvariantCulture) + ".json", StringComparison.Ordinal);
+
+    /// <summary>The sphere of this id under the main scene root, if it exists.</summary>
+    public static SceneObject? Existing(int id) => M.I.GO_Main_Scene.Transform.Find(id.ToString(CultureInfo.InvariantCulture))?.Owner;
+
+    /// <summary>A requester's builder: finds the sphere, or downloads its description and builds it, then links it.</summary>
+    public static IEnumerator Build(Component requester, Kind kind, int id, Action<SceneObject?> link)
+    {
+        if (id < 0) yield break;
+        if (kind.LooksForExisting && Existing(id) is { } found)
+        {
+            link(found);
+            yield break;
+        }
+        int tour = M.I.TourGeneration;
+        var request = WebRequest.Get(M.I.Web, DescriptionAddress(id));
+        yield return request;
+        // A description that arrives for a tour torn down meanwhile is dropped.
+        if (tour != M.I.TourGeneration) yield break;
+        if (request.Failed)
+        {
+            var line = kind.DownloadFailure(id, request.Error!);
+            if (line != null) M.I.Log.Info(line);
+            yield break;
+        }
+        // Two requesters of one id get one sphere: the later one links what the first built.
+        if (Existing(id) is { } built)
+        {
+            link(built);
+            yield break;
+        }
+        var sphere = BuildFrom(request, id, hotspotRunner: requester, beforeArrows: null, northError: n =>
+            "Erreur Sphère(" + requester.Owner.Transform.Parent?.Owner.Name + ") : temp_rotY_sphere_encours (" + n + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule");
+        if (sphere != null) link(sphere);
+    }
+
+    /// <summary>The common steps: sphere, twin, hotspot loader and arrows. Null when the description's north angle refuses it.</summary>
+    public static SceneObject? BuildFrom(WebRequest request, int id, Component hotspotRunner, Action<SceneObject>? beforeArrows, Func<string, string> northError, bool setsCarouselArrows = false)
+    {
+        var m = M.I;
+        var d = SphereDescription.Read(request.Text);
+        if (id < 0) return null;
+        var address = ImageAddress(d.Url);
+        if (d.NorthAngleRefused)
+        {
+            m.Log.Info(northError(d.NorthText));
+            return null;
+        }
+        var sphereObject = m.World.Instantiate(m.Prefab_Sphere, m.GO_Main_Scene.Transform);
+        sphereObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        sphereObject.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, d.NorthAngle, 0);
+        sphereObject.Name = id.ToString(CultureInfo.InvariantCulture);
+        var sphere = sphereObject.GetComponent<Sphere>()!;
+        sphere.Contenu_Fichier_URL = address;
+        sphere.isSphere3D = d.Stereo;
+        sphere.Json_Content = d.Text;
+        if (d.Stereo)
+        {
+            sphereObject.Layer = 9;
+            var twin = m.World.Instantiate(m.Prefab_Sphere, sphereObject.Transform);
+            twin.Layer = 8;
+            twin.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            twin.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+            twin.Transform.LocalScale = System.Numerics.Vector3.One;
+            twin.Name = "Sphere_3D_Secondaire";
+            twin.Tag = "sphere";
+            var ts = twin.GetComponent<Sphere>()!;
+            ts.NomDeLaSphere = "";
+            ts.Contenu_Fichier_URL = address;
+            ts.isSphere3D = true;
+            ts.Lien_Sphere_3D_Secondaire = twin;
+            sphere.Lien_Sphere_3D_Secondaire = twin;
+        }
+        beforeArrows?.Invoke(sphereObject);
+        hotspotRunner.StartRoutine(m.Load_XML_Hotspots(request));
+        foreach (var e in d.LinkErrors) m.Log.Info(e);
+        foreach (var l in d.Links)
+        {
+            var arrow = m.World.Instantiate(m.Prefab_Fleche);
+            arrow.Transform.SetParent(sphereObject.Transform, keepWorld: false);
+            arrow.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            arrow.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, l.Angle, 0);
+            arrow.GetComponent<Fleche>()!.Numero_Sphere_Liee = l.Id;
+            if (setsCarouselArrows && m.Contains_Carousel_Gallery) m.is_Carousel_fleches = true;
+        }
+        return sphereObject;
+    }
+
+    /// <summary>A stored copy's "file://" address and a full "https://" address are used as they are; a path gets the image host's root.</summary>
+    public static string ImageAddress(string url) =>
+        url.StartsWith("file://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal)
+            ? url
+            : "https://" + M.I.Settings.ImageHost + "/" + url;
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Tour;
+
+/// <summary>A sphere description read the way the format is cut: the head's stereo flag, image path and north angle, and the links list.</summary>
+public sealed record SphereDescription(string Text, bool Stereo, string Url, string NorthText, float NorthAngle, IReadOnlyList<SphereDescription.Link> Links, IReadOnlyList<string> LinkErrors)
+{
+    /// <summary>One arrow of the links list.</summary>
+    public sealed record Link(int Id, float Angle);
+
+    public const string IdErrorLine = "Erreur : L'identifiant de la sphère (lié à la flèche en cours) n'est PAS un entier.";
+    public const string AngleErrorLine = "Erreur : L'angle de rotation en Y n'est PAS un nombre à virgule";
+
+    /// <summary>The north angle keeps the sphere from being built when negative or not a number.</summary>
+    public bool NorthAngleRefused => NorthAngle < 0 || float.IsNaN(NorthAngle);
+
+    public static SphereDescription Read(string text)
+    {
+        // The sphere's own keys come only from before the hotspots, where keys of the same name may stand.
+        var head = TextScan.Aff_Gauche(text, "\"hotspots\":", false);
+        if (head.Length == 0) head = text;
+        bool stereo = TextScan.Aff_Gauche(TextScan.Aff_Droite(head, ",\"p3d\":", false), ",", false) == "1";
+        var url = TextScan.Aff_Balise(head, ",\"url\":\"", "\"").Replace("\\/", "/", StringComparison.Ordinal);
+        int q = url.IndexOf('?');
+        if (q > 0) url = url[..q];
+        var northText = TextScan.Aff_Balise(head, ",\"north_angle\":", ",");
+        float north = float.TryParse(northText, NumberStyles.Float, CultureInfo.GetCultureInfo("en-US"), out var n) ? n : 0f;
+        if (northText.Length > 0 && float.TryParse(northText, NumberStyles.Float, CultureInfo.GetCultureInfo("en-US"), out var parsed) && float.IsNaN(parsed)) north = float.NaN;
+        var links = new List<Link>();
+        var errors = new List<string>();
+        const string marker = ",\"links\":[{\"id\":";
+        var list = TextScan.Aff_Droite(TextScan.Affiche_XML_Part_Crochet(text, marker, 0), marker, false);
+        var item = list;
+        while (item.Length > 0)
+        {
+            var idText = TextScan.Aff_Gauche(item, ",", false);
+            var angleText = TextScan.Aff_Balise(item, ",\"angle\":", "}");
+            if (!int.TryParse(idText, NumberStyles.Integer, CultureInfo.GetCultureInfo("en-US"), out int id) || id < 0) errors.Add(IdErrorLine);
+            else if (!float.TryParse(angleText, NumberStyles.Float, CultureInfo.GetCultureInfo("en-US"), out float angle)) errors.Add(AngleErrorLine);
+            else links.Add(new Link(id, angle));
+            item = TextScan.Aff_Droite(item, "},{\"id\":", false);
+        }
+        return new SphereDescription(text, stereo, url, northText, north, links, errors);
+    }
+}
