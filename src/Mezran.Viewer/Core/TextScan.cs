@@ -1,0 +1,120 @@
+namespace Mezran.Viewer.Core;
+
+/// <summary>Cuts text right of, left of or between markers, and takes brace- or bracket-balanced parts that start at a marker.</summary>
+/// <remarks>
+/// Every reader of web answers, descriptions and local files is built on these cutters, so their edges are part of the
+/// format: a missing marker gives "", results are trimmed, and the balanced parts always end in their closer. Searches
+/// are ordinal.
+/// </remarks>
+public static class TextScan
+{
+    /// <summary>The trimmed text after the first occurrence of the marker (marker put in front when asked); "" when it does not occur.</summary>
+    public static string Aff_Droite(string question_recue, string Mot_Droite, bool Ajoute_Mot_Droite)
+    {
+        var at = question_recue.IndexOf(Mot_Droite, StringComparison.Ordinal);
+        if (at < 0) return "";
+        var right = question_recue[(at + Mot_Droite.Length)..];
+        return (Ajoute_Mot_Droite ? Mot_Droite + right : right).Trim();
+    }
+
+    /// <summary>The trimmed text before the first occurrence of the marker (marker appended when asked); "" when it does not occur, not the whole text.</summary>
+    public static string Aff_Gauche(string question_recue, string Mot_Gauche, bool Ajoute_Mot_Gauche)
+    {
+        var at = question_recue.IndexOf(Mot_Gauche, StringComparison.Ordinal);
+        if (at < 0) return "";
+        var left = question_recue[..at];
+        return (Ajoute_Mot_Gauche ? left + Mot_Gauche : left).Trim();
+    }
+
+    /// <summary>The trimmed text between the first <paramref name="Balise1"/> and the first <paramref name="Balise2"/> after it; "" when either is missing.</summary>
+    public static string Aff_Balise(string texte_complet, string Balise1, string Balise2) =>
+        Aff_Gauche(Aff_Droite(texte_complet, Balise1, false), Balise2, false);
+
+    /// <summary>The brace-balanced part that starts at the tag, always ending in "}".</summary>
+    /// <param name="nb_balises_debut">Braces put in front (positive) or first braces hidden (negative): how many levels more or fewer are needed to close the part.</param>
+    public static string Affiche_XML_Part(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut) =>
+        BalancedPart(Texte_Brut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '{', '}');
+
+    /// <summary>The bracket-balanced part that starts at the tag, always ending in "]".</summary>
+    public static string Affiche_XML_Part_Crochet_V2(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut) =>
+        BalancedPart(Texte_Brut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '[', ']');
+
+    /// <summary>The bracket part that starts at the tag, cut at its first "]" and ending in "]"; a nested array cuts it short.</summary>
+    public static string Affiche_XML_Part_Crochet(string Texte_Brut, string Balise_Debut, int nb_balises_debut)
+    {
+        var rest = Aff_Droite(Texte_Brut, Balise_Debut, false);
+        if (rest.Length == 0 || Balise_Debut.Length == 0) return "";
+        // Every part but the first keeps its leading "[".
+        var parts = (Balise_Debut + rest).Split('[');
+        for (var i = 1; i < parts.Length; i++) parts[i] = "[" + parts[i];
+
+        int opened = nb_balises_debut, closed = 0, last = -1;
+        for (var i = 0; i < parts.Length && last < 0; i++)
+        {
+            var scratch = parts[i].ToCharArray();
+            var open = Array.IndexOf(scratch, '[');
+            var close = Array.IndexOf(scratch, ']');
+            while (open >= 0 || close >= 0)
+            {
+                // One pass blanks a closer first, then an opener, and only then compares the counts.
+                if (close >= 0) { scratch[close] = ' '; closed++; }
+                if (open >= 0) { scratch[open] = ' '; opened++; }
+                if (closed == opened) { last = i; break; }
+                open = Array.IndexOf(scratch, '[');
+                close = Array.IndexOf(scratch, ']');
+            }
+        }
+
+        // When the counts never meet, only the first part is kept.
+        return Aff_Gauche(string.Concat(parts.Take(Math.Max(last, 0) + 1)), "]", false) + "]";
+    }
+
+    /// <summary>Whether the text begins with the word, ordinally; an empty word gives true.</summary>
+    public static bool Verif_Mot_DebutTexte(string Texte, string Mot_A_Trouver) =>
+        Texte.StartsWith(Mot_A_Trouver, StringComparison.Ordinal);
+
+    /// <summary>Whether the trimmed search text occurs in the trimmed text, ignoring case; an empty search text gives true.</summary>
+    public static bool Contains_CI(string texte_complet, string texte_a_rechercher) =>
+        texte_complet.Trim().Contains(texte_a_rechercher.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The source with its first occurrence of the search text replaced; the index of that occurrence, or -1.</summary>
+    public static string ReplaceFirst(string Texte_Source, string Texte_Recherche, string Texte_de_Remplacement, out int out_Index_Texte_Remplace)
+    {
+        out_Index_Texte_Remplace = -1;
+        if (Texte_Source.Length == 0 || Texte_Recherche.Length == 0) return Texte_Source;
+        out_Index_Texte_Remplace = Texte_Source.IndexOf(Texte_Recherche, StringComparison.Ordinal);
+        if (out_Index_Texte_Remplace < 0) return Texte_Source;
+        return string.Concat(
+            Texte_Source.AsSpan(0, out_Index_Texte_Remplace),
+            Texte_de_Remplacement,
+            Texte_Source.AsSpan(out_Index_Texte_Remplace + Texte_Recherche.Length));
+    }
+
+    private static string BalancedPart(string text, string tag, int n, bool keepTag, char opener, char closer)
+    {
+        var rest = Aff_Droite(text, tag, false);
+        if (rest.Length == 0 || tag.Length == 0) return "";
+        var s = tag + rest;
+
+        if (n > 0) s = new string(opener, n) + s;
+        for (var i = 0; i < -n; i++)
+            s = ReplaceFirst(s, opener.ToString(), "_", out _);
+
+        // The depth stays negative until the first opener, so closers before it are ignored.
+        var depth = -999;
+        string? cut = null;
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (s[i] == opener) depth = depth < 0 ? 1 : depth + 1;
+            else if (s[i] == closer && depth > 0 && --depth == 0)
+            {
+                cut = s[..i];
+                break;
+            }
+        }
+
+        var r = string.IsNullOrEmpty(cut) ? s : cut;
+        if (!keepTag) r = Aff_Droite(r, tag, false);
+        return r + closer;
+    }
+}
