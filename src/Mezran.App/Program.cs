@@ -62,7 +62,8 @@ try
         Console.Error.WriteLine("mezran-viewer: " + failure);
         return 1;
     }
-    PreviewScene.Build(host.World, settings);
+    ViewerScene.Build(host.World, settings);
+    if (settings.Link != null) host.DeepLinks.Raise(settings.Link);
     host.Run();
     return 0;
 }

@@ -47,6 +47,8 @@ public sealed class ApplicationServices
     /// <summary>The English name of a culture's language, as the application names languages.</summary>
     public static string LanguageName(CultureInfo culture)
     {
+        // A machine without a locale speaks English.
+        if (culture.Equals(CultureInfo.InvariantCulture) || culture.Name.Length == 0) return "English";
         var neutral = culture.IsNeutralCulture || culture.Parent == CultureInfo.InvariantCulture ? culture : culture.Parent;
         var name = neutral.EnglishName;
         int paren = name.IndexOf(" (", StringComparison.Ordinal);

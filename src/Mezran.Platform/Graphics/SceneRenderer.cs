@@ -28,6 +28,7 @@ public sealed class SceneRenderer
 {
     private readonly Dictionary<int, Texture> _heldPictures = [];
     private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
+    private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
 
     public SceneRenderer(IGraphicsDevice device) => Device = device;
@@ -81,16 +82,16 @@ public sealed class SceneRenderer
         var eye = camera.Transform.Position;
 
         _sorted.Clear();
+        _panoramas.Clear();
         foreach (var r in world.ActiveComponents<Renderer>())
         {
             if (!camera.Draws(r.Owner.Layer)) continue;
-            if (r is MeshRenderer { Mesh: not null } mr && mr.Material.Shader == Shaders.Panorama)
-            {
-                DrawPanorama(mr, viewProjection);
-                continue;
-            }
-            _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+            if (r is MeshRenderer { Mesh: not null } mr && mr.Material.Shader == Shaders.Panorama) _panoramas.Add(mr);
+            else _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
         }
+        // Panoramas are backdrops, drawn first; among them a higher queue lies over a lower one.
+        _panoramas.Sort((a, b) => a.Material.Queue.CompareTo(b.Material.Queue));
+        foreach (var p in _panoramas) DrawPanorama(p, viewProjection);
         // Farther things first, so that nearer ones blend over them; overlays last of all.
         _sorted.Sort((a, b) =>
         {

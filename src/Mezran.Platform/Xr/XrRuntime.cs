@@ -25,6 +25,9 @@ public sealed class XrRuntime
 
     public int ScanCount { get; private set; }
 
+    /// <summary>The placement the head pose turns while the view runs (the eye's camera).</summary>
+    public Scene.Transform? HeadTarget { get; set; }
+
     /// <summary>Initialises the loader; it completes at the next frame, as a headset runtime's would after some frames.</summary>
     public Task Initialize(World world)
     {
@@ -33,6 +36,7 @@ public sealed class XrRuntime
         world.Post(() =>
         {
             HasActiveLoader = world.Services.Find<Display>() != null;
+            if (world.Stage<HeadPoseStage>() == null) world.AddStage(new HeadPoseStage(this));
             done.SetResult();
         });
         return done.Task;
@@ -51,6 +55,7 @@ public sealed class XrRuntime
         if (_world?.Services.Find<Display>() is { } d) d.SideBySide = false;
         IsRunning = false;
         ShowButtons(false);
+        if (HeadTarget != null) HeadTarget.LocalRotation = Quaternion.Identity;
     }
 
     public void Deinitialize() => HasActiveLoader = false;
@@ -74,6 +79,18 @@ public sealed class XrRuntime
         var p = _settingsPressed;
         _settingsPressed = false;
         return p;
+    }
+
+    /// <summary>Turns the eye's camera with the head pose before the frame's callbacks run.</summary>
+    private sealed class HeadPoseStage(XrRuntime runtime) : IFrameStage
+    {
+        public int Order => FrameStageOrder.Input + 1;
+
+        public void Run(World world)
+        {
+            if (runtime.IsRunning && runtime.HeadTarget != null && world.Services.Find<Input.InputState>() is { } input)
+                runtime.HeadTarget.LocalRotation = input.HeadPose;
+        }
     }
 
     /// <summary>The close button at the top left and the settings button at the top right, over both eyes.</summary>

@@ -23,14 +23,14 @@ public sealed partial class M
         DL_Direct_Access_Code = link.Code;
         Current_Direct_Access_Code = link.Code;
         Affiche_ScenePrincipale_DesQuePossible = true;
-        DP_id_sphere = link.SceneId;
+        DP_id_sphere = link.SphereId;
         DeepLink_VR_a_activer = false;
         if (link.Vr)
         {
             DeepLink_VR_a_activer = true;
             MainCam_Activer_VR();
         }
-        if (link.Lock || link.Def)
+        if (link.Lock || link.Default)
         {
             if (Files.WriteLinkDefaultTour(link.Code, link.Lock) && link.Lock) MenuAccess_is_Disabled = true;
         }

@@ -16,9 +16,8 @@ public sealed partial class M
 
     public void Return_ISOcodes_BasedOn_BrovoSystemLanguage_in__Tbl_ISOcodes()
     {
-        var entry = LanguageTable.Find(App.SystemLanguage);
-        Tbl_ISOcodes = entry == null ? [] : [.. entry.IsoCodes];
-        if (entry == null) return;
+        var entry = LanguageTable.ByName(App.SystemLanguage);
+        Tbl_ISOcodes = [.. entry.IsoCodes];
         Map_Language = entry.MapLanguage;
         Map_Start_Latitude = entry.MapStartLatitude;
         Map_Start_Longitude = entry.MapStartLongitude;
@@ -34,8 +33,8 @@ public sealed partial class M
             Textes_Traduits_Erreur = true;
             yield break;
         }
-        var lines = TranslatedTextsFile.Parse(request.Text, App.SystemLanguage);
-        if (lines != null) Tbl_Textes_Traduits = lines;
+        // A file without the language's block leaves one empty line, so every consumer takes its own English text.
+        Tbl_Textes_Traduits = TranslatedTextsFile.Parse(request.Text, App.SystemLanguage) ?? [""];
         Textes_Traduits_Telecharges = true;
     }
 

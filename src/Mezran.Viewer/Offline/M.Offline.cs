@@ -9,4 +9,7 @@ public sealed partial class M
     public void Refresh_Bouton_SaveOffline() { }
 
     public void SaveOffline_CurrentSphere_Stop() => IE_SaveOffline_AutoSave_EnCours = false;
+
+    /// <summary>Answers no to the prompt that offers to go back to the first image.</summary>
+    public void No_GoBackToFirstImage() => Script_Main_Camera.GO_Parent_GoBackToFirstImage?.SetActive(false);
 }

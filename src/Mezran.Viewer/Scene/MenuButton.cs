@@ -1,0 +1,48 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Physics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>The menu button below the view over the panorama: a steady look fills its slider and opens the home menu.</summary>
+internal static class MenuButton
+{
+    public sealed record Built(SceneObject Pivot, SceneObject Root, SceneObject Unselected, SceneObject Selected, Slider Slider, Image Background, Image Fill);
+
+    public static Built Build(World world)
+    {
+        var pivot = world.CreateObject("Pivot Menu");
+        var root = SceneKit.Node(world, "Menu Mini", pivot.Transform, new Vector3(0, -1.05f, 1.05f));
+        root.Transform.LocalEulerAngles = new Vector3(45, 0, 0);
+
+        var canvas = SceneKit.WorldCanvas(world, "Menu Mini Canvas", root.Transform, new Vector2(120, 150), Vector3.Zero);
+        canvas.Transform.LocalScale = new Vector3(0.0022f);
+        var unselected = SceneKit.Box(world, "Unselected", canvas.Transform, new Vector2(0.5f, 1), new Vector2(104, 104), new Vector2(0, -52), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(unselected, new Colour(0, 0, 0, 0.55f), 52).RaycastTarget = false;
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", unselected.Transform, 22), Icons.Menu.Value);
+        var selected = SceneKit.Box(world, "Selected", canvas.Transform, new Vector2(0.5f, 1), new Vector2(104, 104), new Vector2(0, -52), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(selected, Theme.Accent, 52).RaycastTarget = false;
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", selected.Transform, 22), Icons.Menu.Value);
+        selected.SetActive(false);
+
+        var track = SceneKit.Box(world, "Slider", canvas.Transform, new Vector2(0.5f, 0), new Vector2(104, 12), new Vector2(0, 14), new Vector2(0.5f, 0.5f));
+        var background = SceneKit.Panel(track, new Colour(1, 1, 1, 0.25f), 6);
+        background.RaycastTarget = false;
+        var fillObject = SceneKit.Box(world, "Fill", track.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = SceneKit.Panel(fillObject, Theme.Accent, 6);
+        fill.RaycastTarget = false;
+        var slider = track.AddComponent<Slider>();
+        slider.Fill = fillObject.Rect;
+        slider.Interactable = false;
+
+        // The collider that the menu-button ray looks for, by name.
+        var hit = SceneKit.Node(world, "Menu_Mini", root.Transform);
+        hit.Layer = TourTemplates.MenuButtonLayer;
+        hit.AddComponent<BoxCollider>().Size = new Vector3(0.26f, 0.26f, 0.05f);
+        hit.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0.03f, 0);
+        root.SetActive(false);
+        return new Built(pivot, root, unselected, selected, slider, background, fill);
+    }
+}

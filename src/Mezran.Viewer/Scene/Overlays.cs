@@ -1,0 +1,70 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>What lies over the whole screen: the start fade, the loading screen, the error panel and the tablet view's corner buttons.</summary>
+internal static class Overlays
+{
+    public sealed record Built(Image Fade, SceneObject FadeText, SceneObject Loading, SceneObject Error, SceneObject Tablet, SceneObject GyroOff, SceneObject GyroOn);
+
+    public static Built Build(World world)
+    {
+        var canvas = SceneKit.ScreenCanvas(world, "Overlay", order: 100);
+        var root = canvas.Transform;
+
+        var tablet = SceneKit.Fill(world, "Canvas Tablet", root);
+        var gyroOff = SceneKit.Fill(world, "Gyro Disabled", tablet.Transform);
+        CornerButton(world, gyroOff.Transform, "Gyro Button", new Vector2(1, 0), Icons.Gyroscope.Value, lit: false);
+        CornerButton(world, gyroOff.Transform, "VR Button", new Vector2(0, 0), Icons.VrView.Value, lit: false);
+        var gyroOn = SceneKit.Fill(world, "Gyro Enabled Landscape", tablet.Transform);
+        CornerButton(world, gyroOn.Transform, "Gyro Button", new Vector2(1, 0), Icons.Gyroscope.Value, lit: true);
+        CornerButton(world, gyroOn.Transform, "VR Button", new Vector2(0, 0), Icons.VrView.Value, lit: false);
+        gyroOn.SetActive(false);
+        tablet.SetActive(false);
+
+        var loading = SceneKit.Box(world, "Loading", root, new Vector2(0.5f, 0.5f), new Vector2(260, 200), Vector2.Zero);
+        SceneKit.Panel(loading, Theme.Panel, 24);
+        var spinner = SceneKit.Box(world, "Spinner", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(76, 76), new Vector2(0, 26));
+        SceneKit.Picture(spinner, Icons.Spinner.Value, Theme.Accent);
+        spinner.AddComponent<Spin>();
+        var loadingText = SceneKit.Box(world, "Text", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(240, 40), new Vector2(0, -54));
+        SceneKit.Text(loadingText, "Loading", Theme.BodySize, colour: Theme.TextDim);
+        loading.SetActive(false);
+
+        var error = SceneKit.Box(world, "Error", root, new Vector2(0.5f, 0.5f), new Vector2(640, 200), Vector2.Zero);
+        var errorText = SceneKit.Box(world, "Text", error.Transform, new Vector2(0.5f, 0.5f), new Vector2(560, 150), new Vector2(0, -8));
+        var label = SceneKit.Text(errorText, "", Theme.BodySize);
+        label.Format = label.Format with { MaxLines = 4 };
+        SceneKit.Panel(error, Theme.Panel, 24);
+        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(640, 6), new Vector2(0, -3));
+        SceneKit.Panel(bar, Theme.Error, 3);
+        error.SetActive(false);
+
+        var fadeLayer = SceneKit.ScreenCanvas(world, "Start Fade", order: 200).Owner;
+        var fadeImage = SceneKit.Fill(world, "Fade", fadeLayer.Transform).AddComponent<Image>();
+        fadeImage.Colour = Theme.Fade;
+        var fadeText = SceneKit.Box(world, "Loading Text", fadeLayer.Transform, new Vector2(0.5f, 0.5f), new Vector2(600, 120), Vector2.Zero);
+        var title = SceneKit.Text(fadeText, "Mezran Viewer", Theme.TitleSize, bold: true);
+        title.Format = title.Format with { VerticalAlign = TextVerticalAlign.Middle };
+        var sub = SceneKit.Box(world, "Sub", fadeText.Transform, new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, -18));
+        SceneKit.Text(sub, "Loading", Theme.BodySize, colour: Theme.TextDim);
+        // The fade image's parent is the fade layer: hiding it lifts the whole fade.
+        fadeImage.Owner.Transform.SetParent(fadeLayer.Transform, keepWorld: false);
+        return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn);
+    }
+
+    /// <summary>A round button in a bottom corner; taps on it are read by zone, so it catches no pointer.</summary>
+    private static void CornerButton(World world, Transform parent, string name, Vector2 corner, Mezran.Platform.Graphics.Texture icon, bool lit)
+    {
+        var pos = new Vector2(corner.X == 0 ? 62 : -62, 52);
+        var o = SceneKit.Box(world, name, parent, corner, new Vector2(76, 76), pos, new Vector2(0.5f, 0.5f));
+        var back = SceneKit.Panel(o, lit ? Theme.Accent : new Colour(0, 0, 0, 0.5f), 38);
+        back.RaycastTarget = false;
+        var glyph = SceneKit.Fill(world, "Icon", o.Transform, 16);
+        SceneKit.Picture(glyph, icon);
+    }
+}

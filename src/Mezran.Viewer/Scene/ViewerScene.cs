@@ -1,0 +1,97 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui.Events;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>Builds the viewer's one scene: the controller, the camera rig, the tour's roots and templates, the home menu and the overlays.</summary>
+public static class ViewerScene
+{
+    public static void Build(World world, ViewerSettings settings)
+    {
+        var events = world.CreateObject("Event System");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<ScreenPointerModule>();
+
+        // The controller and the camera controller are set up inactive, so that their creation sees a complete scene.
+        var controller = world.CreateObject("M");
+        controller.SetActive(false);
+        var m = controller.AddComponent<M>();
+
+        var rig = world.CreateObject("Camera Rig");
+        rig.SetActive(false);
+        var gyro = rig.AddComponent<GyroscopicTouchCamera>();
+        var cameraObject = SceneKit.Node(world, "Main Camera", rig.Transform);
+        var camera = cameraObject.AddComponent<Platform.Graphics.Camera>();
+        camera.FieldOfView = 60f;
+        camera.Background = Theme.Fade;
+        var cam = cameraObject.AddComponent<MainCam>();
+        var left = SceneKit.Node(world, "Camera Left", cameraObject.Transform);
+        var leftCamera = left.AddComponent<Platform.Graphics.Camera>();
+        leftCamera.TargetEye = TargetEye.Left;
+        leftCamera.CullingMask = m.Mask_Left;
+        leftCamera.FieldOfView = 60f;
+        leftCamera.Depth = 1;
+        leftCamera.Clear = ClearMode.DepthOnly;
+        left.SetActive(false);
+
+        var mainScene = world.CreateObject("Main Scene");
+        var stillCopies = world.CreateObject("Sphere Transition Reload");
+        var overlays = Overlays.Build(world);
+        var home = HomeScreen.Build(world, rig.Transform);
+        var menuButton = MenuButton.Build(world);
+        var pointer = TourTemplates.GazePointer(world, mainScene.Transform.Parent ?? stillCopies.Transform);
+
+        m.Settings = settings;
+        m.Tablette_Version = settings.Device == DeviceKind.Tablet;
+        m.Cardboard_Version = settings.Device == DeviceKind.Cardboard;
+        m.Quest_Version = settings.Device == DeviceKind.Quest;
+        m.Go_Version = settings.Device == DeviceKind.Go;
+        m.Script_Main_Camera = cam;
+        m.GO_Canvas_Tablet = overlays.Tablet;
+        m.GO_Main_Scene = mainScene;
+        m.GO_SphereTransition_ReloadMainScene = stillCopies;
+        m.Prefab_Sphere = TourTemplates.Sphere(world);
+        m.Prefab_Fleche = TourTemplates.Arrow(world);
+        m.GO_Loading = overlays.Loading;
+        m.GO_Error = overlays.Error;
+
+        cam.GO_Main_Camera = cameraObject;
+        cam.GO_Camera_Left = left;
+        cam.Script_GyroscopicTouchCamera = gyro;
+        cam.Image_Fondu_InitApp = overlays.Fade;
+        cam.Couleur_Fondu_Intro_Opaque = Theme.Fade;
+        cam.Couleur_Fondu_Intro_Transparent = Theme.Fade.WithAlpha(0f);
+        cam.Texte_Loading_InitApp = overlays.FadeText;
+        cam.GO_Sphere_Home_Menu = home.Backdrop;
+        cam.GO_Home_Menu = home.Home;
+        cam.GO_Menu_Principal = home.MainPanel;
+        cam.GO_Exit_Menu = home.ExitMenu;
+        cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
+        cam.SearchByName_Input_Texte1 = home.SearchPrompt;
+        cam.GO_Menu_Mini = menuButton.Root;
+        cam.Script_Pivot_Menu_Aligne_Y = menuButton.Pivot.Transform;
+        cam.GO_MenuMini_Unselected = menuButton.Unselected;
+        cam.GO_MenuMini_Selected = menuButton.Selected;
+        cam.Slider_MenuMini = menuButton.Slider;
+        cam.SBackground_MenuMini = menuButton.Background;
+        cam.SFill_MenuMini = menuButton.Fill;
+        cam.TR_Gaze_Pointer = pointer.Transform;
+        cam.Layer_Selection_Avec_Regard = 1 << TourTemplates.GazeLayer;
+        cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
+
+        gyro.GO_Canvas_Tablet = overlays.Tablet;
+        gyro.GO_Gyro_Disabled = overlays.GyroOff;
+        gyro.GO_Gyro_Enabled_Landcape_Left = overlays.GyroOn;
+        // A drag across the whole window turns the view by about its width, so the picture follows the cursor.
+        gyro.rotationSpeed = 91.5f * 60f;
+
+        world.Services.Get<Platform.Xr.XrRuntime>().HeadTarget = cameraObject.Transform;
+        controller.SetActive(true);
+        rig.SetActive(true);
+        cam.GO_Home_Menu_SetActive(true);
+    }
+}
