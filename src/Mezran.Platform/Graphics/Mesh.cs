@@ -21,8 +21,8 @@ public sealed class Mesh
     /// <summary>Backend data (buffers) cached on the mesh.</summary>
     internal object? GpuHandle { get; set; }
 
-    /// <summary>A sphere of radius 1 whose triangles face inwards, for drawing panoramas from its centre.</summary>
-    public static Mesh InsideSphere(int slices = 64, int stacks = 32)
+    /// <summary>A sphere whose triangles face inwards, for drawing panoramas from its centre.</summary>
+    public static Mesh InsideSphere(float radius = 1f, int slices = 64, int stacks = 32)
     {
         var pos = new List<Vector3>();
         var uv = new List<Vector2>();
@@ -34,7 +34,7 @@ public sealed class Mesh
             {
                 float u = i / (float)slices;
                 float lon = 2 * MathF.PI * (u - 0.5f);
-                pos.Add(new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon)));
+                pos.Add(radius * new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon)));
                 uv.Add(new Vector2(u, v));
             }
         }

@@ -14,11 +14,13 @@ internal static class TourTemplates
     public const int GazeLayer = 10;
     public const int MenuButtonLayer = 11;
 
+    private static readonly Lazy<Mesh> SphereMesh = new(() => Mesh.InsideSphere(100f));
+
     public static SceneObject Sphere(World world)
     {
+        // The size lies in the mesh, not the placement, so arrows and hotspots under the sphere keep their metres.
         var t = world.CreateTemplate("Sphere");
-        t.Transform.LocalScale = new Vector3(100);
-        var r = SceneKit.Mesh(t, Mesh.InsideSphere(), Colour.White, Shaders.Panorama);
+        var r = SceneKit.Mesh(t, SphereMesh.Value, Colour.White, Shaders.Panorama);
         r.HoldPictureUntilReady = true;
         r.Enabled = false;
         t.AddComponent<Sphere>();

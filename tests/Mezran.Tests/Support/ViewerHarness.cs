@@ -1,0 +1,67 @@
+using System.Numerics;
+using Mezran.App;
+using Mezran.Platform.Desktop;
+using Mezran.Platform.Physics;
+using Mezran.StandIn;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Scene;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Tests.Support;
+
+/// <summary>The whole viewer scene, headless on a stepped clock, against a stand-in of its own.</summary>
+public sealed class ViewerHarness : IAsyncDisposable
+{
+    private readonly TempFolder _data = new("mezran viewer é");
+
+    private ViewerHarness(StandInServer server, HeadlessHost host)
+    {
+        Server = server;
+        Host = host;
+    }
+
+    public StandInServer Server { get; }
+    public HeadlessHost Host { get; }
+    public M M => M.I;
+    public MainCam Cam => MainCam.I;
+    public string DataPath => _data.Path;
+
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null)
+    {
+        var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
+        var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
+        prepare?.Invoke(server);
+        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
+        settings = settings with { Device = device, Link = link };
+        var harness = new ViewerHarness(server, null!);
+        var options = Hosts.Options(harness._data.Path, certificate: certificate);
+        var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
+        var h = new ViewerHarness(server, host);
+        harness._data.Dispose();
+        ViewerScene.Build(host.World, settings);
+        if (link != null) host.DeepLinks.Raise(link);
+        return h;
+    }
+
+    /// <summary>Steps until the condition holds, giving the network real time.</summary>
+    public void Until(Func<bool> condition, string what, float seconds = 20) =>
+        Assert.True(Host.StepUntil(condition, seconds, realTime: true), "timed out waiting for " + what + "\n" + string.Join("\n", Host.World.Log.Lines.TakeLast(15)));
+
+    public Sphere? Shown => M.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>();
+
+    /// <summary>The screen point where an arrow of the shown sphere lies.</summary>
+    public Vector2 ArrowOnScreen(Fleche arrow)
+    {
+        var box = arrow.Owner.GetComponent<BoxCollider>()!;
+        var p = Cam.MainCamera.WorldToScreenPoint(arrow.Transform.TransformPoint(box.Center));
+        return new Vector2(p.X, p.Y);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Host.Dispose();
+        await Server.DisposeAsync();
+        _data.Dispose();
+    }
+}
