@@ -9,6 +9,12 @@ public static class KnownTours
     /// <summary>A tour whose description is malformed, so that no first sphere can be found.</summary>
     public const string Broken = "BROKEN01";
 
+    /// <summary>A long tour: 25 spheres in a row, for walks that go past the viewer's limit on sharp pictures.</summary>
+    public const string LongWalk = "LONGWALK";
+
+    /// <summary>How many spheres the long tour has.</summary>
+    public const int LongWalkSpheres = 25;
+
     /// <summary>The account that owns the sample gallery.</summary>
     public const string VisitorAccount = "visitor@example.org";
 }

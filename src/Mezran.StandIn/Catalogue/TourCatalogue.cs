@@ -7,6 +7,7 @@ internal static class TourCatalogue
     [
         new(17, KnownTours.Gallery, "Mezran Sample Gallery", "4127", "77", "1205", TourContent.SampleGallery, 1, KnownTours.VisitorAccount),
         new(18, KnownTours.Broken, "Broken Sample Tour", "4127", "77", "1206", TourContent.MalformedDescription, 2, null),
+        new(19, KnownTours.LongWalk, "Long Walk", "4127", "77", "1207", TourContent.LongWalk, 3, null),
     ];
 
     /// <summary>The tour shown at start-up and showcased on the home menu.</summary>

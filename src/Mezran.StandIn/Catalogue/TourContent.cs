@@ -7,4 +7,6 @@ internal enum TourContent
     SampleGallery,
     /// <summary>A tour description cut off in the middle, with no readable first sphere.</summary>
     MalformedDescription,
+    /// <summary>Spheres in a row, each leading forwards and back, showing the gallery's single views in turn.</summary>
+    LongWalk,
 }

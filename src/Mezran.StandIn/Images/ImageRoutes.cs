@@ -32,7 +32,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
 
     private async Task<Reply> PanoramaAsync(CatalogueTour tour, int viewId, string path, string rawQuery)
     {
-        if (tour.Content != TourContent.SampleGallery || SampleGallery.Views.All(v => v.Id != viewId)) return Reply.NotFound();
+        if (tour.Content is not (TourContent.SampleGallery or TourContent.LongWalk) || SampleGallery.Views.All(v => v.Id != viewId)) return Reply.NotFound();
         var query = ImageQuery.Parse(rawQuery);
         if (query.IsEmpty)
         {

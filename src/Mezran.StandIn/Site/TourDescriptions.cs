@@ -16,6 +16,8 @@ internal static class TourDescriptions
     public static string? Overlay(CatalogueTour tour) => tour.Content switch
     {
         TourContent.SampleGallery => GalleryOverlay(),
+        TourContent.LongWalk =>
+            "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":1,\"name\":{\"en\":\"1\"}},\"theta\":0,\"phi\":0}}",
         // Cut off right after the first sphere's id marker: the description ends before any id can be read.
         TourContent.MalformedDescription =>
             "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":",
@@ -25,18 +27,37 @@ internal static class TourDescriptions
     /// <summary>The description of one sphere, or null when the tour has no such sphere.</summary>
     public static string? Sphere(CatalogueTour tour, int sphereId)
     {
+        if (tour.Content == TourContent.LongWalk) return LongWalkSphere(tour, sphereId);
         if (tour.Content != TourContent.SampleGallery) return null;
         var view = SampleGallery.Views.FirstOrDefault(v => v.Id == sphereId);
         if (view is null) return null;
+        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, view.Links.Select(l => (l.TargetId, l.YawDegrees)));
+    }
+
+    /// <summary>Sphere k of the long walk shows a single gallery view and leads to k + 1 ahead and k - 1 behind.</summary>
+    private static string? LongWalkSphere(CatalogueTour tour, int sphereId)
+    {
+        if (sphereId < 1 || sphereId > KnownTours.LongWalkSpheres) return null;
+        var singles = SampleGallery.Views.Where(v => !v.Stereo).ToList();
+        var view = singles[(sphereId - 1) % singles.Count];
+        var links = new List<(int, float)>();
+        if (sphereId < KnownTours.LongWalkSpheres) links.Add((sphereId + 1, 0f));
+        if (sphereId > 1) links.Add((sphereId - 1, 180f));
+        return SphereText(tour, sphereId, "Step " + sphereId, view.Id, stereo: false, links);
+    }
+
+    private static string SphereText(CatalogueTour tour, int sphereId, string name, int pictureView, bool stereo, IEnumerable<(int Target, float Yaw)> links)
+    {
+        var view = (Id: sphereId, Name: name, Stereo: stereo);
 
         var sb = new StringBuilder(512);
         sb.Append("{\"id\":").Append(view.Id);
         sb.Append(",\"name\":{\"en\":").Append(JsonText.Quote(view.Name)).Append('}');
-        sb.Append(",\"url\":").Append(JsonText.Quote(TourPaths.Panorama(tour, view.Id)));
+        sb.Append(",\"url\":").Append(JsonText.Quote(TourPaths.Panorama(tour, pictureView)));
         sb.Append(",\"p3d\":").Append(view.Stereo ? 1 : 0);
         sb.Append(",\"north_angle\":0");
         sb.Append(",\"links\":[");
-        sb.AppendJoin(',', view.Links.Select(l => $"{{\"id\":{l.TargetId},\"angle\":{JsonText.Number(l.YawDegrees)}}}"));
+        sb.AppendJoin(',', links.Select(l => $"{{\"id\":{l.Target},\"angle\":{JsonText.Number(l.Yaw)}}}"));
         sb.Append("],\"hotspots\":[]}");
         return sb.ToString();
     }

@@ -1,0 +1,56 @@
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+using Mezran.Tests.Support;
+
+namespace Mezran.Tests.Tour;
+
+/// <summary>Every failed load ends on the error panel with its text, and another tour loads afterwards; deep links choose the sphere.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class LoadOutcomeTests
+{
+    [Theory]
+    [InlineData("NOSUCH01", null, "Tour [NOSUCH01] not available")]
+    [InlineData("BROKEN01", null, "Error M1: Tour [BROKEN01] not available")]
+    [InlineData("GALLERY1", "/api/tours", "Connection error: 503")]
+    [InlineData("GALLERY1", "overlay.json", "Connection error: 404")]
+    public async Task AFailedLoadEndsOnTheErrorPanelAndAnotherTourLoadsAfterwards(string code, string? failing, string expected)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the first tour");
+        if (failing != null) v.Server.Faults.Add(FaultRule.Fail(failing, failing == "overlay.json" ? 404 : 503));
+        v.M.Load_ShortCode_Scene(code);
+        v.Until(() => v.M.Erreur_Chargement_MainScene && !v.M.Scene_EnCoursDeChargement, "the error panel");
+        Assert.True(v.M.GO_Error!.ActiveSelf);
+        Assert.False(v.M.GO_Loading!.ActiveSelf);
+        var text = v.M.GO_Error.Transform.GetChild(0).Owner.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+        Assert.Contains(expected, text);
+        Assert.Equal("", v.M.Last_Direct_Access_Code);
+
+        v.Server.Faults.Clear();
+        v.M.Load_ShortCode_Scene("GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Erreur_Chargement_MainScene, "the next tour");
+        Assert.False(v.M.GO_Error.ActiveSelf);
+        Assert.Equal("GALLERY1", v.M.Last_Direct_Access_Code);
+    }
+
+    [Fact]
+    public async Task ADeadServerEndsOnTheConnectionErrorAndTheStartFadeLifts()
+    {
+        await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Drop("/")));
+        v.Until(() => v.M.Erreur_Chargement_MainScene, "the error panel");
+        v.Until(() => v.Host.World.Time > 7, "the start fade");
+        Assert.False(v.Cam.Image_Fondu_InitApp!.Owner.Transform.Parent!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task ADeepLinkOpensAtItsSphereShowingThePanorama()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=3");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        Assert.Equal("3", v.M.GO_Sphere_Affichee_EnCours!.Name);
+        v.Until(() => v.Shown!.Image_HD_LoadedIntoTexture, "the sharp picture");
+        var requests = v.Server.Requests.Select(r => r.PathAndQuery).Where(p => p.Contains("/3.jpg")).ToList();
+        Assert.True(requests.FindIndex(p => p.Contains("1024x512")) < requests.FindIndex(p => p.Contains("4096x2048")), string.Join("\n", requests));
+        Assert.Null(v.M.GO_Premiere_Sphere);
+    }
+}
