@@ -1,0 +1,81 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Maths;
+using Mezran.Tests.Support;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Tests.Tour;
+
+/// <summary>The tablet view's corner buttons, the drag, and the VR view with a stereo room.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class ViewModeTests
+{
+    private static async Task<ViewerHarness> OnPanorama(string link)
+    {
+        var v = await ViewerHarness.StartAsync(link: link);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the input loop");
+        return v;
+    }
+
+    [Fact]
+    public async Task DraggingTurnsTheViewWithTheCursorByTheSameAmountAtAnyFrameRate()
+    {
+        foreach (var frame in new[] { 1 / 60f, 1 / 20f })
+        {
+            await using var v = await OnPanorama("mezran://open?tour=GALLERY1");
+            v.Host.FrameTime = frame;
+            var start = v.Cam.GO_Main_Camera.Transform.EulerAngles.Y;
+            var p = new Vector2(900, 360);
+            v.Host.Input.ReportPointerMove(p);
+            v.Host.Input.ReportPointerButton(true, p);
+            v.Host.Step();
+            for (int i = 1; i <= 16; i++)
+            {
+                v.Host.Input.ReportPointerMove(p - new Vector2(20 * i, 0));
+                v.Host.Step();
+            }
+            v.Host.Input.ReportPointerButton(false, p - new Vector2(320, 0));
+            v.Host.Step(2);
+            // A quarter of the window to the left turns the view about a quarter of its width to the right.
+            var turned = Angles.Wrap180(v.Cam.GO_Main_Camera.Transform.EulerAngles.Y - start);
+            Assert.InRange(turned, 18f, 28f);
+        }
+    }
+
+    [Fact]
+    public async Task TheCornerButtonsSwitchTheGyroscopeAndTheVrViewAndEscapeLeavesIt()
+    {
+        await using var v = await OnPanorama("mezran://open?tour=GALLERY1&scene=4");
+        var gyro = v.Cam.Script_GyroscopicTouchCamera!;
+        Assert.False(gyro.isGyroActive);
+        v.Host.Click(new Vector2(1218, 52));
+        v.Host.Step(3);
+        Assert.True(gyro.isGyroActive);
+        v.Host.Gyroscope.Set(40, 0);
+        v.Host.Step(30);
+        Assert.InRange(Angles.Wrap180(v.Cam.GO_Main_Camera.Transform.EulerAngles.Y - (v.Host.Gyroscope.Yaw + gyro.gyroYOffsetAmount)), -2f, 2f);
+
+        var stereo = v.Shown!;
+        Assert.True(stereo.isSphere3D);
+        var twin = stereo.Lien_Sphere_3D_Secondaire!.GetComponent<Sphere>()!;
+        v.Until(() => twin.Image_3D_secondaire_LoadedIntoTexture, "the lower half");
+        v.Host.Click(new Vector2(62, 52));
+        v.Until(() => v.Host.Display.SideBySide, "the VR view");
+        Assert.True(v.Cam.Vue_Google_Cardboard_Active);
+        var main = v.Cam.MainCamera;
+        Assert.Equal(TargetEye.Right, main.TargetEye);
+        Assert.Equal(v.M.Mask_Right, main.CullingMask);
+        Assert.True(v.Cam.GO_Camera_Left!.ActiveSelf);
+        Assert.False(main.Draws(9));
+        Assert.True(main.Draws(8));
+
+        v.Host.Press(Key.Escape);
+        v.Host.Step(2);
+        Assert.False(v.Host.Display.SideBySide);
+        Assert.False(v.Cam.Vue_Google_Cardboard_Active);
+        Assert.Equal(TargetEye.Both, main.TargetEye);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+    }
+}
