@@ -31,7 +31,7 @@ public abstract class HostBase : IDisposable
         World.Services.Set(Xr);
         World.AddStage(new InterfaceLayoutStage());
         // Panoramas are mostly of one size: have their storage ready before the first one arrives.
-        (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 3);
+        (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 2);
     }
 
     public HostOptions Options { get; }

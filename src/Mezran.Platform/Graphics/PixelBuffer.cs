@@ -6,7 +6,7 @@ namespace Mezran.Platform.Graphics;
 public sealed class PixelBuffer : IDisposable
 {
     private static readonly ConcurrentDictionary<int, ConcurrentBag<byte[]>> Pool = new();
-    private const int KeptPerSize = 3;
+    private const int KeptPerSize = 2;
     private byte[]? _data;
 
     private PixelBuffer(int width, int height, byte[] data)

@@ -7,8 +7,8 @@ namespace Mezran.StandIn.Images;
 /// a time, so that several large pictures at once neither starve the request threads nor fill the memory.</remarks>
 internal sealed class ImageService : IDisposable
 {
-    public const long SourceBudgetBytes = 384L << 20;
-    public const long AnswerBudgetBytes = 192L << 20;
+    public const long SourceBudgetBytes = 40L << 20;
+    public const long AnswerBudgetBytes = 48L << 20;
 
     private readonly BoundedCache<SourcePicture> _sources = new(SourceBudgetBytes, p => p.Bytes, p => p.Retire());
     private readonly BoundedCache<Reply> _answers = new(AnswerBudgetBytes, r => r.Body.Length);

@@ -78,7 +78,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
     public int MaxTextureSize { get; }
 
     /// <summary>Device memory that large pictures may hold before the least recently drawn are set aside.</summary>
-    public long LargeTextureBudget { get; set; } = 6L * 4096 * 2048 * 4;
+    public long LargeTextureBudget { get; set; } = 3L * 4096 * 2048 * 4;
 
     /// <summary>Bytes of large pictures copied to the device per frame, so that no frame pays for a whole picture.</summary>
     public int FillBytesPerFrame { get; set; } = 8 * 1024 * 1024;

@@ -8,7 +8,7 @@ internal sealed record GlTexture(uint Id, int Width, int Height);
 /// <summary>Keeps freed device textures by size, because allocating a large one costs far more than refilling it.</summary>
 internal sealed unsafe class GlTexturePool : IDisposable
 {
-    private const int KeptPerSize = 3;
+    private const int KeptPerSize = 2;
     private readonly GL _gl;
     private readonly Dictionary<(int, int), Stack<GlTexture>> _free = [];
 
