@@ -59,15 +59,47 @@ public sealed class LaunchTests
     [Fact]
     public void TheRealWindowDrawsThePanorama()
     {
+        using var tmp = new TempFolder();
+        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "800x450", "mezran://open?tour=GALLERY1"]);
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
+        // The start fade takes five seconds before it lifts off the panorama.
+        Thread.Sleep(7000);
+        Assert.True(ScreenColours(tmp["screen.png"]) > 20, "the window shows a picture");
+    }
+
+    [Fact]
+    public async Task TheViewerUsesTheServersThatItsSettingsName()
+    {
+        using var tmp = new TempFolder();
+        var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
+        await using var server = await Mezran.StandIn.StandInServer.StartAsync(new Mezran.StandIn.StandInOptions(Mezran.Tests.StandIn.StandInFixture.CacheDir, work));
+        File.WriteAllText(tmp["settings.json"], server.SettingsJson());
+        using var viewer = new ViewerProcess(["--settings", tmp["settings.json"], "--data", tmp["data"], "--size", "800x450", "mezran://open?tour=LONGWALK"]);
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
+        Assert.Contains(server.Requests, r => r.PathAndQuery.Contains("tour_key=LONGWALK"));
+        Assert.Contains(server.Requests, r => r.PathAndQuery.Contains("/1207/overlay.json"));
+    }
+
+    /// <summary>Where the viewer's window lies on the screen, as the X server tells it.</summary>
+    private static (int X, int Y) WindowOrigin()
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
+        foreach (var a in new[] { "search", "--name", "Mezran Viewer", "getwindowgeometry", "--shell" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var lines = p.StandardOutput.ReadToEnd().Split('\n');
+        p.WaitForExit();
+        int Value(string key) => int.Parse(lines.Last(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..]);
+        return (Value("X"), Value("Y"));
+    }
+
+    /// <summary>How many colours a grab of the window's area shows.</summary>
+    private static int ScreenColours(string shot)
+    {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display), "this test needs an X display; ./test starts a virtual one");
-        using var tmp = new TempFolder();
-        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "800x450"]);
-        Assert.True(viewer.WaitForOutput("shown at 4096x2048", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
-        Thread.Sleep(500);
-        var shot = tmp["screen.png"];
+        var (left, top) = WindowOrigin();
         var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true };
-        foreach (var a in new[] { "-y", "-loglevel", "error", "-f", "x11grab", "-video_size", "800x450", "-i", display + "+0,0", "-frames:v", "1", shot })
+        foreach (var a in new[] { "-y", "-loglevel", "error", "-f", "x11grab", "-video_size", "800x450", "-i", $"{display}+{left},{top}", "-frames:v", "1", shot })
             psi.ArgumentList.Add(a);
         using (var grab = Process.Start(psi)!)
         {
@@ -79,6 +111,6 @@ public sealed class LaunchTests
         var colours = new HashSet<SKColor>();
         for (int y = 0; y < bmp.Height; y += 15)
             for (int x = 0; x < bmp.Width; x += 15) colours.Add(bmp.GetPixel(x, y));
-        Assert.True(colours.Count > 20, $"the window shows only {colours.Count} colours");
+        return colours.Count;
     }
 }
