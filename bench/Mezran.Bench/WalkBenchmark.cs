@@ -18,13 +18,16 @@ public static class WalkBenchmark
         var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
         var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
         var cache = Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
+        double Since() => (DateTime.Now - process.StartTime).TotalSeconds;
         var server = StandInServer.StartAsync(new StandInOptions(cache, work)).GetAwaiter().GetResult();
-        server.WarmUpAsync().GetAwaiter().GetResult();
+        Console.WriteLine($"stand-in up at {Since():0.00} s");
+        var warm = server.WarmUpAsync();
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Log = new Log { ToConsole = false, Keep = true } };
         using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
         ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=" + KnownTours.LongWalk });
         host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.LongWalk);
+        Console.WriteLine($"scene built at {Since():0.00} s");
 
         var clock = Stopwatch.StartNew();
         double last = 0, firstPicture = -1;

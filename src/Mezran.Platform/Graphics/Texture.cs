@@ -7,7 +7,7 @@ namespace Mezran.Platform.Graphics;
 /// </remarks>
 public sealed class Texture
 {
-    private static readonly SemaphoreSlim Decoders = new(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+    private static readonly SemaphoreSlim Decoders = new(2);
     private readonly Lock _gate = new();
     private PixelBuffer? _ready;
     private int _generation;
