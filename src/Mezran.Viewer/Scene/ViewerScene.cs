@@ -20,6 +20,7 @@ public static class ViewerScene
         var controller = world.CreateObject("M");
         controller.SetActive(false);
         var m = controller.AddComponent<M>();
+        controller.AddComponent<DeepLinking>();
 
         var rig = world.CreateObject("Camera Rig");
         rig.SetActive(false);
