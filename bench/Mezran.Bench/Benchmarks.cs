@@ -15,6 +15,7 @@ public static class Benchmarks
         ("panorama frame at 1280x720", PanoramaFrame),
         ("25 panoramas of 4096x2048 replacing each other", PanoramaReplacement),
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
+        ("first picture after start", FirstPictureBenchmark.Run),
     ];
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");

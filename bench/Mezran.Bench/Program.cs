@@ -2,6 +2,16 @@ using System.Globalization;
 using Mezran.Bench;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+if (args.Length > 0 && args[0] == FirstPictureBenchmark.Verb)
+{
+    await FirstPictureBenchmark.ChildAsync();
+    return;
+}
+if (args.Length > 0 && args[0] == StandInProcess.Verb)
+{
+    await StandInProcess.ServeAsync(args[1], args[2]);
+    return;
+}
 var only = args.Length > 0 ? args[0] : null;
 Console.WriteLine($"Mezran Viewer benchmark, {Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd}");
 foreach (var (name, run) in Benchmarks.All)

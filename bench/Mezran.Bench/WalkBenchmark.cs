@@ -19,10 +19,10 @@ public static class WalkBenchmark
         var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
         var cache = Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
         double Since() => (DateTime.Now - process.StartTime).TotalSeconds;
-        var server = StandInServer.StartAsync(new StandInOptions(cache, work)).GetAwaiter().GetResult();
+        // The stand-in serves from a process of its own, so that the memory measured is the viewer's.
+        using var server = StandInProcess.Start(cache, work);
         Console.WriteLine($"stand-in up at {Since():0.00} s");
-        var warm = server.WarmUpAsync();
-        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
+        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson, null, out _)!.Value;
         var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Log = new Log { ToConsole = false, Keep = true } };
         using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
         ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=" + KnownTours.LongWalk });
@@ -86,6 +86,5 @@ public static class WalkBenchmark
         Console.WriteLine($"managed heap at the peak: {managedAtPeak / (1024 * 1024)} MB");
         Console.WriteLine($"first picture in its texture {firstPicture:0.00} s after process start");
         Directory.Delete(data, true);
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

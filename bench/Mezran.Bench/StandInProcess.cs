@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using Mezran.StandIn;
+
+namespace Mezran.Bench;
+
+/// <summary>The stand-in in a process of its own, so that the viewer's memory is measured alone.</summary>
+public sealed class StandInProcess : IDisposable
+{
+    public const string Verb = "serve-stand-in";
+    private readonly Process _process;
+
+    private StandInProcess(Process process, string settings)
+    {
+        _process = process;
+        SettingsJson = settings;
+    }
+
+    public string SettingsJson { get; }
+
+    public static StandInProcess Start(string cacheDir, string workDir)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true };
+        psi.ArgumentList.Add(typeof(StandInProcess).Assembly.Location);
+        psi.ArgumentList.Add(Verb);
+        psi.ArgumentList.Add(cacheDir);
+        psi.ArgumentList.Add(workDir);
+        var p = Process.Start(psi)!;
+        var json = new System.Text.StringBuilder();
+        for (var line = p.StandardOutput.ReadLine(); line != null && line != "ready"; line = p.StandardOutput.ReadLine()) json.AppendLine(line);
+        return new StandInProcess(p, json.ToString());
+    }
+
+    /// <summary>Serves until standard input closes.</summary>
+    public static async Task ServeAsync(string cacheDir, string workDir)
+    {
+        await using var server = await StandInServer.StartAsync(new StandInOptions(cacheDir, workDir));
+        _ = server.WarmUpAsync();
+        Console.WriteLine(server.SettingsJson());
+        Console.WriteLine("ready");
+        await Console.In.ReadToEndAsync();
+    }
+
+    public void Dispose()
+    {
+        _process.StandardInput.Close();
+        if (!_process.WaitForExit(5000)) _process.Kill();
+        _process.Dispose();
+    }
+}
