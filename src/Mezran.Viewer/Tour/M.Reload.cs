@@ -9,6 +9,12 @@ namespace Mezran.Viewer.Core;
 /// <summary>Rebuilds the tour at the shown sphere behind a still copy of it, when memory runs low or too many high-quality images are held.</summary>
 public sealed partial class M
 {
+    /// <summary>Spheres the visitor has moved to since the tour was last loaded.</summary>
+    public int Spheres_Montrees_Depuis_Chargement;
+
+    /// <summary>Reloads the watch has started, for the log and for tests.</summary>
+    public int Nb_Rechargements;
+
     public void OnLowMemory() => StartRoutine(IE_OnLowMemory(false));
 
     public void Reload_MainScene(bool Reload_MainScene_FromTheStart) => StartRoutine(IE_OnLowMemory(Reload_MainScene_FromTheStart));
@@ -18,9 +24,13 @@ public sealed partial class M
     {
         while (true)
         {
-            // Preloading alone must not reload over and over: only a shown sphere is worth rebuilding at.
-            if (nb_spheres_HD_en_memoire > nb_maxi_spheres_HD_en_memoire && !OnLowMemory_EnCours && GO_Sphere_Affichee_EnCours != null)
+            // Preloading alone must not reload over and over: a reload waits until the visitor has moved since the last load.
+            if (nb_spheres_HD_en_memoire > nb_maxi_spheres_HD_en_memoire && !OnLowMemory_EnCours && GO_Sphere_Affichee_EnCours != null
+                && Spheres_Montrees_Depuis_Chargement > 0)
+            {
+                Nb_Rechargements++;
                 yield return IE_OnLowMemory(false);
+            }
             yield return null;
         }
     }

@@ -116,6 +116,7 @@ public sealed partial class M
             App.ReleaseUnusedAssets();
         }
         nb_spheres_HD_en_memoire = 0;
+        Spheres_Montrees_Depuis_Chargement = 0;
 
         if (code == ShortCode_GoogleMaps)
         {

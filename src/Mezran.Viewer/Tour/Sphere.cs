@@ -230,6 +230,7 @@ public sealed partial class Sphere : Component
     {
         if (!Cam.Dans_Scene_Principale) return;
         if (Lien_GoFleche_AnimChargement != null && Lien_GoFleche_AnimChargement.Transform.Parent?.Owner != Mc.GO_Sphere_Affichee_EnCours) return;
+        if (Mc.GO_Sphere_Affichee_EnCours != Owner) Mc.Spheres_Montrees_Depuis_Chargement++;
         Mc.GO_Sphere_Affichee_EnCours = Owner;
         if (Mc.Contains_Carousel_Gallery)
         {

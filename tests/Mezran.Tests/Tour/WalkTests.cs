@@ -30,9 +30,59 @@ public sealed class WalkTests
     }
 }
 
+/// <summary>A second's steady look at an arrow moves on, as a tap does.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class GazeTests
+{
+    [Fact]
+    public async Task RestingTheViewOnAnArrowForASecondMovesToItsSphere()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        var arrow = v.Shown!.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).First(f => f is { Numero_Sphere_Liee: 2 })!;
+        v.Until(() => arrow.Lien_Go_Sphere != null, "the arrow's target");
+        var box = arrow.Owner.GetComponent<Mezran.Platform.Physics.BoxCollider>()!;
+        var eye = v.Cam.Transform.Position;
+        var look = System.Numerics.Vector3.Normalize(arrow.Transform.TransformPoint(box.Center) - eye);
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.LookRotation(look, System.Numerics.Vector3.UnitY);
+        v.Host.Step(30);
+        Assert.Equal(arrow.Owner, v.Cam.Lien_GoFleche);
+        Assert.Equal("1", v.M.GO_Sphere_Affichee_EnCours!.Name);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours!.Name == "2", "the jump", 5);
+    }
+}
+
 /// <summary>Viewer scenes share the controller's static instance, so they run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ViewerCollection
 {
     public const string Name = "viewer";
+}
+
+/// <summary>The limit on sharp pictures reloads the tour at the shown sphere, once per move and never for preloads alone.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class ReloadTests
+{
+    [Fact]
+    public async Task PreloadsAloneDoNotReloadAndAMovePastTheLimitReloadsOnceAtTheShownSphere()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.M.nb_maxi_spheres_HD_en_memoire = 1;
+        v.Until(() => v.M.nb_spheres_HD_en_memoire > 1, "a preloaded sharp picture");
+        v.Host.Step(120);
+        Assert.Equal(0, v.M.Nb_Rechargements);
+
+        var first = v.Shown!;
+        var arrow = first.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).First(f => f is { Numero_Sphere_Liee: 2 })!;
+        v.Until(() => arrow.Lien_Go_Sphere != null, "the arrow's target");
+        arrow.Lien_Go_Sphere!.GetComponent<Sphere>()!.Telecharge_Image_URL(arrow.Owner);
+        v.Until(() => v.M.Nb_Rechargements == 1, "the reload");
+        v.Until(() => !v.M.OnLowMemory_EnCours && v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the rebuilt tour");
+        Assert.Equal("2", v.M.GO_Sphere_Affichee_EnCours!.Name);
+        v.Host.Step(120);
+        Assert.Equal(1, v.M.Nb_Rechargements);
+        Assert.False(v.M.GO_Error!.ActiveSelf);
+    }
 }
