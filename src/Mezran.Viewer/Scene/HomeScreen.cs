@@ -4,7 +4,6 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Platform.Ui.Text;
-using SkiaSharp;
 
 namespace Mezran.Viewer.Scene;
 
@@ -55,28 +54,16 @@ internal static class HomeScreen
         return tile;
     }
 
-    /// <summary>A calm night-violet sky over a dark floor, drawn here.</summary>
-    private static Texture BackdropPicture()
+    /// <summary>A calm night-violet sky with a few stars over a dark floor, drawn here.</summary>
+    private static Texture BackdropPicture() => Sketch.Draw(1024, 512, s =>
     {
-        const int w = 1024, h = 512;
-        using var bmp = new SKBitmap(w, h);
-        using (var c = new SKCanvas(bmp))
-        using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
-                   [new SKColor(22, 18, 40), new SKColor(52, 34, 92), new SKColor(86, 58, 140), new SKColor(18, 16, 26), new SKColor(10, 10, 14)],
-                   [0f, 0.35f, 0.5f, 0.52f, 1f], SKShaderTileMode.Clamp) })
+        Colour Rgb(int r, int g, int b) => Colour.FromBytes((byte)r, (byte)g, (byte)b);
+        s.VerticalGradient(1024, 512, [Rgb(22, 18, 40), Rgb(52, 34, 92), Rgb(86, 58, 140), Rgb(18, 16, 26), Rgb(10, 10, 14)], [0f, 0.35f, 0.5f, 0.52f, 1f]);
+        var rnd = new Random(11);
+        for (int i = 0; i < 260; i++)
         {
-            c.DrawRect(0, 0, w, h, sky);
-            var rnd = new Random(11);
-            using var star = new SKPaint { IsAntialias = true };
-            for (int i = 0; i < 260; i++)
-            {
-                float y = (float)Math.Pow(rnd.NextDouble(), 1.6) * h * 0.45f;
-                star.Color = new SKColor(255, 255, 255, (byte)rnd.Next(40, 160));
-                c.DrawCircle((float)rnd.NextDouble() * w, y, (float)rnd.NextDouble() * 1.1f + 0.3f, star);
-            }
+            float y = (float)Math.Pow(rnd.NextDouble(), 1.6) * 512 * 0.45f;
+            s.Circle((float)rnd.NextDouble() * 1024, y, (float)rnd.NextDouble() * 1.1f + 0.3f, Colour.White.WithAlpha(rnd.Next(40, 160) / 255f));
         }
-        var t = new Texture(1, 1);
-        t.SetPixels(ImageCodec.FromBitmap(bmp));
-        return t;
-    }
+    });
 }

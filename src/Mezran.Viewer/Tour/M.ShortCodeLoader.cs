@@ -171,12 +171,7 @@ public sealed partial class M
         }
         TearDownTourMenu();
         Contains_Carousel_Gallery = false;
-        List_Carousel_ID_Sphere_Total_Tour = [];
-        List_Carousel_URL_Brut_Pano_HD = [];
-        List_Carousel_North_Angle = [];
-        List_Carousel_Name_A_Afficher = [];
-        List_Carousel_ID_Sphere_A_Afficher = [];
-        List_Carousel_Phi_Theta_A_Afficher = [];
+        NewCarouselLists();
         Carousel_Background_Select_Color = new(0.404f, 0.227f, 0.718f, 0.8f);
         Carousel_Background_Unselect_Color = new(0, 0, 0, 0.5f);
         Carousel_Titles_Color = new(1, 1, 1, 1);

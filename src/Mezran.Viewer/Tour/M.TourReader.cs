@@ -70,12 +70,7 @@ public sealed partial class M
         if (TourDescription.HasWidget(text, TourDescription.CarouselWidget))
         {
             Contains_Carousel_Gallery = true;
-            List_Carousel_ID_Sphere_Total_Tour = [];
-            List_Carousel_URL_Brut_Pano_HD = [];
-            List_Carousel_North_Angle = [];
-            List_Carousel_Name_A_Afficher = [];
-            List_Carousel_ID_Sphere_A_Afficher = [];
-            List_Carousel_Phi_Theta_A_Afficher = [];
+            NewCarouselLists();
             foreach (var item in TourDescription.WidgetItems(text, TourDescription.CarouselWidget))
             {
                 if (TourDescription.ItemPano(item) is { } id)

@@ -71,6 +71,17 @@ public sealed partial class M
     public Colour Carousel_Background_Unselect_Color = new(0, 0, 0, 0.5f);
     public Colour Carousel_Titles_Color = new(1, 1, 1, 1);
 
+    /// <summary>Replaces the six carousel lists by empty ones.</summary>
+    private void NewCarouselLists()
+    {
+        List_Carousel_ID_Sphere_Total_Tour = [];
+        List_Carousel_URL_Brut_Pano_HD = [];
+        List_Carousel_North_Angle = [];
+        List_Carousel_Name_A_Afficher = [];
+        List_Carousel_ID_Sphere_A_Afficher = [];
+        List_Carousel_Phi_Theta_A_Afficher = [];
+    }
+
     /// <summary>Grows at each tear-down, so that answers for a torn-down tour can be told apart and dropped.</summary>
     public int TourGeneration { get; private set; }
 }
