@@ -53,6 +53,8 @@ public sealed class ViewModeTests
         v.Host.Click(new Vector2(1218, 52));
         v.Host.Step(3);
         Assert.True(gyro.isGyroActive);
+        Assert.True(gyro.GO_Gyro_Enabled_Landcape_Left!.ActiveSelf);
+        Assert.False(gyro.GO_Gyro_Disabled!.ActiveSelf);
         v.Host.Gyroscope.Set(40, 0);
         v.Host.Step(30);
         Assert.InRange(Angles.Wrap180(v.Cam.GO_Main_Camera.Transform.EulerAngles.Y - (v.Host.Gyroscope.Yaw + gyro.gyroYOffsetAmount)), -2f, 2f);
