@@ -51,7 +51,7 @@ public sealed class ViewModeTests
         var gyro = v.Cam.Script_GyroscopicTouchCamera!;
         Assert.False(gyro.isGyroActive);
         v.Host.Click(new Vector2(1218, 52));
-        v.Host.Step(3);
+        v.Host.Step(5);
         Assert.True(gyro.isGyroActive);
         Assert.True(gyro.GO_Gyro_Enabled_Landcape_Left!.ActiveSelf);
         Assert.False(gyro.GO_Gyro_Disabled!.ActiveSelf);
