@@ -21,6 +21,10 @@ public sealed partial class M
     public int Carousel_Numero_Page_EnCours;
     public bool Verif_Positions_TourMenu_Buttons_Once;
     public string Temp_Current_SearchByName_Texte = "";
+    public string Current_SearchByName_Texte = "";
+
+    /// <summary>Shows the first page of the search by name's results.</summary>
+    public void Affiche_Images_SBN_PremierePage() { }
     public bool GearVRTap;
 
     /// <summary>Shows a page of tiles of one list in the home menu.</summary>

@@ -73,6 +73,7 @@ public static class ViewerScene
         cam.GO_Exit_Menu = home.ExitMenu;
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
+        home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
         cam.GO_Menu_Mini = menuButton.Root;
         cam.Script_Pivot_Menu_Aligne_Y = menuButton.Pivot.Transform;
         cam.GO_MenuMini_Unselected = menuButton.Unselected;
