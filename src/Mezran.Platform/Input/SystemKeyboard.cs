@@ -98,8 +98,15 @@ public sealed class SystemKeyboard : IFrameStage
             panel.Rect.OffsetMin = new Vector2(160, 16);
             panel.Rect.OffsetMax = new Vector2(-160, 84);
             var back = panel.AddComponent<Image>();
-            back.Colour = new Colour(0.07f, 0.07f, 0.1f, 0.94f);
+            back.Colour = new Colour(0.16f, 0.15f, 0.22f, 0.97f);
             back.CornerRadius = 16;
+            var edge = _world.CreateObject("Edge", panel.Transform, rect: true);
+            edge.Rect.Stretch();
+            var outline = edge.AddComponent<Image>();
+            outline.Colour = new Colour(0.404f, 0.227f, 0.718f, 1f);
+            outline.CornerRadius = 16;
+            outline.Border = 2;
+            outline.RaycastTarget = false;
             var text = _world.CreateObject("Text", panel.Transform, rect: true);
             text.Rect.Stretch();
             text.Rect.OffsetMin = new Vector2(24, 0);
