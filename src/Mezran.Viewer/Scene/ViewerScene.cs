@@ -75,7 +75,9 @@ public static class ViewerScene
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
         home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
         cam.GO_Menu_Mini = menuButton.Root;
-        cam.Script_Pivot_Menu_Aligne_Y = menuButton.Pivot.Transform;
+        var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
+        pivot.Main_Camera = cameraObject.Transform;
+        cam.Script_Pivot_Menu_Aligne_Y = pivot;
         cam.GO_MenuMini_Unselected = menuButton.Unselected;
         cam.GO_MenuMini_Selected = menuButton.Selected;
         cam.Slider_MenuMini = menuButton.Slider;
