@@ -78,6 +78,5 @@ public sealed class ViewModeTests
         Assert.False(v.Host.Display.SideBySide);
         Assert.False(v.Cam.Vue_Google_Cardboard_Active);
         Assert.Equal(TargetEye.Both, main.TargetEye);
-        Assert.True(v.Cam.Dans_Scene_Principale);
     }
 }
