@@ -13,6 +13,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
 {
     public const string ThumbnailPath = "/thumbnail";
     public const string IconFolder = "/2/fa/";
+    public const string ArtFolder = "/2/art/";
     private const int ThumbnailQuality = 80;
 
     public async Task<Reply> AnswerAsync(string path, string rawQuery)
@@ -21,6 +22,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
         {
             if (path == ThumbnailPath) return await ThumbnailAsync(rawQuery);
             if (path.StartsWith(IconFolder, StringComparison.Ordinal)) return await IconAsync(path, rawQuery);
+            if (path.StartsWith(ArtFolder, StringComparison.Ordinal)) return await ArtAsync(path, rawQuery);
             if (TourPaths.ParsePanorama(path) is var (tour, viewId)) return await PanoramaAsync(tour, viewId, path, rawQuery);
             return Reply.NotFound();
         }
@@ -69,6 +71,26 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
         string style = parts[0], name = parts[1][..^".png".Length];
         if (!IconPainter.Has(style, name)) return Reply.NotFound();
         var source = new ImageSource($"icon/{style}/{name}", () => new SourcePicture(IconPainter.Draw(style, name), SKEncodedImageFormat.Png));
+        return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
+    }
+
+    /// <summary>The picture that hangs at a place of the sample gallery, <c>/2/art/&lt;n&gt;.jpg</c>, at the picture's own proportions.</summary>
+    private async Task<Reply> ArtAsync(string path, string rawQuery)
+    {
+        var name = path[ArtFolder.Length..];
+        if (!name.EndsWith(".jpg", StringComparison.Ordinal)
+            || !int.TryParse(name.AsSpan(0, name.Length - ".jpg".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || n >= SampleGallery.Model.Pictures.Count)
+            return Reply.NotFound();
+        var picture = SampleGallery.Model.Pictures[n];
+        var source = new ImageSource($"art/{n}", () =>
+        {
+            var (w, h) = AbstractArt.ArtSize(picture);
+            const int width = 1024;
+            var bitmap = new SKBitmap(width, Math.Max(1, (int)MathF.Round(width * h / w)));
+            using (var canvas = new SKCanvas(bitmap)) AbstractArt.Draw(canvas, bitmap.Width, bitmap.Height, picture.Art);
+            return new SourcePicture(bitmap, SKEncodedImageFormat.Jpeg);
+        });
         return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
     }
 

@@ -25,13 +25,15 @@ internal static class TourDescriptions
     };
 
     /// <summary>The description of one sphere, or null when the tour has no such sphere.</summary>
-    public static string? Sphere(CatalogueTour tour, int sphereId)
+    /// <remarks>The sample gallery's hotspots name pictures and pages on the other servers, so their hosts are given.</remarks>
+    public static string? Sphere(CatalogueTour tour, int sphereId, string imageHost, string siteHost)
     {
         if (tour.Content == TourContent.LongWalk) return LongWalkSphere(tour, sphereId);
         if (tour.Content != TourContent.SampleGallery) return null;
         var view = SampleGallery.Views.FirstOrDefault(v => v.Id == sphereId);
         if (view is null) return null;
-        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, view.Links.Select(l => (l.TargetId, l.YawDegrees)));
+        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, view.Links.Select(l => (l.TargetId, l.YawDegrees)),
+            SampleHotspots.List(view.Id, imageHost, siteHost));
     }
 
     /// <summary>Sphere k of the long walk shows a single gallery view and leads to k + 1 ahead and k - 1 behind.</summary>
@@ -43,10 +45,10 @@ internal static class TourDescriptions
         var links = new List<(int, float)>();
         if (sphereId < KnownTours.LongWalkSpheres) links.Add((sphereId + 1, 0f));
         if (sphereId > 1) links.Add((sphereId - 1, 180f));
-        return SphereText(tour, sphereId, "Step " + sphereId, view.Id, stereo: false, links);
+        return SphereText(tour, sphereId, "Step " + sphereId, view.Id, stereo: false, links, "\"hotspots\":[]");
     }
 
-    private static string SphereText(CatalogueTour tour, int sphereId, string name, int pictureView, bool stereo, IEnumerable<(int Target, float Yaw)> links)
+    private static string SphereText(CatalogueTour tour, int sphereId, string name, int pictureView, bool stereo, IEnumerable<(int Target, float Yaw)> links, string hotspots)
     {
         var view = (Id: sphereId, Name: name, Stereo: stereo);
 
@@ -58,7 +60,7 @@ internal static class TourDescriptions
         sb.Append(",\"north_angle\":0");
         sb.Append(",\"links\":[");
         sb.AppendJoin(',', links.Select(l => $"{{\"id\":{l.Target},\"angle\":{JsonText.Number(l.Yaw)}}}"));
-        sb.Append("],\"hotspots\":[]}");
+        sb.Append("],").Append(hotspots).Append('}');
         return sb.ToString();
     }
 

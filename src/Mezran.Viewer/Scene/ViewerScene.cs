@@ -57,6 +57,8 @@ public static class ViewerScene
         m.GO_SphereTransition_ReloadMainScene = stillCopies;
         m.Prefab_Sphere = TourTemplates.Sphere(world);
         m.Prefab_Fleche = TourTemplates.Arrow(world);
+        m.Prefab_Hotspot = HotspotTemplate.Build(world);
+        m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
         m.GO_Error = overlays.Error;
 
