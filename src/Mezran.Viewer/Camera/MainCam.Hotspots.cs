@@ -33,7 +33,7 @@ public sealed partial class MainCam
             Dans_Home_Menu = false;
             yield break;
         }
-        if (h.GO_LienPanoLinkHp_Sphere == null) yield return h.StartRoutine(h.IE_Download_Infos_Sphere());
+        if (h.GO_LienPanoLinkHp_Sphere == null) yield return h.IE_Download_Infos_Sphere();
         if (Mc.LaPremiereImageEstEnCoursDeChargement) yield break;
         if (Mc.GO_Sphere_Affichee_EnCours?.GetComponent<MeshRenderer>() is { } shown) shown.Enabled = false;
         if (h.GO_LienPanoLinkHp_Sphere is { IsDestroyed: false } linked)

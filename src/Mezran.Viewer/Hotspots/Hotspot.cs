@@ -29,6 +29,13 @@ public sealed class Hotspot : Component
 
     private Material Mat => Owner.GetComponent<MeshRenderer>()!.Material;
 
+    /// <summary>A fade cut short when the marker was hidden (its panel opened) leaves its colour mid-way; showing it again restores it.</summary>
+    protected override void OnEnabled()
+    {
+        Fondu_EnCours = false;
+        Init_Visuel_Hotspot();
+    }
+
     public void LireAnimationSelection() => StartRoutine(IE_LireAnimationSelection(0));
 
     public void LireAnimationSelection_HpAudio(bool DeDebutVersFin) => StartRoutine(IE_LireAnimationSelection(DeDebutVersFin ? 1 : 2));
@@ -123,12 +130,14 @@ public sealed class Hotspot : Component
         if (Mat.Color != Save_Couleur_EnCours) Save_Couleur_EnCours = Mat.Color;
     }
 
-    /// <summary>Builds the pano link's sphere on demand and links it.</summary>
+    /// <summary>Builds the pano link's sphere on demand and links it; run inline by the hotspot switch.</summary>
     public IEnumerator IE_Download_Infos_Sphere()
     {
         if (Download_Infos_Sphere_EnCours) yield break;
         Download_Infos_Sphere_EnCours = true;
-        yield return StartRoutine(SphereBuilder.Build(this, SphereBuilder.LinkHotspot, ID_Sphere_PanoLink, s => GO_LienPanoLinkHp_Sphere = s));
+        // The switch has hidden this hotspot with its sphere by now, so the build runs inline in the caller's routine and the
+        // new sphere's hotspots load on the controller.
+        yield return SphereBuilder.Build(Core.M.I, SphereBuilder.LinkHotspot, ID_Sphere_PanoLink, s => GO_LienPanoLinkHp_Sphere = s);
         Download_Infos_Sphere_EnCours = false;
     }
 }

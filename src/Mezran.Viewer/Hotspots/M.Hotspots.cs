@@ -48,21 +48,26 @@ public sealed partial class M
     /// <summary>Creates the hotspots of a sphere description; all the work is done in the first step.</summary>
     public IEnumerator Load_XML_Hotspots(WebRequest request)
     {
+        Charge_Hotspots(request.Text);
+        yield return null;
+    }
+
+    /// <summary>The loader's walk over one sphere description's text.</summary>
+    public void Charge_Hotspots(string description)
+    {
         Hotspots_EnCoursDeChargement = true;
         if (!Demande_Annulation_Chargement_Hotspots)
         {
-            var text = request.Text;
             int n = 0;
-            foreach (var entry in Entries(text))
+            foreach (var entry in Entries(description))
             {
                 if (Demande_Annulation_Chargement_Hotspots) break;
-                if (ReadEntry(text, entry, ref n) is { } root) Build(root, entry);
+                if (ReadEntry(description, entry, ref n) is { } root) Build(root, entry);
                 n++;
             }
         }
         Hotspots_EnCoursDeChargement = false;
         Demande_Annulation_Chargement_Hotspots = false;
-        yield return null;
     }
 
     private string Id(int n) => "id(" + n.ToString(CultureInfo.InvariantCulture) + ") Erreur : ";
