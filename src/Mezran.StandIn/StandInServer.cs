@@ -48,7 +48,7 @@ public sealed class StandInServer : IAsyncDisposable
         TrustedCertificatePath = certificatePath;
         _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
         _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost);
-        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir));
+        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir);
     }
 
     /// <summary>"127.0.0.1:port" of the web API.</summary>

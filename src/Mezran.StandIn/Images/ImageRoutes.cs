@@ -9,11 +9,12 @@ namespace Mezran.StandIn.Images;
 /// <summary>The image host: tour panoramas, tour thumbnails and the icon set.</summary>
 /// <remarks>A panorama without a query is the stored JPEG; with one, the image service's answer. Thumbnails are
 /// <c>/thumbnail?p=tour&amp;i=view&amp;w=..&amp;h=..</c>; icons live under <c>/2/fa/</c>.</remarks>
-internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
+internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, string cacheDir)
 {
     public const string ThumbnailPath = "/thumbnail";
     public const string IconFolder = "/2/fa/";
     public const string ArtFolder = "/2/art/";
+    public const string AudioFolder = "/2/audio/";
     private const int ThumbnailQuality = 80;
 
     public async Task<Reply> AnswerAsync(string path, string rawQuery)
@@ -23,6 +24,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
             if (path == ThumbnailPath) return await ThumbnailAsync(rawQuery);
             if (path.StartsWith(IconFolder, StringComparison.Ordinal)) return await IconAsync(path, rawQuery);
             if (path.StartsWith(ArtFolder, StringComparison.Ordinal)) return await ArtAsync(path, rawQuery);
+            if (path.StartsWith(AudioFolder, StringComparison.Ordinal)) return await SoundAsync(path[AudioFolder.Length..]);
             if (TourPaths.ParsePanorama(path) is var (tour, viewId)) return await PanoramaAsync(tour, viewId, path, rawQuery);
             return Reply.NotFound();
         }
@@ -92,6 +94,14 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
             return new SourcePicture(bitmap, SKEncodedImageFormat.Jpeg);
         });
         return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
+    }
+
+    /// <summary>The sample tour's sounds, made and encoded on first use.</summary>
+    private async Task<Reply> SoundAsync(string name)
+    {
+        var bytes = await Task.Run(() => Audio.SampleSounds.File(name, cacheDir));
+        if (bytes == null) return Reply.NotFound();
+        return new Reply(200, name.EndsWith(".mp3", StringComparison.Ordinal) ? "audio/mpeg" : "audio/ogg", bytes);
     }
 
     private ImageSource Panorama(int viewId) => new($"panorama/{viewId}", () => Decode(panoramas.PathOf(viewId)));

@@ -25,7 +25,7 @@ internal sealed class SiteRoutes(KeyList keyList, Func<string> imageHost, Func<s
     {
         if (TourPaths.ParseDescription(path) is not var (tour, file)) return Reply.NotFound();
         string? text = file == "overlay.json"
-            ? TourDescriptions.Overlay(tour)
+            ? TourDescriptions.Overlay(tour, imageHost())
             : int.TryParse(file.AsSpan(0, file.Length - ".json".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int id)
                 ? TourDescriptions.Sphere(tour, id, imageHost(), siteHost())
                 : null;

@@ -13,9 +13,9 @@ internal static class TourDescriptions
     public const string GalleryTitle = "Mezran Sample Gallery";
 
     /// <summary>The tour description, or null when the tour has none.</summary>
-    public static string? Overlay(CatalogueTour tour) => tour.Content switch
+    public static string? Overlay(CatalogueTour tour, string imageHost) => tour.Content switch
     {
-        TourContent.SampleGallery => GalleryOverlay(),
+        TourContent.SampleGallery => GalleryOverlay(imageHost),
         TourContent.LongWalk =>
             "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":1,\"name\":{\"en\":\"1\"}},\"theta\":0,\"phi\":0}}",
         // Cut off right after the first sphere's id marker: the description ends before any id can be read.
@@ -67,11 +67,12 @@ internal static class TourDescriptions
     /// <summary>The sphere a gallery tour opens at: view 1.</summary>
     public static GalleryView FirstView => SampleGallery.Views.FirstOrDefault(v => v.Id == 1) ?? SampleGallery.Views[0];
 
-    private static string GalleryOverlay()
+    /// <summary>The gallery's description, with its quiet background sound on the image host.</summary>
+    private static string GalleryOverlay(string imageHost)
     {
         var first = FirstView;
         var sb = new StringBuilder(512);
-        sb.Append("{\"sound_src\":\"\"");
+        sb.Append("{\"sound_src\":\"").Append(("https://" + imageHost + "/2/audio/background.ogg").Replace("/", "\\/", StringComparison.Ordinal)).Append('"');
         sb.Append(",\"open_graph\":{\"title\":").Append(JsonText.Quote(GalleryTitle));
         sb.Append(",\"description\":").Append(JsonText.Quote("A short walk through the rooms of the Mezran sample gallery.")).Append('}');
         // The first theta of the file is the start view, so first_pano's comes before any other.

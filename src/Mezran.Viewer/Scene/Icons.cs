@@ -49,4 +49,14 @@ internal static class Icons
         s.Arc(46, 30, 74, 66, -55, 110, 6, W);
         s.Arc(46, 16, 90, 80, -50, 100, 6, W);
     }));
+
+    public static readonly Lazy<Texture> SpeakerOff = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.RoundRect(16, 38, 34, 58, 3, 0, W);
+        s.Line(30, 48, 52, 26, 14, W);
+        s.Line(30, 48, 52, 70, 14, W);
+        s.Line(52, 26, 52, 70, 8, W);
+        s.Line(64, 36, 84, 60, 6, W);
+        s.Line(84, 36, 64, 60, 6, W);
+    }));
 }
