@@ -24,9 +24,9 @@ public sealed class AudioMixer
         lock (_gate) return _captured?.ToArray() ?? [];
     }
 
-    internal Voice Start(AudioClip clip, float volume)
+    internal Voice Start(AudioClip clip, float volume, bool loop)
     {
-        var v = new Voice(clip.OpenDecoder(), volume);
+        var v = new Voice(clip, volume, loop);
         lock (_gate) _voices.Add(v);
         return v;
     }
@@ -67,7 +67,9 @@ public sealed class AudioMixer
     /// <summary>One playing clip: its decoder, a linear resampler to the mix rate, and a volume that glides per block.</summary>
     internal sealed class Voice : IDisposable
     {
-        private readonly AudioDecoder _decoder;
+        private readonly AudioClip _clip;
+        private readonly bool _loop;
+        private AudioDecoder _decoder;
         private readonly int _channels;
         private readonly double _step;
         private readonly float[] _block;
@@ -77,11 +79,13 @@ public sealed class AudioMixer
         private bool _primed;
         private float _applied;
 
-        public Voice(AudioDecoder decoder, float volume)
+        public Voice(AudioClip clip, float volume, bool loop)
         {
-            _decoder = decoder;
-            _channels = Math.Max(1, decoder.Channels);
-            _step = decoder.SampleRate / (double)Rate;
+            _clip = clip;
+            _loop = loop;
+            _decoder = clip.OpenDecoder();
+            _channels = Math.Max(1, _decoder.Channels);
+            _step = _decoder.SampleRate / (double)Rate;
             _block = new float[4096 * _channels];
             _applied = Volume = volume;
         }
@@ -128,6 +132,13 @@ public sealed class AudioMixer
             if (_blockAt >= _blockFrames)
             {
                 int read = _decoder.Read(_block, _block.Length);
+                if (read == 0 && _loop && !_disposed)
+                {
+                    // A looping clip starts again from its beginning, decoded afresh.
+                    _decoder.Dispose();
+                    _decoder = _clip.OpenDecoder();
+                    read = _decoder.Read(_block, _block.Length);
+                }
                 _blockFrames = read / _channels;
                 _blockAt = 0;
                 if (_blockFrames == 0)

@@ -10,6 +10,9 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Plays the clip again from its start each time it ends, until stopped.</summary>
+    public bool Loop { get; set; }
+
     /// <summary>0 to 1; a change glides over the next mixed block, so fades never click.</summary>
     public float Volume
     {
@@ -31,7 +34,7 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (Clip is not { IsReady: true } clip || Mixer is not { } mixer || !IsActiveAndEnabled) return;
-        _voice = mixer.Start(clip, _volume);
+        _voice = mixer.Start(clip, _volume, Loop);
     }
 
     public void Stop()

@@ -31,6 +31,7 @@ internal static class MuteButtons
 
         var source = SceneKit.Node(world, "Background Audio", m.Transform);
         m.LaSourceAudio = source.AddComponent<AudioSource>();
+        m.LaSourceAudio.Loop = true;
     }
 
     private static SceneObject Button(World world, Transform parent, string name, Mezran.Platform.Graphics.Texture icon, Colour colour)
