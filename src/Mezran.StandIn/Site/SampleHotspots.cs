@@ -51,7 +51,7 @@ internal static class SampleHotspots
                 }.Json();
                 yield return new Entry(102, Picture(1), "image")
                 {
-                    Title = T(("en", "Stacked fields")),
+                    Title = T(("en", "Stripes in blue and coral")),
                     Image = h.Art(1),
                     Width = 420,
                     Height = 520,

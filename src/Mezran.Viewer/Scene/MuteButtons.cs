@@ -7,7 +7,7 @@ using Mezran.Viewer.Core;
 
 namespace Mezran.Viewer.Scene;
 
-/// <summary>The background sound's pair of buttons at the top of the screen, and the source it plays on.</summary>
+/// <summary>The background sound's pair of buttons at the top of the tablet view, and the source it plays on.</summary>
 internal static class MuteButtons
 {
     /// <summary>The buttons are placed in a space 1080 units high, centred on the screen.</summary>

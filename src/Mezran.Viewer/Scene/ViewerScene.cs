@@ -60,7 +60,7 @@ public static class ViewerScene
         m.Prefab_Hotspot = HotspotTemplate.Build(world);
         m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
-        MuteButtons.Build(world, overlays.Tablet.Transform.Parent!, m);
+        MuteButtons.Build(world, overlays.Tablet.Transform, m);
         m.GO_Error = overlays.Error;
 
         cam.GO_Main_Camera = cameraObject;

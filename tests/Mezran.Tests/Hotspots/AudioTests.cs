@@ -81,6 +81,21 @@ public sealed class AudioTests
         Assert.True(v.M.GO_Bouton_Mute_Audio_Inactif!.ActiveSelf);
     }
 
+    [Fact]
+    public async Task ARestingLookSwitchesASoundOncePerArrival()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        var root = HotspotPanelTests.Hotspot(v, 1, 107);
+        var chime = root.GetComponent<Hotspot_Control>()!;
+        HotspotPanelTests.Open(v, root, HotspotPanelTests.Opening.Gaze, expectPanel: false);
+        v.Until(() => chime.Lecture_Audio_EnCours, "the chime", 4);
+        v.Host.Step(150);
+        Assert.True(chime.Play_Audio_EnCours, "a look that stays does not switch the sound again");
+        Assert.False(v.Cam.Dans_Hotspot_Menu);
+    }
+
     [Theory]
     [InlineData("a.mp3", true)]
     [InlineData("a.ogg", true)]
