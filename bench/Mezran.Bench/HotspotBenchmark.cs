@@ -13,6 +13,7 @@ namespace Mezran.Bench;
 /// <summary>Frames of the real scene looking round a sphere that holds 50 hotspots: pulsing markers, icons drawn from paths and image dots.</summary>
 public static class HotspotBenchmark
 {
+    /// <summary>Fifty, or the number in HS_COUNT (0 gives the same scene's figure without hotspots).</summary>
     private static readonly int Count = int.TryParse(Environment.GetEnvironmentVariable("HS_COUNT"), out var c) ? c : 50;
 
     public static void Run()
