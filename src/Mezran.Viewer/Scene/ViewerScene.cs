@@ -57,7 +57,10 @@ public static class ViewerScene
         m.GO_SphereTransition_ReloadMainScene = stillCopies;
         m.Prefab_Sphere = TourTemplates.Sphere(world);
         m.Prefab_Fleche = TourTemplates.Arrow(world);
+        m.Prefab_Hotspot = HotspotTemplate.Build(world);
+        m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
+        MuteButtons.Build(world, overlays.Tablet.Transform, m);
         m.GO_Error = overlays.Error;
 
         cam.GO_Main_Camera = cameraObject;
