@@ -91,5 +91,7 @@ public sealed unsafe class SdlWindow : IDisposable
         private GL? _gl;
         public GL Gl => _gl ??= GL.GetApi(name => (nint)SDL_GL_GetProcAddress(name));
         public bool MakeCurrent() => SDL_GL_MakeCurrent(owner._uploadWindow, owner._uploadContext);
+
+        public void Release() => SDL_GL_MakeCurrent(owner._uploadWindow, null);
     }
 }

@@ -12,6 +12,8 @@ public sealed class Texture
     private PixelBuffer? _ready;
     private int _generation;
     private int _users;
+    private PixelBuffer? _keptSmall;
+    private const int KeptSmallPixels = 256 * 256;
 
     /// <summary>A blank texture of the given size.</summary>
     public Texture(int width = 8, int height = 4)
@@ -75,6 +77,9 @@ public sealed class Texture
             _generation++;
             _ready?.Dispose();
             _ready = pixels;
+            // Small pictures without encoded bytes (glyphs) keep their pixels, so another device can take them up too.
+            _keptSmall?.Dispose();
+            _keptSmall = pixels.Width * pixels.Height <= KeptSmallPixels ? Copy(pixels) : null;
         }
         IsDecoding = false;
         EncodedSource = null;
@@ -90,8 +95,15 @@ public sealed class Texture
         {
             var r = _ready;
             _ready = null;
-            return r;
+            return r ?? (_keptSmall != null && ResidentVersion != Version ? Copy(_keptSmall) : null);
         }
+    }
+
+    private static PixelBuffer Copy(PixelBuffer source)
+    {
+        var copy = PixelBuffer.Rent(source.Width, source.Height);
+        System.Buffer.BlockCopy(source.Data, 0, copy.Data, 0, source.ByteCount);
+        return copy;
     }
 
     /// <summary>Asks for the pixels again after the device set them aside; they arrive a few frames later.</summary>

@@ -10,6 +10,9 @@ public interface ISharedGlContext
     GL Gl { get; }
     /// <summary>Makes the context current on the calling thread; false when it cannot be.</summary>
     bool MakeCurrent();
+
+    /// <summary>Leaves the calling thread without a current context.</summary>
+    void Release();
 }
 
 /// <summary>The OpenGL 3.3 device: programs, mesh buffers, pooled textures and uploads of large pictures off the main thread.</summary>
@@ -121,6 +124,12 @@ public sealed unsafe class GlDevice : IGraphicsDevice
 
     public bool MakeResident(Texture texture)
     {
+        // A picture another device took up (a shared glyph, a world drawn before) is taken up afresh here.
+        if (!_resident.Contains(texture) && (texture.Gpu != null || texture.ResidentVersion != 0))
+        {
+            texture.Gpu = null;
+            texture.ResidentVersion = 0;
+        }
         if (texture.IsResident) return true;
         if (texture.IsDecoding || _uploader?.IsAllocating(texture) == true || _fills.Any(f => f.Texture == texture)) return false;
         var pixels = texture.TakeReady();

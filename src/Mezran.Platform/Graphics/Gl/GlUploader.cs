@@ -45,7 +45,12 @@ internal sealed class GlUploader : IDisposable
         }
     }
 
-    public void Dispose() => _jobs.CompleteAdding();
+    /// <summary>Ends the worker and waits for it, so its context is released before the window destroys it.</summary>
+    public void Dispose()
+    {
+        _jobs.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(10));
+    }
 
     private unsafe void Run(ISharedGlContext context)
     {
@@ -76,5 +81,6 @@ internal sealed class GlUploader : IDisposable
             }
             _done.Enqueue(job);
         }
+        if (ready) context.Release();
     }
 }
