@@ -76,7 +76,52 @@ internal static class TourDescriptions
         sb.Append(",\"first_pano\":{\"pano\":{\"id\":").Append(first.Id);
         sb.Append(",\"name\":{\"en\":").Append(JsonText.Quote(first.Name)).Append("}}");
         sb.Append(",\"theta\":").Append(JsonText.Number(StartView.Theta(first))).Append(",\"phi\":0}");
+        sb.Append(",\"menu\":").Append(GalleryMenu());
         sb.Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>The address the gallery menu's link entry leads to.</summary>
+    public const string GalleryLink = "https://www.mezran.example/about-the-gallery";
+
+    /// <summary>The gallery's in-tour menu: rooms nested under headings, views facing chosen walls, a link, a hotspot and a long label.</summary>
+    /// <remarks>Every entry's own keys come before its children; one child has no sphere and makes no button, so its
+    /// sibling after it must still land under the right parent.</remarks>
+    internal static string GalleryMenu()
+    {
+        static string Name(string n) => "\"name\":{\"en\":" + JsonText.Quote(n) + "}";
+        static string Kids(params string[] k) => k.Length == 0 ? "" : ",\"children\":[" + string.Join(',', k) + "]";
+        int next = 100;
+        string Text(string n, params string[] k) => $"{{\"id\":{next++},{Name(n)},\"type\":\"text\"{Kids(k)}}}";
+        string Pano(string n, int view, float theta, params string[] k) =>
+            $"{{\"id\":{next++},{Name(n)},\"type\":\"pano\",\"pano\":{{\"id\":{view},\"name\":{{\"en\":\"{view}\"}}}},\"theta\":{JsonText.Number(theta)},\"phi\":0{Kids(k)}}}";
+        string Link(string n, string href) =>
+            $"{{\"id\":{next++},{Name(n)},\"type\":\"link\",\"href\":{{\"en\":{JsonText.Quote(href).Replace("/", "\\/", StringComparison.Ordinal)}}}}}";
+        string Hotspot(string n, int view, int hotspot) =>
+            $"{{\"id\":{next++},{Name(n)},\"type\":\"hotspot\",\"pano\":{{\"id\":{view}}},\"hotspot\":\"hotspot-{hotspot}\"}}";
+
+        var views = SampleGallery.Views;
+        string ViewName(int id) => views.FirstOrDefault(v => v.Id == id)?.Name ?? "View " + id;
+        var panos = string.Join(',',
+            Pano("Entrance", 1, 0),
+            Text("Rooms",
+                Pano(ViewName(2), 2, 0),
+                Pano(ViewName(3), 3, 0),
+                Pano("Missing room", -1, 0),
+                Pano(ViewName(4), 4, 0,
+                    Pano("Facing the far wall", 4, 180),
+                    Pano("Facing the side wall", 4, 90,
+                        Text("A third level, kept for those who look closely"))),
+                Pano(ViewName(5), 5, 0),
+                Pano(ViewName(6), 6, 0)),
+            Pano("The long gallery seen from its west end, where the walk through the paintings begins", 2, 90),
+            Hotspot("About the blue room", 3, 12),
+            Link("About the gallery", GalleryLink),
+            Text("Opening hours: every day"));
+        return "{\"logo\":\"\",\"logo_href\":\"\",\"align\":\"left\",\"width\":600,"
+            + "\"background\":{\"type\":\"solid\",\"color\":\"rgba(0,0,0,0)\"},"
+            + "\"active_color\":{\"type\":\"solid\",\"color\":\"rgba(103,58,183,0.55)\"}"
+            + ",\"text_color\":{\"color\":\"rgb(255,255,255)\"},"
+            + "\"panos\":[" + panos + "]}";
     }
 }

@@ -44,6 +44,7 @@ public static class ViewerScene
         var overlays = Overlays.Build(world);
         var home = HomeScreen.Build(world, rig.Transform);
         var menuButton = MenuButton.Build(world);
+        var tourMenu = TourMenuScreen.Build(world, rig.Transform);
         var pointer = TourTemplates.GazePointer(world, mainScene.Transform.Parent ?? stillCopies.Transform);
 
         m.Settings = settings;
@@ -59,6 +60,18 @@ public static class ViewerScene
         m.Prefab_Fleche = TourTemplates.Arrow(world);
         m.GO_Loading = overlays.Loading;
         m.GO_Error = overlays.Error;
+        m.GO_TourMenu_Titre = tourMenu.Title;
+        m.Logo_TourMenu = tourMenu.Logo;
+        m.Save_LogoMezranHD = TourMenuScreen.BuiltInLogo.Value;
+        tourMenu.LogoButton.Clicked += m.Open_URL_Logo_TourMenu;
+        m.GO_TourMenu_Menus = tourMenu.Menus;
+        m.Save_localPosition_TourMenu_Menus = tourMenu.Menus.Transform.LocalPosition;
+        m.TM_Menus_Background = tourMenu.Background;
+        m.GO_Parent_Scroolbar = tourMenu.ScrollbarParent;
+        m.Prefab_TourMenu_Bouton = tourMenu.ButtonTemplate;
+        m.Prefab_TourMenu_Scrollbar = tourMenu.ScrollbarTemplate;
+        m.GO_TourMenu_Plans = tourMenu.Plans;
+        m.GO_TourMenu_Carousel = tourMenu.Carousel;
 
         cam.GO_Main_Camera = cameraObject;
         cam.GO_Camera_Left = left;
@@ -81,6 +94,8 @@ public static class ViewerScene
         cam.SBackground_MenuMini = menuButton.Background;
         cam.SFill_MenuMini = menuButton.Fill;
         cam.TR_Gaze_Pointer = pointer.Transform;
+        cam.GO_TourMenu = tourMenu.Root;
+        cam.TourMenu_Scrollbar = tourMenu.ScrollbarParent;
         cam.Layer_Selection_Avec_Regard = 1 << TourTemplates.GazeLayer;
         cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
 

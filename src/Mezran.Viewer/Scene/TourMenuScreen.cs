@@ -1,0 +1,137 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Menus;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>The in-tour menu in front of the viewer: the tour's logo and title over its column of buttons, with the button and scroll-bar templates.</summary>
+internal static class TourMenuScreen
+{
+    public sealed record Built(SceneObject Root, Label Title, Image Logo, Button LogoButton, SceneObject Menus, SceneObject Background,
+        SceneObject ScrollbarParent, SceneObject ButtonTemplate, SceneObject ScrollbarTemplate, SceneObject Plans, SceneObject Carousel);
+
+    /// <summary>Width and height of the column's window: the widest menu and the rows that fit without a scroll bar.</summary>
+    private static readonly Vector2 ColumnWindow = new(800, 480);
+    private const float HeaderHeight = 80;
+
+    public static Built Build(World world, Transform rig)
+    {
+        var root = SceneKit.Node(world, "Tour Menu", rig);
+        var canvas = SceneKit.WorldCanvas(world, "Tour Menu Canvas", root.Transform, new Vector2(900, 580), new Vector3(0, 0.02f, 1.8f));
+        var panel = SceneKit.Fill(world, "Panel", canvas.Transform);
+        SceneKit.Panel(panel, Theme.Panel, 28);
+
+        var logoBox = SceneKit.Box(world, "Logo", panel.Transform, new Vector2(0, 1), new Vector2(160, 52), new Vector2(30, -14), new Vector2(0, 1));
+        var logo = SceneKit.Picture(logoBox, BuiltInLogo.Value);
+        logo.RaycastTarget = true;
+        var logoButton = logoBox.AddComponent<Button>();
+        var title = SceneKit.Text(SceneKit.Box(world, "Titre", panel.Transform, new Vector2(0.5f, 1), new Vector2(520, 52), new Vector2(40, -14), new Vector2(0.5f, 1)),
+            "", Theme.TitleSize * 0.72f, bold: true);
+        var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(820, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(rule, Theme.AccentSoft, 1).RaycastTarget = false;
+
+        // The background's own width is a row's narrowest; the menu's width widens both alike.
+        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", panel.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(0, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var background = SceneKit.Fill(world, "TM_Menus_Background", backgroundHolder.Transform);
+        SceneKit.Panel(background, Theme.PanelLight, 14).RaycastTarget = false;
+
+        var window = SceneKit.Box(world, "Menus Window", panel.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(0, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        window.AddComponent<ClipRect>();
+        var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
+        var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));
+
+        var scrollParent = SceneKit.Box(world, "Parent Scrollbar", panel.Transform, new Vector2(0.5f, 1), new Vector2(14, ColumnWindow.Y - 16), new Vector2(ColumnWindow.X / 2 + 16, -HeaderHeight - 12), new Vector2(0.5f, 1));
+        scrollParent.SetActive(false);
+
+        var plans = SceneKit.Node(world, "Plans", root.Transform);
+        SceneKit.Node(world, "Plans Holder", plans.Transform);
+        var carousel = SceneKit.Node(world, "Carousel", root.Transform);
+        SceneKit.Node(world, "Carousel Placed", carousel.Transform);
+        carousel.SetActive(false);
+        root.SetActive(false);
+        return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel);
+    }
+
+    /// <summary>One button: the row (child 0), the label (child 1), the open/close arrow and the link warning.</summary>
+    private static SceneObject ButtonTemplate(World world)
+    {
+        var t = world.CreateTemplate("Prefab_TourMenu_Bouton", rect: true);
+        t.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(74, 46), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var infos = t.AddComponent<Bouton_TourMenu_Infos>();
+
+        var row = SceneKit.Fill(world, "Row", t.Transform);
+        SceneKit.Panel(row, Colour.Clear, 10);
+        row.AddComponent<Button>();
+        var rowInfos = row.AddComponent<TourMenu_Button_Infos>();
+
+        // Drawn at a reduced scale, so the label's insets widen it in step with the row's.
+        var label = SceneKit.Fill(world, "Label", t.Transform);
+        label.Transform.LocalScale = new Vector3(LabelScale);
+        // Each extra line of a label adds 17 units to its row, so the lines are spaced by that much.
+        var text = SceneKit.Text(label, "", LabelFontSize / LabelScale);
+        text.Format = text.Format with { Overflow = TextOverflow.Overflow, Wrap = true, LineSpacing = 0.86f };
+
+        var sub = SceneKit.Box(world, "SubButton", t.Transform, new Vector2(1, 0.5f), new Vector2(40, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        SceneKit.Panel(sub, Colour.Clear, 20);
+        sub.AddComponent<Button>();
+        var open = sub.AddComponent<TM_SubButton_OpenCloseChild>();
+        open.Script_Bouton_TourMenu_Infos = infos;
+        var chevron = SceneKit.Fill(world, "Arrow", sub.Transform);
+        SceneKit.Text(chevron, "\u203A", 40, bold: true);
+        var clips = sub.AddComponent<ClipPlayer>();
+        clips.Target = chevron.Transform;
+        clips.Clips = [new(TM_SubButton_OpenCloseChild.ClipOpening, 0.2f, 0, -90), new(TM_SubButton_OpenCloseChild.ClipClosing, 0.2f, -90, 0)];
+        sub.SetActive(false);
+        infos.GO_TourMenu_SubButton = sub;
+
+        var warning = SceneKit.Box(world, "Warning Open URL", t.Transform, new Vector2(0.5f, 0.5f), new Vector2(640, 150), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(warning, Theme.Panel with { A = 0.97f }, 18);
+        SceneKit.Text(SceneKit.Box(world, "Text", warning.Transform, new Vector2(0.5f, 1), new Vector2(600, 60), new Vector2(0, -38), new Vector2(0.5f, 0.5f)),
+            "Open this page in your web browser?", Theme.BodySize);
+        WarningButton(world, warning.Transform, "Open", new Vector2(-110, 36), Theme.Accent);
+        WarningButton(world, warning.Transform, "Close", new Vector2(110, 36), Theme.PanelLight);
+        warning.SetActive(false);
+        rowInfos.GO_WarningMsg_OpenURL = warning;
+        return t;
+    }
+
+    public const float LabelScale = 694f / 1640f;
+    private const float LabelFontSize = 14.5f;
+
+    private static void WarningButton(World world, Transform parent, string name, Vector2 position, Colour colour)
+    {
+        var b = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0), new Vector2(190, 48), position, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(b, colour, 12);
+        b.AddComponent<Button>();
+        SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform), name, Theme.BodySize);
+    }
+
+    private static SceneObject ScrollbarTemplate(World world)
+    {
+        var t = world.CreateTemplate("Prefab_TourMenu_Scrollbar", rect: true);
+        t.Rect.Stretch();
+        SceneKit.Panel(t, new Colour(1, 1, 1, 0.12f), 7);
+        var handle = SceneKit.Fill(world, "Handle", t.Transform);
+        SceneKit.Panel(handle, Theme.Accent, 7).RaycastTarget = false;
+        var bar = t.AddComponent<Scrollbar>();
+        bar.Handle = handle.Rect;
+        bar.Direction = FillDirection.TopToBottom;
+        t.AddComponent<Scrollbar_OnValueChange>();
+        return t;
+    }
+
+    /// <summary>The viewer's own logo, shown until a tour's menu brings one.</summary>
+    public static readonly Lazy<Texture> BuiltInLogo = new(() => Sketch.Draw(360, 128, s =>
+    {
+        s.RoundRect(8, 8, 120, 120, 26, 0, Theme.Accent);
+        s.Line(36, 92, 36, 38, 10, Colour.White);
+        s.Line(36, 38, 64, 70, 10, Colour.White);
+        s.Line(64, 70, 92, 38, 10, Colour.White);
+        s.Line(92, 38, 92, 92, 10, Colour.White);
+        s.RoundRect(140, 52, 340, 76, 12, 0, new Colour(1, 1, 1, 0.55f));
+    }));
+}
