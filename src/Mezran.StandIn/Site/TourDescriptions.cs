@@ -96,7 +96,7 @@ internal static class TourDescriptions
         string Pano(string n, int view, float theta, params string[] k) =>
             $"{{\"id\":{next++},{Name(n)},\"type\":\"pano\",\"pano\":{{\"id\":{view},\"name\":{{\"en\":\"{view}\"}}}},\"theta\":{JsonText.Number(theta)},\"phi\":0{Kids(k)}}}";
         string Link(string n, string href) =>
-            $"{{\"id\":{next++},{Name(n)},\"type\":\"link\",\"href\":{{\"en\":{JsonText.Quote(href).Replace("/", "\\/", StringComparison.Ordinal)}}}}}";
+            $"{{\"id\":{next++},{Name(n)},\"type\":\"link\",\"href\":{{\"en\":{JsonText.Quote(href)}}}}}";
         string Hotspot(string n, int view, int hotspot) =>
             $"{{\"id\":{next++},{Name(n)},\"type\":\"hotspot\",\"pano\":{{\"id\":{view}}},\"hotspot\":\"hotspot-{hotspot}\"}}";
 

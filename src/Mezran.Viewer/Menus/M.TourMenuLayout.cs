@@ -26,18 +26,21 @@ public sealed partial class M
         TM_MAX_PosY_Menus_ScBar = 0;
         yield return null;
         if (GO_TourMenu_Menus == null) yield break;
-        float y = 0;
+        // Summed apart and stored at the end, so that two runs started in one frame do not add into each other.
+        float height = 0, range = 0, y = 0;
         foreach (var child in GO_TourMenu_Menus.Transform.Children.ToArray())
         {
             if (!child.Owner.ActiveSelf) continue;
             var infos = child.Owner.GetComponent<Bouton_TourMenu_Infos>();
             child.LocalPosition = new Vector3((infos?.Decalage_Bouton_X ?? 0) * TM_Unites_Interface, y * TM_Unites_Interface, 0);
             int n = ExtraLines(child);
-            TM_Current_TopBottom_ScBar_EnCours += 46 + 17 * n;
+            height += 46 + 17 * n;
             float step = XML_decalage_y_par_bouton + XML_decalage_y_par_saut_de_ligne * n;
             y -= step;
-            if (TM_Current_TopBottom_ScBar_EnCours > TM_Max_TopBottom_SansScroolbar) TM_MAX_PosY_Menus_ScBar += step;
+            if (height > TM_Max_TopBottom_SansScroolbar) range += step;
         }
+        TM_Current_TopBottom_ScBar_EnCours = height;
+        TM_MAX_PosY_Menus_ScBar = range;
         var bar = GO_Parent_Scroolbar;
         if (TM_Current_TopBottom_ScBar_EnCours > TM_Max_TopBottom_SansScroolbar && bar is { Transform.ChildCount: > 0 })
         {

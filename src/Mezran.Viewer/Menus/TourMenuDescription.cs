@@ -75,12 +75,24 @@ public static class TourMenuDescription
         return items;
     }
 
+    /// <summary>The first name of a name object when it is made only of blanks, else null.</summary>
+    private static string? BlankName(string names)
+    {
+        int at = names.IndexOf("\":\"", StringComparison.Ordinal);
+        if (at < 0) return null;
+        int end = names.IndexOf('"', at + 3);
+        var raw = end < 0 ? "" : names[(at + 3)..end];
+        return raw.Length > 0 && raw.Trim().Length == 0 ? raw : null;
+    }
+
     /// <summary>The button an entry's own text makes, or null when it makes none; <paramref name="error"/> names an unknown kind.</summary>
     public static TourMenuEntry? Read(string own, Func<string, string> correctName, out string? error)
     {
         error = null;
-        var label = correctName(TextScan.Affiche_XML_Part(own, ",\"name\":{", 0, true));
-        if (label.Length == 0) label = "Unnamed";
+        var names = TextScan.Affiche_XML_Part(own, ",\"name\":{", 0, true);
+        var label = correctName(names);
+        // A name made only of blanks is kept as it stands, so that it makes no button; a missing name is "Unnamed".
+        if (label.Length == 0) label = BlankName(names) ?? "Unnamed";
         var kind = TextScan.Aff_Balise(own, ",\"type\":\"", "\"");
         var href = correctName(TextScan.Aff_Balise(own, ",\"href\":{", "}").Replace("\\/", "/", StringComparison.Ordinal));
         int SphereId() => int.TryParse(TextScan.Aff_Balise(own, ",\"pano\":{\"id\":", ","), NumberStyles.Integer, EnUs, out var id) ? id : -1;

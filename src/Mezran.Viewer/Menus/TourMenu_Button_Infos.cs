@@ -73,8 +73,9 @@ public sealed class TourMenu_Button_Infos : Component, IPointerEnterHandler, IPo
                     w.SetActive(true);
                 }
             }
+            // Run by the controller, so that closing the menu meanwhile does not stop the build.
             else if (ID_Sphere > 0 && !Download_Infos_Sphere_EnCours)
-                StartRoutine(IE_Download_Infos_Sphere(GO_Lien_Hp_GO == null && ID_Hotspot != -1));
+                Mc.StartRoutine(IE_Download_Infos_Sphere(GO_Lien_Hp_GO == null && ID_Hotspot != -1));
             return;
         }
         if (Mc.LaPremiereImageEstEnCoursDeChargement) return;
@@ -92,7 +93,7 @@ public sealed class TourMenu_Button_Infos : Component, IPointerEnterHandler, IPo
     {
         Download_Infos_Sphere_EnCours = true;
         int tour = Mc.TourGeneration;
-        yield return SphereBuilder.Build(this, SphereBuilder.TreeButton, ID_Sphere, s => GO_Lien_Go_Sphere = s);
+        yield return SphereBuilder.Build(Mc, SphereBuilder.TreeButton, ID_Sphere, s => GO_Lien_Go_Sphere = s);
         if (tour != Mc.TourGeneration) yield break;
         if (isGoToHotspot && GO_Lien_Go_Sphere != null)
         {
