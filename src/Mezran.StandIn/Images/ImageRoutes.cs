@@ -22,6 +22,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
             if (path == ThumbnailPath) return await ThumbnailAsync(rawQuery);
             if (path.StartsWith(IconFolder, StringComparison.Ordinal)) return await IconAsync(path, rawQuery);
             if (TourPaths.ParsePanorama(path) is var (tour, viewId)) return await PanoramaAsync(tour, viewId, path, rawQuery);
+            if (TourPaths.ParseBrand(path) is var (brandTour, file)) return await BrandAsync(brandTour, file, path, rawQuery);
             return Reply.NotFound();
         }
         catch (FormatException e)
@@ -71,6 +72,18 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
         var source = new ImageSource($"icon/{style}/{name}", () => new SourcePicture(IconPainter.Draw(style, name), SKEncodedImageFormat.Png));
         return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
     }
+
+    /// <summary>The gallery's logo and its floor plan, drawn from the same model as its rooms.</summary>
+    private async Task<Reply> BrandAsync(CatalogueTour tour, string file, string path, string rawQuery)
+    {
+        if (tour.Content != TourContent.SampleGallery) return Reply.NotFound();
+        var source = file == TourPaths.LogoFile
+            ? new ImageSource("brand/logo", () => new SourcePicture(BrandPainter.Logo(), SKEncodedImageFormat.Png))
+            : new ImageSource("brand/plan", () => new SourcePicture(SampleGallery.RenderPlan(PlanWidth, (int)MathF.Round(PlanWidth / SampleGallery.PlanAspect)), SKEncodedImageFormat.Png));
+        return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
+    }
+
+    private const int PlanWidth = 1024;
 
     private ImageSource Panorama(int viewId) => new($"panorama/{viewId}", () => Decode(panoramas.PathOf(viewId)));
 

@@ -13,9 +13,10 @@ internal static class TourDescriptions
     public const string GalleryTitle = "Mezran Sample Gallery";
 
     /// <summary>The tour description, or null when the tour has none.</summary>
-    public static string? Overlay(CatalogueTour tour) => tour.Content switch
+    /// <param name="imageHost">The image host, which serves the gallery's logo and floor plan.</param>
+    public static string? Overlay(CatalogueTour tour, string imageHost) => tour.Content switch
     {
-        TourContent.SampleGallery => GalleryOverlay(),
+        TourContent.SampleGallery => GalleryOverlay(tour, imageHost),
         TourContent.LongWalk =>
             "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":1,\"name\":{\"en\":\"1\"}},\"theta\":0,\"phi\":0}}",
         // Cut off right after the first sphere's id marker: the description ends before any id can be read.
@@ -65,7 +66,7 @@ internal static class TourDescriptions
     /// <summary>The sphere a gallery tour opens at: view 1.</summary>
     public static GalleryView FirstView => SampleGallery.Views.FirstOrDefault(v => v.Id == 1) ?? SampleGallery.Views[0];
 
-    private static string GalleryOverlay()
+    private static string GalleryOverlay(CatalogueTour tour, string imageHost)
     {
         var first = FirstView;
         var sb = new StringBuilder(512);
@@ -76,9 +77,25 @@ internal static class TourDescriptions
         sb.Append(",\"first_pano\":{\"pano\":{\"id\":").Append(first.Id);
         sb.Append(",\"name\":{\"en\":").Append(JsonText.Quote(first.Name)).Append("}}");
         sb.Append(",\"theta\":").Append(JsonText.Number(StartView.Theta(first))).Append(",\"phi\":0}");
-        sb.Append(",\"menu\":").Append(GalleryMenu());
+        sb.Append(",\"menu\":").Append(GalleryMenu("https://" + imageHost + "/" + TourPaths.Brand(tour, TourPaths.LogoFile)));
+        sb.Append(",\"map\":").Append(GalleryMap("https://" + imageHost + "/" + TourPaths.Brand(tour, TourPaths.PlanFile)));
         sb.Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>The gallery's floor plan with a dot on every view.</summary>
+    /// <remarks>Positions are percentages of the plan from its left and top; the plan is drawn north up, as the views' yaws count.</remarks>
+    internal static string GalleryMap(string image)
+    {
+        var dots = SampleGallery.Views.Select(v =>
+        {
+            var (x, y) = SampleGallery.PlanPosition(v.Id);
+            return $"{{\"id\":{v.Id},\"pano\":{{\"id\":{v.Id},\"name\":{{\"en\":{JsonText.Quote(v.Name)}}}}},\"theta\":0,\"pos\":{{\"x\":{JsonText.Number(x)},\"y\":{JsonText.Number(y)}}}}}";
+        });
+        return "{\"widget\":\"SchemeKavftigComponent\",\"image\":" + JsonText.Quote(image) + ",\"map_angle\":0,\"dot_size\":18,"
+            + "\"dot_background\":{\"type\":\"solid\",\"color\":\"rgba(255,255,255,0.9)\"},"
+            + "\"active_color\":{\"type\":\"solid\",\"color\":\"rgba(103,58,183,1)\"},"
+            + "\"dots\":[" + string.Join(',', dots) + "]}";
     }
 
     /// <summary>The address the gallery menu's link entry leads to.</summary>
@@ -87,7 +104,7 @@ internal static class TourDescriptions
     /// <summary>The gallery's in-tour menu: rooms nested under headings, views facing chosen walls, a link, a hotspot and a long label.</summary>
     /// <remarks>Every entry's own keys come before its children; one child has no sphere and makes no button, so its
     /// sibling after it must still land under the right parent.</remarks>
-    internal static string GalleryMenu()
+    internal static string GalleryMenu(string logo)
     {
         static string Name(string n) => "\"name\":{\"en\":" + JsonText.Quote(n) + "}";
         static string Kids(params string[] k) => k.Length == 0 ? "" : ",\"children\":[" + string.Join(',', k) + "]";
@@ -118,7 +135,7 @@ internal static class TourDescriptions
             Hotspot("About the blue room", 3, 12),
             Link("About the gallery", GalleryLink),
             Text("Opening hours: every day"));
-        return "{\"logo\":\"\",\"logo_href\":\"\",\"align\":\"left\",\"width\":600,"
+        return "{\"logo\":" + JsonText.Quote(logo) + ",\"logo_href\":" + JsonText.Quote(GalleryLink) + ",\"align\":\"left\",\"width\":600,"
             + "\"background\":{\"type\":\"solid\",\"color\":\"rgba(0,0,0,0)\"},"
             + "\"active_color\":{\"type\":\"solid\",\"color\":\"rgba(103,58,183,0.55)\"}"
             + ",\"text_color\":{\"color\":\"rgb(255,255,255)\"},"

@@ -34,13 +34,6 @@ public sealed partial class M
 
     public void Actualise_Page_Gallery_Carousel() { }
 
-    /// <summary>The map of the tour's menu; none is built yet.</summary>
-    private IEnumerator IE_TourReader_Map(string tourText, int tour)
-    {
-        _ = (tourText, tour);
-        yield break;
-    }
-
     /// <summary>The carousel of the tour's menu; it stays hidden until it is built.</summary>
     private IEnumerator IE_Load_Carousel()
     {

@@ -12,16 +12,20 @@ namespace Mezran.Viewer.Scene;
 internal static class TourMenuScreen
 {
     public sealed record Built(SceneObject Root, Label Title, Image Logo, Button LogoButton, SceneObject Menus, SceneObject Background,
-        SceneObject ScrollbarParent, SceneObject ButtonTemplate, SceneObject ScrollbarTemplate, SceneObject Plans, SceneObject Carousel);
+        SceneObject ScrollbarParent, SceneObject ButtonTemplate, SceneObject ScrollbarTemplate, SceneObject Plans, SceneObject Carousel,
+        SceneObject MapTemplate, SceneObject DotTemplate);
 
     /// <summary>Width and height of the column's window: the widest menu and the rows that fit without a scroll bar.</summary>
     private static readonly Vector2 ColumnWindow = new(800, 480);
+    /// <summary>The column's centre across the panel: on the left, the plan or the carousel on the right.</summary>
+    private const float ColumnX = -220;
     private const float HeaderHeight = 80;
+    private const float PlanScale = 0.68f;
 
     public static Built Build(World world, Transform rig)
     {
         var root = SceneKit.Node(world, "Tour Menu", rig);
-        var canvas = SceneKit.WorldCanvas(world, "Tour Menu Canvas", root.Transform, new Vector2(900, 580), new Vector3(0, 0.02f, 1.8f));
+        var canvas = SceneKit.WorldCanvas(world, "Tour Menu Canvas", root.Transform, new Vector2(1320, 600), new Vector3(0, 0.02f, 2.2f));
         var panel = SceneKit.Fill(world, "Panel", canvas.Transform);
         SceneKit.Panel(panel, Theme.Panel, 28);
 
@@ -29,31 +33,35 @@ internal static class TourMenuScreen
         var logo = SceneKit.Picture(logoBox, BuiltInLogo.Value);
         logo.RaycastTarget = true;
         var logoButton = logoBox.AddComponent<Button>();
-        var title = SceneKit.Text(SceneKit.Box(world, "Titre", panel.Transform, new Vector2(0.5f, 1), new Vector2(520, 52), new Vector2(40, -14), new Vector2(0.5f, 1)),
+        var title = SceneKit.Text(SceneKit.Box(world, "Titre", panel.Transform, new Vector2(0.5f, 1), new Vector2(700, 52), new Vector2(0, -14), new Vector2(0.5f, 1)),
             "", Theme.TitleSize * 0.72f, bold: true);
-        var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(820, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
+        var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(1240, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(rule, Theme.AccentSoft, 1).RaycastTarget = false;
 
         // The background's own width is a row's narrowest; the menu's width widens both alike.
-        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", panel.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(0, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", panel.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
         var background = SceneKit.Fill(world, "TM_Menus_Background", backgroundHolder.Transform);
         SceneKit.Panel(background, Theme.PanelLight, 14).RaycastTarget = false;
 
-        var window = SceneKit.Box(world, "Menus Window", panel.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(0, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var window = SceneKit.Box(world, "Menus Window", panel.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
         window.AddComponent<ClipRect>();
         var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
         var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));
 
-        var scrollParent = SceneKit.Box(world, "Parent Scrollbar", panel.Transform, new Vector2(0.5f, 1), new Vector2(14, ColumnWindow.Y - 16), new Vector2(ColumnWindow.X / 2 + 16, -HeaderHeight - 12), new Vector2(0.5f, 1));
+        var scrollParent = SceneKit.Box(world, "Parent Scrollbar", panel.Transform, new Vector2(0.5f, 1), new Vector2(14, ColumnWindow.Y - 16), new Vector2(ColumnX + ColumnWindow.X / 2 + 16, -HeaderHeight - 12), new Vector2(0.5f, 1));
         scrollParent.SetActive(false);
 
-        var plans = SceneKit.Node(world, "Plans", root.Transform);
-        SceneKit.Node(world, "Plans Holder", plans.Transform);
+        // The plan sits beside the column, at a size that leaves the column its width.
+        var plans = SceneKit.Box(world, "Plans", panel.Transform, new Vector2(1, 1), new Vector2(MapPlacement.Right - MapPlacement.Left, MapPlacement.Top - MapPlacement.Bottom),
+            new Vector2(-40 - PlanScale * (MapPlacement.Right - MapPlacement.Left) / 2, -HeaderHeight - 16 - PlanScale * (MapPlacement.Top - MapPlacement.Bottom) / 2), new Vector2(0.5f, 0.5f));
+        plans.Transform.LocalScale = new Vector3(PlanScale, PlanScale, 1);
+        SceneKit.Fill(world, "Plans Holder", plans.Transform);
         var carousel = SceneKit.Node(world, "Carousel", root.Transform);
         SceneKit.Node(world, "Carousel Placed", carousel.Transform);
         carousel.SetActive(false);
         root.SetActive(false);
-        return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel);
+        return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel,
+            MapTemplate(world), DotTemplate(world));
     }
 
     /// <summary>One button: the row (child 0), the label (child 1), the open/close arrow and the link warning.</summary>
@@ -73,7 +81,7 @@ internal static class TourMenuScreen
         label.Transform.LocalScale = new Vector3(LabelScale);
         // Each extra line of a label adds 17 units to its row, so the lines are spaced by that much.
         var text = SceneKit.Text(label, "", LabelFontSize / LabelScale);
-        text.Format = text.Format with { Overflow = TextOverflow.Overflow, Wrap = true, LineSpacing = 0.86f };
+        text.Format = text.Format with { Overflow = TextOverflow.Overflow, Wrap = true, LineSpacing = 0.78f };
 
         var sub = SceneKit.Box(world, "SubButton", t.Transform, new Vector2(1, 0.5f), new Vector2(40, 40), Vector2.Zero, new Vector2(1, 0.5f));
         SceneKit.Panel(sub, Colour.Clear, 20);
@@ -100,7 +108,7 @@ internal static class TourMenuScreen
     }
 
     public const float LabelScale = 694f / 1640f;
-    private const float LabelFontSize = 14.5f;
+    private const float LabelFontSize = 16f;
 
     private static void WarningButton(World world, Transform parent, string name, Vector2 position, Colour colour)
     {
@@ -123,6 +131,52 @@ internal static class TourMenuScreen
         t.AddComponent<Scrollbar_OnValueChange>();
         return t;
     }
+
+    /// <summary>The map image: a 16:9 frame in which the plan keeps its shape; its local origin is where the dot positions count from.</summary>
+    private static SceneObject MapTemplate(World world)
+    {
+        var t = world.CreateTemplate("Map_Image_16-9 (0)", rect: true);
+        float w = MapPlacement.Right - MapPlacement.Left, h = MapPlacement.Top - MapPlacement.Bottom;
+        t.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(w, h), Vector2.Zero, new Vector2(-MapPlacement.Left / w, -MapPlacement.Bottom / h));
+        var img = t.AddComponent<Image>();
+        img.PreserveAspect = true;
+        t.AddComponent<MapDotPicker>();
+        return t;
+    }
+
+    /// <summary>A dot: its disc, the view cone (child 0, its picture child 0) and the highlight ring (child 1).</summary>
+    private static SceneObject DotTemplate(World world)
+    {
+        var t = world.CreateTemplate("Prefab_DotMap", rect: true);
+        t.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.One, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(t, Disc.Value);
+        t.AddComponent<TourMenu_MapDot>();
+        var cone = SceneKit.Box(world, "Cone", t.Transform, new Vector2(0.5f, 0.5f), new Vector2(4, 4), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(SceneKit.Fill(world, "Cone Picture", cone.Transform), Wedge.Value);
+        cone.SetActive(false);
+        var ring = SceneKit.Box(world, "Highlight", t.Transform, new Vector2(0.5f, 0.5f), new Vector2(1.9f, 1.9f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(ring, Ring.Value, Theme.Accent);
+        ring.SetActive(false);
+        return t;
+    }
+
+    private static readonly Lazy<Texture> Disc = new(() => Sketch.Draw(64, 64, s =>
+    {
+        s.Circle(32, 32, 30, Colour.White);
+        s.Circle(32, 32, 28, new Colour(0, 0, 0, 0.35f), 3);
+    }));
+
+    private static readonly Lazy<Texture> Ring = new(() => Sketch.Draw(64, 64, s => s.Circle(32, 32, 27, Colour.White, 6)));
+
+    /// <summary>A soft wedge of sixty degrees pointing left, towards the picture's west, from the centre.</summary>
+    private static readonly Lazy<Texture> Wedge = new(() => Sketch.Draw(128, 128, s =>
+    {
+        for (float a = -30; a <= 30; a += 1.5f)
+        {
+            float r = MathF.PI / 180 * (180 + a);
+            s.Line(64, 64, 64 + 60 * MathF.Cos(r), 64 + 60 * MathF.Sin(r), 4, new Colour(1, 1, 1, 0.5f));
+        }
+    }));
 
     /// <summary>The viewer's own logo, shown until a tour's menu brings one.</summary>
     public static readonly Lazy<Texture> BuiltInLogo = new(() => Sketch.Draw(360, 128, s =>

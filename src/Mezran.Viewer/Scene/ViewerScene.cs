@@ -72,6 +72,8 @@ public static class ViewerScene
         m.Prefab_TourMenu_Scrollbar = tourMenu.ScrollbarTemplate;
         m.GO_TourMenu_Plans = tourMenu.Plans;
         m.GO_TourMenu_Carousel = tourMenu.Carousel;
+        m.Prefab_Map_Image_16_9 = tourMenu.MapTemplate;
+        m.Prefab_DotMap = tourMenu.DotTemplate;
 
         cam.GO_Main_Camera = cameraObject;
         cam.GO_Camera_Left = left;
