@@ -33,7 +33,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
 
     private async Task<Reply> PanoramaAsync(CatalogueTour tour, int viewId, string path, string rawQuery)
     {
-        if (tour.Content is not (TourContent.SampleGallery or TourContent.LongWalk) || SampleGallery.Views.All(v => v.Id != viewId)) return Reply.NotFound();
+        if (tour.Content is not (TourContent.SampleGallery or TourContent.LongWalk or TourContent.CarouselTree or TourContent.CarouselOnly) || SampleGallery.Views.All(v => v.Id != viewId)) return Reply.NotFound();
         var query = ImageQuery.Parse(rawQuery);
         if (query.IsEmpty)
         {
@@ -76,7 +76,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
     /// <summary>The gallery's logo and its floor plan, drawn from the same model as its rooms.</summary>
     private async Task<Reply> BrandAsync(CatalogueTour tour, string file, string path, string rawQuery)
     {
-        if (tour.Content != TourContent.SampleGallery) return Reply.NotFound();
+        if (tour.Content is not (TourContent.SampleGallery or TourContent.CarouselTree)) return Reply.NotFound();
         var source = file == TourPaths.LogoFile
             ? new ImageSource("brand/logo", () => new SourcePicture(BrandPainter.Logo(), SKEncodedImageFormat.Png))
             : new ImageSource("brand/plan", () => new SourcePicture(SampleGallery.RenderPlan(PlanWidth, (int)MathF.Round(PlanWidth / SampleGallery.PlanAspect)), SKEncodedImageFormat.Png));

@@ -17,6 +17,7 @@ internal static class TourDescriptions
     public static string? Overlay(CatalogueTour tour, string imageHost) => tour.Content switch
     {
         TourContent.SampleGallery => GalleryOverlay(tour, imageHost),
+        TourContent.CarouselTree or TourContent.CarouselOnly => GalleryOverlay(tour, imageHost),
         TourContent.LongWalk =>
             "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":1,\"name\":{\"en\":\"1\"}},\"theta\":0,\"phi\":0}}",
         // Cut off right after the first sphere's id marker: the description ends before any id can be read.
@@ -29,10 +30,12 @@ internal static class TourDescriptions
     public static string? Sphere(CatalogueTour tour, int sphereId)
     {
         if (tour.Content == TourContent.LongWalk) return LongWalkSphere(tour, sphereId);
-        if (tour.Content != TourContent.SampleGallery) return null;
+        if (tour.Content is not (TourContent.SampleGallery or TourContent.CarouselTree or TourContent.CarouselOnly)) return null;
         var view = SampleGallery.Views.FirstOrDefault(v => v.Id == sphereId);
         if (view is null) return null;
-        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, view.Links.Select(l => (l.TargetId, l.YawDegrees)));
+        // The carousel-only tour has no arrows of its own: the viewer links its views in carousel order.
+        var links = tour.Content == TourContent.CarouselOnly ? [] : view.Links.Select(l => (l.TargetId, l.YawDegrees));
+        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, links);
     }
 
     /// <summary>Sphere k of the long walk shows a single gallery view and leads to k + 1 ahead and k - 1 behind.</summary>
@@ -71,14 +74,17 @@ internal static class TourDescriptions
         var first = FirstView;
         var sb = new StringBuilder(512);
         sb.Append("{\"sound_src\":\"\"");
-        sb.Append(",\"open_graph\":{\"title\":").Append(JsonText.Quote(GalleryTitle));
+        sb.Append(",\"open_graph\":{\"title\":").Append(JsonText.Quote(tour.Content == TourContent.SampleGallery ? GalleryTitle : tour.Name));
         sb.Append(",\"description\":").Append(JsonText.Quote("A short walk through the rooms of the Mezran sample gallery.")).Append('}');
         // The first theta of the file is the start view, so first_pano's comes before any other.
         sb.Append(",\"first_pano\":{\"pano\":{\"id\":").Append(first.Id);
         sb.Append(",\"name\":{\"en\":").Append(JsonText.Quote(first.Name)).Append("}}");
         sb.Append(",\"theta\":").Append(JsonText.Number(StartView.Theta(first))).Append(",\"phi\":0}");
-        sb.Append(",\"menu\":").Append(GalleryMenu("https://" + imageHost + "/" + TourPaths.Brand(tour, TourPaths.LogoFile)));
-        sb.Append(",\"map\":").Append(GalleryMap("https://" + imageHost + "/" + TourPaths.Brand(tour, TourPaths.PlanFile)));
+        if (tour.Content != TourContent.CarouselOnly)
+            sb.Append(",\"menu\":").Append(GalleryMenu("https://" + imageHost + "/" + TourPaths.Brand(tour, TourPaths.LogoFile)));
+        if (tour.Content == TourContent.SampleGallery)
+            sb.Append(",\"map\":").Append(GalleryMap("https://" + imageHost + "/" + TourPaths.Brand(tour, TourPaths.PlanFile)));
+        else sb.Append(",\"widgets\":[").Append(GalleryCarousel()).Append(']');
         sb.Append('}');
         return sb.ToString();
     }
@@ -96,6 +102,14 @@ internal static class TourDescriptions
             + "\"dot_background\":{\"type\":\"solid\",\"color\":\"rgba(255,255,255,0.9)\"},"
             + "\"active_color\":{\"type\":\"solid\",\"color\":\"rgba(103,58,183,1)\"},"
             + "\"dots\":[" + string.Join(',', dots) + "]}";
+    }
+
+    /// <summary>A carousel of every view of the gallery, in order, each facing its way in.</summary>
+    internal static string GalleryCarousel()
+    {
+        var items = SampleGallery.Views.Select(v =>
+            $"{{\"id\":{v.Id},\"pano\":{{\"id\":{v.Id},\"x\":0}},\"name\":{{\"en\":{JsonText.Quote(v.Name)}}},\"theta\":0}}");
+        return "{\"widget\":\"OtherCarouselComponent\",\"value\":[" + string.Join(',', items) + "]}";
     }
 
     /// <summary>The address the gallery menu's link entry leads to.</summary>

@@ -16,7 +16,6 @@ public sealed partial class M
     public SceneObject? GO_TourMenu_Dernier_MapDot_Selectionne;
     public bool TM_map1_telechargee;
     public string Lien_URL_BRUT_Map1_TourMenu = "";
-    public int Carousel_Numero_Page_EnCours;
     public string Temp_Current_SearchByName_Texte = "";
     public bool GearVRTap;
 
@@ -32,14 +31,6 @@ public sealed partial class M
     /// <summary>Removes the tile whose load found no tour description, when a tile started that load.</summary>
     public void Remove_Failed_Tile() { }
 
-    public void Actualise_Page_Gallery_Carousel() { }
-
-    /// <summary>The carousel of the tour's menu; it stays hidden until it is built.</summary>
-    private IEnumerator IE_Load_Carousel()
-    {
-        GO_TourMenu_Carousel?.SetActive(false);
-        yield break;
-    }
 
     /// <summary>Destroys the in-tour menu's buttons, scroll bar and map images of the tour being torn down.</summary>
     private void TearDownTourMenu()
@@ -58,6 +49,8 @@ public sealed partial class M
         Lien_URL_BRUT_Map1_TourMenu = "";
         GO_TourMenu_Dernier_MapDot_Selectionne = null;
         Carousel_Numero_Page_EnCours = 0;
+        Carousel_Recherche_EnCours = false;
+        GO_TourMenu_Carousel?.SetActive(false);
         Verif_Positions_TourMenu_Buttons_Once = false;
     }
 

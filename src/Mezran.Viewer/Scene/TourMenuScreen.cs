@@ -13,7 +13,8 @@ internal static class TourMenuScreen
 {
     public sealed record Built(SceneObject Root, Label Title, Image Logo, Button LogoButton, SceneObject Menus, SceneObject Background,
         SceneObject ScrollbarParent, SceneObject ButtonTemplate, SceneObject ScrollbarTemplate, SceneObject Plans, SceneObject Carousel,
-        SceneObject MapTemplate, SceneObject DotTemplate);
+        SceneObject MapTemplate, SceneObject DotTemplate, SceneObject[] Tiles, SceneObject Loading, Button Previous, Button Next,
+        Vector3 CarouselAlone, Vector3 CarouselBesideButtons);
 
     /// <summary>Width and height of the column's window: the widest menu and the rows that fit without a scroll bar.</summary>
     private static readonly Vector2 ColumnWindow = new(800, 480);
@@ -56,12 +57,21 @@ internal static class TourMenuScreen
             new Vector2(-40 - PlanScale * (MapPlacement.Right - MapPlacement.Left) / 2, -HeaderHeight - 16 - PlanScale * (MapPlacement.Top - MapPlacement.Bottom) / 2), new Vector2(0.5f, 0.5f));
         plans.Transform.LocalScale = new Vector3(PlanScale, PlanScale, 1);
         SceneKit.Fill(world, "Plans Holder", plans.Transform);
-        var carousel = SceneKit.Node(world, "Carousel", root.Transform);
-        SceneKit.Node(world, "Carousel Placed", carousel.Transform);
+        // The carousel: centred when the menu has no buttons, beside them otherwise.
+        var carousel = SceneKit.Fill(world, "Carousel", panel.Transform);
+        var placed = SceneKit.Box(world, "Carousel Placed", carousel.Transform, new Vector2(0.5f, 0.5f), new Vector2(CarouselWidth, 480), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var alone = new Vector3(0, -HeaderHeight / 2, 0);
+        var beside = new Vector3(660 - 40 - CarouselWidth / 2, -HeaderHeight / 2, 0);
+        var tiles = new SceneObject[3];
+        for (int k = 0; k < 3; k++) tiles[k] = CarouselTile(world, placed.Transform, k);
+        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 40), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.TextDim);
+        var previous = CarouselArrow(world, placed.Transform, "Previous", "\u2039", -60);
+        var next = CarouselArrow(world, placed.Transform, "Next", "\u203A", 60);
         carousel.SetActive(false);
         root.SetActive(false);
         return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel,
-            MapTemplate(world), DotTemplate(world));
+            MapTemplate(world), DotTemplate(world), tiles, loading, previous, next, alone, beside);
     }
 
     /// <summary>One button: the row (child 0), the label (child 1), the open/close arrow and the link warning.</summary>
@@ -130,6 +140,33 @@ internal static class TourMenuScreen
         bar.Direction = FillDirection.TopToBottom;
         t.AddComponent<Scrollbar_OnValueChange>();
         return t;
+    }
+
+    private const float CarouselWidth = 420;
+
+    /// <summary>A tile: the picture (child 0), and the title band (child 1) with its background (its child 0) and title (its child 1).</summary>
+    private static SceneObject CarouselTile(World world, Transform parent, int k)
+    {
+        var tile = SceneKit.Box(world, "Carousel Image " + (k + 1), parent, new Vector2(0.5f, 1), new Vector2(CarouselWidth, 124), new Vector2(0, -66 - k * 132), new Vector2(0.5f, 0.5f));
+        var picture = SceneKit.Fill(world, "Picture", tile.Transform);
+        var img = picture.AddComponent<Image>();
+        img.CornerRadius = 10;
+        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(CarouselWidth, 34), new Vector2(0, 17), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(SceneKit.Fill(world, "Background", band.Transform), new Colour(0, 0, 0, 0.5f), 8).RaycastTarget = false;
+        SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 4), "", Theme.SmallSize);
+        tile.AddComponent<Button>();
+        tile.AddComponent<TourMenu_CarouselImage>();
+        tile.SetActive(false);
+        return tile;
+    }
+
+    private static Button CarouselArrow(World world, Transform parent, string name, string glyph, float x)
+    {
+        var a = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0), new Vector2(90, 36), new Vector2(x, 22), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(a, Theme.PanelLight, 12);
+        SceneKit.Text(SceneKit.Fill(world, "Arrow", a.Transform), glyph, 34, bold: true);
+        a.SetActive(false);
+        return a.AddComponent<Button>();
     }
 
     /// <summary>The map image: a 16:9 frame in which the plan keeps its shape; its local origin is where the dot positions count from.</summary>

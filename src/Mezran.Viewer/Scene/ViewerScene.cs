@@ -74,6 +74,14 @@ public static class ViewerScene
         m.GO_TourMenu_Carousel = tourMenu.Carousel;
         m.Prefab_Map_Image_16_9 = tourMenu.MapTemplate;
         m.Prefab_DotMap = tourMenu.DotTemplate;
+        m.Tbl_GO_Image_Carousel = tourMenu.Tiles;
+        m.GO_Info_Loading_Carousel = tourMenu.Loading;
+        m.GO_Carousel_Fleche_Gauche = tourMenu.Previous.Owner;
+        m.GO_Carousel_Fleche_Droite = tourMenu.Next.Owner;
+        tourMenu.Previous.Clicked += m.Affiche_Images_Carousel_PagePrecedente;
+        tourMenu.Next.Clicked += m.Affiche_Images_Carousel_PageSuivante;
+        m.Carousel_Position_Seul = tourMenu.CarouselAlone;
+        m.Carousel_Position_Avec_Boutons = tourMenu.CarouselBesideButtons;
 
         cam.GO_Main_Camera = cameraObject;
         cam.GO_Camera_Left = left;
