@@ -86,6 +86,18 @@ public sealed class TourMenuTreeTests
     }
 
     [Fact]
+    public async Task A_parent_keeps_every_child_past_its_first_slots()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the tour");
+        var parent = Button(v, "Entrance");
+        var children = Enumerable.Range(0, Mezran.Viewer.Core.M.TM_Nombre_Slots_Child + 3).Select(i => v.Host.World.CreateObject("Child " + i)).ToList();
+        foreach (var c in children) v.M.Creer_Lien_Bouton_EnCours_Child(parent, c);
+        v.M.Creer_Lien_Bouton_EnCours_Child(parent, parent);
+        Assert.Equal(children, parent.GetComponent<Bouton_TourMenu_Infos>()!.Tbl_Lien_GO_Child.TakeWhile(c => c != null));
+    }
+
+    [Fact]
     public async Task A_link_entry_asks_first_and_then_opens_its_address_once()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
