@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mezran.Platform.Ui;
+using Mezran.StandIn;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
 using Mezran.Viewer.Menus;
@@ -41,6 +42,30 @@ public sealed class TourMenuMapAndLogoTests
         float turned = ((before - cone.LocalEulerAngles.Z) % 360 + 360) % 360;
         Assert.Equal(40, turned, 1);
         Assert.Equal(v.M.TM_DotMap_ActiveColor, hall.Owner.GetComponent<Image>()!.Colour);
+    }
+
+    [Theory]
+    [InlineData(KnownTours.Gallery, "/brand/")]
+    [InlineData(KnownTours.CarouselTree, "/panos/1208/2.jpg")]
+    public async Task A_missing_picture_leaves_the_rest_of_the_menu_working(string tour, string missing)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + tour,
+            prepare: s => s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Fail(missing, 404)));
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        Assert.True(v.M.GO_TourMenu_Menus!.Transform.ChildCount > 10);
+        if (tour == KnownTours.Gallery)
+        {
+            Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_TourMenu!.Texture);
+            Assert.Equal(0, v.M.GO_TourMenu_Plans!.Transform.GetChild(0).ChildCount);
+        }
+        else
+        {
+            // The tile whose picture is missing stays hidden; the others of its page show.
+            v.Until(() => !v.M.Carousel_Recherche_EnCours && v.M.GO_TourMenu_Carousel!.ActiveSelf, "the carousel");
+            Assert.Equal([true, false, true], v.M.Tbl_GO_Image_Carousel.Select(t => t!.ActiveSelf));
+        }
+        v.Cam.Reset_TourMenu();
+        Assert.True(v.Cam.Dans_Tour_Menu);
     }
 
     [Fact]
