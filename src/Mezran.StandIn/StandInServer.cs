@@ -47,8 +47,8 @@ public sealed class StandInServer : IAsyncDisposable
         _certificate = certificate;
         TrustedCertificatePath = certificatePath;
         _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
-        _site = new SiteRoutes(_keyList, () => ImageHost);
-        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir));
+        _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost);
+        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir);
     }
 
     /// <summary>"127.0.0.1:port" of the web API.</summary>
@@ -223,7 +223,7 @@ public sealed class StandInServer : IAsyncDisposable
             ServerRole.Api => _api.Answer(path, request.Query),
             ServerRole.Site => _site.Answer(path),
             ServerRole.Image => await _imageRoutes.AnswerAsync(path, request.QueryString.Value?.TrimStart('?') ?? ""),
-            ServerRole.Authoring => SiteRoutes.Description(path, ImageHost),
+            ServerRole.Authoring => _site.Description(path),
             _ => Reply.NotFound(),
         };
     }

@@ -12,12 +12,14 @@ public sealed unsafe class DesktopHost : HostBase
 {
     private readonly SdlWindow _window;
     private readonly StreamWriter? _frameLog;
+    private readonly Platform.Audio.SdlAudioOutput? _audio;
 
     private DesktopHost(HostOptions options, SdlWindow window) : base(options, new GlDevice(window.Gl, window.UploadContext))
     {
         _window = window;
         if (options.FrameLog != null) _frameLog = new StreamWriter(options.FrameLog) { AutoFlush = true };
         SDL_StartTextInput(window.Handle);
+        _audio = Platform.Audio.SdlAudioOutput.Open(Audio, World.Log);
     }
 
     /// <summary>Opens the window; null with a one-line reason when there is no display.</summary>
@@ -63,6 +65,7 @@ public sealed unsafe class DesktopHost : HostBase
     public override void Dispose()
     {
         base.Dispose();
+        _audio?.Dispose();
         _frameLog?.Dispose();
         _window.Dispose();
         SDL_Quit();

@@ -11,7 +11,11 @@ public sealed class HeadlessHost : HostBase
 {
     private readonly SdlWindow? _window;
 
-    private HeadlessHost(HostOptions options, IGraphicsDevice device, SdlWindow? window) : base(options, device) => _window = window;
+    private HeadlessHost(HostOptions options, IGraphicsDevice device, SdlWindow? window) : base(options, device)
+    {
+        _window = window;
+        World.AddStage(new SteppedAudioClock(Audio));
+    }
 
     /// <summary>A host that draws nothing: fast, for behaviour.</summary>
     public static HeadlessHost WithoutGraphics(HostOptions options) => new(options, new NullDevice(), null);
@@ -80,5 +84,23 @@ public sealed class HeadlessHost : HostBase
     {
         base.Dispose();
         _window?.Dispose();
+    }
+}
+
+/// <summary>Without a sound device, mixes as much sound each frame as the stepped clock advanced, so what plays can be measured.</summary>
+internal sealed class SteppedAudioClock(Audio.AudioMixer mixer) : Scene.IFrameStage
+{
+    private double _owed;
+    private float[] _block = new float[2048];
+
+    public int Order => Scene.FrameStageOrder.DrawPreparation + 50;
+
+    public void Run(Scene.World world)
+    {
+        _owed += world.FrameTime * Audio.AudioMixer.Rate;
+        int frames = (int)_owed;
+        _owed -= frames;
+        if (_block.Length < frames * 2) _block = new float[frames * 2];
+        mixer.Mix(_block, frames);
     }
 }

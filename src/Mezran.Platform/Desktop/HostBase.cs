@@ -29,6 +29,10 @@ public abstract class HostBase : IDisposable
         World.Services.Set(Renderer);
         World.Services.Set(DeepLinks);
         World.Services.Set(Xr);
+        Keyboard = new SystemKeyboard(World);
+        World.Services.Set(Keyboard);
+        World.AddStage(Keyboard);
+        World.Services.Set(Audio);
         World.AddStage(new InterfaceLayoutStage());
         // Panoramas are mostly of one size: have their storage ready before the first one arrives.
         (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 2);
@@ -44,6 +48,8 @@ public abstract class HostBase : IDisposable
     public ApplicationServices App { get; }
     public DeepLinkSource DeepLinks { get; } = new();
     public Xr.XrRuntime Xr { get; } = new();
+    public SystemKeyboard Keyboard { get; }
+    public Audio.AudioMixer Audio { get; } = new();
 
     /// <summary>Keys and the right mouse button turn the device's attitude, as a phone's gyroscope would.</summary>
     public DesktopGyroscope Gyroscope { get; } = new();

@@ -18,6 +18,11 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public int[] Indices { get; }
 
+    private float _radius = -1;
+
+    /// <summary>How far the farthest vertex lies from the mesh's origin, for skipping meshes outside the view.</summary>
+    public float Radius => _radius >= 0 ? _radius : _radius = Positions.Length == 0 ? 0 : Positions.Max(p => p.Length());
+
     /// <summary>Backend data (buffers) cached on the mesh.</summary>
     internal object? GpuHandle { get; set; }
 

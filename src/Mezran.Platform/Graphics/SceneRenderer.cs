@@ -39,10 +39,14 @@ public sealed class SceneRenderer
     /// <summary>How many panoramas the last frame drew: a frame that should show one and drew none was blank.</summary>
     public int PanoramasDrawn { get; private set; }
 
+    /// <summary>Meshes other than panoramas drawn in the last frame, all cameras together.</summary>
+    public int MeshesDrawn { get; private set; }
+
     public void Render(World world, Display display)
     {
         Device.BeginFrame(display.Width, display.Height);
         PanoramasDrawn = 0;
+        MeshesDrawn = 0;
         var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0) Device.Clear(Maths.Colour.Black, true);
         foreach (var camera in cameras)
@@ -83,11 +87,14 @@ public sealed class SceneRenderer
 
         _sorted.Clear();
         _panoramas.Clear();
+        SetFrustum(viewProjection);
         foreach (var r in world.ActiveComponents<Renderer>())
         {
             if (!camera.Draws(r.Owner.Layer)) continue;
             if (r is MeshRenderer { Mesh: not null } mr && mr.Material.Shader == Shaders.Panorama) _panoramas.Add(mr);
-            else _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+            // A clear mesh (a pulse ring between pulses) or one outside the view costs a draw for nothing.
+            else if (r is not MeshRenderer { Mesh: { } mesh } || (r.Material.Color.A > 0.002f && InView(r.Transform, mesh)))
+                _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
         }
         // Panoramas are backdrops, drawn first; among them a higher queue lies over a lower one.
         _panoramas.Sort((a, b) => a.Material.Queue.CompareTo(b.Material.Queue));
@@ -114,6 +121,34 @@ public sealed class SceneRenderer
             else if (r is LineRenderer lr) DrawLine(lr, viewProjection, eye);
         }
         if (!interfaceDrawn) DrawInterface(world, camera, view, projection, width, height);
+    }
+
+    private readonly Vector4[] _planes = new Vector4[5];
+
+    /// <summary>The four sides and the near side of the view, as planes whose inside is positive.</summary>
+    private void SetFrustum(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        Vector4[] planes = [c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3];
+        for (int i = 0; i < planes.Length; i++)
+        {
+            float length = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            _planes[i] = length > 0 ? planes[i] / length : planes[i];
+        }
+    }
+
+    /// <summary>Whether a mesh's bounding sphere reaches into the view; many small markers round the viewer lie mostly behind it.</summary>
+    private bool InView(Transform t, Mesh mesh)
+    {
+        var scale = t.LossyScale;
+        float radius = mesh.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var centre = new Vector4(t.Position, 1);
+        foreach (var p in _planes)
+            if (Vector4.Dot(p, centre) < -radius) return false;
+        return true;
     }
 
     private void DrawInterface(World world, Camera camera, Matrix4x4 view, Matrix4x4 projection, int width, int height) =>
@@ -143,6 +178,7 @@ public sealed class SceneRenderer
         var texture = r.Material.MainTexture;
         if (texture != null && !Device.MakeResident(texture) && texture.Gpu == null) texture = null;
         var mvp = r.Transform.LocalToWorld * viewProjection;
+        MeshesDrawn++;
         Device.DrawMesh(r.Mesh!, mvp, r.Material, texture, depthTest: !r.Material.Overlay);
     }
 

@@ -11,13 +11,16 @@ public sealed class Sketch
     private Sketch(SKCanvas canvas) => _canvas = canvas;
 
     /// <summary>A texture of the given size drawn by <paramref name="draw"/> on a clear background; y grows downwards.</summary>
-    public static Texture Draw(int width, int height, Action<Sketch> draw)
+    public static Texture Draw(int width, int height, Action<Sketch> draw) => DrawRaw(width, height, c => draw(new Sketch(c)));
+
+    /// <summary>A texture drawn straight on the drawing library's canvas, for the platform's own pictures.</summary>
+    internal static Texture DrawRaw(int width, int height, Action<SKCanvas> draw)
     {
         using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var c = new SKCanvas(bmp))
         {
             c.Clear(SKColors.Transparent);
-            draw(new Sketch(c));
+            draw(c);
         }
         var t = new Texture(1, 1);
         t.SetPixels(ImageCodec.FromBitmap(bmp));

@@ -54,6 +54,15 @@ public sealed class InputState
     /// <summary>The window lost focus or was asked to close.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>Takes this frame's presses of a key and its typed text away from the rest of the frame, as a text bar does.</summary>
+    public void Swallow(Key k)
+    {
+        _down.Remove(k);
+        _up.Remove(k);
+    }
+
+    public void SwallowText() => TypedText = "";
+
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _down.Contains(k);
     public bool GetKeyUp(Key k) => _up.Contains(k);

@@ -59,7 +59,7 @@ public sealed class Label : Graphic
             if (_layout == null || size != _layoutSize)
             {
                 float boxHeight = FitHeight ? float.PositiveInfinity : size.Y;
-                _layout = TextLayout.Build(_text, _format, _format.Wrap ? size.X : float.PositiveInfinity, boxHeight);
+                _layout = TextLayout.Build(_text, _format, size.X, boxHeight);
                 _layoutSize = size;
                 _pictureStale = true;
             }

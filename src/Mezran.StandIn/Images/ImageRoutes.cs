@@ -9,10 +9,12 @@ namespace Mezran.StandIn.Images;
 /// <summary>The image host: tour panoramas, tour thumbnails and the icon set.</summary>
 /// <remarks>A panorama without a query is the stored JPEG; with one, the image service's answer. Thumbnails are
 /// <c>/thumbnail?p=tour&amp;i=view&amp;w=..&amp;h=..</c>; icons live under <c>/2/fa/</c>.</remarks>
-internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
+internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, string cacheDir)
 {
     public const string ThumbnailPath = "/thumbnail";
     public const string IconFolder = "/2/fa/";
+    public const string ArtFolder = "/2/art/";
+    public const string AudioFolder = "/2/audio/";
     private const int ThumbnailQuality = 80;
 
     public async Task<Reply> AnswerAsync(string path, string rawQuery)
@@ -21,6 +23,8 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
         {
             if (path == ThumbnailPath) return await ThumbnailAsync(rawQuery);
             if (path.StartsWith(IconFolder, StringComparison.Ordinal)) return await IconAsync(path, rawQuery);
+            if (path.StartsWith(ArtFolder, StringComparison.Ordinal)) return await ArtAsync(path, rawQuery);
+            if (path.StartsWith(AudioFolder, StringComparison.Ordinal)) return await SoundAsync(path[AudioFolder.Length..]);
             if (TourPaths.ParsePanorama(path) is var (tour, viewId)) return await PanoramaAsync(tour, viewId, path, rawQuery);
             if (TourPaths.ParseBrand(path) is var (brandTour, file)) return await BrandAsync(brandTour, file, path, rawQuery);
             return Reply.NotFound();
@@ -84,6 +88,34 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas)
     }
 
     private const int PlanWidth = 1024;
+
+    /// <summary>The picture that hangs at a place of the sample gallery, <c>/2/art/&lt;n&gt;.jpg</c>, at the picture's own proportions.</summary>
+    private async Task<Reply> ArtAsync(string path, string rawQuery)
+    {
+        var name = path[ArtFolder.Length..];
+        if (!name.EndsWith(".jpg", StringComparison.Ordinal)
+            || !int.TryParse(name.AsSpan(0, name.Length - ".jpg".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || n >= SampleGallery.Model.Pictures.Count)
+            return Reply.NotFound();
+        var picture = SampleGallery.Model.Pictures[n];
+        var source = new ImageSource($"art/{n}", () =>
+        {
+            var (w, h) = AbstractArt.ArtSize(picture);
+            const int width = 1024;
+            var bitmap = new SKBitmap(width, Math.Max(1, (int)MathF.Round(width * h / w)));
+            using (var canvas = new SKCanvas(bitmap)) AbstractArt.Draw(canvas, bitmap.Width, bitmap.Height, picture.Art);
+            return new SourcePicture(bitmap, SKEncodedImageFormat.Jpeg);
+        });
+        return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
+    }
+
+    /// <summary>The sample tour's sounds, made and encoded on first use.</summary>
+    private async Task<Reply> SoundAsync(string name)
+    {
+        var bytes = await Task.Run(() => Audio.SampleSounds.File(name, cacheDir));
+        if (bytes == null) return Reply.NotFound();
+        return new Reply(200, name.EndsWith(".mp3", StringComparison.Ordinal) ? "audio/mpeg" : "audio/ogg", bytes);
+    }
 
     private ImageSource Panorama(int viewId) => new($"panorama/{viewId}", () => Decode(panoramas.PathOf(viewId)));
 

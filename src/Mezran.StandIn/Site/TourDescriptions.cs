@@ -13,11 +13,10 @@ internal static class TourDescriptions
     public const string GalleryTitle = "Mezran Sample Gallery";
 
     /// <summary>The tour description, or null when the tour has none.</summary>
-    /// <param name="imageHost">The image host, which serves the gallery's logo and floor plan.</param>
+    /// <param name="imageHost">The image host, which serves the gallery's sound, logo and floor plan.</param>
     public static string? Overlay(CatalogueTour tour, string imageHost) => tour.Content switch
     {
-        TourContent.SampleGallery => GalleryOverlay(tour, imageHost),
-        TourContent.CarouselTree or TourContent.CarouselOnly => GalleryOverlay(tour, imageHost),
+        TourContent.SampleGallery or TourContent.CarouselTree or TourContent.CarouselOnly => GalleryOverlay(tour, imageHost),
         TourContent.LongWalk =>
             "{\"sound_src\":\"\",\"open_graph\":{\"title\":" + JsonText.Quote(tour.Name) + "},\"first_pano\":{\"pano\":{\"id\":1,\"name\":{\"en\":\"1\"}},\"theta\":0,\"phi\":0}}",
         // Cut off right after the first sphere's id marker: the description ends before any id can be read.
@@ -27,7 +26,8 @@ internal static class TourDescriptions
     };
 
     /// <summary>The description of one sphere, or null when the tour has no such sphere.</summary>
-    public static string? Sphere(CatalogueTour tour, int sphereId)
+    /// <remarks>The sample gallery's hotspots name pictures and pages on the other servers, so their hosts are given.</remarks>
+    public static string? Sphere(CatalogueTour tour, int sphereId, string imageHost, string siteHost)
     {
         if (tour.Content == TourContent.LongWalk) return LongWalkSphere(tour, sphereId);
         if (tour.Content is not (TourContent.SampleGallery or TourContent.CarouselTree or TourContent.CarouselOnly)) return null;
@@ -35,7 +35,7 @@ internal static class TourDescriptions
         if (view is null) return null;
         // The carousel-only tour has no arrows of its own: the viewer links its views in carousel order.
         var links = tour.Content == TourContent.CarouselOnly ? [] : view.Links.Select(l => (l.TargetId, l.YawDegrees));
-        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, links);
+        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, links, SampleHotspots.List(view.Id, imageHost, siteHost));
     }
 
     /// <summary>Sphere k of the long walk shows a single gallery view and leads to k + 1 ahead and k - 1 behind.</summary>
@@ -47,10 +47,10 @@ internal static class TourDescriptions
         var links = new List<(int, float)>();
         if (sphereId < KnownTours.LongWalkSpheres) links.Add((sphereId + 1, 0f));
         if (sphereId > 1) links.Add((sphereId - 1, 180f));
-        return SphereText(tour, sphereId, "Step " + sphereId, view.Id, stereo: false, links);
+        return SphereText(tour, sphereId, "Step " + sphereId, view.Id, stereo: false, links, "\"hotspots\":[]");
     }
 
-    private static string SphereText(CatalogueTour tour, int sphereId, string name, int pictureView, bool stereo, IEnumerable<(int Target, float Yaw)> links)
+    private static string SphereText(CatalogueTour tour, int sphereId, string name, int pictureView, bool stereo, IEnumerable<(int Target, float Yaw)> links, string hotspots)
     {
         var view = (Id: sphereId, Name: name, Stereo: stereo);
 
@@ -62,18 +62,19 @@ internal static class TourDescriptions
         sb.Append(",\"north_angle\":0");
         sb.Append(",\"links\":[");
         sb.AppendJoin(',', links.Select(l => $"{{\"id\":{l.Target},\"angle\":{JsonText.Number(l.Yaw)}}}"));
-        sb.Append("],\"hotspots\":[]}");
+        sb.Append("],").Append(hotspots).Append('}');
         return sb.ToString();
     }
 
     /// <summary>The sphere a gallery tour opens at: view 1.</summary>
     public static GalleryView FirstView => SampleGallery.Views.FirstOrDefault(v => v.Id == 1) ?? SampleGallery.Views[0];
 
+    /// <summary>A gallery tour's description, with its quiet background sound on the image host, its menu, and its plan or carousel.</summary>
     private static string GalleryOverlay(CatalogueTour tour, string imageHost)
     {
         var first = FirstView;
         var sb = new StringBuilder(512);
-        sb.Append("{\"sound_src\":\"\"");
+        sb.Append("{\"sound_src\":\"").Append(("https://" + imageHost + "/2/audio/background.ogg").Replace("/", "\\/", StringComparison.Ordinal)).Append('"');
         sb.Append(",\"open_graph\":{\"title\":").Append(JsonText.Quote(tour.Content == TourContent.SampleGallery ? GalleryTitle : tour.Name));
         sb.Append(",\"description\":").Append(JsonText.Quote("A short walk through the rooms of the Mezran sample gallery.")).Append('}');
         // The first theta of the file is the start view, so first_pano's comes before any other.

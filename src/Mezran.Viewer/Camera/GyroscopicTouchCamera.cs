@@ -51,6 +51,7 @@ public sealed class GyroscopicTouchCamera : Component
             Input.GyroscopeEnabled = true;
             gyroRotationInfluence = isGyroActive ? 1 : 0;
             averageList = new Queue<Quaternion>();
+            StartRoutine(MAJ_UI_Tablet());
         }
         else if (!m.Tablette_Version)
         {
@@ -119,6 +120,18 @@ public sealed class GyroscopicTouchCamera : Component
         if (isGyroActive && gyroRotationInfluence < 1) gyroRotationInfluence += dt / transitionSpeed;
         else if (!isGyroActive && gyroRotationInfluence > 0) gyroRotationInfluence -= dt / transitionSpeed;
         Transform.LocalRotation = Quaternion.Slerp(touchRotation, isSmooth ? smoothedGyroRotation : r, Math.Clamp(gyroRotationInfluence, 0, 1));
+    }
+
+    /// <summary>Shows the corner buttons that match the gyroscope's state; the desktop is always held in landscape.</summary>
+    public System.Collections.IEnumerator MAJ_UI_Tablet()
+    {
+        if (!M.I.Tablette_Version || !HasGyroscope) yield break;
+        while (true)
+        {
+            if (GO_Gyro_Disabled != null && GO_Gyro_Disabled.ActiveSelf == isGyroActive) GO_Gyro_Disabled.SetActive(!isGyroActive);
+            if (GO_Gyro_Enabled_Landcape_Left != null && GO_Gyro_Enabled_Landcape_Left.ActiveSelf != isGyroActive) GO_Gyro_Enabled_Landcape_Left.SetActive(isGyroActive);
+            yield return null;
+        }
     }
 
     public void Click_On_Gyro_Button() => ToggleGyro();

@@ -6,6 +6,7 @@ using Mezran.Platform.Physics;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
+using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Camera;
@@ -229,12 +230,30 @@ public sealed partial class MainCam
         }
         if (Candidate("hotspot") is { } hotspot)
         {
-            if (Same(Lien_GoHotspot)) Duree_EnCours_Regard_Hotspot += dt;
+            if (Same(Lien_GoHotspot))
+            {
+                Duree_EnCours_Regard_Hotspot += dt;
+                if (Duree_EnCours_Regard_Hotspot >= Duree_MAX_Regard_Hotspot && Lien_GoHotspot!.Transform.Parent?.Parent is { } root)
+                {
+                    var h = Lien_GoHotspot.GetComponent<Hotspot>();
+                    if (h?.style_hotspot != "audio") yield return StartRoutine(IE_Reset_HotspotMenu(root.Owner));
+                    else if (Detection_Nouvelle_Arrivee_Sur_Hotspot)
+                    {
+                        Detection_Nouvelle_Arrivee_Sur_Hotspot = false;
+                        root.Owner.GetComponent<Hotspot_Control>()?.PlayStop_Audio_Hotspot(true);
+                        ResetButtonTimers();
+                    }
+                }
+            }
             else
             {
                 Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
                 Lien_GoHotspot = hotspot;
                 Duree_EnCours_Regard_Hotspot = 0;
+                var h = hotspot.GetComponent<Hotspot>();
+                var control = hotspot.Transform.Parent?.Parent?.Owner.GetComponent<Hotspot_Control>();
+                if (h?.style_hotspot == "audio") h.LireAnimationSelection_HpAudio(!(control?.Play_Audio_EnCours ?? false));
+                else h?.LireAnimationSelection();
             }
             yield break;
         }
@@ -246,6 +265,7 @@ public sealed partial class MainCam
         Lien_GoFleche?.GetComponent<Fleche>()?.StopAnimationSelection();
         Lien_GoFleche = null;
         Lien_GoFleche_GSMaps = null;
+        Lien_GoHotspot?.GetComponent<Hotspot>()?.StopAnimationSelection();
         Lien_GoHotspot = null;
         Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
     }

@@ -26,7 +26,7 @@ public sealed partial class MainCam : Component
     public SceneObject? GO_Menu_Principal;
     public SceneObject? GO_TourMenu;
     public SceneObject? GO_Exit_Menu;
-    public Transform? Script_Pivot_Menu_Aligne_Y;
+    public Pivot_Menu_Aligne_Y? Script_Pivot_Menu_Aligne_Y;
     public SceneObject? GO_Parent_SavingImagesFollowingUser;
     public SceneObject? GO_Parent_GoBackToFirstImage;
     public SceneObject? GO_Parent_DeleteAllSavedImages;
@@ -82,7 +82,7 @@ public sealed partial class MainCam : Component
         while ((Mc.Affiche_ScenePrincipale_DesQuePossible && isActive_GOHomeMenu() && !Mc.Erreur_Chargement_MainScene)
                || (!Mc.Erreur_Chargement_MainScene && !Mc.Chargement_Premiere_Image_LQ_OK))
             yield return Wait.EndOfFrame;
-        if (Script_Pivot_Menu_Aligne_Y != null) Script_Pivot_Menu_Aligne_Y.LocalEulerAngles = new Vector3(0, Transform.LocalEulerAngles.Y, 0);
+        if (Script_Pivot_Menu_Aligne_Y != null) Script_Pivot_Menu_Aligne_Y.Transform.LocalEulerAngles = new Vector3(0, Transform.LocalEulerAngles.Y, 0);
         Texte_Loading_InitApp?.SetActive(false);
         float p = 0;
         while (p < 1)
@@ -120,6 +120,7 @@ public sealed partial class MainCam : Component
         Hide(GO_Exit_Menu);
         Hide(GO_TourMenu);
         Hide(GO_Menu_Mini);
+        Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
         Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
         GO_Home_Menu_SetActive(true);
         SetRenderer(GO_Sphere_Home_Menu, true);
@@ -145,6 +146,7 @@ public sealed partial class MainCam : Component
         GO_Home_Menu_SetActive(false);
         SetRenderer(GO_Sphere_Home_Menu, false);
         Hide(GO_TourMenu);
+        Script_Pivot_Menu_Aligne_Y?.Start_Alignement_Continu_Y();
         Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Affiche_GO_Suivants();
         Show(GO_Menu_Mini);
     }
@@ -155,6 +157,7 @@ public sealed partial class MainCam : Component
         Cache_Contenu_Hotspot();
         GO_Home_Menu_SetActive(false);
         SetRenderer(GO_Sphere_Home_Menu, false);
+        Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
         Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
         Show(GO_TourMenu);
         Dans_Scene_Principale = false;

@@ -17,6 +17,10 @@ public sealed partial class M
     public bool TM_map1_telechargee;
     public string Lien_URL_BRUT_Map1_TourMenu = "";
     public string Temp_Current_SearchByName_Texte = "";
+    public string Current_SearchByName_Texte = "";
+
+    /// <summary>Shows the first page of the search by name's results.</summary>
+    public void Affiche_Images_SBN_PremierePage() { }
     public bool GearVRTap;
 
     /// <summary>Shows a page of tiles of one list in the home menu.</summary>

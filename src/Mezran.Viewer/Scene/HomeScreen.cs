@@ -10,7 +10,7 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The home menu's backdrop sphere and its panel in front of the viewer.</summary>
 internal static class HomeScreen
 {
-    public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu);
+    public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu, Button ShortCodeButton);
 
     public static Built Build(World world, Transform rig)
     {
@@ -34,6 +34,7 @@ internal static class HomeScreen
 
         var codeTile = Tile(world, main.Transform, "Direct Code Access", new Vector2(-235, -20));
         var code = SceneKit.Text(SceneKit.Fill(world, "Text", codeTile.Transform, 24), "Direct tour access\nwith short code", Theme.BodySize);
+        var codeButton = codeTile.AddComponent<Button>();
         var searchTile = Tile(world, main.Transform, "Search By Name", new Vector2(235, -20));
         var search = SceneKit.Text(SceneKit.Fill(world, "Text", searchTile.Transform, 24), "Search by name", Theme.BodySize);
 
@@ -42,7 +43,7 @@ internal static class HomeScreen
 
         var exit = SceneKit.Fill(world, "Exit Menu", canvas.Transform);
         exit.SetActive(false);
-        return new Built(backdrop, home, main, code, search, exit);
+        return new Built(backdrop, home, main, code, search, exit, codeButton);
     }
 
     private static SceneObject Tile(World world, Transform parent, string name, Vector2 position)

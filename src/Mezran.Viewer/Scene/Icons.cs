@@ -32,4 +32,31 @@ internal static class Icons
     }));
 
     public static readonly Lazy<Texture> Spinner = new(() => Sketch.Draw(96, 96, s => s.Arc(14, 14, 82, 82, -90, 270, 8, W)));
+
+    public static readonly Lazy<Texture> Close = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Line(28, 28, 68, 68, 9, W);
+        s.Line(68, 28, 28, 68, 9, W);
+    }));
+
+    /// <summary>A loudspeaker with two waves, the glyph of an audio hotspot.</summary>
+    public static readonly Lazy<Texture> Speaker = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.RoundRect(16, 38, 34, 58, 3, 0, W);
+        s.Line(30, 48, 52, 26, 14, W);
+        s.Line(30, 48, 52, 70, 14, W);
+        s.Line(52, 26, 52, 70, 8, W);
+        s.Arc(46, 30, 74, 66, -55, 110, 6, W);
+        s.Arc(46, 16, 90, 80, -50, 100, 6, W);
+    }));
+
+    public static readonly Lazy<Texture> SpeakerOff = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.RoundRect(16, 38, 34, 58, 3, 0, W);
+        s.Line(30, 48, 52, 26, 14, W);
+        s.Line(30, 48, 52, 70, 14, W);
+        s.Line(52, 26, 52, 70, 8, W);
+        s.Line(64, 36, 84, 60, 6, W);
+        s.Line(84, 36, 64, 60, 6, W);
+    }));
 }

@@ -58,7 +58,10 @@ public static class ViewerScene
         m.GO_SphereTransition_ReloadMainScene = stillCopies;
         m.Prefab_Sphere = TourTemplates.Sphere(world);
         m.Prefab_Fleche = TourTemplates.Arrow(world);
+        m.Prefab_Hotspot = HotspotTemplate.Build(world);
+        m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
+        MuteButtons.Build(world, overlays.Tablet.Transform, m);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;
@@ -96,8 +99,11 @@ public static class ViewerScene
         cam.GO_Exit_Menu = home.ExitMenu;
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
+        home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
         cam.GO_Menu_Mini = menuButton.Root;
-        cam.Script_Pivot_Menu_Aligne_Y = menuButton.Pivot.Transform;
+        var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
+        pivot.Main_Camera = cameraObject.Transform;
+        cam.Script_Pivot_Menu_Aligne_Y = pivot;
         cam.GO_MenuMini_Unselected = menuButton.Unselected;
         cam.GO_MenuMini_Selected = menuButton.Selected;
         cam.Slider_MenuMini = menuButton.Slider;

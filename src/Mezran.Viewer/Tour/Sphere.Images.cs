@@ -65,22 +65,33 @@ public sealed partial class Sphere
     public void Preload_v2_HD_Image() => StartRoutine(IE_Preload_v2_HD_Image());
     public void Telecharge_Et_Affiche_Sphere_3D_Secondaire_HD() => StartRoutine(IE_Telecharge_Et_Affiche_Sphere_3D_Secondaire_HD());
 
+    /// <summary>One download of a routine: null when the request could not even be made.</summary>
+    private sealed class Download
+    {
+        public WebRequest? Request;
+    }
+
+    /// <summary>Starts a request and waits for it; with <paramref name="busy"/>, it keeps the shared download flag set meanwhile.</summary>
+    private IEnumerator Fetch(string address, bool busy, string logPrefix, Download into)
+    {
+        if (busy) Mc.Telechargement_EnCours = true;
+        if (TryRequest(address, logPrefix, out into.Request)) yield return WaitForRequest(() => into.Request, busy);
+        if (busy) Mc.Telechargement_EnCours = false;
+    }
+
     /// <summary>High-quality download kept for display, started by the gaze and by the retry.</summary>
     public IEnumerator IE_Preload_HD_Image()
     {
         if (Image_HD_EnCoursDePrechargement || Image_HD_Prechargee) yield break;
         Image_HD_EnCoursDePrechargement = true;
-        var address = AdresseHD();
-        Mc.Telechargement_EnCours = true;
-        if (!TryRequest(address, "", out var r))
+        var d = new Download();
+        yield return Fetch(AdresseHD(), busy: true, "", d);
+        if (d.Request is not { } r)
         {
-            Mc.Telechargement_EnCours = false;
             Image_HD_EnCoursDePrechargement = false;
             yield break;
         }
-        yield return WaitForRequest(() => r, setBusy: true);
-        Mc.Telechargement_EnCours = false;
-        if (r!.Failed)
+        if (r.Failed)
         {
             Log("Il y a eu une erreur lors du téléchargement de l'image HD : " + r.Error);
             Image_HD_EnCoursDePrechargement = false;
@@ -119,9 +130,10 @@ public sealed partial class Sphere
             var address = AdresseLQ();
             if (address.Length < 10) yield break;
             Renderer.Material.MainTexture = new Texture(8, 4);
-            if (!TryRequest(address, "", out var r)) yield break;
-            yield return WaitForRequest(() => r, setBusy: false);
-            if (r!.Failed) Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + r.Error);
+            var d = new Download();
+            yield return Fetch(address, busy: false, "", d);
+            if (d.Request is not { } r) yield break;
+            if (r.Failed) Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + r.Error);
             else if (!Image_EnCoursDeTelechargement && !Image_Telechargee && !Image_HD_Prechargee)
             {
                 www = r;
@@ -145,9 +157,10 @@ public sealed partial class Sphere
             var address = AdresseHD();
             if (address.Length < 10) yield break;
             Renderer.Material.MainTexture = new Texture(8, 4);
-            if (!TryRequest(address, "", out var r)) yield break;
-            yield return WaitForRequest(() => r, setBusy: false);
-            if (!r!.Failed)
+            var d = new Download();
+            yield return Fetch(address, busy: false, "", d);
+            if (d.Request is not { } r) yield break;
+            if (!r.Failed)
             {
                 EnvoiInfo_SpheresHDenMemoire();
                 if (!Image_EnCoursDeTelechargement && !Image_Telechargee)
@@ -170,16 +183,10 @@ public sealed partial class Sphere
         Image_HD_EnCoursDePrechargement = true;
         try
         {
-            var address = BaseHD + Res_HDQuality + Instructions_HDQuality;
-            Mc.Telechargement_EnCours = true;
-            if (!TryRequest(address, "", out var r))
-            {
-                Mc.Telechargement_EnCours = false;
-                yield break;
-            }
-            yield return WaitForRequest(() => r, setBusy: true);
-            Mc.Telechargement_EnCours = false;
-            if (!r!.Failed)
+            var d = new Download();
+            yield return Fetch(BaseHD + Res_HDQuality + Instructions_HDQuality, busy: true, "", d);
+            if (d.Request is not { } r) yield break;
+            if (!r.Failed)
             {
                 Image_HD_Prechargee = true;
                 www = r;
@@ -207,16 +214,10 @@ public sealed partial class Sphere
         Image_3D_secondaire_EnCoursDePrechargement = true;
         try
         {
-            var address = AdresseBas3D();
-            Mc.Telechargement_EnCours = true;
-            if (!TryRequest(address, "3D_Sec : ", out var r))
-            {
-                Mc.Telechargement_EnCours = false;
-                yield break;
-            }
-            yield return WaitForRequest(() => r, setBusy: true);
-            Mc.Telechargement_EnCours = false;
-            if (!r!.Failed)
+            var d = new Download();
+            yield return Fetch(AdresseBas3D(), busy: true, "3D_Sec : ", d);
+            if (d.Request is not { } r) yield break;
+            if (!r.Failed)
             {
                 EnvoiInfo_SpheresHDenMemoire();
                 www_3D_secondaire = r;

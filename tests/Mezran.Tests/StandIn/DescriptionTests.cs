@@ -40,7 +40,11 @@ public sealed class DescriptionTests(StandInFixture f) : IClassFixture<StandInFi
         string url = Between(head, ",\"url\":\"", "\"");
         // The block menu reads the first url without its comma: it must be the sphere's own.
         Assert.Equal(url, Between(text, "\"url\":\"", "\""));
-        Assert.DoesNotContain("\"hotspots\":[{", text);
+        // The viewer's cut finds each hotspot whole: the broken one on purpose lacks a position, the others have both.
+        var entries = Mezran.Viewer.Hotspots.HotspotText.Entries(text).ToList();
+        Assert.Equal(id is 1 or 2, entries.Count > 0);
+        Assert.All(entries, e => Assert.Contains(",\"id\":\"hotspot-", e, StringComparison.Ordinal));
+        Assert.True(entries.Count(e => e.StartsWith("{\"position\":{", StringComparison.Ordinal)) >= entries.Count - 1);
 
         using var picture = await f.Client.GetAsync(f.Url(ServerRole.Image, "/" + Unescape(url)));
         Assert.Equal("image/jpeg", picture.Content.Headers.ContentType?.MediaType);

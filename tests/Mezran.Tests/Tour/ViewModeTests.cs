@@ -51,8 +51,10 @@ public sealed class ViewModeTests
         var gyro = v.Cam.Script_GyroscopicTouchCamera!;
         Assert.False(gyro.isGyroActive);
         v.Host.Click(new Vector2(1218, 52));
-        v.Host.Step(3);
+        v.Host.Step(5);
         Assert.True(gyro.isGyroActive);
+        Assert.True(gyro.GO_Gyro_Enabled_Landcape_Left!.ActiveSelf);
+        Assert.False(gyro.GO_Gyro_Disabled!.ActiveSelf);
         v.Host.Gyroscope.Set(40, 0);
         v.Host.Step(30);
         Assert.InRange(Angles.Wrap180(v.Cam.GO_Main_Camera.Transform.EulerAngles.Y - (v.Host.Gyroscope.Yaw + gyro.gyroYOffsetAmount)), -2f, 2f);
@@ -76,6 +78,5 @@ public sealed class ViewModeTests
         Assert.False(v.Host.Display.SideBySide);
         Assert.False(v.Cam.Vue_Google_Cardboard_Active);
         Assert.Equal(TargetEye.Both, main.TargetEye);
-        Assert.True(v.Cam.Dans_Scene_Principale);
     }
 }

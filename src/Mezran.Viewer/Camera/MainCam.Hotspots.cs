@@ -1,0 +1,47 @@
+using System.Collections;
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Hotspots;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Camera;
+
+/// <summary>The hotspot switch: opens a hotspot's panel over the panorama, or jumps to the sphere a link hotspot names.</summary>
+public sealed partial class MainCam
+{
+    public void Reset_HotspotMenu(SceneObject root) => StartRoutine(IE_Reset_HotspotMenu(root));
+
+    public IEnumerator IE_Reset_HotspotMenu(SceneObject root)
+    {
+        ResetButtonTimers();
+        Lien_GoHotspot = null;
+        GO_Home_Menu_SetActive(false);
+        SetRenderer(GO_Sphere_Home_Menu, false);
+        Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
+        var h = PanelUnits.Child(root, 0, 0).GetComponent<Hotspot>()!;
+        if (h.ID_Sphere_PanoLink <= 0)
+        {
+            GO_Hotspot_EnCours = root;
+            root.Transform.GetChild(0).Owner.SetActive(false);
+            root.Transform.GetChild(1).Owner.SetActive(true);
+            root.SetActive(true);
+            Dans_Scene_Principale = false;
+            Dans_Tour_Menu = false;
+            Dans_Hotspot_Menu = true;
+            Dans_GoogleMapsSearch = false;
+            Dans_Home_Menu = false;
+            yield break;
+        }
+        if (h.GO_LienPanoLinkHp_Sphere == null) yield return h.IE_Download_Infos_Sphere();
+        if (Mc.LaPremiereImageEstEnCoursDeChargement) yield break;
+        if (Mc.GO_Sphere_Affichee_EnCours?.GetComponent<MeshRenderer>() is { } shown) shown.Enabled = false;
+        if (h.GO_LienPanoLinkHp_Sphere is { IsDestroyed: false } linked)
+        {
+            float yaw = Transform.EulerAngles.Y - h.V2_PanoLink_Phi_Theta.Y - linked.Transform.LocalEulerAngles.Y;
+            Mc.GO_Main_Scene.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+            linked.GetComponent<Sphere>()!.Telecharge_Image_TourMenu_Teleportation();
+        }
+        Reset_ScenePrincipale();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Hotspots;
+using static Mezran.Viewer.Hotspots.HotspotText;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>A hotspot marker's icon (drawn from path data or downloaded) and its image dot.</summary>
+public sealed partial class M
+{
+    public const string Requete_Icone = "?resize=128x128&save=optimize,qual:70";
+    public string temp_texte_icon_color_hotspot_encours = "";
+    public Colour temp_icon_color_hotspot_encours = Colour.White;
+    public Texture? temp_sprite_icone;
+
+    /// <summary>A texture for an SVG document; null (with a log line) when it cannot be read.</summary>
+    public Texture? Load_SVG_as_Sprite(string svg)
+    {
+        var t = SvgPicture.Draw(svg, 128);
+        if (t == null) Log.Info("Erreur : icône SVG illisible");
+        return t;
+    }
+
+    public IEnumerator IE_Load_SP_HP_Icon(SceneObject root, string entry)
+    {
+        if (Demande_Annulation_Chargement_Hotspots || Value(entry, ",\"icon_show\":", ",").Replace("\"", "", StringComparison.Ordinal).Length == 0) yield break;
+        if (!TryFloat(Value(entry, ",\"icon_size\":", ","), out var size) || size < 14 || size > 100 || Demande_Annulation_Chargement_Hotspots) yield break;
+        var marker = PanelUnits.Child(root, 0);
+        var holder = PanelUnits.Child(marker, 2);
+        var backing = PanelUnits.Child(holder, 0);
+        var glyph = PanelUnits.Child(backing, 0).GetComponent<MeshRenderer>()!;
+        float s = LayoutMaths.Equation_Droite_2pts(14, 100, 0.0807194f, 0.486f, size);
+        if (marker.Transform.LocalScale.X > 0) s /= marker.Transform.LocalScale.X;
+        holder.Transform.LocalScale = new Vector3(s);
+
+        var rawImage = Value(entry, ",\"hotspot_image\":\"", "\"");
+        var picture = Slashes(rawImage);
+        var pathData = IconPath(entry);
+        bool svg = pathData.Length > 0;
+        if (svg)
+        {
+            var texture = Load_SVG_as_Sprite("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 512 512\"><path d=\"" + System.Security.SecurityElement.Escape(pathData) + "\"/></svg>");
+            if (texture != null)
+            {
+                glyph.Material.MainTexture = texture;
+                glyph.Material.Overlay = true;
+                holder.SetActive(true);
+            }
+        }
+        else if (picture.Length > 0)
+        {
+            root.GetComponent<Hotspot_Control>()!.icon_URL_BRUT = rawImage;
+            string fetch = "";
+            if (IsFetchable(picture)) fetch = BeforeQuery(picture) + Requete_Icone;
+            else Log.Info("L'URL n'est PAS autorisée (" + picture + ")");
+            if (fetch.Length > 0)
+            {
+                using var request = WebRequest.Get(Web, fetch);
+                yield return request;
+                if (root.IsDestroyed) yield break;
+                var texture = request.Failed ? null : request.CreateTexture();
+                if (texture != null)
+                {
+                    temp_sprite_icone = texture;
+                    glyph.Material.MainTexture = texture;
+                    holder.SetActive(true);
+                    root.GetComponent<Hotspot_Control>()!.icone_telecharge = true;
+                }
+                else Log.Info("Sous-partie Icon (l'URL sauvegardée est différente de l'URL en cours) : Erreur de téléchargement de l'icone du hotspot (URL=" + fetch + ").");
+            }
+        }
+        if (!svg && picture.Length == 0) yield break;
+        float k = holder.Transform.LocalScale.X;
+        float top = TryFloat(Value(entry, ",\"icon_top\":", ","), out var tp) ? tp : 0;
+        float left = TryFloat(Value(entry, ",\"icon_left\":", ","), out var lf) ? lf : 0;
+        float t = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, top);
+        float l = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, left);
+        holder.Transform.LocalPosition = new Vector3(-l * k / 0.486f, t * k / 0.486f, -0.01f);
+        var backingRenderer = backing.GetComponent<MeshRenderer>()!;
+        if (svg)
+        {
+            temp_texte_icon_color_hotspot_encours = Value(entry, ",\"icon_color\":{\"color\":\"", "\"");
+            if (temp_texte_icon_color_hotspot_encours.Length == 0)
+                Log.Info("Erreur : temp_texte_icon_color_hotspot_encours (" + temp_texte_icon_color_hotspot_encours + ") : Ne contient pas de texte");
+            else if (temp_texte_icon_color_hotspot_encours.Contains("rgb", StringComparison.Ordinal))
+            {
+                temp_icon_color_hotspot_encours = RGB_RGBA(temp_texte_icon_color_hotspot_encours, -1);
+                glyph.Material.Color = temp_icon_color_hotspot_encours;
+                backingRenderer.Material.Color = temp_ActiveColor_color_hotspot_encours;
+            }
+            else Log.Info("Erreur : temp_texte_icon_color_hotspot_encours (" + temp_texte_icon_color_hotspot_encours + ") : Ne contient ni RGB, ni RGBA");
+        }
+        else backingRenderer.Enabled = false;
+    }
+
+    /// <summary>The icon's path data: in the icon array, the text between the two double quotes after its fourth comma.</summary>
+    private static string IconPath(string entry)
+    {
+        var array = TextScan.Aff_Droite(TextScan.Affiche_XML_Part_Crochet_V2(entry, ",\"icon\":[", 0, true), ",\"icon\":[", false);
+        int at = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            at = array.IndexOf(',', at + 1);
+            if (at < 0) return "";
+        }
+        int open = array.IndexOf('"', at + 1);
+        if (open < 0) return "";
+        int close = array.IndexOf('"', open + 1);
+        return close < 0 ? "" : array[(open + 1)..close].Trim();
+    }
+
+    public IEnumerator IE_Load_SP_HP_Image(SceneObject root, string entry)
+    {
+        if (Demande_Annulation_Chargement_Hotspots) yield break;
+        var address = BeforeQuery(Slashes(Value(entry, ",\"hotspot_image\":\"", "\"")));
+        if (address.Length == 0) address = BeforeQuery(Slashes(Value(entry, ",\"icon_image\":\"", "\"")));
+        if (address.Length == 0) yield break;
+        var fetch = address + Requete_Icone;
+        if (!fetch.StartsWith("https://" + Settings.ImageHost + "/", StringComparison.Ordinal) && !fetch.StartsWith("file://", StringComparison.Ordinal))
+        {
+            Log.Info("hotspot_image : L'URL (" + fetch + ") n'est pas autorisée");
+            yield break;
+        }
+        using var request = WebRequest.Get(Web, fetch);
+        yield return request;
+        if (root.IsDestroyed) yield break;
+        var texture = request.Failed ? null : request.CreateTexture();
+        if (texture == null)
+        {
+            Log.Info("hotspot_image : Erreur de téléchargement de l'image du hotspot (URL=" + fetch + ").");
+            yield break;
+        }
+        var dot = PanelUnits.Child(root, 0, 3);
+        var image = PanelUnits.Child(dot, 0).GetComponent<MeshRenderer>()!;
+        image.SortingOrder = 2;
+        image.Material.MainTexture = texture;
+        image.Material.Color = Colour.White;
+        var control = root.GetComponent<Hotspot_Control>()!;
+        control.HpImageDot_telecharge = true;
+        control.HpImageDot_URL = address;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Hotspots;
+
+/// <summary>
+/// Keeps an open hotspot panel whole in view: set in front of the look when it opens, drawn back as far as its blocks
+/// need, with the close control at the blocks' upper right. A short click beside the panel closes it.
+/// </summary>
+public sealed class PanelInView : Component
+{
+    /// <summary>The nearest the panel comes, in metres.</summary>
+    public float Distance = 1.2f;
+
+    /// <summary>The share of the view the panel may fill on each axis.</summary>
+    public float Fill = 0.86f;
+
+    public SceneObject? Close;
+
+    private Vector3 _direction = Vector3.UnitZ;
+    private float _pressTime = -1;
+    private Vector2 _pressAt;
+    private bool _pressOverPanel;
+
+    protected override void OnEnabled()
+    {
+        var eye = MainCam.I.GO_Main_Camera.Transform;
+        var f = eye.Forward;
+        // Straight ahead at the height of the look, but never so steep that the panel tips over.
+        float pitch = Math.Clamp(MathF.Asin(Math.Clamp(f.Y, -1, 1)), -0.6f, 0.6f);
+        var flat = Vector3.Normalize(new Vector3(f.X, 0, f.Z) + new Vector3(0, 0, 1e-6f));
+        _direction = Vector3.Normalize(flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch));
+        _pressTime = -1;
+        Place();
+    }
+
+    protected override void OnFrame()
+    {
+        Place();
+        CloseOnClickBeside();
+    }
+
+    /// <summary>The blocks shown, as a rectangle of the panel's own space.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds()
+    {
+        var container = Transform.GetChild(0);
+        var offset = new Vector2(container.LocalPosition.X, container.LocalPosition.Y);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var block in container.Children)
+        {
+            if (!block.Owner.ActiveSelf || block is not RectPlacement rect) continue;
+            var (a, b) = rect.Corners();
+            min = Vector2.Min(min, a + offset);
+            max = Vector2.Max(max, b + offset);
+        }
+        return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : (min, max);
+    }
+
+    private void Place()
+    {
+        var camera = MainCam.I.MainCamera;
+        var eye = camera.Transform.Position;
+        var (min, max) = Bounds();
+        float unit = Transform.LocalScale.X;
+        var size = (max - min) * unit;
+        var (pw, ph) = camera.PixelSize;
+        float aspect = ph > 0 ? pw / (float)ph : 16f / 9f;
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        // The close control sits above the blocks' right corner, so the height keeps room for it.
+        float needed = MathF.Max((size.Y + 30 * unit) / (2 * tan * Fill), size.X / (2 * tan * aspect * Fill));
+        float d = MathF.Max(Distance, needed);
+        var centre = (min + max) / 2 * unit;
+        var rotation = Angles.LookRotation(_direction, Vector3.UnitY);
+        // The panel is centred on its blocks, wherever the layout put them.
+        Transform.Position = eye + _direction * d - Angles.Rotate(rotation, new Vector3(centre, 0));
+        Transform.Rotation = rotation;
+        if (Close != null) Close.Transform.LocalPosition = new Vector3(max.X - 8, max.Y + 12, 0);
+    }
+
+    private void CloseOnClickBeside()
+    {
+        var input = M.I.Input;
+        var cam = MainCam.I;
+        if (!cam.Dans_Hotspot_Menu || cam.GO_Hotspot_EnCours?.Transform.GetChild(1) != Transform) return;
+        if (input.FingerBegan)
+        {
+            _pressTime = (float)World.Time;
+            _pressAt = input.PointerPosition;
+            _pressOverPanel = cam.ReticleActive;
+        }
+        else if (input.FingerEnded && _pressTime >= 0)
+        {
+            var (w, h) = cam.MainCamera.PixelSize;
+            var moved = input.PointerPosition - _pressAt;
+            bool shortTap = World.Time - _pressTime < 0.3 && MathF.Abs(moved.X) < 0.06f * w && MathF.Abs(moved.Y) < 0.06f * h;
+            _pressTime = -1;
+            if (shortTap && !_pressOverPanel && !cam.ReticleActive)
+                Transform.Parent!.Owner.GetComponent<Hotspot_Control>()?.Cache_Hotspot();
+        }
+    }
+}

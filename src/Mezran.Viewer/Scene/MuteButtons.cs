@@ -1,0 +1,45 @@
+using System.Numerics;
+using Mezran.Platform.Audio;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>The background sound's pair of buttons at the top of the tablet view, and the source it plays on.</summary>
+internal static class MuteButtons
+{
+    /// <summary>The buttons are placed in a space 1080 units high, centred on the screen.</summary>
+    private const float SpaceHeight = 1080f;
+
+    public static void Build(World world, Transform overlay, M m)
+    {
+        var space = SceneKit.Box(world, "Home Overlay", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        space.Transform.LocalScale = new Vector3(720f / SpaceHeight);
+        var parent = SceneKit.Box(world, "Mute Buttons", space.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(27, 509));
+        var on = Button(world, parent.Transform, "Sound On", Icons.Speaker.Value, Theme.Accent);
+        on.GetComponent<Button>()!.Clicked += () => m.Audio_BG_Stop_Avec_Fondu(false);
+        var off = Button(world, parent.Transform, "Sound Off", Icons.SpeakerOff.Value, new Colour(0, 0, 0, 0.55f));
+        off.GetComponent<Button>()!.Clicked += () => m.Audio_BG_Play_Avec_Fondu(false);
+        off.SetActive(false);
+        parent.SetActive(false);
+        m.GO_Parent_Bouton_Mute = parent;
+        m.GO_Bouton_Mute_Audio_Actif = on;
+        m.GO_Bouton_Mute_Audio_Inactif = off;
+        m.GO_Parent_Bouton_Favorite = SceneKit.Box(world, "Favourite Buttons", space.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(137, 509));
+
+        var source = SceneKit.Node(world, "Background Audio", m.Transform);
+        m.LaSourceAudio = source.AddComponent<AudioSource>();
+        m.LaSourceAudio.Loop = true;
+    }
+
+    private static SceneObject Button(World world, Transform parent, string name, Mezran.Platform.Graphics.Texture icon, Colour colour)
+    {
+        var o = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(o, colour, 32);
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, 14), icon);
+        o.AddComponent<Button>();
+        return o;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+using Mezran.Viewer.Hotspots;
+
+namespace Mezran.Tests.Hotspots;
+
+/// <summary>The sample gallery's hotspots in the whole viewer: each panel style opens by a click or a look, lies whole in view, and closes three ways.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class HotspotPanelTests
+{
+    public enum Opening { Click, Gaze }
+    public enum Closing { Control, ClickBeside, Escape }
+
+    [Theory]
+    [InlineData("simple", 101, Opening.Click, Closing.Control)]
+    [InlineData("image", 102, Opening.Gaze, Closing.ClickBeside)]
+    [InlineData("image-top", 103, Opening.Click, Closing.Escape)]
+    [InlineData("image-left", 104, Opening.Gaze, Closing.Control)]
+    [InlineData("direct-link", 105, Opening.Click, Closing.ClickBeside)]
+    public async Task EachStyleOpensWholeInViewAndCloses(string style, int number, Opening opening, Closing closing)
+    {
+        await using var v = await Panorama();
+        var root = Hotspot(v, 1, number);
+        Assert.Equal(style, Target(root).GetComponent<Hotspot>()!.style_hotspot);
+
+        Open(v, root, opening);
+        Assert.Same(root, v.Cam.GO_Hotspot_EnCours);
+        Assert.False(root.Transform.GetChild(0).Owner.ActiveSelf);
+        var panel = root.Transform.GetChild(1).Owner;
+        Assert.True(panel.ActiveInHierarchy);
+        // Pictures arrive and heights settle over a few frames.
+        v.Until(() => style is "simple" or "direct-link" || root.GetComponent<Hotspot_Control>()!.image_contenu_telecharge, "the picture");
+        v.Host.Step(5);
+        AssertWholeOnScreen(v, panel);
+        AssertTextInsideItsBlock(panel);
+
+        switch (closing)
+        {
+            case Closing.Control: panel.Transform.GetChild(1).Owner.GetComponent<Button>()!.Press(); break;
+            case Closing.Escape: v.Host.Press(Key.Escape); break;
+            case Closing.ClickBeside:
+                var (w, h) = v.Cam.MainCamera.PixelSize;
+                v.Host.Click(new Vector2(w * 0.06f, h * 0.5f));
+                break;
+        }
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(root.Transform.GetChild(0).Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task LongAccentedAndJapaneseTextsStayInsideTheirPanels()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        foreach (var number in new[] { 201, 202, 203 })
+        {
+            var root = Hotspot(v, 2, number);
+            Open(v, root, Opening.Click);
+            v.Host.Step(5);
+            var panel = root.Transform.GetChild(1).Owner;
+            AssertWholeOnScreen(v, panel);
+            AssertTextInsideItsBlock(panel);
+            v.Host.Press(Key.Escape);
+            v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+        }
+    }
+
+    [Fact]
+    public async Task APanoLinkJumpsToItsSphereFacingItsView()
+    {
+        await using var v = await Panorama();
+        var root = Hotspot(v, 1, 108);
+        Assert.Equal(3, Target(root).GetComponent<Hotspot>()!.ID_Sphere_PanoLink);
+        Open(v, root, Opening.Click, expectPanel: false);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours?.Name == "3", "the jump to the blue room", 10);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+    }
+
+    [Fact]
+    public async Task TheLinkPageOpensTheBrowserAndTheTextComesBackNextTime()
+    {
+        await using var v = await Panorama();
+        var root = Hotspot(v, 1, 101);
+        Open(v, root, Opening.Click);
+        var container = root.Transform.GetChild(1).GetChild(0);
+        container.GetChild(0).GetChild(3).Owner.GetComponent<Button>()!.Press();
+        Assert.True(container.GetChild(3).Owner.ActiveSelf);
+        Assert.False(container.GetChild(0).Owner.ActiveSelf);
+        container.GetChild(3).GetChild(2).Owner.GetComponent<Button>()!.Press();
+        Assert.EndsWith("/about/gallery", v.M.App.OpenedUrls.Single(), StringComparison.Ordinal);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+
+        Open(v, root, Opening.Click);
+        Assert.True(container.GetChild(0).Owner.ActiveSelf);
+        Assert.False(container.GetChild(3).Owner.ActiveSelf);
+    }
+
+    private static async Task<ViewerHarness> Panorama()
+    {
+        var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        return v;
+    }
+
+    internal static SceneObject Hotspot(ViewerHarness v, int sphere, int number)
+    {
+        var s = v.M.GO_Main_Scene.Transform.Find(sphere.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+        v.Until(() => s.Find("Hotspot (" + number + ")") != null, "hotspot " + number);
+        return s.Find("Hotspot (" + number + ")")!.Owner;
+    }
+
+    internal static SceneObject Target(SceneObject root) => root.Transform.GetChild(0).GetChild(0).Owner;
+
+    /// <summary>Turns the view onto the marker, then clicks it or rests the look on it.</summary>
+    internal static void Open(ViewerHarness v, SceneObject root, Opening how, bool expectPanel = true)
+    {
+        var look = Vector3.Normalize(Target(root).Transform.Position - v.Cam.Transform.Position);
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Angles.LookRotation(look, Vector3.UnitY);
+        v.Host.Step(3);
+        if (how == Opening.Click)
+        {
+            var (w, h) = v.Cam.MainCamera.PixelSize;
+            v.Host.Click(new Vector2(w / 2f, h / 2f));
+        }
+        if (expectPanel) v.Until(() => v.Cam.Dans_Hotspot_Menu, "the panel of " + root.Name, 3);
+    }
+
+    private static void AssertWholeOnScreen(ViewerHarness v, SceneObject panel)
+    {
+        var (w, h) = v.Cam.MainCamera.PixelSize;
+        foreach (var block in panel.Transform.GetChild(0).Children.Where(b => b.Owner.ActiveSelf).Append(panel.Transform.GetChild(1)))
+            foreach (var corner in ((RectPlacement)block).WorldCorners())
+            {
+                var p = v.Cam.MainCamera.WorldToScreenPoint(corner);
+                Assert.InRange(p.X, 0, w);
+                Assert.InRange(p.Y, 0, h);
+                Assert.True(p.Z > 0, block.Owner.Name + " lies behind the eye");
+            }
+    }
+
+    private static void AssertTextInsideItsBlock(SceneObject panel)
+    {
+        var text = panel.Transform.GetChild(0).GetChild(0);
+        if (!text.Owner.ActiveSelf) return;
+        var title = text.GetChild(1).Owner.GetComponent<Label>()!;
+        var body = text.GetChild(2).Owner.GetComponent<Label>()!;
+        float block = ((RectPlacement)text).Height;
+        float used = Hotspot_NbLignes_Height.Padding * 2 + (title.Text.Length > 0 ? title.PreferredHeight : 0) + body.PreferredHeight;
+        Assert.True(used <= block + 0.5f, $"{used} of text in a block {block} high");
+        Assert.False(title.IsTruncated || body.IsTruncated);
+    }
+}
