@@ -130,7 +130,7 @@ internal static class TourDescriptions
         string Link(string n, string href) =>
             $"{{\"id\":{next++},{Name(n)},\"type\":\"link\",\"href\":{{\"en\":{JsonText.Quote(href)}}}}}";
         string Hotspot(string n, int view, int hotspot) =>
-            $"{{\"id\":{next++},{Name(n)},\"type\":\"hotspot\",\"pano\":{{\"id\":{view}}},\"hotspot\":\"hotspot-{hotspot}\"}}";
+            $"{{\"id\":{next++},{Name(n)},\"type\":\"hotspot\",\"pano\":{{\"id\":{view},\"name\":{{\"en\":\"{view}\"}}}},\"hotspot\":\"hotspot-{hotspot}\"}}";
 
         var views = SampleGallery.Views;
         string ViewName(int id) => views.FirstOrDefault(v => v.Id == id)?.Name ?? "View " + id;
@@ -147,7 +147,7 @@ internal static class TourDescriptions
                 Pano(ViewName(5), 5, 0),
                 Pano(ViewName(6), 6, 0)),
             Pano("The long gallery seen from its west end, where the walk through the paintings begins", 2, 90),
-            Hotspot("About the blue room", 3, 12),
+            Hotspot("About the first picture", 1, 102),
             Link("About the gallery", GalleryLink),
             Text("Opening hours: every day"));
         return "{\"logo\":" + JsonText.Quote(logo) + ",\"logo_href\":" + JsonText.Quote(GalleryLink) + ",\"align\":\"left\",\"width\":600,"

@@ -82,8 +82,8 @@ public sealed class TourMenu_Button_Infos : Component, IPointerEnterHandler, IPo
         if (GO_Lien_Hp_GO != null)
         {
             float h = GO_Lien_Hp_GO.Transform.LocalEulerAngles.Y + GO_Lien_Go_Sphere.Transform.LocalEulerAngles.Y;
-            // Facing the hotspot; the hotspot opens by its own switch once the sphere shows.
             Mc.TourMenu_Saut(GO_Lien_Go_Sphere, -h, 0);
+            Mc.StartRoutine(IE_Open_Hotspot(GO_Lien_Hp_GO));
         }
         else Mc.TourMenu_Saut(GO_Lien_Go_Sphere, Phi_Theta.Y - GO_Lien_Go_Sphere.Transform.LocalEulerAngles.Y, Phi_Theta.X);
     }
@@ -110,6 +110,14 @@ public sealed class TourMenu_Button_Infos : Component, IPointerEnterHandler, IPo
         }
         Download_Infos_Sphere_EnCours = false;
         if (GO_Lien_Go_Sphere != null) Button_OnClick();
+    }
+
+    /// <summary>Opens the hotspot once its sphere shows, so that the sphere's own showing does not close it again.</summary>
+    private static IEnumerator IE_Open_Hotspot(SceneObject hotspot)
+    {
+        yield return null;
+        while (Mc.LaPremiereImageEstEnCoursDeChargement) yield return null;
+        if (!hotspot.IsDestroyed && Mc.Script_Main_Camera.Dans_Scene_Principale) Mc.Script_Main_Camera.Reset_HotspotMenu(hotspot);
     }
 
     /// <summary>Bound to the warning panel's open button: opens a web address and closes the panel.</summary>

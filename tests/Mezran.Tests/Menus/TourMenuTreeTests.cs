@@ -86,6 +86,20 @@ public sealed class TourMenuTreeTests
     }
 
     [Fact]
+    public async Task A_hotspot_entry_jumps_to_its_sphere_facing_the_hotspot_and_opens_it()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        v.Cam.Reset_TourMenu();
+        var row = Button(v, "About the first picture").Transform.GetChild(0).Owner.GetComponent<TourMenu_Button_Infos>()!;
+        row.Button_OnClick();
+        v.Until(() => v.Cam.Dans_Hotspot_Menu, "the hotspot opened");
+        var hotspot = row.GO_Lien_Hp_GO!;
+        Assert.Equal("Hotspot (102)", hotspot.Name);
+        Assert.Equal(Yaw(v.Cam.Transform.EulerAngles.Y), Yaw(hotspot.Transform.EulerAngles.Y), 1);
+    }
+
+    [Fact]
     public async Task A_parent_keeps_every_child_past_its_first_slots()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
