@@ -12,6 +12,12 @@ public static class KnownTours
     /// <summary>A long tour: 25 spheres in a row, for walks that go past the viewer's limit on sharp pictures.</summary>
     public const string LongWalk = "LONGWALK";
 
+    /// <summary>The gallery's views with the button tree and a carousel, without plan.</summary>
+    public const string CarouselTree = "GALLERY2";
+
+    /// <summary>The gallery's views without arrows, reached through a carousel alone.</summary>
+    public const string CarouselOnly = "GALLERY3";
+
     /// <summary>How many spheres the long tour has.</summary>
     public const int LongWalkSpheres = 25;
 

@@ -8,6 +8,8 @@ internal static class TourCatalogue
         new(17, KnownTours.Gallery, "Mezran Sample Gallery", "4127", "77", "1205", TourContent.SampleGallery, 1, KnownTours.VisitorAccount),
         new(18, KnownTours.Broken, "Broken Sample Tour", "4127", "77", "1206", TourContent.MalformedDescription, 2, null),
         new(19, KnownTours.LongWalk, "Long Walk", "4127", "77", "1207", TourContent.LongWalk, 3, null),
+        new(20, KnownTours.CarouselTree, "Gallery Rooms", "4127", "77", "1208", TourContent.CarouselTree, 4, null),
+        new(21, KnownTours.CarouselOnly, "Gallery Carousel", "4127", "77", "1209", TourContent.CarouselOnly, 5, null),
     ];
 
     /// <summary>The tour shown at start-up and showcased on the home menu.</summary>

@@ -9,4 +9,8 @@ internal enum TourContent
     MalformedDescription,
     /// <summary>Spheres in a row, each leading forwards and back, showing the gallery's single views in turn.</summary>
     LongWalk,
+    /// <summary>The gallery's views with its button tree and a carousel of its rooms, but no plan.</summary>
+    CarouselTree,
+    /// <summary>The gallery's views without arrows, reached through a carousel alone.</summary>
+    CarouselOnly,
 }

@@ -15,6 +15,22 @@ internal static partial class TourPaths
     public static string Panorama(CatalogueTour tour, int viewId) =>
         $"{tour.UserId}/{tour.Cid}/panos/{tour.TourId}/{viewId}.jpg";
 
+    /// <summary>A picture of the tour's brand (its logo, its floor plan) on the image host, without leading slash.</summary>
+    public static string Brand(CatalogueTour tour, string file) =>
+        $"{tour.UserId}/{tour.Cid}/brand/{tour.TourId}/{file}";
+
+    public const string LogoFile = "logo.png";
+    public const string PlanFile = "plan.png";
+
+    /// <summary>The tour and file of a brand picture path (with leading slash), or null when the path is not one.</summary>
+    public static (CatalogueTour Tour, string File)? ParseBrand(string path)
+    {
+        var m = BrandPattern().Match(path);
+        if (!m.Success) return null;
+        var tour = TourCatalogue.ByFolder(m.Groups[1].Value, m.Groups[2].Value, m.Groups[3].Value);
+        return tour is null ? null : (tour, m.Groups[4].Value);
+    }
+
     /// <summary>The thumbnail's path and query on the image host; a tour without thumbnail gets empty parameters.</summary>
     public static string Thumbnail(CatalogueTour tour) =>
         tour.ThumbnailView is { } view ? $"thumbnail?p={tour.TourId}&i={view}&" : "thumbnail?p=&i=&";
@@ -39,6 +55,9 @@ internal static partial class TourPaths
 
     [GeneratedRegex(@"^/moderation/([^/]+)/([^/]+)/overlay/([^/]+)/([^/]+\.json)$")]
     private static partial Regex DescriptionPattern();
+
+    [GeneratedRegex(@"^/([^/]+)/([^/]+)/brand/([^/]+)/(logo\.png|plan\.png)$")]
+    private static partial Regex BrandPattern();
 
     [GeneratedRegex(@"^/([^/]+)/([^/]+)/panos/([^/]+)/([0-9]{1,6})\.jpg$")]
     private static partial Regex PanoramaPattern();

@@ -26,6 +26,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
             if (path.StartsWith(ArtFolder, StringComparison.Ordinal)) return await ArtAsync(path, rawQuery);
             if (path.StartsWith(AudioFolder, StringComparison.Ordinal)) return await SoundAsync(path[AudioFolder.Length..]);
             if (TourPaths.ParsePanorama(path) is var (tour, viewId)) return await PanoramaAsync(tour, viewId, path, rawQuery);
+            if (TourPaths.ParseBrand(path) is var (brandTour, file)) return await BrandAsync(brandTour, file, path, rawQuery);
             return Reply.NotFound();
         }
         catch (FormatException e)
@@ -36,7 +37,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
 
     private async Task<Reply> PanoramaAsync(CatalogueTour tour, int viewId, string path, string rawQuery)
     {
-        if (tour.Content is not (TourContent.SampleGallery or TourContent.LongWalk) || SampleGallery.Views.All(v => v.Id != viewId)) return Reply.NotFound();
+        if (tour.Content is not (TourContent.SampleGallery or TourContent.LongWalk or TourContent.CarouselTree or TourContent.CarouselOnly) || SampleGallery.Views.All(v => v.Id != viewId)) return Reply.NotFound();
         var query = ImageQuery.Parse(rawQuery);
         if (query.IsEmpty)
         {
@@ -75,6 +76,18 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
         var source = new ImageSource($"icon/{style}/{name}", () => new SourcePicture(IconPainter.Draw(style, name), SKEncodedImageFormat.Png));
         return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
     }
+
+    /// <summary>The gallery's logo and its floor plan, drawn from the same model as its rooms.</summary>
+    private async Task<Reply> BrandAsync(CatalogueTour tour, string file, string path, string rawQuery)
+    {
+        if (tour.Content is not (TourContent.SampleGallery or TourContent.CarouselTree)) return Reply.NotFound();
+        var source = file == TourPaths.LogoFile
+            ? new ImageSource("brand/logo", () => new SourcePicture(BrandPainter.Logo(), SKEncodedImageFormat.Png))
+            : new ImageSource("brand/plan", () => new SourcePicture(SampleGallery.RenderPlan(PlanWidth, (int)MathF.Round(PlanWidth / SampleGallery.PlanAspect)), SKEncodedImageFormat.Png));
+        return await images.AnswerAsync(Key(path, rawQuery), source, ImageQuery.Parse(rawQuery));
+    }
+
+    private const int PlanWidth = 1024;
 
     /// <summary>The picture that hangs at a place of the sample gallery, <c>/2/art/&lt;n&gt;.jpg</c>, at the picture's own proportions.</summary>
     private async Task<Reply> ArtAsync(string path, string rawQuery)

@@ -77,6 +77,12 @@ public sealed class GyroscopicTouchCamera : Component
         var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
         foreach (var t in Input.Touches)
         {
+            if (t.Phase == TouchPhase.Began && M.I.Script_Main_Camera.ReticleActive)
+            {
+                // A press on a panel works the panel (a scroll bar, a slider), it does not turn the view.
+                fingerID = -100;
+                continue;
+            }
             if (t.Phase == TouchPhase.Began)
             {
                 lastTouch = t.Position;

@@ -35,13 +35,13 @@ public sealed partial class MainCam
         }
         if (h.GO_LienPanoLinkHp_Sphere == null) yield return h.IE_Download_Infos_Sphere();
         if (Mc.LaPremiereImageEstEnCoursDeChargement) yield break;
-        if (Mc.GO_Sphere_Affichee_EnCours?.GetComponent<MeshRenderer>() is { } shown) shown.Enabled = false;
+        // The same jump as the in-tour menu's, so the plan's cone follows a link hotspot's arrival too.
         if (h.GO_LienPanoLinkHp_Sphere is { IsDestroyed: false } linked)
+            Mc.TourMenu_Saut(linked, -h.V2_PanoLink_Phi_Theta.Y - linked.Transform.LocalEulerAngles.Y, 0);
+        else
         {
-            float yaw = Transform.EulerAngles.Y - h.V2_PanoLink_Phi_Theta.Y - linked.Transform.LocalEulerAngles.Y;
-            Mc.GO_Main_Scene.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-            linked.GetComponent<Sphere>()!.Telecharge_Image_TourMenu_Teleportation();
+            if (Mc.GO_Sphere_Affichee_EnCours?.GetComponent<MeshRenderer>() is { } shown) shown.Enabled = false;
+            Reset_ScenePrincipale();
         }
-        Reset_ScenePrincipale();
     }
 }

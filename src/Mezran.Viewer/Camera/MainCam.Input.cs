@@ -115,10 +115,15 @@ public sealed partial class MainCam
         else if (Dans_Hotspot_Menu && !ReticleActive) BackToPanorama();
     }
 
-    /// <summary>Jumps to the sphere of the highlighted map dot.</summary>
+    /// <summary>Jumps to the sphere of the highlighted map dot, finding or building it first.</summary>
     public IEnumerator IE_TourMenu_Load_MapDot_RelatedSphere()
     {
-        yield break;
+        var dot = Mc.GO_TourMenu_Dernier_MapDot_Selectionne?.GetComponent<Menus.TourMenu_MapDot>();
+        if (dot == null || dot.Owner.Transform.ChildCount < 2 || !dot.Owner.Transform.GetChild(1).Owner.ActiveSelf) yield break;
+        if (dot.TR_Lien_Sphere == null) yield return dot.IE_Download_Infos_Sphere();
+        if (dot.TR_Lien_Sphere is { } sphere)
+            Mc.TourMenu_Saut(sphere.Owner, dot.Phi_Theta.Y - sphere.LocalEulerAngles.Y, 0, resetControllers: false);
+        else Mc.Log.Info("Erreur MapDot : Le lien vers la Sphère n'est PAS défini");
     }
 
     private enum Corner { None, Gyroscope, Vr }

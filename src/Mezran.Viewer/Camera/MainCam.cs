@@ -163,6 +163,7 @@ public sealed partial class MainCam : Component
         Dans_Scene_Principale = false;
         Dans_Tour_Menu = true;
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_Home_Menu = false;
+        if (Mc.GO_TourMenu_Menus is { Transform.ChildCount: > 0 }) StartRoutine(IE_MAJ_Ascenseur_TourMenu());
     }
 
     public void Cache_Contenu_Hotspot()

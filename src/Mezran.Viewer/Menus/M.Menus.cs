@@ -11,15 +11,11 @@ public sealed partial class M
     public bool Dans_HomeMenu_Favorites;
     public bool Dans_HomeMenu_Showcased = true;
     public bool Dans_HomeMenu_GoogleStreetView;
-    public SceneObject? GO_TourMenu_Menus;
     public SceneObject? GO_TourMenu_Plans;
     public SceneObject? GO_TourMenu_Carousel;
-    public SceneObject? GO_Parent_Scroolbar;
     public SceneObject? GO_TourMenu_Dernier_MapDot_Selectionne;
     public bool TM_map1_telechargee;
     public string Lien_URL_BRUT_Map1_TourMenu = "";
-    public int Carousel_Numero_Page_EnCours;
-    public bool Verif_Positions_TourMenu_Buttons_Once;
     public string Temp_Current_SearchByName_Texte = "";
     public string Current_SearchByName_Texte = "";
 
@@ -39,29 +35,26 @@ public sealed partial class M
     /// <summary>Removes the tile whose load found no tour description, when a tile started that load.</summary>
     public void Remove_Failed_Tile() { }
 
-    public void Actualise_Page_Gallery_Carousel() { }
-
-    /// <summary>The in-tour menu's part of reading a tour: logos, button tree, map and carousel.</summary>
-    public IEnumerator IE_TourReader_TourMenu(string tourText)
-    {
-        _ = tourText;
-        GO_TourMenu_Carousel?.SetActive(false);
-        if (Contains_Carousel_Gallery && !is_Carousel_fleches) is_Carousel_Gallery_with_auto_nav_arrows = true;
-        yield break;
-    }
 
     /// <summary>Destroys the in-tour menu's buttons, scroll bar and map images of the tour being torn down.</summary>
     private void TearDownTourMenu()
     {
         if (GO_TourMenu_Menus != null)
             foreach (var c in GO_TourMenu_Menus.Transform.Children.ToArray()) World.Destroy(c.Owner);
-        if (GO_Parent_Scroolbar != null && GO_Parent_Scroolbar.Transform.ChildCount > 0) World.Destroy(GO_Parent_Scroolbar.Transform.GetChild(0).Owner);
+        if (GO_Parent_Scroolbar != null)
+        {
+            foreach (var c in GO_Parent_Scroolbar.Transform.Children.ToArray()) World.Destroy(c.Owner);
+            GO_Parent_Scroolbar.SetActive(false);
+        }
+        GO_TM_Dernier_Bouton_Cree = null;
         if (GO_TourMenu_Plans != null && GO_TourMenu_Plans.Transform.ChildCount > 0)
             foreach (var c in GO_TourMenu_Plans.Transform.GetChild(0).Children.ToArray()) World.Destroy(c.Owner);
         TM_map1_telechargee = false;
         Lien_URL_BRUT_Map1_TourMenu = "";
         GO_TourMenu_Dernier_MapDot_Selectionne = null;
         Carousel_Numero_Page_EnCours = 0;
+        Carousel_Recherche_EnCours = false;
+        GO_TourMenu_Carousel?.SetActive(false);
         Verif_Positions_TourMenu_Buttons_Once = false;
     }
 

@@ -44,6 +44,7 @@ public static class ViewerScene
         var overlays = Overlays.Build(world);
         var home = HomeScreen.Build(world, rig.Transform);
         var menuButton = MenuButton.Build(world);
+        var tourMenu = TourMenuScreen.Build(world, rig.Transform);
         var pointer = TourTemplates.GazePointer(world, mainScene.Transform.Parent ?? stillCopies.Transform);
 
         m.Settings = settings;
@@ -62,6 +63,28 @@ public static class ViewerScene
         m.GO_Loading = overlays.Loading;
         MuteButtons.Build(world, overlays.Tablet.Transform, m);
         m.GO_Error = overlays.Error;
+        m.GO_TourMenu_Titre = tourMenu.Title;
+        m.Logo_TourMenu = tourMenu.Logo;
+        m.Save_LogoMezranHD = TourMenuScreen.BuiltInLogo.Value;
+        tourMenu.LogoButton.Clicked += m.Open_URL_Logo_TourMenu;
+        m.GO_TourMenu_Menus = tourMenu.Menus;
+        m.Save_localPosition_TourMenu_Menus = tourMenu.Menus.Transform.LocalPosition;
+        m.TM_Menus_Background = tourMenu.Background;
+        m.GO_Parent_Scroolbar = tourMenu.ScrollbarParent;
+        m.Prefab_TourMenu_Bouton = tourMenu.ButtonTemplate;
+        m.Prefab_TourMenu_Scrollbar = tourMenu.ScrollbarTemplate;
+        m.GO_TourMenu_Plans = tourMenu.Plans;
+        m.GO_TourMenu_Carousel = tourMenu.Carousel;
+        m.Prefab_Map_Image_16_9 = tourMenu.MapTemplate;
+        m.Prefab_DotMap = tourMenu.DotTemplate;
+        m.Tbl_GO_Image_Carousel = tourMenu.Tiles;
+        m.GO_Info_Loading_Carousel = tourMenu.Loading;
+        m.GO_Carousel_Fleche_Gauche = tourMenu.Previous.Owner;
+        m.GO_Carousel_Fleche_Droite = tourMenu.Next.Owner;
+        tourMenu.Previous.Clicked += m.Affiche_Images_Carousel_PagePrecedente;
+        tourMenu.Next.Clicked += m.Affiche_Images_Carousel_PageSuivante;
+        m.Carousel_Position_Seul = tourMenu.CarouselAlone;
+        m.Carousel_Position_Avec_Boutons = tourMenu.CarouselBesideButtons;
 
         cam.GO_Main_Camera = cameraObject;
         cam.GO_Camera_Left = left;
@@ -87,6 +110,8 @@ public static class ViewerScene
         cam.SBackground_MenuMini = menuButton.Background;
         cam.SFill_MenuMini = menuButton.Fill;
         cam.TR_Gaze_Pointer = pointer.Transform;
+        cam.GO_TourMenu = tourMenu.Root;
+        cam.TourMenu_Scrollbar = tourMenu.ScrollbarParent;
         cam.Layer_Selection_Avec_Regard = 1 << TourTemplates.GazeLayer;
         cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
 

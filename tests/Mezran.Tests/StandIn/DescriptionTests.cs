@@ -21,9 +21,9 @@ public sealed class DescriptionTests(StandInFixture f) : IClassFixture<StandInFi
         Assert.Equal("1", Between(text, "\"first_pano\":{\"pano\":{\"id\":", ","));
         // The first theta anywhere in the file is the start view; it must read as an en-US number.
         Assert.True(float.TryParse(Between(text, ",\"theta\":", ","), NumberStyles.Float, CultureInfo.InvariantCulture, out _));
-        // Keys the viewer would act on if present: none of them belongs in the sample gallery yet.
-        Assert.DoesNotContain("\"menu\":{", text);
-        Assert.DoesNotContain("\"logo\":\"", text);
+        // The in-tour menu: its top-level entries follow its settings.
+        Assert.Contains("\"menu\":{", text);
+        Assert.Contains("\"panos\":[{\"id\":", text);
     }
 
     [Theory]

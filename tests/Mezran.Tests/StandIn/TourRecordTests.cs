@@ -45,13 +45,14 @@ public sealed class TourRecordTests(StandInFixture f) : IClassFixture<StandInFix
     }
 
     [Theory]
-    [InlineData("?page=1&limit=12&tour_name=", "GALLERY1 BROKEN01 LONGWALK")]
+    [InlineData("?page=1&limit=12&tour_name=", "GALLERY1 BROKEN01 LONGWALK GALLERY2 GALLERY3")]
     [InlineData("?page=1&limit=12&tour_name=sample", "GALLERY1 BROKEN01")]
-    [InlineData("?page=1&limit=12&tour_name=gallery", "GALLERY1")]
+    [InlineData("?page=1&limit=12&tour_name=gallery", "GALLERY1 GALLERY2 GALLERY3")]
     [InlineData("?page=1&limit=1&tour_name=", "GALLERY1")]
     [InlineData("?page=2&limit=1&tour_name=", "BROKEN01")]
     [InlineData("?page=3&limit=1&tour_name=", "LONGWALK")]
-    [InlineData("?page=4&limit=1&tour_name=", "")]
+    [InlineData("?page=4&limit=1&tour_name=", "GALLERY2")]
+    [InlineData("?page=6&limit=1&tour_name=", "")]
     [InlineData("?page=1&limit=12&tour_name=nothing like it", "")]
     [InlineData("?account=visitor@example.org&page=1&limit=12", "GALLERY1")]
     [InlineData("?account=visitor@example.org&page=1&limit=12&tour_name=broken", "")]

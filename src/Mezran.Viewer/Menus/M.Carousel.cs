@@ -1,0 +1,159 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Menus;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>The in-tour menu's carousel: pages of three picture tiles of the tour's panoramas, following the one shown.</summary>
+public sealed partial class M
+{
+    public SceneObject?[] Tbl_GO_Image_Carousel = new SceneObject?[3];
+    public SceneObject? GO_Info_Loading_Carousel, GO_Carousel_Fleche_Gauche, GO_Carousel_Fleche_Droite;
+    public int Carousel_Numero_Page_EnCours;
+    public bool Carousel_Recherche_EnCours;
+    public bool Carousel_Image_1_Telechargee, Carousel_Image_2_Telechargee, Carousel_Image_3_Telechargee;
+    /// <summary>Where the carousel's placed part goes: alone in the menu, or beside the buttons.</summary>
+    public Vector3 Carousel_Position_Seul, Carousel_Position_Avec_Boutons;
+
+    public const int Carousel_Tuiles_Par_Page = 3;
+    public const int Carousel_Longueur_Titre = 27;
+    public const string Carousel_Requete_Image = "?resize=512x256,fill&crop&save=optimize,qual:70&pad=bg:000002";
+
+    private IEnumerator IE_Load_Carousel()
+    {
+        if (GO_TourMenu_Carousel is not { Transform.ChildCount: > 0 } carousel) yield break;
+        var placed = carousel.Transform.GetChild(0);
+        placed.LocalPosition = GO_TourMenu_Menus is { Transform.ChildCount: > 0 } ? Carousel_Position_Avec_Boutons : Carousel_Position_Seul;
+        placed.LocalEulerAngles = Vector3.Zero;
+        carousel.SetActive(true);
+        Affiche_Images_Carousel_PremierePage();
+        yield return null;
+    }
+
+    public void Affiche_Images_Carousel_PremierePage()
+    {
+        if (Carousel_Recherche_EnCours) return;
+        Carousel_Numero_Page_EnCours = 0;
+        StartRoutine(IE_Affiche_Images_Carousel());
+    }
+
+    public void Affiche_Images_Carousel_PageSuivante()
+    {
+        if (Carousel_Recherche_EnCours || !CarouselHasNextPage) return;
+        Carousel_Numero_Page_EnCours++;
+        StartRoutine(IE_Affiche_Images_Carousel());
+    }
+
+    public void Affiche_Images_Carousel_PagePrecedente()
+    {
+        if (Carousel_Recherche_EnCours || Carousel_Numero_Page_EnCours <= 0) return;
+        Carousel_Numero_Page_EnCours--;
+        StartRoutine(IE_Affiche_Images_Carousel());
+    }
+
+    private bool CarouselHasNextPage => Carousel_Tuiles_Par_Page * Carousel_Numero_Page_EnCours + Carousel_Tuiles_Par_Page < List_Carousel_ID_Sphere_A_Afficher.Count;
+
+    /// <summary>A title of at most 27 characters, longer ones cut and marked.</summary>
+    public static string CarouselTitle(string name) => name.Length > Carousel_Longueur_Titre ? name[..Carousel_Longueur_Titre] + "..." : name;
+
+    public IEnumerator IE_Affiche_Images_Carousel()
+    {
+        if (Carousel_Recherche_EnCours) yield break;
+        Carousel_Recherche_EnCours = true;
+        int tour = TourGeneration;
+        foreach (var t in Tbl_GO_Image_Carousel) t?.SetActive(false);
+        GO_Info_Loading_Carousel?.SetActive(true);
+        yield return null;
+        if (tour != TourGeneration) yield break;
+        Carousel_Image_1_Telechargee = Carousel_Image_2_Telechargee = Carousel_Image_3_Telechargee = false;
+        for (int k = 0; k < Carousel_Tuiles_Par_Page; k++)
+        {
+            int i = Carousel_Tuiles_Par_Page * Carousel_Numero_Page_EnCours + k;
+            if (i >= List_Carousel_ID_Sphere_A_Afficher.Count) break;
+            yield return IE_Affiche_Tuile_Carousel(k, i, tour);
+            // A page still being drawn when another tour loads builds nothing into the new tour.
+            if (tour != TourGeneration) yield break;
+        }
+        GO_Info_Loading_Carousel?.SetActive(false);
+        Place_Fleche_Gauche_Carousel();
+        Carousel_Recherche_EnCours = false;
+        App.ReleaseUnusedAssets();
+    }
+
+    private IEnumerator IE_Affiche_Tuile_Carousel(int k, int i, int tour)
+    {
+        var tile = Tbl_GO_Image_Carousel[k];
+        int id = List_Carousel_ID_Sphere_Total_Tour[List_Carousel_ID_Sphere_Total_Tour.IndexOf(List_Carousel_ID_Sphere_A_Afficher[i])];
+        using var description = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id));
+        yield return description;
+        if (tour != TourGeneration) yield break;
+        if (description.Failed)
+        {
+            Log.Info("Carousel Erreur : Dwl info Sphere (" + id + ") : " + description.Error);
+            yield break;
+        }
+        var url = SphereDescription.Read(description.Text).Url.Replace("\\/", "/", StringComparison.Ordinal);
+        int q = url.IndexOf('?', StringComparison.Ordinal);
+        if (q >= 0 && url[..q].Trim().Length > 0) url = url[..q];
+        var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
+        if (!IsHttpsOrFile(address))
+        {
+            Log.Info("Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").");
+            yield break;
+        }
+        if (!HasPictureExtension(address))
+        {
+            Log.Info("Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").");
+            yield break;
+        }
+        using var picture = WebRequest.Get(Web, address);
+        yield return picture;
+        if (tour != TourGeneration) yield break;
+        var texture = picture.Failed ? null : picture.CreateTexture();
+        if (texture == null)
+        {
+            Log.Info("Erreur de lecture de l'URL (" + address + ") : Exception : " + (picture.Error ?? "no picture"));
+            tile?.SetActive(false);
+            yield break;
+        }
+        if (tile == null) yield break;
+        if (tile.Transform.GetChild(0).Owner.GetComponent<Image>() is { } img) img.Texture = texture;
+        if (k == 0) Carousel_Image_1_Telechargee = true;
+        else if (k == 1) Carousel_Image_2_Telechargee = true;
+        else Carousel_Image_3_Telechargee = true;
+        if (tile.Transform.GetChild(1).GetChild(1).Owner.GetComponent<Label>() is { } title) title.Text = CarouselTitle(List_Carousel_Name_A_Afficher[i]);
+
+        var sphere = SphereBuilder.Existing(id) ?? SphereBuilder.BuildFrom(description, id, hotspotRunner: this, beforeArrows: null,
+            northError: n => "Erreur Sphère(" + id + ") : temp_rotY_sphere_encours (" + n + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule");
+        if (sphere == null) yield break;
+        var infos = tile.GetComponent<TourMenu_CarouselImage>()!;
+        infos.GO_Lien_Go_Sphere = sphere;
+        infos.Phi_Theta = List_Carousel_Phi_Theta_A_Afficher[i];
+        tile.SetActive(true);
+    }
+
+    public void Place_Fleche_Gauche_Carousel()
+    {
+        GO_Carousel_Fleche_Gauche?.SetActive(Carousel_Numero_Page_EnCours > 0);
+        GO_Carousel_Fleche_Droite?.SetActive(CarouselHasNextPage);
+    }
+
+    /// <summary>Turns the carousel to the page of the panorama shown, when it is one of the carousel's.</summary>
+    public void Actualise_Page_Gallery_Carousel()
+    {
+        if (GO_Sphere_Affichee_EnCours == null
+            || !int.TryParse(GO_Sphere_Affichee_EnCours.Name, NumberStyles.Integer, CultureInfo.GetCultureInfo("en-US"), out int id) || id < 0) return;
+        int i = List_Carousel_ID_Sphere_A_Afficher.IndexOf(id);
+        if (i < 0) return;
+        int page = i / Carousel_Tuiles_Par_Page;
+        if (page == Carousel_Numero_Page_EnCours) return;
+        if (Carousel_Recherche_EnCours) return;
+        Carousel_Numero_Page_EnCours = page;
+        StartRoutine(IE_Affiche_Images_Carousel());
+    }
+}

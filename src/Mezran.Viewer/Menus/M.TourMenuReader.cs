@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Menus;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>The in-tour menu's part of reading a tour: logos, settings and button tree, then the map and the carousel.</summary>
+public sealed partial class M
+{
+    public Image? Logo_HomeMenu, Logo_MenuMini, Logo_TourMenu;
+    public Texture? Save_LogoMezranHD;
+    public string Lien_URL_BRUT_Logo = "", Lien_URL_BRUT_Logo_TourMenu = "";
+    public string tm_logo_href = "";
+
+    public IEnumerator IE_TourReader_TourMenu(string tourText)
+    {
+        int tour = TourGeneration;
+        var menu = TourDescription.MenuPart(tourText);
+
+        foreach (var logo in new[] { Logo_HomeMenu, Logo_MenuMini, Logo_TourMenu })
+            if (logo != null) logo.Texture = Save_LogoMezranHD;
+        yield return IE_Load_Logo(TourMenuDescription.Logo(tourText), a => Lien_URL_BRUT_Logo = a, Logo_HomeMenu, Logo_MenuMini);
+        if (tour != TourGeneration) yield break;
+        yield return IE_Load_Logo(TourMenuDescription.Logo(menu), a => Lien_URL_BRUT_Logo_TourMenu = a, Logo_TourMenu);
+        if (tour != TourGeneration) yield break;
+
+        // A tour without a menu leaves no link of the tour before it on the logo.
+        tm_logo_href = "";
+        if (menu.Length > 0)
+        {
+            var root = Script_Main_Camera.GO_TourMenu;
+            root?.SetActive(true);
+            if (root != null) root.Transform.LocalPosition = new Vector3(0, 5, 0);
+            ReadMenuSettings(menu);
+            if (tm_width != -1)
+            {
+                float_XML_pourcentage = (tm_width - 100) / 668f;
+                if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
+                TM_Premier_Bouton_Cree = false;
+                yield return IE_Create_TM_Tree(menu, tour);
+                if (tour != TourGeneration) yield break;
+                if (GO_TourMenu_Menus != null)
+                    foreach (var child in GO_TourMenu_Menus.Transform.Children)
+                        if (child.Owner.GetComponent<Bouton_TourMenu_Infos>() is { } b && b.Tbl_Lien_GO_Child.Length > 0 && b.Tbl_Lien_GO_Child[0] != null)
+                            b.GO_TourMenu_SubButton?.SetActive(true);
+                yield return IE_Verif_Positions_TourMenu_Buttons();
+                if (tour != TourGeneration) yield break;
+            }
+            if (root != null)
+            {
+                if (!Script_Main_Camera.Dans_Tour_Menu) root.SetActive(false);
+                root.Transform.LocalPosition = Vector3.Zero;
+            }
+        }
+
+        yield return IE_TourReader_Map(tourText, tour);
+        if (tour != TourGeneration) yield break;
+
+        bool hasButtons = GO_TourMenu_Menus is { Transform.ChildCount: > 0 };
+        TM_Menus_Background?.SetActive(hasButtons);
+        bool hasMap = GO_TourMenu_Plans is { Transform.ChildCount: > 0 } plans && plans.Transform.GetChild(0).ChildCount > 0;
+        if (Contains_Carousel_Gallery && !(hasButtons && hasMap)) StartRoutine(IE_Load_Carousel());
+        else GO_TourMenu_Carousel?.SetActive(false);
+        if (Contains_Carousel_Gallery && !is_Carousel_fleches) is_Carousel_Gallery_with_auto_nav_arrows = true;
+    }
+
+    private void ReadMenuSettings(string menu)
+    {
+        tm_logo_href = TourMenuDescription.LogoHref(menu);
+        tm_align = TourMenuDescription.Align(menu);
+        tm_width = TourMenuDescription.Width(menu);
+        (tm_background_type, tm_background_color_string) = TourMenuDescription.TypedColour(menu, "\"background\":{\"type\":\"");
+        tm_background_color = tm_background_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_background_color_string, -1) : new(0, 0, 0, 0);
+        (tm_ActiveColor_type, tm_ActiveColor_color_string) = TourMenuDescription.TypedColour(menu, "\"active_color\":{\"type\":\"");
+        tm_ActiveColor_color = tm_ActiveColor_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_ActiveColor_color_string, -1) : new(0, 0, 0, 0);
+        tm_TextColor_color_string = TourMenuDescription.TextColour(menu);
+        tm_TextColor_color = tm_TextColor_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_TextColor_color_string, -1) : new(0, 0, 0, 1);
+    }
+
+    /// <summary>Downloads a logo by the logo address rule and shows it on the given images; a bad address or download leaves the built-in logo.</summary>
+    private IEnumerator IE_Load_Logo(string value, Action<string> keep, params Image?[] targets)
+    {
+        if (value.Trim().Length == 0) yield break;
+        keep(value);
+        var address = LogoAddress(value);
+        if (!IsHttpsOrFile(address))
+        {
+            Log.Info("Erreur : L'URL de l'image est INCorrecte : " + address);
+            yield break;
+        }
+        if (!HasPictureExtension(address))
+        {
+            Log.Info("Erreur : Le format du logo n'est pas compatible : " + address);
+            yield break;
+        }
+        using var request = WebRequest.Get(Web, address);
+        yield return request;
+        if (request.Failed)
+        {
+            Log.Info("Erreur lors du téléchargement du nouveau logo : " + request.Error);
+            yield break;
+        }
+        var texture = request.CreateTexture();
+        if (texture == null) yield break;
+        foreach (var t in targets)
+            if (t != null) t.Texture = texture;
+    }
+
+    /// <summary>Cuts the address's own query, moves an authoring-site moderation address to the image host, and asks for a logo-sized picture.</summary>
+    public string LogoAddress(string value)
+    {
+        int q = value.IndexOf('?', StringComparison.Ordinal);
+        if (q >= 0 && value[..q].Trim().Length > 0) value = value[..q];
+        var moderation = "https://" + Settings.AuthoringHost + "/moderation/";
+        if (value.StartsWith(moderation, StringComparison.Ordinal)) value = "https://" + Settings.ImageHost + "/" + value[moderation.Length..];
+        return value + "?resize=512x&save=optimize";
+    }
+
+    public static bool IsHttpsOrFile(string address) =>
+        address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal);
+
+    public static bool HasPictureExtension(string address) =>
+        new[] { ".png", ".jpg", ".jpeg", ".PNG", ".JPG", ".JPEG" }.Any(e => address.Contains(e, StringComparison.Ordinal));
+
+    /// <summary>Bound to the in-tour menu's logo: only a secure address leaves the application.</summary>
+    public void Open_URL_Logo_TourMenu()
+    {
+        if (tm_logo_href.StartsWith("https://", StringComparison.Ordinal)) App.OpenUrl(tm_logo_href);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Menus;
+
+/// <summary>One dot of a map as the map widget gives it: its sphere, its view yaw and its place on the image.</summary>
+public sealed record MapDotEntry(int SphereId, float PhiThetaY, float XPercent, float YPercent);
+
+/// <summary>Where a map's dots go on its image, and how big they are: a 16:9 frame in which the picture keeps its shape.</summary>
+public static class MapPlacement
+{
+    private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+    public const string Marker = "\"map\":{\"widget\":\"";
+    public const string Widget = "SchemeKavftigComponent";
+    public const float DefaultDotSize = 18;
+
+    /// <summary>The frame's left, right, top and bottom in the image's local units; the dot positions are percentages of it.</summary>
+    public const float Left = -308.2f, Right = 308.2f, Top = 160.2f, Bottom = -186.9f;
+
+    public static string Part(string tourText) => TextScan.Affiche_XML_Part(tourText, Marker, 0, true) is var p && p == "}" ? "" : p;
+
+    public static string WidgetName(string part) => TextScan.Aff_Balise(part, "\"widget\":\"", "\"");
+
+    public static string Image(string part) => TextScan.Aff_Balise(part, ",\"image\":\"", "\"").Replace("\\/", "/", StringComparison.Ordinal);
+
+    public static float MapAngle(string part) => TourDescription.ParseFloat(TextScan.Aff_Balise(part, "\"map_angle\":", ","), 0);
+
+    /// <summary>The dot size, or null when it does not parse.</summary>
+    public static float? DotSize(string part) =>
+        float.TryParse(TextScan.Aff_Balise(part, "\"dot_size\":", ","), NumberStyles.Float, EnUs, out var s) ? s : null;
+
+    /// <summary>How much of the frame the picture fills across and down: a picture no wider than 16:9 fills the height.</summary>
+    public static Vector2 AspectFactors(int width, int height) =>
+        9f * width / height <= 16 ? new Vector2(9f * width / (16f * height), 1) : new Vector2(1, 16f * height / (9f * width));
+
+    /// <summary>A dot's scale: 26.73 at size 18, 50.73 at size 36, shrunk with the picture.</summary>
+    public static float DotScale(float size, Vector2 factors) =>
+        LayoutMaths.Equation_Droite_2pts(18, 36, 26.73f, 50.73f, size) * (factors.X + factors.Y) / 2;
+
+    /// <summary>A dot's position on the image, from its percentages.</summary>
+    public static Vector3 DotPosition(float xPercent, float yPercent, Vector2 factors) => new(
+        factors.X * LayoutMaths.Equation_Droite_2pts(0, 100, Left, Right, xPercent),
+        factors.Y * LayoutMaths.Equation_Droite_2pts(0, 100, Top, Bottom, yPercent),
+        -0.3f);
+
+    /// <summary>A colour text of the map: the <c>color</c> that follows the given key's <c>type</c>; both "" when missing.</summary>
+    public static (string Type, string Colour) TypedColour(string part, string key)
+    {
+        var type = TextScan.Aff_Balise(part, key, "\"");
+        var colour = type.Length == 0 ? "" : TextScan.Aff_Balise(part, key + type + "\",\"color\":\"", "\"");
+        return (type, colour);
+    }
+
+    /// <summary>The dots in order; <paramref name="refused"/> gets the number of each entry whose sphere id is unreadable.</summary>
+    public static List<MapDotEntry> Dots(string part, Action<int> refused)
+    {
+        var dots = new List<MapDotEntry>();
+        var list = TextScan.Aff_Droite(part, "\"dots\":[{\"id\":", false);
+        const string pano = ",\"pano\":{\"id\":";
+        int entry = 0;
+        for (int at = list.IndexOf(pano, StringComparison.Ordinal); at >= 0; at = list.IndexOf(pano, at + pano.Length, StringComparison.Ordinal), entry++)
+        {
+            var rest = list[(at + pano.Length)..];
+            if (!int.TryParse(TextScan.Aff_Gauche(rest, ",", false), NumberStyles.Integer, EnUs, out int id) || id == -1)
+            {
+                refused(entry);
+                continue;
+            }
+            float theta = TourDescription.ParseFloat(TextScan.Aff_Balise(rest, ",\"theta\":", ","), 0);
+            var pos = TextScan.Aff_Droite(rest, ",\"pos\":{\"x\":", true);
+            float x = TourDescription.ParseFloat(TextScan.Aff_Balise(pos, "{\"x\":", ","), 0);
+            float y = TourDescription.ParseFloat(TextScan.Aff_Balise(pos, ",\"y\":", "}"), 0);
+            dots.Add(new MapDotEntry(id, -theta, x, y));
+        }
+        return dots;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Menus;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>The in-tour menu in front of the viewer: the tour's logo and title over its column of buttons, with the button and scroll-bar templates.</summary>
+internal static class TourMenuScreen
+{
+    public sealed record Built(SceneObject Root, Label Title, Image Logo, Button LogoButton, SceneObject Menus, SceneObject Background,
+        SceneObject ScrollbarParent, SceneObject ButtonTemplate, SceneObject ScrollbarTemplate, SceneObject Plans, SceneObject Carousel,
+        SceneObject MapTemplate, SceneObject DotTemplate, SceneObject[] Tiles, SceneObject Loading, Button Previous, Button Next,
+        Vector3 CarouselAlone, Vector3 CarouselBesideButtons);
+
+    /// <summary>Width and height of the column's window: the widest menu and the rows that fit without a scroll bar.</summary>
+    private static readonly Vector2 ColumnWindow = new(800, 480);
+    /// <summary>The column's centre across the panel: on the left, the plan or the carousel on the right.</summary>
+    private const float ColumnX = -220;
+    private const float HeaderHeight = 80;
+    private const float PlanScale = 0.68f;
+
+    public static Built Build(World world, Transform rig)
+    {
+        var root = SceneKit.Node(world, "Tour Menu", rig);
+        var canvas = SceneKit.WorldCanvas(world, "Tour Menu Canvas", root.Transform, new Vector2(1320, 600), new Vector3(0, 0.02f, 2.2f));
+        var panel = SceneKit.Fill(world, "Panel", canvas.Transform);
+        SceneKit.Panel(panel, Theme.Panel, 28);
+
+        var logoBox = SceneKit.Box(world, "Logo", panel.Transform, new Vector2(0, 1), new Vector2(160, 52), new Vector2(30, -14), new Vector2(0, 1));
+        var logo = SceneKit.Picture(logoBox, BuiltInLogo.Value);
+        logo.RaycastTarget = true;
+        var logoButton = logoBox.AddComponent<Button>();
+        var title = SceneKit.Text(SceneKit.Box(world, "Titre", panel.Transform, new Vector2(0.5f, 1), new Vector2(700, 52), new Vector2(0, -14), new Vector2(0.5f, 1)),
+            "", Theme.TitleSize * 0.72f, bold: true);
+        var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(1240, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(rule, Theme.AccentSoft, 1).RaycastTarget = false;
+
+        // The background's own width is a row's narrowest; the menu's width widens both alike.
+        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", panel.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var background = SceneKit.Fill(world, "TM_Menus_Background", backgroundHolder.Transform);
+        SceneKit.Panel(background, Theme.PanelLight, 14).RaycastTarget = false;
+
+        var window = SceneKit.Box(world, "Menus Window", panel.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        window.AddComponent<ClipRect>();
+        var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
+        var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));
+
+        var scrollParent = SceneKit.Box(world, "Parent Scrollbar", panel.Transform, new Vector2(0.5f, 1), new Vector2(14, ColumnWindow.Y - 16), new Vector2(ColumnX + ColumnWindow.X / 2 + 16, -HeaderHeight - 12), new Vector2(0.5f, 1));
+        scrollParent.SetActive(false);
+
+        // The plan sits beside the column, at a size that leaves the column its width.
+        var plans = SceneKit.Box(world, "Plans", panel.Transform, new Vector2(1, 1), new Vector2(MapPlacement.Right - MapPlacement.Left, MapPlacement.Top - MapPlacement.Bottom),
+            new Vector2(-40 - PlanScale * (MapPlacement.Right - MapPlacement.Left) / 2, -HeaderHeight - 16 - PlanScale * (MapPlacement.Top - MapPlacement.Bottom) / 2), new Vector2(0.5f, 0.5f));
+        plans.Transform.LocalScale = new Vector3(PlanScale, PlanScale, 1);
+        SceneKit.Fill(world, "Plans Holder", plans.Transform);
+        // The carousel: centred when the menu has no buttons, beside them otherwise.
+        var carousel = SceneKit.Fill(world, "Carousel", panel.Transform);
+        var placed = SceneKit.Box(world, "Carousel Placed", carousel.Transform, new Vector2(0.5f, 0.5f), new Vector2(CarouselWidth, 480), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var alone = new Vector3(0, -HeaderHeight / 2, 0);
+        var beside = new Vector3(660 - 40 - CarouselWidth / 2, -HeaderHeight / 2, 0);
+        var tiles = new SceneObject[3];
+        for (int k = 0; k < 3; k++) tiles[k] = CarouselTile(world, placed.Transform, k);
+        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 40), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.TextDim);
+        var previous = CarouselArrow(world, placed.Transform, "Previous", "\u2039", -60);
+        var next = CarouselArrow(world, placed.Transform, "Next", "\u203A", 60);
+        carousel.SetActive(false);
+        root.SetActive(false);
+        return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel,
+            MapTemplate(world), DotTemplate(world), tiles, loading, previous, next, alone, beside);
+    }
+
+    /// <summary>One button: the row (child 0), the label (child 1), the open/close arrow and the link warning.</summary>
+    private static SceneObject ButtonTemplate(World world)
+    {
+        var t = world.CreateTemplate("Prefab_TourMenu_Bouton", rect: true);
+        t.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(74, 46), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var infos = t.AddComponent<Bouton_TourMenu_Infos>();
+
+        var row = SceneKit.Fill(world, "Row", t.Transform);
+        SceneKit.Panel(row, Colour.Clear, 10);
+        row.AddComponent<Button>();
+        var rowInfos = row.AddComponent<TourMenu_Button_Infos>();
+
+        // Drawn at a reduced scale, so the label's insets widen it in step with the row's.
+        var label = SceneKit.Fill(world, "Label", t.Transform);
+        label.Transform.LocalScale = new Vector3(LabelScale);
+        // Each extra line of a label adds 17 units to its row, so the lines are spaced by that much.
+        var text = SceneKit.Text(label, "", LabelFontSize / LabelScale);
+        text.Format = text.Format with { Overflow = TextOverflow.Overflow, Wrap = true, LineSpacing = 0.78f };
+
+        var sub = SceneKit.Box(world, "SubButton", t.Transform, new Vector2(1, 0.5f), new Vector2(40, 40), Vector2.Zero, new Vector2(1, 0.5f));
+        SceneKit.Panel(sub, Colour.Clear, 20);
+        sub.AddComponent<Button>();
+        var open = sub.AddComponent<TM_SubButton_OpenCloseChild>();
+        open.Script_Bouton_TourMenu_Infos = infos;
+        var chevron = SceneKit.Fill(world, "Arrow", sub.Transform);
+        SceneKit.Text(chevron, "\u203A", 40, bold: true);
+        var clips = sub.AddComponent<ClipPlayer>();
+        clips.Target = chevron.Transform;
+        clips.Clips = [new(TM_SubButton_OpenCloseChild.ClipOpening, 0.2f, 0, -90), new(TM_SubButton_OpenCloseChild.ClipClosing, 0.2f, -90, 0)];
+        sub.SetActive(false);
+        infos.GO_TourMenu_SubButton = sub;
+
+        var warning = SceneKit.Box(world, "Warning Open URL", t.Transform, new Vector2(0.5f, 0.5f), new Vector2(640, 150), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(warning, Theme.Panel with { A = 0.97f }, 18);
+        SceneKit.Text(SceneKit.Box(world, "Text", warning.Transform, new Vector2(0.5f, 1), new Vector2(600, 60), new Vector2(0, -38), new Vector2(0.5f, 0.5f)),
+            "Open this page in your web browser?", Theme.BodySize);
+        WarningButton(world, warning.Transform, "Open", new Vector2(-110, 36), Theme.Accent);
+        WarningButton(world, warning.Transform, "Close", new Vector2(110, 36), Theme.PanelLight);
+        warning.SetActive(false);
+        rowInfos.GO_WarningMsg_OpenURL = warning;
+        return t;
+    }
+
+    public const float LabelScale = 694f / 1640f;
+    private const float LabelFontSize = 16f;
+
+    private static void WarningButton(World world, Transform parent, string name, Vector2 position, Colour colour)
+    {
+        var b = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0), new Vector2(190, 48), position, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(b, colour, 12);
+        b.AddComponent<Button>();
+        SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform), name, Theme.BodySize);
+    }
+
+    private static SceneObject ScrollbarTemplate(World world)
+    {
+        var t = world.CreateTemplate("Prefab_TourMenu_Scrollbar", rect: true);
+        t.Rect.Stretch();
+        SceneKit.Panel(t, new Colour(1, 1, 1, 0.12f), 7);
+        var handle = SceneKit.Fill(world, "Handle", t.Transform);
+        SceneKit.Panel(handle, Theme.Accent, 7).RaycastTarget = false;
+        var bar = t.AddComponent<Scrollbar>();
+        bar.Handle = handle.Rect;
+        bar.Direction = FillDirection.TopToBottom;
+        t.AddComponent<Scrollbar_OnValueChange>();
+        return t;
+    }
+
+    private const float CarouselWidth = 420;
+
+    /// <summary>A tile: the picture (child 0), and the title band (child 1) with its background (its child 0) and title (its child 1).</summary>
+    private static SceneObject CarouselTile(World world, Transform parent, int k)
+    {
+        var tile = SceneKit.Box(world, "Carousel Image " + (k + 1), parent, new Vector2(0.5f, 1), new Vector2(CarouselWidth, 124), new Vector2(0, -66 - k * 132), new Vector2(0.5f, 0.5f));
+        var picture = SceneKit.Fill(world, "Picture", tile.Transform);
+        var img = picture.AddComponent<Image>();
+        img.CornerRadius = 10;
+        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(CarouselWidth, 34), new Vector2(0, 17), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(SceneKit.Fill(world, "Background", band.Transform), new Colour(0, 0, 0, 0.5f), 8).RaycastTarget = false;
+        SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 4), "", Theme.SmallSize);
+        tile.AddComponent<Button>();
+        tile.AddComponent<TourMenu_CarouselImage>();
+        tile.SetActive(false);
+        return tile;
+    }
+
+    private static Button CarouselArrow(World world, Transform parent, string name, string glyph, float x)
+    {
+        var a = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0), new Vector2(90, 36), new Vector2(x, 22), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(a, Theme.PanelLight, 12);
+        SceneKit.Text(SceneKit.Fill(world, "Arrow", a.Transform), glyph, 34, bold: true);
+        a.SetActive(false);
+        return a.AddComponent<Button>();
+    }
+
+    /// <summary>The map image: a 16:9 frame in which the plan keeps its shape; its local origin is where the dot positions count from.</summary>
+    private static SceneObject MapTemplate(World world)
+    {
+        var t = world.CreateTemplate("Map_Image_16-9 (0)", rect: true);
+        float w = MapPlacement.Right - MapPlacement.Left, h = MapPlacement.Top - MapPlacement.Bottom;
+        t.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(w, h), Vector2.Zero, new Vector2(-MapPlacement.Left / w, -MapPlacement.Bottom / h));
+        var img = t.AddComponent<Image>();
+        img.PreserveAspect = true;
+        t.AddComponent<MapDotPicker>();
+        return t;
+    }
+
+    /// <summary>A dot: its disc, the view cone (child 0, its picture child 0) and the highlight ring (child 1).</summary>
+    private static SceneObject DotTemplate(World world)
+    {
+        var t = world.CreateTemplate("Prefab_DotMap", rect: true);
+        t.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.One, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(t, Disc.Value);
+        t.AddComponent<TourMenu_MapDot>();
+        var cone = SceneKit.Box(world, "Cone", t.Transform, new Vector2(0.5f, 0.5f), new Vector2(4, 4), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(SceneKit.Fill(world, "Cone Picture", cone.Transform), Wedge.Value);
+        cone.SetActive(false);
+        var ring = SceneKit.Box(world, "Highlight", t.Transform, new Vector2(0.5f, 0.5f), new Vector2(1.9f, 1.9f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(ring, Ring.Value, Theme.Accent);
+        ring.SetActive(false);
+        return t;
+    }
+
+    private static readonly Lazy<Texture> Disc = new(() => Sketch.Draw(64, 64, s =>
+    {
+        s.Circle(32, 32, 30, Colour.White);
+        s.Circle(32, 32, 28, new Colour(0, 0, 0, 0.35f), 3);
+    }));
+
+    private static readonly Lazy<Texture> Ring = new(() => Sketch.Draw(64, 64, s => s.Circle(32, 32, 27, Colour.White, 6)));
+
+    /// <summary>A soft wedge of sixty degrees pointing left, towards the picture's west, from the centre.</summary>
+    private static readonly Lazy<Texture> Wedge = new(() => Sketch.Draw(128, 128, s =>
+    {
+        for (float a = -30; a <= 30; a += 1.5f)
+        {
+            float r = MathF.PI / 180 * (180 + a);
+            s.Line(64, 64, 64 + 60 * MathF.Cos(r), 64 + 60 * MathF.Sin(r), 4, new Colour(1, 1, 1, 0.5f));
+        }
+    }));
+
+    /// <summary>The viewer's own logo, shown until a tour's menu brings one.</summary>
+    public static readonly Lazy<Texture> BuiltInLogo = new(() => Sketch.Draw(360, 128, s =>
+    {
+        s.RoundRect(8, 8, 120, 120, 26, 0, Theme.Accent);
+        s.Line(36, 92, 36, 38, 10, Colour.White);
+        s.Line(36, 38, 64, 70, 10, Colour.White);
+        s.Line(64, 70, 92, 38, 10, Colour.White);
+        s.Line(92, 38, 92, 92, 10, Colour.White);
+        s.RoundRect(140, 52, 340, 76, 12, 0, new Colour(1, 1, 1, 0.55f));
+    }));
+}

@@ -1,0 +1,89 @@
+using Mezran.Platform.Ui;
+using Mezran.StandIn;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Menus;
+
+namespace Mezran.Tests.Menus;
+
+/// <summary>The carousel in the running viewer: its pages, the panorama it follows and marks, and its jumps.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class CarouselTests
+{
+    [Theory]
+    [InlineData("A name of exactly twenty-7.", "A name of exactly twenty-7.")]
+    [InlineData("A name of exactly twenty-8..", "A name of exactly twenty-8....")]
+    public void Titles_are_cut_after_27_characters(string name, string title) => Assert.Equal(title, M.CarouselTitle(name));
+
+    private static bool Drawn(ViewerHarness v) => !v.M.Carousel_Recherche_EnCours && !v.M.GO_Info_Loading_Carousel!.ActiveSelf;
+
+    private static int Shown(ViewerHarness v) => v.M.Tbl_GO_Image_Carousel.Count(t => t!.ActiveSelf);
+
+    [Fact]
+    public async Task Pages_turn_follow_the_panorama_shown_and_a_tile_jumps_to_its_panorama()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        Assert.True(v.M.is_Carousel_Gallery_with_auto_nav_arrows);
+        Assert.Equal(0, v.M.GO_TourMenu_Menus!.Transform.ChildCount);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => v.M.GO_TourMenu_Carousel!.ActiveSelf && Drawn(v) && Shown(v) == 3, "the first page");
+        Assert.False(v.M.GO_Carousel_Fleche_Gauche!.ActiveSelf);
+        Assert.True(v.M.GO_Carousel_Fleche_Droite!.ActiveSelf);
+        // The panorama shown is marked.
+        var first = v.M.Tbl_GO_Image_Carousel[0]!;
+        Assert.Equal(v.M.Carousel_Background_Select_Color, first.Transform.GetChild(1).GetChild(0).Owner.GetComponent<Image>()!.Colour);
+
+        int entries = v.M.List_Carousel_ID_Sphere_A_Afficher.Count;
+        int lastPage = (entries - 1) / 3;
+        for (int p = 1; p <= lastPage; p++)
+        {
+            v.M.Affiche_Images_Carousel_PageSuivante();
+            v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == p, "page " + p);
+        }
+        Assert.Equal(entries - 3 * lastPage, Shown(v));
+        Assert.True(v.M.GO_Carousel_Fleche_Gauche.ActiveSelf);
+        Assert.False(v.M.GO_Carousel_Fleche_Droite.ActiveSelf);
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        Assert.Equal(lastPage, v.M.Carousel_Numero_Page_EnCours);
+
+        // A tile jumps to its panorama.
+        v.M.Affiche_Images_Carousel_PremierePage();
+        v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 0, "page 0");
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1, "page 1");
+        var fourth = v.M.Tbl_GO_Image_Carousel[1]!.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!;
+        var fifthTile = v.M.Tbl_GO_Image_Carousel[2]!.GetComponent<TourMenu_CarouselImage>()!;
+        var fifth = fifthTile.GO_Lien_Go_Sphere!;
+        fifthTile.Button_OnClick();
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == fifth && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the tile's jump");
+
+        // Showing entry 4's panorama from page 0 turns the carousel to page 1.
+        v.M.Affiche_Images_Carousel_PremierePage();
+        v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 0, "page 0 again");
+        v.M.TourMenu_Saut(fourth, 0, 0);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == fourth && Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1, "the page that holds it");
+    }
+
+    [Fact]
+    public async Task A_page_drawn_while_another_tour_loads_builds_nothing_into_it()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && Drawn(v), "the carousel");
+        // Page 1's second picture is slow, so the page is still being drawn when the next tour loads.
+        v.Server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/panos/1209/5.jpg", 2500));
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        v.Until(() => v.M.Tbl_GO_Image_Carousel[0]!.ActiveSelf, "page 1's first tile");
+        // The next tour has a carousel of the same entries: a stale page 1 would show over its page 0.
+        v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+        v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement && v.M.GO_TourMenu_Menus!.Transform.ChildCount > 0, "the next tour");
+        v.Until(() => Drawn(v) && Shown(v) == 3, "its first page");
+        // Past the slow picture's arrival, in real time.
+        v.Host.StepUntil(() => false, seconds: 3.5f, realTime: true);
+        Assert.Equal(0, v.M.Carousel_Numero_Page_EnCours);
+        Assert.Equal(v.M.List_Carousel_Name_A_Afficher.Take(3),
+            v.M.Tbl_GO_Image_Carousel.Select(t => t!.Transform.GetChild(1).GetChild(1).Owner.GetComponent<Label>()!.Text));
+        Assert.False(v.M.Carousel_Recherche_EnCours);
+    }
+}
