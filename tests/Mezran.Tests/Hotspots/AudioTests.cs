@@ -63,6 +63,8 @@ public sealed class AudioTests
         Assert.EndsWith(".ogg", address, StringComparison.Ordinal);
 
         var missing = HotspotPanelTests.Hotspot(v, 2, 205).GetComponent<Hotspot_Control>()!;
+        // A hotspot acts only once its sphere shows over the panorama.
+        v.Until(() => v.Cam.Dans_Scene_Principale && missing.Owner.ActiveInHierarchy, "the hotspot on show");
         missing.PlayStop_Audio_Hotspot(true);
         v.Until(() => v.Host.World.Log.Contains("Hotspot (205) : Erreur de connexion (hotspot audio) : "), "the missing sound's line");
         v.Until(() => !missing.Lecture_Audio_OneInstance, "the toggle's end");

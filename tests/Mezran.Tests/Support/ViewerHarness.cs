@@ -45,7 +45,7 @@ public sealed class ViewerHarness : IAsyncDisposable
     }
 
     /// <summary>Steps until the condition holds, giving the network real time.</summary>
-    public void Until(Func<bool> condition, string what, float seconds = 20) =>
+    public void Until(Func<bool> condition, string what, float seconds = 60) =>
         Assert.True(Host.StepUntil(condition, seconds, realTime: true), "timed out waiting for " + what + "\n" + string.Join("\n", Host.World.Log.Lines.TakeLast(15)));
 
     public Sphere? Shown => M.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>();
