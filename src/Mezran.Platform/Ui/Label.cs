@@ -89,16 +89,33 @@ public sealed class Label : Graphic
         if (MathF.Abs(Rect.Height - h) > 0.5f) Rect.SizeDelta = new Vector2(Rect.SizeDelta.X, Rect.SizeDelta.Y + (h - Rect.Height));
     }
 
+    private const float OverflowMargin = 0.3f;
+
     internal override void Emit(List<InterfaceQuad> quads, float pixelsPerUnit)
     {
         if (_text.Length == 0) return;
         var layout = Layout;
         var (min, size) = Rect.LocalRect;
-        // Text past the bottom of its box shows when the format lets it overflow.
+        // Text that does not fit shows when the format lets it overflow: the box grows away from the edge the lines
+        // are aligned to, both ways for centred lines, so no line is cut off at the top.
         float height = MathF.Max(size.Y, _format.Overflow == TextOverflow.Overflow ? layout.ContentHeight : size.Y);
-        var rect = new Vector4(min.X, min.Y + size.Y - height, size.X, height);
+        float extra = height - size.Y;
+        float bottom = _format.VerticalAlign switch
+        {
+            TextVerticalAlign.Middle => min.Y - extra / 2,
+            TextVerticalAlign.Bottom => min.Y,
+            _ => min.Y - extra,
+        };
+        // Lines set tighter than the font's own height reach past their pitch: a margin keeps their tops and tails.
+        if (_format.Overflow == TextOverflow.Overflow)
+        {
+            float margin = layout.FontSize * OverflowMargin;
+            bottom -= margin;
+            height += 2 * margin;
+        }
+        var rect = new Vector4(min.X, bottom, size.X, height);
         float scale = Bucket(pixelsPerUnit);
-        if (_pictureStale || _texture == null || scale != _renderedScale || rect != _renderedRect) Render(layout, rect, scale);
+        if (_pictureStale || _texture == null || scale != _renderedScale || rect != _renderedRect) Render(layout, rect, bottom + height - (min.Y + size.Y), scale);
         quads.Add(new InterfaceQuad
         {
             Rect = rect,
@@ -121,7 +138,8 @@ public sealed class Label : Graphic
         return MathF.Pow(2f, MathF.Ceiling(MathF.Log2(pixelsPerUnit) * 4f) / 4f);
     }
 
-    private void Render(TextLayout layout, Vector4 rect, float scale)
+    /// <summary>Draws the lines into the picture; <paramref name="raised"/> is how far the picture's top stands above the box's.</summary>
+    private void Render(TextLayout layout, Vector4 rect, float raised, float scale)
     {
         int w = Math.Clamp((int)MathF.Ceiling(rect.Z * scale), 1, 4096);
         int h = Math.Clamp((int)MathF.Ceiling(rect.W * scale), 1, 4096);
@@ -131,6 +149,7 @@ public sealed class Label : Graphic
         {
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(sx, sy);
+            canvas.Translate(0, raised);
             layout.Draw(canvas, SKColors.White);
         }
         var pixels = ImageCodec.FromBitmap(bitmap);

@@ -32,10 +32,12 @@ public sealed partial class M
         {
             if (!child.Owner.ActiveSelf) continue;
             var infos = child.Owner.GetComponent<Bouton_TourMenu_Infos>();
-            child.LocalPosition = new Vector3((infos?.Decalage_Bouton_X ?? 0) * TM_Unites_Interface, y * TM_Unites_Interface, 0);
             int n = ExtraLines(child);
+            // A row with extra lines grows both ways from its centre, so half of its extra room goes above it.
+            float extra = XML_decalage_y_par_saut_de_ligne * n;
+            child.LocalPosition = new Vector3((infos?.Decalage_Bouton_X ?? 0) * TM_Unites_Interface, (y - extra / 2) * TM_Unites_Interface, 0);
             height += 46 + 17 * n;
-            float step = XML_decalage_y_par_bouton + XML_decalage_y_par_saut_de_ligne * n;
+            float step = XML_decalage_y_par_bouton + extra;
             y -= step;
             if (height > TM_Max_TopBottom_SansScroolbar) range += step;
         }
