@@ -26,6 +26,8 @@ public sealed class AudioTests
         Assert.True(Level(samples, start, 0.2f, Background) < 0.3f * Level(samples, samples.Length - Frames(0.3f), 0.3f, Background), "the background fades in");
 
         var guide = HotspotPanelTests.Hotspot(v, 1, 106).GetComponent<Hotspot_Control>()!;
+        // A hotspot plays only once it is on show, which a loaded machine can hold back past the fade in.
+        v.Until(() => v.Cam.Dans_Scene_Principale && guide.Owner.ActiveInHierarchy, "the guide on show");
         guide.PlayStop_Audio_Hotspot(true);
         v.Until(() => guide.Lecture_Audio_EnCours && !guide.Audio_Play_Avec_Fondu, "the guide");
         v.Host.Step(20);
