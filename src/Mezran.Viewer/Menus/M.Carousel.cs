@@ -101,16 +101,8 @@ public sealed partial class M
         int q = url.IndexOf('?', StringComparison.Ordinal);
         if (q >= 0 && url[..q].Trim().Length > 0) url = url[..q];
         var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
-        if (!IsHttpsOrFile(address))
-        {
-            Log.Info("Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").");
-            yield break;
-        }
-        if (!HasPictureExtension(address))
-        {
-            Log.Info("Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").");
-            yield break;
-        }
+        if (!PictureAddressAllowed(address, "Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").",
+                "Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").")) yield break;
         using var picture = WebRequest.Get(Web, address);
         yield return picture;
         if (tour != TourGeneration) yield break;

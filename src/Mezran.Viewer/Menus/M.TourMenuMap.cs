@@ -30,16 +30,8 @@ public sealed partial class M
         if (image.Trim().Length == 0) yield break;
         Lien_URL_BRUT_Map1_TourMenu = image;
         var address = LogoAddress(image);
-        if (!IsHttpsOrFile(address))
-        {
-            Log.Info("Erreur : L'URL de l'image (map1 tour menu) est INCorrecte : " + address);
-            yield break;
-        }
-        if (!HasPictureExtension(address))
-        {
-            Log.Info("Erreur : Le format de la première map du tour menu n'est pas compatible : " + address);
-            yield break;
-        }
+        if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image (map1 tour menu) est INCorrecte : " + address,
+                "Erreur : Le format de la première map du tour menu n'est pas compatible : " + address)) yield break;
         using var request = WebRequest.Get(Web, address);
         yield return request;
         if (tour != TourGeneration) yield break;

@@ -88,16 +88,8 @@ public sealed partial class M
         if (value.Trim().Length == 0) yield break;
         keep(value);
         var address = LogoAddress(value);
-        if (!IsHttpsOrFile(address))
-        {
-            Log.Info("Erreur : L'URL de l'image est INCorrecte : " + address);
-            yield break;
-        }
-        if (!HasPictureExtension(address))
-        {
-            Log.Info("Erreur : Le format du logo n'est pas compatible : " + address);
-            yield break;
-        }
+        if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image est INCorrecte : " + address,
+                "Erreur : Le format du logo n'est pas compatible : " + address)) yield break;
         using var request = WebRequest.Get(Web, address);
         yield return request;
         if (request.Failed)
@@ -119,6 +111,15 @@ public sealed partial class M
         var moderation = "https://" + Settings.AuthoringHost + "/moderation/";
         if (value.StartsWith(moderation, StringComparison.Ordinal)) value = "https://" + Settings.ImageHost + "/" + value[moderation.Length..];
         return value + "?resize=512x&save=optimize";
+    }
+
+    /// <summary>Whether a menu picture may be fetched: a secure or local address of a picture type. Logs why not.</summary>
+    private bool PictureAddressAllowed(string address, string notSecure, string notPicture)
+    {
+        if (!IsHttpsOrFile(address)) Log.Info(notSecure);
+        else if (!HasPictureExtension(address)) Log.Info(notPicture);
+        else return true;
+        return false;
     }
 
     public static bool IsHttpsOrFile(string address) =>
