@@ -109,7 +109,9 @@ public sealed partial class M
         yield return null;
 
         int n = Math.Abs(label.LineCount - 1);
-        LayoutMaths.SetRect(row.Rect, float_XML_pourcentage * -347, n * -16.9643f, float_XML_pourcentage * -347, n * -17.0235f);
+        // A child row is moved right by its level; its right end stays at the column's edge.
+        float indent = Valeur_Decalage_Bouton_X * TM_Unites_Interface;
+        LayoutMaths.SetRect(row.Rect, float_XML_pourcentage * -347, n * -16.9643f, float_XML_pourcentage * -347 + indent, n * -17.0235f);
         var rowInfos = row.GetComponent<TourMenu_Button_Infos>()!;
         if (URL.Length > 0 && URL.StartsWith("https://", StringComparison.Ordinal)) rowInfos.URL = URL;
         if (temp_TMB_type is "pano" or "hotspot" && temp_TMB_Sphere_ID != -1)
@@ -134,7 +136,7 @@ public sealed partial class M
         {
             sub.Transform.SetParent(root.Transform, keepWorld: false);
             // The arrow sits at the right end of the row, however wide the menu is.
-            sub.Rect.AnchoredPosition = new Vector2(float_XML_pourcentage * 347 - 4, 0);
+            sub.Rect.AnchoredPosition = new Vector2(float_XML_pourcentage * 347 - 4 - indent, 0);
         }
     }
 

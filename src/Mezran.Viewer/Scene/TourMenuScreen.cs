@@ -49,7 +49,8 @@ internal static class TourMenuScreen
         var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
         var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));
 
-        var scrollParent = SceneKit.Box(world, "Parent Scrollbar", panel.Transform, new Vector2(0.5f, 1), new Vector2(14, ColumnWindow.Y - 16), new Vector2(ColumnX + ColumnWindow.X / 2 + 16, -HeaderHeight - 12), new Vector2(0.5f, 1));
+        // The bar follows the background's right edge, however wide the menu makes it.
+        var scrollParent = SceneKit.Box(world, "Parent Scrollbar", background.Transform, new Vector2(1, 1), new Vector2(14, ColumnWindow.Y - 16), new Vector2(16, -8), new Vector2(0, 1));
         scrollParent.SetActive(false);
 
         // The plan sits beside the column, at a size that leaves the column its width.
