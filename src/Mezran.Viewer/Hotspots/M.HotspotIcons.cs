@@ -3,6 +3,7 @@ using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Net;
+using Mezran.Platform.Physics;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Hotspots;
 using static Mezran.Viewer.Hotspots.HotspotText;
@@ -80,6 +81,7 @@ public sealed partial class M
         float t = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, top);
         float l = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, left);
         holder.Transform.LocalPosition = new Vector3(-l * k / 0.486f, t * k / 0.486f, -0.01f);
+        CoverIconWithTarget(marker, holder);
         var backingRenderer = backing.GetComponent<MeshRenderer>()!;
         if (svg)
         {
@@ -142,5 +144,15 @@ public sealed partial class M
         var control = root.GetComponent<Hotspot_Control>()!;
         control.HpImageDot_telecharge = true;
         control.HpImageDot_URL = address;
+    }
+
+    /// <summary>An icon may be drawn larger than the marker or beside it: the marker's target grows so that a look or a click on any part of the icon finds it.</summary>
+    private static void CoverIconWithTarget(SceneObject marker, SceneObject holder)
+    {
+        var target = PanelUnits.Child(marker, 0);
+        if (target.GetComponent<SphereCollider>() is not { } collider || target.Transform.LocalScale.X <= 0) return;
+        var p = holder.Transform.LocalPosition;
+        float reach = new Vector2(p.X, p.Y).Length() + 0.5f * holder.Transform.LocalScale.X;
+        collider.Radius = MathF.Max(collider.Radius, 1.1f * reach / target.Transform.LocalScale.X);
     }
 }

@@ -73,6 +73,36 @@ public sealed class HotspotPanelTests
     }
 
     [Fact]
+    public async Task InTheVrViewARestingLookOpensAPanelInFrontOfBothEyes()
+    {
+        await using var v = await Panorama();
+        v.Host.Click(new Vector2(62, 52));
+        v.Until(() => v.Host.Display.SideBySide, "the VR view");
+        var root = Hotspot(v, 1, 101);
+        Open(v, root, Opening.Gaze);
+        v.Host.Step(5);
+        var panel = root.Transform.GetChild(1).Owner;
+        AssertWholeOnScreen(v, panel);
+        panel.Transform.GetChild(1).Owner.GetComponent<Button>()!.Press();
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+        Assert.True(v.Host.Display.SideBySide);
+    }
+
+    [Fact]
+    public async Task ALookAnywhereOnAnIconLargerThanItsMarkerOpensThePanel()
+    {
+        await using var v = await Panorama();
+        var root = Hotspot(v, 1, 101);
+        var marker = root.Transform.GetChild(0);
+        var icon = marker.GetChild(2);
+        v.Until(() => icon.Owner.ActiveSelf, "the icon");
+        var edge = icon.Position + icon.Right * (0.45f * icon.LossyScale.X);
+        Assert.True(Vector3.Distance(edge, marker.Position) > 0.55f * marker.LossyScale.X, "the test point lies on the marker itself");
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Angles.LookRotation(Vector3.Normalize(edge - v.Cam.Transform.Position), Vector3.UnitY);
+        v.Until(() => v.Cam.Dans_Hotspot_Menu, "the panel", 3);
+    }
+
+    [Fact]
     public async Task APanoLinkJumpsToItsSphereFacingItsView()
     {
         await using var v = await Panorama();
