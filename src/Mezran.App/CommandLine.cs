@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Mezran.Viewer.Core;
+using Mezran.Viewer.Scene;
 
 namespace Mezran.App;
 
@@ -19,7 +20,8 @@ public static class CommandLine
         var language = new Option<string?>("--language") { Description = "The language, such as English, French or Japanese" };
         var size = new Option<string?>("--size") { Description = "The window size, WxH" };
         var frameLog = new Option<string?>("--frame-log") { Description = "Writes the milliseconds of each frame to this file" };
-        var root = new RootCommand("Mezran Viewer: 360-degree virtual tours") { link, settings, data, device, language, size, frameLog };
+        var debug = new Option<string?>("--debug") { Description = "Adds a developer's script to the scene: " + string.Join(", ", DebugScripts.Names) };
+        var root = new RootCommand("Mezran Viewer: 360-degree virtual tours") { link, settings, data, device, language, size, frameLog, debug };
         var result = root.Parse(args);
         if (help)
         {
@@ -38,7 +40,13 @@ public static class CommandLine
             DataFolder = result.GetValue(data),
             Language = result.GetValue(language),
             FrameLog = result.GetValue(frameLog),
+            Debug = result.GetValue(debug),
         };
+        if (options.Debug is { } name && !DebugScripts.Exists(name))
+        {
+            error = $"--debug takes {string.Join(", ", DebugScripts.Names)}, not '{name}'.";
+            return null;
+        }
         if (result.GetValue(device) is { } d)
         {
             if (!Enum.TryParse<DeviceKind>(d, ignoreCase: true, out var kind) || !Enum.IsDefined(kind) || int.TryParse(d, out _))

@@ -13,4 +13,5 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? FrameLog { get; init; }
+    public string? Debug { get; init; }
 }

@@ -63,6 +63,7 @@ try
         return 1;
     }
     ViewerScene.Build(host.World, settings);
+    if (options.Debug is { } script) DebugScripts.Attach(host.World, script, settings);
     if (settings.Link != null) host.DeepLinks.Raise(settings.Link);
     host.Run();
     return 0;

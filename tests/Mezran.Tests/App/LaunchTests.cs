@@ -12,6 +12,7 @@ public sealed class LaunchTests
     [InlineData("--size", "huge")]
     [InlineData("--device", "phone")]
     [InlineData("--frobnicate", "1")]
+    [InlineData("--debug", "NoSuchScript")]
     [InlineData("http://example.org/tour", null)]
     public void ABadCommandLineGivesOneLine(string first, string? second)
     {

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Mezran.Platform.Audio;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.DevTools;
+using Mezran.Viewer.Menus;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>Puts one of the developers' scripts into the running scene, with the objects and switches it needs.</summary>
+public static class DebugScripts
+{
+    private static readonly Dictionary<string, Action<World, ViewerSettings>> Builders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [nameof(Debug_Sphere)] = (w, _) => CornerLabel(w, nameof(Debug_Sphere), new Vector2(560, 240)).Owner.AddComponent<Debug_Sphere>(),
+        [nameof(Dropdown_test)] = (w, _) => TestDropdown(w).Owner.AddComponent<Dropdown_test>(),
+        [nameof(FPSDisplay)] = (w, _) =>
+        {
+            var canvas = Canvas(w, nameof(FPSDisplay));
+            canvas.Owner.AddComponent<FPSDisplay>().Overlay = SceneKit.Text(SceneKit.Box(w, "Figure", canvas.Transform, new Vector2(0, 1), Vector2.One, Vector2.Zero), "", 12);
+        },
+        [nameof(Print_LocalPosition)] = (w, _) => M.I.Script_Main_Camera.Owner.AddComponent<Print_LocalPosition>(),
+        [nameof(test_print_RT_Y_Pos)] = (w, _) => M.I.Script_Main_Camera.Owner.AddComponent<test_print_RT_Y_Pos>(),
+        [nameof(test_ui_visible)] = (w, _) => M.I.Script_Main_Camera.GO_Menu_Principal?.AddComponent<test_ui_visible>(),
+        [nameof(Test_OculusKeyboard)] = (w, _) => CornerLabel(w, nameof(Test_OculusKeyboard), new Vector2(560, 60)).Owner.AddComponent<Test_OculusKeyboard>(),
+        [nameof(Test_Sprite_URL)] = (w, s) =>
+        {
+            var box = SceneKit.Box(w, nameof(Test_Sprite_URL), Canvas(w, "Sprite Overlay").Transform, new Vector2(0, 1), new Vector2(320, 320), new Vector2(20, -20), new Vector2(0, 1));
+            var t = box.AddComponent<Test_Sprite_URL>();
+            t.img = box.AddComponent<Image>();
+            t.img.PreserveAspect = true;
+            t.url = "https://" + s.ImageHost + "/2/art/2.jpg";
+        },
+        [nameof(Test_Bg_Audio)] = (w, s) =>
+        {
+            var o = w.CreateObject(nameof(Test_Bg_Audio));
+            var t = o.AddComponent<Test_Bg_Audio>();
+            t.LaSourceAudio = o.AddComponent<AudioSource>();
+            t.audio_url = "https://" + s.ImageHost + "/2/audio/chime.ogg";
+        },
+        [nameof(Test_TourMenu)] = (w, _) =>
+        {
+            var panel = Switches(w, nameof(Test_TourMenu));
+            var t = panel.AddComponent<Test_TourMenu>();
+            Switch(w, panel, "Press the first menu entry with children", () =>
+            {
+                t.Script_Bouton_TourMenu_Infos = M.I.GO_TourMenu_Menus?.Transform.Children
+                    .Select(c => c.Owner.GetComponent<Bouton_TourMenu_Infos>())
+                    .FirstOrDefault(b => b?.GO_TourMenu_SubButton?.ActiveSelf == true);
+                t.Activer_Bouton_TM_Selectionne = true;
+            });
+            Switch(w, panel, "Eight seconds later: open the link", () => t.OpenURL_Link = true);
+            Switch(w, panel, "Eight seconds later: close the warning", () => t.OpenURL_Link = false);
+        },
+    };
+
+    /// <summary>The names that <see cref="Attach"/> takes.</summary>
+    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+
+    public static bool Exists(string name) => Builders.ContainsKey(name);
+
+    /// <summary>Adds the named script to the scene; false when there is no such script.</summary>
+    public static bool Attach(World world, string name, ViewerSettings settings)
+    {
+        if (!Builders.TryGetValue(name, out var build)) return false;
+        world.Log.Info("Debug script: " + name);
+        build(world, settings);
+        return true;
+    }
+
+    private static Canvas Canvas(World world, string name) => SceneKit.ScreenCanvas(world, name, order: 150);
+
+    /// <summary>A panel in the upper left corner with a label of small left-aligned lines.</summary>
+    private static Label CornerLabel(World world, string name, Vector2 size)
+    {
+        var box = SceneKit.Box(world, name, Canvas(world, name + " Overlay").Transform, new Vector2(0, 1), size, new Vector2(20, -20), new Vector2(0, 1));
+        SceneKit.Panel(box, new Colour(0, 0, 0, 0.6f), 12).RaycastTarget = false;
+        var text = SceneKit.Text(SceneKit.Fill(world, "Text", box.Transform, 14), "", Theme.SmallSize, TextAlign.Left);
+        text.Format = text.Format with { VerticalAlign = TextVerticalAlign.Top, Overflow = TextOverflow.Overflow, Wrap = true };
+        return text;
+    }
+
+    private static Dropdown TestDropdown(World world)
+    {
+        var box = SceneKit.Box(world, nameof(Dropdown_test), Canvas(world, "Dropdown Overlay").Transform, new Vector2(0, 1), new Vector2(300, 44), new Vector2(20, -20), new Vector2(0, 1));
+        SceneKit.Panel(box, Theme.PanelLight, 10);
+        var caption = SceneKit.Text(SceneKit.Fill(world, "Caption", box.Transform, 10), "", Theme.BodySize, TextAlign.Left);
+        var dropdown = box.AddComponent<Dropdown>();
+        dropdown.Options.AddRange(["English", "Français", "日本語"]);
+        dropdown.Caption = caption;
+        return dropdown;
+    }
+
+    /// <summary>A column of buttons in the upper right corner that set the script's switches.</summary>
+    private static SceneObject Switches(World world, string name) =>
+        SceneKit.Box(world, name, Canvas(world, name + " Overlay").Transform, new Vector2(1, 1), new Vector2(420, 10), new Vector2(-20, -20), new Vector2(1, 1));
+
+    private static void Switch(World world, SceneObject panel, string text, Action press)
+    {
+        int index = panel.Transform.ChildCount;
+        var b = SceneKit.Box(world, "Switch " + index, panel.Transform, new Vector2(0.5f, 1), new Vector2(420, 44), new Vector2(0, -22 - 52 * index), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(b, Theme.Panel, 10);
+        b.AddComponent<Button>().Clicked += press;
+        SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform, 8), text, Theme.SmallSize);
+    }
+}
