@@ -81,6 +81,34 @@ public sealed class LaunchTests
         Assert.Contains(server.Requests, r => r.PathAndQuery.Contains("/1207/overlay.json"));
     }
 
+    [Fact]
+    public void APersonOpensTheMenuAndJumpsToARoomWithTheMouse()
+    {
+        using var tmp = new TempFolder();
+        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "1280x720", "mezran://open?tour=GALLERY1"]);
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
+        Thread.Sleep(7000);
+        // A click on empty panorama opens the in-tour menu; its third row names the long gallery.
+        Xdotool(viewer, "mousemove", "--window", "%1", "900", "300", "click", "1");
+        Thread.Sleep(2500);
+        Xdotool(viewer, "mousemove", "--window", "%1", "400", "278", "click", "1");
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 2", TimeSpan.FromSeconds(30)), viewer.Output);
+        Xdotool(viewer, "key", "--window", "%1", "Escape");
+        Thread.Sleep(1500);
+        Assert.False(viewer.HasExited, viewer.Error);
+    }
+
+    /// <summary>Runs xdotool on the viewer's own window, found by its process.</summary>
+    private static void Xdotool(ViewerProcess viewer, params string[] command)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true };
+        foreach (var a in new[] { "search", "--sync", "--pid", viewer.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "Mezran Viewer" }.Concat(command)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, err);
+    }
+
     /// <summary>Where the viewer's window lies on the screen, as the X server tells it.</summary>
     private static (int X, int Y) WindowOrigin()
     {

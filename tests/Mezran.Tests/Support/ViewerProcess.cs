@@ -31,6 +31,7 @@ public sealed class ViewerProcess : IDisposable
     public string Output { get { lock (_out) return _out.ToString(); } }
     public string Error { get { lock (_err) return _err.ToString(); } }
     public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
 
     public bool WaitForOutput(string fragment, TimeSpan timeout)
     {
