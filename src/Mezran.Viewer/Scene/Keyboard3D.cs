@@ -40,7 +40,8 @@ internal static class Keyboard3D
     {
         float height = 2 * Pad + 5 * Step - Gap;
         var root = SceneKit.Box(world, "Clavier 3D", homeCanvas, new Vector2(0.5f, 0.5f), new Vector2(Width, height), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(root, Theme.Panel, 24);
+        // Opaque, so nothing of the menu behind shows between the keys.
+        SceneKit.Panel(root, Theme.Panel.WithAlpha(1f), 24);
         var upper = KeySet(world, root.Transform, "Clavier CAPS LOCK ON", Rows(upper: true), cam);
         var lower = KeySet(world, root.Transform, "Clavier CAPS LOCK OFF", Rows(upper: false), cam);
         lower.SetActive(false);
