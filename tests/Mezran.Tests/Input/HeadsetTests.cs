@@ -39,18 +39,22 @@ public sealed class HeadsetTests
         v.Until(() => first.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).All(f => f == null || f.Lien_Go_Sphere != null), "the arrows' targets");
         var arrow = first.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).First(f => f != null)!;
 
-        // Away from every target the trigger opens the tour menu, through the dispatcher alone.
-        v.Host.Input.ReportPointerMove(new Vector2(320, 690));
+        // Looking and pointing at the ceiling, away from every target, the trigger opens the tour menu through the dispatcher alone.
+        var eye = v.Cam.MainCamera.Transform.Position;
+        v.LookAt(eye + new Vector3(0, 3, 0.5f));
+        var ceiling = new Vector2(320, 360);
+        v.Host.Input.ReportPointerMove(ceiling);
         v.Host.Step(2);
-        v.Host.Input.ReportPointerButton(true, new Vector2(320, 690));
+        v.Host.Input.ReportPointerButton(true, ceiling);
         v.Host.Step();
         Assert.False(helper.getControllerButtonState(CONTROLLER_BUTTON.GearVRTrigger));
-        v.Host.Input.ReportPointerButton(false, new Vector2(320, 690));
+        v.Host.Input.ReportPointerButton(false, ceiling);
         v.Until(() => v.Cam.Dans_Tour_Menu, "the tour menu", 5);
         v.Host.Press(Key.Escape);
         v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 5);
 
         // Pointing at an arrow for a second walks to its sphere.
+        v.LookAt(eye + new Vector3(0, 0, 1));
         v.Host.Input.ReportPointerMove(v.ArrowOnScreen(arrow));
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours == arrow.Lien_Go_Sphere, "the walk by pointing", 10);
         Assert.Equal(3f, lineRenderer.Points[1].Z, 2);
