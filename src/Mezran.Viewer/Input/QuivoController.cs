@@ -7,7 +7,7 @@ using Mezran.Viewer.Core;
 namespace Mezran.Viewer.Input;
 
 /// <summary>
-/// A headset's hand controller on the desktop: the left mouse button is its trigger and its pad tap, reported to the
+/// A headset's hand controller on the desktop: the left mouse button (or a gamepad's left shoulder button) is its trigger and its pad tap, reported to the
 /// dispatcher, and the controller turns to point where the pointer's ray goes.
 /// </summary>
 public sealed class QuivoController : Component
@@ -25,7 +25,8 @@ public sealed class QuivoController : Component
         var helper = QuivoHelper.mInstance;
         if (helper != null)
         {
-            bool held = input.FingerHeld;
+            // The gamepad's left shoulder button serves as the trigger too.
+            bool held = input.FingerHeld || input.Gamepad.GetButton(4);
             helper.ReportHeadsetButton(CONTROLLER_BUTTON.GearVRTrigger, held);
             helper.ReportHeadsetButton(CONTROLLER_BUTTON.GearVRHMDPadTap, held);
         }

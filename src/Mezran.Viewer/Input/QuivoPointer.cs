@@ -96,8 +96,8 @@ public sealed class QuivoPointer : Component
         var toEye = RayOrigin - position;
         float distance = toEye.Length();
         // A hair towards the eye, so the panel under it never hides it.
+        // Its turn is its Face_Camera's: flat on the panel under it.
         Reticle.Transform.Position = position + toEye / MathF.Max(distance, 1e-4f) * 0.004f;
-        Reticle.Transform.Rotation = Angles.LookRotation(-RayDirection, Vector3.UnitY);
         Reticle.Transform.LocalScale = new Vector3(distance * ReticleScale);
         PlaceEnd(null);
     }

@@ -29,6 +29,9 @@ internal static class Pointers
         var dot = world.CreateObject("Dot", reticle.Transform);
         SceneKit.Mesh(dot, Mesh.Disc(), Theme.Accent).Material.Overlay = true;
         dot.Transform.LocalScale = new Vector3(0.45f);
+        var face = reticle.AddComponent<Face_Camera>();
+        face.MainCamera = cam.GO_Main_Camera.Transform;
+        face.Script_QuivoModule = module;
         reticle.SetActive(false);
         pointer.Reticle = reticle;
         pointer.ReticleRenderer = ring;

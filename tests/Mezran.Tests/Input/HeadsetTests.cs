@@ -57,6 +57,12 @@ public sealed class HeadsetTests
         v.LookAt(eye + new Vector3(0, 0, 1));
         v.Host.Input.ReportPointerMove(v.ArrowOnScreen(arrow));
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours == arrow.Lien_Go_Sphere, "the walk by pointing", 10);
+
+        // Pointing at nothing, the line keeps its rest length.
+        v.LookAt(eye + new Vector3(0, 3, 0.5f));
+        v.Host.Input.ReportPointerMove(ceiling);
+        v.Host.Step(3);
+        Assert.False(v.Cam.GO_3DPointer.ActiveSelf);
         Assert.Equal(3f, lineRenderer.Points[1].Z, 2);
     }
 }

@@ -45,4 +45,41 @@ public sealed class Keyboard3DTests
         // The keyboard goes aside with the home menu it belongs to.
         Assert.False(v.Cam.isActive_GOHomeMenu());
     }
+
+    private sealed class EmailPrompt : Mezran.Viewer.Input.IEmailPrompt
+    {
+        public string Temp_Email { get; set; } = "";
+    }
+
+    [Fact]
+    public async Task AListSearchAndTheEmailPromptTypeOnTheKeyboardAndItsCloseKeyOnlyHidesIt()
+    {
+        await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Vue_Google_Cardboard_Active, "the start-up tour in the VR view");
+        var cam = v.Cam;
+        var searched = v.Host.World.CreateObject("Searched", rect: true).AddComponent<Label>();
+        cam.Zyv_SearchedText = searched;
+        cam.Reset_Home_Menu();
+        cam.Dans_AllToursSearch = true;
+        cam.Affiche_Clavier_2D_ou_3D();
+        Assert.True(cam.GO_Clavier!.ActiveSelf);
+        foreach (var k in new[] { "P", "a", "SPACE", "BACKSPACE", "r", "CAPS_LOCK_ON" }) cam.Envoi_Touche_Clavier(k);
+        Assert.Equal("Par", searched.Text);
+        Assert.False(cam.GO_Clavier_avec_CAPS_LOCK_ON!.ActiveSelf);
+        Assert.True(cam.GO_Clavier_avec_CAPS_LOCK_OFF!.ActiveSelf);
+        cam.Envoi_Touche_Clavier("Fermer_Clavier");
+        Assert.False(cam.GO_Clavier.ActiveSelf);
+        Assert.True(cam.Dans_AllToursSearch);
+
+        var prompt = new EmailPrompt();
+        cam.Script_LMT_Email = prompt;
+        cam.Reset_Home_Menu();
+        cam.Dans_LMT_Email = true;
+        cam.Affiche_Clavier_2D_ou_3D();
+        foreach (var k in new[] { "M", "E", "@", "SPACE", "CAPS_LOCK_OFF", "Site", ".com" }) cam.Envoi_Touche_Clavier(k);
+        Assert.Equal("me@site.com", prompt.Temp_Email);
+        Assert.False(cam.GO_Clavier_avec_CAPS_LOCK_ON.ActiveSelf);
+        cam.Envoi_Touche_Clavier("ENTER");
+        Assert.False(cam.GO_Clavier.ActiveSelf);
+    }
 }

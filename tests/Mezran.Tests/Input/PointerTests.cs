@@ -22,6 +22,8 @@ public sealed class PointerTests
         }
         var codeTile = v.Cam.DirectCodeAccess_Input_Texte!.Owner.Transform.Parent!.Owner;
         var searchTile = v.Cam.SearchByName_Input_Texte1!.Owner.Transform.Parent!.Owner;
+        // The headset-only components leave a tablet build on their first frame.
+        Assert.Empty(v.Host.World.ActiveComponents<Mezran.Viewer.Input.Rotation_Scene_QuestControllers>());
         int codeClicks = 0;
         codeTile.GetComponent<Button>()!.Clicked += () => codeClicks++;
 
