@@ -260,9 +260,12 @@ public sealed class QuivoModule : PointerInputModule
         savedHitGameobjectUI = currentHitGameobjectUI;
     }
 
+    /// <summary>Draws the reticle or not, with its centre dot; it keeps marking the hit either way.</summary>
     private void SetReticleDrawn(bool drawn)
     {
-        if (Pointer?.ReticleRenderer is { } r && r.Enabled != drawn) r.Enabled = drawn;
+        if (Pointer?.Reticle == null) return;
+        foreach (var r in Pointer.Reticle.GetComponentsInChildren<Renderer>(true))
+            if (r.Enabled != drawn) r.Enabled = drawn;
     }
 
     private void ProcessPointer(PointerEventData data)

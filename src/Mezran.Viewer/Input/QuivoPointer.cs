@@ -20,7 +20,6 @@ public sealed class QuivoPointer : Component
 
     /// <summary>The reticle: active while the ray meets the interface.</summary>
     public SceneObject? Reticle;
-    public MeshRenderer? ReticleRenderer;
 
     /// <summary>Where the ray ends when it meets something (a panel or a target), for the controller's line.</summary>
     public SceneObject? EndPoint;

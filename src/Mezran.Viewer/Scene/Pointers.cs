@@ -34,7 +34,6 @@ internal static class Pointers
         face.Script_QuivoModule = module;
         reticle.SetActive(false);
         pointer.Reticle = reticle;
-        pointer.ReticleRenderer = ring;
         cam.Reticle = reticle;
 
         var end = world.CreateObject("3D Pointer");

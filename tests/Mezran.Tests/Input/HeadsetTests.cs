@@ -19,7 +19,7 @@ public sealed class HeadsetTests
     public async Task TheControllerWalksOpensTheMenuAndItsLineEndsAtThePointer(DeviceKind device)
     {
         await using var v = await ViewerHarness.StartAsync(device: device);
-        v.Until(() => v.M.Prefabs_Scene_Charges && v.Host.World.Time > 8, "the start-up tour and the input loop");
+        v.UntilStarted();
         Assert.True(v.Host.Display.SideBySide);
         var helper = QuivoHelper.mInstance!;
         var line = v.Host.World.ActiveComponents<Update_Line_Size>().Single();
@@ -34,7 +34,8 @@ public sealed class HeadsetTests
         Assert.Equal(toPointer, lineRenderer.Points[1].Z, 2);
 
         v.Host.Press(Key.Escape);
-        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama");
+        // The menu opens only once the sphere's first picture is in.
+        v.Until(() => v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
         var first = v.Shown!;
         v.Until(() => first.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).All(f => f == null || f.Lien_Go_Sphere != null), "the arrows' targets");
         var arrow = first.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).First(f => f != null)!;

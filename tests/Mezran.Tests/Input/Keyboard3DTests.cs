@@ -13,7 +13,7 @@ public sealed class Keyboard3DTests
     public async Task LookingAtKeysAndClickingTypesTheCodeAndLoadsTheTour()
     {
         await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
-        v.Until(() => v.M.Prefabs_Scene_Charges && v.Host.World.Time > 8, "the start-up tour and the input loop");
+        v.UntilStarted();
         Assert.True(v.Cam.Vue_Google_Cardboard_Active);
         var centre = new System.Numerics.Vector2(320, 360);
 

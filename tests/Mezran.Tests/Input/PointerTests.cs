@@ -14,7 +14,7 @@ public sealed class PointerTests
     public async Task AClickActsOnceOnWhatIsUnderTheCursorNowAndAPanelKeepsItFromThePanorama()
     {
         await using var v = await ViewerHarness.StartAsync();
-        v.Until(() => v.M.Prefabs_Scene_Charges && v.Host.World.Time > 8, "the start-up tour and the input loop");
+        v.UntilStarted();
         Vector2 OnScreen(Label l)
         {
             var p = v.Cam.MainCamera.WorldToScreenPoint(l.Owner.Transform.Parent!.Position);
@@ -49,5 +49,29 @@ public sealed class PointerTests
         Assert.True(v.Cam.Dans_Home_Menu);
         v.Host.Click(new Vector2(60, 360));
         v.Until(() => v.Cam.Dans_Scene_Principale, "the tour after a click beside the panel", 5);
+    }
+
+    [Fact]
+    public async Task OverThePlanTheReticleHidesOneDotLightsAndAClickJumpsToItsRoom()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
+        v.UntilStarted();
+        v.Until(() => v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        var map = v.M.GO_TourMenu_Plans!.Transform.GetChild(0).GetChild(0).Owner;
+        v.Cam.Reset_TourMenu();
+        v.Host.Step(2);
+        var dots = map.Transform.Children.Select(c => c.Owner.GetComponent<Mezran.Viewer.Menus.TourMenu_MapDot>()!).ToList();
+        var hall = dots.Single(d => d.ID_Sphere == 4);
+        var p = v.Cam.MainCamera.WorldToScreenPoint(hall.Transform.Position);
+        var onHall = new Vector2(p.X, p.Y);
+        v.Host.Input.ReportPointerMove(onHall);
+        v.Host.Step(3);
+        Assert.True(v.Cam.ReticleActive);
+        Assert.All(v.Cam.Reticle!.GetComponentsInChildren<Mezran.Platform.Graphics.Renderer>(true), r => Assert.False(r.Enabled));
+        Assert.Same(hall.Owner, v.M.GO_TourMenu_Dernier_MapDot_Selectionne);
+        Assert.Single(dots, d => d.Owner.Transform.GetChild(1).Owner.ActiveSelf);
+
+        v.Host.Click(onHall);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours?.Name == "4" && v.Cam.Dans_Scene_Principale, "the hall");
     }
 }

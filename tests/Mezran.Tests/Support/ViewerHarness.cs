@@ -58,6 +58,13 @@ public sealed class ViewerHarness : IAsyncDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Waits for the start-up tour and for the input loop, which starts a little after the start fade ends.</summary>
+    public void UntilStarted()
+    {
+        Until(() => M.Prefabs_Scene_Charges && Cam.Image_Fondu_InitApp?.Transform.Parent?.Owner.ActiveSelf == false, "the start-up tour and the end of the start fade");
+        Host.StepUntil(() => false, 1.5f);
+    }
+
     /// <summary>Turns the head (as the right-button drag does) so that the centre of view lies on a world point.</summary>
     public void LookAt(Vector3 point)
     {
