@@ -53,6 +53,7 @@ var hostOptions = new HostOptions
     Language = options.Language ?? ApplicationServices.LanguageName(CultureInfo.CurrentUICulture),
     Log = new Log(),
     FrameLog = options.FrameLog,
+    Gamepads = true,
 };
 try
 {

@@ -41,6 +41,11 @@ public sealed class ApplicationServices
 
     public void RaiseLowMemory() => LowMemory?.Invoke();
 
+    /// <summary>The window gained (true) or lost (false) the keyboard focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    public void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
+
     /// <summary>Collects what nothing references any more; pictures that nothing shows leave the device at the end of the frame anyway.</summary>
     public void ReleaseUnusedAssets() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
 

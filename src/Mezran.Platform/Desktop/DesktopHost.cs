@@ -124,6 +124,10 @@ public sealed unsafe class DesktopHost : HostBase
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_ENTER:
                     Input.PointerInside = true;
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                    App.RaiseFocusChanged((SDL_EventType)e.type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                    break;
                 case SDL_EventType.SDL_EVENT_LOW_MEMORY:
                     App.RaiseLowMemory();
                     break;

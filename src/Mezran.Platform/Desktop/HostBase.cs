@@ -34,6 +34,7 @@ public abstract class HostBase : IDisposable
         World.AddStage(Keyboard);
         World.Services.Set(Audio);
         World.AddStage(new InterfaceLayoutStage());
+        if (options.Gamepads) Gamepads = SdlGamepads.Open();
         // Panoramas are mostly of one size: have their storage ready before the first one arrives.
         (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 2);
     }
@@ -51,6 +52,9 @@ public abstract class HostBase : IDisposable
     public SystemKeyboard Keyboard { get; }
     public Audio.AudioMixer Audio { get; } = new();
 
+    /// <summary>The gamepad reader, when the host was asked for one.</summary>
+    public SdlGamepads? Gamepads { get; }
+
     /// <summary>Keys and the right mouse button turn the device's attitude, as a phone's gyroscope would.</summary>
     public DesktopGyroscope Gyroscope { get; } = new();
 
@@ -58,6 +62,7 @@ public abstract class HostBase : IDisposable
     public void Frame(float frameTime)
     {
         Input.BeginFrame(frameTime);
+        Gamepads?.Read(Input.Gamepad);
         Gyroscope.Update(Input, frameTime);
         World.Step(frameTime);
         Renderer.Render(World, Display);
@@ -67,6 +72,7 @@ public abstract class HostBase : IDisposable
 
     public virtual void Dispose()
     {
+        Gamepads?.Dispose();
         Web.Dispose();
         Renderer.Device.Dispose();
     }
@@ -82,4 +88,7 @@ public sealed record HostOptions
     public string Language { get; init; } = "English";
     public Log Log { get; init; } = new();
     public string? FrameLog { get; init; }
+
+    /// <summary>Read a gamepad through SDL before each frame.</summary>
+    public bool Gamepads { get; init; }
 }

@@ -48,6 +48,9 @@ public sealed class InputState
     /// <summary>Text typed this frame, in order.</summary>
     public string TypedText { get; private set; } = "";
 
+    /// <summary>The first gamepad, filled by the host before each frame.</summary>
+    public Gamepad Gamepad { get; } = new();
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 

@@ -25,6 +25,9 @@ public sealed class XrRuntime
 
     public int ScanCount { get; private set; }
 
+    /// <summary>A headset or a viewer-only build: the head pose turns the eye even while the side-by-side view is off.</summary>
+    public bool AlwaysTrackHead { get; set; }
+
     /// <summary>The placement the head pose turns while the view runs (the eye's camera).</summary>
     public Scene.Transform? HeadTarget { get; set; }
 
@@ -55,7 +58,7 @@ public sealed class XrRuntime
         if (_world?.Services.Find<Display>() is { } d) d.SideBySide = false;
         IsRunning = false;
         ShowButtons(false);
-        if (HeadTarget != null) HeadTarget.LocalRotation = Quaternion.Identity;
+        if (HeadTarget != null && !AlwaysTrackHead) HeadTarget.LocalRotation = Quaternion.Identity;
     }
 
     public void Deinitialize() => HasActiveLoader = false;
@@ -88,7 +91,7 @@ public sealed class XrRuntime
 
         public void Run(World world)
         {
-            if (runtime.IsRunning && runtime.HeadTarget != null && world.Services.Find<Input.InputState>() is { } input)
+            if ((runtime.IsRunning || runtime.AlwaysTrackHead) && runtime.HeadTarget != null && world.Services.Find<Input.InputState>() is { } input)
                 runtime.HeadTarget.LocalRotation = input.HeadPose;
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Ui;
+using Mezran.Viewer.Input;
 
 namespace Mezran.Viewer.Camera;
 
@@ -13,6 +14,12 @@ public sealed partial class MainCam
     public Vector3 Save_LocalPosition_Clavier;
     public Vector3 Save_LocalEulerAngles_Clavier;
     public Label? SearchByName_Input_Texte2;
+
+    /// <summary>The text typed into a list or map search on the 3D keyboard.</summary>
+    public Label? Zyv_SearchedText;
+
+    /// <summary>The e-mail prompt of the my-tours list, which types through the 3D keyboard in the VR view.</summary>
+    public IEmailPrompt? Script_LMT_Email;
 
     /// <summary>The open system keyboard, or none.</summary>
     public SystemKeyboard? overlayKeyboard;
@@ -124,49 +131,60 @@ public sealed partial class MainCam
         }
     }
 
-    /// <summary>The 3D keyboard's keys: one editing step for the short code and for the search by name.</summary>
+    /// <summary>The 3D keyboard's keys, by the entry that is open; each entry edits its text through one editing step.</summary>
     public void Envoi_Touche_Clavier(string key)
     {
-        if (key == "Fermer_Clavier")
+        if (Dans_ShowcasedSearch || Dans_GoogleMapsSearch || Dans_AllToursSearch || Dans_FavoritesSearch || Dans_MyToursSearch) ListSearchKey(key);
+        else if (key == KeyEdit.Close) Reset_Home_Menu();
+        else if (Dans_DirectCodeAccess) ShortCodeKey(key);
+        else if (Dans_SearchByName) NameSearchKey(key);
+        else if (Dans_LMT_Email && Vue_Google_Cardboard_Active && Script_LMT_Email != null) EmailKey(Script_LMT_Email, key);
+    }
+
+    /// <summary>The caps keys swap the upper-case and lower-case key sets; true when the key was one of them.</summary>
+    private bool SwitchKeySets(string key)
+    {
+        if (key is not (KeyEdit.CapsOn or KeyEdit.CapsOff)) return false;
+        GO_Clavier_avec_CAPS_LOCK_ON?.SetActive(key == KeyEdit.CapsOff);
+        GO_Clavier_avec_CAPS_LOCK_OFF?.SetActive(key == KeyEdit.CapsOn);
+        return true;
+    }
+
+    private void ListSearchKey(string key)
+    {
+        if (SwitchKeySets(key)) return;
+        // Closing the keyboard hands the text to the list's polling routine, which runs the search.
+        if (key is KeyEdit.Enter or KeyEdit.Close) Hide(GO_Clavier);
+        else if (Zyv_SearchedText != null) Zyv_SearchedText.Text = KeyEdit.Apply(Zyv_SearchedText.Text, key, KeyRules.ListSearch);
+    }
+
+    private void ShortCodeKey(string key)
+    {
+        if (!SwitchKeySets(key))
         {
-            Reset_Home_Menu();
-            return;
-        }
-        if (key is "CAPS_LOCK_ON" or "CAPS_LOCK_OFF")
-        {
-            GO_Clavier_avec_CAPS_LOCK_ON?.SetActive(key == "CAPS_LOCK_OFF");
-            GO_Clavier_avec_CAPS_LOCK_OFF?.SetActive(key == "CAPS_LOCK_ON");
-            return;
-        }
-        if (Dans_DirectCodeAccess)
-        {
-            var code = Mc.Current_Direct_Access_Code;
-            bool full = code.Length == 8;
-            if (key == "BACKSPACE") code = code.Length <= 1 ? "" : code[..^1];
-            else if (key == "ENTER") { if (full) LoadTyped(code); }
-            else if (key != "SPACE")
-            {
-                code = full ? code[..7] + key : code + key;
-                Mc.Current_Direct_Access_Code = code;
-                if (code.Length == 8) LoadTyped(code);
-            }
+            var code = KeyEdit.Apply(Mc.Current_Direct_Access_Code, key, KeyRules.ShortCode);
             Mc.Current_Direct_Access_Code = code;
-            WritePrompt();
+            bool typed = !KeyEdit.IsCommand(key) && key is not (KeyEdit.Backspace or KeyEdit.Space);
+            if (code.Length == 8 && (typed || key == KeyEdit.Enter)) LoadTyped(code);
         }
-        else if (Dans_SearchByName)
+        WritePrompt();
+    }
+
+    private void NameSearchKey(string key)
+    {
+        if (key == KeyEdit.Enter)
         {
-            var text = Mc.Temp_Current_SearchByName_Texte;
-            if (key == "ENTER") { if (text.Length > 0) NameSearch(); return; }
-            if (text.Length < 30)
-            {
-                if (key == "BACKSPACE") text = text.Length <= 1 ? "" : text[..^1];
-                else if (key == "SPACE") text += " ";
-                else text += key.ToLowerInvariant();
-            }
-            else if (key == "BACKSPACE") text = "";
-            Mc.Temp_Current_SearchByName_Texte = text;
-            ShowSearchPrompt();
+            if (Mc.Temp_Current_SearchByName_Texte.Length > 0) NameSearch();
+            return;
         }
+        if (!SwitchKeySets(key)) Mc.Temp_Current_SearchByName_Texte = KeyEdit.Apply(Mc.Temp_Current_SearchByName_Texte, key, KeyRules.NameSearch);
+        ShowSearchPrompt();
+    }
+
+    private void EmailKey(IEmailPrompt prompt, string key)
+    {
+        if (key == KeyEdit.Enter) Hide(GO_Clavier);
+        else if (key is not (KeyEdit.CapsOn or KeyEdit.CapsOff)) prompt.Temp_Email = KeyEdit.Apply(prompt.Temp_Email, key, KeyRules.Email);
     }
 
     private void LoadTyped(string code)

@@ -10,7 +10,7 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The home menu's backdrop sphere and its panel in front of the viewer.</summary>
 internal static class HomeScreen
 {
-    public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu, Button ShortCodeButton);
+    public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu, Button ShortCodeButton, Button SearchButton);
 
     public static Built Build(World world, Transform rig)
     {
@@ -37,13 +37,16 @@ internal static class HomeScreen
         var codeButton = codeTile.AddComponent<Button>();
         var searchTile = Tile(world, main.Transform, "Search By Name", new Vector2(235, -20));
         var search = SceneKit.Text(SceneKit.Fill(world, "Text", searchTile.Transform, 24), "Search by name", Theme.BodySize);
+        var searchButton = searchTile.AddComponent<Button>();
+        // The tiles are faint: under the pointer they brighten clearly.
+        codeButton.HoverTint = searchButton.HoverTint = new Colour(1f, 1f, 1f, 2.8f);
 
         var hint = SceneKit.Box(world, "Hint", main.Transform, new Vector2(0.5f, 0), new Vector2(900, 40), new Vector2(0, 56), new Vector2(0.5f, 0.5f));
         SceneKit.Text(hint, "Escape returns to the tour", Theme.SmallSize, colour: Theme.TextDim);
 
         var exit = SceneKit.Fill(world, "Exit Menu", canvas.Transform);
         exit.SetActive(false);
-        return new Built(backdrop, home, main, code, search, exit, codeButton);
+        return new Built(backdrop, home, main, code, search, exit, codeButton, searchButton);
     }
 
     private static SceneObject Tile(World world, Transform parent, string name, Vector2 position)

@@ -13,8 +13,7 @@ public static class ViewerScene
     public static void Build(World world, ViewerSettings settings)
     {
         var events = world.CreateObject("Event System");
-        events.AddComponent<EventSystem>();
-        events.AddComponent<ScreenPointerModule>();
+        var eventSystem = events.AddComponent<EventSystem>();
 
         // The controller and the camera controller are set up inactive, so that their creation sees a complete scene.
         var controller = world.CreateObject("M");
@@ -100,6 +99,13 @@ public static class ViewerScene
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
         home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
+        home.SearchButton.Clicked += cam.Button_SearchByName;
+        var keyboard = Keyboard3D.Build(world, home.MainPanel.Transform.Parent!, cam);
+        cam.GO_Clavier = keyboard.Root;
+        cam.GO_Clavier_avec_CAPS_LOCK_ON = keyboard.Upper;
+        cam.GO_Clavier_avec_CAPS_LOCK_OFF = keyboard.Lower;
+        cam.Save_LocalPosition_Clavier = Keyboard3D.RestPosition;
+        cam.Save_LocalEulerAngles_Clavier = Keyboard3D.RestAngles;
         cam.GO_Menu_Mini = menuButton.Root;
         var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
         pivot.Main_Camera = cameraObject.Transform;
@@ -123,6 +129,7 @@ public static class ViewerScene
 
         world.Services.Get<Platform.Xr.XrRuntime>().HeadTarget = cameraObject.Transform;
         controller.SetActive(true);
+        Pointers.Build(world, controller, eventSystem, m, cam, rig.Transform, mainScene);
         rig.SetActive(true);
         cam.GO_Home_Menu_SetActive(true);
     }

@@ -27,7 +27,7 @@ public sealed class ViewerHarness : IAsyncDisposable
     public MainCam Cam => MainCam.I;
     public string DataPath => _data.Path;
 
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null)
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
         var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
@@ -35,7 +35,7 @@ public sealed class ViewerHarness : IAsyncDisposable
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         settings = settings with { Device = device, Link = link };
         var harness = new ViewerHarness(server, null!);
-        var options = Hosts.Options(harness._data.Path, certificate: certificate);
+        var options = Hosts.Options(harness._data.Path, certificate: certificate) with { Gamepads = gamepads };
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
         var h = new ViewerHarness(server, host);
         harness._data.Dispose();
@@ -56,6 +56,30 @@ public sealed class ViewerHarness : IAsyncDisposable
         var box = arrow.Owner.GetComponent<BoxCollider>()!;
         var p = Cam.MainCamera.WorldToScreenPoint(arrow.Transform.TransformPoint(box.Center));
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Waits for the start-up tour and for the input loop, which starts a little after the start fade ends.</summary>
+    public void UntilStarted()
+    {
+        Until(() => M.Prefabs_Scene_Charges && Cam.Image_Fondu_InitApp?.Transform.Parent?.Owner.ActiveSelf == false, "the start-up tour and the end of the start fade");
+        Host.StepUntil(() => false, 1.5f);
+    }
+
+    /// <summary>Turns the head (as the right-button drag does) so that the centre of view lies on a world point.</summary>
+    public void LookAt(Vector3 point)
+    {
+        var d = Vector3.Normalize(point - Cam.MainCamera.Transform.Position);
+        float yaw = MathF.Atan2(d.X, d.Z) * 180 / MathF.PI, pitch = -MathF.Asin(d.Y) * 180 / MathF.PI;
+        var g = Host.Gyroscope;
+        g.PendingMouse = new Vector2(Platform.Maths.Angles.Wrap180(yaw - g.Yaw), g.Pitch - pitch) / g.MouseSpeed;
+        Host.Step();
+    }
+
+    /// <summary>Where an interface element's centre lies in the scene.</summary>
+    public static Vector3 CentreOf(Platform.Scene.SceneObject o)
+    {
+        var (min, size) = o.Rect.LocalRect;
+        return o.Transform.TransformPoint(new Vector3(min + size / 2, 0));
     }
 
     public async ValueTask DisposeAsync()

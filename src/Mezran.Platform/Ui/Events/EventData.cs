@@ -60,4 +60,7 @@ public sealed class PointerEventData(EventSystem system) : InterfaceEventData(sy
 
     /// <summary>The camera whose rays this pointer casts, when it is not the screen's.</summary>
     public Graphics.Camera? EventCamera { get; set; }
+
+    /// <summary>Where screen canvases are hit, when a pointer casts its ray from elsewhere: the finger stays on the glass.</summary>
+    public Vector2? OverlayPosition { get; set; }
 }

@@ -64,7 +64,7 @@ public sealed class EventSystem : Component
     private void CastScreen(Canvas canvas, PointerEventData data, List<RaycastResult> results)
     {
         var (min, _) = canvas.Rect.LocalRect;
-        var local = data.Position / canvas.ScaleFactor + min;
+        var local = (data.OverlayPosition ?? data.Position) / canvas.ScaleFactor + min;
         var world = canvas.Transform.TransformPoint(new Vector3(local, 0));
         Collect(canvas);
         for (int i = _order.Count - 1; i >= 0; i--)
@@ -75,7 +75,7 @@ public sealed class EventSystem : Component
             if (!g.Contains(new Vector2(p.X, p.Y))) continue;
             results.Add(new RaycastResult
             {
-                Object = g.Owner, Graphic = g, Distance = 0, WorldPosition = world, ScreenPosition = data.Position,
+                Object = g.Owner, Graphic = g, Distance = 0, WorldPosition = world, ScreenPosition = data.OverlayPosition ?? data.Position,
                 SortOrder = 100000 + canvas.SortingOrder * 1000 + i,
             });
         }
@@ -139,6 +139,8 @@ public sealed class EventSystem : Component
             if (m.IsModuleSupported() && m.ShouldActivateModule()) { chosen = m; break; }
         // Keep the current module while no other asks to take over.
         if (chosen == null && _current != null && modules.Contains(_current) && _current.IsModuleSupported()) chosen = _current;
+        // With none asking and none running, the first module that can run takes over.
+        chosen ??= modules.FirstOrDefault(m => m.IsModuleSupported());
         if (chosen != _current)
         {
             _current?.DeactivateModule();

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Input;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>
+/// The 3D keyboard of the VR view: a tilted panel below the home menu with an upper-case and a lower-case key set,
+/// digits, the e-mail keys and the editing keys. Every key sends its name to the camera controller.
+/// </summary>
+internal static class Keyboard3D
+{
+    public sealed record Built(SceneObject Root, SceneObject Upper, SceneObject Lower);
+
+    /// <summary>Where the keyboard rests for the short code and the name search: under the menu's panel, leaning back.</summary>
+    public static readonly Vector3 RestPosition = new(0, -345, -150);
+    public static readonly Vector3 RestAngles = new(28, 0, 0);
+
+    private const int Columns = 11;
+    private const float Width = 960, Pad = 22, Gap = 8;
+    private static readonly float Step = (Width - 2 * Pad + Gap) / Columns;
+
+    // A row is a list of keys: (name sent, label shown, width in columns).
+    private static IEnumerable<(string Name, string Label, int Span)> Chars(string keys, bool upper) =>
+        keys.Select(c => upper ? char.ToUpperInvariant(c) : c).Select(c => (c.ToString(), c.ToString(), 1));
+
+    private static List<(string, string, int)>[] Rows(bool upper) =>
+    [
+        [.. Chars("1234567890", upper), ("-", "-", 1)],
+        [.. Chars("qwertyuiop", upper), ("_", "_", 1)],
+        [.. Chars("asdfghjkl", upper), ("@", "@", 1), (".", ".", 1)],
+        [(upper ? KeyEdit.CapsOn : KeyEdit.CapsOff, upper ? "abc" : "ABC", 2), .. Chars("zxcvbnm", upper), (KeyEdit.Backspace, "Delete", 2)],
+        [(KeyEdit.Close, "Close", 2), (".com", ".com", 2), (KeyEdit.Space, "Space", 5), (KeyEdit.Enter, "Enter", 2)],
+    ];
+
+    public static Built Build(World world, Transform homeCanvas, MainCam cam)
+    {
+        float height = 2 * Pad + 5 * Step - Gap;
+        var root = SceneKit.Box(world, "Clavier 3D", homeCanvas, new Vector2(0.5f, 0.5f), new Vector2(Width, height), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        // Opaque, so nothing of the menu behind shows between the keys.
+        SceneKit.Panel(root, Theme.Panel.WithAlpha(1f), 24);
+        var upper = KeySet(world, root.Transform, "Clavier CAPS LOCK ON", Rows(upper: true), cam);
+        var lower = KeySet(world, root.Transform, "Clavier CAPS LOCK OFF", Rows(upper: false), cam);
+        lower.SetActive(false);
+        root.Transform.LocalPosition = RestPosition;
+        root.Transform.LocalEulerAngles = RestAngles;
+        root.SetActive(false);
+        return new Built(root, upper, lower);
+    }
+
+    private static SceneObject KeySet(World world, Transform parent, string name, List<(string Name, string Label, int Span)>[] rows, MainCam cam)
+    {
+        var set = SceneKit.Fill(world, name, parent);
+        for (int r = 0; r < rows.Length; r++)
+        {
+            int column = 0;
+            foreach (var (key, label, span) in rows[r])
+            {
+                float w = span * Step - Gap;
+                var position = new Vector2(Pad + column * Step + w / 2, -Pad - r * Step - (Step - Gap) / 2);
+                Key(world, set.Transform, key, label, position, new Vector2(w, Step - Gap), cam);
+                column += span;
+            }
+        }
+        return set;
+    }
+
+    private static void Key(World world, Transform parent, string key, string label, Vector2 position, Vector2 size, MainCam cam)
+    {
+        var o = SceneKit.Box(world, "Key " + key, parent, new Vector2(0, 1), size, position, new Vector2(0.5f, 0.5f));
+        bool command = KeyEdit.IsCommand(key) || key is KeyEdit.Backspace or KeyEdit.Space;
+        SceneKit.Panel(o, command ? new Colour(0.22f, 0.2f, 0.3f, 0.95f) : new Colour(0.16f, 0.155f, 0.21f, 0.95f), 12);
+        var text = SceneKit.Fill(world, "Text", o.Transform);
+        var l = SceneKit.Text(text, label, label.Length > 1 ? Theme.SmallSize + 2 : Theme.BodySize + 2, bold: !command);
+        l.RaycastTarget = false;
+        var b = o.AddComponent<Button>();
+        b.HoverTint = HoverTint;
+        b.Clicked += () => cam.Envoi_Touche_Clavier(key);
+    }
+
+    /// <summary>A key under the pointer turns to the accent.</summary>
+    public static readonly Colour HoverTint = new(2.5f, 1.5f, 3.4f, 1f);
+}
