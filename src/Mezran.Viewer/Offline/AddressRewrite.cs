@@ -48,12 +48,17 @@ public sealed record FirstValue(string Key, string Local) : AddressRewrite(Local
     }
 }
 
-/// <summary>A value of one hotspot's own entry (the n-th of the sphere's list) becomes the local address; the first key present is used.</summary>
-public sealed record HotspotEntryValue(int Entry, IReadOnlyList<string> Keys, string Local) : AddressRewrite(Local)
+/// <summary>A value of one hotspot's own entry (the entry whose id is "hotspot-" + number) becomes the local address; the first key present is used.</summary>
+public sealed record HotspotEntryValue(int Hotspot, IReadOnlyList<string> Keys, string Local) : AddressRewrite(Local)
 {
     public override string Apply(string text)
     {
-        var span = HotspotText.EntrySpans(text).Skip(Entry).Select(s => ((int, int)?)s).FirstOrDefault();
-        return span is var (start, length) ? FirstValue.ReplaceValue(text, start, length, Keys, Local) : text;
+        var id = Hotspot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var (start, length) in HotspotText.EntrySpans(text))
+        {
+            var entry = text.Substring(start, length);
+            if (HotspotText.Value(entry, ",\"id\":\"hotspot-", "\"") == id) return FirstValue.ReplaceValue(text, start, length, Keys, Local);
+        }
+        return text;
     }
 }

@@ -127,6 +127,7 @@ public sealed partial class M
     /// <returns>The error's text, or null.</returns>
     public string? PrepareOfflineFolder(string code, bool fresh)
     {
+        if (!ShortCode.IsValid(code)) return "Short code is incorrect";
         var d = Nom_Dossier_DefaultTour;
         var t = d + "/" + code;
         try
@@ -160,7 +161,11 @@ public sealed partial class M
             var sphere = child.GetComponent<Sphere>();
             if (sphere == null || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
 
-            yield return StoreSphereImage(copy, sphere, id, stored => Refresh_Progress_SaveOffline());
+            yield return StoreSphereImage(copy, sphere, id, () =>
+            {
+                SaveOffline_TotalSavedImages++;
+                Refresh_Progress_SaveOffline();
+            });
             if (FinishingAfterStop()) yield break;
             yield return null;
 
@@ -213,16 +218,12 @@ public sealed partial class M
     }
 
     /// <summary>The sphere's high-quality picture (the upper eye of a pair), once it has arrived.</summary>
-    private IEnumerator StoreSphereImage(OfflineCopy copy, Sphere sphere, int id, Action<bool>? stored = null)
+    private IEnumerator StoreSphereImage(OfflineCopy copy, Sphere sphere, int id, Action? stored = null)
     {
         if (!(sphere.Image_HD_Prechargee || sphere.Image_HD_LoadedIntoTexture)) yield break;
         var file = Name(id) + ".jpg";
         yield return copy.StoreJpeg(file, () => sphere.www?.Bytes, "Error (6) ",
-            new FirstValue(",\"url\":\"", copy.LocalAddress(file)), id, done: _ =>
-            {
-                SaveOffline_TotalSavedImages++;
-                stored?.Invoke(true);
-            });
+            new FirstValue(",\"url\":\"", copy.LocalAddress(file)), id, done: _ => stored?.Invoke());
     }
 
     /// <summary>The lower eye of a stereo pair; the viewer finds it beside the upper one by its name.</summary>
@@ -361,6 +362,8 @@ public sealed partial class M
     /// <summary>Leaves the tour's folder there and empty; its description goes first.</summary>
     private string? EmptyTourFolder(string code)
     {
+        // Without a valid code the path would name the whole default-tour folder.
+        if (!ShortCode.IsValid(code)) return "Short code is incorrect";
         var t = Nom_Dossier_DefaultTour + "/" + code;
         try
         {
