@@ -127,3 +127,61 @@ public sealed class OfflineJourneyTests
         return found != null;
     }
 }
+
+/// <summary>A save that cannot write shows its coded error; Delete empties the copy; the lock survives a restart and Escape stays in the tour.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class OfflineControlTests
+{
+    [Fact]
+    public async Task AnUnwritableFileShowsItsCodeDeleteEmptiesTheCopyAndTheLockHolds()
+    {
+        using var root = new TempFolder("offline controls");
+        var data = Path.Combine(root.Path, "saved tours é");
+        var folder = Path.Combine(data, "default_tour", KnownTours.Gallery);
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data))
+        {
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the first sphere, sharp");
+            v.Cam.Save_Current_Tour_As_Default(false);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+
+            // A folder where the sphere's description goes: the next write fails as on a full or read-only disk.
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            v.Until(() => File.Exists(Path.Combine(folder, "1.jpg")), "the first stored picture");
+            var obstacle = Path.Combine(folder, "1.json");
+            v.Until(() =>
+            {
+                try
+                {
+                    if (File.Exists(obstacle)) File.Delete(obstacle);
+                    Directory.CreateDirectory(obstacle);
+                    return true;
+                }
+                catch (IOException) { return false; }
+            }, "the obstacle in place");
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the failed save");
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_Error));
+            Assert.StartsWith("Error (14) ", v.M.SaveOffline_Copie!.Error);
+            Directory.Delete(obstacle);
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            v.Until(() => File.Exists(Path.Combine(folder, "overlay.json")), "a stored copy");
+            v.M.SaveOffline_CurrentSphere_Delete();
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the deleted save");
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+            Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_Normal));
+
+            v.M.Disable_MenuAccess();
+            v.Until(() => !v.M.IE_DMA_EnCours, "the lock");
+            Assert.True(v.M.MenuAccess_is_Disabled);
+        }
+
+        await using var again = await ViewerHarness.StartAsync(dataPath: data);
+        again.Until(() => again.M.Prefabs_Scene_Charges && again.Host.World.Time > 8, "the locked tour and the input loop");
+        Assert.True(again.M.MenuAccess_is_Disabled);
+        again.Until(() => again.Cam.Dans_Scene_Principale, "the panorama");
+        again.Host.Press(Mezran.Platform.Input.Key.Escape);
+        again.Host.Step(10);
+        Assert.True(again.Cam.Dans_Scene_Principale);
+        Assert.False(again.Cam.Dans_Home_Menu);
+    }
+}

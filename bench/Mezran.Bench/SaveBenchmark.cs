@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Mezran.App;
+using Mezran.Platform.Desktop;
+using Mezran.Platform.Diagnostics;
+using Mezran.StandIn;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Scene;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Bench;
+
+/// <summary>Frame times in the real scene while the gallery is saved for offline use and its rooms are visited one after another.</summary>
+public static class SaveBenchmark
+{
+    public static void Run()
+    {
+        var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
+        var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
+        var cache = Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
+        using var server = StandInProcess.Start(cache, work);
+        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson, null, out _)!.Value;
+        var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Log = new Log { ToConsole = false, Keep = true } };
+        using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+        ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=" + KnownTours.Gallery });
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        var saving = new List<double>();
+        bool started = false, stopped = false;
+        double nextMove = 0;
+        int moves = 0;
+        while (clock.Elapsed.TotalSeconds < 120 && !(stopped && !M.I.IE_SaveOffline_AutoSave_EnCours))
+        {
+            double start = clock.Elapsed.TotalMilliseconds;
+            host.Frame((float)Math.Clamp((start - last) / 1000.0, 1e-4, 0.1));
+            host.Renderer.Device.Finish();
+            last = start;
+            double frame = clock.Elapsed.TotalMilliseconds - start;
+            var m = M.I;
+            if (m.IE_SaveOffline_AutoSave_EnCours) saving.Add(frame);
+            var shown = m.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>();
+            if (!started && m.Prefabs_Scene_Charges && shown is { Image_HD_LoadedIntoTexture: true })
+            {
+                m.Data.WriteAllText(LocalFiles.ConfigFile, M.Nom_Opt_DefTour_FicConfig + KnownTours.Gallery);
+                m.SaveImageOffline_SiPremiereSphereAffichee();
+                m.Script_Main_Camera.Reset_ScenePrincipale();
+                started = true;
+                nextMove = clock.Elapsed.TotalSeconds + 3;
+            }
+            if (started && !stopped && clock.Elapsed.TotalSeconds > nextMove && shown != null)
+            {
+                var arrow = shown.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).FirstOrDefault(f => f?.Lien_Go_Sphere != null);
+                arrow?.Lien_Go_Sphere!.GetComponent<Sphere>()!.Telecharge_Image_URL(arrow.Owner);
+                nextMove = clock.Elapsed.TotalSeconds + 3;
+                if (++moves == 8) { m.SaveOffline_CurrentSphere_Stop(); stopped = true; }
+            }
+        }
+        saving.Sort();
+        var copy = M.I.SaveOffline_Copie;
+        Console.WriteLine($"frames while saving: {saving.Count}, files written: {copy?.FilesWritten}, panoramas: {M.I.SaveOffline_TotalSavedImages}, error: {copy?.Error ?? "none"}");
+        if (saving.Count > 0)
+            Console.WriteLine($"median {saving[saving.Count / 2]:0.0} ms, 99th percentile {saving[(int)(saving.Count * 0.99)]:0.0} ms, longest {saving[^1]:0.0} ms, over 50 ms: {saving.Count(f => f > 50)}");
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+}
