@@ -161,6 +161,7 @@ public sealed partial class M
             var sphere = child.GetComponent<Sphere>();
             if (sphere == null || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
 
+            int before = copy.FilesWritten;
             yield return StoreSphereImage(copy, sphere, id, () =>
             {
                 SaveOffline_TotalSavedImages++;
@@ -178,7 +179,8 @@ public sealed partial class M
                 else if (part.Owner.Name == "Sphere_3D_Secondaire" && part.Owner.GetComponent<Sphere>() is { } twin)
                     yield return StoreLowerEye(copy, twin, id);
             }
-            App.ReleaseUnusedAssets();
+            // Only after work: a collection a sphere on every pass would cost frames for nothing.
+            if (copy.FilesWritten > before) App.ReleaseUnusedAssets();
             FinishingAfterStop();
             yield return null;
 

@@ -21,6 +21,7 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     private readonly Dictionary<int, List<AddressRewrite>> _spheres = [];
     private readonly List<AddressRewrite> _tour = [];
+    private readonly Dictionary<string, string> _texts = [];
 
     public string Code { get; } = code;
 
@@ -83,9 +84,12 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     public IEnumerator StorePng(string file, Func<byte[]?> picture, string errorCode, AddressRewrite? rewrite = null, int sphere = -1) =>
         Store(PathOf(file), picture, ImageCodec.AsPng, errorCode, rewrite, sphere);
 
-    /// <summary>A text file, written again each time.</summary>
-    public IEnumerator StoreText(string path, string text, string errorCode) =>
-        Store(path, () => Encoding.UTF8.GetBytes(text), null, errorCode, overwrite: true);
+    /// <summary>A text file, written again whenever its text has changed since this run last wrote it.</summary>
+    public IEnumerator StoreText(string path, string text, string errorCode)
+    {
+        if (_texts.TryGetValue(path, out var last) && last == text && data.FileExists(path)) yield break;
+        yield return Store(path, () => Encoding.UTF8.GetBytes(text), null, errorCode, overwrite: true, done: _ => _texts[path] = text);
+    }
 
     /// <summary>A sphere's description pointed at every file stored for that sphere.</summary>
     public string SphereText(int sphere, string text) =>

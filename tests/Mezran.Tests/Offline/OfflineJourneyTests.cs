@@ -185,3 +185,39 @@ public sealed class OfflineControlTests
         Assert.False(again.Cam.Dans_Home_Menu);
     }
 }
+
+/// <summary>A save asked away from the first image goes back there first; the default tour saved with its pictures opens offline.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class FirstImageAndPicturesTests
+{
+    [Fact]
+    public async Task GoingBackToTheFirstImageSavesFromThereAndTheTourSavedWithItsPicturesOpensOffline()
+    {
+        using var root = new TempFolder("offline first image");
+        var data = Path.Combine(root.Path, "saved tours é");
+        await using (var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=3", dataPath: data))
+        {
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the tour at sphere 3");
+            Assert.Null(v.M.GO_Premiere_Sphere);
+            v.Cam.Save_Current_Tour_As_Default(false);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
+            Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
+            v.M.Yes_GoBackToFirstImage();
+            v.Until(() => v.M.SaveOffline_TotalSavedImages > 0, "the save from the first image");
+            Assert.Equal(v.M.GO_Premiere_Sphere, v.M.GO_Sphere_Affichee_EnCours);
+            v.M.SaveOffline_CurrentSphere_Stop();
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+
+            v.Cam.Save_Current_Tour_As_Default(true);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour with its pictures");
+            Assert.True(v.Cam.GO_Opt_DefaultTour_MsgSavedOK!.ActiveSelf);
+        }
+
+        await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
+        o.Until(() => o.M.Prefabs_Scene_Charges && o.Shown is { Image_HD_Prechargee: true } or { Image_HD_LoadedIntoTexture: true }, "the stored tour, sharp");
+        Assert.StartsWith("file://", o.M.URL_JSON);
+    }
+}
