@@ -14,6 +14,7 @@ public sealed class OfflineJourneyTests
 {
     [Theory]
     [InlineData(KnownTours.Gallery, 0)]
+    [InlineData(KnownTours.CarouselTree, 0)]
     // The long walk's visit goes past the limit on sharp pictures, so the save lives through a reload.
     [InlineData(KnownTours.LongWalk, 3)]
     public async Task ATourSavedWhileVisitedOpensWithEveryServerUnreachable(string code, int hdLimit)
@@ -72,6 +73,8 @@ public sealed class OfflineJourneyTests
             o.Until(() => o.M.Background_Audio_DWL_Fini && o.M.TM_map1_telechargee && o.M.Logo_TourMenu!.Texture != o.M.Save_LogoMezranHD,
                 "the stored sound, plan and logo");
         }
+        if (code == KnownTours.CarouselTree)
+            o.Until(() => o.M.Carousel_Image_1_Telechargee && o.M.Carousel_Image_2_Telechargee && o.M.Carousel_Image_3_Telechargee, "the stored carousel page");
         o.Host.Step(30);
         var content = o.Server.Requests.Where(r => r.Role is ServerRole.Api or ServerRole.Image || r.PathAndQuery.Contains(".json", StringComparison.Ordinal)).ToList();
         Assert.True(content.Count == 0, "tour content was asked for: " + string.Join(", ", content.Select(r => r.PathAndQuery)));
@@ -219,5 +222,54 @@ public sealed class FirstImageAndPicturesTests
         await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
         o.Until(() => o.M.Prefabs_Scene_Charges && o.Shown is { Image_HD_Prechargee: true } or { Image_HD_LoadedIntoTexture: true }, "the stored tour, sharp");
         Assert.StartsWith("file://", o.M.URL_JSON);
+    }
+}
+
+/// <summary>A fresh start stopped before its first picture keeps the default tour and the lock; a go-back whose reload fails gives the save controls back.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class FreshStartTests
+{
+    [Fact]
+    public async Task StoppingBeforeTheFirstPictureKeepsTheDefaultTourAndAFailedReloadEndsTheWait()
+    {
+        using var root = new TempFolder("offline fresh start");
+        var data = Path.Combine(root.Path, "saved tours é");
+        var config = Path.Combine(data, "default_tour", "config.ini");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the first sphere, sharp");
+        v.Cam.Save_Current_Tour_As_Default(false);
+        v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+        Directory.CreateDirectory(Path.Combine(data, "default_tour", "OTHER001"));
+        File.WriteAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg"), "an older copy");
+
+        // The tour's description arrives late, so the stop lands before any picture is stored.
+        v.Server.Faults.Add(FaultRule.Delay("overlay.json", 1500) with { Times = 1 });
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Host.Step(5);
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the stopped save", 60);
+        Assert.Null(v.M.SaveOffline_Copie!.Error);
+        Assert.Equal(0, v.M.SaveOffline_TotalSavedImages);
+        Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(config));
+        Assert.False(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
+
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Until(() => v.M.SaveOffline_Copie!.FilesWritten > 0 || v.M.SaveOffline_Copie.Failed, "the fresh start");
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+        Assert.NotEqual("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));
+
+        v.Cam.Reset_ScenePrincipale();
+        // Away from the first image, a go-back whose reload cannot reach the platform ends on the error panel.
+        var sphere3 = v.Shown!.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).OfType<Fleche>().First();
+        v.Until(() => sphere3.Lien_Go_Sphere != null, "an arrow's target");
+        sphere3.Lien_Go_Sphere!.GetComponent<Sphere>()!.Telecharge_Image_URL(sphere3.Owner);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours != v.M.GO_Premiere_Sphere, "the move away from the first image");
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
+        v.Server.Faults.Add(FaultRule.Fail("/api", 500));
+        v.M.Yes_GoBackToFirstImage();
+        v.Until(() => v.M.Erreur_Chargement_MainScene && v.M.GO_SO_Bt_Save_Icon_Normal!.GetComponent<Mezran.Platform.Ui.Button>()!.Interactable, "the save controls back after the failed reload", 30);
+        Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
     }
 }
