@@ -71,6 +71,25 @@ public static class ImageCodec
         return buffer;
     }
 
+    /// <summary>The picture as JPEG: the bytes themselves when they are one already, else decoded and encoded again.</summary>
+    /// <exception cref="InvalidDataException">The bytes are no picture.</exception>
+    public static byte[] AsJpeg(byte[] encoded, int quality = 90) =>
+        IsJpeg(encoded) ? encoded : Reencode(encoded, p => EncodeJpeg(p, quality));
+
+    /// <summary>The picture as PNG: the bytes themselves when they are one already, else decoded and encoded again.</summary>
+    /// <exception cref="InvalidDataException">The bytes are no picture.</exception>
+    public static byte[] AsPng(byte[] encoded) => IsPng(encoded) ? encoded : Reencode(encoded, EncodePng);
+
+    public static bool IsJpeg(ReadOnlySpan<byte> b) => b.Length > 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF;
+
+    public static bool IsPng(ReadOnlySpan<byte> b) => b.Length > 8 && b[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+
+    private static byte[] Reencode(byte[] encoded, Func<PixelBuffer, byte[]> encode)
+    {
+        using var pixels = Decode(encoded) ?? throw new InvalidDataException("The bytes are no picture.");
+        return encode(pixels);
+    }
+
     public static byte[] EncodeJpeg(PixelBuffer pixels, int quality) => Encode(pixels, SKEncodedImageFormat.Jpeg, quality);
 
     public static byte[] EncodePng(PixelBuffer pixels) => Encode(pixels, SKEncodedImageFormat.Png, 100);

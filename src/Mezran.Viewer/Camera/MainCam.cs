@@ -128,6 +128,8 @@ public sealed partial class MainCam : Component
         Mc.Temp_Current_SearchByName_Texte = "";
         if (SearchByName_Input_Texte1 != null) SearchByName_Input_Texte1.Text = Mc.Textes_Traduits_Telecharges && Mc.Tbl_Textes_Traduits.Count >= 4 ? Mc.Tbl_Textes_Traduits[3] : "Search by name";
         Hide(GO_Clavier);
+        Mc.Disable_All_Home_Messages();
+        DefaultTourOption_Rest();
         Mc.Refresh_Bouton_SaveOffline();
         Show(GO_Menu_Principal);
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_DirectCodeAccess = Dans_SearchByName = Dans_Scene_Principale = Dans_Tour_Menu = false;

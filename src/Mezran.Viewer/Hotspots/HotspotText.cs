@@ -11,10 +11,16 @@ public static class HotspotText
     public const string ListMarker = "\"hotspots\":[{";
 
     /// <summary>The entries of a sphere description's hotspot list: each the first brace-balanced object after the end of the one before.</summary>
-    public static IEnumerable<string> Entries(string description)
+    public static IEnumerable<string> Entries(string description) =>
+        EntrySpans(description).Select(span => description.Substring(span.Start, span.Length));
+
+    /// <summary>Where each entry of the hotspot list lies in the description, in the order of <see cref="Entries"/>.</summary>
+    public static IEnumerable<(int Start, int Length)> EntrySpans(string description)
     {
         var list = TextScan.Affiche_XML_Part_Crochet_V2(description, ListMarker, 0, true);
         if (!list.StartsWith(ListMarker, StringComparison.Ordinal)) yield break;
+        int at = description.IndexOf(list, StringComparison.Ordinal);
+        if (at < 0) yield break;
         int from = 0;
         while (true)
         {
@@ -22,7 +28,7 @@ public static class HotspotText
             if (open < 0) yield break;
             var entry = TextScan.Affiche_XML_Part(list[open..], "{", 0, true);
             if (entry.Length < 2) yield break;
-            yield return entry;
+            yield return (at + open, entry.Length);
             from = open + entry.Length;
         }
     }

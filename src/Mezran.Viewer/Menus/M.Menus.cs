@@ -60,6 +60,4 @@ public sealed partial class M
 
     /// <summary>Records where the block menu's titles and arrows stand, so they can be put back.</summary>
     private void Record_HomeMenu_Placements() { }
-
-    public void Disable_All_Home_Messages() { }
 }

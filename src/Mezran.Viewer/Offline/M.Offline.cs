@@ -1,15 +1,178 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+
 namespace Mezran.Viewer.Core;
 
-/// <summary>The offline save's state that the tour loading and the switches read.</summary>
+/// <summary>The save button of the default tour, its panel of messages, and the controls that start, stop and delete the offline copy.</summary>
 public sealed partial class M
 {
-    public bool IE_SaveOffline_AutoSave_EnCours;
+    // The panel's parts, by the number SaveOffline_AfficheSeulement takes.
+    public const int SO_Icon_Normal = 0, SO_Icon_Saving = 1, SO_Icon_SomeSaved = 2, SO_Msg_Saving = 3,
+        SO_Msg_GoBack = 4, SO_Msg_DeleteAll = 5, SO_Msg_Error = 6, SO_Loading = 7;
 
-    /// <summary>Shows the save button as the loaded tour allows.</summary>
-    public void Refresh_Bouton_SaveOffline() { }
+    public SceneObject? GO_SO_Bt_Save_Icon_Normal;
+    public SceneObject? GO_SO_Bt_Save_Icon_AutoSave_Enabled;
+    public SceneObject? GO_SO_Bt_Save_Icon_SomeImagesAreSaved;
+    public SceneObject? GO_SO_Msg_SavingImagesFollowingUser;
+    public SceneObject? GO_SO_Msg_GoBackToFirstImage;
+    public SceneObject? GO_SO_Msg_DeleteAllSavedImages;
+    public SceneObject? GO_SO_Msg_MessagedErreur;
+    public SceneObject? GO_SO_Fleche_Loading;
+    public SceneObject? GO_Parent_Home_Messages;
+    public SceneObject? GO_LoadMyTours_EmailMsg;
+    public SceneObject? GO_LockTheAppToThisTour;
+    public SceneObject? GO_Exit_Msg;
+    public Colour Color_Red = new(0.85f, 0.33f, 0.36f, 1f);
+    public Colour Color_Green = new(0.30f, 0.75f, 0.45f, 1f);
 
-    public void SaveOffline_CurrentSphere_Stop() => IE_SaveOffline_AutoSave_EnCours = false;
+    public bool SaveOffline_AutoSave_ON;
+    public bool SaveOffline_AutoSave_Delete;
+
+    private SceneObject?[] SavePanelParts =>
+    [
+        GO_SO_Bt_Save_Icon_Normal, GO_SO_Bt_Save_Icon_AutoSave_Enabled, GO_SO_Bt_Save_Icon_SomeImagesAreSaved,
+        GO_SO_Msg_SavingImagesFollowingUser, GO_SO_Msg_GoBackToFirstImage, GO_SO_Msg_DeleteAllSavedImages,
+        GO_SO_Msg_MessagedErreur, GO_SO_Fleche_Loading,
+    ];
+
+    /// <summary>Shows parts a and b of the save panel and hides the others (b below 0: only a).</summary>
+    public void SaveOffline_AfficheSeulement(int a, int b)
+    {
+        if (a < 0) return;
+        SaveOffline_DesactiveToutSauf(a, b);
+        var parts = SavePanelParts;
+        if (b >= 0)
+        {
+            if (b < parts.Length) parts[b]?.SetActive(true);
+            else Log.Info("SaveOffline_AfficheSeulement : numero_child_2 inconnu (" + b + ")");
+        }
+        if (a < parts.Length) parts[a]?.SetActive(true);
+        else Log.Info("SaveOffline_AfficheSeulement : numero_child_1 inconnu (" + a + ")");
+    }
+
+    /// <summary>The hiding half of <see cref="SaveOffline_AfficheSeulement"/>: the other parts and the other home messages.</summary>
+    public void SaveOffline_DesactiveToutSauf(int a, int b)
+    {
+        var parts = SavePanelParts;
+        for (int i = 0; i < parts.Length; i++)
+            if (i != a && i != b && parts[i] is { ActiveSelf: true } p) p.SetActive(false);
+        GO_LoadMyTours_EmailMsg?.SetActive(false);
+        GO_LockTheAppToThisTour?.SetActive(false);
+        GO_Exit_Msg?.SetActive(false);
+    }
+
+    /// <summary>Whether the panel now shows part n.</summary>
+    public bool SaveOffline_Affiche(int n) => n >= 0 && n < SavePanelParts.Length && SavePanelParts[n] is { ActiveSelf: true };
+
+    /// <summary>Shows the save button, with the icon of the copy's state, only while the shown tour is the default tour.</summary>
+    public void Refresh_Bouton_SaveOffline()
+    {
+        var code = Last_Direct_Access_Code;
+        bool isDefault = code.Length > 0 && code == LectureFichier_DefaultTour();
+        // A running save keeps its own parts on show, across the reloads it lives through.
+        if (isDefault && !IE_SaveOffline_AutoSave_EnCours)
+        {
+            var folder = Nom_Dossier_DefaultTour + "/" + code;
+            SaveOffline_AfficheSeulement(Data.ListFiles(folder).Length > 1 ? SO_Icon_SomeSaved : SO_Icon_Normal, -1);
+        }
+        GO_Bouton_SaveOffline?.SetActive(isDefault);
+        if (GO_Parent_Bouton_Favorite != null) GO_Parent_Bouton_Favorite.Transform.LocalPosition = new Vector3(137, 509, 0);
+        if (GO_Parent_Bouton_Mute != null) GO_Parent_Bouton_Mute.Transform.LocalPosition = new Vector3(isDefault ? -83 : 27, 509, 0);
+    }
+
+    /// <summary>The save icons' action: starts the offline copy when the tour's first sphere is shown, else asks to go back to it.</summary>
+    public void SaveImageOffline_SiPremiereSphereAffichee()
+    {
+        if (URL_JSON.StartsWith("file://", StringComparison.Ordinal))
+        {
+            // Shown from its copy: the copy is made from the platform's tour, so that tour is loaded first.
+            Last_Direct_Access_Code = "";
+            StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
+            return;
+        }
+        SaveIconsInteractable(false);
+        if (GO_Sphere_Affichee_EnCours != GO_Premiere_Sphere || GO_Premiere_Sphere == null)
+        {
+            SaveOffline_AfficheSeulement(SO_Icon_Normal, SO_Msg_GoBack);
+            return;
+        }
+        SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
+        SaveOffline_CurrentSphere_Start();
+    }
+
+    public void SaveOffline_CurrentSphere_Start()
+    {
+        SaveOffline_AutoSave_ON = true;
+        SaveOffline_AutoSave_Delete = false;
+        IE_SaveOffline_AutoSave();
+    }
+
+    /// <summary>Stop: the copy keeps what is stored and the routine ends at its next pass head.</summary>
+    public void SaveOffline_CurrentSphere_Stop()
+    {
+        SaveOffline_AutoSave_ON = false;
+        SaveOffline_AutoSave_Delete = false;
+    }
+
+    /// <summary>Delete: the routine ends its walk at once and empties the tour's folder.</summary>
+    public void SaveOffline_CurrentSphere_Delete()
+    {
+        SaveOffline_AutoSave_ON = false;
+        SaveOffline_AutoSave_Delete = true;
+    }
+
+    public void IE_SaveOffline_AutoSave() => StartRoutine(IE_SaveOffline_AutoSave_Routine());
 
     /// <summary>Answers no to the prompt that offers to go back to the first image.</summary>
-    public void No_GoBackToFirstImage() => Script_Main_Camera.GO_Parent_GoBackToFirstImage?.SetActive(false);
+    public void No_GoBackToFirstImage()
+    {
+        GO_SO_Msg_GoBackToFirstImage?.SetActive(false);
+        SaveIconsInteractable(true);
+    }
+
+    /// <summary>Hides every home message, which also stops a running offline save.</summary>
+    public void Disable_All_Home_Messages()
+    {
+        if (GO_Parent_Home_Messages != null)
+            foreach (var child in GO_Parent_Home_Messages.Transform.Children) child.Owner.SetActive(false);
+        SaveOffline_AutoSave_ON = false;
+        SaveOffline_AutoSave_Delete = false;
+        No_GoBackToFirstImage();
+    }
+
+    public void Disable_All_Home_Messages_ExceptThisOne(SceneObject message)
+    {
+        Disable_All_Home_Messages();
+        message.SetActive(true);
+    }
+
+    /// <summary>Asks to confirm that every saved image of the default tour goes.</summary>
+    public void Ask_Delete_AllSavedImages() => SaveOffline_AfficheSeulement(SO_Icon_SomeSaved, SO_Msg_DeleteAll);
+
+    private void SaveIconsInteractable(bool on)
+    {
+        foreach (var icon in new[] { GO_SO_Bt_Save_Icon_Normal, GO_SO_Bt_Save_Icon_AutoSave_Enabled, GO_SO_Bt_Save_Icon_SomeImagesAreSaved })
+            if (icon?.GetComponent<Button>() is { } b) b.Interactable = on;
+    }
+
+    /// <summary>Puts a text on the first child of a panel part.</summary>
+    private static void PartText(SceneObject? part, string text)
+    {
+        if (part is { Transform.ChildCount: > 0 } && part.Transform.GetChild(0).Owner.GetComponent<Label>() is { } label) label.Text = text;
+    }
+
+    private void SaveOffline_Erreur(string text)
+    {
+        SaveOffline_AfficheSeulement(SO_Icon_Normal, SO_Msg_Error);
+        PartText(GO_SO_Msg_MessagedErreur, text);
+        Log.Info("Sauvegarde hors ligne : " + text);
+    }
+
+    private void LoadingArrow(Colour colour, int icon)
+    {
+        if (GO_SO_Fleche_Loading?.GetComponent<Image>() is { } img) img.Colour = colour;
+        SaveOffline_AfficheSeulement(icon, SO_Loading);
+    }
 }

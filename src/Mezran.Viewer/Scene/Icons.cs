@@ -59,4 +59,34 @@ internal static class Icons
         s.Line(64, 36, 84, 60, 6, W);
         s.Line(84, 36, 64, 60, 6, W);
     }));
+
+    /// <summary>An arrow down into a tray: keep the tour on this device.</summary>
+    public static readonly Lazy<Texture> Download = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Line(48, 16, 48, 58, 8, W);
+        s.Line(30, 42, 48, 60, 8, W);
+        s.Line(66, 42, 48, 60, 8, W);
+        s.Line(18, 62, 18, 78, 7, W);
+        s.Line(18, 78, 78, 78, 7, W);
+        s.Line(78, 78, 78, 62, 7, W);
+    }));
+
+    /// <summary>The tray with a tick: part of the tour is kept on this device.</summary>
+    public static readonly Lazy<Texture> Saved = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Line(28, 40, 42, 54, 8, W);
+        s.Line(42, 54, 68, 24, 8, W);
+        s.Line(18, 62, 18, 78, 7, W);
+        s.Line(18, 78, 78, 78, 7, W);
+        s.Line(78, 78, 78, 62, 7, W);
+    }));
+
+    public static readonly Lazy<Texture> Bin = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Line(22, 28, 74, 28, 7, W);
+        s.Line(40, 20, 56, 20, 6, W);
+        s.RoundRect(28, 34, 68, 78, 5, 6, W);
+        s.Line(42, 44, 42, 68, 5, W);
+        s.Line(54, 44, 54, 68, 5, W);
+    }));
 }

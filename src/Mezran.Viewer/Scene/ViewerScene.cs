@@ -61,6 +61,8 @@ public static class ViewerScene
         m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
         MuteButtons.Build(world, overlays.Tablet.Transform, m);
+        SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
+        TourOptions.Build(world, home.MainPanel.Transform, m, cam);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;

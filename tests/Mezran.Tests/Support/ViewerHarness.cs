@@ -27,7 +27,7 @@ public sealed class ViewerHarness : IAsyncDisposable
     public MainCam Cam => MainCam.I;
     public string DataPath => _data.Path;
 
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false)
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
         var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
@@ -35,7 +35,7 @@ public sealed class ViewerHarness : IAsyncDisposable
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         settings = settings with { Device = device, Link = link };
         var harness = new ViewerHarness(server, null!);
-        var options = Hosts.Options(harness._data.Path, certificate: certificate) with { Gamepads = gamepads };
+        var options = Hosts.Options(dataPath ?? harness._data.Path, certificate: certificate) with { Gamepads = gamepads };
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
         var h = new ViewerHarness(server, host);
         harness._data.Dispose();

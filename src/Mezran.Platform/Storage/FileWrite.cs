@@ -1,0 +1,41 @@
+using Mezran.Platform.Routines;
+using Mezran.Platform.Scene;
+
+namespace Mezran.Platform.Storage;
+
+/// <summary>A file of the data folder made and written off the main thread; its outcome shows between frames.</summary>
+/// <remarks>The content is produced on the worker too (encoding a picture, say), and written whole or not at all.</remarks>
+public sealed class FileWrite : IWaitable
+{
+    private FileWrite(string path) => Path = path;
+
+    /// <summary>The path as given, relative to the data folder.</summary>
+    public string Path { get; }
+
+    /// <summary>Finished, well or badly. It turns true only between frames.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Null while running and on success; otherwise the full text of what went wrong.</summary>
+    public string? Error { get; private set; }
+
+    public bool Failed => Error != null;
+    public bool KeepWaiting => !IsDone;
+
+    /// <summary>Produces the content and writes it under <paramref name="path"/> on a worker.</summary>
+    public static FileWrite Start(World world, DataFolder data, string path, Func<byte[]> produce)
+    {
+        var write = new FileWrite(path);
+        _ = Task.Run(() =>
+        {
+            string? error = null;
+            try { data.WriteAllBytes(path, produce()); }
+            catch (Exception e) { error = e.ToString(); }
+            world.Post(() =>
+            {
+                write.Error = error;
+                write.IsDone = true;
+            });
+        });
+        return write;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Globalization;
+using Mezran.Platform.Net;
+using Mezran.Viewer.Offline;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>The default tour's folder and the copy that the default-tour option makes of the spheres loaded so far.</summary>
+public sealed partial class M
+{
+    /// <summary>
+    /// Makes the code the default tour's folder: another default tour's folder goes with everything under the default-tour
+    /// folder when this tour's folder was there already; the same tour keeps what it has.
+    /// </summary>
+    /// <returns>The error's text, or null.</returns>
+    public string? MakeDefaultTourFolder(string code)
+    {
+        var d = Nom_Dossier_DefaultTour;
+        var t = d + "/" + code;
+        try
+        {
+            if (Data.DirectoryExists(d) && Data.DirectoryExists(t) && LectureFichier_DefaultTour() != code)
+            {
+                Data.DeleteDirectory(d);
+                Data.CreateDirectory(t);
+            }
+            else Data.CreateDirectory(t);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Stores the loaded spheres' pictures, the logos and the sound with the same steps as the offline save, and the
+    /// descriptions that point at them; success only when the copy opens at its first sphere.
+    /// </summary>
+    public IEnumerator IE_Store_DefaultTour_WithImages(Action<string> fail)
+    {
+        if (!(URL_JSON.Contains("https://", StringComparison.Ordinal) || URL_JSON.Contains("file://", StringComparison.Ordinal)))
+        {
+            fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 16 ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
+            yield break;
+        }
+        using var request = WebRequest.Get(Web, URL_JSON);
+        yield return request;
+        if (request.Failed)
+        {
+            fail("(7) " + request.Error);
+            yield break;
+        }
+        if (request.Text.Trim().Length == 0)
+        {
+            fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 16 ? Tbl_Textes_Traduits[15] + " (6): " + Tbl_Textes_Traduits[10] : "Error (8): xFiles");
+            yield break;
+        }
+        var tourText = request.Text;
+        var code = Last_Direct_Access_Code;
+        if (PrepareOfflineFolder(code, fresh: true) is { } folderError)
+        {
+            fail("(9) " + folderError);
+            yield break;
+        }
+        var copy = new OfflineCopy(World, Data, code);
+        for (int i = 0; i < GO_Main_Scene.Transform.ChildCount; i++)
+        {
+            var child = GO_Main_Scene.Transform.GetChild(i).Owner;
+            if (child.GetComponent<Sphere>() is not { } sphere || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
+            yield return StoreSphereImage(copy, sphere, id);
+            if (copy.Failed) break;
+            yield return copy.StoreSphereDescription(id, sphere.Json_Content);
+            App.ReleaseUnusedAssets();
+            yield return null;
+        }
+        if (copy.Failed)
+        {
+            fail("(4) " + copy.Error);
+            yield break;
+        }
+        yield return StoreLogos(copy);
+        yield return StoreBackgroundAudio(copy);
+        if (copy.Failed)
+        {
+            fail("(3) " + copy.Error);
+            yield break;
+        }
+        yield return StoreTourDescription(copy, tourText);
+        var firstId = GO_Premiere_Sphere?.Name ?? id_premiere_sphere.ToString(CultureInfo.InvariantCulture);
+        if (copy.Failed) fail("(2) " + copy.Error);
+        else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile))
+            fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
+    }
+}

@@ -1,0 +1,402 @@
+using System.Collections;
+using System.Globalization;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Hotspots;
+using Mezran.Viewer.Offline;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>
+/// The offline copy of the default tour, made while the user visits it: each pass stores what has arrived since the
+/// last one (panoramas, lower eyes, hotspot media, logos, sound, plan, carousel) and the descriptions that point at it.
+/// </summary>
+public sealed partial class M
+{
+    public bool IE_SaveOffline_AutoSave_EnCours;
+    public int SaveOffline_TotalSavedImages;
+    public bool SavePeripherique_Logo;
+    public bool SavePeripherique_Logo_TourMenu;
+
+    /// <summary>Video downloads under way; while any runs, the save goes on past a stop so that their files land in the copy.</summary>
+    public int Nb_Dwl_Videos_EnCours;
+
+    /// <summary>The run under way, or the last one; tests and the bench read its figures.</summary>
+    public OfflineCopy? SaveOffline_Copie { get; private set; }
+
+    /// <summary>Raised when a fresh start has emptied the tour's folder, so that what remembered a file there fetches it again.</summary>
+    public event Action? SaveOffline_DossierVide;
+
+    public const string Requete_Image_Contenu_Hotspot = "?resize=512x&save=optimize,qual:70";
+
+    private static readonly string[] ImageKeys = ["\"image\":[{\"img\":\"", "\"image\":\""];
+    private static readonly string[] IconKeys = [",\"hotspot_image\":\""];
+    private static readonly string[] DotKeys = [",\"hotspot_image\":\"", ",\"icon_image\":\""];
+    private static readonly string[] AudioKeys = [",\"audio\":\""];
+
+    private bool _saveReloadPending;
+
+    private IEnumerator IE_SaveOffline_AutoSave_Routine()
+    {
+        if (!SaveOffline_AutoSave_ON || IE_SaveOffline_AutoSave_EnCours) yield break;
+        IE_SaveOffline_AutoSave_EnCours = true;
+        _saveReloadPending = false;
+        SaveOffline_TotalSavedImages = 0;
+        SavePeripherique_Logo = SavePeripherique_Logo_TourMenu = false;
+        var copy = SaveOffline_Copie = new OfflineCopy(World, Data, Last_Direct_Access_Code);
+        string tourText = "";
+        try
+        {
+            SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
+            Refresh_Progress_SaveOffline();
+
+            yield return SaveOffline_Start(copy, t => tourText = t);
+            if (copy.Failed && !_saveReloadPending) SaveOffline_Erreur(copy.Error!);
+
+            while ((SaveOffline_AutoSave_ON && !copy.Failed) || Nb_Dwl_Videos_EnCours > 0)
+            {
+                yield return SaveOffline_Pass(copy, tourText);
+                if (copy.Failed) SaveOffline_Erreur(copy.Error!);
+                // A pass that had nothing to do still lets a frame go by.
+                yield return null;
+            }
+            yield return SaveOffline_End(copy);
+        }
+        finally
+        {
+            SaveOffline_AutoSave_ON = false;
+            SaveOffline_AutoSave_Delete = false;
+            SaveIconsInteractable(true);
+            IE_SaveOffline_AutoSave_EnCours = false;
+            if (_saveReloadPending)
+            {
+                _saveReloadPending = false;
+                StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
+            }
+        }
+    }
+
+    /// <summary>Checks the code and the address, fetches the tour's description and prepares a fresh folder for the tour.</summary>
+    private IEnumerator SaveOffline_Start(OfflineCopy copy, Action<string> tourText)
+    {
+        if (!ShortCode.IsValid(Last_Direct_Access_Code))
+        {
+            copy.Fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 15
+                ? "Error (4): " + Tbl_Textes_Traduits[14]
+                : "Error (5): Short code is incorrect,\nplease try again.");
+            yield break;
+        }
+        bool local = URL_JSON.StartsWith("file://", StringComparison.Ordinal);
+        if (!local && !URL_JSON.StartsWith("https://", StringComparison.Ordinal))
+        {
+            copy.Fail("Error (4): URL");
+            yield break;
+        }
+        using var request = WebRequest.Get(Web, URL_JSON);
+        yield return request;
+        if (request.Failed)
+        {
+            if (local)
+            {
+                // A copy that cannot be read is left alone; the tour comes back from the platform and is saved from there.
+                Last_Direct_Access_Code = "";
+                _saveReloadPending = true;
+                copy.Fail("");
+            }
+            else copy.Fail("Error (3) " + request.Error);
+            yield break;
+        }
+        if (request.Text.Trim().Length == 0)
+        {
+            copy.Fail("Error (1): xFiles");
+            yield break;
+        }
+        tourText(request.Text);
+        var error = PrepareOfflineFolder(copy.Code, fresh: true);
+        if (error != null) copy.Fail("Error (0) " + error);
+        yield return null;
+    }
+
+    /// <summary>
+    /// Makes the tour's folder ready. A fresh start on a folder that exists empties it and removes the other saved tours,
+    /// but keeps <c>config.ini</c> and the lock marker, so that stopping before the first picture loses neither.
+    /// </summary>
+    /// <returns>The error's text, or null.</returns>
+    public string? PrepareOfflineFolder(string code, bool fresh)
+    {
+        if (!ShortCode.IsValid(code)) return "Short code is incorrect";
+        var d = Nom_Dossier_DefaultTour;
+        var t = d + "/" + code;
+        try
+        {
+            if (Data.DirectoryExists(d) && Data.DirectoryExists(t) && fresh)
+            {
+                // The description goes first: a kill in the middle never leaves a copy that opens on missing files.
+                Data.Delete(t + "/" + OfflineCopy.TourDescriptionFile);
+                foreach (var folder in Directory.GetDirectories(Data.Resolve(d))) Data.DeleteDirectory(folder);
+                foreach (var file in Data.ListFiles(d))
+                    if (Path.GetFileName(file) is not (Nom_Fic_Config or Nom_Fic_LockInTour)) Data.Delete(file);
+                Data.CreateDirectory(t);
+                SaveOffline_DossierVide?.Invoke();
+            }
+            else Data.CreateDirectory(t);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>One pass: every sphere built so far, then what belongs to the tour as a whole, then the tour's description.</summary>
+    private IEnumerator SaveOffline_Pass(OfflineCopy copy, string tourText)
+    {
+        for (int i = 0; i < GO_Main_Scene.Transform.ChildCount; i++)
+        {
+            if (copy.Failed) yield break;
+            var child = GO_Main_Scene.Transform.GetChild(i).Owner;
+            var sphere = child.GetComponent<Sphere>();
+            if (sphere == null || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
+
+            int before = copy.FilesWritten;
+            yield return StoreSphereImage(copy, sphere, id, () =>
+            {
+                SaveOffline_TotalSavedImages++;
+                Refresh_Progress_SaveOffline();
+            });
+            if (FinishingAfterStop()) yield break;
+            yield return null;
+
+            // A sphere whose picture is stored still has its hotspots' media and its lower eye looked at: they may come later.
+            foreach (var part in child.Transform.Children.ToArray())
+            {
+                if (copy.Failed || child.IsDestroyed) break;
+                if (part.Owner.GetComponent<Hotspot_Control>() is { } hotspot && HotspotNumber(part.Owner.Name) is int n)
+                    yield return StoreHotspotMedia(copy, hotspot, id, n);
+                else if (part.Owner.Name == "Sphere_3D_Secondaire" && part.Owner.GetComponent<Sphere>() is { } twin)
+                    yield return StoreLowerEye(copy, twin, id);
+            }
+            // Only after work: a collection a sphere on every pass would cost frames for nothing.
+            if (copy.FilesWritten > before) App.ReleaseUnusedAssets();
+            FinishingAfterStop();
+            yield return null;
+
+            if (copy.Failed) yield break;
+            if (SaveOffline_AutoSave_ON && !child.IsDestroyed)
+            {
+                yield return copy.StoreSphereDescription(id, sphere.Json_Content);
+                if (!copy.Failed) SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
+            }
+        }
+        if (copy.Failed) yield break;
+
+        if (SaveOffline_AutoSave_ON && SaveOffline_TotalSavedImages > 0) yield return StoreLogos(copy);
+        if (SaveOffline_AutoSave_ON) yield return StoreBackgroundAudio(copy);
+        if (SaveOffline_AutoSave_ON) yield return StoreMap(copy);
+        if (SaveOffline_AutoSave_ON && Contains_Carousel_Gallery) yield return StoreCarouselPage(copy);
+        if (copy.Failed) yield break;
+
+        if (SaveOffline_AutoSave_ON) SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
+        if (SaveOffline_TotalSavedImages > 0) yield return StoreTourDescription(copy, tourText);
+        yield return null;
+    }
+
+    /// <summary>After Stop or Delete the panel shows the loading arrow; true when Delete asks to end the walk at once.</summary>
+    private bool FinishingAfterStop()
+    {
+        if (SaveOffline_AutoSave_ON) return false;
+        LoadingArrow(SaveOffline_AutoSave_Delete ? Color_Red : Color_Green, SO_Icon_Saving);
+        return SaveOffline_AutoSave_Delete;
+    }
+
+    /// <summary>The tour's description and then <c>config.ini</c>, which makes the copy the one opened at start-up.</summary>
+    private IEnumerator StoreTourDescription(OfflineCopy copy, string tourText)
+    {
+        yield return copy.StoreText(copy.PathOf(OfflineCopy.TourDescriptionFile), copy.TourText(tourText), "Error (23) ");
+        yield return copy.StoreText(LocalFiles.ConfigFile, Nom_Opt_DefTour_FicConfig + copy.Code, "Error (22) ");
+    }
+
+    /// <summary>The sphere's high-quality picture (the upper eye of a pair), once it has arrived.</summary>
+    private IEnumerator StoreSphereImage(OfflineCopy copy, Sphere sphere, int id, Action? stored = null)
+    {
+        if (!(sphere.Image_HD_Prechargee || sphere.Image_HD_LoadedIntoTexture)) yield break;
+        var file = Name(id) + ".jpg";
+        yield return copy.StoreJpeg(file, () => sphere.www?.Bytes, "Error (6) ",
+            new FirstValue(",\"url\":\"", copy.LocalAddress(file)), id, done: _ => stored?.Invoke());
+    }
+
+    /// <summary>The lower eye of a stereo pair; the viewer finds it beside the upper one by its name.</summary>
+    private IEnumerator StoreLowerEye(OfflineCopy copy, Sphere twin, int id)
+    {
+        if (!(twin.Image_3D_secondaire_Prechargee || twin.Image_3D_secondaire_LoadedIntoTexture)) yield break;
+        yield return copy.StoreJpeg(Name(id) + "_sec.jpg", () => twin.www_3D_secondaire?.Bytes, "Error (13s) ", done: _ =>
+        {
+            SaveOffline_TotalSavedImages++;
+            Refresh_Progress_SaveOffline();
+        });
+        yield return null;
+    }
+
+    /// <summary>A hotspot's downloaded icon, image dot, content picture and sound, each rewritten in the hotspot's own entry.</summary>
+    private IEnumerator StoreHotspotMedia(OfflineCopy copy, Hotspot_Control c, int id, int n)
+    {
+        var hp = Name(id) + "_Hp" + Name(n);
+        if (c.icone_telecharge && c.icon_URL_BRUT.Length > 0)
+        {
+            var file = hp + "_icon.png";
+            yield return copy.StorePng(file, () => PictureOf(c.GO_icon), "Error (7HpI) ", new HotspotEntryValue(n, IconKeys, copy.LocalAddress(file)), id);
+            yield return null;
+        }
+        if (c.HpImageDot_telecharge)
+        {
+            var file = Name(id) + "_HpImageDot" + Name(n) + ".png";
+            yield return copy.StorePng(file, () => PictureOf(c.GO_HpImageDot), "Error (8HpDot) ", new HotspotEntryValue(n, DotKeys, copy.LocalAddress(file)), id);
+            yield return null;
+        }
+        yield return StoreHotspotImage(copy, c, id, hp + ".jpg", n);
+        yield return StoreHotspotAudio(copy, c, id, hp, n);
+    }
+
+    private IEnumerator StoreHotspotImage(OfflineCopy copy, Hotspot_Control c, int id, string file, int n)
+    {
+        if (copy.Failed) yield break;
+        var rewrite = new HotspotEntryValue(n, ImageKeys, copy.LocalAddress(file));
+        if (!c.image_contenu_telecharge && !copy.Has(file) && c.GO_image_contenu?.Transform.Parent?.Owner.GetComponent<Hotspot_Image_Height>() is { } block
+            && HotspotText.BeforeQuery(block.URL_image) is var address && address.StartsWith("https://", StringComparison.Ordinal))
+        {
+            // Not looked at yet: fetched here at the size the panel shows at most.
+            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot);
+            yield return request;
+            if (request.Failed) Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            else yield return copy.StoreJpeg(file, () => request.Bytes, "Error (10Hp) ", rewrite, id);
+        }
+        else yield return copy.StoreJpeg(file, () => c.image_contenu_telecharge ? PictureOf(c.GO_image_contenu) : null, "Error (9HpI) ", rewrite, id);
+        yield return null;
+    }
+
+    private IEnumerator StoreHotspotAudio(OfflineCopy copy, Hotspot_Control c, int id, string hp, int n)
+    {
+        var address = c.Audio_URL.Trim();
+        if (copy.Failed || !(address.EndsWith(".mp3", StringComparison.Ordinal) || address.EndsWith(".ogg", StringComparison.Ordinal))) yield break;
+        var file = hp.Replace("_Hp", "_HpA", StringComparison.Ordinal) + address[^4..];
+        var rewrite = new HotspotEntryValue(n, AudioKeys, copy.LocalAddress(file));
+        bool own = c.Audio_DWL_Fini && c.LaSourceAudio != null;
+        if (!own && !copy.Has(file) && (address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal)))
+        {
+            using var request = WebRequest.Get(Web, address);
+            yield return request;
+            if (request.Failed) Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            else yield return copy.Store(copy.PathOf(file), () => request.Bytes, null, "Error (12HpA) ", rewrite, id);
+        }
+        else yield return copy.Store(copy.PathOf(file), () => own ? c.www_AudioSource?.Bytes : null, null, "Error (11HpAI) ", rewrite, id);
+    }
+
+    /// <summary>The home logo and the tour menu's logo, when the tour brings its own.</summary>
+    private IEnumerator StoreLogos(OfflineCopy copy)
+    {
+        if (!SavePeripherique_Logo && Logo_MenuMini?.Texture is { } home && home != Save_LogoMezranHD)
+        {
+            yield return copy.StorePng("logo.png", () => home.EncodedSource, "Error (15) ", new FirstValue("\"logo\":\"", copy.LocalAddress("logo.png")));
+            SavePeripherique_Logo = !copy.Failed;
+        }
+        if (!SavePeripherique_Logo_TourMenu && Logo_TourMenu?.Texture is { } menu && menu != Save_LogoMezranHD)
+        {
+            yield return copy.StorePng("logo_tourmenu.png", () => menu.EncodedSource, "Error (15) ",
+                new EveryOccurrence(Lien_URL_BRUT_Logo_TourMenu, copy.LocalAddress("logo_tourmenu.png")));
+            SavePeripherique_Logo_TourMenu = !copy.Failed;
+        }
+        yield return null;
+    }
+
+    private IEnumerator StoreBackgroundAudio(OfflineCopy copy)
+    {
+        var address = Lien_URL_BRUT_Background_Audio.Trim();
+        if (copy.Failed || !Background_Audio_DWL_Fini || !(address.EndsWith(".mp3", StringComparison.Ordinal) || address.EndsWith(".ogg", StringComparison.Ordinal))) yield break;
+        var file = Fic_Background_Audio_SansExtension + address[^4..];
+        yield return copy.Store(copy.PathOf(file), () => www_AudioSource?.Bytes, null, "Error (16) ", new FirstValue("\"sound_src\":\"", copy.LocalAddress(file)));
+        yield return null;
+        yield return null;
+    }
+
+    private IEnumerator StoreMap(OfflineCopy copy)
+    {
+        if (copy.Failed || !TM_map1_telechargee || GO_TourMenu_Plans is not { Transform.ChildCount: > 0 } plans
+            || plans.Transform.GetChild(0).ChildCount == 0) yield break;
+        var map = plans.Transform.GetChild(0).GetChild(0).Owner;
+        yield return copy.StoreJpeg("TM_map1.jpg", () => PictureOf(map), "Error (17TMM1.1) ",
+            new EveryOccurrence(Lien_URL_BRUT_Map1_TourMenu, copy.LocalAddress("TM_map1.jpg")));
+        yield return null;
+    }
+
+    /// <summary>The carousel's page on show; the carousel finds its pictures by name, so no address changes.</summary>
+    private IEnumerator StoreCarouselPage(OfflineCopy copy)
+    {
+        int p = Carousel_Numero_Page_EnCours * Carousel_Tuiles_Par_Page;
+        bool[] arrived = [Carousel_Image_1_Telechargee, Carousel_Image_2_Telechargee, Carousel_Image_3_Telechargee];
+        for (int k = 0; k < Carousel_Tuiles_Par_Page && !copy.Failed; k++)
+        {
+            if (!arrived[k] || Tbl_GO_Image_Carousel[k] is not { Transform.ChildCount: > 0 } tile) continue;
+            yield return copy.StoreJpeg(Carousel_Fichier(p + k), () => PictureOf(tile.Transform.GetChild(0).Owner),
+                "Error (" + (19 + k) + "TMC1." + (p + k) + ") ");
+        }
+    }
+
+    /// <summary>The stored file of carousel picture n.</summary>
+    public static string Carousel_Fichier(int n) => "TM_car" + Name(n) + ".jpg";
+
+    private IEnumerator SaveOffline_End(OfflineCopy copy)
+    {
+        if (copy.Failed || SaveOffline_AutoSave_ON) yield break;
+        if (SaveOffline_AutoSave_Delete)
+        {
+            var error = EmptyTourFolder(copy.Code);
+            if (error != null) copy.Fail("Error (24) " + error);
+            yield return null;
+            if (copy.Failed) SaveOffline_Erreur(copy.Error!);
+            else SaveOffline_AfficheSeulement(SO_Icon_Normal, -1);
+        }
+        else SaveOffline_AfficheSeulement(SaveOffline_TotalSavedImages == 0 ? SO_Icon_Normal : SO_Icon_SomeSaved, -1);
+    }
+
+    /// <summary>Leaves the tour's folder there and empty; its description goes first.</summary>
+    private string? EmptyTourFolder(string code)
+    {
+        // Without a valid code the path would name the whole default-tour folder.
+        if (!ShortCode.IsValid(code)) return "Short code is incorrect";
+        var t = Nom_Dossier_DefaultTour + "/" + code;
+        try
+        {
+            Data.Delete(t + "/" + OfflineCopy.TourDescriptionFile);
+            Data.DeleteDirectory(t);
+            Data.CreateDirectory(t);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The count of stored panoramas and what Stop and Delete do, on the progress message.</summary>
+    private void Refresh_Progress_SaveOffline()
+    {
+        var count = SaveOffline_TotalSavedImages.ToString(CultureInfo.InvariantCulture);
+        PartText(GO_SO_Msg_SavingImagesFollowingUser, Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 27
+            ? count + " " + Tbl_Textes_Traduits[26]
+            : count + " image(s) saved.\nYou can continue your visit to save more images.\nClicking on \"Stop\" will stop the current saving.\nClicking on \"Delete\" will delete all saved images.");
+    }
+
+    /// <summary>The encoded picture an object shows, on its mesh or as an interface image.</summary>
+    private static byte[]? PictureOf(SceneObject? o) =>
+        (o?.GetComponent<Image>()?.Texture ?? o?.GetComponent<MeshRenderer>()?.Material.MainTexture)?.EncodedSource;
+
+    /// <summary>N of a child named "Hotspot (N)", N an integer of 0 or more.</summary>
+    private static int? HotspotNumber(string name) =>
+        name.StartsWith("Hotspot (", StringComparison.Ordinal) && name.EndsWith(')')
+        && int.TryParse(name["Hotspot (".Length..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+
+    private static string Name(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Text;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Storage;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Offline;
+
+/// <summary>
+/// One run of storing the default tour: its folder, the first error, and the rewrites that point the stored descriptions
+/// at the files stored so far. Every file goes through <see cref="Store"/>.
+/// </summary>
+/// <remarks>
+/// The rewrites are kept here rather than in the spheres' texts, so that a sphere rebuilt from the platform (after a
+/// reload) still gets a stored description that points at every file stored for it.
+/// </remarks>
+public sealed class OfflineCopy(World world, DataFolder data, string code)
+{
+    public const string TourDescriptionFile = "overlay.json";
+
+    private readonly Dictionary<int, List<AddressRewrite>> _spheres = [];
+    private readonly List<AddressRewrite> _tour = [];
+    private readonly Dictionary<string, string> _texts = [];
+
+    public string Code { get; } = code;
+
+    /// <summary>The tour's folder, relative to the data folder.</summary>
+    public string Folder { get; } = LocalFiles.DefaultTourFolder + "/" + code;
+
+    /// <summary>The first error's text, as the save panel shows it; null while all went well.</summary>
+    public string? Error { get; private set; }
+
+    public bool Failed => Error != null;
+
+    /// <summary>Files written by this run.</summary>
+    public int FilesWritten { get; private set; }
+
+    public void Fail(string text) => Error ??= text;
+
+    public string PathOf(string file) => Folder + "/" + file;
+
+    public bool Has(string file) => data.FileExists(PathOf(file));
+
+    /// <summary>The address by which the viewer reads a stored file back.</summary>
+    public string LocalAddress(string file) => "file://" + data.Root + "/" + PathOf(file);
+
+    /// <summary>
+    /// The one store step: skipped after an error and, unless <paramref name="overwrite"/>, when the file is there already;
+    /// the content (null when there is nothing to store yet) is shaped and written off the main thread; a failure
+    /// becomes the error <paramref name="errorCode"/> + its text; the rewrite counts from the moment the file exists.
+    /// </summary>
+    /// <param name="path">The file, relative to the data folder.</param>
+    /// <param name="shape">Turns the content into the file's format on the worker (JPEG, PNG); null keeps the bytes.</param>
+    /// <param name="done">Told true when this call wrote the file.</param>
+    public IEnumerator Store(string path, Func<byte[]?> content, Func<byte[], byte[]>? shape, string errorCode,
+        AddressRewrite? rewrite = null, int sphere = -1, bool overwrite = false, Action<bool>? done = null)
+    {
+        if (Failed) yield break;
+        if (!overwrite && data.FileExists(path))
+        {
+            Record(rewrite, sphere);
+            yield break;
+        }
+        var bytes = content();
+        if (bytes == null) yield break;
+        var write = FileWrite.Start(world, data, path, shape == null ? () => bytes : () => shape(bytes));
+        yield return write;
+        if (write.Failed)
+        {
+            Fail(errorCode + write.Error);
+            yield break;
+        }
+        FilesWritten++;
+        Record(rewrite, sphere);
+        done?.Invoke(true);
+    }
+
+    /// <summary>A picture of the tour as JPEG in its folder.</summary>
+    public IEnumerator StoreJpeg(string file, Func<byte[]?> picture, string errorCode, AddressRewrite? rewrite = null, int sphere = -1, Action<bool>? done = null) =>
+        Store(PathOf(file), picture, b => ImageCodec.AsJpeg(b), errorCode, rewrite, sphere, done: done);
+
+    /// <summary>A picture of the tour as PNG in its folder.</summary>
+    public IEnumerator StorePng(string file, Func<byte[]?> picture, string errorCode, AddressRewrite? rewrite = null, int sphere = -1) =>
+        Store(PathOf(file), picture, ImageCodec.AsPng, errorCode, rewrite, sphere);
+
+    /// <summary>A text file, written again whenever its text has changed since this run last wrote it.</summary>
+    public IEnumerator StoreText(string path, string text, string errorCode)
+    {
+        if (_texts.TryGetValue(path, out var last) && last == text && data.FileExists(path)) yield break;
+        yield return Store(path, () => Encoding.UTF8.GetBytes(text), null, errorCode, overwrite: true, done: _ => _texts[path] = text);
+    }
+
+    /// <summary>A sphere's description pointed at every file stored for that sphere.</summary>
+    public string SphereText(int sphere, string text) =>
+        _spheres.TryGetValue(sphere, out var list) ? list.Aggregate(text, (t, r) => r.Apply(t)) : text;
+
+    /// <summary>The tour's description pointed at every file stored for the tour as a whole.</summary>
+    public string TourText(string text) => _tour.Aggregate(text, (t, r) => r.Apply(t));
+
+    /// <summary>Writes a sphere's description as stored.</summary>
+    public IEnumerator StoreSphereDescription(int sphere, string text) =>
+        StoreText(PathOf(sphere.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json"), SphereText(sphere, text), "Error (14) ");
+
+    private void Record(AddressRewrite? rewrite, int sphere)
+    {
+        if (rewrite == null) return;
+        var list = sphere >= 0 ? (_spheres.TryGetValue(sphere, out var l) ? l : _spheres[sphere] = []) : _tour;
+        if (!list.Contains(rewrite)) list.Add(rewrite);
+    }
+}

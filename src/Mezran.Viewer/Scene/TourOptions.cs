@@ -1,0 +1,57 @@
+using System.Numerics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>The home menu's options for the shown tour: make it the default tour (with or without its pictures) and lock the viewer to it.</summary>
+internal static class TourOptions
+{
+    private static readonly Vector2 ButtonSize = new(292, 64);
+
+    public static void Build(World world, Transform panel, M m, MainCam cam)
+    {
+        var row = SceneKit.Box(world, "Tour Options", panel, new Vector2(0.5f, 0), new Vector2(940, 64), new Vector2(0, 128), new Vector2(0.5f, 0.5f));
+
+        var option = Button(world, row.Transform, "Default Tour", -312);
+        option.GetComponent<Button>()!.Clicked += () => cam.Save_Current_Tour_As_Default(false);
+        cam.GO_Opt_DefaultTour_Unselected = State(world, option.Transform, "At Rest", "Make it my default tour", Theme.Text);
+        cam.GO_Loading_DefaultTour = State(world, option.Transform, "Working", "Saving…", Theme.TextDim);
+        cam.GO_Opt_DefaultTour_MsgSavedOK = State(world, option.Transform, "Saved", "Default tour saved", Theme.Text);
+        cam.GO_Opt_DefaultTour_MsgError = State(world, option.Transform, "Error", "", Theme.Error);
+        cam.DefaultTourOption_Show(cam.GO_Opt_DefaultTour_Unselected);
+
+        var withPictures = Button(world, row.Transform, "Default Tour With Pictures", 0);
+        withPictures.GetComponent<Button>()!.Clicked += () => cam.Save_Current_Tour_As_Default(true);
+        State(world, withPictures.Transform, "Text", "Default tour, with its pictures", Theme.Text);
+
+        // The lock option: its button (face, then message) and the caption that a message hides.
+        var lockOption = SceneKit.Box(world, "Lock To Tour", row.Transform, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(312, 0), new Vector2(0.5f, 0.5f));
+        var lockButton = Button(world, lockOption.Transform, "Lock Button", 0);
+        lockButton.GetComponent<Button>()!.Clicked += m.Disable_MenuAccess;
+        State(world, lockButton.Transform, "Face", "Lock the viewer to it", Theme.Text);
+        State(world, lockButton.Transform, "Message", "", Theme.Error).SetActive(false);
+        var caption = SceneKit.Box(world, "Caption", lockOption.Transform, new Vector2(0.5f, 0), new Vector2(292, 24), new Vector2(0, -16), new Vector2(0.5f, 0.5f));
+        SceneKit.Text(caption, "Escape then stays in the tour", 15, colour: Theme.TextDim);
+        m.GO_Opt_DisableMenu = lockOption;
+    }
+
+    private static SceneObject Button(World world, Transform parent, string name, float x)
+    {
+        var o = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(x, 0), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(o, Theme.PanelLight, 16);
+        o.AddComponent<Button>();
+        return o;
+    }
+
+    /// <summary>One of the texts an option shows, on a child of its own.</summary>
+    private static SceneObject State(World world, Transform button, string name, string text, Colour colour)
+    {
+        var o = SceneKit.Fill(world, name, button, 8);
+        SceneKit.Text(o, text, Theme.SmallSize, colour: colour);
+        return o;
+    }
+}

@@ -1,0 +1,275 @@
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Hotspots;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Tests.Offline;
+
+/// <summary>The default tour saved while visiting it opens again with every server unreachable, showing all that was visited.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class OfflineJourneyTests
+{
+    [Theory]
+    [InlineData(KnownTours.Gallery, 0)]
+    [InlineData(KnownTours.CarouselTree, 0)]
+    // The long walk's visit goes past the limit on sharp pictures, so the save lives through a reload.
+    [InlineData(KnownTours.LongWalk, 3)]
+    public async Task ATourSavedWhileVisitedOpensWithEveryServerUnreachable(string code, int hdLimit)
+    {
+        using var root = new TempFolder("offline journey");
+        var data = Path.Combine(root.Path, "saved tours é");
+        Directory.CreateDirectory(data);
+        var visited = new List<string>();
+
+        await using (var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + code, dataPath: data))
+        {
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the first sphere, sharp");
+            v.Cam.Save_Current_Tour_As_Default(false);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+            Assert.Equal("Default_Tour=" + code, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
+            Assert.True(v.M.GO_Bouton_SaveOffline!.ActiveSelf);
+
+            if (hdLimit > 0) v.M.nb_maxi_spheres_HD_en_memoire = hdLimit;
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            v.Until(() => v.M.SaveOffline_TotalSavedImages >= 1, "the first stored picture");
+            v.Cam.Reset_ScenePrincipale();
+            Visit(v, visited, count: 6);
+            int reloads = v.M.Nb_Rechargements;
+            v.Until(() => visited.All(id => File.Exists(Path.Combine(data, "default_tour", code, id + ".jpg"))), "every visited sphere stored", 90);
+            v.Until(() => v.M.SaveOffline_Copie!.FilesWritten > visited.Count + (code == KnownTours.Gallery ? 10 : 0), "the media of the visit", 60);
+            v.Host.Step(10);
+            v.M.SaveOffline_CurrentSphere_Stop();
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_SomeSaved));
+            if (hdLimit > 0) Assert.True(reloads > 0, "the visit crossed a reload");
+        }
+
+        await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
+        o.Until(() => o.M.Prefabs_Scene_Charges && o.M.Chargement_Premiere_Image_LQ_OK, "the stored tour");
+        Assert.Equal(code, o.M.Last_Direct_Access_Code);
+        Assert.StartsWith("file://", o.M.URL_JSON);
+        foreach (var id in visited)
+        {
+            var sphere = Reach(o, id);
+            o.Until(() => sphere.Image_HD_Prechargee || sphere.Image_HD_LoadedIntoTexture, "the stored picture of sphere " + id, 20);
+            Assert.DoesNotContain("\"url\":\"https", sphere.Json_Content);
+            if (sphere.isSphere3D)
+            {
+                var twin = sphere.Lien_Sphere_3D_Secondaire!.GetComponent<Sphere>()!;
+                o.Until(() => twin.Image_3D_secondaire_Prechargee, "the lower eye of sphere " + id, 20);
+            }
+        }
+        if (code == KnownTours.Gallery)
+        {
+            var first = Reach(o, "1");
+            var hotspots = first.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Hotspot_Control>()).OfType<Hotspot_Control>().ToList();
+            o.Until(() => hotspots.Count(h => h.icone_telecharge) > 0 && hotspots.Count(h => h.HpImageDot_telecharge) >= 2, "the stored icons and dots");
+            Assert.All(hotspots.Where(h => h.Audio_URL.Length > 0), h => Assert.StartsWith("file://", h.Audio_URL));
+            foreach (var h in hotspots.Where(h => h.GO_image_contenu?.Transform.Parent?.Owner.GetComponent<Hotspot_Image_Height>() is { URL_image.Length: > 0 }))
+                Assert.StartsWith("file://", h.GO_image_contenu!.Transform.Parent!.Owner.GetComponent<Hotspot_Image_Height>()!.URL_image);
+            o.Until(() => o.M.Background_Audio_DWL_Fini && o.M.TM_map1_telechargee && o.M.Logo_TourMenu!.Texture != o.M.Save_LogoMezranHD,
+                "the stored sound, plan and logo");
+        }
+        if (code == KnownTours.CarouselTree)
+            o.Until(() => o.M.Carousel_Image_1_Telechargee && o.M.Carousel_Image_2_Telechargee && o.M.Carousel_Image_3_Telechargee, "the stored carousel page");
+        o.Host.Step(30);
+        var content = o.Server.Requests.Where(r => r.Role is ServerRole.Api or ServerRole.Image || r.PathAndQuery.Contains(".json", StringComparison.Ordinal)).ToList();
+        Assert.True(content.Count == 0, "tour content was asked for: " + string.Join(", ", content.Select(r => r.PathAndQuery)));
+    }
+
+    /// <summary>Walks from sphere to sphere along the arrows, each time until the sphere is sharp (and its lower eye there).</summary>
+    private static void Visit(ViewerHarness v, List<string> visited, int count)
+    {
+        while (visited.Count < count)
+        {
+            v.Until(() => !v.M.OnLowMemory_EnCours && v.Shown is { Image_HD_LoadedIntoTexture: true } or { Image_HD_Prechargee: true }, "the shown sphere sharp");
+            var shown = v.Shown!;
+            if (shown.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin)
+                v.Until(() => twin.Image_3D_secondaire_Prechargee, "the lower eye of " + shown.Owner.Name);
+            if (!visited.Contains(shown.Owner.Name)) visited.Add(shown.Owner.Name);
+            var arrows = shown.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).OfType<Fleche>().ToList();
+            v.Until(() => arrows.All(f => f.Lien_Go_Sphere != null), "the arrows' targets");
+            var next = arrows.FirstOrDefault(f => !visited.Contains(f.Lien_Go_Sphere!.Name)) ?? arrows[0];
+            var target = next.Lien_Go_Sphere!;
+            target.GetComponent<Sphere>()!.Telecharge_Image_URL(next.Owner);
+            v.Until(() => v.M.GO_Sphere_Affichee_EnCours?.Name == target.Name || v.M.OnLowMemory_EnCours, "the move to " + target.Name);
+            v.Until(() => !v.M.OnLowMemory_EnCours && v.Shown != null && v.Cam.Dans_Scene_Principale, "the panorama after a move");
+            if (visited.Count >= count - 1 && !visited.Contains(target.Name))
+            {
+                // Looked up by name: a reload may have rebuilt the sphere meanwhile.
+                string name = target.Name;
+                v.Until(() => !v.M.OnLowMemory_EnCours && SphereBuilder.Existing(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture))?.GetComponent<Sphere>()
+                    is { Image_HD_LoadedIntoTexture: true } or { Image_HD_Prechargee: true }, "the last sphere sharp");
+                visited.Add(name);
+            }
+        }
+    }
+
+    /// <summary>Shows a sphere of the stored tour, built from its stored description when it is not built yet.</summary>
+    private static Sphere Reach(ViewerHarness o, string id)
+    {
+        o.Until(() => o.Cam.Dans_Scene_Principale || o.Host.World.Time > 6, "the start");
+        SceneObjectLookup(o, id, out var found);
+        if (found == null)
+        {
+            o.M.StartRoutine(SphereBuilder.Build(o.M, SphereBuilder.TreeButton, int.Parse(id, System.Globalization.CultureInfo.InvariantCulture), _ => { }));
+            o.Until(() => SceneObjectLookup(o, id, out found), "sphere " + id + " built from its stored description");
+        }
+        var sphere = found!.GetComponent<Sphere>()!;
+        sphere.Telecharge_Image_TourMenu_Teleportation();
+        o.Cam.Reset_ScenePrincipale();
+        return sphere;
+    }
+
+    private static bool SceneObjectLookup(ViewerHarness o, string id, out Mezran.Platform.Scene.SceneObject? found)
+    {
+        found = SphereBuilder.Existing(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture));
+        return found != null;
+    }
+}
+
+/// <summary>A save that cannot write shows its coded error; Delete empties the copy; the lock survives a restart and Escape stays in the tour.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class OfflineControlTests
+{
+    [Fact]
+    public async Task AnUnwritableFileShowsItsCodeDeleteEmptiesTheCopyAndTheLockHolds()
+    {
+        using var root = new TempFolder("offline controls");
+        var data = Path.Combine(root.Path, "saved tours é");
+        var folder = Path.Combine(data, "default_tour", KnownTours.Gallery);
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data))
+        {
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the first sphere, sharp");
+            v.Cam.Save_Current_Tour_As_Default(false);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+
+            // A folder where the sphere's description goes: the next write fails as on a full or read-only disk.
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            v.Until(() => File.Exists(Path.Combine(folder, "1.jpg")), "the first stored picture");
+            var obstacle = Path.Combine(folder, "1.json");
+            v.Until(() =>
+            {
+                try
+                {
+                    if (File.Exists(obstacle)) File.Delete(obstacle);
+                    Directory.CreateDirectory(obstacle);
+                    return true;
+                }
+                catch (IOException) { return false; }
+            }, "the obstacle in place");
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the failed save");
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_Error));
+            Assert.StartsWith("Error (14) ", v.M.SaveOffline_Copie!.Error);
+            Directory.Delete(obstacle);
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            v.Until(() => File.Exists(Path.Combine(folder, "overlay.json")), "a stored copy");
+            v.M.SaveOffline_CurrentSphere_Delete();
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the deleted save");
+            Assert.Empty(Directory.GetFileSystemEntries(folder));
+            Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_Normal));
+
+            v.M.Disable_MenuAccess();
+            v.Until(() => !v.M.IE_DMA_EnCours, "the lock");
+            Assert.True(v.M.MenuAccess_is_Disabled);
+        }
+
+        await using var again = await ViewerHarness.StartAsync(dataPath: data);
+        again.Until(() => again.M.Prefabs_Scene_Charges && again.Host.World.Time > 8, "the locked tour and the input loop");
+        Assert.True(again.M.MenuAccess_is_Disabled);
+        again.Until(() => again.Cam.Dans_Scene_Principale, "the panorama");
+        again.Host.Press(Mezran.Platform.Input.Key.Escape);
+        again.Host.Step(10);
+        Assert.True(again.Cam.Dans_Scene_Principale);
+        Assert.False(again.Cam.Dans_Home_Menu);
+    }
+}
+
+/// <summary>A save asked away from the first image goes back there first; the default tour saved with its pictures opens offline.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class FirstImageAndPicturesTests
+{
+    [Fact]
+    public async Task GoingBackToTheFirstImageSavesFromThereAndTheTourSavedWithItsPicturesOpensOffline()
+    {
+        using var root = new TempFolder("offline first image");
+        var data = Path.Combine(root.Path, "saved tours é");
+        await using (var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=3", dataPath: data))
+        {
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the tour at sphere 3");
+            Assert.Null(v.M.GO_Premiere_Sphere);
+            v.Cam.Save_Current_Tour_As_Default(false);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+
+            v.M.SaveImageOffline_SiPremiereSphereAffichee();
+            Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
+            Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
+            v.M.Yes_GoBackToFirstImage();
+            v.Until(() => v.M.SaveOffline_TotalSavedImages > 0, "the save from the first image");
+            Assert.Equal(v.M.GO_Premiere_Sphere, v.M.GO_Sphere_Affichee_EnCours);
+            v.M.SaveOffline_CurrentSphere_Stop();
+            v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+
+            v.Cam.Save_Current_Tour_As_Default(true);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour with its pictures");
+            Assert.True(v.Cam.GO_Opt_DefaultTour_MsgSavedOK!.ActiveSelf);
+        }
+
+        await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
+        o.Until(() => o.M.Prefabs_Scene_Charges && o.Shown is { Image_HD_Prechargee: true } or { Image_HD_LoadedIntoTexture: true }, "the stored tour, sharp");
+        Assert.StartsWith("file://", o.M.URL_JSON);
+    }
+}
+
+/// <summary>A fresh start stopped before its first picture keeps the default tour and the lock; a go-back whose reload fails gives the save controls back.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class FreshStartTests
+{
+    [Fact]
+    public async Task StoppingBeforeTheFirstPictureKeepsTheDefaultTourAndAFailedReloadEndsTheWait()
+    {
+        using var root = new TempFolder("offline fresh start");
+        var data = Path.Combine(root.Path, "saved tours é");
+        var config = Path.Combine(data, "default_tour", "config.ini");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the first sphere, sharp");
+        v.Cam.Save_Current_Tour_As_Default(false);
+        v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
+        Directory.CreateDirectory(Path.Combine(data, "default_tour", "OTHER001"));
+        File.WriteAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg"), "an older copy");
+
+        // The tour's description arrives late, so the stop lands before any picture is stored.
+        v.Server.Faults.Add(FaultRule.Delay("overlay.json", 1500) with { Times = 1 });
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Host.Step(5);
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the stopped save", 60);
+        Assert.Null(v.M.SaveOffline_Copie!.Error);
+        Assert.Equal(0, v.M.SaveOffline_TotalSavedImages);
+        Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(config));
+        Assert.False(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
+
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Until(() => v.M.SaveOffline_Copie!.FilesWritten > 0 || v.M.SaveOffline_Copie.Failed, "the fresh start");
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+        Assert.NotEqual("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));
+
+        v.Cam.Reset_ScenePrincipale();
+        // Away from the first image, a go-back whose reload cannot reach the platform ends on the error panel.
+        var sphere3 = v.Shown!.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).OfType<Fleche>().First();
+        v.Until(() => sphere3.Lien_Go_Sphere != null, "an arrow's target");
+        sphere3.Lien_Go_Sphere!.GetComponent<Sphere>()!.Telecharge_Image_URL(sphere3.Owner);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours != v.M.GO_Premiere_Sphere, "the move away from the first image");
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
+        v.Server.Faults.Add(FaultRule.Fail("/api", 500));
+        v.M.Yes_GoBackToFirstImage();
+        v.Until(() => v.M.Erreur_Chargement_MainScene && v.M.GO_SO_Bt_Save_Icon_Normal!.GetComponent<Mezran.Platform.Ui.Button>()!.Interactable, "the save controls back after the failed reload", 30);
+        Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
+    }
+}
