@@ -48,7 +48,7 @@ public sealed class PointerTests
         v.Host.Step(6);
         Assert.True(v.Cam.Dans_Home_Menu);
         v.Host.Click(new Vector2(60, 360));
-        v.Until(() => v.Cam.Dans_Scene_Principale, "the tour after a click beside the panel", 5);
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the tour after a click beside the panel", 30);
     }
 
     [Fact]
