@@ -54,7 +54,7 @@ public sealed class StandInServer : IAsyncDisposable
         _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
         _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost);
         _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir);
-        _maps = new MapServiceRoutes(new Town(options.TownLatitude, options.TownLongitude), [.. _keyList.Keys, _streetLevelKey]);
+        _maps = new MapServiceRoutes(new Town(options.TownLatitude, options.TownLongitude), [.. _keyList.Names, .. _keyList.Keys, _streetLevelKey]);
     }
 
     /// <summary>"127.0.0.1:port" of the web API.</summary>

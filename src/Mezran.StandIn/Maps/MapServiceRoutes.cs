@@ -29,6 +29,8 @@ internal sealed partial class MapServiceRoutes(Town town, IReadOnlyCollection<st
         string path = request.Path.Value ?? "/";
         var q = request.Query;
         if (path == "/maps/api/geocode/json") return Geocode(q);
+        // Coverage tiles are public pictures: their query names the tile and nothing else.
+        if (path == "/maps/vt") return await CoverageAsync(q["pb"].ToString());
         if (!Accepted(q["key"]))
             return Error(403, "PERMISSION_DENIED", "The request is missing a valid API key.");
         if (path == "/v1/createSession")
@@ -38,7 +40,6 @@ internal sealed partial class MapServiceRoutes(Town town, IReadOnlyCollection<st
             return CreateSession(await reader.ReadToEndAsync());
         }
         if (!HttpMethods.IsGet(request.Method)) return Error(405, "INVALID_ARGUMENT", "Only GET is served here.");
-        if (path == "/maps/vt") return await CoverageAsync(q["pb"].ToString());
         if (path == "/v1/streetview/metadata") return Session(q, "streetview") ?? Metadata(q);
         if (TilePath().Match(path) is { Success: true } t)
         {

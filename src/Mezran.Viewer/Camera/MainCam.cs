@@ -71,6 +71,7 @@ public sealed partial class MainCam : Component
         Lien_GoFleche = null;
         Duree_EnCours_Regard_Fleche = 0;
         if (Image_Fondu_InitApp?.Transform.Parent is { } fade) fade.Owner.SetActive(true);
+        Check_AfficheCache_GoogleMaps();
     }
 
     protected override void OnFirstFrame() => StartRoutine(IE_StartUp());
@@ -128,6 +129,7 @@ public sealed partial class MainCam : Component
         Mc.Temp_Current_SearchByName_Texte = "";
         if (SearchByName_Input_Texte1 != null) SearchByName_Input_Texte1.Text = Mc.Textes_Traduits_Telecharges && Mc.Tbl_Textes_Traduits.Count >= 4 ? Mc.Tbl_Textes_Traduits[3] : "Search by name";
         Hide(GO_Clavier);
+        Reset_GoogleMaps_Controls();
         Mc.Refresh_Bouton_SaveOffline();
         Show(GO_Menu_Principal);
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_DirectCodeAccess = Dans_SearchByName = Dans_Scene_Principale = Dans_Tour_Menu = false;
