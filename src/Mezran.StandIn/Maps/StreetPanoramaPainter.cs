@@ -10,13 +10,16 @@ internal static class StreetPanoramaPainter
     private const double MaxDistance = 420;
     private const double Step = 0.5;
 
+    /// <summary>The picture at the given width, drawn at twice the size and scaled down so that edges come out smooth.</summary>
     public static SKBitmap Render(Town town, Town.Panorama pano, int width)
     {
-        int height = width / 2;
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        var pixels = new byte[width * height * 4];
-        Parallel.For(0, width, u => Column(town, pano, u, width, height, pixels));
-        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, bitmap.GetPixels(), pixels.Length);
+        int fine = width * 2, fineHeight = fine / 2;
+        using var large = new SKBitmap(new SKImageInfo(fine, fineHeight, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        var pixels = new byte[fine * fineHeight * 4];
+        Parallel.For(0, fine, u => Column(town, pano, u, fine, fineHeight, pixels));
+        System.Runtime.InteropServices.Marshal.Copy(pixels, 0, large.GetPixels(), pixels.Length);
+        var bitmap = new SKBitmap(new SKImageInfo(width, width / 2, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        large.ScalePixels(bitmap, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         return bitmap;
     }
 
@@ -55,9 +58,11 @@ internal static class StreetPanoramaPainter
             double px = x + dx * d, py = y + dy * d;
             var b = town.BlockAt(px, py);
             if (b == null || b.Kind != Town.BlockKind.Buildings) continue;
-            double prevY = y + dy * (d - Step);
-            bool eastWestFace = prevY < b.MinY || prevY > b.MaxY;
-            return (b, d, eastWestFace);
+            // The exact entry into the block's box, so that roof lines come out straight rather than stepped.
+            double tx = dx == 0 ? double.NegativeInfinity : Math.Min((b.MinX - x) / dx, (b.MaxX - x) / dx);
+            double ty = dy == 0 ? double.NegativeInfinity : Math.Min((b.MinY - y) / dy, (b.MaxY - y) / dy);
+            double entry = Math.Max(tx, ty);
+            return (b, Math.Clamp(entry, d - Step, d), ty > tx);
         }
         return (null, MaxDistance, false);
     }

@@ -129,6 +129,8 @@ public sealed class GeoboardPanoConnector : Component
         if (!IsActiveAndEnabled || map == null || map.Zoom < minZoom) yield break;
         if (Mc.GO_Loading is { ActiveSelf: false } loading) loading.SetActive(true);
         yield return Mc.IE_Load_ShortCode_Scene(M.ShortCode_GoogleMaps);
+        // A torn-down tour's objects go at the end of the frame.
+        yield return null;
         if (Mc.GO_Main_Scene.Transform.ChildCount > 0)
         {
             HideLoadingUnlessTourLoads();

@@ -50,9 +50,11 @@ internal static class MapScreen
 
         HomeEntries(world, homePanel, cam);
 
-        var view = SceneKit.Fill(world, "Google Maps", homeCanvas);
-        // Nearly opaque, so the home panel underneath does not show through.
-        SceneKit.Panel(view, Theme.Panel.WithAlpha(0.98f), 28);
+        // A panel of its own just in front of the home panel, so it covers it whole and takes the pointer first.
+        var place = homeCanvas.LocalPosition;
+        var view = SceneKit.WorldCanvas(world, "Google Maps", homeCanvas.Parent!, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.02f }).Owner;
+        // Opaque, so the home panel underneath does not show through.
+        SceneKit.Panel(view, Theme.Panel.WithAlpha(1f), 28);
         var title = SceneKit.Text(SceneKit.Box(world, "Title", view.Transform, new Vector2(0, 1), new Vector2(300, 60), new Vector2(40, -46), new Vector2(0, 0.5f)),
             "Map", 34, TextAlign.Left, bold: true);
         var close = RoundButton(world, view.Transform, "Close", new Vector2(1, 1), new Vector2(-46, -46), 56, Icons.Close.Value, Theme.PanelLight);
