@@ -83,7 +83,7 @@ internal static class MapTilePainter
         var p = Projector(town, zoom, x, y);
         double mpp = MetresPerPixel(town.Latitude, zoom);
         using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, Color = Coverage };
-        line.StrokeWidth = (float)Math.Max(3, 6 / mpp);
+        line.StrokeWidth = (float)Math.Clamp(6 / mpp, 3, 7);
         foreach (var s in town.Streets.Where(s => s.Covered)) c.DrawLine(p(s.X0, s.Y0), p(s.X1, s.Y1), line);
         return Encode(surface);
     }

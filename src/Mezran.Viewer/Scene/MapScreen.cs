@@ -119,7 +119,7 @@ internal static class MapScreen
 
         SceneObject Option(string name, string text, bool pressable)
         {
-            var o = SceneKit.Box(world, name, panel, new Vector2(1, 0), new Vector2(300, 40), new Vector2(-186, 56));
+            var o = SceneKit.Box(world, name, panel, new Vector2(0, 0), new Vector2(300, 40), new Vector2(40, 24));
             var back = SceneKit.Panel(o, pressable ? Theme.PanelLight : new Colour(0, 0, 0, 0), 14);
             back.RaycastTarget = pressable;
             SceneKit.Text(SceneKit.Fill(world, "Text", o.Transform, 6), text, Theme.SmallSize, colour: pressable ? Theme.Text : Theme.TextDim);
