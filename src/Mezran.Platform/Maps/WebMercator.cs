@@ -34,7 +34,8 @@ public static class WebMercator
         if (x1 < x0) x1 += 1;
         var centre = ToPlace((x0 + x1) / 2, (y0 + y1) / 2, 0);
         double spanX = Math.Max(x1 - x0, 1e-12) * TileSize, spanY = Math.Max(y1 - y0, 1e-12) * TileSize;
-        int zoom = (int)Math.Floor(Math.Log2(Math.Min(viewWidth / spanX, viewHeight / spanY)));
+        // A box that fits exactly keeps its zoom despite rounding.
+        int zoom = (int)Math.Floor(Math.Log2(Math.Min(viewWidth / spanX, viewHeight / spanY)) + 1e-9);
         return (centre.Longitude, centre.Latitude, Math.Clamp(zoom, minZoom, maxZoom));
     }
 }
