@@ -132,7 +132,8 @@ public sealed class TileMap : Component, IPointerDownHandler, IPointerClickHandl
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (!_pressAccepted || !AllowUserControl || !(ClickFilter?.Invoke() ?? true)) return;
+        // A press that moved the map is a drag, not a click.
+        if (e.Dragging || !_pressAccepted || !AllowUserControl || !(ClickFilter?.Invoke() ?? true)) return;
         if (PlaceAt(InputPosition?.Invoke() ?? e.Position) is not { } place) return;
         (ClickLongitude, ClickLatitude) = place;
         Clicked?.Invoke();

@@ -87,5 +87,9 @@ public sealed class StreetLevelWalkTests
         v.M.Affiche_ScenePrincipale_DesQuePossible = true;
         v.M.Load_ShortCode_Scene(KnownTours.Gallery);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the tour", 60);
+
+        // Keys travel in addresses but never reach the log.
+        string[] keys = [v.Server.StreetLevelKey, .. v.Server.KeyList.Keys, .. v.Server.KeyList.Names];
+        Assert.DoesNotContain(v.Host.World.Log.Lines, line => keys.Any(k => line.Contains(k, StringComparison.Ordinal)));
     }
 }

@@ -27,7 +27,8 @@ public sealed class ViewerHarness : IAsyncDisposable
     public MainCam Cam => MainCam.I;
     public string DataPath => _data.Path;
 
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null)
+    /// <param name="dataFolder">A data folder the caller keeps, so that a second start finds what the first one wrote.</param>
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, string? dataFolder = null)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
         var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
@@ -35,7 +36,7 @@ public sealed class ViewerHarness : IAsyncDisposable
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         settings = settings with { Device = device, Link = link };
         var harness = new ViewerHarness(server, null!);
-        var options = Hosts.Options(harness._data.Path, certificate: certificate);
+        var options = Hosts.Options(dataFolder ?? harness._data.Path, certificate: certificate);
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
         var h = new ViewerHarness(server, host);
         harness._data.Dispose();
