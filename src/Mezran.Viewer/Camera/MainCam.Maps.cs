@@ -11,7 +11,11 @@ public sealed partial class MainCam
 {
     public const string Nom_Fic_Hide_GoogleMaps = "Hide_GoogleMaps.ini";
 
+    /// <summary>The map view: the home menu's map entry, and the map panel inside it.</summary>
     public SceneObject? GO_GoogleMaps;
+
+    /// <summary>The map panel of the map view, open while the map tab is.</summary>
+    public SceneObject? GO_GoogleMaps_Panel;
     public SceneObject? GO_GoogleMaps_Map;
     public SceneObject? GO_Button_GoogleMaps_Hide;
     public SceneObject? GO_Button_GoogleMaps_HideConfirmation;
@@ -38,11 +42,11 @@ public sealed partial class MainCam
         Mc.Affiche_GoogleStreetView();
     }
 
-    /// <summary>The map view's close button: back to the rest of the home menu.</summary>
+    /// <summary>The map panel's close button: back to the rest of the home menu.</summary>
     public void Button_Map_Close()
     {
         Reset_Home_Menu();
-        Hide(GO_GoogleMaps);
+        Hide(GO_GoogleMaps_Panel);
     }
 
     public void Check_AfficheCache_GoogleMaps()

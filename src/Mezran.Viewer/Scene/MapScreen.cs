@@ -48,11 +48,14 @@ internal static class MapScreen
         m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
         m.Script_GeoboardKeyManager = keys;
 
-        HomeEntries(world, homePanel, cam);
-
-        // A panel of its own just in front of the home panel, so it covers it whole and takes the pointer first.
+        // The map view holds the map entry over the home panel and the map panel; both are panels of their own just in
+        // front of the home panel, so they cover what lies under them and take the pointer first.
+        var mapView = SceneKit.Node(world, "Google Maps", homeCanvas.Parent!);
+        mapView.SetActive(false);
         var place = homeCanvas.LocalPosition;
-        var view = SceneKit.WorldCanvas(world, "Google Maps", homeCanvas.Parent!, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.02f }).Owner;
+        var entryCanvas = SceneKit.WorldCanvas(world, "Map Entry Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.01f }).Owner;
+        HomeEntries(world, entryCanvas.Transform, homePanel, cam);
+        var view = SceneKit.WorldCanvas(world, "Map Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.02f }).Owner;
         // Opaque, so the home panel underneath does not show through.
         SceneKit.Panel(view, Theme.Panel.WithAlpha(1f), 28);
         var title = SceneKit.Text(SceneKit.Box(world, "Title", view.Transform, new Vector2(0, 1), new Vector2(300, 60), new Vector2(40, -46), new Vector2(0, 0.5f)),
@@ -102,15 +105,16 @@ internal static class MapScreen
         SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", Theme.SmallSize, colour: Theme.TextDim);
 
         view.SetActive(false);
-        cam.GO_GoogleMaps = view;
+        cam.GO_GoogleMaps = mapView;
+        cam.GO_GoogleMaps_Panel = view;
         cam.GO_GoogleMaps_Map = mapObject;
         cam.GoogleMaps_Titre = title;
     }
 
-    /// <summary>The map entry and the option that hides or shows the map at start, on the home panel.</summary>
-    private static void HomeEntries(World world, Transform panel, MainCam cam)
+    /// <summary>The map entry, shown with the map view, and the option on the home panel that hides or shows the map view.</summary>
+    private static void HomeEntries(World world, Transform entryPanel, Transform panel, MainCam cam)
     {
-        var entry = SceneKit.Box(world, "Map Entry", panel, new Vector2(0.5f, 0.5f), new Vector2(890, 72), new Vector2(0, -172));
+        var entry = SceneKit.Box(world, "Map Entry", entryPanel, new Vector2(0.5f, 0.5f), new Vector2(890, 72), new Vector2(0, -172));
         SceneKit.Panel(entry, Theme.PanelLight, 20);
         var icon = SceneKit.Box(world, "Icon", entry.Transform, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(44, 0));
         SceneKit.Picture(icon, Pin.Value, Theme.Text);
@@ -127,10 +131,10 @@ internal static class MapScreen
             o.SetActive(false);
             return o;
         }
-        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map at start", true);
-        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "The map stays hidden at start", false);
-        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map at start", true);
-        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "The map shows at start", false);
+        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map", true);
+        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "The map is hidden", false);
+        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map", true);
+        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "The map is shown", false);
         var error = Option("Map Option Error", "", false);
         error.GetComponentInChildren<Label>(true)!.Colour = Theme.Error;
         cam.GO_Button_GoogleMaps_Error = error;

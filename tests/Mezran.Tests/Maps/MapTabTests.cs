@@ -63,7 +63,8 @@ public sealed class MapTabTests
     {
         await using var v = await ViewerHarness.StartAsync();
         var map = v.M.Script_Geoboard!;
-        v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
+        v.Cam.Button_Map();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
             && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view and its key");
         int clicks = 0;
         map.Clicked += () => clicks++;

@@ -36,7 +36,8 @@ public sealed class StreetLevelWalkTests
     public async Task A_click_on_a_covered_street_walks_it_and_the_close_leads_back_to_the_map()
     {
         await using var v = await ViewerHarness.StartAsync();
-        v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
+        v.Cam.Button_Map();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
             && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view, its key, the start tour and the end of the start fade");
 
         // Below zoom 10 no coverage is fetched; from 10 on it is, and it is painted over the tiles.
@@ -82,7 +83,7 @@ public sealed class StreetLevelWalkTests
 
         // The close button goes back to the map, and a tour loads afterwards.
         Connector(v).closeButtonInstance!.GetComponentInChildren<Platform.Ui.Button>()!.Press();
-        v.Until(() => v.M.GO_GMaps_Panorama == null && v.Cam.Dans_Home_Menu && v.Cam.GO_GoogleMaps!.ActiveSelf, "the map again", 10);
+        v.Until(() => v.M.GO_GMaps_Panorama == null && v.Cam.Dans_Home_Menu && v.Cam.GO_GoogleMaps_Panel!.ActiveSelf, "the map again", 10);
         Assert.Null(Connector(v).closeButtonInstance);
         v.M.Affiche_ScenePrincipale_DesQuePossible = true;
         v.M.Load_ShortCode_Scene(KnownTours.Gallery);
