@@ -251,6 +251,7 @@ public sealed class GeoboardPanoConnector : Component
 
     public void OnPanoDestroy(PanoramaRenderer panorama)
     {
+        if (panorama.World != World) return;
         if (panorama == panoRenderer || panoRenderer == null) CloseImmediately();
     }
 
