@@ -18,6 +18,7 @@ public static class Benchmarks
         ("first picture after start", FirstPictureBenchmark.Run),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
+        ("street-level panoramas", StreetLevelBenchmark.Run),
     ];
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");

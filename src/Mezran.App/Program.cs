@@ -15,6 +15,7 @@ if (options == null)
     return 2;
 }
 
+string language = options.Language ?? ApplicationServices.LanguageName(CultureInfo.CurrentUICulture);
 ViewerSettings settings;
 string? certificate;
 StandInServer? standIn = null;
@@ -38,7 +39,9 @@ else
 {
     // Without settings the tour platform's stand-in runs on loopback for this run only.
     workDir = Directory.CreateTempSubdirectory("mezran-viewer-").FullName;
-    standIn = await StandInServer.StartAsync(new StandInOptions(Folders.StandInCache(), workDir));
+    // The stand-in's map town lies where the viewer's map starts for this language.
+    var start = LanguageTable.ByName(language);
+    standIn = await StandInServer.StartAsync(new StandInOptions(Folders.StandInCache(), workDir, start.MapStartLatitude, start.MapStartLongitude));
     _ = standIn.WarmUpAsync();
     (settings, certificate) = SettingsFile.Parse(standIn.SettingsJson(), null, out _)!.Value;
 }
@@ -50,7 +53,7 @@ var hostOptions = new HostOptions
     Height = options.Height,
     DataFolder = options.DataFolder ?? Folders.UserData(),
     TrustedCertificate = certificate,
-    Language = options.Language ?? ApplicationServices.LanguageName(CultureInfo.CurrentUICulture),
+    Language = language,
     Log = new Log(),
     FrameLog = options.FrameLog,
     Gamepads = true,

@@ -8,6 +8,9 @@ public static class SettingsFile
 {
     private static readonly string[] Hosts = ["ApiHost", "SiteHost", "ImageHost", "AuthoringHost"];
 
+    // Further hosts, kept with the other keys but held to the same form.
+    private static readonly string[] OtherHosts = ["MapServiceHost", "CoverageHost", "GeocodingHost"];
+
     /// <summary>The settings with the path of the extra trusted certificate, or null with one line saying what is wrong.</summary>
     public static (ViewerSettings Settings, string? Certificate)? Parse(string json, string? baseDirectory, out string? error)
     {
@@ -36,7 +39,7 @@ public static class SettingsFile
                 }
                 values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
             }
-            foreach (var h in Hosts)
+            foreach (var h in Hosts.Concat(OtherHosts))
             {
                 if (values.TryGetValue(h, out var v) && !IsHost(v))
                 {

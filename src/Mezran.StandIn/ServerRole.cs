@@ -11,4 +11,6 @@ public enum ServerRole
     Image,
     /// <summary>The authoring site, whose moderation addresses the descriptions may name.</summary>
     Authoring,
+    /// <summary>The map service: sessions, map and street-level tiles, coverage tiles and place search.</summary>
+    Maps,
 }

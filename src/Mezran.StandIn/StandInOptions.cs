@@ -3,4 +3,6 @@ namespace Mezran.StandIn;
 /// <summary>Where the stand-in keeps its files: rendered panoramas across runs, and this run's certificate.</summary>
 /// <param name="CacheDir">Folder kept across runs; the sample gallery's rendered panoramas live here.</param>
 /// <param name="WorkDir">Folder of this run; the certificate's PEM file is written here.</param>
-public sealed record StandInOptions(string CacheDir, string WorkDir);
+/// <param name="TownLatitude">Where the map service's made-up town lies: the viewer's map start, so the map is never empty.</param>
+/// <param name="TownLongitude">See <paramref name="TownLatitude"/>.</param>
+public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844);

@@ -7,6 +7,7 @@ using Mezran.StandIn.Catalogue;
 using Mezran.StandIn.Faults;
 using Mezran.StandIn.Hosting;
 using Mezran.StandIn.Images;
+using Mezran.StandIn.Maps;
 using Mezran.StandIn.Site;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -23,7 +24,8 @@ namespace Mezran.StandIn;
 /// <see cref="SettingsJson"/> gives the viewer's settings for it; besides the hosts and <c>TrustedCertificate</c>
 /// (the PEM file's path) it holds the key list's cipher settings: <c>KeyListPassPhraseHead</c> (93 characters, the
 /// part the viewer passes in), <c>KeyListPassPhraseTail</c> (163 characters, appended to it), <c>KeyListSalt</c> and
-/// <c>KeyListVector</c> (16 characters each).
+/// <c>KeyListVector</c> (16 characters each). The map service's hosts are <c>MapServiceHost</c>, <c>CoverageHost</c> and
+/// <c>GeocodingHost</c>; <c>StreetLevelKey</c> is the street-level key, accepted beside the keys of the key list.
 /// </summary>
 public sealed class StandInServer : IAsyncDisposable
 {
@@ -40,15 +42,19 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly SiteRoutes _site;
     private readonly ImageService _images = new();
     private readonly ImageRoutes _imageRoutes;
+    private readonly MapServiceRoutes _maps;
+    private readonly string _streetLevelKey = "MZS-" + System.Security.Cryptography.RandomNumberGenerator.GetHexString(32);
 
-    private StandInServer(WebApplication app, X509Certificate2 certificate, string certificatePath, string cacheDir)
+    private StandInServer(WebApplication app, X509Certificate2 certificate, string certificatePath, StandInOptions options)
     {
+        string cacheDir = options.CacheDir;
         _app = app;
         _certificate = certificate;
         TrustedCertificatePath = certificatePath;
         _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
         _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost);
         _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir);
+        _maps = new MapServiceRoutes(new Town(options.TownLatitude, options.TownLongitude), [.. _keyList.Names, .. _keyList.Keys, _streetLevelKey]);
     }
 
     /// <summary>"127.0.0.1:port" of the web API.</summary>
@@ -63,7 +69,15 @@ public sealed class StandInServer : IAsyncDisposable
     /// <summary>"127.0.0.1:port" of the authoring site.</summary>
     public string AuthoringHost => _hosts[ServerRole.Authoring];
 
-    /// <summary>The PEM file of the certificate that all four ports present.</summary>
+    /// <summary>"127.0.0.1:port" of the map service.</summary>
+    public string MapsHost => _hosts[ServerRole.Maps];
+
+    /// <summary>The key the street-level panoramas are asked with.</summary>
+    public string StreetLevelKey => _streetLevelKey;
+
+    internal MapServiceRoutes Maps => _maps;
+
+    /// <summary>The PEM file of the certificate that all the ports present.</summary>
     public string TrustedCertificatePath { get; }
 
     /// <summary>Fault rules applied to the next requests.</summary>
@@ -99,7 +113,7 @@ public sealed class StandInServer : IAsyncDisposable
         });
 
         var app = builder.Build();
-        var server = new StandInServer(app, certificate, certificatePath, options.CacheDir);
+        var server = new StandInServer(app, certificate, certificatePath, options);
         app.Run(context => server.HandleAsync(context));
         try
         {
@@ -136,6 +150,10 @@ public sealed class StandInServer : IAsyncDisposable
             ["KeyListPassPhraseTail"] = secrets.PassPhraseTail,
             ["KeyListSalt"] = secrets.Salt,
             ["KeyListVector"] = secrets.Vector,
+            ["MapServiceHost"] = MapsHost,
+            ["CoverageHost"] = MapsHost,
+            ["GeocodingHost"] = MapsHost,
+            ["StreetLevelKey"] = _streetLevelKey,
         };
         return JsonSerializer.Serialize(settings, new JsonSerializerOptions
         {
@@ -216,6 +234,7 @@ public sealed class StandInServer : IAsyncDisposable
 
     private async Task<Reply> AnswerAsync(ServerRole role, HttpRequest request)
     {
+        if (role == ServerRole.Maps) return await _maps.AnswerAsync(request);
         if (!HttpMethods.IsGet(request.Method)) return Reply.Text("Only GET is served", Reply.PlainText, 405);
         string path = request.Path.Value ?? "/";
         return role switch

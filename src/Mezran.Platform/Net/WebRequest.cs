@@ -20,6 +20,7 @@ public sealed class WebRequest : IWaitable, IDisposable
     private string? _text;
     private long _received;
     private long _expected = -1;
+    private string? _jsonBody;
 
     private WebRequest(WebClient client, string url, string? filePath)
     {
@@ -57,6 +58,10 @@ public sealed class WebRequest : IWaitable, IDisposable
 
     /// <summary>Starts a GET whose body is kept in memory.</summary>
     public static WebRequest Get(WebClient client, string url) => new WebRequest(client, url, null).Start();
+
+    /// <summary>Starts a POST of a JSON body whose answer is kept in memory.</summary>
+    public static WebRequest PostJson(WebClient client, string url, string json) =>
+        new WebRequest(client, url, null) { _jsonBody = json }.Start();
 
     /// <summary>Starts a GET written straight to a file, which appears only when whole.</summary>
     public static WebRequest GetFile(WebClient client, string url, string path) =>
@@ -118,7 +123,9 @@ public sealed class WebRequest : IWaitable, IDisposable
             throw new RequestFailure("Malformed address");
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
         stall.CancelAfter(_client.StallTimeout);
-        using var response = await _client.Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+        using var message = new HttpRequestMessage(_jsonBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        if (_jsonBody != null) message.Content = new StringContent(_jsonBody, System.Text.Encoding.UTF8, "application/json");
+        using var response = await _client.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
         StatusCode = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode)
             throw new RequestFailure($"{(int)response.StatusCode} {response.ReasonPhrase ?? response.StatusCode.ToString()}");

@@ -14,6 +14,9 @@ internal sealed class KeyList
     /// <summary>The keys inside the list, in the order written.</summary>
     public IReadOnlyList<string> Keys { get; }
 
+    /// <summary>The names of the list's pairs; the viewer may pick a name as well as a value, so these are keys too.</summary>
+    public IReadOnlyList<string> Names { get; }
+
     /// <summary>The enciphered file as served.</summary>
     public string File { get; }
 
@@ -21,18 +24,19 @@ internal sealed class KeyList
     {
         Secrets = secrets;
         Keys = keys;
-        var plain = "[" + string.Join(",", keys.Select((k, i) => $"{{\"key{i + 1}\":\"{k}\"}}")) + "]";
+        Names = keys.Select(_ => NewKey()).ToArray();
+        var plain = "[" + string.Join(",", keys.Select((k, i) => $"{{\"{Names[i]}\":\"{k}\"}}")) + "]";
         File = Encipher(plain, secrets);
     }
 
     /// <summary>A list of three fresh made-up keys under fresh secrets.</summary>
     public static KeyList Create()
     {
-        var keys = Enumerable.Range(0, 3)
-            .Select(_ => "MZK-" + RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789", 32))
-            .ToArray();
+        var keys = Enumerable.Range(0, 3).Select(_ => NewKey()).ToArray();
         return new KeyList(KeyListSecrets.Create(), keys);
     }
+
+    private static string NewKey() => "MZK-" + RandomNumberGenerator.GetString("ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789", 32);
 
     public static byte[] DeriveKey(KeyListSecrets secrets)
     {

@@ -220,11 +220,17 @@ public sealed partial class MainCam
         }
         if (Candidate("Fleche_GSMaps") is { } street)
         {
-            if (Same(Lien_GoFleche_GSMaps)) Duree_EnCours_Regard_Fleche_GSMaps += dt;
+            if (Same(Lien_GoFleche_GSMaps))
+            {
+                Duree_EnCours_Regard_Fleche_GSMaps += dt;
+                if (Duree_EnCours_Regard_Fleche_GSMaps >= Duree_MAX_Regard_Fleche_GSMaps) Lien_GoFleche_GSMaps!.GetComponent<Maps.Fleche_GMaps>()?.Charge_Panorama_GSMaps();
+            }
             else
             {
+                Lien_GoFleche_GSMaps?.GetComponent<Maps.Fleche_GMaps>()?.StopAnimationSelection();
                 Lien_GoFleche_GSMaps = street;
                 Duree_EnCours_Regard_Fleche_GSMaps = 0;
+                street.GetComponent<Maps.Fleche_GMaps>()?.LireAnimationSelection();
             }
             yield break;
         }
@@ -264,6 +270,7 @@ public sealed partial class MainCam
     {
         Lien_GoFleche?.GetComponent<Fleche>()?.StopAnimationSelection();
         Lien_GoFleche = null;
+        Lien_GoFleche_GSMaps?.GetComponent<Maps.Fleche_GMaps>()?.StopAnimationSelection();
         Lien_GoFleche_GSMaps = null;
         Lien_GoHotspot?.GetComponent<Hotspot>()?.StopAnimationSelection();
         Lien_GoHotspot = null;

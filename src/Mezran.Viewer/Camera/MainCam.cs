@@ -71,6 +71,7 @@ public sealed partial class MainCam : Component
         Lien_GoFleche = null;
         Duree_EnCours_Regard_Fleche = 0;
         if (Image_Fondu_InitApp?.Transform.Parent is { } fade) fade.Owner.SetActive(true);
+        Check_AfficheCache_GoogleMaps();
     }
 
     protected override void OnFirstFrame() => StartRoutine(IE_StartUp());
@@ -130,6 +131,7 @@ public sealed partial class MainCam : Component
         Hide(GO_Clavier);
         Mc.Disable_All_Home_Messages();
         DefaultTourOption_Rest();
+        Reset_GoogleMaps_Controls();
         Mc.Refresh_Bouton_SaveOffline();
         Show(GO_Menu_Principal);
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_DirectCodeAccess = Dans_SearchByName = Dans_Scene_Principale = Dans_Tour_Menu = false;

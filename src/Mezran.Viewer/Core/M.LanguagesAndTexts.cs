@@ -21,6 +21,7 @@ public sealed partial class M
         Map_Language = entry.MapLanguage;
         Map_Start_Latitude = entry.MapStartLatitude;
         Map_Start_Longitude = entry.MapStartLongitude;
+        Apply_Map_Language();
     }
 
     public IEnumerator IE_Download_Textes_Traduits()

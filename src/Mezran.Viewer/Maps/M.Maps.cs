@@ -1,12 +1,70 @@
 using System.Collections;
+using Mezran.Platform.Maps;
+using Mezran.Platform.Net;
+using Mezran.Platform.Routines;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Maps;
 
 namespace Mezran.Viewer.Core;
 
-/// <summary>The map service's key list, fetched at start.</summary>
+/// <summary>The map tab and the map service's key list, fetched and deciphered at start.</summary>
 public sealed partial class M
 {
+    public SceneObject? Prefab_Fleche_GSMaps;
+    public TileMap? Script_Geoboard;
+    public GeoboardKeyManager? Script_GeoboardKeyManager;
+
+    /// <summary>The first part of the key list's pass phrase, from the settings.</summary>
+    public string KeyList_PassPhrase_Head = "";
+
+    private readonly Random _keyPick = new();
+
+    /// <summary>The address of the enciphered key list on the platform's web site.</summary>
+    public string URL_GMaps_Geo_Crypt => "https://" + Settings.SiteHost + "/mezran_vr_enc.txt";
+
     public IEnumerator IE_Download_GMaps_Geo_Crypt()
     {
-        yield break;
+        var request = WebRequest.Get(Web, URL_GMaps_Geo_Crypt);
+        yield return request;
+        try
+        {
+            if (request.Failed)
+            {
+                Log.Info("Erreur GMGC");
+                yield break;
+            }
+            if (request.Text.Length == 0) yield break;
+            var pieces = KeyListText.Pieces(GeoboardKeyManager.Decrypt(request.Text, KeyList_PassPhrase_Head));
+            if (KeyListText.Pick(pieces, _keyPick) is { } key && Script_GeoboardKeyManager != null) Script_GeoboardKeyManager.googleMaps = key;
+        }
+        finally
+        {
+            request.Dispose();
+        }
+    }
+
+    /// <summary>Opens the map tab.</summary>
+    public void Affiche_GoogleStreetView() => StartRoutine(IE_Affiche_GoogleStreetView(""));
+
+    /// <summary>The map tab: marks it open, shows the map view with its panel and, once the texts are there, its translated title.</summary>
+    public IEnumerator IE_Affiche_GoogleStreetView(string name)
+    {
+        _ = name;
+        Dans_HomeMenu_GoogleStreetView = true;
+        Dans_HomeMenu_AllTours = Dans_HomeMenu_MyTours = Dans_HomeMenu_Favorites = Dans_HomeMenu_Showcased = false;
+        foreach (var o in new[] { Script_Main_Camera.GO_GoogleMaps, Script_Main_Camera.GO_GoogleMaps_Panel })
+            if (o != null && !o.ActiveSelf) o.SetActive(true);
+        while (!Textes_Traduits_Telecharges && !Textes_Traduits_Erreur) yield return Wait.Seconds(0.3f);
+        if (Textes_Traduits_Erreur) yield break;
+        if (Tbl_Textes_Traduits.Count > 66 && Tbl_Textes_Traduits[66].Trim().Length > 0 && Script_Main_Camera.GoogleMaps_Titre is { } title)
+            title.Text = Tbl_Textes_Traduits[66];
+    }
+
+    /// <summary>Gives the map its language and start from the user's language.</summary>
+    private void Apply_Map_Language()
+    {
+        if (Script_Geoboard == null) return;
+        if (Script_Geoboard.Service != null) Script_Geoboard.Service.Language = Map_Language;
+        Script_Geoboard.SetCentre(Map_Start_Latitude, Map_Start_Longitude);
     }
 }

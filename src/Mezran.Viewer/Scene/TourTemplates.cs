@@ -61,7 +61,7 @@ internal static class TourTemplates
     }
 
     /// <summary>A flat chevron pointing along +z, 0.6 m below the eye and about 1.6 m ahead: 20° below the horizon.</summary>
-    private static Mesh ChevronMesh()
+    internal static Mesh ChevronMesh()
     {
         const float y = -0.6f, z0 = 1.48f, w = 0.15f, len = 0.28f, thick = 0.08f;
         Vector2[] outline =

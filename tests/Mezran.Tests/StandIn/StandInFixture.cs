@@ -43,6 +43,7 @@ public sealed class StandInFixture : IAsyncLifetime
             ServerRole.Api => Server.ApiHost,
             ServerRole.Site => Server.SiteHost,
             ServerRole.Image => Server.ImageHost,
+            ServerRole.Maps => Server.MapsHost,
             _ => Server.AuthoringHost,
         };
         return $"https://{host}{pathAndQuery}";

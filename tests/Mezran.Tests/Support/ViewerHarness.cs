@@ -27,6 +27,7 @@ public sealed class ViewerHarness : IAsyncDisposable
     public MainCam Cam => MainCam.I;
     public string DataPath => _data.Path;
 
+    /// <param name="dataPath">A data folder the caller keeps, so that a second start finds what the first one wrote.</param>
     public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;

@@ -1,0 +1,25 @@
+using Mezran.Platform.Graphics;
+
+namespace Mezran.Platform.StreetLevel;
+
+/// <summary>Joins the tiles of a panorama, row by row, into one encoded picture of the detail level's size.</summary>
+public static class PanoramaTiles
+{
+    /// <summary>A JPEG of width × height holding the tiles at their places; null when a tile is no picture.</summary>
+    public static byte[]? Join(IReadOnlyList<byte[]> tiles, int columns, int width, int height, int tileWidth, int tileHeight)
+    {
+        using var picture = PixelBuffer.Rent(width, height);
+        Array.Clear(picture.Data, 0, picture.ByteCount);
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            using var tile = ImageCodec.Decode(tiles[i]);
+            if (tile == null) return null;
+            int left = i % columns * tileWidth, top = i / columns * tileHeight;
+            // Edge tiles come cropped; anything beyond the picture is left out.
+            int w = Math.Min(tile.Width, width - left), h = Math.Min(tile.Height, height - top);
+            for (int row = 0; row < h; row++)
+                Buffer.BlockCopy(tile.Data, row * tile.Width * 4, picture.Data, ((top + row) * width + left) * 4, w * 4);
+        }
+        return ImageCodec.EncodeJpeg(picture, 92);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Collections;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Storage;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Maps;
+
+namespace Mezran.Viewer.Camera;
+
+/// <summary>The map view: the option that hides or shows it across starts, its place search and the way back from it.</summary>
+public sealed partial class MainCam
+{
+    public const string Nom_Fic_Hide_GoogleMaps = "Hide_GoogleMaps.ini";
+
+    /// <summary>The map view: the home menu's map entry, and the map panel inside it.</summary>
+    public SceneObject? GO_GoogleMaps;
+
+    /// <summary>The map panel of the map view, open while the map tab is.</summary>
+    public SceneObject? GO_GoogleMaps_Panel;
+    public SceneObject? GO_GoogleMaps_Map;
+    public SceneObject? GO_Button_GoogleMaps_Hide;
+    public SceneObject? GO_Button_GoogleMaps_HideConfirmation;
+    public SceneObject? GO_Button_GoogleMaps_Display;
+    public SceneObject? GO_Button_GoogleMaps_DisplayConfirmation;
+    public SceneObject? GO_Button_GoogleMaps_Error;
+    public Label? GoogleMapsSearch_InputField;
+    public Label? GoogleMapsSearch_Zyvro;
+    public SceneObject? GO_GoogleMapsSearch_Placeholder;
+    public SceneObject? GO_GoogleMapsSearch_Searched_Text;
+    public SearchPanel? GO_GoogleMapsSearch_SearchPanel;
+
+    /// <summary>The map view's title, which takes its translated text when the map tab opens.</summary>
+    public Label? GoogleMaps_Titre;
+
+    private DataFolder Data => World.Services.Get<DataFolder>();
+
+    private InterceptInputGoogleMaps? MapInterceptor => GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>();
+
+    /// <summary>The home menu's map entry: opens the map tab.</summary>
+    public void Button_Map()
+    {
+        Reset_Home_Menu();
+        Mc.Affiche_GoogleStreetView();
+    }
+
+    /// <summary>The map panel's close button: back to the rest of the home menu.</summary>
+    public void Button_Map_Close()
+    {
+        Reset_Home_Menu();
+        Hide(GO_GoogleMaps_Panel);
+    }
+
+    public void Check_AfficheCache_GoogleMaps()
+    {
+        Hide(GO_Button_GoogleMaps_HideConfirmation);
+        Hide(GO_Button_GoogleMaps_DisplayConfirmation);
+        Hide(GO_Button_GoogleMaps_Error);
+        if (Data.FileExists(Nom_Fic_Hide_GoogleMaps))
+        {
+            Hide(GO_Button_GoogleMaps_Hide);
+            Show(GO_Button_GoogleMaps_Display);
+        }
+        else
+        {
+            Show(GO_GoogleMaps);
+            Hide(GO_Button_GoogleMaps_Display);
+            Show(GO_Button_GoogleMaps_Hide);
+        }
+    }
+
+    public void Click_Button_AfficheCache_GoogleMaps()
+    {
+        string? error = null;
+        if (Data.FileExists(Nom_Fic_Hide_GoogleMaps))
+        {
+            try
+            {
+                Data.Delete(Nom_Fic_Hide_GoogleMaps);
+                Show(GO_GoogleMaps);
+                Hide(GO_Button_GoogleMaps_HideConfirmation);
+                Hide(GO_Button_GoogleMaps_Error);
+                Hide(GO_Button_GoogleMaps_Display);
+                Hide(GO_Button_GoogleMaps_Hide);
+                Show(GO_Button_GoogleMaps_DisplayConfirmation);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Hide(GO_Button_GoogleMaps_HideConfirmation);
+                error = "Error GM-FD";
+            }
+        }
+        else
+        {
+            try
+            {
+                Data.WriteAllBytes(Nom_Fic_Hide_GoogleMaps, []);
+                Hide(GO_GoogleMaps);
+                Hide(GO_Button_GoogleMaps_Hide);
+                Hide(GO_Button_GoogleMaps_DisplayConfirmation);
+                Hide(GO_Button_GoogleMaps_Error);
+                Hide(GO_Button_GoogleMaps_Display);
+                Show(GO_Button_GoogleMaps_HideConfirmation);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Hide(GO_Button_GoogleMaps_HideConfirmation);
+                error = "Error GM-FC";
+            }
+        }
+        if (error == null) return;
+        Hide(GO_Button_GoogleMaps_Display);
+        Hide(GO_Button_GoogleMaps_Hide);
+        Hide(GO_Button_GoogleMaps_DisplayConfirmation);
+        if (GO_Button_GoogleMaps_Error is { ActiveSelf: false } label)
+        {
+            if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = error;
+            label.SetActive(true);
+        }
+    }
+
+    public void Button_GoogleMaps_Search()
+    {
+        if (Dans_GoogleMapsSearch) return;
+        Reset_Home_Menu();
+        if (GoogleMapsSearch_InputField != null) GoogleMapsSearch_InputField.Text = "";
+        if (GoogleMapsSearch_Zyvro != null) GoogleMapsSearch_Zyvro.Text = "";
+        Hide(GO_GoogleMapsSearch_Placeholder);
+        Show(GO_GoogleMapsSearch_Searched_Text);
+        Dans_GoogleMapsSearch = true;
+        if (MapInterceptor is { } gate)
+        {
+            gate.CancelNextClick_OneFrame = true;
+            gate.DelayedMapClick_OneFrame = false;
+            gate.MapIsClickable = false;
+        }
+        Affiche_Clavier_2D_ou_3D();
+        StartRoutine(IE_EcouteTouches_GMaps());
+    }
+
+    /// <summary>Follows the keyboard while a place is typed; closing it with text runs the search.</summary>
+    public IEnumerator IE_EcouteTouches_GMaps()
+    {
+        yield return null;
+        while (Dans_GoogleMapsSearch)
+        {
+            if (overlayKeyboard == null)
+            {
+                Reset_Home_Menu();
+                yield break;
+            }
+            if (!overlayKeyboard.IsVisible)
+            {
+                if (GoogleMapsSearch_InputField is { Text.Length: > 0 } && overlayKeyboard.Done) GO_GoogleMapsSearch_SearchPanel?.Search();
+                overlayKeyboard = null;
+                Reset_Home_Menu();
+                yield break;
+            }
+            string typed = Core.M.ToUpper_FirstLetters(overlayKeyboard.Text);
+            if (GoogleMapsSearch_InputField != null) GoogleMapsSearch_InputField.Text = typed;
+            if (GoogleMapsSearch_Zyvro != null) GoogleMapsSearch_Zyvro.Text = typed;
+            if (typed.Length > 0) { Hide(GO_GoogleMapsSearch_Placeholder); Show(GO_GoogleMapsSearch_Searched_Text); }
+            else { Show(GO_GoogleMapsSearch_Placeholder); Hide(GO_GoogleMapsSearch_Searched_Text); }
+            yield return null;
+        }
+    }
+
+    /// <summary>The home menu's reset of the map controls: the typed place and the error go, confirmations turn back into options, and the map takes clicks again.</summary>
+    private void Reset_GoogleMaps_Controls()
+    {
+        Hide(GO_GoogleMapsSearch_Searched_Text);
+        Show(GO_GoogleMapsSearch_Placeholder);
+        Hide(GO_Button_GoogleMaps_Error);
+        if (GO_Button_GoogleMaps_DisplayConfirmation is { ActiveSelf: true })
+        {
+            Hide(GO_Button_GoogleMaps_DisplayConfirmation);
+            Show(GO_Button_GoogleMaps_Hide);
+        }
+        else if (GO_Button_GoogleMaps_HideConfirmation is { ActiveSelf: true })
+        {
+            Hide(GO_Button_GoogleMaps_HideConfirmation);
+            Show(GO_Button_GoogleMaps_Display);
+        }
+        MapInterceptor?.Reset();
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maps;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Physics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.StreetLevel;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Maps;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>The map view over the home menu, its entry and option on the home panel, and the street-level templates: arrow, panorama, close button and fades.</summary>
+internal static class MapScreen
+{
+    private static readonly Colour W = Colour.White;
+
+    private static readonly Lazy<Texture> Plus = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Line(24, 48, 72, 48, 9, W);
+        s.Line(48, 24, 48, 72, 9, W);
+    }));
+
+    private static readonly Lazy<Texture> Minus = new(() => Sketch.Draw(96, 96, s => s.Line(24, 48, 72, 48, 9, W)));
+
+    private static readonly Lazy<Texture> Magnifier = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Circle(40, 40, 20, W, 8);
+        s.Line(55, 55, 76, 76, 10, W);
+    }));
+
+    private static readonly Lazy<Texture> Pin = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Circle(48, 38, 22, W, 8);
+        s.Line(48, 60, 48, 84, 9, W);
+        s.Circle(48, 38, 6, W);
+    }));
+
+    public static void Build(World world, ViewerSettings settings, Transform homeCanvas, Transform homePanel, Transform screenLayer, M m, MainCam cam)
+    {
+        var keys = world.CreateObject("Key Manager").AddComponent<GeoboardKeyManager>();
+        GeoboardKeyManager._salt = settings.Setting("KeyListSalt") ?? "";
+        GeoboardKeyManager._vector = settings.Setting("KeyListVector") ?? "";
+        GeoboardKeyManager.pwd = settings.Setting("KeyListPassPhraseTail") ?? "";
+        m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
+        m.Script_GeoboardKeyManager = keys;
+
+        // The map view holds the map entry over the home panel and the map panel; both are panels of their own just in
+        // front of the home panel, so they cover what lies under them and take the pointer first.
+        var mapView = SceneKit.Node(world, "Google Maps", homeCanvas.Parent!);
+        mapView.SetActive(false);
+        var place = homeCanvas.LocalPosition;
+        var entryCanvas = SceneKit.WorldCanvas(world, "Map Entry Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.01f }).Owner;
+        HomeEntries(world, entryCanvas.Transform, homePanel, cam);
+        var view = SceneKit.WorldCanvas(world, "Map Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.02f }).Owner;
+        // Opaque, so the home panel underneath does not show through.
+        SceneKit.Panel(view, Theme.Panel.WithAlpha(1f), 28);
+        var title = SceneKit.Text(SceneKit.Box(world, "Title", view.Transform, new Vector2(0, 1), new Vector2(300, 60), new Vector2(40, -46), new Vector2(0, 0.5f)),
+            "Map", 34, TextAlign.Left, bold: true);
+        var close = RoundButton(world, view.Transform, "Close", new Vector2(1, 1), new Vector2(-46, -46), 56, Icons.Close.Value, Theme.PanelLight);
+        close.Clicked += cam.Button_Map_Close;
+
+        var area = SceneKit.Box(world, "Map Area", view.Transform, new Vector2(0.5f, 0.5f), new Vector2(940, 450), new Vector2(0, -20));
+        area.AddComponent<ClipRect>();
+        SceneKit.Panel(area, new Colour(0.9f, 0.89f, 0.86f, 1f), 0);
+        var mapObject = SceneKit.Fill(world, "Map", area.Transform);
+        mapObject.AddComponent<Image>().Colour = new Colour(0.9f, 0.89f, 0.86f, 1f);
+        var map = mapObject.AddComponent<TileMap>();
+        map.Zoom = 16;
+        string mapHost = settings.Setting("MapServiceHost") ?? "";
+        map.Service = new MapService(m.Web, mapHost, () => keys.googleMaps);
+        var gate = mapObject.AddComponent<InterceptInputGoogleMaps>();
+        var connector = mapObject.AddComponent<GeoboardPanoConnector>();
+        connector.googleApiKey = settings.Setting("StreetLevelKey") ?? "";
+        connector.streetLevelHost = mapHost;
+        connector.coverageHost = settings.Setting("CoverageHost") ?? "";
+        connector.nextDirectionPrefab = StreetArrow(world);
+        connector.panoramaPrefab = PanoramaTemplate(world);
+        connector.closeButtonPrefab = CloseButtonTemplate(world);
+        connector.beforeTransitionPrefab = Veil(world, "Before Panorama", 0, 1, 0.25f);
+        connector.afterTransitionPrefab = Veil(world, "After Panorama", 1, 0, 0.35f);
+        connector.uiLayer = screenLayer;
+        m.Script_Geoboard = map;
+        m.Prefab_Fleche_GSMaps = connector.nextDirectionPrefab;
+
+        var zoom = view.AddComponent<ZoomArea>();
+        zoom.map = map;
+        zoom.interceptor = gate;
+        RoundButton(world, area.Transform, "Zoom In", new Vector2(1, 0), new Vector2(-40, 104), 52, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
+        RoundButton(world, area.Transform, "Zoom Out", new Vector2(1, 0), new Vector2(-40, 40), 52, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+
+        var search = SearchBox(world, view.Transform, cam);
+        var panel = view.AddComponent<SearchPanel>();
+        panel.inputField = cam.GoogleMapsSearch_InputField;
+        panel.map = map;
+        panel.interceptor = gate;
+        panel.geocodingHost = settings.Setting("GeocodingHost") ?? "";
+        cam.GO_GoogleMapsSearch_SearchPanel = panel;
+        search.Clicked += cam.Button_GoogleMaps_Search;
+
+        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(900, 34), new Vector2(0, 32));
+        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", Theme.SmallSize, colour: Theme.TextDim);
+
+        view.SetActive(false);
+        cam.GO_GoogleMaps = mapView;
+        cam.GO_GoogleMaps_Panel = view;
+        cam.GO_GoogleMaps_Map = mapObject;
+        cam.GoogleMaps_Titre = title;
+    }
+
+    /// <summary>The map entry, shown with the map view, and the option on the home panel that hides or shows the map view.</summary>
+    private static void HomeEntries(World world, Transform entryPanel, Transform panel, MainCam cam)
+    {
+        var entry = SceneKit.Box(world, "Map Entry", entryPanel, new Vector2(0.5f, 0.5f), new Vector2(890, 72), new Vector2(0, -172));
+        SceneKit.Panel(entry, Theme.PanelLight, 20);
+        var icon = SceneKit.Box(world, "Icon", entry.Transform, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(44, 0));
+        SceneKit.Picture(icon, Pin.Value, Theme.Text);
+        SceneKit.Text(SceneKit.Fill(world, "Text", entry.Transform, 12), "Map and street-level walks", Theme.BodySize);
+        entry.AddComponent<Button>().Clicked += cam.Button_Map;
+
+        SceneObject Option(string name, string text, bool pressable)
+        {
+            var o = SceneKit.Box(world, name, panel, new Vector2(0, 0), new Vector2(300, 40), new Vector2(40, 24));
+            var back = SceneKit.Panel(o, pressable ? Theme.PanelLight : new Colour(0, 0, 0, 0), 14);
+            back.RaycastTarget = pressable;
+            SceneKit.Text(SceneKit.Fill(world, "Text", o.Transform, 6), text, Theme.SmallSize, colour: pressable ? Theme.Text : Theme.TextDim);
+            if (pressable) o.AddComponent<Button>().Clicked += cam.Click_Button_AfficheCache_GoogleMaps;
+            o.SetActive(false);
+            return o;
+        }
+        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map", true);
+        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "The map is hidden", false);
+        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map", true);
+        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "The map is shown", false);
+        var error = Option("Map Option Error", "", false);
+        error.GetComponentInChildren<Label>(true)!.Colour = Theme.Error;
+        cam.GO_Button_GoogleMaps_Error = error;
+    }
+
+    /// <summary>The search box of the map view: a placeholder until a place is typed, then the typed text.</summary>
+    private static Button SearchBox(World world, Transform view, MainCam cam)
+    {
+        var box = SceneKit.Box(world, "Search", view, new Vector2(1, 1), new Vector2(420, 52), new Vector2(-330, -46));
+        SceneKit.Panel(box, Theme.PanelLight, 26);
+        var icon = SceneKit.Box(world, "Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(30, 0));
+        SceneKit.Picture(icon, Magnifier.Value, Theme.TextDim);
+        var placeholder = SceneKit.Box(world, "Placeholder", box.Transform, new Vector2(0, 0.5f), new Vector2(340, 44), new Vector2(66, 0), new Vector2(0, 0.5f));
+        SceneKit.Text(placeholder, "Search a place", Theme.BodySize - 2, TextAlign.Left, Theme.TextDim);
+        var typed = SceneKit.Box(world, "Searched Text", box.Transform, new Vector2(0, 0.5f), new Vector2(340, 44), new Vector2(66, 0), new Vector2(0, 0.5f));
+        var shown = SceneKit.Text(typed, "", Theme.BodySize - 2, TextAlign.Left);
+        typed.SetActive(false);
+        var field = SceneKit.Node(world, "Input Field", box.Transform);
+        var text = field.AddComponent<Label>();
+        field.SetActive(false);
+        cam.GO_GoogleMapsSearch_Placeholder = placeholder;
+        cam.GO_GoogleMapsSearch_Searched_Text = typed;
+        cam.GoogleMapsSearch_Zyvro = shown;
+        cam.GoogleMapsSearch_InputField = text;
+        return box.AddComponent<Button>();
+    }
+
+    private static Button RoundButton(World world, Transform parent, string name, Vector2 anchor, Vector2 position, float size, Texture icon, Colour back)
+    {
+        var o = SceneKit.Box(world, name, parent, anchor, new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(o, back, size / 2);
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, size * 0.2f), icon);
+        return o.AddComponent<Button>();
+    }
+
+    /// <summary>A street-level arrow: the floor chevron of the tours, on the gaze layer, with its collider on.</summary>
+    private static SceneObject StreetArrow(World world)
+    {
+        var t = world.CreateTemplate("Fleche GSMaps");
+        t.Tag = "Fleche_GSMaps";
+        t.Layer = TourTemplates.GazeLayer;
+        SceneKit.Mesh(t, TourTemplates.ChevronMesh(), new Colour(1, 1, 1, 0.9f));
+        var c = t.AddComponent<BoxCollider>();
+        c.Center = new Vector3(0, -0.6f, 1.62f);
+        c.Size = new Vector3(0.4f, 0.2f, 0.4f);
+        var f = t.AddComponent<Fleche_GMaps>();
+        f.startColor = new Colour(1, 1, 1, 0.9f);
+        f.endColor = Theme.Accent;
+        f.endColor_fondu = Theme.Accent.WithAlpha(0f);
+        f.duration = 1f;
+        t.AddComponent<PanoramaDirection>();
+        return t;
+    }
+
+    /// <summary>The template named "Panorama": it registers itself with the controller, and its first child holds the arrows.</summary>
+    private static SceneObject PanoramaTemplate(World world)
+    {
+        var t = world.CreateTemplate("Panorama");
+        t.AddComponent<OnEnable_Panorama_To_M>();
+        world.CreateObject("Directions", t.Transform);
+        return t;
+    }
+
+    private static SceneObject CloseButtonTemplate(World world)
+    {
+        var t = world.CreateTemplate("Street Close", rect: true);
+        t.Rect.Place(new Vector2(1, 1), new Vector2(76, 76), new Vector2(-62, -52), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(t, new Colour(0, 0, 0, 0.55f), 38);
+        var glyph = world.CreateObject("Icon", t.Transform, rect: true);
+        glyph.Rect.Stretch(18);
+        SceneKit.Picture(glyph, Icons.Close.Value);
+        t.AddComponent<Button>();
+        return t;
+    }
+
+    /// <summary>A fade of the whole screen from one opacity to another.</summary>
+    private static SceneObject Veil(World world, string name, float from, float to, float seconds)
+    {
+        var t = world.CreateTemplate(name, rect: true);
+        t.Rect.Stretch();
+        var image = t.AddComponent<Image>();
+        image.Colour = Theme.Fade.WithAlpha(from);
+        image.RaycastTarget = false;
+        var fade = t.AddComponent<PanoramaTransition>();
+        fade.Veil = image;
+        fade.From = from;
+        fade.To = to;
+        fade.Duration = seconds;
+        return t;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Mezran.Platform.Maps;
+using Mezran.StandIn;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Maps;
+
+namespace Mezran.Tests.Maps;
+
+/// <summary>The map tab's option across starts, its input gate, the place search, and the answers it drops.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class MapTabTests
+{
+    private static bool Shown(Platform.Scene.SceneObject? o) => o is { ActiveSelf: true };
+
+    [Fact]
+    public async Task The_hide_option_lasts_across_starts()
+    {
+        using var data = new TempFolder("mezran map option");
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
+        {
+            v.Host.Step(2);
+            Assert.True(Shown(v.Cam.GO_GoogleMaps) && Shown(v.Cam.GO_Button_GoogleMaps_Hide) && !Shown(v.Cam.GO_Button_GoogleMaps_Display));
+            v.Cam.Click_Button_AfficheCache_GoogleMaps();
+            Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
+            Assert.False(Shown(v.Cam.GO_GoogleMaps));
+            Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            // The home menu's reset turns the confirmation into the opposite option.
+            v.Cam.Reset_Home_Menu();
+            Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+        }
+
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
+        {
+            v.Host.Step(2);
+            Assert.False(Shown(v.Cam.GO_GoogleMaps));
+            Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_Hide));
+            // Show again: the marker goes, the map comes back, the confirmation is shown.
+            v.Cam.Click_Button_AfficheCache_GoogleMaps();
+            Assert.False(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
+            Assert.True(Shown(v.Cam.GO_GoogleMaps) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
+        }
+    }
+
+    [Fact]
+    public async Task A_marker_that_cannot_be_written_shows_its_error_code()
+    {
+        using var data = new TempFolder("mezran map option error");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path);
+        v.Host.Step(2);
+        // A folder where the marker file should go: it neither exists as a file nor can be written.
+        Directory.CreateDirectory(data[MainCam.Nom_Fic_Hide_GoogleMaps]);
+        v.Cam.Click_Button_AfficheCache_GoogleMaps();
+        Assert.True(Shown(v.Cam.GO_GoogleMaps));
+        Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Error));
+        Assert.Equal("Error GM-FC", v.Cam.GO_Button_GoogleMaps_Error!.GetComponentInChildren<Platform.Ui.Label>(true)!.Text);
+        Assert.False(Shown(v.Cam.GO_Button_GoogleMaps_Hide) || Shown(v.Cam.GO_Button_GoogleMaps_Display));
+    }
+
+    [Fact]
+    public async Task Drags_and_button_presses_are_no_map_clicks_searches_need_three_letters_and_late_answers_are_dropped()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        var map = v.M.Script_Geoboard!;
+        v.Cam.Button_Map();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
+            && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view and its key");
+        int clicks = 0;
+        map.Clicked += () => clicks++;
+        Vector2 Screen(Platform.Scene.Transform t)
+        {
+            var p = v.Cam.MainCamera.WorldToScreenPoint(t.TransformPoint(Vector3.Zero));
+            return new Vector2(p.X, p.Y);
+        }
+
+        // A drag moves the map and is no click.
+        var centre = Screen(map.Transform);
+        double before = map.Longitude;
+        v.Host.Input.ReportPointerMove(centre);
+        v.Host.Input.ReportPointerButton(true, centre);
+        v.Host.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            v.Host.Input.ReportPointerMove(centre + new Vector2(10 * i, 0));
+            v.Host.Step();
+        }
+        v.Host.Input.ReportPointerButton(false, centre + new Vector2(60, 0));
+        v.Host.Step(3);
+        Assert.Equal(0, clicks);
+        Assert.True(map.Longitude < before, "dragging right shows what lies west");
+
+        // The zoom buttons zoom and are no clicks either.
+        int zoom = map.Zoom;
+        var zoomIn = map.Transform.Parent!.Find("Zoom In")!;
+        v.Host.Click(Screen(zoomIn));
+        v.Host.Step(3);
+        Assert.Equal((zoom + 1, 0), (map.Zoom, clicks));
+        v.Host.Click(centre);
+        v.Host.Step(3);
+        Assert.Equal(1, clicks);
+
+        // Searches of fewer than three letters send nothing; a second place found moves the one marker.
+        var panel = v.Cam.GO_GoogleMapsSearch_SearchPanel!;
+        int Geocodings() => v.Server.Requests.Count(r => r.PathAndQuery.StartsWith("/maps/api/geocode", StringComparison.Ordinal));
+        panel.inputField!.Text = "ma";
+        panel.Search();
+        v.Host.Step(5);
+        Assert.Equal(0, Geocodings());
+        panel.inputField.Text = "Market Square";
+        panel.Search();
+        v.Until(() => panel.marker != null, "the first place", 10);
+        var marker = panel.marker!;
+        panel.inputField.Text = "Linden Park";
+        panel.Search();
+        v.Until(() => marker.Label == "Linden Park, Lindenford", "the second place", 10);
+        Assert.Same(marker, panel.marker);
+        var (px, py) = v.Server.Maps.Town.ToLocal(map.Latitude, map.Longitude);
+        Assert.Equal((160, 160), ((int)Math.Round(px), (int)Math.Round(py)));
+
+        // A coverage tile asked twice while its first answer is on its way is fetched once.
+        var connector = GeoboardPanoConnector.I!;
+        v.Until(() => map.Tiles.Any(t => t.Owner.ActiveSelf && t.Status == TileStatus.Loaded && t.Zoom >= 10), "tiles", 20);
+        var tile = map.Tiles.First(t => t.Owner.ActiveSelf && t.Status == TileStatus.Loaded && t.Zoom >= 10);
+        connector.OnTileDisposed(tile);
+        string query = $"!1i{tile.Zoom}!2i{tile.X}!3i{tile.Y}!";
+        int Asked() => v.Server.Requests.Count(r => r.PathAndQuery.Contains(query, StringComparison.Ordinal));
+        int asked = Asked();
+        connector.StartDownloadOverlay(tile);
+        connector.StartDownloadOverlay(tile);
+        v.Until(() => connector.overlays!.ContainsKey(tile.Key), "the coverage again", 10);
+        v.Host.Step(10);
+        Assert.Equal(asked + 1, Asked());
+
+        // An arrow's request that a close gives up brings no panorama back.
+        var pano = v.Server.Maps.Town.Panoramas[0];
+        connector.LoadNextPanoramaById(pano.Id);
+        connector.CloseImmediately();
+        v.Host.StepUntil(() => false, 3, realTime: true);
+        Assert.Null(v.M.GO_GMaps_Panorama);
+    }
+}
