@@ -239,10 +239,11 @@ public sealed class QuivoModule : PointerInputModule
         if (result.Object != null)
         {
             currentHitGameobjectUI = result.Object;
-            SetReticleDrawn(!result.Object.Name.StartsWith(MapImageName, StringComparison.Ordinal));
+            // A screen overlay is touched where it lies: no reticle is drawn over it, but it still holds the click.
+            SetReticleDrawn(!onScreen && !result.Object.Name.StartsWith(MapImageName, StringComparison.Ordinal));
         }
         else if (tooFar) SetReticleDrawn(true);
-        Pointer?.ShowReticle(result.Object != null && !onScreen, uiHitPosition);
+        Pointer?.ShowReticle(result.Object != null, onScreen ? null : uiHitPosition);
 
         // The interface's handlers read the pointer in the view's pixels: the hit as the main camera sees it.
         var view = ViewCamera;

@@ -85,19 +85,25 @@ public sealed class QuivoPointer : Component
         PlaceEnd(hit != null ? point : null);
     }
 
-    /// <summary>Called by the module once it has cast the interface: the reticle sits on the panel, facing the viewer.</summary>
-    public void ShowReticle(bool onPanel, Vector3 position)
+    /// <summary>
+    /// Called by the module once it has cast the interface: the reticle is active while the pointer is over the
+    /// interface, and sits on the panel it meets in the scene (none for a screen overlay).
+    /// </summary>
+    public void ShowReticle(bool overInterface, Vector3? panelHit)
     {
-        _uiHit = onPanel ? position : null;
-        if (Reticle == null) return;
-        if (Reticle.ActiveSelf != onPanel) Reticle.SetActive(onPanel);
-        if (!onPanel) return;
-        var toEye = RayOrigin - position;
-        float distance = toEye.Length();
-        // A hair towards the eye, so the panel under it never hides it.
-        // Its turn is its Face_Camera's: flat on the panel under it.
-        Reticle.Transform.Position = position + toEye / MathF.Max(distance, 1e-4f) * 0.004f;
-        Reticle.Transform.LocalScale = new Vector3(distance * ReticleScale);
+        _uiHit = overInterface ? panelHit : null;
+        if (Reticle != null)
+        {
+            if (Reticle.ActiveSelf != overInterface) Reticle.SetActive(overInterface);
+            if (_uiHit is { } position)
+            {
+                var toEye = RayOrigin - position;
+                float distance = toEye.Length();
+                // A hair towards the eye, so the panel under it never hides it; its turn is its Face_Camera's, flat on the panel.
+                Reticle.Transform.Position = position + toEye / MathF.Max(distance, 1e-4f) * 0.004f;
+                Reticle.Transform.LocalScale = new Vector3(distance * ReticleScale);
+            }
+        }
         PlaceEnd(null);
     }
 

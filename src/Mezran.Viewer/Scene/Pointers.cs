@@ -41,7 +41,9 @@ internal static class Pointers
         pointer.EndPoint = end;
         cam.GO_3DPointer = end;
 
-        world.CreateObject("Headset Start").AddComponent<HeadsetStart>();
+        var headset = world.CreateObject("Headset Start");
+        headset.AddComponent<HeadsetStart>();
+        headset.AddComponent<Menus_Face_Viewer>().Cam = cam;
         mainScene.AddComponent<Rotation_Scene_QuestControllers>();
         if (m.Quest_Version || m.Go_Version) HandController(world, pointer, cam, rig);
     }

@@ -42,7 +42,7 @@ public sealed class HeadsetTests
 
         // Looking and pointing at the ceiling, away from every target, the trigger opens the tour menu through the dispatcher alone.
         var eye = v.Cam.MainCamera.Transform.Position;
-        v.LookAt(eye + new Vector3(0, 3, 0.5f));
+        v.LookAt(eye + new Vector3(2.5f, 3, 0.5f));
         var ceiling = new Vector2(320, 360);
         v.Host.Input.ReportPointerMove(ceiling);
         v.Host.Step(2);
@@ -51,6 +51,10 @@ public sealed class HeadsetTests
         Assert.False(helper.getControllerButtonState(CONTROLLER_BUTTON.GearVRTrigger));
         v.Host.Input.ReportPointerButton(false, ceiling);
         v.Until(() => v.Cam.Dans_Tour_Menu, "the tour menu", 5);
+        // It opens where the head is turned, not where the view faced at start.
+        static Vector3 Flat(Vector3 d) => Vector3.Normalize(d with { Y = 0 });
+        var toMenu = v.Cam.GO_TourMenu!.Transform.GetChild(0).Position - eye;
+        Assert.True(Vector3.Dot(Flat(toMenu), Flat(v.Cam.MainCamera.Transform.Forward)) > 0.99f);
         v.Host.Press(Key.Escape);
         v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 5);
 
