@@ -54,9 +54,22 @@ public sealed class ApplicationServices
     {
         // A machine without a locale speaks English.
         if (culture.Equals(CultureInfo.InvariantCulture) || culture.Name.Length == 0) return "English";
+        switch (culture.TwoLetterISOLanguageName)
+        {
+            case "zh": return IsTraditionalChinese(culture) ? "ChineseTraditional" : "ChineseSimplified";
+            case "nb" or "nn" or "no": return "Norwegian";
+            case "hr" or "sr" or "bs": return "SerboCroatian";
+        }
         var neutral = culture.IsNeutralCulture || culture.Parent == CultureInfo.InvariantCulture ? culture : culture.Parent;
         var name = neutral.EnglishName;
         int paren = name.IndexOf(" (", StringComparison.Ordinal);
         return paren > 0 ? name[..paren] : name;
+    }
+
+    private static bool IsTraditionalChinese(CultureInfo culture)
+    {
+        for (var c = culture; c != CultureInfo.InvariantCulture; c = c.Parent)
+            if (c.Name is "zh-Hant" or "zh-TW" or "zh-HK" or "zh-MO") return true;
+        return false;
     }
 }

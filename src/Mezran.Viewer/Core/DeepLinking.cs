@@ -6,7 +6,8 @@ namespace Mezran.Viewer.Core;
 /// <summary>Writes every address that opens the application to the log.</summary>
 public sealed class DeepLinking : Component
 {
-    protected override void OnFirstFrame() => World.Services.Get<DeepLinkSource>().LinkActivated += Instance_LinkActivated;
+    // Listening from creation on, so the link that started the application is written too.
+    protected override void OnCreated() => World.Services.Get<DeepLinkSource>().LinkActivated += Instance_LinkActivated;
 
     protected override void OnDestroyed()
     {

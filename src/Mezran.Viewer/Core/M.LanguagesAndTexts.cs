@@ -30,7 +30,7 @@ public sealed partial class M
         yield return request;
         if (request.Failed)
         {
-            Log.Info("Erreur de téléchargement des textes traduits : " + request.Error);
+            Log.Info("IE_Download_Textes_Traduits : Erreur de connexion : " + request.Error);
             Textes_Traduits_Erreur = true;
             yield break;
         }

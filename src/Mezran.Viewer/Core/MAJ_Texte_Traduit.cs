@@ -20,7 +20,14 @@ public sealed class MAJ_Texte_Traduit : Component
         var m = M.I;
         while (!m.Textes_Traduits_Telecharges && !m.Textes_Traduits_Erreur) yield return Wait.Seconds(0.3f);
         var label = Owner.GetComponent<Label>();
-        if (label == null || !m.Textes_Traduits_Telecharges || m.Tbl_Textes_Traduits.Count <= NumeroDeLigne) yield break;
+        if (label == null) yield break;
+        bool ok = m.Textes_Traduits_Telecharges && m.Tbl_Textes_Traduits.Count > NumeroDeLigne;
+        // An empty line keeps the label's own text; the loading message says so when the texts never came.
+        if (!ok || m.Tbl_Textes_Traduits[NumeroDeLigne].Trim().Length == 0)
+        {
+            if (m.Textes_Traduits_Erreur && NumeroDeLigne == 16) label.Text = "Loading...";
+            yield break;
+        }
         label.Text = m.Tbl_Textes_Traduits[NumeroDeLigne];
         Redim_Texte_Specific_Language(label.FontSize);
     }

@@ -21,7 +21,7 @@ public sealed partial class M
     public bool Audio_Background_Stop_Avec_Fondu_EnCours;
     public bool Audio_BG_isMutedByUser;
     public string Lien_URL_BRUT_Background_Audio = "";
-    public string Fic_Background_Audio_JusteExtension = "";
+    public string Fic_Background_Audio_JusteExtension = ".mp3";
     public SceneObject? GO_Bouton_Mute_Audio_Actif;
     public SceneObject? GO_Bouton_Mute_Audio_Inactif;
     public SceneObject? GO_Parent_Bouton_Favorite;

@@ -21,9 +21,6 @@ public sealed class PanelInView : Component
     public SceneObject? Close;
 
     private Vector3 _direction = Vector3.UnitZ;
-    private float _pressTime = -1;
-    private Vector2 _pressAt;
-    private bool _pressOverPanel;
 
     protected override void OnEnabled()
     {
@@ -33,15 +30,11 @@ public sealed class PanelInView : Component
         float pitch = Math.Clamp(MathF.Asin(Math.Clamp(f.Y, -1, 1)), -0.6f, 0.6f);
         var flat = Vector3.Normalize(new Vector3(f.X, 0, f.Z) + new Vector3(0, 0, 1e-6f));
         _direction = Vector3.Normalize(flat * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch));
-        _pressTime = -1;
         Place();
     }
 
-    protected override void OnFrame()
-    {
-        Place();
-        CloseOnClickBeside();
-    }
+    // A click beside the panel is the input loop's: it closes the panel once, and nothing else.
+    protected override void OnFrame() => Place();
 
     /// <summary>The blocks shown, as a rectangle of the panel's own space.</summary>
     public (Vector2 Min, Vector2 Max) Bounds()
@@ -78,27 +71,5 @@ public sealed class PanelInView : Component
         Transform.Position = eye + _direction * d - Angles.Rotate(rotation, new Vector3(centre, 0));
         Transform.Rotation = rotation;
         if (Close != null) Close.Transform.LocalPosition = new Vector3(max.X - 8, max.Y + 12, 0);
-    }
-
-    private void CloseOnClickBeside()
-    {
-        var input = M.I.Input;
-        var cam = MainCam.I;
-        if (!cam.Dans_Hotspot_Menu || cam.GO_Hotspot_EnCours?.Transform.GetChild(1) != Transform) return;
-        if (input.FingerBegan)
-        {
-            _pressTime = (float)World.Time;
-            _pressAt = input.PointerPosition;
-            _pressOverPanel = cam.ReticleActive;
-        }
-        else if (input.FingerEnded && _pressTime >= 0)
-        {
-            var (w, h) = cam.MainCamera.PixelSize;
-            var moved = input.PointerPosition - _pressAt;
-            bool shortTap = World.Time - _pressTime < 0.3 && MathF.Abs(moved.X) < 0.06f * w && MathF.Abs(moved.Y) < 0.06f * h;
-            _pressTime = -1;
-            if (shortTap && !_pressOverPanel && !cam.ReticleActive)
-                Transform.Parent!.Owner.GetComponent<Hotspot_Control>()?.Cache_Hotspot();
-        }
     }
 }

@@ -7,14 +7,16 @@ using Mezran.Viewer.Core;
 
 namespace Mezran.Viewer.Scene;
 
-/// <summary>The background sound's pair of buttons at the top of the tablet view, and the source it plays on.</summary>
+/// <summary>The background sound's pair of buttons at the top of the screen, in every device and view, and the source it plays on.</summary>
 internal static class MuteButtons
 {
     /// <summary>The buttons are placed in a space 1080 units high, centred on the screen.</summary>
     private const float SpaceHeight = 1080f;
 
-    public static void Build(World world, Transform overlay, M m)
+    public static void Build(World world, M m)
     {
+        // An overlay of its own: the tablet view's corner buttons go away in the VR view and on headsets, these stay.
+        var overlay = SceneKit.ScreenCanvas(world, "Home Overlay Canvas", order: 90).Transform;
         var space = SceneKit.Box(world, "Home Overlay", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         space.Transform.LocalScale = new Vector3(720f / SpaceHeight);
         var parent = SceneKit.Box(world, "Mute Buttons", space.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(27, 509));

@@ -3,6 +3,7 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Core;
 
 namespace Mezran.Viewer.Scene;
 
@@ -33,6 +34,7 @@ internal static class Overlays
         spinner.AddComponent<Spin>();
         var loadingText = SceneKit.Box(world, "Text", loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(240, 40), new Vector2(0, -54));
         SceneKit.Text(loadingText, "Loading", Theme.BodySize, colour: Theme.TextDim);
+        loadingText.AddComponent<MAJ_Texte_Traduit>().NumeroDeLigne = 16;
         loading.SetActive(false);
 
         var error = SceneKit.Box(world, "Error", root, new Vector2(0.5f, 0.5f), new Vector2(640, 200), Vector2.Zero);
@@ -52,6 +54,7 @@ internal static class Overlays
         title.Format = title.Format with { VerticalAlign = TextVerticalAlign.Middle };
         var sub = SceneKit.Box(world, "Sub", fadeText.Transform, new Vector2(0.5f, 0), new Vector2(600, 40), new Vector2(0, -18));
         SceneKit.Text(sub, "Loading", Theme.BodySize, colour: Theme.TextDim);
+        sub.AddComponent<MAJ_Texte_Traduit>().NumeroDeLigne = 16;
         // The fade image's parent is the fade layer: hiding it lifts the whole fade.
         fadeImage.Owner.Transform.SetParent(fadeLayer.Transform, keepWorld: false);
         return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn);

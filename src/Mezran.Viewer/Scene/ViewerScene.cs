@@ -60,7 +60,7 @@ public static class ViewerScene
         m.Prefab_Hotspot = HotspotTemplate.Build(world);
         m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
-        MuteButtons.Build(world, overlays.Tablet.Transform, m);
+        MuteButtons.Build(world, m);
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
         m.GO_Error = overlays.Error;
@@ -109,6 +109,7 @@ public static class ViewerScene
         cam.Save_LocalPosition_Clavier = Keyboard3D.RestPosition;
         cam.Save_LocalEulerAngles_Clavier = Keyboard3D.RestAngles;
         cam.GO_Menu_Mini = menuButton.Root;
+        m.Mesh_Menu_Mini = menuButton.Root;
         var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
         pivot.Main_Camera = cameraObject.Transform;
         cam.Script_Pivot_Menu_Aligne_Y = pivot;

@@ -163,6 +163,7 @@ public sealed partial class M
     private void TearDownTour()
     {
         TourGeneration++;
+        temp_sprite_icone = null;
         foreach (var child in GO_Main_Scene.Transform.Children.ToArray())
         {
             var s = child.Owner.GetComponent<Sphere>();

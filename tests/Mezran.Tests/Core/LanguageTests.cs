@@ -6,6 +6,22 @@ namespace Mezran.Tests.Core;
 public sealed class LanguageTests
 {
     [Theory]
+    [InlineData("fr-FR", "French")]
+    [InlineData("ja-JP", "Japanese")]
+    [InlineData("zh-CN", "ChineseSimplified")]
+    [InlineData("zh-Hant-TW", "ChineseTraditional")]
+    [InlineData("zh-TW", "ChineseTraditional")]
+    [InlineData("nb-NO", "Norwegian")]
+    [InlineData("hr-HR", "SerboCroatian")]
+    [InlineData("sr-Latn-RS", "SerboCroatian")]
+    public void TheSystemLanguageReachesItsRowOfTheTable(string culture, string expected)
+    {
+        var name = Mezran.Platform.Desktop.ApplicationServices.LanguageName(new System.Globalization.CultureInfo(culture));
+        Assert.Equal(expected, name);
+        Assert.NotEqual(Mezran.Viewer.Core.LanguageTable.Unknown, Mezran.Viewer.Core.LanguageTable.ByName(name));
+    }
+
+    [Theory]
     [InlineData("English", 10, "en", "en", 37.7092475891113, -97.2134704589844)]
     [InlineData("French", 14, "fr", "fr", 48.8583717346191, 2.29448127746582)]
     [InlineData("ChineseSimplified", 40, "zh", "zh", 39.9163436889648, 116.397155761719)]

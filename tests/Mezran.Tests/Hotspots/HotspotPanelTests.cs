@@ -49,6 +49,10 @@ public sealed class HotspotPanelTests
                 break;
         }
         v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+        // The click that closed the panel is spent: it does not open the tour menu behind it.
+        v.Host.Step(10);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+        Assert.False(v.Cam.Dans_Tour_Menu);
         Assert.False(panel.ActiveSelf);
         Assert.True(root.Transform.GetChild(0).Owner.ActiveSelf);
     }

@@ -51,7 +51,7 @@ public sealed class PointerTests
         v.Until(() => v.Cam.Dans_Scene_Principale, "the tour after a click beside the panel", 30);
 
         // A button over the screen works, and the tap does not also open the tour menu.
-        var sound = v.M.GO_Canvas_Tablet!.GetComponentsInChildren<Button>().First(b => b.Owner.ActiveInHierarchy && b.Owner.Name.StartsWith("Sound", StringComparison.Ordinal));
+        var sound = v.M.GO_Parent_Bouton_Mute!.GetComponentsInChildren<Button>().First(b => b.Owner.ActiveInHierarchy && b.Owner.Name.StartsWith("Sound", StringComparison.Ordinal));
         var canvas = sound.Owner.GetComponentInParent<Canvas>()!;
         var local = canvas.Transform.InverseTransformPoint(ViewerHarness.CentreOf(sound.Owner));
         var pixel = (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
