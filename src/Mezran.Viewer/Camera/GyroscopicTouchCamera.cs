@@ -33,6 +33,7 @@ public sealed class GyroscopicTouchCamera : Component
     public bool isSmooth;
     public int smoothingSamples = 40;
     public float chaseSpeed = 4;
+    public bool useCustomTouchEventManager;
 
     /// <summary>A drag's step is scaled by a fixed frame, so one gesture turns the same on every machine.</summary>
     public const float DragFrame = 1f / 60f;
@@ -83,7 +84,7 @@ public sealed class GyroscopicTouchCamera : Component
                 fingerID = -100;
                 continue;
             }
-            if (t.Phase == TouchPhase.Began)
+            if (t.Phase == TouchPhase.Began && !useCustomTouchEventManager)
             {
                 lastTouch = t.Position;
                 fingerID = t.FingerId;
@@ -102,7 +103,7 @@ public sealed class GyroscopicTouchCamera : Component
                 touchRotation = Angles.Euler(newXRotation, newYRotation, 0);
                 touchRotationXDelta = dx * DragFrame * rotationSpeed;
             }
-            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) fingerID = -100;
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) fingerID = -100;
         }
         var r = GyroWithOffset();
         attitude = r;
@@ -140,6 +141,42 @@ public sealed class GyroscopicTouchCamera : Component
     {
         if (isGyroActive) DisableGyro();
         else EnableGyro();
+    }
+
+    public void ToggleGyro(bool isActive)
+    {
+        if (isActive) EnableGyro();
+        else DisableGyro();
+    }
+
+    /// <summary>Makes the way the device points now the view's straight ahead.</summary>
+    public void Tare()
+    {
+        gyroYOffsetAmount = -Angles.ToEuler(GyroRaw()).Y;
+        touchRotation = Quaternion.Identity;
+    }
+
+    public void ToggleSmoothing() => isSmooth = !isSmooth;
+    public void ToggleSmoothing(bool smooth) => isSmooth = smooth;
+    public void SetSmoothingSamples(float samples) => smoothingSamples = (int)samples;
+    public void SetChaseSpeed(float speed) => chaseSpeed = speed;
+    public void SetUseChaseWithGyro(bool chase) => touchAlwaysRotatesGyro = chase;
+
+    /// <summary>A touch that begins through the relay rather than the touch list.</summary>
+    public void SetupNewTouch(int index)
+    {
+        if (!useCustomTouchEventManager || index < 0 || index >= Input.Touches.Count) return;
+        var t = Input.Touches[index];
+        lastTouch = t.Position;
+        fingerID = t.FingerId;
+        var e = Angles.ToEuler(touchRotation);
+        newXRotation = e.X;
+        newYRotation = e.Y;
+    }
+
+    public void EndOldTouch(int index)
+    {
+        if (useCustomTouchEventManager) fingerID = -100;
     }
 
     public void EnableGyro()

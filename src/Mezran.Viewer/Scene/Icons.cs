@@ -24,6 +24,23 @@ internal static class Icons
         s.Circle(66, 48, 6, W);
     }));
 
+    /// <summary>A crosshair in a broken ring: make the way the device points straight ahead.</summary>
+    public static readonly Lazy<Texture> Recentre = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(18, 18, 78, 78, -60, 300, 6, W);
+        s.Line(48, 30, 48, 66, 6, W);
+        s.Line(30, 48, 66, 48, 6, W);
+    }));
+
+    /// <summary>Two calm waves: follow the device smoothly.</summary>
+    public static readonly Lazy<Texture> Smoothing = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(14, 28, 48, 52, 180, 180, 6, W);
+        s.Arc(48, 36, 82, 60, 0, 180, 6, W);
+        s.Arc(14, 48, 48, 72, 180, 180, 6, W);
+        s.Arc(48, 56, 82, 80, 0, 180, 6, W);
+    }));
+
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
     {
         s.Line(26, 32, 70, 32, 7, W);

@@ -10,7 +10,7 @@ namespace Mezran.Viewer.Scene;
 /// <summary>What lies over the whole screen: the start fade, the loading screen, the error panel and the tablet view's corner buttons.</summary>
 internal static class Overlays
 {
-    public sealed record Built(Image Fade, SceneObject FadeText, SceneObject Loading, SceneObject Error, SceneObject Tablet, SceneObject GyroOff, SceneObject GyroOn);
+    public sealed record Built(Image Fade, SceneObject FadeText, SceneObject Loading, SceneObject Error, SceneObject Tablet, SceneObject GyroOff, SceneObject GyroOn, Button Recentre, Button Smoothing, Image SmoothingBack);
 
     public static Built Build(World world)
     {
@@ -24,6 +24,9 @@ internal static class Overlays
         var gyroOn = SceneKit.Fill(world, "Gyro Enabled Landscape", tablet.Transform);
         CornerButton(world, gyroOn.Transform, "Gyro Button", new Vector2(1, 0), Icons.Gyroscope.Value, lit: true);
         CornerButton(world, gyroOn.Transform, "VR Button", new Vector2(0, 0), Icons.VrView.Value, lit: false);
+        // With the gyroscope on: straighten the view, and follow the device smoothly or at once.
+        var recentre = GyroOption(world, gyroOn.Transform, "Recentre Button", 146, Icons.Recentre.Value, out _);
+        var smoothing = GyroOption(world, gyroOn.Transform, "Smoothing Button", 226, Icons.Smoothing.Value, out var smoothingBack);
         gyroOn.SetActive(false);
         tablet.SetActive(false);
 
@@ -57,7 +60,16 @@ internal static class Overlays
         sub.AddComponent<MAJ_Texte_Traduit>().NumeroDeLigne = 16;
         // The fade image's parent is the fade layer: hiding it lifts the whole fade.
         fadeImage.Owner.Transform.SetParent(fadeLayer.Transform, keepWorld: false);
-        return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn);
+        return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn, recentre, smoothing, smoothingBack);
+    }
+
+    /// <summary>A small round button stacked above the gyroscope's corner button; unlike the corner buttons it takes the pointer itself.</summary>
+    private static Button GyroOption(World world, Transform parent, string name, float y, Mezran.Platform.Graphics.Texture icon, out Image back)
+    {
+        var o = SceneKit.Box(world, name, parent, new Vector2(1, 0), new Vector2(60, 60), new Vector2(-62, y), new Vector2(0.5f, 0.5f));
+        back = SceneKit.Panel(o, new Colour(0, 0, 0, 0.5f), 30);
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, 13), icon);
+        return o.AddComponent<Button>();
     }
 
     /// <summary>A round button in a bottom corner; taps on it are read by zone, so it catches no pointer.</summary>

@@ -125,6 +125,12 @@ public static class ViewerScene
         cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
 
         gyro.GO_Canvas_Tablet = overlays.Tablet;
+        overlays.Recentre.Clicked += gyro.Tare;
+        overlays.Smoothing.Clicked += () =>
+        {
+            gyro.ToggleSmoothing();
+            overlays.SmoothingBack.Colour = gyro.isSmooth ? Theme.Accent : new Platform.Maths.Colour(0, 0, 0, 0.5f);
+        };
         gyro.GO_Gyro_Disabled = overlays.GyroOff;
         gyro.GO_Gyro_Enabled_Landcape_Left = overlays.GyroOn;
         // A drag across the whole window turns the view by about its width, so the picture follows the cursor.
