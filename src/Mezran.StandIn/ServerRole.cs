@@ -1,6 +1,6 @@
 namespace Mezran.StandIn;
 
-/// <summary>The four hosts of the tour platform, each served on a port of its own.</summary>
+/// <summary>The hosts of the tour platform, each served on a port of its own.</summary>
 public enum ServerRole
 {
     /// <summary>The web API that answers tour records.</summary>
@@ -11,4 +11,6 @@ public enum ServerRole
     Image,
     /// <summary>The authoring site, whose moderation addresses the descriptions may name.</summary>
     Authoring,
+    /// <summary>The video site: its data API, watch pages and streams.</summary>
+    Video,
 }

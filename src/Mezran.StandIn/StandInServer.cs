@@ -8,6 +8,7 @@ using Mezran.StandIn.Faults;
 using Mezran.StandIn.Hosting;
 using Mezran.StandIn.Images;
 using Mezran.StandIn.Site;
+using Mezran.StandIn.Video;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -40,6 +41,7 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly SiteRoutes _site;
     private readonly ImageService _images = new();
     private readonly ImageRoutes _imageRoutes;
+    private readonly VideoRoutes _video;
 
     private StandInServer(WebApplication app, X509Certificate2 certificate, string certificatePath, string cacheDir)
     {
@@ -47,7 +49,8 @@ public sealed class StandInServer : IAsyncDisposable
         _certificate = certificate;
         TrustedCertificatePath = certificatePath;
         _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
-        _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost);
+        _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost, () => VideoHost);
+        _video = new VideoRoutes(key => _keyList.Keys.Contains(key), cacheDir);
         _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir);
     }
 
@@ -63,7 +66,10 @@ public sealed class StandInServer : IAsyncDisposable
     /// <summary>"127.0.0.1:port" of the authoring site.</summary>
     public string AuthoringHost => _hosts[ServerRole.Authoring];
 
-    /// <summary>The PEM file of the certificate that all four ports present.</summary>
+    /// <summary>"127.0.0.1:port" of the video site: data API, watch pages and streams.</summary>
+    public string VideoHost => _hosts[ServerRole.Video];
+
+    /// <summary>The PEM file of the certificate that all the ports present.</summary>
     public string TrustedCertificatePath { get; }
 
     /// <summary>Fault rules applied to the next requests.</summary>
@@ -136,6 +142,10 @@ public sealed class StandInServer : IAsyncDisposable
             ["KeyListPassPhraseTail"] = secrets.PassPhraseTail,
             ["KeyListSalt"] = secrets.Salt,
             ["KeyListVector"] = secrets.Vector,
+            ["VideoSiteHost"] = VideoHost,
+            ["VideoApiHost"] = VideoHost,
+            ["VideoHostFragments"] = VideoHost,
+            ["VideoApiKey"] = _keyList.Keys[0],
         };
         return JsonSerializer.Serialize(settings, new JsonSerializerOptions
         {
@@ -224,6 +234,7 @@ public sealed class StandInServer : IAsyncDisposable
             ServerRole.Site => _site.Answer(path),
             ServerRole.Image => await _imageRoutes.AnswerAsync(path, request.QueryString.Value?.TrimStart('?') ?? ""),
             ServerRole.Authoring => _site.Description(path),
+            ServerRole.Video => _video.Answer(path, request.Query, request.Headers.Range.Count > 0 ? request.Headers.Range.ToString() : null),
             _ => Reply.NotFound(),
         };
     }

@@ -5,6 +5,9 @@ public sealed partial class M
 {
     public bool IE_SaveOffline_AutoSave_EnCours;
 
+    /// <summary>The automatic offline copy of the default tour is on: downloaded videos go straight into the tour folder.</summary>
+    public bool SaveOffline_AutoSave_ON;
+
     /// <summary>Shows the save button as the loaded tour allows.</summary>
     public void Refresh_Bouton_SaveOffline() { }
 
