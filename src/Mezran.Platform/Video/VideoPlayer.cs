@@ -19,6 +19,7 @@ public sealed class VideoPlayer : Component
     private double _clock;
     private long _frame = -1;
     private bool _preparing;
+    private bool _playWhenPrepared;
 
     /// <summary>The video: a path of the data folder (or "file://" and the path) or an "https://" address.</summary>
     public string Url { get; set; } = "";
@@ -82,7 +83,13 @@ public sealed class VideoPlayer : Component
     public void Play()
     {
         if (!IsPrepared && !_preparing) Prepare();
-        if (IsEnded) return;
+        if (_preparing)
+        {
+            // Playing starts with the first picture, so the clock and the sound wait for it.
+            _playWhenPrepared = true;
+            return;
+        }
+        if (IsEnded || !IsPrepared) return;
         bool resume = IsPaused;
         IsPlaying = true;
         IsPaused = false;
@@ -93,6 +100,7 @@ public sealed class VideoPlayer : Component
 
     public void Pause()
     {
+        _playWhenPrepared = false;
         if (!IsPlaying) return;
         IsPlaying = false;
         IsPaused = true;
@@ -104,7 +112,12 @@ public sealed class VideoPlayer : Component
     {
         Close();
         IsPlaying = IsPaused = IsPrepared = false;
-        _preparing = false;
+        _preparing = _playWhenPrepared = false;
+    }
+
+    protected override void OnCreated()
+    {
+        if (ReadSound && Owner.GetComponent<AudioSource>() == null) Owner.AddComponent<AudioSource>();
     }
 
     protected override void OnFrame()
@@ -183,6 +196,11 @@ public sealed class VideoPlayer : Component
             Show(first);
             _pending = null;
         }
+        if (_playWhenPrepared)
+        {
+            _playWhenPrepared = false;
+            Play();
+        }
     }
 
     private void StartSound()
@@ -248,22 +266,14 @@ public sealed class VideoPlayer : Component
         if (frame < 0) frame = 0;
         bool playing = IsPlaying;
         Open(frame);
-        if (playing)
-        {
-            IsPlaying = true;
-            if (_sound != null)
-            {
-                _sound.Paused = false;
-                StartSound();
-            }
-        }
+        if (playing) Play();
     }
 
     private void Fail(string why)
     {
         Error = why;
         IsPlaying = false;
-        _preparing = false;
+        _preparing = _playWhenPrepared = false;
         Close();
     }
 
