@@ -11,8 +11,9 @@ namespace Mezran.Platform.Video;
 internal readonly record struct VideoFrame(long Number, PixelBuffer Pixels);
 
 /// <summary>
-/// A video's pictures, decoded by ffmpeg into a stream of YUV frames on a thread of its own and turned into RGBA in
-/// pooled buffers. It keeps only a few frames ahead of the one on screen, so its memory stays flat.
+/// A video's pictures, decoded by ffmpeg on a thread of its own straight into pooled RGBA buffers. A first short run
+/// reads the picture's size and rate from a YUV4MPEG header; the second decodes raw RGBA frames of that size. It
+/// keeps only a few frames ahead of the one on screen, so its memory stays flat.
 /// </summary>
 internal sealed class PictureDecoder : IDisposable
 {
@@ -21,24 +22,26 @@ internal sealed class PictureDecoder : IDisposable
 
     private readonly BlockingCollection<VideoFrame> _frames = new(3);
     private readonly CancellationTokenSource _stop = new();
-    private readonly Process? _process;
+    private readonly MediaInput _input;
+    private readonly WebClient? _web;
+    private readonly double _start;
+    private readonly Lock _gate = new();
+    private Process? _process;
     private volatile bool _ended;
+    private IDisposable? _keep;
 
     public PictureDecoder(MediaInput input, long firstFrame, double frameRateHint, WebClient? web)
     {
         FirstFrame = firstFrame;
-        double start = frameRateHint > 0 ? firstFrame / frameRateHint : 0;
-        // Full-range BT.601 out of ffmpeg whatever the source, so one conversion fits every video.
-        _process = input.Start(start, ["-map", "0:v:0", "-an", "-sn", "-vf", "scale=out_color_matrix=bt601:out_range=full", "-pix_fmt", "yuvj420p", "-strict", "-1", "-f", "yuv4mpegpipe", "pipe:1"],
-            web, _stop.Token, e => Error ??= e);
-        if (_process == null)
+        _input = input;
+        _web = web;
+        _start = frameRateHint > 0 ? firstFrame / frameRateHint : 0;
+        if (!Ffmpeg.IsAvailable)
         {
             Error = "ffmpeg is not installed";
             _ended = true;
             return;
         }
-        _process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) LastMessage = e.Data; };
-        _process.BeginErrorReadLine();
         new Thread(Pump) { IsBackground = true, Name = "Video pictures" }.Start();
     }
 
@@ -59,22 +62,42 @@ internal sealed class PictureDecoder : IDisposable
 
     public bool TryTake(out VideoFrame frame) => _frames.TryTake(out frame);
 
+    /// <summary>Starts ffmpeg on the input unless stopping; the one running is ended by <see cref="Dispose"/>.</summary>
+    private Process? Run(IEnumerable<string> output)
+    {
+        lock (_gate)
+        {
+            if (_stop.IsCancellationRequested) return null;
+            Ffmpeg.Stop(_process);
+            _process = _input.Start(_start, output, _web, _stop.Token, e => Error ??= e);
+            if (_process == null) return null;
+            var p = _process;
+            p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) LastMessage = e.Data; };
+            p.BeginErrorReadLine();
+            return p;
+        }
+    }
+
     private void Pump()
     {
         try
         {
-            var output = new BufferedStream(_process!.StandardOutput.BaseStream, 1 << 20);
-            if (!ReadHeader(output)) return;
-            int ySize = Width * Height, cw = (Width + 1) / 2, ch = (Height + 1) / 2;
-            var planes = new byte[ySize + 2 * cw * ch];
+            var probe = Run(["-map", "0:v:0", "-an", "-sn", "-frames:v", "1", "-pix_fmt", "yuv420p", "-f", "yuv4mpegpipe", "pipe:1"]);
+            if (probe == null || !ReadHeader(probe.StandardOutput.BaseStream)) return;
+            // ffmpeg's own conversion to RGBA, at a constant rate, frame after frame of the size just read.
+            var rate = FrameRate.ToString("0.######", CultureInfo.InvariantCulture);
+            var decoder = Run(["-map", "0:v:0", "-an", "-sn", "-pix_fmt", "rgba", "-r", rate, "-f", "rawvideo", "pipe:1"]);
+            if (decoder == null) return;
+            var output = decoder.StandardOutput.BaseStream;
             long number = FirstFrame;
             while (!_stop.IsCancellationRequested)
             {
-                var line = ReadLine(output);
-                if (line == null || !line.StartsWith("FRAME", StringComparison.Ordinal)) break;
-                if (!ReadExactly(output, planes)) break;
                 var pixels = PixelBuffer.Rent(Width, Height);
-                Yuv.ToRgba(planes, Width, Height, pixels.Data);
+                if (!ReadExactly(output, pixels.Data, pixels.ByteCount))
+                {
+                    pixels.Dispose();
+                    break;
+                }
                 try { _frames.Add(new VideoFrame(number++, pixels), _stop.Token); }
                 catch (OperationCanceledException)
                 {
@@ -126,6 +149,8 @@ internal sealed class PictureDecoder : IDisposable
         Width = w;
         Height = h;
         FrameRate = rate;
+        // The queue, the frame waiting its turn, the screen's and the device's: the buffers go round instead of being made anew.
+        _keep = PixelBuffer.KeepMore(w, h, 8);
         return true;
     }
 
@@ -142,12 +167,12 @@ internal sealed class PictureDecoder : IDisposable
         }
     }
 
-    private static bool ReadExactly(Stream s, byte[] buffer)
+    private static bool ReadExactly(Stream s, byte[] buffer, int count)
     {
         int at = 0;
-        while (at < buffer.Length)
+        while (at < count)
         {
-            int n = s.Read(buffer, at, buffer.Length - at);
+            int n = s.Read(buffer, at, count - at);
             if (n == 0) return false;
             at += n;
         }
@@ -156,44 +181,13 @@ internal sealed class PictureDecoder : IDisposable
 
     public void Dispose()
     {
-        _stop.Cancel();
-        Ffmpeg.Stop(_process);
+        lock (_gate)
+        {
+            _stop.Cancel();
+            Ffmpeg.Stop(_process);
+        }
         _ended = true;
         while (_frames.TryTake(out var f)) f.Pixels.Dispose();
-    }
-}
-
-/// <summary>Full-range BT.601 YUV 4:2:0 planes into RGBA rows, a band of rows per core.</summary>
-internal static class Yuv
-{
-    public static void ToRgba(byte[] planes, int width, int height, byte[] rgba)
-    {
-        int cw = (width + 1) / 2, ch = (height + 1) / 2;
-        int uAt = width * height, vAt = uAt + cw * ch;
-        int bands = Math.Clamp(Environment.ProcessorCount, 1, 8);
-        int rowsPerBand = ((height + bands - 1) / bands + 1) & ~1;
-        Parallel.For(0, bands, band =>
-        {
-            int y0 = band * rowsPerBand, y1 = Math.Min(height, y0 + rowsPerBand);
-            for (int y = y0; y < y1; y++)
-            {
-                int yRow = y * width, cRow = (y >> 1) * cw, o = y * width * 4;
-                for (int x = 0; x < width; x++)
-                {
-                    int Y = planes[yRow + x] << 10;
-                    int U = planes[uAt + cRow + (x >> 1)] - 128;
-                    int V = planes[vAt + cRow + (x >> 1)] - 128;
-                    // 1.402, 0.344136, 0.714136 and 1.772 in 10-bit fixed point.
-                    int r = (Y + 1436 * V) >> 10;
-                    int g = (Y - 352 * U - 731 * V) >> 10;
-                    int b = (Y + 1815 * U) >> 10;
-                    rgba[o] = (byte)Math.Clamp(r, 0, 255);
-                    rgba[o + 1] = (byte)Math.Clamp(g, 0, 255);
-                    rgba[o + 2] = (byte)Math.Clamp(b, 0, 255);
-                    rgba[o + 3] = 255;
-                    o += 4;
-                }
-            }
-        });
+        _keep?.Dispose();
     }
 }

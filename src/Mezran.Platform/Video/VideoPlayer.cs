@@ -58,6 +58,9 @@ public sealed class VideoPlayer : Component
     public int ShownFrames { get; private set; }
     public int DroppedFrames { get; private set; }
 
+    /// <summary>Frames shown more than a frame's time after they were due: the decoding fell behind.</summary>
+    public int LateFrames { get; private set; }
+
     /// <summary>The playing position in seconds: the sound's clock for a player without picture, else the frame clock.</summary>
     public double Time => !ReadPicture && _sound != null ? _sound.Position : _clock;
 
@@ -124,7 +127,7 @@ public sealed class VideoPlayer : Component
     {
         if (_preparing) CheckPrepared();
         if (!IsPlaying) return;
-        if (ReadPicture) _clock += World.FrameTime;
+        if (ReadPicture) _clock += World.ElapsedTime;
         else if (_sound != null) _clock = _sound.Position;
         if (ReadPicture) ShowDueFrame();
         CheckEnd();
@@ -245,6 +248,7 @@ public sealed class VideoPlayer : Component
     {
         _frame = f.Number;
         ShownFrames++;
+        if (IsPlaying && _pictures is { FrameRate: > 0 } p && _clock - f.Number / p.FrameRate > 1.5 / p.FrameRate) LateFrames++;
         Texture.SetPixels(f.Pixels);
     }
 
