@@ -25,6 +25,10 @@ public static class Ffmpeg
     /// <summary>How many ffmpeg processes this viewer has running.</summary>
     public static int RunningCount => Running.Values.Count(p => !HasExited(p));
 
+    /// <summary>The argument lists of the processes still running, to tell which one is left.</summary>
+    public static IEnumerable<string> RunningArguments() =>
+        Running.Values.Where(p => !HasExited(p)).Select(p => string.Join(' ', p.StartInfo.ArgumentList));
+
     /// <summary>The arguments that open one input: a local file (read as a file only) or standard input, both limited to the known demuxers.</summary>
     public static List<string> InputArguments(string? localFile, double startSeconds)
     {

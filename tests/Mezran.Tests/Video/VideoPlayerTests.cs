@@ -3,11 +3,13 @@ using Mezran.Platform.Desktop;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Video;
 using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
 
 namespace Mezran.Tests.Video;
 
 /// <summary>The video player on small clips made here: pictures, sound, seeking, its end, what ffmpeg may open, and no process left.</summary>
-[Collection(VideoCollection.Name)]
+// The viewer's tests play videos too, and processes are counted: one at a time with them.
+[Collection(ViewerCollection.Name)]
 public sealed class VideoPlayerTests : IDisposable
 {
     private readonly TempFolder _data = new("video player");
@@ -85,10 +87,14 @@ public sealed class VideoPlayerTests : IDisposable
         player.NominalFrameRate = 25;
         player.Play();
         Assert.True(_host.StepUntil(() => player.IsPlaying, 10, realTime: true), player.Error);
-        _host.Step(30);
-        // Half a second of sound at 25 frames a second.
-        Assert.InRange(player.Frame, 10, 16);
-        Assert.True(_host.StepUntil(() => player.IsEnded, 10, realTime: true));
+        long last = 0;
+        Assert.True(_host.StepUntil(() =>
+        {
+            if (player.IsPlaying) last = player.Frame;
+            return player.IsEnded;
+        }, 10, realTime: true));
+        // Two seconds of sound at 25 frames a second.
+        Assert.InRange(last, 45, 50);
     }
 
     [Theory]
@@ -106,11 +112,4 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.NotNull(player.Error);
         Assert.Equal(0, Ffmpeg.RunningCount);
     }
-}
-
-/// <summary>Video tests count the viewer's ffmpeg processes, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class VideoCollection
-{
-    public const string Name = "Video";
 }
