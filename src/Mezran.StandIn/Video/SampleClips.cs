@@ -51,7 +51,8 @@ internal static class SampleClips
         var video = Find(id);
         var stream = video?.Streams.FirstOrDefault(s => s.Name == name);
         if (video == null || stream == null) return null;
-        var folder = Path.Combine(Path.GetFullPath(cacheDir), "videos", id);
+        // The folder is named by the drawing's version, so a changed drawing is encoded afresh.
+        var folder = Path.Combine(Path.GetFullPath(cacheDir), "videos", "2", id);
         var path = Path.Combine(folder, name);
         lock (EncodeLock)
         {
@@ -167,7 +168,7 @@ internal static class SampleClips
         using var line = new SKPaint { Color = new SKColor(255, 255, 255, 70), StrokeWidth = Math.Max(1, w / 1280f), IsStroke = true };
         for (int i = 1; i < 24; i++) c.DrawLine(i * w / 24f, 0, i * w / 24f, h, line);
         for (int i = 1; i < 12; i++) c.DrawLine(0, i * h / 12f, w, i * h / 12f, line);
-        using var font = new SKFont(SKTypeface.Default, h / 12f) { Embolden = true };
+        using var font = new SKFont(SKTypeface.Default, h / 20f) { Embolden = true };
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
         for (int q = 0; q < 4; q++)
             c.DrawText(names[q], q * w / 4f + (q == 0 ? w / 64f : 0), h * 0.5f, q == 0 ? SKTextAlign.Left : SKTextAlign.Center, font, text);
@@ -175,8 +176,8 @@ internal static class SampleClips
         float t = frame / (float)FrameRate;
         // A sun that circles the horizon once in the clip, left to right through the front.
         fill.Color = new SKColor(255, 214, 90);
-        c.DrawCircle((0.25f + 0.5f * t / Seconds) * w, h * 0.32f, h / 20f, fill);
-        DrawClock(c, w * 0.5f, h * 0.64f, h / 20f, frame);
+        c.DrawCircle((0.25f + 0.5f * t / Seconds) * w, h * 0.32f, h / 30f, fill);
+        DrawClock(c, w * 0.5f, h * 0.6f, h / 36f, frame);
         if (frame % FrameRate < 3)
         {
             fill.Color = new SKColor(255, 255, 255, 150);
