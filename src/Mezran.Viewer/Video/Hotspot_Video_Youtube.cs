@@ -362,7 +362,8 @@ public sealed class Hotspot_Video_Youtube : Component
         var sync = new AudioPictureSync();
         while (picture.IsPlaying && sound.IsPlaying)
         {
-            sync.Observe(picture.Time - sound.Time);
+            // What is on screen against what is heard.
+            sync.Observe(picture.Frame / picture.FrameRate - sound.Time);
             if (sync.NeedsResync(sound.Frame, picture.Frame, picture.FrameRate) is { } difference)
             {
                 Mc.Log.Info("Déclage audio/vidéo de " + difference + "images. Video360 frameRate=" + picture.FrameRate + "// Audio360 frameRate=" + sound.FrameRate
