@@ -52,9 +52,8 @@ public sealed class Video_Control : Component
         var root = panel?.Parent;
         panel?.Owner.SetActive(false);
         World.Destroy(Owner);
+        // The menu state is left as it is: the press that got here is a tap beside the panel, which brings the panorama back.
         if (root is { ChildCount: > 0 }) root.GetChild(0).Owner.SetActive(true);
-        // The panel is gone, so the viewer goes back to the panorama rather than stay in a hotspot with nothing shown.
-        if (MainCam.I.Dans_Hotspot_Menu && MainCam.I.GO_Hotspot_EnCours == root?.Owner) MainCam.I.Reset_ScenePrincipale();
     }
 }
 
