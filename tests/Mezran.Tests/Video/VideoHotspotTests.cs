@@ -115,6 +115,21 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task LoadingAnotherTourInMidPlayEndsThePlayersAndTheirSound()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var block = Block(Open(v, Flat));
+        v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!.IsPlaying, "the stream playing");
+        var sound = block.Transform.GetChild(2).Owner.GetComponent<Mezran.Platform.Audio.AudioSource>()!;
+        Assert.True(sound.IsPlaying);
+
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => block.IsDestroyed, "the gallery's hotspots gone");
+        Assert.False(sound.IsPlaying);
+        Assert.True(Ffmpeg.RunningCount == 0, string.Join("\n", Ffmpeg.RunningArguments()));
+    }
+
+    [Fact]
     public async Task AFailedQueryOrAddressFetchLeavesTheHotspotUsableAndNeverLogsTheKey()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery, prepare: s =>
