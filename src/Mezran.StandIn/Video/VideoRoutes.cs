@@ -75,17 +75,17 @@ internal sealed class VideoRoutes(Func<string, bool> isKey, string cacheDir)
         from = 0;
         to = length - 1;
         if (!header.StartsWith("bytes=", StringComparison.Ordinal) || header.Contains(',')) return false;
-        var spec = header["bytes=".Length..].Split('-');
-        if (spec.Length != 2) return false;
-        bool hasFrom = long.TryParse(spec[0], out var a), hasTo = long.TryParse(spec[1], out var b);
+        var bounds = header["bytes=".Length..].Split('-');
+        if (bounds.Length != 2) return false;
+        bool hasFrom = long.TryParse(bounds[0], out var a), hasTo = long.TryParse(bounds[1], out var b);
         if (hasFrom && a >= 0)
         {
             from = a;
             if (hasTo && b >= a) to = Math.Min(b, length - 1);
-            else if (spec[1].Length > 0) return false;
+            else if (bounds[1].Length > 0) return false;
             return true;
         }
-        if (!hasFrom && spec[0].Length == 0 && hasTo && b > 0)
+        if (!hasFrom && bounds[0].Length == 0 && hasTo && b > 0)
         {
             from = Math.Max(0, length - b);
             return true;
