@@ -5,6 +5,7 @@ using Mezran.Platform.Ui;
 using Mezran.Platform.Video;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
+using Mezran.Viewer.Core;
 using Mezran.Tests.Hotspots;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
@@ -112,6 +113,33 @@ public sealed class VideoHotspotTests
         v.Until(() => v.M.Prefabs_Scene_Charges, "the other tour");
         Assert.DoesNotContain(Files(v, VideoFiles.TemporaryFolder), f => f.Contains("_video", StringComparison.Ordinal));
         Assert.Equal(0, Ffmpeg.RunningCount);
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet)]
+    [InlineData(DeviceKind.Quest)]
+    public async Task AStreamChoiceIsAskedAgainOnATabletAndTakenAtOnceOnTheHeadset(DeviceKind device)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery, device: device);
+        var root = Open(v, Round);
+        var block = Block(root);
+        var choice = PanelUnits.Child(root, 1, 0, 4);
+        for (int opening = 0; opening < 2; opening++)
+        {
+            if (device == DeviceKind.Tablet)
+            {
+                v.Until(() => choice.ActiveInHierarchy, "the choice panel");
+                PanelUnits.Child(choice, 2).GetComponent<Button>()!.Press();
+            }
+            v.Until(() => block.Transform.ChildCount > 2, "the streamed video");
+            Assert.False(choice.ActiveInHierarchy);
+            Assert.Equal(1, block.Save_Choice360Video_DownloadOrStream);
+            var streaming = PanelUnits.Child(block.Transform.GetChild(2).Owner, 0).GetComponent<Mezran.Platform.Video.Streams.StreamingPlayer>()!;
+            Assert.Equal(block.URL, streaming.PageUrl);
+            v.Cam.Reset_ScenePrincipale();
+            v.Host.Step(2);
+            Open(v, Round);
+        }
     }
 
     [Fact]
