@@ -131,6 +131,9 @@ public sealed class Hotspot_Video_Youtube : Component
             var second = Transform.GetChild(1).Owner;
             if (second.ActiveSelf) second.SetActive(false);
             if (Owner.GetComponent<Image>() is { } image) image.RaycastTarget = false;
+            // Nothing shows on the block itself: it takes the choice's size, so the panel (and its close control) fits the choice.
+            PanelUnits.SetWidth(Owner, PanelUnits.Width(ChoicePanel));
+            PanelUnits.SetHeight(Owner, PanelUnits.Height(ChoicePanel));
             NadirWasDisplayed_BeforeThe360Video = Mc.Mesh_Menu_Mini is { ActiveSelf: true };
             if (Mc.SaveOffline_AutoSave_ON)
             {
