@@ -18,7 +18,10 @@ public static class Ffmpeg
     static Ffmpeg() => AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
 
     /// <summary>The path of ffmpeg on the search path, or null when it is not installed.</summary>
-    public static string? Path => Program.Value;
+    public static string? Path => TreatAsMissing ? null : Program.Value;
+
+    /// <summary>Acts as if ffmpeg were not installed, to see what a machine without it does.</summary>
+    internal static bool TreatAsMissing { get; set; }
 
     public static bool IsAvailable => Path != null;
 

@@ -143,6 +143,23 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task WithoutFfmpegAVideoHotspotClosesWithALogLine()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        Ffmpeg.TreatAsMissing = true;
+        try
+        {
+            var root = Open(v, Flat);
+            v.Until(() => v.Host.World.Log.Lines.Contains("Lecture de la vidéo impossible : ffmpeg is not installed"), "the log line");
+            v.Until(() => v.Cam.Dans_Scene_Principale && !PanelUnits.Child(root, 1).ActiveSelf, "the panel closed");
+        }
+        finally
+        {
+            Ffmpeg.TreatAsMissing = false;
+        }
+    }
+
+    [Fact]
     public async Task LoadingAnotherTourInMidPlayEndsThePlayersAndTheirSound()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
