@@ -19,6 +19,7 @@ public static class Benchmarks
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
         ("street-level panoramas", StreetLevelBenchmark.Run),
+        ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
     ];
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");

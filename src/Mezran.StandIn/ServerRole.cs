@@ -1,6 +1,6 @@
 namespace Mezran.StandIn;
 
-/// <summary>The four hosts of the tour platform, each served on a port of its own.</summary>
+/// <summary>The hosts of the tour platform, each served on a port of its own.</summary>
 public enum ServerRole
 {
     /// <summary>The web API that answers tour records.</summary>
@@ -13,4 +13,6 @@ public enum ServerRole
     Authoring,
     /// <summary>The map service: sessions, map and street-level tiles, coverage tiles and place search.</summary>
     Maps,
+    /// <summary>The video site: its data API, watch pages and streams.</summary>
+    Video,
 }

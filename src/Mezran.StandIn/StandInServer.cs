@@ -9,6 +9,7 @@ using Mezran.StandIn.Hosting;
 using Mezran.StandIn.Images;
 using Mezran.StandIn.Maps;
 using Mezran.StandIn.Site;
+using Mezran.StandIn.Video;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
@@ -44,6 +45,7 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly ImageRoutes _imageRoutes;
     private readonly MapServiceRoutes _maps;
     private readonly string _streetLevelKey = "MZS-" + System.Security.Cryptography.RandomNumberGenerator.GetHexString(32);
+    private readonly VideoRoutes _video;
 
     private StandInServer(WebApplication app, X509Certificate2 certificate, string certificatePath, StandInOptions options)
     {
@@ -52,7 +54,8 @@ public sealed class StandInServer : IAsyncDisposable
         _certificate = certificate;
         TrustedCertificatePath = certificatePath;
         _api = new ApiRoutes(() => ImageHost, () => AuthoringHost);
-        _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost);
+        _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost, () => VideoHost);
+        _video = new VideoRoutes(key => _keyList.Keys.Contains(key), cacheDir);
         _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir);
         _maps = new MapServiceRoutes(new Town(options.TownLatitude, options.TownLongitude), [.. _keyList.Names, .. _keyList.Keys, _streetLevelKey]);
     }
@@ -76,6 +79,9 @@ public sealed class StandInServer : IAsyncDisposable
     public string StreetLevelKey => _streetLevelKey;
 
     internal MapServiceRoutes Maps => _maps;
+
+    /// <summary>"127.0.0.1:port" of the video site: data API, watch pages and streams.</summary>
+    public string VideoHost => _hosts[ServerRole.Video];
 
     /// <summary>The PEM file of the certificate that all the ports present.</summary>
     public string TrustedCertificatePath { get; }
@@ -154,6 +160,10 @@ public sealed class StandInServer : IAsyncDisposable
             ["CoverageHost"] = MapsHost,
             ["GeocodingHost"] = MapsHost,
             ["StreetLevelKey"] = _streetLevelKey,
+            ["VideoSiteHost"] = VideoHost,
+            ["VideoApiHost"] = VideoHost,
+            ["VideoHostFragments"] = VideoHost,
+            ["VideoApiKey"] = _keyList.Keys[0],
         };
         return JsonSerializer.Serialize(settings, new JsonSerializerOptions
         {
@@ -243,6 +253,7 @@ public sealed class StandInServer : IAsyncDisposable
             ServerRole.Site => _site.Answer(path),
             ServerRole.Image => await _imageRoutes.AnswerAsync(path, request.QueryString.Value?.TrimStart('?') ?? ""),
             ServerRole.Authoring => _site.Description(path),
+            ServerRole.Video => _video.Answer(path, request.Query, request.Headers.Range.Count > 0 ? request.Headers.Range.ToString() : null),
             _ => Reply.NotFound(),
         };
     }

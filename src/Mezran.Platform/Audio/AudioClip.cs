@@ -12,6 +12,7 @@ public enum AudioFormat { Mpeg, OggVorbis }
 public sealed class AudioClip : IWaitable
 {
     private readonly byte[] _encoded;
+    private readonly Func<AudioDecoder>? _stream;
     private volatile bool _loading = true;
 
     private AudioClip(byte[] encoded, AudioFormat format)
@@ -19,6 +20,18 @@ public sealed class AudioClip : IWaitable
         _encoded = encoded;
         Format = format;
     }
+
+    private AudioClip(Func<AudioDecoder> stream)
+    {
+        _encoded = [];
+        _stream = stream;
+        _loading = false;
+        SampleRate = AudioMixer.Rate;
+        Channels = 2;
+    }
+
+    /// <summary>A clip whose samples arrive while it plays (a video's sound); it is ready at once and has no known length.</summary>
+    internal static AudioClip Streamed(Func<AudioDecoder> stream) => new(stream);
 
     public AudioFormat Format { get; }
 
@@ -64,5 +77,5 @@ public sealed class AudioClip : IWaitable
         }
     }
 
-    internal AudioDecoder OpenDecoder() => AudioDecoder.Open(new MemoryStream(_encoded, writable: false), Format);
+    internal AudioDecoder OpenDecoder() => _stream != null ? _stream() : AudioDecoder.Open(new MemoryStream(_encoded, writable: false), Format);
 }

@@ -43,10 +43,10 @@ public sealed unsafe class DesktopHost : HostBase
             Pump();
             (Display.Width, Display.Height) = _window.PixelSize;
             double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)Math.Min(now - last, 0.1);
+            float dt = (float)Math.Min(now - last, 0.1), elapsed = (float)(now - last);
             _frameLog?.WriteLine(((now - last) * 1000).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
             last = now;
-            Frame(dt);
+            Frame(dt, elapsed);
             _window.Swap();
             // Without a display that paces swaps (a virtual screen), wait out the rest of the frame.
             double spent = clock.Elapsed.TotalSeconds - now;

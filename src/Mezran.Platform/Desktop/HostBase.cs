@@ -59,8 +59,9 @@ public abstract class HostBase : IDisposable
     public DesktopGyroscope Gyroscope { get; } = new();
 
     /// <summary>One frame: input, the scene's callbacks and routines, then drawing.</summary>
-    public void Frame(float frameTime)
+    public void Frame(float frameTime, float? elapsed = null)
     {
+        World.ElapsedTime = elapsed ?? frameTime;
         Input.BeginFrame(frameTime);
         Gamepads?.Read(Input.Gamepad);
         Gyroscope.Update(Input, frameTime);

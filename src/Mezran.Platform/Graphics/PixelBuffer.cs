@@ -7,6 +7,7 @@ public sealed class PixelBuffer : IDisposable
 {
     private static readonly ConcurrentDictionary<int, ConcurrentBag<byte[]>> Pool = new();
     private const int KeptPerSize = 2;
+    private static readonly ConcurrentDictionary<int, int> Raised = new();
     private byte[]? _data;
 
     private PixelBuffer(int width, int height, byte[] data)
@@ -34,6 +35,30 @@ public sealed class PixelBuffer : IDisposable
         var d = Interlocked.Exchange(ref _data, null);
         if (d == null) return;
         var bag = Pool.GetOrAdd(d.Length, _ => []);
-        if (bag.Count < KeptPerSize) bag.Add(d);
+        if (bag.Count < Raised.GetValueOrDefault(d.Length, KeptPerSize)) bag.Add(d);
+    }
+
+    /// <summary>
+    /// Keeps up to <paramref name="count"/> buffers of a size until disposed, for a stream of pictures (a video) whose
+    /// buffers go round between decoder, screen and device; then the pool shrinks back.
+    /// </summary>
+    public static IDisposable KeepMore(int width, int height, int count)
+    {
+        int bytes = checked(width * height * 4);
+        Raised.AddOrUpdate(bytes, count, (_, c) => Math.Max(c, count));
+        return new Lowering(bytes);
+    }
+
+    private sealed class Lowering(int bytes) : IDisposable
+    {
+        private int _done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) == 1) return;
+            Raised.TryRemove(bytes, out _);
+            if (Pool.TryGetValue(bytes, out var bag))
+                while (bag.Count > KeptPerSize && bag.TryTake(out _)) { }
+        }
     }
 }

@@ -46,6 +46,9 @@ public sealed class Texture
 
     public bool Repeat { get; set; }
 
+    /// <summary>Refilled every frame or so (a video): each new picture goes straight into the storage on screen.</summary>
+    public bool Streaming { get; set; }
+
     internal int ResidentVersion { get; set; }
     internal object? Gpu { get; set; }
     internal long LastDrawnFrame { get; set; }

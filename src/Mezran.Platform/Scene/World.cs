@@ -29,6 +29,9 @@ public sealed class World
     /// <summary>Seconds between the previous frame and this one.</summary>
     public float FrameTime { get; private set; }
 
+    /// <summary>The real time since the frame before, not held to the frame clock's limit: what media clocks follow.</summary>
+    public float ElapsedTime { get; set; }
+
     public long FrameCount { get; private set; }
 
     public int MainThread { get; private set; }

@@ -12,6 +12,8 @@ internal static class ReplyWriter
         response.StatusCode = reply.Status;
         response.ContentType = reply.ContentType;
         response.ContentLength = reply.Body.Length;
+        if (reply.Headers != null)
+            foreach (var (name, value) in reply.Headers) response.Headers[name] = value;
 
         if (fault?.Kind is not (FaultKind.Truncate or FaultKind.Stall))
         {

@@ -16,14 +16,15 @@ internal static class SampleHotspots
     public const string HousePath = "M256 64 L448 224 L400 224 L400 448 L304 448 L304 320 L208 320 L208 448 L112 448 L112 224 L64 224 Z";
 
     /// <summary>The list's text for a view: <c>"hotspots":[...]</c>.</summary>
-    public static string List(int viewId, string imageHost, string siteHost)
+    public static string List(int viewId, string imageHost, string siteHost, string videoHost = "")
     {
-        var entries = Entries(viewId, new Hosts(imageHost, siteHost)).ToList();
+        var entries = Entries(viewId, new Hosts(imageHost, siteHost, videoHost)).ToList();
         return "\"hotspots\":[" + string.Join(",", entries) + "]";
     }
 
-    private sealed record Hosts(string Image, string Site)
+    private sealed record Hosts(string Image, string Site, string Video)
     {
+        public string VideoAddress(string id) => Escaped(Mezran.StandIn.Video.VideoRoutes.EmbedAddress(Video, id));
         public string Art(int n) => Escaped("https://" + Image + "/2/art/" + n + ".jpg");
         public string Icon(string name) => Escaped("https://" + Image + "/2/fa/filled/" + name + ".png");
         public string Sound(string file) => Escaped("https://" + Image + "/2/audio/" + file);
@@ -133,6 +134,20 @@ internal static class SampleHotspots
                 yield return new Entry(207, Picture(9), "video")
                 {
                     Title = T(("en", "A video")),
+                    VideoId = h.VideoAddress(Video.SampleClips.FlatId),
+                }.Json();
+                yield return new Entry(208, At(0.03f, 1.5f, 6.6f), "video-top")
+                {
+                    Title = T(("en", "A video above its text")),
+                    Text = T(("en", "The video takes the upper part of the panel, this text the rest.")),
+                    VideoId = h.VideoAddress(Video.SampleClips.FlatId),
+                    MediaSize = 70,
+                }.Json();
+                yield return new Entry(209, At(2.2f, 1.3f, 9.27f), "video")
+                {
+                    Title = T(("en", "A 360-degree video")),
+                    VideoId = h.VideoAddress(Video.SampleClips.PanoramaId),
+                    Size = 50,
                 }.Json();
                 break;
         }
@@ -185,6 +200,7 @@ internal static class SampleHotspots
         public string HotspotImage { get; init; } = "";
         public string IconImage { get; init; } = "";
         public int IconSize { get; init; } = 32;
+        public string VideoId { get; init; } = "";
 
         public string Json()
         {
@@ -221,7 +237,7 @@ internal static class SampleHotspots
             if (Image.Length > 0) sb.Append(",\"image\":[{\"img\":\"").Append(Image).Append("\"}]");
             if (DirectLink.Length > 0) sb.Append(",\"direct_link\":\"").Append(DirectLink).Append('"');
             if (Audio.Length > 0) sb.Append(",\"audio\":\"").Append(Audio).Append('"');
-            sb.Append(",\"video_id\":\"\"");
+            sb.Append(",\"video_id\":\"").Append(VideoId).Append('"');
             sb.Append('}');
             return sb.ToString();
         }

@@ -5,7 +5,7 @@ using Mezran.StandIn.Hosting;
 namespace Mezran.StandIn.Site;
 
 /// <summary>The web site: tour and sphere descriptions in each tour's moderation folder, the translated texts and the key list.</summary>
-internal sealed class SiteRoutes(KeyList keyList, Func<string> imageHost, Func<string> siteHost)
+internal sealed class SiteRoutes(KeyList keyList, Func<string> imageHost, Func<string> siteHost, Func<string>? videoHost = null)
 {
     public const string TranslatedTextsPath = "/MezranVR_Languages.xml";
     public const string KeyListPath = "/mezran_vr_enc.txt";
@@ -27,7 +27,7 @@ internal sealed class SiteRoutes(KeyList keyList, Func<string> imageHost, Func<s
         string? text = file == "overlay.json"
             ? TourDescriptions.Overlay(tour, imageHost())
             : int.TryParse(file.AsSpan(0, file.Length - ".json".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int id)
-                ? TourDescriptions.Sphere(tour, id, imageHost(), siteHost())
+                ? TourDescriptions.Sphere(tour, id, imageHost(), siteHost(), videoHost?.Invoke() ?? "")
                 : null;
         return text is null ? Reply.NotFound() : Reply.Text(text, Reply.Json);
     }

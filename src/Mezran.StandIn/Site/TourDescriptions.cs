@@ -27,7 +27,7 @@ internal static class TourDescriptions
 
     /// <summary>The description of one sphere, or null when the tour has no such sphere.</summary>
     /// <remarks>The sample gallery's hotspots name pictures and pages on the other servers, so their hosts are given.</remarks>
-    public static string? Sphere(CatalogueTour tour, int sphereId, string imageHost, string siteHost)
+    public static string? Sphere(CatalogueTour tour, int sphereId, string imageHost, string siteHost, string videoHost = "")
     {
         if (tour.Content == TourContent.LongWalk) return LongWalkSphere(tour, sphereId);
         if (tour.Content is not (TourContent.SampleGallery or TourContent.CarouselTree or TourContent.CarouselOnly)) return null;
@@ -35,7 +35,7 @@ internal static class TourDescriptions
         if (view is null) return null;
         // The carousel-only tour has no arrows of its own: the viewer links its views in carousel order.
         var links = tour.Content == TourContent.CarouselOnly ? [] : view.Links.Select(l => (l.TargetId, l.YawDegrees));
-        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, links, SampleHotspots.List(view.Id, imageHost, siteHost));
+        return SphereText(tour, view.Id, view.Name, view.Id, view.Stereo, links, SampleHotspots.List(view.Id, imageHost, siteHost, videoHost));
     }
 
     /// <summary>Sphere k of the long walk shows a single gallery view and leads to k + 1 ahead and k - 1 behind.</summary>

@@ -21,6 +21,12 @@ public sealed class HotspotPanelBindings : Component
         Bind(PanelUnits.Child(container, 0, 3), () => linkBlock.SetActive(true));
         Bind(PanelUnits.Child(linkBlock, 2), link.OpenURL_DLink);
         Bind(PanelUnits.Child(linkBlock, 3), () => linkBlock.SetActive(false));
+        if (PanelUnits.Child(container, 2).GetComponent<Video.Hotspot_Video_Youtube>() is { } video)
+        {
+            var choice = PanelUnits.Child(container, 4);
+            Bind(PanelUnits.Child(choice, 1), video.DownloadAndDisplay_360Video);
+            Bind(PanelUnits.Child(choice, 2), video.Stream_360Video);
+        }
     }
 
     private static void Bind(SceneObject o, Action action)

@@ -46,7 +46,15 @@ public sealed class Hotspot_NbLignes_Height : Component
             PanelUnits.SetPosY(media, total * 0.5f * (100 - temp_new_Media_Size) / 100);
             PanelUnits.SetPosY(Owner, -0.5f * total * temp_new_Media_Size / 100);
             if (Type_Hotspot == "image-top") PanelUnits.Child(Owner, 0).SetActive(true);
-            else media.SetActive(true);
+            else
+            {
+                if (media.GetComponent<Video.Hotspot_Video_Youtube>() is { } video)
+                {
+                    video.X_Scale = LayoutMaths.Equation_Droite_2pts(0.87f, 1.74f, 0.0145f, 0.029f, PanelUnits.Width(Owner));
+                    video.Z_Scale = LayoutMaths.Equation_Droite_2pts(0.59f, 1.18f, 0.00815625f, 0.0163125f, PanelUnits.Height(media));
+                }
+                media.SetActive(true);
+            }
         }
         else
         {

@@ -244,7 +244,9 @@ public sealed partial class M
 
         var textSize = textBlock.GetComponent<Hotspot_NbLignes_Height>()!;
         var imageSize = imageBlock.GetComponent<Hotspot_Image_Height>()!;
+        var video = videoBlock.GetComponent<Video.Hotspot_Video_Youtube>();
         textSize.Type_Hotspot = imageSize.Type_Hotspot = style;
+        if (video != null) video.Type_Hotspot = style;
         bool hidden = false;
         var image = Slashes(Value(entry, "\"image\":[{\"img\":\"", "\""));
         if (image.Length == 0) image = Slashes(Value(entry, "\"image\":\"", "\""));
@@ -255,6 +257,7 @@ public sealed partial class M
         {
             temp_active_style_hotspot_encours = "simple";
             textSize.Type_Hotspot = imageSize.Type_Hotspot = "simple";
+            if (video != null) video.Type_Hotspot = "simple";
             PanelUnits.SetWidth(textBlock, Hotspot_Resize_Width(root));
             PanelUnits.SetPosX(textBlock, 0);
         }
@@ -379,17 +382,57 @@ public sealed partial class M
                 }
                 break;
             }
-            case "video":
             case "video-top":
-                // Video hotspots are not played by this viewer yet: they stay hidden.
-                hidden = true;
+            {
+                imageBlock.SetActive(false);
+                var id = VideoId(Value(entry, ",\"video_id\":\"", "\""), Video_Host_Fragments);
+                if (id.Length == 0 || video == null)
+                {
+                    Fallback();
+                    break;
+                }
+                SetVideo(video, id);
+                if (media == 0) media = 1;
+                if (media == 100) media = 99;
+                if (media < 0)
+                {
+                    Fallback();
+                    break;
+                }
+                textSize.Media_Size = video.Media_Size = media;
+                PanelUnits.SetWidth(videoBlock, 1.74f);
+                PanelUnits.SetWidth(textBlock, 1.74f);
+                PanelUnits.SetHeight(videoBlock, 1.18f * media / 100);
+                PanelUnits.SetHeight(textBlock, 1.18f * (100 - media) / 100);
+                PanelUnits.SetPosY(videoBlock, 0.59f * (100 - media) / 100);
+                PanelUnits.SetPosY(textBlock, -0.59f * media / 100);
                 break;
+            }
+            case "video":
+            {
+                textBlock.SetActive(false);
+                imageBlock.SetActive(false);
+                var id = VideoId(Value(entry, ",\"video_id\":\"", "\""), Video_Host_Fragments);
+                if (id.Length == 0 || video == null)
+                {
+                    hidden = true;
+                    break;
+                }
+                video.Type_Hotspot = "video";
+                SetVideo(video, id);
+                video.X_Scale = Video.Hotspot_Video_Youtube.X_Scale_MAX;
+                video.Z_Scale = Video.Hotspot_Video_Youtube.Z_Scale_MAX;
+                PanelUnits.SetWidth(videoBlock, 1.74f);
+                PanelUnits.SetHeight(videoBlock, 1.18f);
+                if (videoBlock.GetComponent<Image>() is { } backdrop) backdrop.Colour = backdrop.Colour.WithAlpha(0);
+                videoBlock.SetActive(true);
+                break;
+            }
             default:
                 Log.Info(root.Name + " : Erreur : Style de hotspot non reconnu : " + style);
                 hidden = true;
                 break;
         }
-        _ = videoBlock;
         if (hidden)
         {
             root.SetActive(false);
@@ -398,6 +441,12 @@ public sealed partial class M
             return;
         }
         if (root.Transform.Parent!.Owner.GetComponent<MeshRenderer>() is { Enabled: true }) root.SetActive(true);
+    }
+
+    private void SetVideo(Video.Hotspot_Video_Youtube video, string id)
+    {
+        video.Identifiant_Video_Youtube = id;
+        video.URL = URL_Youtube_Watch + id;
     }
 
     private static void SetRenderer(SceneObject o, bool on)

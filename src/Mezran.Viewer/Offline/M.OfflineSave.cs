@@ -21,8 +21,6 @@ public sealed partial class M
     public bool SavePeripherique_Logo;
     public bool SavePeripherique_Logo_TourMenu;
 
-    /// <summary>Video downloads under way; while any runs, the save goes on past a stop so that their files land in the copy.</summary>
-    public int Nb_Dwl_Videos_EnCours;
 
     /// <summary>The run under way, or the last one; tests and the bench read its figures.</summary>
     public OfflineCopy? SaveOffline_Copie { get; private set; }

@@ -68,7 +68,7 @@ internal static class HotspotTemplate
         control.GO_HpImageDot = dotImage;
 
         var progress = SceneKit.Node(world, "Progress", marker.Transform);
-        SceneKit.Node(world, "Progress Label", progress.Transform);
+        VideoTemplates.ProgressLabel(world, progress);
         progress.SetActive(false);
 
         BuildPanel(world, root, control);
@@ -134,6 +134,7 @@ internal static class HotspotTemplate
         caption.SetActive(false);
 
         var video = Block(world, container, "Video Block", new Vector2(174, 118));
+        VideoTemplates.VideoBlock(world, video);
         video.SetActive(false);
 
         var linkBlock = Block(world, container, "Link Block", new Vector2(150, 44));
@@ -150,6 +151,7 @@ internal static class HotspotTemplate
         linkBlock.SetActive(false);
 
         var choice = Block(world, container, "Choice Panel", new Vector2(150, 40));
+        VideoTemplates.ChoicePanel(world, choice);
         choice.SetActive(false);
 
         var close = SceneKit.Box(world, "Close", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(14, 14), Vector2.Zero, new Vector2(0.5f, 0.5f));

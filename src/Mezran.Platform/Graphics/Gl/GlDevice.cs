@@ -139,7 +139,7 @@ public sealed unsafe class GlDevice : IGraphicsDevice
             if (texture.Gpu == null) texture.Redecode();
             return false;
         }
-        if (_uploader is { Broken: false } && texture.IsLarge)
+        if (_uploader is { Broken: false } && texture.IsLarge && !texture.Streaming)
         {
             // Never refill the storage on screen: the new picture goes into other storage and replaces it when whole.
             var target = _pool.TakeFree(pixels.Width, pixels.Height, null);

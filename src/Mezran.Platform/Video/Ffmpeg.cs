@@ -1,0 +1,114 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Mezran.Platform.Video;
+
+/// <summary>
+/// Runs the system's ffmpeg on an argument list (never through a shell) and keeps every process it starts, so none
+/// outlives its player or the viewer. ffmpeg may read only the one input it is given: a file, or its standard input.
+/// </summary>
+public static class Ffmpeg
+{
+    private static readonly ConcurrentDictionary<int, Process> Running = new();
+    private static readonly Lazy<string?> Program = new(Locate);
+
+    /// <summary>The demuxers an input may be read with: MP4 and its family, Matroska and WebM. No playlist format can name further files.</summary>
+    public const string Demuxers = "mov,matroska";
+
+    static Ffmpeg() => AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
+
+    /// <summary>The path of ffmpeg on the search path, or null when it is not installed.</summary>
+    public static string? Path => TreatAsMissing ? null : Program.Value;
+
+    /// <summary>Acts as if ffmpeg were not installed, to see what a machine without it does.</summary>
+    internal static bool TreatAsMissing { get; set; }
+
+    public static bool IsAvailable => Path != null;
+
+    /// <summary>How many ffmpeg processes this viewer has running.</summary>
+    public static int RunningCount => Running.Values.Count(p => !HasExited(p));
+
+    /// <summary>The argument lists of the processes still running, to tell which one is left.</summary>
+    public static IEnumerable<string> RunningArguments() =>
+        Running.Values.Where(p => !HasExited(p)).Select(p => string.Join(' ', p.StartInfo.ArgumentList));
+
+    /// <summary>The arguments that open one input: a local file (read as a file only) or standard input, both limited to the known demuxers.</summary>
+    public static List<string> InputArguments(string? localFile, double startSeconds)
+    {
+        var a = new List<string> { "-hide_banner", "-loglevel", "error", "-nostats" };
+        if (localFile == null) a.AddRange(["-protocol_whitelist", "pipe"]);
+        else a.AddRange(["-nostdin", "-protocol_whitelist", "file"]);
+        a.AddRange(["-format_whitelist", Demuxers]);
+        if (startSeconds > 0) a.AddRange(["-ss", startSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)]);
+        // A file is named with "file:" so that no part of its name is taken for a protocol or an option.
+        a.AddRange(["-i", localFile == null ? "pipe:0" : "file:" + localFile]);
+        return a;
+    }
+
+    /// <summary>Starts ffmpeg with the arguments, standard output (and input, when asked) redirected; null when ffmpeg is missing.</summary>
+    public static Process? Start(IEnumerable<string> arguments, bool feedInput)
+    {
+        if (Path is not { } program) return null;
+        var info = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = feedInput,
+            CreateNoWindow = true,
+        };
+        foreach (var a in arguments) info.ArgumentList.Add(a);
+        var p = new Process { StartInfo = info };
+        p.Start();
+        Running[p.Id] = p;
+        return p;
+    }
+
+    /// <summary>Ends the process (and forgets it); safe to call twice or after it ended.</summary>
+    public static void Stop(Process? p)
+    {
+        if (p == null) return;
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit(2000);
+            }
+        }
+        catch (InvalidOperationException) { }
+        catch (System.ComponentModel.Win32Exception) { }
+        finally
+        {
+            try { Running.TryRemove(p.Id, out _); } catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+    }
+
+    /// <summary>Ends every process still running; the viewer calls it when it closes.</summary>
+    public static void StopAll()
+    {
+        foreach (var p in Running.Values.ToArray()) Stop(p);
+    }
+
+    internal static void Forget(Process p)
+    {
+        try { Running.TryRemove(p.Id, out _); } catch (InvalidOperationException) { }
+    }
+
+    private static bool HasExited(Process p)
+    {
+        try { return p.HasExited; }
+        catch (InvalidOperationException) { return true; }
+    }
+
+    private static string? Locate()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = System.IO.Path.Combine(dir, "ffmpeg");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

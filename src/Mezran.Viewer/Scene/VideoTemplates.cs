@@ -1,0 +1,186 @@
+using System.Numerics;
+using Mezran.Platform.Audio;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
+using Mezran.Platform.Video;
+using Mezran.Platform.Video.Streams;
+using Mezran.Viewer.Video;
+
+namespace Mezran.Viewer.Scene;
+
+/// <summary>
+/// The video block of a hotspot's panel, its stream-or-download choice, the download progress on the marker, and the
+/// five player templates the block copies: streamed and saved flat players, streamed and saved 360-degree players,
+/// and the address fetcher of downloads.
+/// </summary>
+internal static class VideoTemplates
+{
+    private static readonly Lazy<Mesh> VideoSphereMesh = new(() => Mesh.InsideSphere(60f));
+    private static readonly Lazy<Mesh> RingMesh = new(() => Mesh.Ring(0.36f, 0.5f));
+
+    /// <summary>The streamed 360-degree video's quality: full HD, stepping down by itself when the page lacks it.</summary>
+    public const VideoQuality StreamQuality360 = VideoQuality.FullHD;
+
+    /// <summary>Fills the panel's video block: a waiting line under the picture, and the block's component with its templates.</summary>
+    public static void VideoBlock(World world, SceneObject block)
+    {
+        SceneKit.Node(world, "Spacer", block.Transform);
+        var hint = SceneKit.Fill(world, "Waiting Line", block.Transform, 6);
+        SceneKit.Text(hint, "Loading the video…", HotspotTemplate.BodySize, TextAlign.Center, Theme.TextDim);
+        var v = block.AddComponent<Hotspot_Video_Youtube>();
+        v.Prefab_VideoYoutube = FlatPlayer(world, streamed: true);
+        v.Prefab_VideoYoutube_Offline = FlatPlayer(world, streamed: false);
+        v.Prefab_Video360Youtube = StreamedPanorama(world);
+        v.Prefab_Video360Youtube_Offline = SavedPanorama(world);
+        v.Prefab_Video360Youtube_GetURLs = Fetcher(world);
+    }
+
+    /// <summary>The choice a 360-degree video offers: stream it now, or download it first.</summary>
+    public static void ChoicePanel(World world, SceneObject choice)
+    {
+        choice.Rect.SizeDelta = new Vector2(160, 46);
+        var question = SceneKit.Box(world, "Question", choice.Transform, new Vector2(0.5f, 1), new Vector2(150, 20), new Vector2(0, -4), new Vector2(0.5f, 1));
+        var q = SceneKit.Text(question, "A 360-degree video: stream it now, or download it first and watch it at full quality?", HotspotTemplate.BodySize, TextAlign.Center, Colour.White);
+        q.Format = q.Format with { Overflow = TextOverflow.Overflow, Wrap = true };
+        // Children 1 and 2: the two buttons, bound by each hotspot copy.
+        ChoiceButton(world, choice.Transform, "Download", new Vector2(-37, 10), Theme.Accent);
+        ChoiceButton(world, choice.Transform, "Stream", new Vector2(37, 10), Theme.PanelLight);
+    }
+
+    /// <summary>The percentage a download shows on the marker.</summary>
+    public static void ProgressLabel(World world, SceneObject progress)
+    {
+        var canvas = SceneKit.WorldCanvas(world, "Progress Canvas", progress.Transform, new Vector2(60, 22), new Vector3(0, -1.2f, -0.02f));
+        canvas.Owner.Transform.LocalScale = new Vector3(0.035f);
+        var back = SceneKit.Fill(world, "Progress Back", canvas.Owner.Transform);
+        SceneKit.Panel(back, Theme.Panel, 6).RaycastTarget = false;
+        var text = SceneKit.Fill(world, "Progress Text", canvas.Owner.Transform);
+        SceneKit.Text(text, "0%", 14, TextAlign.Center, Colour.White, bold: true);
+        // The label is the first child of the progress node.
+        canvas.Owner.Transform.SetSiblingIndex(0);
+    }
+
+    private static SceneObject ChoiceButton(World world, Transform parent, string text, Vector2 position, Colour colour)
+    {
+        var o = SceneKit.Box(world, text, parent, new Vector2(0.5f, 0), new Vector2(62, 12), position, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(o, colour, 4);
+        SceneKit.Text(SceneKit.Fill(world, "Label", o.Transform), text, HotspotTemplate.BodySize, TextAlign.Center, Colour.White, bold: true);
+        o.AddComponent<Button>();
+        return o;
+    }
+
+    /// <summary>
+    /// A flat player filling its place in the block: the zone behind the picture, the picture kept at 16:9, and a stop
+    /// control that shows once it plays. The streamed one resolves the watch page and closes the panel at its end.
+    /// </summary>
+    private static SceneObject FlatPlayer(World world, bool streamed)
+    {
+        var root = world.CreateTemplate(streamed ? "Flat Video (streamed)" : "Flat Video (saved)", rect: true);
+        root.Layer = 5;
+        root.Rect.Stretch(0);
+        var player = root.AddComponent<VideoPlayer>();
+        root.AddComponent<AudioSource>();
+        if (streamed)
+        {
+            var s = root.AddComponent<StreamingPlayer>();
+            s.Quality = VideoQuality.Standard;
+            root.AddComponent<VideoPlayerActions>();
+            root.AddComponent<Video_Control>();
+        }
+
+        var zone = SceneKit.Box(world, "Zone", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(160, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(zone, new Colour(0, 0, 0, 0.9f), 3).RaycastTarget = false;
+        var screen = SceneKit.Box(world, "Screen", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(160, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var image = screen.AddComponent<Image>();
+        image.RaycastTarget = false;
+        screen.AddComponent<VideoScreen>().Player = player;
+        var fit = screen.AddComponent<Check_RawImage_Video_Size>();
+        fit.RT_ZoneBackground_BoutonFermer = zone.Rect;
+
+        if (streamed)
+        {
+            var controls = SceneKit.Box(world, "Controls", root.Transform, new Vector2(0.5f, 0), new Vector2(36, 10), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+            var stop = SceneKit.Fill(world, "Stop", controls.Transform);
+            SceneKit.Panel(stop, Theme.Panel.WithAlpha(0.85f), 4);
+            SceneKit.Text(SceneKit.Fill(world, "Label", stop.Transform), "Stop", HotspotTemplate.BodySize, TextAlign.Center, Colour.White);
+            stop.AddComponent<Button>();
+            stop.SetActive(false);
+            SceneKit.Node(world, "Watcher", controls.Transform).AddComponent<WhenVideoPlayer_isPlaying>().VP = player;
+            root.AddComponent<VideoTemplateBindings>();
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A sphere around the viewer showing the player's pictures as the panorama shows its own.</summary>
+    private static MeshRenderer VideoSphere(SceneObject o, VideoPlayer player)
+    {
+        var r = SceneKit.Mesh(o, VideoSphereMesh.Value, Colour.White, Shaders.Panorama);
+        r.HoldPictureUntilReady = true;
+        o.AddComponent<VideoScreen>().Player = player;
+        o.AddComponent<Video360Placement>();
+        return r;
+    }
+
+    private static SceneObject StreamedPanorama(World world)
+    {
+        var root = world.CreateTemplate("360 Video (streamed)");
+        var sphere = SceneKit.Node(world, "Video Sphere", root.Transform);
+        var player = sphere.AddComponent<VideoPlayer>();
+        sphere.AddComponent<AudioSource>();
+        var s = sphere.AddComponent<StreamingPlayer>();
+        s.Quality = StreamQuality360;
+        VideoSphere(sphere, player);
+        sphere.AddComponent<VideoPlayerActions>();
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject SavedPanorama(World world)
+    {
+        var root = world.CreateTemplate("360 Video (saved)");
+        var picture = root.AddComponent<VideoPlayer>();
+        picture.ReadSound = false;
+        VideoSphere(root, picture);
+        var sound = SceneKit.Node(world, "Sound", root.Transform);
+        var sp = sound.AddComponent<VideoPlayer>();
+        sp.ReadPicture = false;
+        sound.AddComponent<AudioSource>();
+        var waiting = SceneKit.Node(world, "Waiting", root.Transform);
+        waiting.AddComponent<InFrontOfView>();
+        var ring = SceneKit.Node(world, "Ring", waiting.Transform);
+        ring.Transform.LocalScale = new Vector3(0.12f);
+        var rr = SceneKit.Mesh(ring, RingMesh.Value, Theme.Accent);
+        rr.Material.Overlay = true;
+        ring.AddComponent<Spin>();
+        waiting.SetActive(false);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static SceneObject Fetcher(World world)
+    {
+        var root = world.CreateTemplate("Video Address Fetcher");
+        var s = root.AddComponent<StreamingPlayer>();
+        s.UrlsOnly = true;
+        root.AddComponent<Video360_GetURLs>();
+        root.SetActive(false);
+        return root;
+    }
+}
+
+/// <summary>Binds a streamed player copy's stop control to its own close action.</summary>
+internal sealed class VideoTemplateBindings : Component
+{
+    protected override void OnCreated()
+    {
+        var stop = Owner.Transform.Find("Controls/Stop")?.Owner.GetComponent<Button>();
+        var control = Owner.GetComponent<Video_Control>();
+        if (stop == null || control == null) return;
+        stop.RemoveAllListeners();
+        stop.Clicked += control.FermetureEtDestruction_VideoYoutube;
+    }
+}

@@ -1,0 +1,205 @@
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Physics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Platform.Video;
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+using Mezran.Viewer.Core;
+using Mezran.Tests.Hotspots;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+using Mezran.Viewer.Hotspots;
+using Mezran.Viewer.Video;
+
+namespace Mezran.Tests.Video;
+
+/// <summary>The gallery's video hotspots against the stand-in's video site: streamed, downloaded, played, closed and cut short.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class VideoHotspotTests
+{
+    private const string Gallery = "mezran://open?tour=GALLERY1&scene=2";
+    private const int Flat = 207, Round = 209;
+
+    private static Hotspot_Video_Youtube Block(SceneObject root) => PanelUnits.Child(root, 1, 0, 2).GetComponent<Hotspot_Video_Youtube>()!;
+
+    private static SceneObject Open(ViewerHarness v, int number)
+    {
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        var root = HotspotPanelTests.Hotspot(v, 2, number);
+        v.Until(() => v.Cam.Dans_Scene_Principale && root.ActiveInHierarchy, "hotspot " + number + " on show");
+        v.Cam.Reset_HotspotMenu(root);
+        return root;
+    }
+
+    private static string[] Files(ViewerHarness v, string folder)
+    {
+        var dir = Path.Combine(v.M.Data.Root, folder);
+        return Directory.Exists(dir) ? Directory.GetFiles(dir).Select(f => Path.GetFileName(f)).ToArray() : [];
+    }
+
+    [Fact]
+    public async Task AFlatVideoStreamsAt16By9InItsPanelAndClosesAtItsEnd()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => block.Transform.ChildCount > 2, "the player");
+        var player = block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!;
+        v.Until(() => player.IsPlaying, "the stream playing");
+        Assert.Equal("rectangular", block.Type_Video);
+        Assert.Equal((640, 360), (player.Width, player.Height));
+        var screen = player.Owner.Transform.Find("Screen")!.Owner.Rect;
+        Assert.Equal(16f / 9, screen.Width / screen.Height, 2);
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panel closing at the end", 30);
+        Assert.False(PanelUnits.Child(root, 1).ActiveSelf);
+        v.Host.Step(2);
+        Assert.Equal(2, block.Transform.ChildCount);
+        Assert.True(Ffmpeg.RunningCount == 0, string.Join("\n", Ffmpeg.RunningArguments()));
+    }
+
+    [Fact]
+    public async Task A360VideoDownloadsOneQualityLowerPlaysAroundTheViewerAndClosingRestoresThePanorama()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var root = Open(v, Round);
+        var block = Block(root);
+        var choice = PanelUnits.Child(root, 1, 0, 4);
+        v.Until(() => choice.ActiveInHierarchy, "the choice panel");
+        var rotation = root.Transform.LocalEulerAngles;
+        var sphere = root.Transform.Parent!.Owner.GetComponent<MeshRenderer>()!;
+        var target = PanelUnits.Child(root, 0, 0);
+        var progress = PanelUnits.Child(root, 0, 4);
+
+        PanelUnits.Child(choice, 1).GetComponent<Button>()!.Press();
+        v.Until(() => v.Cam.Dans_Scene_Principale, "back to the panorama while it downloads");
+        Assert.True(progress.ActiveSelf);
+        Assert.False(target.GetComponent<SphereCollider>()!.Enabled);
+        v.Until(() => block.is360Video_Downloaded, "the download", 90);
+        Assert.Contains("Qualité UHD2160 introuvable, on switch en qualité UHD1440", v.Host.World.Log.Lines);
+        Assert.Equal(["360_roundClip01_audio.mp4", "360_roundClip01_video.mp4"], Files(v, VideoFiles.TemporaryFolder).Order());
+        Assert.True(target.GetComponent<SphereCollider>()!.Enabled);
+        Assert.False(progress.ActiveSelf);
+
+        // The saved video opens the hotspot by itself and takes the panorama's place.
+        v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!.IsPlaying, "the saved video playing", 30);
+        var picture = block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!;
+        Assert.Equal((2560, 1280), (picture.Width, picture.Height));
+        Assert.False(sphere.Enabled);
+        Assert.Equal(0, v.M.Nb_Dwl_Videos_EnCours);
+
+        v.Cam.Reset_ScenePrincipale();
+        v.Host.Step(2);
+        Assert.True(sphere.Enabled);
+        Assert.Equal(rotation, root.Transform.LocalEulerAngles);
+        Assert.Equal(0, Ffmpeg.RunningCount);
+        Assert.Equal(0, block.Save_Choice360Video_DownloadOrStream);
+    }
+
+    [Fact]
+    public async Task LoadingAnotherTourInMidDownloadLeavesNoPartialFileAndNoProcess()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", 100_000) with { Role = ServerRole.Video }));
+        var root = Open(v, Round);
+        var block = Block(root);
+        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
+        block.DownloadAndDisplay_360Video();
+        v.Until(() => Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal)), "the picture half downloaded", 60);
+        Assert.Equal(1, v.M.Nb_Dwl_Videos_EnCours);
+
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => v.M.Nb_Dwl_Videos_EnCours == 0 && !Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal)), "the download given up");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the other tour");
+        Assert.DoesNotContain(Files(v, VideoFiles.TemporaryFolder), f => f.Contains("_video", StringComparison.Ordinal));
+        Assert.Equal(0, Ffmpeg.RunningCount);
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet)]
+    [InlineData(DeviceKind.Quest)]
+    public async Task AStreamChoiceIsAskedAgainOnATabletAndTakenAtOnceOnTheHeadset(DeviceKind device)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery, device: device);
+        var root = Open(v, Round);
+        var block = Block(root);
+        var choice = PanelUnits.Child(root, 1, 0, 4);
+        for (int opening = 0; opening < 2; opening++)
+        {
+            if (device == DeviceKind.Tablet)
+            {
+                v.Until(() => choice.ActiveInHierarchy, "the choice panel");
+                PanelUnits.Child(choice, 2).GetComponent<Button>()!.Press();
+            }
+            v.Until(() => block.Transform.ChildCount > 2, "the streamed video");
+            Assert.False(choice.ActiveInHierarchy);
+            Assert.Equal(1, block.Save_Choice360Video_DownloadOrStream);
+            var streaming = PanelUnits.Child(block.Transform.GetChild(2).Owner, 0).GetComponent<Mezran.Platform.Video.Streams.StreamingPlayer>()!;
+            Assert.Equal(block.URL, streaming.PageUrl);
+            v.Cam.Reset_ScenePrincipale();
+            v.Host.Step(2);
+            Open(v, Round);
+        }
+    }
+
+    [Fact]
+    public async Task WithoutFfmpegAVideoHotspotClosesWithALogLine()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        Ffmpeg.TreatAsMissing = true;
+        try
+        {
+            var root = Open(v, Flat);
+            v.Until(() => v.Host.World.Log.Lines.Contains("Lecture de la vidéo impossible : ffmpeg is not installed"), "the log line");
+            v.Until(() => v.Cam.Dans_Scene_Principale && !PanelUnits.Child(root, 1).ActiveSelf, "the panel closed");
+        }
+        finally
+        {
+            Ffmpeg.TreatAsMissing = false;
+        }
+    }
+
+    [Fact]
+    public async Task LoadingAnotherTourInMidPlayEndsThePlayersAndTheirSound()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var block = Block(Open(v, Flat));
+        v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!.IsPlaying, "the stream playing");
+        var sound = block.Transform.GetChild(2).Owner.GetComponent<Mezran.Platform.Audio.AudioSource>()!;
+        Assert.True(sound.IsPlaying);
+
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => block.IsDestroyed, "the gallery's hotspots gone");
+        Assert.False(sound.IsPlaying);
+        Assert.True(Ffmpeg.RunningCount == 0, string.Join("\n", Ffmpeg.RunningArguments()));
+    }
+
+    [Fact]
+    public async Task AFailedQueryOrAddressFetchLeavesTheHotspotUsableAndNeverLogsTheKey()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery, prepare: s =>
+        {
+            s.Faults.Add(FaultRule.Fail("/youtube/v3/videos", 503) with { Role = ServerRole.Video });
+            s.Faults.Add(FaultRule.Fail("/watch", 500) with { Role = ServerRole.Video, Times = 1 });
+        });
+        var key = v.M.Cle_API_Video;
+        Assert.NotEmpty(key);
+        var root = Open(v, Round);
+        var block = Block(root);
+        var target = PanelUnits.Child(root, 0, 0).GetComponent<SphereCollider>()!;
+
+        // The kind stays unknown, and an unknown kind is saved as a flat video; the first address fetch fails.
+        v.M.SaveOffline_AutoSave_ON = true;
+        v.Until(() => v.Host.World.Log.Lines.Any(l => l.StartsWith("Erreur de connexion à l'API Youtube: (ID roundClip01) 503", StringComparison.Ordinal)), "the failed query");
+        v.Until(() => v.Cam.Dans_Scene_Principale, "back to the panorama");
+        Assert.Equal("", block.Type_Video);
+        v.Until(() => target.Enabled && !PanelUnits.Child(root, 0, 4).ActiveSelf, "the hotspot selectable again");
+        Assert.False(block.isDownloading_Video);
+
+        Open(v, Round);
+        v.Until(() => block.isVideo_Downloaded, "the video saved as flat", 60);
+        Assert.Contains(VideoFiles.Flat("roundClip01"), Files(v, VideoFiles.TourFolder("GALLERY1")));
+        Assert.Contains(VideoFiles.In(VideoFiles.TourFolder("GALLERY1"), VideoFiles.Flat("roundClip01")), block.Fichiers_Video_Enregistres());
+        Assert.DoesNotContain(v.Host.World.Log.Lines, l => l.Contains(key, StringComparison.Ordinal));
+    }
+}
