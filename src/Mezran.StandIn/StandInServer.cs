@@ -136,6 +136,7 @@ public sealed class StandInServer : IAsyncDisposable
             ["KeyListPassPhraseTail"] = secrets.PassPhraseTail,
             ["KeyListSalt"] = secrets.Salt,
             ["KeyListVector"] = secrets.Vector,
+            ["DefaultMailDomain"] = KnownTours.VisitorAccount[(KnownTours.VisitorAccount.IndexOf('@') + 1)..],
         };
         return JsonSerializer.Serialize(settings, new JsonSerializerOptions
         {

@@ -55,12 +55,16 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
         var view = SampleGallery.Views.FirstOrDefault(v => v.Id == viewId);
         if (tour is null || !numbered || view is null) return Reply.NotFound();
 
+        // Each tour looks at its own part of the room: the panorama is resized to twice the thumbnail's width and the
+        // thumbnail cut from it at a place that follows the tour's id.
+        int w = Side(pairs, "w", 300), h = Side(pairs, "h", 200);
+        int x = tour.Id * 53 % (w + 1), y = Math.Max(0, (w - h) / 2);
         var query = new ImageQuery
         {
-            Width = Side(pairs, "w", 300),
-            Height = Side(pairs, "h", 200),
+            Width = 2 * w,
+            Height = w,
             Fill = true,
-            CropToBox = true,
+            CropRect = new SKRectI(x, y, x + w, y + h),
             JpegQuality = ThumbnailQuality,
             UpperHalfOnly = view.Stereo,
         };

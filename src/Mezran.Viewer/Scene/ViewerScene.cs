@@ -62,6 +62,7 @@ public static class ViewerScene
         m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
         MuteButtons.Build(world, overlays.Tablet.Transform, m);
+        FavouriteStar.Build(world, m);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;
@@ -99,7 +100,7 @@ public static class ViewerScene
         cam.GO_Exit_Menu = home.ExitMenu;
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
-        home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
+        HomeScreen.Wire(home, m, cam);
         cam.GO_Menu_Mini = menuButton.Root;
         var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
         pivot.Main_Camera = cameraObject.Transform;

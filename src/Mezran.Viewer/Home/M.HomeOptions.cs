@@ -1,0 +1,57 @@
+using System.Collections;
+using Mezran.Platform.Scene;
+using Mezran.Viewer.Home;
+
+namespace Mezran.Viewer.Core;
+
+/// <summary>The home menu's map tab and options: hiding the public tours, exit, and the places of the offline and map options.</summary>
+public sealed partial class M
+{
+    public SceneObject? GO_Msg_Connexion;
+    public SceneObject? GO_Options_Panel;
+
+    /// <summary>The map tab: the tab switch and its title; the map view itself shows through <see cref="Affiche_Vue_Carte"/>.</summary>
+    public IEnumerator IE_Affiche_GoogleStreetView(string tour_name)
+    {
+        Ouvre_Onglet(HomeTab.Map, clear: true);
+        yield return IE_Attente_Textes_Traduits();
+        Affiche_Titre_Onglet(HomeTab.Map, Ligne_Titre(66) ?? "Map");
+        // Without the platform there is nothing to list: the tab says why rather than stand empty.
+        if (Textes_Traduits_Erreur && GO_Msg_Connexion != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Connexion);
+        Affiche_Vue_Carte();
+    }
+
+    /// <summary>Hook of the map view on its tab; the map is not part of the home menu itself.</summary>
+    public void Affiche_Vue_Carte() { }
+
+    /// <summary>Hook of the map tab's search button.</summary>
+    public void Button_GoogleMaps_Search() { }
+
+    /// <summary>Hook of the offline-tours option's row.</summary>
+    public void Option_Visites_Hors_Ligne() { }
+
+    /// <summary>Hook of the map-view option's row.</summary>
+    public void Option_Vue_Carte() { }
+
+    public void Affiche_Options() => GO_Options_Panel?.SetActive(!GO_Options_Panel.ActiveSelf);
+
+    /// <summary>The hide-public-tours option asks first.</summary>
+    public void Option_DisablePublicTours()
+    {
+        GO_Options_Panel?.SetActive(false);
+        if (GO_Msg_DisableAccessToPublicTours != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_DisableAccessToPublicTours);
+    }
+
+    public void Option_Exit()
+    {
+        GO_Options_Panel?.SetActive(false);
+        Script_Main_Camera.GO_Exit_Menu?.SetActive(true);
+    }
+
+    /// <summary>Takes away the tile whose tour no longer exists, when a tile started the load.</summary>
+    public void Remove_Failed_Tile()
+    {
+        if (GO_Current_Bouton_Miniature?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
+            tile.StartRoutine(tile.IE_Destroy_Miniature_And_Reorganise());
+    }
+}
