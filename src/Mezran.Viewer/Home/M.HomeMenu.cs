@@ -84,6 +84,8 @@ public sealed partial class M
         MyTours_Start_And_Destroy(page);
         yield return IE_MyTours_Affiche_Titre_Et_Deplace_Boutons();
         yield return IE_Affiche_MyTours(page, size, name);
+        // A later page without tours only ends the list: the retry without name and the prompt are for a first page.
+        if (page > 1) yield break;
         if (!IE_out_Affiche_MyTours_OK && name.Length > 0) yield return IE_Affiche_MyTours(page, size, "");
         if (!IE_out_Affiche_MyTours_OK && GO_LoadMyTours_EmailMsg is { ActiveSelf: false } msg) Disable_All_Home_Messages_ExceptThisOne(msg);
     }

@@ -41,7 +41,8 @@ public sealed partial class M
             if (answer.Failed || !TourListAnswer.HoldsTour(answer.Text))
             {
                 Log.Info("Erreur lors de la récupération des public tours : " + answer.Error + " : tour_name=" + tour_name);
-                Affiche_Aide_AllTours();
+                // A later page without tours ends the list under the tiles already shown.
+                if (Num_Page_HomeMenu == 1) Affiche_Aide_AllTours();
                 IE_out_Affiche_AllTours_OK = false;
                 yield break;
             }

@@ -19,17 +19,20 @@ internal static class BlockMenuScreen
     /// <summary>A tile's canvas, in interface units at the tiles' scale.</summary>
     private static readonly Vector2 TileSize = new(180, 100);
 
-    /// <summary>Where the blocks' parent stands: over the tile window of the home panel, a little in front of it.</summary>
-    private static readonly Vector3 Place = new(0.40f, 0.10f, 2.05f);
+    /// <summary>Where the blocks' parent stands: over the tile window of the home panel and nearer than it, so that it is drawn over it,
+    /// at a scale that keeps the three tiles of a block within the window as seen from the eye.</summary>
+    private static readonly Vector3 Place = new(0.34f, 0.04f, 1.75f);
+    private const float Scale = 0.65f;
 
     public static Built Build(World world, Transform home)
     {
         var root = SceneKit.Node(world, "Menu Blocs", home, Place);
+        root.Transform.LocalScale = new Vector3(Scale);
         var blocks = new Block[5];
         foreach (var kind in Enum.GetValues<BlocKind>())
             blocks[(int)kind] = BuildBlock(world, root.Transform, kind);
 
-        var backCanvas = SceneKit.WorldCanvas(world, "Back Canvas", root.Transform, new Vector2(170, 50), new Vector3(-1.25f, 0.37f, 0.05f));
+        var backCanvas = SceneKit.WorldCanvas(world, "Back Canvas", root.Transform, new Vector2(170, 50), new Vector3(-1.28f, 0.45f, 0.05f));
         var back = SceneKit.Fill(world, "Back", backCanvas.Transform);
         SceneKit.Panel(back, Theme.AccentSoft, 14);
         var backButton = back.AddComponent<Button>();
