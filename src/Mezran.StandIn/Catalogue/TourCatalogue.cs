@@ -16,7 +16,8 @@ internal static class TourCatalogue
     /// <summary>The tour shown at start-up and showcased on the home menu.</summary>
     public static CatalogueTour StartTour => ByKey(KnownTours.Gallery)!;
 
-    public static CatalogueTour? ByKey(string key) => Tours.FirstOrDefault(t => t.Key == key);
+    /// <summary>The tour of a short code, in any letter case, as typed texts arrive in lower case.</summary>
+    public static CatalogueTour? ByKey(string key) => Tours.FirstOrDefault(t => string.Equals(t.Key, key, StringComparison.OrdinalIgnoreCase));
 
     public static CatalogueTour? ByTourId(string tourId) => Tours.FirstOrDefault(t => t.TourId == tourId);
 

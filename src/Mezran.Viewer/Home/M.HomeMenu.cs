@@ -156,7 +156,6 @@ public sealed partial class M
     {
         GO_Option_DisablePublicTours?.SetActive(false);
         GO_Left_Button_AllTours?.SetActive(false);
-        Dans_HomeMenu_AllTours = false;
         Aligne_Menus_Et_Options();
     }
 
