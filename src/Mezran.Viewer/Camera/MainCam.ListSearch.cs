@@ -114,6 +114,7 @@ public sealed partial class MainCam
         if (RT_BackgroundSearchedText != null) LayoutMaths.SetRight(RT_BackgroundSearchedText, 0);
         if (Zyv_SearchedText != null) Zyv_SearchedText.Text = "";
         RT_Pivot_Bkg_SearchedText?.Owner.SetActive(false);
+        Mc.GO_Options_Panel?.SetActive(false);
         Mc.GO_HomeMenu_Search_Button?.SetActive(true);
         if (Mc.Dans_HomeMenu_MyTours) Mc.GO_HomeMenu_MyTours_Email_Button?.SetActive(true);
         if (Mc.Dans_HomeMenu_AllTours)

@@ -106,6 +106,7 @@ public sealed partial class M
         if (GO_HomeMenu_MyTours_Email_Button is { } email && email.ActiveSelf != (tab == HomeTab.MyTours)) email.SetActive(tab == HomeTab.MyTours);
         foreach (var t in Enum.GetValues<HomeTab>()) Style_Onglet(Bouton_Onglet(t), t == tab);
         Cache_Menu_Blocs();
+        GO_Options_Panel?.SetActive(false);
         if (tab == HomeTab.Map)
         {
             Destroy_All_Miniatures();

@@ -38,6 +38,8 @@ internal static class HomeScreen
         // Moved aside rather than hidden while the panorama shows, as the switches expect.
         var home = SceneKit.Node(world, "Home Menu", rig, new Vector3(0, 0, 0));
         var canvas = SceneKit.WorldCanvas(world, "Home Canvas", home.Transform, PanelSize, PanelPosition);
+        // What opens over the panel lies on a canvas of its own just in front of it, which is drawn after the whole panel.
+        var front = SceneKit.WorldCanvas(world, "Home Front Canvas", home.Transform, PanelSize, PanelPosition - new Vector3(0, 0, 0.02f));
         var main = SceneKit.Fill(world, "Menu Principal", canvas.Transform);
         SceneKit.Panel(main, Theme.Panel, 28);
 
@@ -48,19 +50,20 @@ internal static class HomeScreen
         SceneKit.Panel(divider, Theme.AccentSoft, 1).RaycastTarget = false;
 
         var tabs = TabColumn(world, left.Transform);
-        var codeButton = ActionRow(world, left.Transform, "Direct Code Access", "Direct tour access", 5.4f, out var codeLabel);
+        var codeButton = ActionRow(world, left.Transform, "Direct Code Access", "Direct tour access\nwith short code", 5.4f, out var codeLabel);
         var searchButton = ActionRow(world, left.Transform, "Search By Name", "Search by name", 6.4f, out var searchLabel);
-        var options = OptionsPanel(world, main.Transform, left.Transform);
+        Translated(codeLabel, 1);
+        Translated(searchLabel, 3);
+        var options = OptionsPanel(world, front.Transform, left.Transform);
 
         var content = SceneKit.Fill(world, "Contenu Onglets", main.Transform);
         var lists = HomeLists.Build(world, content.Transform);
         var blocks = BlockMenuScreen.Build(world, home.Transform);
-        options.Panel.Transform.SetAsLastSibling();
 
-        var exit = SceneKit.Fill(world, "Exit Menu", canvas.Transform);
-        SceneKit.Panel(exit, new Colour(0, 0, 0, 0.55f), 28);
+        var exit = SceneKit.Fill(world, "Exit Menu", front.Transform);
+        SceneKit.Panel(exit, new Colour(0.03f, 0.03f, 0.05f, 0.72f), 28);
         var dialog = SceneKit.Box(world, "Exit Dialog", exit.Transform, new Vector2(0.5f, 0.5f), new Vector2(520, 200), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(dialog, Theme.Panel with { A = 0.97f }, 22);
+        SceneKit.Panel(dialog, Theme.Panel with { A = 1f }, 22);
         Translated(SceneKit.Text(SceneKit.Box(world, "Question", dialog.Transform, new Vector2(0.5f, 1), new Vector2(480, 70), new Vector2(0, -56), new Vector2(0.5f, 0.5f)),
             "Quit the viewer?", Theme.BodySize), 81);
         var yes = DialogButton(world, dialog.Transform, "Yes", 82, new Vector2(-120, 50), Theme.Accent);
@@ -114,15 +117,15 @@ internal static class HomeScreen
     }
 
     /// <summary>The options: a gear beside the column's heading that opens a small panel of rows over the tiles.</summary>
-    private static Options OptionsPanel(World world, Transform main, Transform column)
+    private static Options OptionsPanel(World world, Transform front, Transform column)
     {
         var toggle = SceneKit.Box(world, "Options Button", column, new Vector2(1, 1), new Vector2(44, 40), new Vector2(0, -6), new Vector2(1, 1));
         SceneKit.Panel(toggle, Theme.PanelLight, 14);
         toggle.AddComponent<Button>().HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.2f);
         SceneKit.Picture(SceneKit.Fill(world, "Icon", toggle.Transform, 8), HomeIcons.Gear.Value);
 
-        var panel = SceneKit.Box(world, "Options", main, new Vector2(0, 1), new Vector2(330, 10), new Vector2(ColumnWidth + 26, -26), new Vector2(0, 1));
-        SceneKit.Panel(panel, new Colour(0.12f, 0.11f, 0.17f, 0.98f), 16);
+        var panel = SceneKit.Box(world, "Options", front, new Vector2(0, 1), new Vector2(330, 10), new Vector2(ColumnWidth + 46, -26), new Vector2(0, 1));
+        SceneKit.Panel(panel, new Colour(0.12f, 0.11f, 0.17f, 1f), 16);
         var stack = panel.AddComponent<VerticalStack>();
         stack.FitHeight = true;
         stack.Spacing = 6;
