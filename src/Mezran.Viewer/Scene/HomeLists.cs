@@ -101,7 +101,7 @@ internal static class HomeLists
     private static SceneObject Message(World world, Transform parent, string name, Vector2 size)
     {
         var o = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), size, new Vector2(ContentCentreX, -WindowTop - 40), new Vector2(0.5f, 1));
-        SceneKit.Panel(o, new Colour(0.13f, 0.12f, 0.19f, 0.97f), 20);
+        SceneKit.Panel(o, new Colour(0.13f, 0.12f, 0.19f, 1f), 20);
         return o;
     }
 
