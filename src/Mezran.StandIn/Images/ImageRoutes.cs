@@ -68,8 +68,17 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
             JpegQuality = ThumbnailQuality,
             UpperHalfOnly = view.Stereo,
         };
-        return await images.AnswerAsync(Key(ThumbnailPath, rawQuery), Panorama(viewId), query);
+        // A thumbnail depends on nothing but these four numbers, so every server of the process shares them: a home menu
+        // that opens on a fresh stand-in does not render the same panoramas down again.
+        var shared = (tour.Id, viewId, w, h);
+        if (SharedThumbnails.TryGetValue(shared, out var known)) return known;
+        var reply = await images.AnswerAsync(Key(ThumbnailPath, rawQuery), Panorama(viewId), query);
+        if (reply.Status == 200 && SharedThumbnails.Count < MaxSharedThumbnails) SharedThumbnails.TryAdd(shared, reply);
+        return reply;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Tour, int View, int W, int H), Reply> SharedThumbnails = new();
+    private const int MaxSharedThumbnails = 512;
 
     private async Task<Reply> IconAsync(string path, string rawQuery)
     {
