@@ -22,7 +22,13 @@ public sealed partial class M
     public BlocTuiles Bloc(BlocKind kind) => Tbl_Blocs[(int)kind];
 
     // Named entries of the keyboard and the scene; each is one call of the shared implementation.
-    public void Affiche_Images_SBN_PremierePage() => Bloc_PremierePage(BlocKind.SBN);
+    /// <summary>The search's first page; the favourites, when there are any, show their first page beneath it.</summary>
+    public void Affiche_Images_SBN_PremierePage()
+    {
+        Bloc_PremierePage(BlocKind.SBN);
+        if (!Bloc(BlocKind.FAV).Recherche_EnCours) Bloc_PremierePage(BlocKind.FAV);
+    }
+
     public void Affiche_Images_SBN_PageSuivante() => Bloc_PageSuivante(BlocKind.SBN);
     public void Affiche_Images_SBN_PagePrecedente() => Bloc_PagePrecedente(BlocKind.SBN);
     public void Affiche_Images_FAV_PremierePage() => Bloc_PremierePage(BlocKind.FAV);

@@ -72,7 +72,8 @@ internal static class BlockMenuScreen
 
         // The title sits over the first tile's upper left corner, the arrows under the last tile's right corner.
         var title = SceneKit.Box(world, "Titre " + kind, tiles[0].Transform, new Vector2(0, 1), new Vector2(360, 16), new Vector2(0, 11), new Vector2(0, 0.5f));
-        SceneKit.Text(title, BlockTitle(kind), 11, TextAlign.Left, bold: true);
+        var titleLabel = SceneKit.Text(title, BlockTitle(kind), 11, TextAlign.Left, bold: true);
+        if (TitleLine(kind) is { } line) HomeScreen.Translated(titleLabel, line);
         Button? previous = null, next = null;
         if (kind != BlocKind.ROT)
         {
@@ -90,6 +91,16 @@ internal static class BlockMenuScreen
         BlocKind.FEAT => "Showcased tours",
         BlocKind.FAV => "Favorites",
         _ => "My tours",
+    };
+
+    /// <summary>The translated line of a block's title; the search's title is written by the search itself.</summary>
+    private static int? TitleLine(BlocKind kind) => kind switch
+    {
+        BlocKind.ROT => 79,
+        BlocKind.FEAT => 67,
+        BlocKind.FAV => 68,
+        BlocKind.LMT => 69,
+        _ => null,
     };
 
     private static Button Arrow(World world, Transform parent, string name, string glyph, float x)

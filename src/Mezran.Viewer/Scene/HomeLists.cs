@@ -78,7 +78,8 @@ internal static class HomeLists
         entry.NumeroDeLigne = 70;
         entry.JP_FontSize = Theme.BodySize * 0.92f;
         entry.Chinese_FontSize = Theme.BodySize;
-        var type = TextButton(world, emailMsg.Transform, "Type", -1, "@ …", new Vector2(-130, 44), 220, Theme.PanelLight);
+        var type = TextButton(world, emailMsg.Transform, "Type", -1, "", new Vector2(-130, 44), 220, Theme.PanelLight);
+        SceneKit.Picture(SceneKit.Box(world, "Icon", type.Transform, new Vector2(0.5f, 0.5f), new Vector2(34, 34), Vector2.Zero, new Vector2(0.5f, 0.5f)), HomeIcons.Mail.Value);
         var validate = TextButton(world, emailMsg.Transform, "Validate", 77, "Validate", new Vector2(130, 44), 220, Theme.Accent);
 
         var connection = Message(world, messages.Transform, "Msg Connexion", new Vector2(520, 130));
