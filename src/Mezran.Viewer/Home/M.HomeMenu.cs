@@ -175,13 +175,12 @@ public sealed partial class M
         }
     }
 
-    /// <summary>Hides every home message, which also stops an offline save that runs.</summary>
+    /// <summary>Hides every home message and the offer to go back to the first image.</summary>
     public void Disable_All_Home_Messages()
     {
         if (GO_Parent_Home_Messages != null)
             foreach (var c in GO_Parent_Home_Messages.Transform.Children)
                 if (c.Owner.ActiveSelf) c.Owner.SetActive(false);
-        SaveOffline_CurrentSphere_Stop();
         No_GoBackToFirstImage();
     }
 

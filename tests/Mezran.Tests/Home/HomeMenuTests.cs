@@ -108,6 +108,11 @@ public sealed class HomeMenuTests
         // Coming from another tab the prompt shows without a keyboard; its field opens one.
         Assert.False(keyboard.IsVisible);
         v.M.Script_LMT_EnterYourEmail!.Ouvre_Clavier();
+        // An empty address is stored empty and brings the prompt back, this time with its keyboard.
+        v.Host.Step(2);
+        v.Host.Press(Key.Enter);
+        v.Until(() => Idle(v) && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf && keyboard.IsVisible, "the prompt again");
+        Assert.Equal("", File.ReadAllText(Path.Combine(v.DataPath, "LMT_Email.ini")));
         v.Host.Type("Visitor");
         v.Host.Step(2);
         v.Host.Press(Key.Enter);
