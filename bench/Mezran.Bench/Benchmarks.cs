@@ -20,6 +20,7 @@ public static class Benchmarks
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
         ("street-level panoramas", StreetLevelBenchmark.Run),
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
+        ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
     ];
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");

@@ -164,6 +164,7 @@ public sealed class StandInServer : IAsyncDisposable
             ["VideoApiHost"] = VideoHost,
             ["VideoHostFragments"] = VideoHost,
             ["VideoApiKey"] = _keyList.Keys[0],
+            ["DefaultMailDomain"] = KnownTours.VisitorAccount[(KnownTours.VisitorAccount.IndexOf('@') + 1)..],
         };
         return JsonSerializer.Serialize(settings, new JsonSerializerOptions
         {

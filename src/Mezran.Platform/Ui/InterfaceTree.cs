@@ -4,6 +4,7 @@ using Mezran.Platform.Scene;
 namespace Mezran.Platform.Ui;
 
 /// <summary>Walks a canvas in drawing order, giving each visible element with its clip rectangle in canvas space.</summary>
+/// <remarks>Below a clip, elements are expected to stay within their rectangle's parent chain: a rectangle wholly outside the clip is skipped with its children.</remarks>
 internal static class InterfaceTree
 {
     public static readonly Vector4 NoClip = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
@@ -28,6 +29,8 @@ internal static class InterfaceTree
             var child = t.GetChild(i);
             // A nested canvas is drawn on its own.
             if (child.Owner.GetComponent<Canvas>() != null) continue;
+            // Inside a clip, a rectangle that lies wholly outside it is not walked: a long clipped list costs only what shows.
+            if (float.IsFinite(clip.X) && child is RectPlacement cr && Outside(clip, CanvasBounds(cr, toCanvas))) continue;
             Walk(child, clip, toCanvas, visit);
         }
     }
@@ -48,6 +51,8 @@ internal static class InterfaceTree
 
     public static Vector4 Intersect(Vector4 a, Vector4 b) =>
         new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
+
+    private static bool Outside(Vector4 clip, Vector4 box) => box.Z < clip.X || box.X > clip.Z || box.W < clip.Y || box.Y > clip.W;
 
     public static bool Inside(Vector4 clip, Vector2 p) => p.X >= clip.X && p.Y >= clip.Y && p.X <= clip.Z && p.Y <= clip.W;
 }

@@ -15,13 +15,23 @@ internal static class TourRecords
         var sb = new StringBuilder(400);
         sb.Append("{\"id\":").Append(tour.Id);
         sb.Append(",\"tour_key\":").Append(JsonText.Quote(tour.Key));
-        sb.Append(",\"tour_name\":").Append(JsonText.Quote(tour.Name));
+        sb.Append(",\"tour_name\":").Append(EscapeLetters(JsonText.Quote(tour.Name)));
         sb.Append(",\"thumbnail\":").Append(JsonText.Quote($"https://{imageHost}/{TourPaths.Thumbnail(tour)}"));
         sb.Append(",\"json\":").Append(JsonText.Quote($"https://{authoringHost}{TourPaths.DescriptionFolder(tour)}overlay.json"));
         sb.Append(",\"user_id\":").Append(JsonText.Quote(tour.UserId));
         sb.Append(",\"1_cid\":").Append(JsonText.Quote(tour.Cid));
         sb.Append(",\"tour_id\":").Append(JsonText.Quote(tour.TourId));
         sb.Append(",\"published\":true}");
+        return sb.ToString();
+    }
+
+    /// <summary>Writes every character beyond ASCII as a "\u" escape, as the platform's records do.</summary>
+    private static string EscapeLetters(string quoted)
+    {
+        var sb = new StringBuilder(quoted.Length + 16);
+        foreach (char c in quoted)
+            if (c < 128) sb.Append(c);
+            else sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
         return sb.ToString();
     }
 

@@ -10,12 +10,14 @@ internal static class TourCatalogue
         new(19, KnownTours.LongWalk, "Long Walk", "4127", "77", "1207", TourContent.LongWalk, 3, null),
         new(20, KnownTours.CarouselTree, "Gallery Rooms", "4127", "77", "1208", TourContent.CarouselTree, 4, null),
         new(21, KnownTours.CarouselOnly, "Gallery Carousel", "4127", "77", "1209", TourContent.CarouselOnly, 5, null),
+        .. HomeCatalogue.Tours,
     ];
 
     /// <summary>The tour shown at start-up and showcased on the home menu.</summary>
     public static CatalogueTour StartTour => ByKey(KnownTours.Gallery)!;
 
-    public static CatalogueTour? ByKey(string key) => Tours.FirstOrDefault(t => t.Key == key);
+    /// <summary>The tour of a short code, in any letter case, as typed texts arrive in lower case.</summary>
+    public static CatalogueTour? ByKey(string key) => Tours.FirstOrDefault(t => string.Equals(t.Key, key, StringComparison.OrdinalIgnoreCase));
 
     public static CatalogueTour? ByTourId(string tourId) => Tours.FirstOrDefault(t => t.TourId == tourId);
 

@@ -55,17 +55,30 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
         var view = SampleGallery.Views.FirstOrDefault(v => v.Id == viewId);
         if (tour is null || !numbered || view is null) return Reply.NotFound();
 
+        // Each tour looks at its own part of the room: the panorama is resized to twice the thumbnail's width and the
+        // thumbnail cut from it at a place that follows the tour's id.
+        int w = Side(pairs, "w", 300), h = Side(pairs, "h", 200);
+        int x = tour.Id * 53 % (w + 1), y = Math.Max(0, (w - h) / 2);
         var query = new ImageQuery
         {
-            Width = Side(pairs, "w", 300),
-            Height = Side(pairs, "h", 200),
+            Width = 2 * w,
+            Height = w,
             Fill = true,
-            CropToBox = true,
+            CropRect = new SKRectI(x, y, x + w, y + h),
             JpegQuality = ThumbnailQuality,
             UpperHalfOnly = view.Stereo,
         };
-        return await images.AnswerAsync(Key(ThumbnailPath, rawQuery), Panorama(viewId), query);
+        // A thumbnail depends on nothing but these four numbers, so every server of the process shares them: a home menu
+        // that opens on a fresh stand-in does not render the same panoramas down again.
+        var shared = (tour.Id, viewId, w, h);
+        if (SharedThumbnails.TryGetValue(shared, out var known)) return known;
+        var reply = await images.AnswerAsync(Key(ThumbnailPath, rawQuery), Panorama(viewId), query);
+        if (reply.Status == 200 && SharedThumbnails.Count < MaxSharedThumbnails) SharedThumbnails.TryAdd(shared, reply);
+        return reply;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(int Tour, int View, int W, int H), Reply> SharedThumbnails = new();
+    private const int MaxSharedThumbnails = 512;
 
     private async Task<Reply> IconAsync(string path, string rawQuery)
     {

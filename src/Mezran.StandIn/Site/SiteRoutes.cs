@@ -11,7 +11,7 @@ internal sealed class SiteRoutes(KeyList keyList, Func<string> imageHost, Func<s
     public const string KeyListPath = "/mezran_vr_enc.txt";
 
     private readonly string _translatedTexts =
-        TranslatedTexts.File(TourCatalogue.StartTour.Key, [TourCatalogue.StartTour.Key]);
+        TranslatedTexts.File(TourCatalogue.StartTour.Key, HomeCatalogue.Showcased);
 
     public Reply Answer(string path) => path switch
     {

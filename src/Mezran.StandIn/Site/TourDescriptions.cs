@@ -72,7 +72,8 @@ internal static class TourDescriptions
     /// <summary>A gallery tour's description, with its quiet background sound on the image host, its menu, and its plan or carousel.</summary>
     private static string GalleryOverlay(CatalogueTour tour, string imageHost)
     {
-        var first = FirstView;
+        // The home catalogue's variations open in the room their thumbnail shows.
+        var first = HomeCatalogue.Tours.Contains(tour) && SampleGallery.Views.FirstOrDefault(v => v.Id == tour.ThumbnailView) is { } own ? own : FirstView;
         var sb = new StringBuilder(512);
         sb.Append("{\"sound_src\":\"").Append(("https://" + imageHost + "/2/audio/background.ogg").Replace("/", "\\/", StringComparison.Ordinal)).Append('"');
         sb.Append(",\"open_graph\":{\"title\":").Append(JsonText.Quote(tour.Content == TourContent.SampleGallery ? GalleryTitle : tour.Name));

@@ -9,7 +9,7 @@ namespace Mezran.StandIn.Site;
 internal static class TranslatedTexts
 {
     private const string SupportAddress = "support@mezran.example";
-    private const int LineCount = 72;
+    private const int LineCount = 84;
 
     private static readonly Dictionary<int, string> English = new()
     {
@@ -30,6 +30,19 @@ internal static class TranslatedTexts
         [68] = "Favorites",
         [69] = "My tours",
         [71] = "All tours",
+        [70] = "Enter the e-mail address of your account",
+        [72] = "Search the public tours by name or by short code",
+        [73] = "Hide public tours",
+        [74] = "Exit",
+        [75] = "Offline tours",
+        [76] = "Map view",
+        [77] = "Validate",
+        [78] = "Back",
+        [79] = "Recent tours",
+        [80] = "Hide the public tours? The All tours tab goes away.",
+        [81] = "Quit the viewer?",
+        [82] = "Yes",
+        [83] = "No",
     };
 
     private static readonly Dictionary<int, string> French = new()
@@ -51,6 +64,19 @@ internal static class TranslatedTexts
         [68] = "Favoris",
         [69] = "Mes visites",
         [71] = "Toutes les visites",
+        [70] = "Saisissez l'adresse e-mail de votre compte",
+        [72] = "Cherchez parmi les visites publiques par nom ou par code court",
+        [73] = "Masquer les visites publiques",
+        [74] = "Quitter",
+        [75] = "Visites hors ligne",
+        [76] = "Vue carte",
+        [77] = "Valider",
+        [78] = "Retour",
+        [79] = "Visites récentes",
+        [80] = "Masquer les visites publiques ? L'onglet Toutes les visites disparaît.",
+        [81] = "Quitter la visionneuse ?",
+        [82] = "Oui",
+        [83] = "Non",
     };
 
     private static readonly Dictionary<int, string> Japanese = new()
@@ -72,6 +98,19 @@ internal static class TranslatedTexts
         [68] = "お気に入り",
         [69] = "マイツアー",
         [71] = "すべてのツアー",
+        [70] = "アカウントのメールアドレスを入力してください",
+        [72] = "公開ツアーを名前またはショートコードで検索",
+        [73] = "公開ツアーを非表示",
+        [74] = "終了",
+        [75] = "オフラインツアー",
+        [76] = "地図表示",
+        [77] = "決定",
+        [78] = "戻る",
+        [79] = "最近のツアー",
+        [80] = "公開ツアーを非表示にしますか?「すべてのツアー」タブが消えます。",
+        [81] = "ビューアーを終了しますか?",
+        [82] = "はい",
+        [83] = "いいえ",
     };
 
     /// <summary>The whole file, with the given short codes on the start-up and showcased lines of every language.</summary>

@@ -27,6 +27,7 @@ public sealed partial class MainCam
             var input = Mc.Input;
             if (input.GetKeyDown(Key.Escape)) BackKey();
             else if (IsTap(input)) yield return Tap();
+            else Drag_Colonnes(input);
             RecordFinger(input);
             yield return null;
         }

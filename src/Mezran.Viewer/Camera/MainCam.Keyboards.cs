@@ -18,8 +18,6 @@ public sealed partial class MainCam
     /// <summary>The text typed into a list or map search on the 3D keyboard.</summary>
     public Label? Zyv_SearchedText;
 
-    /// <summary>The e-mail prompt of the my-tours list, which types through the 3D keyboard in the VR view.</summary>
-    public IEmailPrompt? Script_LMT_Email;
 
     /// <summary>The open system keyboard, or none.</summary>
     public SystemKeyboard? overlayKeyboard;

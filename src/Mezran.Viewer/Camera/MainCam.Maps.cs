@@ -11,7 +11,7 @@ public sealed partial class MainCam
 {
     public const string Nom_Fic_Hide_GoogleMaps = "Hide_GoogleMaps.ini";
 
-    /// <summary>The map view: the home menu's map entry, and the map panel inside it.</summary>
+    /// <summary>The map view, which holds the map panel; the map tab of the home menu opens it, and the hide option takes the tab away.</summary>
     public SceneObject? GO_GoogleMaps;
 
     /// <summary>The map panel of the map view, open while the map tab is.</summary>
@@ -35,11 +35,11 @@ public sealed partial class MainCam
 
     private InterceptInputGoogleMaps? MapInterceptor => GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>();
 
-    /// <summary>The home menu's map entry: opens the map tab.</summary>
+    /// <summary>Opens the home menu's map tab.</summary>
     public void Button_Map()
     {
         Reset_Home_Menu();
-        Mc.Affiche_GoogleStreetView();
+        Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Map);
     }
 
     /// <summary>The map panel's close button: back to the rest of the home menu.</summary>
@@ -61,7 +61,7 @@ public sealed partial class MainCam
         }
         else
         {
-            Show(GO_GoogleMaps);
+            ShowMapTab(true);
             Hide(GO_Button_GoogleMaps_Display);
             Show(GO_Button_GoogleMaps_Hide);
         }
@@ -75,7 +75,7 @@ public sealed partial class MainCam
             try
             {
                 Data.Delete(Nom_Fic_Hide_GoogleMaps);
-                Show(GO_GoogleMaps);
+                ShowMapTab(true);
                 Hide(GO_Button_GoogleMaps_HideConfirmation);
                 Hide(GO_Button_GoogleMaps_Error);
                 Hide(GO_Button_GoogleMaps_Display);
@@ -93,7 +93,7 @@ public sealed partial class MainCam
             try
             {
                 Data.WriteAllBytes(Nom_Fic_Hide_GoogleMaps, []);
-                Hide(GO_GoogleMaps);
+                ShowMapTab(false);
                 Hide(GO_Button_GoogleMaps_Hide);
                 Hide(GO_Button_GoogleMaps_DisplayConfirmation);
                 Hide(GO_Button_GoogleMaps_Error);
@@ -115,6 +115,13 @@ public sealed partial class MainCam
             if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = error;
             label.SetActive(true);
         }
+    }
+
+    /// <summary>The map tab comes and goes with the option; taking it away also closes the map view.</summary>
+    private void ShowMapTab(bool shown)
+    {
+        if (Mc.GO_Left_Button_GoogleStreetView is { } tab && tab.ActiveSelf != shown) tab.SetActive(shown);
+        if (!shown) Hide(GO_GoogleMaps);
     }
 
     public void Button_GoogleMaps_Search()

@@ -134,6 +134,7 @@ public sealed partial class MainCam : Component
         Reset_GoogleMaps_Controls();
         Mc.Refresh_Bouton_SaveOffline();
         Show(GO_Menu_Principal);
+        Reset_Recherche_Liste();
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_DirectCodeAccess = Dans_SearchByName = Dans_Scene_Principale = Dans_Tour_Menu = false;
         Dans_MyToursSearch = Dans_FavoritesSearch = Dans_ShowcasedSearch = Dans_AllToursSearch = false;
         Dans_Home_Menu = true;

@@ -379,6 +379,6 @@ public sealed class GeoboardPanoConnector : Component
     private static void BackToMap()
     {
         MainCam.I.Reset_Home_Menu();
-        Mc.Affiche_GoogleStreetView();
+        Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Map);
     }
 }

@@ -43,20 +43,12 @@ public sealed partial class M
         }
     }
 
-    /// <summary>Opens the map tab.</summary>
-    public void Affiche_GoogleStreetView() => StartRoutine(IE_Affiche_GoogleStreetView(""));
-
-    /// <summary>The map tab: marks it open, shows the map view with its panel and, once the texts are there, its translated title.</summary>
-    public IEnumerator IE_Affiche_GoogleStreetView(string name)
+    /// <summary>The map view on its tab: the map panel, with its translated title once the texts are there.</summary>
+    public void Affiche_Vue_Carte()
     {
-        _ = name;
-        Dans_HomeMenu_GoogleStreetView = true;
-        Dans_HomeMenu_AllTours = Dans_HomeMenu_MyTours = Dans_HomeMenu_Favorites = Dans_HomeMenu_Showcased = false;
         foreach (var o in new[] { Script_Main_Camera.GO_GoogleMaps, Script_Main_Camera.GO_GoogleMaps_Panel })
             if (o != null && !o.ActiveSelf) o.SetActive(true);
-        while (!Textes_Traduits_Telecharges && !Textes_Traduits_Erreur) yield return Wait.Seconds(0.3f);
-        if (Textes_Traduits_Erreur) yield break;
-        if (Tbl_Textes_Traduits.Count > 66 && Tbl_Textes_Traduits[66].Trim().Length > 0 && Script_Main_Camera.GoogleMaps_Titre is { } title)
+        if (Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > 66 && Tbl_Textes_Traduits[66].Trim().Length > 0 && Script_Main_Camera.GoogleMaps_Titre is { } title)
             title.Text = Tbl_Textes_Traduits[66];
     }
 

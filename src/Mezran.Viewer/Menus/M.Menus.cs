@@ -9,7 +9,7 @@ public sealed partial class M
     public bool Dans_HomeMenu_AllTours;
     public bool Dans_HomeMenu_MyTours;
     public bool Dans_HomeMenu_Favorites;
-    public bool Dans_HomeMenu_Showcased = true;
+    public bool Dans_HomeMenu_Showcased;
     public bool Dans_HomeMenu_GoogleStreetView;
     public SceneObject? GO_TourMenu_Plans;
     public SceneObject? GO_TourMenu_Carousel;
@@ -19,21 +19,8 @@ public sealed partial class M
     public string Temp_Current_SearchByName_Texte = "";
     public string Current_SearchByName_Texte = "";
 
-    /// <summary>Shows the first page of the search by name's results.</summary>
-    public void Affiche_Images_SBN_PremierePage() { }
     public bool GearVRTap;
 
-    /// <summary>Shows a page of tiles of one list in the home menu.</summary>
-    public IEnumerator IE_Affiche_Miniatures_Home_Menu(int listType, int page, int perPage, string nameFilter)
-    {
-        _ = (listType, page, perPage, nameFilter);
-        yield break;
-    }
-
-    public void Hide_AllToursMenu_DisablePublicToursOption_AndRealign() => Dans_HomeMenu_AllTours = false;
-
-    /// <summary>Removes the tile whose load found no tour description, when a tile started that load.</summary>
-    public void Remove_Failed_Tile() { }
 
 
     /// <summary>Destroys the in-tour menu's buttons, scroll bar and map images of the tour being torn down.</summary>
@@ -57,7 +44,4 @@ public sealed partial class M
         GO_TourMenu_Carousel?.SetActive(false);
         Verif_Positions_TourMenu_Buttons_Once = false;
     }
-
-    /// <summary>Records where the block menu's titles and arrows stand, so they can be put back.</summary>
-    private void Record_HomeMenu_Placements() { }
 }

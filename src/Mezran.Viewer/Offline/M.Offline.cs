@@ -20,8 +20,6 @@ public sealed partial class M
     public SceneObject? GO_SO_Msg_DeleteAllSavedImages;
     public SceneObject? GO_SO_Msg_MessagedErreur;
     public SceneObject? GO_SO_Fleche_Loading;
-    public SceneObject? GO_Parent_Home_Messages;
-    public SceneObject? GO_LoadMyTours_EmailMsg;
     public SceneObject? GO_LockTheAppToThisTour;
     public SceneObject? GO_Exit_Msg;
     public Colour Color_Red = new(0.85f, 0.33f, 0.36f, 1f);
@@ -130,22 +128,6 @@ public sealed partial class M
     {
         GO_SO_Msg_GoBackToFirstImage?.SetActive(false);
         SaveIconsInteractable(true);
-    }
-
-    /// <summary>Hides every home message, which also stops a running offline save.</summary>
-    public void Disable_All_Home_Messages()
-    {
-        if (GO_Parent_Home_Messages != null)
-            foreach (var child in GO_Parent_Home_Messages.Transform.Children) child.Owner.SetActive(false);
-        SaveOffline_AutoSave_ON = false;
-        SaveOffline_AutoSave_Delete = false;
-        No_GoBackToFirstImage();
-    }
-
-    public void Disable_All_Home_Messages_ExceptThisOne(SceneObject message)
-    {
-        Disable_All_Home_Messages();
-        message.SetActive(true);
     }
 
     /// <summary>Asks to confirm that every saved image of the default tour goes.</summary>

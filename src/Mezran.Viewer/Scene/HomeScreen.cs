@@ -4,13 +4,27 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Home;
 
 namespace Mezran.Viewer.Scene;
 
-/// <summary>The home menu's backdrop sphere and its panel in front of the viewer.</summary>
+/// <summary>The home menu: its backdrop sphere, and the panel in front of the viewer with the tabs on the left, the tab's tiles on the right, the options and the exit prompt.</summary>
 internal static class HomeScreen
 {
-    public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu, Button ShortCodeButton, Button SearchButton);
+    public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu,
+        Button ShortCodeButton, Button SearchButton, Tabs Tabs, Options Options, HomeLists.Built Lists, BlockMenuScreen.Built Blocks, Button ExitYes, Button ExitNo);
+
+    public sealed record Tabs(SceneObject Column, SceneObject AllTours, SceneObject Showcased, SceneObject Map, SceneObject Favorites, SceneObject MyTours);
+
+    public sealed record Options(SceneObject Panel, SceneObject Toggle, SceneObject HidePublic, SceneObject Offline, SceneObject MapView, SceneObject Exit);
+
+    /// <summary>The panel's size in interface units. Its place keeps the tile window where tiles hold their pictures (see <see cref="HomeLists"/>).</summary>
+    public static readonly Vector2 PanelSize = new(1160, 520);
+    public static readonly Vector3 PanelPosition = new(0, -0.24f, 2.2f);
+    private const float ColumnWidth = 236;
+    private const float RowHeight = 50, RowStep = 58;
 
     public static Built Build(World world, Transform rig)
     {
@@ -23,40 +37,178 @@ internal static class HomeScreen
 
         // Moved aside rather than hidden while the panorama shows, as the switches expect.
         var home = SceneKit.Node(world, "Home Menu", rig, new Vector3(0, 0, 0));
-        var canvas = SceneKit.WorldCanvas(world, "Home Canvas", home.Transform, new Vector2(1000, 620), new Vector3(0, 0.05f, 2.2f));
+        var canvas = SceneKit.WorldCanvas(world, "Home Canvas", home.Transform, PanelSize, PanelPosition);
+        // What opens over the panel lies on a canvas of its own just in front of it, which is drawn after the whole panel.
+        var front = SceneKit.WorldCanvas(world, "Home Front Canvas", home.Transform, PanelSize, PanelPosition - new Vector3(0, 0, 0.02f));
         var main = SceneKit.Fill(world, "Menu Principal", canvas.Transform);
         SceneKit.Panel(main, Theme.Panel, 28);
 
-        var title = SceneKit.Box(world, "Title", main.Transform, new Vector2(0.5f, 1), new Vector2(900, 70), new Vector2(0, -60), new Vector2(0.5f, 0.5f));
-        SceneKit.Text(title, "Mezran Viewer", Theme.TitleSize, bold: true);
-        var subtitle = SceneKit.Box(world, "Subtitle", main.Transform, new Vector2(0.5f, 1), new Vector2(900, 40), new Vector2(0, -112), new Vector2(0.5f, 0.5f));
-        SceneKit.Text(subtitle, "360° virtual tours", Theme.BodySize, colour: Theme.TextDim);
+        var left = SceneKit.Box(world, "Left Column", main.Transform, new Vector2(0, 0.5f), new Vector2(ColumnWidth, PanelSize.Y - 40), new Vector2(20, 0), new Vector2(0, 0.5f));
+        var brand = SceneKit.Box(world, "Brand", left.Transform, new Vector2(0, 1), new Vector2(ColumnWidth, 40), new Vector2(0, -6), new Vector2(0, 1));
+        SceneKit.Text(brand, "Mezran Viewer", Theme.BodySize, TextAlign.Left, bold: true);
+        var divider = SceneKit.Box(world, "Divider", main.Transform, new Vector2(0, 0.5f), new Vector2(2, PanelSize.Y - 48), new Vector2(ColumnWidth + 34, 0), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(divider, Theme.AccentSoft, 1).RaycastTarget = false;
 
-        var codeTile = Tile(world, main.Transform, "Direct Code Access", new Vector2(-235, -20));
-        var code = SceneKit.Text(SceneKit.Fill(world, "Text", codeTile.Transform, 24), "Direct tour access\nwith short code", Theme.BodySize);
-        var codeButton = codeTile.AddComponent<Button>();
-        var searchTile = Tile(world, main.Transform, "Search By Name", new Vector2(235, -20));
-        var search = SceneKit.Text(SceneKit.Fill(world, "Text", searchTile.Transform, 24), "Search by name", Theme.BodySize);
-        var searchButton = searchTile.AddComponent<Button>();
-        // The tiles are faint: under the pointer they brighten clearly.
-        codeButton.HoverTint = searchButton.HoverTint = new Colour(1f, 1f, 1f, 2.8f);
+        var tabs = TabColumn(world, left.Transform);
+        var codeButton = ActionRow(world, left.Transform, "Direct Code Access", "Direct tour access\nwith short code", 5.4f, out var codeLabel);
+        var searchButton = ActionRow(world, left.Transform, "Search By Name", "Search by name", 6.4f, out var searchLabel);
+        Translated(codeLabel, 1);
+        Translated(searchLabel, 3);
+        var options = OptionsPanel(world, front.Transform, left.Transform);
 
-        var hint = SceneKit.Box(world, "Hint", main.Transform, new Vector2(0.5f, 0), new Vector2(900, 40), new Vector2(0, 56), new Vector2(0.5f, 0.5f));
-        SceneKit.Text(hint, "Escape returns to the tour", Theme.SmallSize, colour: Theme.TextDim);
+        var content = SceneKit.Fill(world, "Contenu Onglets", main.Transform);
+        var lists = HomeLists.Build(world, content.Transform);
+        var blocks = BlockMenuScreen.Build(world, home.Transform);
 
-        var exit = SceneKit.Fill(world, "Exit Menu", canvas.Transform);
+        var exit = SceneKit.Fill(world, "Exit Menu", front.Transform);
+        SceneKit.Panel(exit, new Colour(0.03f, 0.03f, 0.05f, 0.72f), 28);
+        var dialog = SceneKit.Box(world, "Exit Dialog", exit.Transform, new Vector2(0.5f, 0.5f), new Vector2(520, 200), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(dialog, Theme.Panel with { A = 1f }, 22);
+        Translated(SceneKit.Text(SceneKit.Box(world, "Question", dialog.Transform, new Vector2(0.5f, 1), new Vector2(480, 70), new Vector2(0, -56), new Vector2(0.5f, 0.5f)),
+            "Quit the viewer?", Theme.BodySize), 81);
+        var yes = DialogButton(world, dialog.Transform, "Yes", 82, new Vector2(-120, 50), Theme.Accent);
+        var no = DialogButton(world, dialog.Transform, "No", 83, new Vector2(120, 50), Theme.PanelLight);
         exit.SetActive(false);
-        return new Built(backdrop, home, main, code, search, exit, codeButton, searchButton);
+        return new Built(backdrop, home, main, codeLabel, searchLabel, exit, codeButton, searchButton, tabs, options, lists, blocks, yes, no);
     }
 
-    private static SceneObject Tile(World world, Transform parent, string name, Vector2 position)
+    /// <summary>The five tab buttons, one row each; the rows' anchors are fractions of the column so they can be moved up as a whole.</summary>
+    private static Tabs TabColumn(World world, Transform column)
     {
-        var tile = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0.5f), new Vector2(420, 190), position, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(tile, Theme.PanelLight, 20);
-        var accent = SceneKit.Box(world, "Accent", tile.Transform, new Vector2(0.5f, 0), new Vector2(420, 6), new Vector2(0, 3), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(accent, Theme.AccentSoft, 3);
-        return tile;
+        var holder = SceneKit.Box(world, "Tabs", column, new Vector2(0, 1), new Vector2(ColumnWidth, TabsHeight), new Vector2(0, -56), new Vector2(0, 1));
+        SceneObject Tab(string name, string text, int line, int row)
+        {
+            var o = SceneKit.Box(world, name, holder.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            PlaceRow(o.Rect, row);
+            SceneKit.Panel(o, Theme.PanelLight, 14);
+            var b = o.AddComponent<Button>();
+            b.HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.2f);
+            b.DisabledTint = Colour.White;
+            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 18), text, Theme.BodySize * 0.85f, TextAlign.Left), line);
+            return o;
+        }
+        return new Tabs(holder, Tab("All Tours", "All tours", 71, 0), Tab("Showcased", "Showcased tours", 67, 1), Tab("Map", "Map", 66, 2),
+            Tab("Favorites", "Favorites", 68, 3), Tab("My Tours", "My tours", 69, 4));
     }
+
+    private const float TabsHeight = 5 * RowStep;
+
+    /// <summary>A tab row's anchors: row 0 at the top of the tab column.</summary>
+    public static (Vector2 Min, Vector2 Max) RowAnchors(int row) =>
+        (new Vector2(0, 1 - (row * RowStep + RowHeight) / TabsHeight), new Vector2(1, 1 - row * RowStep / TabsHeight));
+
+    private static void PlaceRow(RectPlacement rt, int row)
+    {
+        var (min, max) = RowAnchors(row);
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+    }
+
+    /// <summary>A button under the tabs, at a row counted from the column's top in row steps.</summary>
+    private static Button ActionRow(World world, Transform column, string name, string text, float row, out Label label)
+    {
+        var o = SceneKit.Box(world, name, column, new Vector2(0, 1), new Vector2(ColumnWidth, RowHeight), new Vector2(0, -56 - row * RowStep + 10), new Vector2(0, 1));
+        SceneKit.Panel(o, Theme.AccentSoft, 14);
+        var b = o.AddComponent<Button>();
+        label = SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 18), text, Theme.BodySize * 0.7f, TextAlign.Left);
+        label.Format = label.Format with { Wrap = true };
+        return b;
+    }
+
+    /// <summary>The options: a gear beside the column's heading that opens a small panel of rows over the tiles.</summary>
+    private static Options OptionsPanel(World world, Transform front, Transform column)
+    {
+        var toggle = SceneKit.Box(world, "Options Button", column, new Vector2(1, 1), new Vector2(44, 40), new Vector2(0, -6), new Vector2(1, 1));
+        SceneKit.Panel(toggle, Theme.PanelLight, 14);
+        toggle.AddComponent<Button>().HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.2f);
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", toggle.Transform, 8), HomeIcons.Gear.Value);
+
+        var panel = SceneKit.Box(world, "Options", front, new Vector2(0, 1), new Vector2(330, 10), new Vector2(ColumnWidth + 46, -26), new Vector2(0, 1));
+        SceneKit.Panel(panel, new Colour(0.12f, 0.11f, 0.17f, 1f), 16);
+        var stack = panel.AddComponent<VerticalStack>();
+        stack.FitHeight = true;
+        stack.Spacing = 6;
+        stack.PaddingTop = stack.PaddingBottom = stack.PaddingLeft = stack.PaddingRight = 10;
+        SceneObject Row(string name, string text, int line)
+        {
+            var o = SceneKit.Box(world, name, panel.Transform, new Vector2(0.5f, 1), new Vector2(300, 46), Vector2.Zero);
+            SceneKit.Panel(o, Theme.PanelLight, 10);
+            o.AddComponent<Button>().HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.5f);
+            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left), line);
+            return o;
+        }
+        var hide = Row("Hide Public Tours", "Hide public tours", 73);
+        var offline = Row("Offline Tours", "Offline tours", 75);
+        var map = Row("Map View", "Map view", 76);
+        var exit = Row("Exit", "Exit", 74);
+        panel.SetActive(false);
+        return new Options(panel, toggle, hide, offline, map, exit);
+    }
+
+    private static Button DialogButton(World world, Transform parent, string text, int line, Vector2 position, Colour colour)
+    {
+        var b = SceneKit.Box(world, text, parent, new Vector2(0.5f, 0), new Vector2(190, 50), position, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(b, colour, 12);
+        Translated(SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform), text, Theme.BodySize), line);
+        return b.AddComponent<Button>();
+    }
+
+    /// <summary>A label that shows its line of the translated texts once they are there.</summary>
+    public static Label Translated(Label label, int line)
+    {
+        var t = label.Owner.AddComponent<MAJ_Texte_Traduit>();
+        t.NumeroDeLigne = line;
+        t.JP_FontSize = label.FontSize * 0.92f;
+        t.Chinese_FontSize = label.FontSize;
+        return label;
+    }
+
+    /// <summary>Hands the home menu's objects to the controllers and binds its buttons.</summary>
+    public static void Wire(Built home, M m, MainCam cam)
+    {
+        var tabs = home.Tabs;
+        m.GO_Left_Button_AllTours = tabs.AllTours;
+        m.GO_Left_Button_Showcased = tabs.Showcased;
+        m.GO_Left_Button_GoogleStreetView = tabs.Map;
+        m.GO_Left_Button_Favorites = tabs.Favorites;
+        m.GO_Left_Button_MyTours = tabs.MyTours;
+        m.Couleur_Onglet_Actif = Theme.Accent;
+        m.Couleur_Onglet_Repos = Theme.PanelLight;
+        tabs.AllTours.GetComponent<Button>()!.Clicked += () => Open_AllTours(m);
+        tabs.Showcased.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Showcased);
+        tabs.Map.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Map);
+        tabs.Favorites.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Favorites);
+        tabs.MyTours.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.MyTours);
+        m.Tbl_Ancres_Sans_AllTours =
+        [
+            (tabs.Showcased, RowAnchors(0).Min, RowAnchors(0).Max),
+            (tabs.Map, RowAnchors(1).Min, RowAnchors(1).Max),
+            (tabs.Favorites, RowAnchors(2).Min, RowAnchors(2).Max),
+            (tabs.MyTours, RowAnchors(3).Min, RowAnchors(3).Max),
+        ];
+
+        home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
+        home.SearchButton.Clicked += cam.Button_SearchByName;
+        var options = home.Options;
+        options.Toggle.GetComponent<Button>()!.Clicked += m.Affiche_Options;
+        m.GO_Options_Panel = options.Panel;
+        m.GO_Option_DisablePublicTours = options.HidePublic;
+        m.GO_Opt_Exit = options.Exit;
+        options.HidePublic.GetComponent<Button>()!.Clicked += m.Option_DisablePublicTours;
+        options.Offline.GetComponent<Button>()!.Clicked += m.Option_Visites_Hors_Ligne;
+        options.MapView.GetComponent<Button>()!.Clicked += m.Option_Vue_Carte;
+        options.Exit.GetComponent<Button>()!.Clicked += m.Option_Exit;
+        home.ExitYes.Clicked += m.Exit_App;
+        home.ExitNo.Clicked += cam.Reset_Home_Menu;
+
+        HomeLists.Wire(home.Lists, m, cam);
+        BlockMenuScreen.Wire(home.Blocks, m, cam);
+        m.GO_Contenu_Onglets = home.Lists.Content;
+    }
+
+    /// <summary>The All-tours tab opens on its help and search until a name is typed.</summary>
+    private static void Open_AllTours(M m) => m.StartRoutine(m.IE_Affiche_Miniatures_Home_Menu(ListType.AllTours, 1, ListType.PageSize, ""));
 
     /// <summary>A calm night-violet sky with a few stars over a dark floor, drawn here.</summary>
     private static Texture BackdropPicture() => Sketch.Draw(1024, 512, s =>

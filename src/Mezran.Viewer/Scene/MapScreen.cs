@@ -53,8 +53,7 @@ internal static class MapScreen
         var mapView = SceneKit.Node(world, "Google Maps", homeCanvas.Parent!);
         mapView.SetActive(false);
         var place = homeCanvas.LocalPosition;
-        var entryCanvas = SceneKit.WorldCanvas(world, "Map Entry Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.01f }).Owner;
-        HomeEntries(world, entryCanvas.Transform, homePanel, cam);
+        HomeEntries(world, homePanel, cam);
         var view = SceneKit.WorldCanvas(world, "Map Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.02f }).Owner;
         // Opaque, so the home panel underneath does not show through.
         SceneKit.Panel(view, Theme.Panel.WithAlpha(1f), 28);
@@ -112,15 +111,8 @@ internal static class MapScreen
     }
 
     /// <summary>The map entry, shown with the map view, and the option on the home panel that hides or shows the map view.</summary>
-    private static void HomeEntries(World world, Transform entryPanel, Transform panel, MainCam cam)
+    private static void HomeEntries(World world, Transform panel, MainCam cam)
     {
-        var entry = SceneKit.Box(world, "Map Entry", entryPanel, new Vector2(0.5f, 0.5f), new Vector2(890, 72), new Vector2(0, -172));
-        SceneKit.Panel(entry, Theme.PanelLight, 20);
-        var icon = SceneKit.Box(world, "Icon", entry.Transform, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(44, 0));
-        SceneKit.Picture(icon, Pin.Value, Theme.Text);
-        SceneKit.Text(SceneKit.Fill(world, "Text", entry.Transform, 12), "Map and street-level walks", Theme.BodySize);
-        entry.AddComponent<Button>().Clicked += cam.Button_Map;
-
         SceneObject Option(string name, string text, bool pressable)
         {
             var o = SceneKit.Box(world, name, panel, new Vector2(0, 0), new Vector2(300, 40), new Vector2(40, 24));

@@ -55,6 +55,15 @@ internal static class SceneKit
         return o;
     }
 
+    /// <summary>A rectangle that fills its parent's height and its width less a margin on each side, for a line of text.</summary>
+    public static SceneObject Across(World world, string name, Transform parent, float margin)
+    {
+        var o = Fill(world, name, parent);
+        o.Rect.OffsetMin = new Vector2(margin, 0);
+        o.Rect.OffsetMax = new Vector2(-margin, 0);
+        return o;
+    }
+
     public static Image Panel(SceneObject o, Colour colour, float radius = Theme.Radius)
     {
         var img = o.AddComponent<Image>();

@@ -12,9 +12,14 @@ internal static class TourOptions
 {
     private static readonly Vector2 ButtonSize = new(292, 64);
 
+    /// <summary>A panel over the middle of the home panel, opened by the offline-tours option.</summary>
     public static void Build(World world, Transform panel, M m, MainCam cam)
     {
-        var row = SceneKit.Box(world, "Tour Options", panel, new Vector2(0.5f, 0), new Vector2(940, 64), new Vector2(0, 128), new Vector2(0.5f, 0.5f));
+        var holder = SceneKit.Box(world, "Tour Options Panel", panel, new Vector2(0.5f, 0.5f), new Vector2(1000, 190), new Vector2(0, 0), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(holder, Theme.Panel.WithAlpha(0.98f), 22);
+        var heading = SceneKit.Box(world, "Title", holder.Transform, new Vector2(0.5f, 1), new Vector2(940, 40), new Vector2(0, -34), new Vector2(0.5f, 0.5f));
+        SceneKit.Text(heading, "The shown tour", Theme.BodySize, bold: true);
+        var row = SceneKit.Box(world, "Tour Options", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(940, 64), new Vector2(0, -10), new Vector2(0.5f, 0.5f));
 
         var option = Button(world, row.Transform, "Default Tour", -312);
         option.GetComponent<Button>()!.Clicked += () => cam.Save_Current_Tour_As_Default(false);
@@ -37,6 +42,8 @@ internal static class TourOptions
         var caption = SceneKit.Box(world, "Caption", lockOption.Transform, new Vector2(0.5f, 0), new Vector2(292, 24), new Vector2(0, -16), new Vector2(0.5f, 0.5f));
         SceneKit.Text(caption, "Escape then stays in the tour", 15, colour: Theme.TextDim);
         m.GO_Opt_DisableMenu = lockOption;
+        holder.SetActive(false);
+        m.GO_Options_HorsLigne = holder;
     }
 
     private static SceneObject Button(World world, Transform parent, string name, float x)

@@ -62,6 +62,7 @@ public static class ViewerScene
         m.GO_Loading = overlays.Loading;
         MuteButtons.Build(world, m);
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
+        FavouriteStar.Build(world, m);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
@@ -100,8 +101,7 @@ public static class ViewerScene
         cam.GO_Exit_Menu = home.ExitMenu;
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
-        home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
-        home.SearchButton.Clicked += cam.Button_SearchByName;
+        HomeScreen.Wire(home, m, cam);
         var keyboard = Keyboard3D.Build(world, home.MainPanel.Transform.Parent!, cam);
         cam.GO_Clavier = keyboard.Root;
         cam.GO_Clavier_avec_CAPS_LOCK_ON = keyboard.Upper;

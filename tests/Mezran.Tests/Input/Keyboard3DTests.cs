@@ -46,10 +46,6 @@ public sealed class Keyboard3DTests
         Assert.False(v.Cam.isActive_GOHomeMenu());
     }
 
-    private sealed class EmailPrompt : Mezran.Viewer.Input.IEmailPrompt
-    {
-        public string Temp_Email { get; set; } = "";
-    }
 
     [Fact]
     public async Task AListSearchAndTheEmailPromptTypeOnTheKeyboardAndItsCloseKeyOnlyHidesIt()
@@ -71,8 +67,9 @@ public sealed class Keyboard3DTests
         Assert.False(cam.GO_Clavier.ActiveSelf);
         Assert.True(cam.Dans_AllToursSearch);
 
-        var prompt = new EmailPrompt();
-        cam.Script_LMT_Email = prompt;
+        // The home menu's own e-mail prompt takes the keys.
+        var prompt = cam.Script_LMT_Email!;
+        prompt.Temp_Email = "";
         cam.Reset_Home_Menu();
         cam.Dans_LMT_Email = true;
         cam.Affiche_Clavier_2D_ou_3D();

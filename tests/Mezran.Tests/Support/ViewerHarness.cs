@@ -13,19 +13,22 @@ namespace Mezran.Tests.Support;
 /// <summary>The whole viewer scene, headless on a stepped clock, against a stand-in of its own.</summary>
 public sealed class ViewerHarness : IAsyncDisposable
 {
-    private readonly TempFolder _data = new("mezran viewer é");
+    private readonly TempFolder? _data;
 
-    private ViewerHarness(StandInServer server, HeadlessHost host)
+    private ViewerHarness(StandInServer server, HeadlessHost host, string dataPath, TempFolder? owned)
     {
         Server = server;
         Host = host;
+        _data = owned;
+        DataPath = dataPath;
     }
 
     public StandInServer Server { get; }
     public HeadlessHost Host { get; }
     public M M => M.I;
     public MainCam Cam => MainCam.I;
-    public string DataPath => _data.Path;
+    /// <summary>The viewer's data folder; one given to <see cref="StartAsync"/> outlives the harness, as a restart needs.</summary>
+    public string DataPath { get; }
 
     /// <param name="dataPath">A data folder the caller keeps, so that a second start finds what the first one wrote.</param>
     public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null)
@@ -35,11 +38,11 @@ public sealed class ViewerHarness : IAsyncDisposable
         prepare?.Invoke(server);
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         settings = settings with { Device = device, Link = link };
-        var harness = new ViewerHarness(server, null!);
-        var options = Hosts.Options(dataPath ?? harness._data.Path, certificate: certificate) with { Gamepads = gamepads };
+        var owned = dataPath == null ? new TempFolder("mezran viewer é") : null;
+        var data = dataPath ?? owned!.Path;
+        var options = Hosts.Options(data, certificate: certificate) with { Gamepads = gamepads };
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
-        var h = new ViewerHarness(server, host);
-        harness._data.Dispose();
+        var h = new ViewerHarness(server, host, data, owned);
         ViewerScene.Build(host.World, settings);
         if (link != null) host.DeepLinks.Raise(link);
         return h;
@@ -87,6 +90,6 @@ public sealed class ViewerHarness : IAsyncDisposable
     {
         Host.Dispose();
         await Server.DisposeAsync();
-        _data.Dispose();
+        _data?.Dispose();
     }
 }

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Viewer.Home;
+
+/// <summary>The road from a short code to a block tile's picture and title: the values read on the way and the addresses built from them.</summary>
+public static class BlocTourPath
+{
+    public const string FirstSphereMarker = "\"first_pano\":{\"pano\":{\"id\":";
+    public const string TitleMarker = "\"open_graph\":{\"title\":\"";
+    public const string ImageMarker = "\"url\":\"";
+    public const string ImageQuery = "?resize=512x256,fill&crop&save=optimize,qual:70&pad=bg:000002";
+
+    /// <summary>Longest title shown on a block tile before it is cut and marked.</summary>
+    public const int TitleLength = 27;
+
+    /// <summary>The first sphere's id, or null when it is not a whole number of zero or more.</summary>
+    public static int? FirstSphereId(string description) =>
+        int.TryParse(TextScan.Aff_Balise(description, FirstSphereMarker, ","), NumberStyles.Integer, CultureInfo.GetCultureInfo("en-US"), out int id) && id >= 0 ? id : null;
+
+    public static string Title(string description) => TextDecoding.htmlspecialchars_decode(TextScan.Aff_Balise(description, TitleMarker, "\""));
+
+    public static string ShownTitle(string title) => title.Length > TitleLength ? title[..TitleLength] + "..." : title;
+
+    public static string SphereAddress(string descriptionAddress, int id) =>
+        descriptionAddress.Replace("/overlay.json", "/" + id + ".json", StringComparison.Ordinal);
+
+    /// <summary>The first image's address from a sphere description: its query dropped, a path on the image host resized for a tile.</summary>
+    public static string ImageAddress(string sphereDescription, string imageHost)
+    {
+        var url = TextScan.Aff_Balise(sphereDescription, ImageMarker, "\"").Replace("\\/", "/", StringComparison.Ordinal);
+        int q = url.IndexOf('?', StringComparison.Ordinal);
+        if (q > 0) url = url[..q];
+        if (url.StartsWith("file://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal)) return url;
+        return "https://" + imageHost + "/" + url + ImageQuery;
+    }
+
+    public static bool IsPicture(string address) => address.Contains(".jpg", StringComparison.Ordinal);
+
+    /// <summary>The short codes of a search answer, one per occurrence of the key, in order.</summary>
+    public static List<string> Codes(string answer)
+    {
+        int count = 0, at = 0;
+        while ((at = answer.IndexOf("tour_key", at, StringComparison.Ordinal)) >= 0) { count++; at += 8; }
+        var codes = new List<string>(count);
+        var rest = answer;
+        const string marker = "\"tour_key\":\"";
+        while (codes.Count < count && rest.Contains(marker, StringComparison.Ordinal))
+        {
+            rest = TextScan.Aff_Droite(rest, marker, false);
+            codes.Add(TextScan.Aff_Gauche(rest, "\"", false));
+        }
+        return codes;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Collections;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Net;
+using Mezran.Platform.Routines;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Viewer.Camera;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Viewer.Home;
+
+/// <summary>One tile of the home menu: a tour's thumbnail and title, loaded only while the tile is in view; or the next-page tile and its placeholders.</summary>
+public sealed class Bouton_Miniature : Component
+{
+    public string URL_Miniature_Avec_Parametres = "";
+    public string LeShortCode = "";
+    public SceneObject? GO_Button;
+    public SceneObject? GO_Titre;
+    public SceneObject? GO_Background_Loading;
+    public bool IE_LoadMiniature_EnCours;
+    public bool IE_Display_Miniature_EnCours;
+    public int TypeDeBouton;
+    public int Numero_Page;
+    public int Nb_Tours;
+    public SceneObject[]? Tbl_GO_Loading;
+    public bool IE_Display_Miniature_Erreur;
+    public string Searched_TourName = "";
+
+    /// <summary>A failed record request is asked again only after this pause, not on every visible frame.</summary>
+    public const float Record_Retry_Delay = 1f;
+
+    /// <summary>The tile's rectangle and the thumbnail it asks for.</summary>
+    public const float Miniature_RT_Width = 385.8068f, Miniature_RT_Height = 257.2045f;
+
+    private double _nextRecordAttempt;
+    private static M Mc => M.I;
+
+    private Image? Picture => GO_Button?.GetComponent<Image>();
+    private Label? TitleLabel => GO_Titre?.GetComponentInChildren<Label>(includeInactive: true);
+
+    protected override void OnFrame()
+    {
+        if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur) StartRoutine(IE_LoadMiniature());
+    }
+
+    /// <summary>The tile lies inside the window around the home menu in which tiles hold their picture.</summary>
+    public bool RTisVisible()
+    {
+        if (MainCam.I?.GO_Sphere_Home_Menu is not { } sphere) return false;
+        float dy = Transform.Position.Y - sphere.Transform.Position.Y;
+        return dy > -1f && dy <= 0.8f;
+    }
+
+    public IEnumerator IE_LoadMiniature()
+    {
+        if (IE_LoadMiniature_EnCours || IE_Display_Miniature_Erreur) yield break;
+        IE_LoadMiniature_EnCours = true;
+        try
+        {
+            bool visible = RTisVisible();
+            if (visible && Picture is { Texture: null })
+            {
+                if (LeShortCode.Length == 8)
+                {
+                    if (IsAddress(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
+                    else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
+                }
+                else if (Tbl_GO_Loading != null && TypeDeBouton != 0 && Numero_Page != 0 && Nb_Tours != 0)
+                    yield return IE_Page_Suivante();
+            }
+            else if (!visible && Picture is { Texture: not null } shown)
+            {
+                // Out of the window the picture is let go; it is downloaded anew when the tile comes back.
+                shown.Texture = null;
+                GO_Background_Loading?.SetActive(true);
+            }
+        }
+        finally
+        {
+            IE_LoadMiniature_EnCours = false;
+        }
+    }
+
+    /// <summary>Asks for the tile's record, drops the tile when its title does not match the filter, else fills it and shows it.</summary>
+    private IEnumerator IE_Record()
+    {
+        using var record = WebRequest.Get(Mc.Web, TourRecord.RequestAddress(Mc.Settings.ApiHost, LeShortCode));
+        yield return record;
+        if (record.Failed)
+        {
+            Mc.Log.Info("IE_LoadMiniature : Erreur de connexion v1 : " + record.Error);
+            _nextRecordAttempt = World.Time + Record_Retry_Delay;
+            yield break;
+        }
+        var title = TourListAnswer.DecodedTitle(TextScan.Aff_Balise(record.Text, TourListAnswer.TitleMarker, "\""));
+        if (Searched_TourName.Length > 0 && !TextScan.Contains_CI(title.Trim(), Searched_TourName.Trim()))
+        {
+            yield return IE_Destroy_Miniature_And_Reorganise();
+            yield break;
+        }
+        Renseigne_URL_TitreTour(record.Text);
+        StartRoutine(IE_Display_Miniature());
+    }
+
+    /// <summary>The next-page tile in view: once the controller is free it asks for the page, and the row gives way to it.</summary>
+    private IEnumerator IE_Page_Suivante()
+    {
+        yield return null;
+        // A busy controller would drop the request, and the page with it.
+        while (Mc.IE_Affiche_Miniatures_Home_Menu_EnCours) yield return null;
+        Mc.StartRoutine(Mc.IE_Affiche_Miniatures_Home_Menu(TypeDeBouton, Numero_Page, Nb_Tours, Searched_TourName));
+        yield return null;
+        foreach (var p in Tbl_GO_Loading ?? []) Detruit(p);
+        Detruit(Owner);
+    }
+
+    private static void Detruit(SceneObject o)
+    {
+        o.Transform.SetParent(null, keepWorld: false);
+        o.World.Destroy(o);
+    }
+
+    public void Renseigne_URL_TitreTour(string answer)
+    {
+        URL_Miniature_Avec_Parametres = TourListAnswer.ThumbnailAddress(TextScan.Aff_Balise(answer, TourListAnswer.ThumbnailMarker, "\""));
+        Affiche_Titre(TourListAnswer.ShownTitle(TextScan.Aff_Balise(answer, TourListAnswer.TitleMarker, "\"")));
+    }
+
+    public void Affiche_Titre(string title)
+    {
+        if (TitleLabel is { } label) label.Text = title;
+        GO_Titre?.SetActive(title.Length > 0);
+    }
+
+    /// <summary>The look of the next-page row while it waits to come into view.</summary>
+    public void Affiche_Chargement_Page()
+    {
+        if (GO_Background_Loading?.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = "…";
+        GO_Titre?.SetActive(false);
+    }
+
+    public IEnumerator IE_Display_Miniature()
+    {
+        if (IE_Display_Miniature_EnCours) yield break;
+        IE_Display_Miniature_EnCours = true;
+        try
+        {
+            var address = URL_Miniature_Avec_Parametres;
+            if (!IsAddress(address))
+            {
+                Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
+                yield break;
+            }
+            using var request = WebRequest.Get(Mc.Web, address);
+            yield return request;
+            var texture = request.Failed ? null : request.CreateTexture();
+            if (texture == null)
+            {
+                Mc.Log.Info("SC(" + LeShortCode + ") : Erreur lors du téléchargement de l'URL (" + address + ") : " + (request.Error ?? "no picture"));
+                IE_Display_Miniature_Erreur = true;
+                GO_Background_Loading?.SetActive(false);
+                if (Picture is { } failed && GO_Background_Loading?.GetComponent<Image>() is { } bg && GO_Button?.GetComponent<Button>() is { } b)
+                {
+                    failed.Colour = bg.Colour;
+                    b.NormalTint = b.PressedTint = b.DisabledTint = Colour.White;
+                }
+            }
+            else
+            {
+                // A tile that left the window meanwhile does not keep the picture.
+                if (RTisVisible() && Picture is { } img) img.Texture = texture;
+                GO_Background_Loading?.SetActive(Picture?.Texture == null);
+            }
+            GO_Button?.SetActive(true);
+        }
+        finally
+        {
+            IE_Display_Miniature_EnCours = false;
+        }
+    }
+
+    /// <summary>The tile's press: opens its tour, which replaces the home menu once it is built.</summary>
+    public void Load_Related_Tour()
+    {
+        if (LeShortCode.Length != 8) return;
+        Mc.Affiche_ScenePrincipale_DesQuePossible = true;
+        Mc.GO_Current_Bouton_Miniature = Owner;
+        Mc.Load_ShortCode_Scene(LeShortCode);
+    }
+
+    /// <summary>Takes the tile out of its column and moves tiles between the columns so that they stay even, left ones fullest.</summary>
+    public IEnumerator IE_Destroy_Miniature_And_Reorganise()
+    {
+        var columns = MainCam.I.Colonnes_Miniatures;
+        Transform.SetParent(null, keepWorld: false);
+        TileColumns.Rebalance(columns, Aligne_Miniature_Layout);
+        World.Destroy(Owner);
+        yield break;
+    }
+
+    /// <summary>Puts a moved tile flat into its new column.</summary>
+    public static void Aligne_Miniature_Layout(Transform tile)
+    {
+        LayoutMaths.SetPosZ(tile, 0);
+        tile.LocalEulerAngles = System.Numerics.Vector3.Zero;
+    }
+
+    private static bool IsAddress(string a) =>
+        a.StartsWith("https://", StringComparison.Ordinal) || a.StartsWith("file://", StringComparison.Ordinal);
+}

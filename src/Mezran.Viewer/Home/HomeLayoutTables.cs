@@ -1,0 +1,35 @@
+namespace Mezran.Viewer.Home;
+
+/// <summary>Where the search button (and on My tours the e-mail button) stands after each tab's title, by system language.</summary>
+/// <remarks>Titles differ in length from one language to another; the positions are measured on the header's title at its size,
+/// in the header's units from its left edge. Languages without a row of their own take the last row.</remarks>
+public static class HomeLayoutTables
+{
+    /// <summary>The search button's position for which the typed search text's box needs no shift.</summary>
+    public const float Df_SearchButton_PosX = 188f;
+
+    private static readonly (string[] Languages, float AllTours, float MyTours, float Favorites, float Showcased, float Map, float Email)[] Rows =
+    [
+        (["French"], 335, 232, 166, 302, 135, 288),
+        (["Japanese"], 285, 215, 215, 285, 109, 271),
+        ([], 188, 195, 202, 335, 116, 251),
+    ];
+
+    private static (string[] Languages, float AllTours, float MyTours, float Favorites, float Showcased, float Map, float Email) Row(string language) =>
+        Rows.FirstOrDefault(r => r.Languages.Contains(language), Rows[^1]);
+
+    public static float SearchX(HomeTab tab, string language)
+    {
+        var r = Row(language);
+        return tab switch
+        {
+            HomeTab.AllTours => r.AllTours,
+            HomeTab.MyTours => r.MyTours,
+            HomeTab.Favorites => r.Favorites,
+            HomeTab.Showcased => r.Showcased,
+            _ => r.Map,
+        };
+    }
+
+    public static float EmailX(string language) => Row(language).Email;
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Mezran.Platform.Input;
+using Mezran.Platform.Scene;
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+using Mezran.Viewer.Home;
+
+namespace Mezran.Tests.Home;
+
+/// <summary>The home menu in the running viewer against the stand-in's catalogue: its tabs, lists, search, e-mail prompt, blocks and options.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class HomeMenuTests
+{
+    private static IEnumerable<Bouton_Miniature> Tiles(ViewerHarness v) =>
+        v.Cam.Colonnes_Miniatures.SelectMany(c => c!.Children).Select(t => t.Owner.GetComponent<Bouton_Miniature>()!);
+
+    private static IEnumerable<Bouton_Miniature> Tours(ViewerHarness v) => Tiles(v).Where(t => t.LeShortCode.Length == 8);
+
+    private static int[] ColumnCounts(ViewerHarness v) => [.. v.Cam.Colonnes_Miniatures.Select(c => c!.ChildCount)];
+
+    private static bool Idle(ViewerHarness v) => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours;
+
+    private static void Request(ViewerHarness v, int type, string name = "") =>
+        v.M.StartRoutine(v.M.IE_Affiche_Miniatures_Home_Menu(type, 1, ListType.PageSize, name));
+
+    private static int Asked(ViewerHarness v, string query) => v.Server.Requests.Count(r => r.PathAndQuery.Contains(query, StringComparison.Ordinal));
+
+    /// <summary>Holds the drag down until the next-page row has come into view and gone.</summary>
+    private static void ScrollToNextPage(ViewerHarness v) =>
+        v.Until(() =>
+        {
+            v.Cam.Bouge_LMH(true);
+            return !Tiles(v).Any(t => t.Tbl_GO_Loading != null);
+        }, "the next page's row to come into view");
+
+    [Fact]
+    public async Task Showcased_tours_show_at_start_a_tile_opens_its_tour_and_its_star_keeps_a_favourite_across_a_restart()
+    {
+        using var data = new TempFolder();
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
+        {
+            v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Count() == 7 && Tours(v).All(t => t.GO_Titre!.ActiveSelf), "the showcased tiles with their titles");
+            v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the start-up tour");
+            Assert.Equal([3, 2, 2], ColumnCounts(v));
+            Assert.Equal(KnownTours.Gallery, Tours(v).First().LeShortCode);
+
+            var tile = Tours(v).First(t => t.LeShortCode == "HOME0006");
+            Assert.Equal("Château d'Été & J...", tile.GO_Titre!.GetComponentInChildren<Mezran.Platform.Ui.Label>()!.Text);
+            tile.Load_Related_Tour();
+            v.Until(() => v.M.Last_Direct_Access_Code == "HOME0006" && v.Cam.Dans_Scene_Principale, "the tile's tour");
+            Assert.True(v.M.GO_Bouton_Favorite_Inactif!.ActiveSelf);
+
+            v.M.Add_Favorite();
+            Assert.True(v.M.GO_Bouton_Favorite_Actif!.ActiveSelf);
+        }
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
+        {
+            v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+            Request(v, ListType.Favorites);
+            v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).Count() == 1, "the favourites tab");
+            Assert.Equal("HOME0006", Tours(v).Single().LeShortCode);
+            // A name filter that the tour's title does not hold takes its tile away.
+            Request(v, ListType.Favorites, "harbour");
+            v.Until(() => Idle(v) && !Tiles(v).Any(), "the filtered favourites");
+        }
+    }
+
+    [Fact]
+    public async Task All_tours_searches_by_code_and_by_name_and_a_next_page_waits_for_a_busy_controller()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        Request(v, ListType.AllTours);
+        v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v) && v.M.GO_Msg_AllTours_Help!.ActiveSelf, "the all-tours help");
+
+        v.Cam.Tours_SearchAndDisplay(" Home0003 ");
+        v.Until(() => Idle(v) && Tours(v).Count() == 1, "the tour of the code");
+        Assert.Equal("HOME0003", Tours(v).Single().LeShortCode);
+        Assert.False(v.M.GO_Msg_AllTours_Help!.ActiveSelf);
+
+        v.Cam.Tours_SearchAndDisplay("o");
+        v.Until(() => Idle(v) && Tiles(v).Count() == 15, "a full page and its next-page row");
+        Assert.Equal([5, 5, 5], ColumnCounts(v));
+
+        // While the controller is busy the next-page tile waits in view rather than dropping the page.
+        v.M.IE_Affiche_Miniatures_Home_Menu_EnCours = true;
+        for (int i = 0; i < 240; i++) { v.Cam.Bouge_LMH(true); v.Host.Step(); }
+        Assert.Equal(0, Asked(v, "page=2&limit=12"));
+        Assert.Contains(Tiles(v), t => t.Tbl_GO_Loading != null);
+        v.M.IE_Affiche_Miniatures_Home_Menu_EnCours = false;
+        v.Until(() => Idle(v) && Tours(v).Count() > 12, "the second page");
+        Assert.Equal(1, Asked(v, "page=2&limit=12&tour_name=o"));
+        // Tiles scrolled out of the window let their picture go; those in it hold one.
+        v.Until(() => Tours(v).Count(t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null) > 0, "pictures in view");
+        Assert.All(Tours(v).Where(t => !t.RTisVisible()), t => Assert.Null(t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture));
+    }
+
+    [Fact]
+    public async Task My_tours_asks_for_the_address_and_the_next_page_of_a_search_keeps_its_filter()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        var keyboard = v.Host.World.Services.Get<SystemKeyboard>();
+        Request(v, ListType.MyTours);
+        v.Until(() => Idle(v) && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf, "the e-mail prompt");
+        // Coming from another tab the prompt shows without a keyboard; its field opens one.
+        Assert.False(keyboard.IsVisible);
+        v.M.Script_LMT_EnterYourEmail!.Ouvre_Clavier();
+        // An empty address is stored empty and brings the prompt back, this time with its keyboard.
+        v.Host.Step(2);
+        v.Host.Press(Key.Enter);
+        v.Until(() => Idle(v) && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf && keyboard.IsVisible, "the prompt again");
+        Assert.Equal("", File.ReadAllText(Path.Combine(v.DataPath, "LMT_Email.ini")));
+        v.Host.Type("Visitor");
+        v.Host.Step(2);
+        v.Host.Press(Key.Enter);
+        v.Until(() => Idle(v) && v.M.Dans_HomeMenu_MyTours && Tiles(v).Count() == 13, "the account's first page");
+        Assert.Equal("visitor@example.org", File.ReadAllText(Path.Combine(v.DataPath, "LMT_Email.ini")));
+        Assert.False(v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf);
+        Assert.DoesNotContain(Tours(v), t => t.LeShortCode is "NOTHUMB1" or "SHORT07");
+
+        v.Cam.Tours_SearchAndDisplay("A");
+        v.Until(() => Idle(v) && Tiles(v).Count() == 13, "the search's first page");
+        ScrollToNextPage(v);
+        v.Until(() => Idle(v), "the search's second page");
+        Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12&tour_name=a"));
+        // The page without tours was not asked again unfiltered, and no tile of the unfiltered list came in.
+        Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12"));
+        Assert.Equal(10, Tours(v).Count());
+        Assert.False(v.M.GO_LoadMyTours_EmailMsg.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_tile_whose_record_fails_asks_again_after_a_second()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
+            prepare: s => s.Faults.Add(FaultRule.Fail("tour_key=HOME0002", 500)));
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        Request(v, ListType.Favorites);
+        v.Until(() => Asked(v, "tour_key=HOME0002") >= 1, "the first record request");
+        double start = v.Host.World.Time;
+        v.Host.StepUntil(() => false, 3, realTime: true);
+        // The clock runs ahead of the wall: the requests are counted against the viewer's own seconds.
+        double seconds = v.Host.World.Time - start;
+        int asked = Asked(v, "tour_key=HOME0002");
+        Assert.True(seconds > 2 && asked >= 2 && asked <= seconds / Bouton_Miniature.Record_Retry_Delay + 2, asked + " record requests in " + seconds + " s");
+        Assert.Single(Tiles(v));
+    }
+
+    [Fact]
+    public async Task Search_by_name_shows_pages_of_three_checked_tours_in_place_of_the_columns()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        var sbn = v.M.Bloc(BlocKind.SBN);
+        v.M.Current_SearchByName_Texte = "harbour";
+        v.M.Affiche_Images_SBN_PremierePage();
+        v.Until(() => !sbn.Recherche_EnCours && v.M.GO_Menu_Blocs!.ActiveSelf, "the search's first page");
+        // The seven-letter code passes the tour check but cannot be loaded: two tiles, turned either way.
+        Assert.Equal(["HOME0001", "HOME0011", "SHORT07"], sbn.Tbl_Code.Order());
+        var shown = sbn.Tbl_GO_Image.Where(t => t!.ActiveSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.Equal([-14f, 14f], shown.Select(t => MathF.Round(Signed(t!.Transform.LocalEulerAngles.Y))));
+        Assert.False(sbn.GO_Fleche_Droite!.ActiveSelf);
+        Assert.NotEqual(0, v.M.GO_Contenu_Onglets!.Transform.LocalPosition.X);
+
+        v.M.Current_SearchByName_Texte = "o";
+        v.M.Affiche_Images_SBN_PremierePage();
+        v.Until(() => !sbn.Recherche_EnCours && sbn.Tbl_Code.Count > 6, "a longer search");
+        Assert.DoesNotContain(KnownTours.Broken, sbn.Tbl_Code);
+        Assert.True(sbn.GO_Fleche_Droite!.ActiveSelf);
+        Assert.False(sbn.GO_Fleche_Gauche!.ActiveSelf);
+        v.M.Affiche_Images_SBN_PageSuivante();
+        v.Until(() => !sbn.Recherche_EnCours && sbn.Numero_Page_EnCours == 1, "the second page");
+        Assert.True(sbn.GO_Fleche_Gauche.ActiveSelf);
+
+        v.M.Cache_Menu_Blocs();
+        Assert.False(v.M.GO_Menu_Blocs!.ActiveSelf);
+        Assert.Equal(0, v.M.GO_Contenu_Onglets.Transform.LocalPosition.X);
+    }
+
+    private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+
+    [Fact]
+    public async Task Hiding_the_public_tours_removes_their_tab_and_moves_the_others_up_also_after_a_restart()
+    {
+        using var data = new TempFolder();
+        Vector2 ShowcasedTop(ViewerHarness v) => v.M.GO_Left_Button_Showcased!.Rect!.AnchorMax;
+        Vector2 before;
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
+        {
+            v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+            before = ShowcasedTop(v);
+            Request(v, ListType.AllTours);
+            v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v), "the all-tours tab");
+            v.M.Option_DisablePublicTours();
+            Assert.True(v.M.GO_Msg_DisableAccessToPublicTours!.ActiveSelf);
+            v.M.Disable_PublicTours();
+            v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab in its place");
+            Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
+            Assert.False(v.M.GO_Option_DisablePublicTours!.ActiveSelf);
+            Assert.Equal(1f, ShowcasedTop(v).Y);
+            Assert.True(before.Y < 1f);
+        }
+        await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
+        {
+            v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+            Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
+            Assert.Equal(1f, ShowcasedTop(v).Y);
+        }
+    }
+}
