@@ -42,13 +42,6 @@ public sealed partial class MainCam
         Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Map);
     }
 
-    /// <summary>The map panel's close button: back to the rest of the home menu.</summary>
-    public void Button_Map_Close()
-    {
-        Reset_Home_Menu();
-        Hide(GO_GoogleMaps_Panel);
-    }
-
     public void Check_AfficheCache_GoogleMaps()
     {
         Hide(GO_Button_GoogleMaps_HideConfirmation);
@@ -56,6 +49,7 @@ public sealed partial class MainCam
         Hide(GO_Button_GoogleMaps_Error);
         if (Data.FileExists(Nom_Fic_Hide_GoogleMaps))
         {
+            ShowMapTab(false);
             Hide(GO_Button_GoogleMaps_Hide);
             Show(GO_Button_GoogleMaps_Display);
         }

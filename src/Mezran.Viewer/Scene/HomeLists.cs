@@ -23,6 +23,9 @@ internal static class HomeLists
     public const float ColumnScale = 0.62f;
     private static readonly Vector2 WindowSize = new(790, 395);
     private const float WindowTop = 98, ContentCentreX = 135;
+
+    /// <summary>The tiles' window in the tab content: its size, and its top centre's offset from the content's top centre.</summary>
+    public static (Vector2 Size, Vector2 Position) TileWindow => (WindowSize, new Vector2(ContentCentreX, -WindowTop));
     private const float ColumnGap = 32;
 
     public static Built Build(World world, Transform content)

@@ -39,7 +39,11 @@ internal static class MapScreen
         s.Circle(48, 38, 6, W);
     }));
 
-    public static void Build(World world, ViewerSettings settings, Transform homeCanvas, Transform homePanel, Transform screenLayer, M m, MainCam cam)
+    /// <summary>Builds the map view into the home menu's tab content, where the tiles of the other tabs stand.</summary>
+    /// <param name="content">The home menu's tab content.</param>
+    /// <param name="window">Where the tiles' window lies in the content: anchor at the content's top centre, size, position.</param>
+    /// <param name="optionRow">The map-view row of the home menu's options.</param>
+    public static void Build(World world, ViewerSettings settings, Transform content, (Vector2 Size, Vector2 Position) window, Transform optionRow, Transform screenLayer, M m, MainCam cam)
     {
         var keys = world.CreateObject("Key Manager").AddComponent<GeoboardKeyManager>();
         GeoboardKeyManager._salt = settings.Setting("KeyListSalt") ?? "";
@@ -48,21 +52,14 @@ internal static class MapScreen
         m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
         m.Script_GeoboardKeyManager = keys;
 
-        // The map view holds the map entry over the home panel and the map panel; both are panels of their own just in
-        // front of the home panel, so they cover what lies under them and take the pointer first.
-        var mapView = SceneKit.Node(world, "Google Maps", homeCanvas.Parent!);
+        // The map view takes the place of the tile columns on its tab; the tab's title and search button are the home menu's.
+        // The hint under the map takes the foot of the tiles' window.
+        var mapView = SceneKit.Box(world, "Google Maps", content, new Vector2(0.5f, 1), window.Size - new Vector2(0, 30), window.Position, new Vector2(0.5f, 1));
         mapView.SetActive(false);
-        var place = homeCanvas.LocalPosition;
-        HomeEntries(world, homePanel, cam);
-        var view = SceneKit.WorldCanvas(world, "Map Panel", mapView.Transform, homeCanvas.Owner.Rect.SizeDelta, place with { Z = place.Z - 0.02f }).Owner;
-        // Opaque, so the home panel underneath does not show through.
-        SceneKit.Panel(view, Theme.Panel.WithAlpha(1f), 28);
-        var title = SceneKit.Text(SceneKit.Box(world, "Title", view.Transform, new Vector2(0, 1), new Vector2(300, 60), new Vector2(40, -46), new Vector2(0, 0.5f)),
-            "Map", 34, TextAlign.Left, bold: true);
-        var close = RoundButton(world, view.Transform, "Close", new Vector2(1, 1), new Vector2(-46, -46), 56, Icons.Close.Value, Theme.PanelLight);
-        close.Clicked += cam.Button_Map_Close;
+        HomeEntries(world, optionRow, cam);
+        var view = SceneKit.Fill(world, "Map Panel", mapView.Transform);
 
-        var area = SceneKit.Box(world, "Map Area", view.Transform, new Vector2(0.5f, 0.5f), new Vector2(940, 450), new Vector2(0, -20));
+        var area = SceneKit.Fill(world, "Map Area", view.Transform);
         area.AddComponent<ClipRect>();
         SceneKit.Panel(area, new Colour(0.9f, 0.89f, 0.86f, 1f), 0);
         var mapObject = SceneKit.Fill(world, "Map", area.Transform);
@@ -88,8 +85,8 @@ internal static class MapScreen
         var zoom = view.AddComponent<ZoomArea>();
         zoom.map = map;
         zoom.interceptor = gate;
-        RoundButton(world, area.Transform, "Zoom In", new Vector2(1, 0), new Vector2(-40, 104), 52, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
-        RoundButton(world, area.Transform, "Zoom Out", new Vector2(1, 0), new Vector2(-40, 40), 52, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+        RoundButton(world, area.Transform, "Zoom In", new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
+        RoundButton(world, area.Transform, "Zoom Out", new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
 
         var search = SearchBox(world, view.Transform, cam);
         var panel = view.AddComponent<SearchPanel>();
@@ -100,26 +97,25 @@ internal static class MapScreen
         cam.GO_GoogleMapsSearch_SearchPanel = panel;
         search.Clicked += cam.Button_GoogleMaps_Search;
 
-        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(900, 34), new Vector2(0, 32));
-        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", Theme.SmallSize, colour: Theme.TextDim);
+        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -15));
+        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
 
         view.SetActive(false);
         cam.GO_GoogleMaps = mapView;
         cam.GO_GoogleMaps_Panel = view;
         cam.GO_GoogleMaps_Map = mapObject;
-        cam.GoogleMaps_Titre = title;
+
     }
 
-    /// <summary>The map entry, shown with the map view, and the option on the home panel that hides or shows the map view.</summary>
-    private static void HomeEntries(World world, Transform panel, MainCam cam)
+    /// <summary>The texts of the map-view option's row in the home menu's options: what a press does, or what the last press did.</summary>
+    private static void HomeEntries(World world, Transform optionRow, MainCam cam)
     {
+        // The row itself is the button; its own caption gives way to these states.
+        if (optionRow.ChildCount > 0) optionRow.GetChild(0).Owner.SetActive(false);
         SceneObject Option(string name, string text, bool pressable)
         {
-            var o = SceneKit.Box(world, name, panel, new Vector2(0, 0), new Vector2(300, 40), new Vector2(40, 24));
-            var back = SceneKit.Panel(o, pressable ? Theme.PanelLight : new Colour(0, 0, 0, 0), 14);
-            back.RaycastTarget = pressable;
-            SceneKit.Text(SceneKit.Fill(world, "Text", o.Transform, 6), text, Theme.SmallSize, colour: pressable ? Theme.Text : Theme.TextDim);
-            if (pressable) o.AddComponent<Button>().Clicked += cam.Click_Button_AfficheCache_GoogleMaps;
+            var o = SceneKit.Fill(world, name, optionRow);
+            SceneKit.Text(SceneKit.Fill(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left, colour: pressable ? Theme.Text : Theme.TextDim);
             o.SetActive(false);
             return o;
         }
@@ -135,13 +131,13 @@ internal static class MapScreen
     /// <summary>The search box of the map view: a placeholder until a place is typed, then the typed text.</summary>
     private static Button SearchBox(World world, Transform view, MainCam cam)
     {
-        var box = SceneKit.Box(world, "Search", view, new Vector2(1, 1), new Vector2(420, 52), new Vector2(-330, -46));
-        SceneKit.Panel(box, Theme.PanelLight, 26);
+        var box = SceneKit.Box(world, "Search", view, new Vector2(0, 1), new Vector2(360, 46), new Vector2(12, -12), new Vector2(0, 1));
+        SceneKit.Panel(box, Theme.Panel.WithAlpha(0.92f), 23);
         var icon = SceneKit.Box(world, "Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(30, 0));
         SceneKit.Picture(icon, Magnifier.Value, Theme.TextDim);
-        var placeholder = SceneKit.Box(world, "Placeholder", box.Transform, new Vector2(0, 0.5f), new Vector2(340, 44), new Vector2(66, 0), new Vector2(0, 0.5f));
+        var placeholder = SceneKit.Box(world, "Placeholder", box.Transform, new Vector2(0, 0.5f), new Vector2(280, 44), new Vector2(62, 0), new Vector2(0, 0.5f));
         SceneKit.Text(placeholder, "Search a place", Theme.BodySize - 2, TextAlign.Left, Theme.TextDim);
-        var typed = SceneKit.Box(world, "Searched Text", box.Transform, new Vector2(0, 0.5f), new Vector2(340, 44), new Vector2(66, 0), new Vector2(0, 0.5f));
+        var typed = SceneKit.Box(world, "Searched Text", box.Transform, new Vector2(0, 0.5f), new Vector2(280, 44), new Vector2(62, 0), new Vector2(0, 0.5f));
         var shown = SceneKit.Text(typed, "", Theme.BodySize - 2, TextAlign.Left);
         typed.SetActive(false);
         var field = SceneKit.Node(world, "Input Field", box.Transform);

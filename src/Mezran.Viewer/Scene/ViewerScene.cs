@@ -136,7 +136,7 @@ public static class ViewerScene
         // A drag across the whole window turns the view by about its width, so the picture follows the cursor.
         gyro.rotationSpeed = 91.5f * 60f;
 
-        MapScreen.Build(world, settings, home.MainPanel.Transform.Parent!, home.MainPanel.Transform, overlays.Tablet.Transform.Parent!, m, cam);
+        MapScreen.Build(world, settings, home.Lists.Content.Transform, HomeLists.TileWindow, home.Options.MapView.Transform, overlays.Tablet.Transform.Parent!, m, cam);
 
         world.Services.Get<Platform.Xr.XrRuntime>().HeadTarget = cameraObject.Transform;
         controller.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class PointerTests
         v.UntilStarted();
         Vector2 OnScreen(Label l)
         {
-            var p = v.Cam.MainCamera.WorldToScreenPoint(l.Owner.Transform.Parent!.Position);
+            var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(l.Owner.Transform.Parent!.Owner));
             return new Vector2(p.X, p.Y);
         }
         var codeTile = v.Cam.DirectCodeAccess_Input_Texte!.Owner.Transform.Parent!.Owner;

@@ -21,10 +21,10 @@ public sealed class MapTabTests
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Host.Step(2);
-            Assert.True(Shown(v.Cam.GO_GoogleMaps) && Shown(v.Cam.GO_Button_GoogleMaps_Hide) && !Shown(v.Cam.GO_Button_GoogleMaps_Display));
+            Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && Shown(v.Cam.GO_Button_GoogleMaps_Hide) && !Shown(v.Cam.GO_Button_GoogleMaps_Display));
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
-            Assert.False(Shown(v.Cam.GO_GoogleMaps));
+            Assert.False(Shown(v.M.GO_Left_Button_GoogleStreetView));
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
             // The home menu's reset turns the confirmation into the opposite option.
             v.Cam.Reset_Home_Menu();
@@ -34,12 +34,12 @@ public sealed class MapTabTests
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Host.Step(2);
-            Assert.False(Shown(v.Cam.GO_GoogleMaps));
+            Assert.False(Shown(v.M.GO_Left_Button_GoogleStreetView));
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_Hide));
             // Show again: the marker goes, the map comes back, the confirmation is shown.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.False(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
-            Assert.True(Shown(v.Cam.GO_GoogleMaps) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
+            Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class MapTabTests
         // A folder where the marker file should go: it neither exists as a file nor can be written.
         Directory.CreateDirectory(data[MainCam.Nom_Fic_Hide_GoogleMaps]);
         v.Cam.Click_Button_AfficheCache_GoogleMaps();
-        Assert.True(Shown(v.Cam.GO_GoogleMaps));
+        Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView));
         Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Error));
         Assert.Equal("Error GM-FC", v.Cam.GO_Button_GoogleMaps_Error!.GetComponentInChildren<Platform.Ui.Label>(true)!.Text);
         Assert.False(Shown(v.Cam.GO_Button_GoogleMaps_Hide) || Shown(v.Cam.GO_Button_GoogleMaps_Display));
