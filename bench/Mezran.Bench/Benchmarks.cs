@@ -17,6 +17,7 @@ public static class Benchmarks
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
+        ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
     ];
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");

@@ -13,32 +13,33 @@ namespace Mezran.Tests.Support;
 /// <summary>The whole viewer scene, headless on a stepped clock, against a stand-in of its own.</summary>
 public sealed class ViewerHarness : IAsyncDisposable
 {
-    private readonly TempFolder _data = new("mezran viewer é");
+    private readonly TempFolder? _data;
 
-    private ViewerHarness(StandInServer server, HeadlessHost host)
+    private ViewerHarness(StandInServer server, HeadlessHost host, TempFolder? data)
     {
         Server = server;
         Host = host;
+        _data = data;
     }
 
     public StandInServer Server { get; }
     public HeadlessHost Host { get; }
     public M M => M.I;
     public MainCam Cam => MainCam.I;
-    public string DataPath => _data.Path;
+    public string DataPath => Host.Data.Root;
 
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null)
+    /// <param name="dataFolder">The viewer's data folder, kept afterwards; a fresh one removed afterwards when null.</param>
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, string? dataFolder = null)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
         var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
         prepare?.Invoke(server);
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         settings = settings with { Device = device, Link = link };
-        var harness = new ViewerHarness(server, null!);
-        var options = Hosts.Options(harness._data.Path, certificate: certificate);
+        var data = dataFolder == null ? new TempFolder("mezran viewer é") : null;
+        var options = Hosts.Options(data?.Path ?? dataFolder!, certificate: certificate);
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
-        var h = new ViewerHarness(server, host);
-        harness._data.Dispose();
+        var h = new ViewerHarness(server, host, data);
         ViewerScene.Build(host.World, settings);
         if (link != null) host.DeepLinks.Raise(link);
         return h;
@@ -62,6 +63,6 @@ public sealed class ViewerHarness : IAsyncDisposable
     {
         Host.Dispose();
         await Server.DisposeAsync();
-        _data.Dispose();
+        _data?.Dispose();
     }
 }
