@@ -17,6 +17,9 @@ public sealed class RunReport(string name)
 
     public string Name { get; } = name;
     public int Cases { get; set; }
+
+    /// <summary>What the cases were made of, in a few words.</summary>
+    public string Detail { get; set; } = "";
     public List<Finding> Findings { get; } = [];
 
     public void Add(Finding f)
@@ -26,5 +29,5 @@ public sealed class RunReport(string name)
     }
 
     public override string ToString() =>
-        $"{Name}: {Cases} cases, {Findings.Count} distinct faults" + string.Concat(Findings.Select(f => "\n  " + f));
+        $"{Name}: {Cases} cases{(Detail.Length > 0 ? " (" + Detail + ")" : "")}, {Findings.Count} distinct faults" + string.Concat(Findings.Select(f => "\n  " + f));
 }

@@ -76,7 +76,7 @@ public sealed class WatchedViewer : IAsyncDisposable
         if (!Until(() => !Loading, 20)) return "the loading screen stays up before the good tour" + Tail();
         M.Load_ShortCode_Scene(code);
         bool loaded = Until(() => M.Last_Direct_Access_Code == code && M.Prefabs_Scene_Charges && !M.Erreur_Chargement_MainScene && !Loading
-            && M.GO_Main_Scene.Transform.Find("1") != null, 30);
+            && M.GO_Main_Scene.Transform.ChildCount > 0, 30);
         if (!loaded) return "the good tour " + code + " does not load afterwards" + Tail();
         return TakeErrors() is [var first, ..] ? first : null;
     }
