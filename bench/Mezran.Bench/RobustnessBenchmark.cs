@@ -13,6 +13,7 @@ public static class RobustnessBenchmark
     {
         Report(() => ReaderFuzz.Run(cases: 10_000, seed: Seed, patience: TimeSpan.FromSeconds(10)));
         Report(() => LoadFuzz.RunAsync(cases: 1_000, seed: Seed).GetAwaiter().GetResult());
+        Report(() => StartupFuzz.RunAsync(cases: 100, seed: Seed).GetAwaiter().GetResult());
         Report(() => RequestFaults.RunAsync(pick: null, seed: Seed).GetAwaiter().GetResult());
         Report(() => RandomRun.RunAsync(actions: 2_000, seed: Seed, Enum.GetValues<DeviceKind>()).GetAwaiter().GetResult());
     }

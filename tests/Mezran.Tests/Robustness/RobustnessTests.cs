@@ -25,6 +25,10 @@ public sealed class ViewerRobustnessTests
         ReaderRobustnessTests.AssertClean(await LoadFuzz.RunAsync(cases: 40, seed: Seed));
 
     [Fact]
+    public async Task TheStartUpTourOpensWhateverItsTranslatedTextsOrKeyListSay() =>
+        ReaderRobustnessTests.AssertClean(await StartupFuzz.RunAsync(cases: 4, seed: Seed));
+
+    [Fact]
     public async Task AVisitEndsSensiblyWhateverRequestFailsStallsOrIsCut() =>
         ReaderRobustnessTests.AssertClean(await RequestFaults.RunAsync(pick: 4, seed: Seed));
 
