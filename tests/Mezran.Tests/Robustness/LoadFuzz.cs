@@ -17,7 +17,7 @@ public static class LoadFuzz
 
     public static async Task<RunReport> RunAsync(int cases, int seed)
     {
-        var report = new RunReport("tour loads");
+        var report = new RunReport("tour loads") { Detail = "a record, tour description, first or neighbour sphere of four tours broken in turn" };
         var mutator = new TextMutator(seed);
         var random = new Random(seed);
         await using var w = await WatchedViewer.StartAsync(link: "mezran://open?tour=" + KnownTours.LongWalk);

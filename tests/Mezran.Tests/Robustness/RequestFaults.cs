@@ -70,7 +70,8 @@ public static class RequestFaults
         w.Until(() => v.Host.World.Time > 8, 30);
         v.Host.Press(Key.Escape);
         if (!w.Until(() => v.Cam.Dans_Scene_Principale, 5)) return;
-        for (int room = 0; room < 2; room++) WalkOn(w);
+        var visited = new HashSet<string> { v.M.GO_Sphere_Affichee_EnCours?.Name ?? "" };
+        for (int room = 0; room < 2; room++) WalkOn(w, visited);
 
         Look(w, new Vector3(0.3f, 1, 0.2f));
         ClickCentre(w);
@@ -81,24 +82,31 @@ public static class RequestFaults
             w.Until(() => v.Cam.Dans_Scene_Principale, 3);
         }
 
-        var hotspot = v.Shown?.Owner.Transform.Children.FirstOrDefault(c => c.Owner.Name.StartsWith("Hotspot (", StringComparison.Ordinal));
-        if (hotspot == null) return;
-        Look(w, hotspot.GetChild(0).GetChild(0).Position - v.Cam.Transform.Position);
-        ClickCentre(w);
-        if (w.Until(() => v.Cam.Dans_Hotspot_Menu, 3))
+        // Two panels, so that a picture of one is among the requests.
+        var hotspots = v.Shown?.Owner.Transform.Children.Where(c => c.Owner.Name.StartsWith("Hotspot (", StringComparison.Ordinal)).Take(2).ToList() ?? [];
+        foreach (var hotspot in hotspots)
         {
+            if (hotspot.Owner.IsDestroyed) return;
+            Look(w, hotspot.GetChild(0).GetChild(0).Position - v.Cam.Transform.Position);
+            ClickCentre(w);
+            if (!w.Until(() => v.Cam.Dans_Hotspot_Menu, 3)) continue;
             v.Host.Step(60);
             v.Host.Press(Key.Escape);
             w.Until(() => v.Cam.Dans_Scene_Principale, 3);
         }
     }
 
-    private static void WalkOn(WatchedViewer w)
+    /// <summary>Along an arrow to a room not seen yet, or any room when all the arrows lead back.</summary>
+    private static void WalkOn(WatchedViewer w, HashSet<string> visited)
     {
         var v = w.V;
         var shown = v.Shown;
         if (shown == null) return;
-        Fleche? Arrow() => shown.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).FirstOrDefault(f => f?.Lien_Go_Sphere != null);
+        Fleche? Arrow()
+        {
+            var ready = shown.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).Where(f => f?.Lien_Go_Sphere != null).ToList();
+            return ready.FirstOrDefault(f => !visited.Contains(f!.Lien_Go_Sphere!.Name)) ?? ready.FirstOrDefault();
+        }
         if (!w.Until(() => Arrow() != null, 5)) return;
         var arrow = Arrow()!;
         var box = arrow.Owner.GetComponent<Mezran.Platform.Physics.BoxCollider>()!;
@@ -106,6 +114,7 @@ public static class RequestFaults
         var target = arrow.Lien_Go_Sphere;
         v.Host.Click(v.ArrowOnScreen(arrow));
         w.Until(() => v.M.GO_Sphere_Affichee_EnCours == target, 10);
+        visited.Add(target?.Name ?? "");
         v.Host.Step(30);
     }
 
