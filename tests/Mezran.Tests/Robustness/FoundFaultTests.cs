@@ -23,7 +23,9 @@ public sealed class FoundViewerFaultTests
     [Fact]
     public async Task ATourChangedWhileTheFirstPictureLoadsLetsItGoQuietly()
     {
-        await using var w = await WatchedViewer.StartAsync(link: "mezran://open?tour=" + KnownTours.LongWalk);
+        // The long walk's first picture is held back, so that the change surely finds it on its way.
+        await using var w = await WatchedViewer.StartAsync(link: "mezran://open?tour=" + KnownTours.LongWalk,
+            prepare: s => s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/panos/1207/1.jpg", 3000)));
         Assert.True(w.Until(() => w.M.Prefabs_Scene_Charges, 60));
         Assert.False(w.M.Chargement_Premiere_Image_LQ_OK);
         w.M.Affiche_ScenePrincipale_DesQuePossible = true;
