@@ -21,6 +21,7 @@ public static class Benchmarks
         ("street-level panoramas", StreetLevelBenchmark.Run),
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
+        ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
     ];
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");

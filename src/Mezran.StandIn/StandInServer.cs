@@ -224,6 +224,7 @@ public sealed class StandInServer : IAsyncDisposable
             var reply = fault?.Kind == FaultKind.Fail
                 ? Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value)
                 : await AnswerAsync(role, request);
+            if (fault?.Kind == FaultKind.Replace) reply = Reply.Text(fault.Body, reply.ContentType);
             status = reply.Status;
             await ReplyWriter.WriteAsync(context, reply, fault, _stopping.Token);
         }

@@ -59,6 +59,8 @@ public sealed class RoutineScheduler
         foreach (var r in current)
         {
             if (r.IsDone) continue;
+            // An earlier routine of this pass may have switched the object off, while this one was out of the lists.
+            if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Finish(); continue; }
             if (!Ready(r, endOfFrame)) { list.Add(r); continue; }
             r.Step(_world);
         }

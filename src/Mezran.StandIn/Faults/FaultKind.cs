@@ -13,4 +13,6 @@ public enum FaultKind
     Stall,
     /// <summary>Abort the connection at once, before anything is sent.</summary>
     Drop,
+    /// <summary>Answer 200 with the rule's body instead of the real answer, keeping the real answer's content type.</summary>
+    Replace,
 }

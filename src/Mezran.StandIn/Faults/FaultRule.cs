@@ -10,6 +10,9 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     /// <summary>How many matching requests the rule applies to; without limit when null.</summary>
     public int? Times { get; init; }
 
+    /// <summary>The text a <see cref="FaultKind.Replace"/> rule answers with.</summary>
+    public string Body { get; init; } = "";
+
     public static FaultRule Delay(string pathContains, int milliseconds) => new(pathContains, FaultKind.Delay, milliseconds);
 
     public static FaultRule Fail(string pathContains, int statusCode) => new(pathContains, FaultKind.Fail, statusCode);
@@ -19,4 +22,6 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     public static FaultRule Stall(string pathContains, int bytesSent) => new(pathContains, FaultKind.Stall, bytesSent);
 
     public static FaultRule Drop(string pathContains) => new(pathContains, FaultKind.Drop);
+
+    public static FaultRule Replace(string pathContains, string body) => new(pathContains, FaultKind.Replace) { Body = body };
 }

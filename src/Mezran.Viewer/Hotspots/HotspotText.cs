@@ -30,6 +30,8 @@ public static class HotspotText
             if (entry.Length < 2) yield break;
             yield return (at + open, entry.Length);
             from = open + entry.Length;
+            // An entry cut short by the end of the text is closed by the scan, so it may reach past the list.
+            if (from >= list.Length) yield break;
         }
     }
 

@@ -56,8 +56,9 @@ public sealed partial class M
     public void Charge_Hotspots(string description)
     {
         Hotspots_EnCoursDeChargement = true;
-        if (!Demande_Annulation_Chargement_Hotspots)
+        try
         {
+            if (Demande_Annulation_Chargement_Hotspots) return;
             int n = 0;
             foreach (var entry in Entries(description))
             {
@@ -66,8 +67,12 @@ public sealed partial class M
                 n++;
             }
         }
-        Hotspots_EnCoursDeChargement = false;
-        Demande_Annulation_Chargement_Hotspots = false;
+        finally
+        {
+            // The next tour's loader waits for these flags: a description that breaks the walk must not hold it up.
+            Hotspots_EnCoursDeChargement = false;
+            Demande_Annulation_Chargement_Hotspots = false;
+        }
     }
 
     private string Id(int n) => "id(" + n.ToString(CultureInfo.InvariantCulture) + ") Erreur : ";

@@ -131,6 +131,7 @@ public sealed partial class Sphere : Component
     {
         Image_HD_EnCoursDePrechargement = true;
         yield return WaitForRequest(() => www, setBusy: true);
+        if (RequestDropped()) yield break;
         if (www!.Failed)
         {
             Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + www.Error);
@@ -159,6 +160,7 @@ public sealed partial class Sphere : Component
         }
         www = hd;
         yield return WaitForRequest(() => www, setBusy: true);
+        if (RequestDropped()) yield break;
         if (!www!.Failed)
         {
             EnvoiInfo_SpheresHDenMemoire();
@@ -184,8 +186,9 @@ public sealed partial class Sphere : Component
             yield break;
         }
         yield return WaitForRequest(() => www, setBusy: true);
+        if (RequestDropped()) yield break;
         Mc.Telechargement_EnCours = false;
-        if (!www.Failed)
+        if (!www!.Failed)
         {
             Image_Telechargee = true;
             if (Image_HD_Prechargee && !Image_HD_LoadedIntoTexture)
@@ -208,6 +211,16 @@ public sealed partial class Sphere : Component
         Image_HD_EnCoursDePrechargement = false;
         Affichage_HD_Demande = true;
         Image_EnCoursDeTelechargement = false;
+    }
+
+    /// <summary>True when the request was let go while it was awaited, as a tour's tear-down does before the sphere is
+    /// destroyed at the end of the frame; the show routine then ends quietly instead of reading it.</summary>
+    private bool RequestDropped()
+    {
+        if (www != null) return false;
+        Mc.Telechargement_EnCours = false;
+        EndFlags();
+        return true;
     }
 
     /// <summary>One second of the arrow's fade and slide; the sphere of the arrow stays shown meanwhile.</summary>

@@ -113,6 +113,32 @@ public sealed class SceneLifecycleTests
     }
 
     [Fact]
+    public void ARoutineEndsWhenAnEarlierRoutineOfTheSameFrameSwitchesItsObjectOff()
+    {
+        var world = new World(new() { ToConsole = false });
+        var switcher = world.CreateObject("switcher").AddComponent<Probe>();
+        var o = world.CreateObject("o");
+        var p = o.AddComponent<Probe>();
+        int steps = 0;
+        IEnumerator SwitchOffSoon()
+        {
+            yield return Wait.EndOfFrame;
+            o.SetActive(false);
+        }
+        IEnumerator Fade()
+        {
+            while (true) { steps++; yield return Wait.EndOfFrame; }
+        }
+        switcher.StartRoutine(SwitchOffSoon());
+        var r = p.StartRoutine(Fade());
+        world.Step(0.016f);
+        world.Destroy(o);
+        world.Step(0.016f);
+        Assert.Equal(1, steps);
+        Assert.True(r.IsDone);
+    }
+
+    [Fact]
     public void ARoutineEndsWhenItsObjectGoesInactive()
     {
         var world = new World(new() { ToConsole = false });

@@ -25,6 +25,13 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
         Assert.Equal(503, (int)failed.StatusCode);
     }
 
+    [Fact]
+    public async Task AReplacedAnswerCarriesTheRuleText()
+    {
+        f.Server.Faults.Add(FaultRule.Replace("case=replace", "{\"broken\":"));
+        Assert.Equal("{\"broken\":", await f.TextAsync(ServerRole.Site, Texts + "?case=replace"));
+    }
+
     [Theory]
     [InlineData(FaultKind.Truncate)]
     [InlineData(FaultKind.Stall)]
