@@ -11,15 +11,18 @@ public static class HotspotText
     public const string ListMarker = "\"hotspots\":[{";
 
     /// <summary>The entries of a sphere description's hotspot list: each the first brace-balanced object after the end of the one before.</summary>
-    public static IEnumerable<string> Entries(string description) =>
-        EntrySpans(description).Select(span => description.Substring(span.Start, span.Length));
+    public static IEnumerable<string> Entries(string description) => Walk(description).Select(e => e.Text);
 
-    /// <summary>Where each entry of the hotspot list lies in the description, in the order of <see cref="Entries"/>.</summary>
-    public static IEnumerable<(int Start, int Length)> EntrySpans(string description)
+    /// <summary>Where each entry of the hotspot list lies in the description, in the order of <see cref="Entries"/>; an entry cut short by the end of the text ends there.</summary>
+    public static IEnumerable<(int Start, int Length)> EntrySpans(string description) =>
+        Walk(description).Select(e => (e.Start, Math.Min(e.Text.Length, description.Length - e.Start)));
+
+    private static IEnumerable<(int Start, string Text)> Walk(string description)
     {
         var list = TextScan.Affiche_XML_Part_Crochet_V2(description, ListMarker, 0, true);
         if (!list.StartsWith(ListMarker, StringComparison.Ordinal)) yield break;
-        int at = description.IndexOf(list, StringComparison.Ordinal);
+        // The list begins at its marker; a list cut short is closed by the scan, so it is no longer a part of the text.
+        int at = description.IndexOf(ListMarker, StringComparison.Ordinal);
         if (at < 0) yield break;
         int from = 0;
         while (true)
@@ -28,7 +31,7 @@ public static class HotspotText
             if (open < 0) yield break;
             var entry = TextScan.Affiche_XML_Part(list[open..], "{", 0, true);
             if (entry.Length < 2) yield break;
-            yield return (at + open, entry.Length);
+            yield return (at + open, entry);
             from = open + entry.Length;
             // An entry cut short by the end of the text is closed by the scan, so it may reach past the list.
             if (from >= list.Length) yield break;
