@@ -122,6 +122,8 @@ public sealed class MapTabTests
         var connector = GeoboardPanoConnector.I!;
         v.Until(() => map.Tiles.Any(t => t.Owner.ActiveSelf && t.Status == TileStatus.Loaded && t.Zoom >= 10), "tiles", 20);
         var tile = map.Tiles.First(t => t.Owner.ActiveSelf && t.Status == TileStatus.Loaded && t.Zoom >= 10);
+        // Its own coverage first arrives, so that no answer is on its way when the count is taken.
+        v.Until(() => connector.overlays!.ContainsKey(tile.Key), "the tile's coverage", 10);
         connector.OnTileDisposed(tile);
         string query = $"!1i{tile.Zoom}!2i{tile.X}!3i{tile.Y}!";
         int Asked() => v.Server.Requests.Count(r => r.PathAndQuery.Contains(query, StringComparison.Ordinal));
