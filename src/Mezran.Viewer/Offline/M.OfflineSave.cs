@@ -7,6 +7,7 @@ using Mezran.Platform.Ui;
 using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Offline;
 using Mezran.Viewer.Tour;
+using Mezran.Viewer.Video;
 
 namespace Mezran.Viewer.Core;
 
@@ -34,6 +35,7 @@ public sealed partial class M
     private static readonly string[] IconKeys = [",\"hotspot_image\":\""];
     private static readonly string[] DotKeys = [",\"hotspot_image\":\"", ",\"icon_image\":\""];
     private static readonly string[] AudioKeys = [",\"audio\":\""];
+    private static readonly string[] VideoKeys = [",\"video_id\":\""];
 
     private bool _saveReloadPending;
 
@@ -256,6 +258,27 @@ public sealed partial class M
         }
         yield return StoreHotspotImage(copy, c, id, hp + ".jpg", n);
         yield return StoreHotspotAudio(copy, c, id, hp, n);
+        if (c.Owner.GetComponentInChildren<Hotspot_Video_Youtube>(includeInactive: true) is { } video) yield return StoreHotspotVideo(copy, video, id, n);
+    }
+
+    /// <summary>
+    /// A video hotspot's saved video, once whole: a file downloaded while the save was off is copied into the tour's
+    /// folder, and the hotspot's entry then names the file, so that the copy plays it without asking the video site.
+    /// </summary>
+    private IEnumerator StoreHotspotVideo(OfflineCopy copy, Hotspot_Video_Youtube video, int id, int n)
+    {
+        var vid = video.Identifiant_Video_Youtube;
+        if (copy.Failed || vid.Length == 0 || video.isDownloading_Video || video.isDownloading_360Video) yield break;
+        var saved = video.Fichiers_Video_Enregistres();
+        foreach (var set in VideoFiles.Sets(vid))
+        {
+            // The tour's folder comes first in the list: a file already there is not copied again.
+            var sources = set.Select(name => saved.FirstOrDefault(p => p.EndsWith("/" + name, StringComparison.Ordinal))).ToArray();
+            if (sources.Any(f => f == null)) continue;
+            var rewrite = new HotspotEntryValue(n, VideoKeys, copy.LocalAddress(set[0]));
+            for (int i = 0; i < set.Length && !copy.Failed; i++)
+                yield return copy.StoreCopy(set[i], sources[i]!, "Error (25HpV) ", i == set.Length - 1 ? rewrite : null, id);
+        }
     }
 
     private IEnumerator StoreHotspotImage(OfflineCopy copy, Hotspot_Control c, int id, string file, int n)
