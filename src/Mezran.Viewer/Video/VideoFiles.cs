@@ -34,6 +34,7 @@ public static class VideoFiles
     /// <remarks>Only the name counts: the files are looked for in the tour's own folder, never at the address given.</remarks>
     public static (string Id, string Kind)? FromLocalAddress(string address)
     {
+        address = address.Replace("\\/", "/", StringComparison.Ordinal);
         if (!address.StartsWith("file://", StringComparison.Ordinal)) return null;
         var name = address[(address.LastIndexOf('/') + 1)..];
         const string audio = "_audio.mp4", video = "_video.mp4";
