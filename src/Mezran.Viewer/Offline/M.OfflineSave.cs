@@ -289,9 +289,14 @@ public sealed partial class M
             && HotspotText.BeforeQuery(block.URL_image) is var address && address.StartsWith("https://", StringComparison.Ordinal))
         {
             // Not looked at yet: fetched here at the size the panel shows at most.
+            if (!copy.MayFetch(address)) yield break;
             using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot);
             yield return request;
-            if (request.Failed) Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            if (request.Failed)
+            {
+                copy.FetchFailed(address);
+                Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            }
             else yield return copy.StoreJpeg(file, () => request.Bytes, "Error (10Hp) ", rewrite, id);
         }
         else yield return copy.StoreJpeg(file, () => c.image_contenu_telecharge ? PictureOf(c.GO_image_contenu) : null, "Error (9HpI) ", rewrite, id);
@@ -307,9 +312,14 @@ public sealed partial class M
         bool own = c.Audio_DWL_Fini && c.LaSourceAudio != null;
         if (!own && !copy.Has(file) && (address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal)))
         {
+            if (!copy.MayFetch(address)) yield break;
             using var request = WebRequest.Get(Web, address);
             yield return request;
-            if (request.Failed) Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            if (request.Failed)
+            {
+                copy.FetchFailed(address);
+                Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            }
             else yield return copy.Store(copy.PathOf(file), () => request.Bytes, null, "Error (12HpA) ", rewrite, id);
         }
         else yield return copy.Store(copy.PathOf(file), () => own ? c.www_AudioSource?.Bytes : null, null, "Error (11HpAI) ", rewrite, id);

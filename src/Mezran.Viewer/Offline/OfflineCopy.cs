@@ -38,6 +38,16 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     public void Fail(string text) => Error ??= text;
 
+    private readonly HashSet<string> _unreachable = [];
+
+    /// <summary>
+    /// Whether an address may be fetched in this run: one whose download failed is not asked for again on every pass
+    /// (a missing picture would be fetched many times a second); the next run tries it again.
+    /// </summary>
+    public bool MayFetch(string address) => !_unreachable.Contains(address);
+
+    public void FetchFailed(string address) => _unreachable.Add(address);
+
     public string PathOf(string file) => Folder + "/" + file;
 
     public bool Has(string file) => data.FileExists(PathOf(file));

@@ -50,6 +50,9 @@ public sealed class OfflineJourneyTests
                     && File.ReadAllText(Path.Combine(data, "default_tour", code, "2.json")).Split("\"video_id\":\"file://").Length - 1 == VideoHotspots.Length,
                     "the stored description naming the saved videos", 30);
             v.Host.Step(10);
+            // A picture that cannot be fetched is asked for once in a run, not again on every pass.
+            if (code == KnownTours.Gallery)
+                Assert.Single(v.Server.Requests, r => r.PathAndQuery.Contains("/art/999.jpg?resize=512x", StringComparison.Ordinal));
             v.M.SaveOffline_CurrentSphere_Stop();
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_SomeSaved));
