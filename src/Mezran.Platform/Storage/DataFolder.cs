@@ -31,9 +31,12 @@ public sealed class DataFolder
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Resolve(path));
     public string ReadAllText(string path) => File.ReadAllText(Resolve(path));
 
-    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => AtomicFile.Write(Resolve(path), bytes);
+    public void WriteAllBytes(string path, byte[] bytes) => AtomicFile.Write(Resolve(path), bytes);
 
     public void WriteAllText(string path, string text) => AtomicFile.Write(Resolve(path), System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Copies a file whole or not at all: the copy appears under its name only once complete.</summary>
+    public void CopyFile(string from, string to) => AtomicFile.Copy(Resolve(from), Resolve(to));
 
     public void Move(string from, string to) => File.Move(Resolve(from), Resolve(to), overwrite: true);
 
@@ -57,7 +60,16 @@ public sealed class DataFolder
 /// <summary>Writes a file whole or not at all: into a temporary file beside it, flushed, then renamed over it.</summary>
 public static class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, byte[] bytes) => Fill(path, f => f.Write(bytes));
+
+    /// <summary>Copies a file the same way, streaming it; the source may be open elsewhere meanwhile.</summary>
+    public static void Copy(string from, string path)
+    {
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Fill(path, source.CopyTo);
+    }
+
+    private static void Fill(string path, Action<Stream> fill)
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -66,7 +78,7 @@ public static class AtomicFile
         {
             using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
-                f.Write(bytes);
+                fill(f);
                 f.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

@@ -22,13 +22,20 @@ public sealed class FileWrite : IWaitable
     public bool KeepWaiting => !IsDone;
 
     /// <summary>Produces the content and writes it under <paramref name="path"/> on a worker.</summary>
-    public static FileWrite Start(World world, DataFolder data, string path, Func<byte[]> produce)
+    public static FileWrite Start(World world, DataFolder data, string path, Func<byte[]> produce) =>
+        Run(world, path, () => data.WriteAllBytes(path, produce()));
+
+    /// <summary>Copies a file of the data folder to <paramref name="path"/> on a worker, streaming it: a large file is never held whole in memory.</summary>
+    public static FileWrite Copy(World world, DataFolder data, string from, string path) =>
+        Run(world, path, () => data.CopyFile(from, path));
+
+    private static FileWrite Run(World world, string path, Action work)
     {
         var write = new FileWrite(path);
         _ = Task.Run(() =>
         {
             string? error = null;
-            try { data.WriteAllBytes(path, produce()); }
+            try { work(); }
             catch (Exception e) { error = e.ToString(); }
             world.Post(() =>
             {

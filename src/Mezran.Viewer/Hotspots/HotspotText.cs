@@ -77,6 +77,8 @@ public static class HotspotText
         id = id.TrimEnd('/');
         int q = id.IndexOf('?');
         if (q >= 0) id = id[..q];
-        return id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') ? id : "";
+        return IsVideoId(id) ? id : "";
     }
+
+    public static bool IsVideoId(string id) => id.Length > 0 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 }

@@ -390,13 +390,13 @@ public sealed partial class M
             case "video-top":
             {
                 imageBlock.SetActive(false);
-                var id = VideoId(Value(entry, ",\"video_id\":\"", "\""), Video_Host_Fragments);
+                var (id, kind) = Video_Of(Value(entry, ",\"video_id\":\"", "\""));
                 if (id.Length == 0 || video == null)
                 {
                     Fallback();
                     break;
                 }
-                SetVideo(video, id);
+                SetVideo(video, id, kind);
                 if (media == 0) media = 1;
                 if (media == 100) media = 99;
                 if (media < 0)
@@ -417,14 +417,14 @@ public sealed partial class M
             {
                 textBlock.SetActive(false);
                 imageBlock.SetActive(false);
-                var id = VideoId(Value(entry, ",\"video_id\":\"", "\""), Video_Host_Fragments);
+                var (id, kind) = Video_Of(Value(entry, ",\"video_id\":\"", "\""));
                 if (id.Length == 0 || video == null)
                 {
                     hidden = true;
                     break;
                 }
                 video.Type_Hotspot = "video";
-                SetVideo(video, id);
+                SetVideo(video, id, kind);
                 video.X_Scale = Video.Hotspot_Video_Youtube.X_Scale_MAX;
                 video.Z_Scale = Video.Hotspot_Video_Youtube.Z_Scale_MAX;
                 PanelUnits.SetWidth(videoBlock, 1.74f);
@@ -448,9 +448,10 @@ public sealed partial class M
         if (root.Transform.Parent!.Owner.GetComponent<MeshRenderer>() is { Enabled: true }) root.SetActive(true);
     }
 
-    private void SetVideo(Video.Hotspot_Video_Youtube video, string id)
+    private void SetVideo(Video.Hotspot_Video_Youtube video, string id, string kind)
     {
         video.Identifiant_Video_Youtube = id;
+        video.Type_Video = kind;
         video.URL = URL_Youtube_Watch + id;
     }
 

@@ -7,6 +7,7 @@ using Mezran.Platform.Ui;
 using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Offline;
 using Mezran.Viewer.Tour;
+using Mezran.Viewer.Video;
 
 namespace Mezran.Viewer.Core;
 
@@ -34,6 +35,7 @@ public sealed partial class M
     private static readonly string[] IconKeys = [",\"hotspot_image\":\""];
     private static readonly string[] DotKeys = [",\"hotspot_image\":\"", ",\"icon_image\":\""];
     private static readonly string[] AudioKeys = [",\"audio\":\""];
+    private static readonly string[] VideoKeys = [",\"video_id\":\""];
 
     private bool _saveReloadPending;
 
@@ -256,6 +258,27 @@ public sealed partial class M
         }
         yield return StoreHotspotImage(copy, c, id, hp + ".jpg", n);
         yield return StoreHotspotAudio(copy, c, id, hp, n);
+        if (c.Owner.GetComponentInChildren<Hotspot_Video_Youtube>(includeInactive: true) is { } video) yield return StoreHotspotVideo(copy, video, id, n);
+    }
+
+    /// <summary>
+    /// A video hotspot's saved video, once whole: a file downloaded while the save was off is copied into the tour's
+    /// folder, and the hotspot's entry then names the file, so that the copy plays it without asking the video site.
+    /// </summary>
+    private IEnumerator StoreHotspotVideo(OfflineCopy copy, Hotspot_Video_Youtube video, int id, int n)
+    {
+        var vid = video.Identifiant_Video_Youtube;
+        if (copy.Failed || vid.Length == 0 || video.isDownloading_Video || video.isDownloading_360Video) yield break;
+        var saved = video.Fichiers_Video_Enregistres();
+        foreach (var set in VideoFiles.Sets(vid))
+        {
+            // The tour's folder comes first in the list: a file already there is not copied again.
+            var sources = set.Select(name => saved.FirstOrDefault(p => p.EndsWith("/" + name, StringComparison.Ordinal))).ToArray();
+            if (sources.Any(f => f == null)) continue;
+            var rewrite = new HotspotEntryValue(n, VideoKeys, copy.LocalAddress(set[0]));
+            for (int i = 0; i < set.Length && !copy.Failed; i++)
+                yield return copy.StoreCopy(set[i], sources[i]!, "Error (25HpV) ", i == set.Length - 1 ? rewrite : null, id);
+        }
     }
 
     private IEnumerator StoreHotspotImage(OfflineCopy copy, Hotspot_Control c, int id, string file, int n)
@@ -266,9 +289,14 @@ public sealed partial class M
             && HotspotText.BeforeQuery(block.URL_image) is var address && address.StartsWith("https://", StringComparison.Ordinal))
         {
             // Not looked at yet: fetched here at the size the panel shows at most.
+            if (!copy.MayFetch(address)) yield break;
             using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot);
             yield return request;
-            if (request.Failed) Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            if (request.Failed)
+            {
+                copy.FetchFailed(address);
+                Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            }
             else yield return copy.StoreJpeg(file, () => request.Bytes, "Error (10Hp) ", rewrite, id);
         }
         else yield return copy.StoreJpeg(file, () => c.image_contenu_telecharge ? PictureOf(c.GO_image_contenu) : null, "Error (9HpI) ", rewrite, id);
@@ -284,9 +312,14 @@ public sealed partial class M
         bool own = c.Audio_DWL_Fini && c.LaSourceAudio != null;
         if (!own && !copy.Has(file) && (address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal)))
         {
+            if (!copy.MayFetch(address)) yield break;
             using var request = WebRequest.Get(Web, address);
             yield return request;
-            if (request.Failed) Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            if (request.Failed)
+            {
+                copy.FetchFailed(address);
+                Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+            }
             else yield return copy.Store(copy.PathOf(file), () => request.Bytes, null, "Error (12HpA) ", rewrite, id);
         }
         else yield return copy.Store(copy.PathOf(file), () => own ? c.www_AudioSource?.Bytes : null, null, "Error (11HpAI) ", rewrite, id);

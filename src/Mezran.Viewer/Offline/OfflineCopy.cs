@@ -38,6 +38,16 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     public void Fail(string text) => Error ??= text;
 
+    private readonly HashSet<string> _unreachable = [];
+
+    /// <summary>
+    /// Whether an address may be fetched in this run: one whose download failed is not asked for again on every pass
+    /// (a missing picture would be fetched many times a second); the next run tries it again.
+    /// </summary>
+    public bool MayFetch(string address) => !_unreachable.Contains(address);
+
+    public void FetchFailed(string address) => _unreachable.Add(address);
+
     public string PathOf(string file) => Folder + "/" + file;
 
     public bool Has(string file) => data.FileExists(PathOf(file));
@@ -54,7 +64,19 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     /// <param name="shape">Turns the content into the file's format on the worker (JPEG, PNG); null keeps the bytes.</param>
     /// <param name="done">Told true when this call wrote the file.</param>
     public IEnumerator Store(string path, Func<byte[]?> content, Func<byte[], byte[]>? shape, string errorCode,
-        AddressRewrite? rewrite = null, int sphere = -1, bool overwrite = false, Action<bool>? done = null)
+        AddressRewrite? rewrite = null, int sphere = -1, bool overwrite = false, Action<bool>? done = null) =>
+        StoreStep(path, () => content() is { } bytes ? FileWrite.Start(world, data, path, shape == null ? () => bytes : () => shape(bytes)) : null,
+            errorCode, rewrite, sphere, overwrite, done);
+
+    /// <summary>
+    /// A file already in the data folder (a downloaded video) copied into the tour's folder by the same step, streamed
+    /// rather than read whole; one that was downloaded straight into the tour's folder is only pointed at.
+    /// </summary>
+    /// <param name="source">The file, relative to the data folder; nothing is stored while it is missing.</param>
+    public IEnumerator StoreCopy(string file, string source, string errorCode, AddressRewrite? rewrite = null, int sphere = -1) =>
+        StoreStep(PathOf(file), () => data.FileExists(source) ? FileWrite.Copy(world, data, source, PathOf(file)) : null, errorCode, rewrite, sphere, false, null);
+
+    private IEnumerator StoreStep(string path, Func<FileWrite?> begin, string errorCode, AddressRewrite? rewrite, int sphere, bool overwrite, Action<bool>? done)
     {
         if (Failed) yield break;
         if (!overwrite && data.FileExists(path))
@@ -62,9 +84,8 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
             Record(rewrite, sphere);
             yield break;
         }
-        var bytes = content();
-        if (bytes == null) yield break;
-        var write = FileWrite.Start(world, data, path, shape == null ? () => bytes : () => shape(bytes));
+        var write = begin();
+        if (write == null) yield break;
         yield return write;
         if (write.Failed)
         {

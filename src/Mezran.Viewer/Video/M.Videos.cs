@@ -23,6 +23,13 @@ public sealed partial class M
     public IReadOnlyList<string> Video_Host_Fragments =>
         (Settings.Setting("VideoHostFragments") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>
+    /// The video a hotspot's <c>video_id</c> value names. The offline copy's descriptions name the saved file instead,
+    /// which tells the kind too, so such a video plays without asking the video site; otherwise the kind is empty.
+    /// </summary>
+    public (string Id, string Kind) Video_Of(string value) =>
+        VideoFiles.FromLocalAddress(value) is { } stored ? stored : (HotspotText.VideoId(value, Video_Host_Fragments), "");
+
     /// <summary>The key of the video site's data API: the map-service key once the key list gives one, else the setting.</summary>
     public string Cle_API_Video => Settings.Setting("VideoApiKey") ?? "";
 

@@ -1,10 +1,14 @@
+using Mezran.Platform.Scene;
+using Mezran.Platform.Video;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
+using Mezran.Tests.Hotspots;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
+using Mezran.Viewer.Video;
 
 namespace Mezran.Tests.Offline;
 
@@ -37,10 +41,18 @@ public sealed class OfflineJourneyTests
             v.Until(() => v.M.SaveOffline_TotalSavedImages >= 1, "the first stored picture");
             v.Cam.Reset_ScenePrincipale();
             Visit(v, visited, count: 6);
+            if (code == KnownTours.Gallery) SaveVideos(v, visited);
             int reloads = v.M.Nb_Rechargements;
             v.Until(() => visited.All(id => File.Exists(Path.Combine(data, "default_tour", code, id + ".jpg"))), "every visited sphere stored", 90);
             v.Until(() => v.M.SaveOffline_Copie!.FilesWritten > visited.Count + (code == KnownTours.Gallery ? 10 : 0), "the media of the visit", 60);
+            if (code == KnownTours.Gallery)
+                v.Until(() => File.Exists(Path.Combine(data, "default_tour", code, "2.json"))
+                    && File.ReadAllText(Path.Combine(data, "default_tour", code, "2.json")).Split("\"video_id\":\"file://").Length - 1 == VideoHotspots.Length,
+                    "the stored description naming the saved videos", 30);
             v.Host.Step(10);
+            // A picture that cannot be fetched is asked for once in a run, not again on every pass.
+            if (code == KnownTours.Gallery)
+                Assert.Single(v.Server.Requests, r => r.PathAndQuery.Contains("/art/999.jpg?resize=512x", StringComparison.Ordinal));
             v.M.SaveOffline_CurrentSphere_Stop();
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_SomeSaved));
@@ -72,12 +84,56 @@ public sealed class OfflineJourneyTests
                 Assert.StartsWith("file://", h.GO_image_contenu!.Transform.Parent!.Owner.GetComponent<Hotspot_Image_Height>()!.URL_image);
             o.Until(() => o.M.Background_Audio_DWL_Fini && o.M.TM_map1_telechargee && o.M.Logo_TourMenu!.Texture != o.M.Save_LogoMezranHD,
                 "the stored sound, plan and logo");
+            PlayVideos(o, Path.Combine(data, "default_tour", code));
         }
         if (code == KnownTours.CarouselTree)
             o.Until(() => o.M.Carousel_Image_1_Telechargee && o.M.Carousel_Image_2_Telechargee && o.M.Carousel_Image_3_Telechargee, "the stored carousel page");
         o.Host.Step(30);
-        var content = o.Server.Requests.Where(r => r.Role is ServerRole.Api or ServerRole.Image || r.PathAndQuery.Contains(".json", StringComparison.Ordinal)).ToList();
+        var content = o.Server.Requests.Where(r => r.Role is ServerRole.Api or ServerRole.Image or ServerRole.Video || r.PathAndQuery.Contains(".json", StringComparison.Ordinal)).ToList();
         Assert.True(content.Count == 0, "tour content was asked for: " + string.Join(", ", content.Select(r => r.PathAndQuery)));
+    }
+
+    /// <summary>The gallery's flat video, the same above a text, and its 360-degree video, all on sphere 2.</summary>
+    private static readonly int[] VideoHotspots = [207, 208, 209];
+
+    private static Hotspot_Video_Youtube VideoBlock(SceneObject root) => PanelUnits.Child(root, 1, 0, 2).GetComponent<Hotspot_Video_Youtube>()!;
+
+    /// <summary>The video a hotspot's block plays, when it plays a file of the given folder.</summary>
+    private static bool PlaysFrom(Hotspot_Video_Youtube block, string folder) =>
+        block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>() is { IsPlaying: true } player
+        && Path.GetFullPath(player.Url).StartsWith(Path.GetFullPath(folder), StringComparison.Ordinal);
+
+    /// <summary>Opens each video hotspot while saving: the video downloads into the copy, then plays from there.</summary>
+    private static void SaveVideos(ViewerHarness v, List<string> visited)
+    {
+        var sphere = Reach(v, "2");
+        v.Until(() => v.Shown == sphere && v.Cam.Dans_Scene_Principale, "sphere 2 on show");
+        if (!visited.Contains("2")) visited.Add("2");
+        foreach (var n in VideoHotspots) OpenAndPlay(v, n, Path.Combine(v.M.Data.Root, "default_tour", v.M.Last_Direct_Access_Code), 120);
+    }
+
+    /// <summary>In the stored tour, each video hotspot knows its kind from the stored description and plays the stored files.</summary>
+    private static void PlayVideos(ViewerHarness o, string folder)
+    {
+        var sphere = Reach(o, "2");
+        o.Until(() => o.Shown == sphere && o.Cam.Dans_Scene_Principale, "sphere 2 on show");
+        foreach (var n in VideoHotspots)
+        {
+            var block = VideoBlock(HotspotPanelTests.Hotspot(o, 2, n));
+            Assert.Equal(n == 209 ? "360" : "rectangular", block.Type_Video);
+            OpenAndPlay(o, n, folder, 30);
+        }
+    }
+
+    private static void OpenAndPlay(ViewerHarness v, int n, string folder, float seconds)
+    {
+        var root = HotspotPanelTests.Hotspot(v, 2, n);
+        var block = VideoBlock(root);
+        v.Until(() => v.Cam.Dans_Scene_Principale && root.ActiveInHierarchy, "hotspot " + n + " on show");
+        v.Cam.Reset_HotspotMenu(root);
+        v.Until(() => PlaysFrom(block, folder), "video " + n + " playing from the copy", seconds);
+        v.Cam.Reset_ScenePrincipale();
+        v.Host.Step(2);
     }
 
     /// <summary>Walks from sphere to sphere along the arrows, each time until the sphere is sharp (and its lower eye there).</summary>

@@ -97,6 +97,34 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task A360VideoSavedBeforeTheOfflineCopyStartedIsCopiedIntoItAndNamedByItsDescription()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var root = Open(v, Round);
+        var block = Block(root);
+        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
+        block.DownloadAndDisplay_360Video();
+        v.Until(() => block.is360Video_Downloaded && v.M.Nb_Dwl_Videos_EnCours == 0, "the download", 90);
+        v.Cam.Reset_ScenePrincipale();
+        string[] pair = ["360_roundClip01_audio.mp4", "360_roundClip01_video.mp4"];
+        Assert.Equal(pair, Files(v, VideoFiles.TemporaryFolder).Order());
+
+        var tour = VideoFiles.TourFolder(v.M.Last_Direct_Access_Code);
+        var description = Path.Combine(v.M.Data.Root, tour, "2.json");
+        v.M.SaveOffline_CurrentSphere_Start();
+        v.Until(() => File.Exists(description) && File.ReadAllText(description).Contains("\"video_id\":\"file://", StringComparison.Ordinal), "the description naming the copy", 30);
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+        Assert.Null(v.M.SaveOffline_Copie!.Error);
+        foreach (var name in pair)
+            Assert.Equal(File.ReadAllBytes(Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder, name)), File.ReadAllBytes(Path.Combine(v.M.Data.Root, tour, name)));
+        Assert.DoesNotContain(Files(v, tour), f => f.Contains(".part", StringComparison.Ordinal));
+        var text = File.ReadAllText(description);
+        var entry = text[text.IndexOf("\"hotspot-209\"", StringComparison.Ordinal)..];
+        Assert.Equal(("roundClip01", "360"), v.M.Video_Of(HotspotText.Value(entry, ",\"video_id\":\"", "\"")));
+    }
+
+    [Fact]
     public async Task LoadingAnotherTourInMidDownloadLeavesNoPartialFileAndNoProcess()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery,

@@ -18,6 +18,16 @@ public sealed class VideoRuleTests
         Assert.Equal(wantZ, qz, 1e-6f);
     }
 
+    [Theory]
+    [InlineData("file:///data/default_tour/GALLERY1/flatClip01_video.mp4", "flatClip01", "rectangular")]
+    [InlineData("file:\\/\\/\\/data\\/default_tour\\/GALLERY1\\/360_roundClip01_audio.mp4", "roundClip01", "360")]
+    [InlineData("file:///data/360_a-b_c_video.mp4", "360_a-b_c", "rectangular")]
+    [InlineData("file:///data/..%2Fx_video.mp4", null, null)]
+    [InlineData("file:///data/clip.mp4", null, null)]
+    [InlineData("https://video.example/flatClip01_video.mp4", null, null)]
+    public void AStoredDescriptionNamesAVideoByItsSavedFile(string address, string? id, string? kind) =>
+        Assert.Equal(id == null ? null : (id, kind!), VideoFiles.FromLocalAddress(address));
+
     [Fact]
     public void NoQuadWithoutASize() => Assert.Null(VideoSizing.Quad(0, 1, 0.029f, 0.0163125f));
 
