@@ -164,6 +164,7 @@ public sealed partial class M
     {
         TourGeneration++;
         temp_sprite_icone = null;
+        Video360_Surrounds_Viewer = false;
         foreach (var child in GO_Main_Scene.Transform.Children.ToArray())
         {
             var s = child.Owner.GetComponent<Sphere>();

@@ -244,7 +244,7 @@ public sealed partial class Sphere
 
     private void ShowTwin()
     {
-        Renderer.Enabled = true;
+        if (!Mc.Video360_Surrounds_Viewer) Renderer.Enabled = true;
         Check_Camera_Mode_360_3D_Panorama();
         StartRoutine(IE_Check_Carousel_Fleches());
     }

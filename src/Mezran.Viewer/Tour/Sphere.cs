@@ -401,7 +401,7 @@ public sealed partial class Sphere : Component
 
     private void TurnOn()
     {
-        Renderer.Enabled = true;
+        if (!Mc.Video360_Surrounds_Viewer) Renderer.Enabled = true;
         Log("--- Affichage de l'image : Sphère " + Owner.Name + " ---");
         Check_Camera_Mode_360_3D_Panorama();
         StartRoutine(IE_Check_Carousel_Fleches());

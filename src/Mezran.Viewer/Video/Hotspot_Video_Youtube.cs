@@ -403,6 +403,7 @@ public sealed class Hotspot_Video_Youtube : Component
     {
         Root.Transform.LocalEulerAngles = Vector3.Zero;
         Panel.Transform.LocalPosition = Vector3.Zero;
+        Mc.Video360_Surrounds_Viewer = true;
         if (SphereObject?.GetComponent<MeshRenderer>() is { } r) r.Enabled = false;
         if (Mc.Mesh_Menu_Mini is { ActiveSelf: true } nadir) nadir.SetActive(false);
     }
@@ -411,6 +412,7 @@ public sealed class Hotspot_Video_Youtube : Component
     {
         Root.Transform.LocalEulerAngles = Save_Hp_localEulerAngles;
         Panel.Transform.LocalPosition = Save_CanvasAffichage_localPosition;
+        Mc.Video360_Surrounds_Viewer = false;
         if (SphereObject?.GetComponent<MeshRenderer>() is { } r) r.Enabled = true;
         if (NadirWasDisplayed_BeforeThe360Video && Mc.Mesh_Menu_Mini is { } nadir) nadir.SetActive(true);
     }

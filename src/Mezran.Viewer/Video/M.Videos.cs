@@ -16,6 +16,9 @@ public sealed partial class M
     /// <summary>How many video downloads run; the automatic offline copy waits while any does.</summary>
     public int Nb_Dwl_Videos_EnCours;
 
+    /// <summary>A 360-degree video plays around the viewer in the panorama's place: a picture of the sphere that arrives meanwhile leaves it hidden.</summary>
+    public bool Video360_Surrounds_Viewer;
+
     /// <summary>The watch page's address without its video id.</summary>
     public string URL_Youtube_Watch => "https://" + (Settings.Setting("VideoSiteHost") ?? "") + "/watch?v=";
 
