@@ -55,6 +55,46 @@ public static class DebugScripts
             Switch(w, panel, "Eight seconds later: open the link", () => t.OpenURL_Link = true);
             Switch(w, panel, "Eight seconds later: close the warning", () => t.OpenURL_Link = false);
         },
+        [nameof(Debug_LoadScene_ROT2)] = (w, _) =>
+        {
+            var o = w.CreateObject(nameof(Debug_LoadScene_ROT2));
+            o.AddComponent<Debug_LoadScene_ROT2>();
+            Switch(w, Switches(w, nameof(Debug_LoadScene_ROT2)), "Switch the script off or on", () => o.SetActive(!o.ActiveSelf));
+        },
+        [nameof(SBN_Test)] = (w, _) =>
+        {
+            var panel = Switches(w, nameof(SBN_Test));
+            var t = panel.AddComponent<SBN_Test>();
+            t.SearchByName_Texte = "harbour";
+            Switch(w, panel, "Search \"harbour\" by name", () => t.ClickHereToStartTheSearch = true);
+            Switch(w, panel, "Next page of the search", () => t.ClickHereToSearchTheNextPage = true);
+            Switch(w, panel, "Options menu", () => t.ClickHereToDisplayOptionsMenu = true);
+            Switch(w, panel, "Make the shown tour the default", () => t.ClickHereToSaveTheCurrentTourAsDefaultTour = true);
+            Switch(w, panel, "Default tour, and save it offline", () => t.ClickHereToSaveTheCurrentTourForOfflineTour = true);
+            Switch(w, panel, "Stop the saving", () => t.ClickHereToStopTheCurrentSaving = true);
+        },
+        [nameof(test_ascenseur_miniatures)] = (w, _) =>
+        {
+            var panel = Switches(w, nameof(test_ascenseur_miniatures));
+            var t = panel.AddComponent<test_ascenseur_miniatures>();
+            var cam = M.I.Script_Main_Camera;
+            (t.TR_Layout_Miniatures_Home_Gauche, t.TR_Layout_Miniatures_Home_Milieu, t.TR_Layout_Miniatures_Home_Droite) =
+                (cam.TR_Layout_Miniatures_Home_Gauche, cam.TR_Layout_Miniatures_Home_Milieu, cam.TR_Layout_Miniatures_Home_Droite);
+            Switch(w, panel, "Move the columns down", () => (t.VersLeBas, t.VersLeHaut) = (true, false));
+            Switch(w, panel, "Move the columns up", () => (t.VersLeBas, t.VersLeHaut) = (false, true));
+            Switch(w, panel, "Stop", () => (t.VersLeBas, t.VersLeHaut) = (false, false));
+        },
+        [nameof(Test_Dwl_Youtube360)] = (w, _) =>
+        {
+            var box = SceneKit.Box(w, nameof(Test_Dwl_Youtube360), Canvas(w, "Video Overlay").Transform, new Vector2(0, 1), new Vector2(480, 240), new Vector2(20, -100), new Vector2(0, 1));
+            var t = box.AddComponent<Test_Dwl_Youtube360>();
+            t.Video = box.AddComponent<Platform.Video.VideoPlayer>();
+            t.Video.ReadSound = false;
+            t.Audio = w.CreateObject(nameof(Test_Dwl_Youtube360) + " Sound").AddComponent<Platform.Video.VideoPlayer>();
+            t.Audio.ReadPicture = false;
+            box.AddComponent<Image>().Texture = t.Video.Texture;
+            CornerLabel(w, "Waiting", new Vector2(480, 60)).Text = "Waits for " + Test_Dwl_Youtube360.VideoFile + " and " + Test_Dwl_Youtube360.AudioFile + " in the data folder";
+        },
     };
 
     /// <summary>The names that <see cref="Attach"/> takes.</summary>
