@@ -13,6 +13,7 @@ public static class Benchmarks
     public static readonly (string Name, Action Run)[] All =
     [
         ("panorama frame at 1280x720", PanoramaFrame),
+        ("drawn panorama against an independent flat projection", ProjectionMatch),
         ("25 panoramas of 4096x2048 replacing each other", PanoramaReplacement),
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
@@ -23,6 +24,12 @@ public static class Benchmarks
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
     ];
+
+    private static void ProjectionMatch()
+    {
+        foreach (var (name, yaw, pitch) in Mezran.Tests.Rendering.PanoramaProjectionTests.Views)
+            Console.WriteLine($"looking {name} (yaw {yaw}°, pitch {pitch}°): PSNR {Mezran.Tests.Rendering.PanoramaProjectionTests.Measure(name, yaw, pitch):0.0} dB");
+    }
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
 

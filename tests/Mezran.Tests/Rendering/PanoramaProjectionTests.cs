@@ -15,26 +15,36 @@ public sealed class PanoramaProjectionTests(ITestOutputHelper output)
     private const int W = 640, H = 360;
     private const float Fov = 60f;
 
+    public static IEnumerable<object[]> ViewCases => Views.Select(v => new object[] { v.Name, v.Yaw, v.Pitch });
+
     [Theory]
-    [InlineData("ahead", 0f, 0f)]
-    [InlineData("seam", 180f, 10f)]
-    [InlineData("right", 90f, -20f)]
-    [InlineData("pole", 30f, -85f)]
+    [MemberData(nameof(ViewCases))]
     public void MatchesReferenceProjection(string name, float yaw, float pitch)
+    {
+        var psnr = Measure(name, yaw, pitch, keepPictures: true);
+        output.WriteLine($"PSNR looking {name}: {psnr:0.0} dB");
+        Assert.True(psnr >= 38, $"PSNR {psnr:0.0} dB looking {name}");
+    }
+
+    /// <summary>The views the comparison is made in: a name, the yaw and the pitch.</summary>
+    public static readonly (string Name, float Yaw, float Pitch)[] Views = [("ahead", 0f, 0f), ("seam", 180f, 10f), ("right", 90f, -20f), ("pole", 30f, -85f)];
+
+    /// <summary>The PSNR in dB of our frame against the reference projection, looking the given way.</summary>
+    public static double Measure(string name, float yaw, float pitch, bool keepPictures = false)
     {
         using var tmp = new TempFolder();
         var pano = tmp["pano.png"];
         using (var source = TestPanorama(2048, 1024)) Pictures.SavePng(source, pano);
-        File.Copy(pano, Path.Combine(Pictures.OutputFolder(), "projection-source.png"), true);
-
         using var rendered = Render(tmp.Path, pano, yaw, pitch);
         using var reference = Reference(tmp.Path, pano, yaw, pitch);
-        var psnr = Pictures.Psnr(rendered, reference);
-        output.WriteLine($"PSNR looking {name}: {psnr:0.0} dB");
-        var dir = Pictures.OutputFolder();
-        Pictures.SavePng(rendered, Path.Combine(dir, $"projection-{name}-ours.png"));
-        Pictures.SavePng(reference, Path.Combine(dir, $"projection-{name}-reference.png"));
-        Assert.True(psnr >= 38, $"PSNR {psnr:0.0} dB looking {name}");
+        if (keepPictures)
+        {
+            var dir = Pictures.OutputFolder();
+            File.Copy(pano, Path.Combine(dir, "projection-source.png"), true);
+            Pictures.SavePng(rendered, Path.Combine(dir, $"projection-{name}-ours.png"));
+            Pictures.SavePng(reference, Path.Combine(dir, $"projection-{name}-reference.png"));
+        }
+        return Pictures.Psnr(rendered, reference);
     }
 
     private static SKBitmap Render(string folder, string pano, float yaw, float pitch)
