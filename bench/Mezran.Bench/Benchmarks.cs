@@ -14,6 +14,7 @@ public static class Benchmarks
     [
         ("panorama frame at 1280x720", PanoramaFrame),
         ("drawn panorama against an independent flat projection", ProjectionMatch),
+        ("laying out a 40-word label", TextLayoutTime),
         ("25 panoramas of 4096x2048 replacing each other", PanoramaReplacement),
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
@@ -29,6 +30,28 @@ public static class Benchmarks
     {
         foreach (var (name, yaw, pitch) in Mezran.Tests.Rendering.PanoramaProjectionTests.Views)
             Console.WriteLine($"looking {name} (yaw {yaw}°, pitch {pitch}°): PSNR {Mezran.Tests.Rendering.PanoramaProjectionTests.Measure(name, yaw, pitch):0.0} dB");
+    }
+
+    /// <summary>Shaping, wrapping and placing a label of 40 words, new text each time and the same text again.</summary>
+    private static void TextLayoutTime()
+    {
+        var words = "the long gallery seen from its west end where the walk through the paintings begins under a calm light that falls".Split(' ');
+        string Text(int seed) => string.Join(' ', Enumerable.Range(0, 40).Select(i => words[(i * 7 + seed) % words.Length]));
+        var format = new Mezran.Platform.Ui.Text.TextFormat { FontSize = 24, Wrap = true };
+        for (int i = 0; i < 20; i++) Mezran.Platform.Ui.Text.TextLayout.Build(Text(i), format, 600, 400);
+        double Median(Func<int, string> text)
+        {
+            var times = new List<double>();
+            for (int i = 0; i < 200; i++)
+            {
+                var t = Stopwatch.StartNew();
+                Mezran.Platform.Ui.Text.TextLayout.Build(text(i), format, 600, 400);
+                times.Add(t.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            return times[times.Count / 2];
+        }
+        Console.WriteLine($"new text each time: median {Median(i => Text(i + 1000) + i):0.000} ms; the same text again: median {Median(_ => Text(3)):0.000} ms");
     }
 
     private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
