@@ -97,7 +97,7 @@ internal static class MapScreen
         cam.GO_GoogleMapsSearch_SearchPanel = panel;
         search.Clicked += cam.Button_GoogleMaps_Search;
 
-        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -15));
+        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -19));
         SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
 
         view.SetActive(false);
@@ -115,7 +115,7 @@ internal static class MapScreen
         SceneObject Option(string name, string text, bool pressable)
         {
             var o = SceneKit.Fill(world, name, optionRow);
-            SceneKit.Text(SceneKit.Fill(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left, colour: pressable ? Theme.Text : Theme.TextDim);
+            SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left, colour: pressable ? Theme.Text : Theme.TextDim);
             o.SetActive(false);
             return o;
         }
