@@ -63,7 +63,7 @@ public sealed partial class M
             foreach (var entry in Entries(description))
             {
                 if (Demande_Annulation_Chargement_Hotspots) break;
-                if (ReadEntry(description, entry, ref n) is { } root) Build(root, entry);
+                if (ReadEntry(description, entry, ref n) is { } root) Build(root, entry, n);
                 n++;
             }
         }
@@ -156,7 +156,7 @@ public sealed partial class M
     }
 
     /// <summary>Fills the new hotspot from the scratch record and the entry, and lays its panel out for its style.</summary>
-    private void Build(SceneObject root, string entry)
+    private void Build(SceneObject root, string entry, int n)
     {
         var marker = PanelUnits.Child(root, 0);
         var target = PanelUnits.Child(marker, 0);
@@ -208,7 +208,7 @@ public sealed partial class M
             var idText = Value(pano, "\"pano\":{\"id\":", ",");
             if (idText.Length > 0)
             {
-                if (!TryInt(idText, out var id)) Log.Info(Id(0) + "temp_PanoLinkHp_NumSphere_EnCours (" + idText + ") n'est PAS un entier.");
+                if (!TryInt(idText, out var id)) Log.Info(Id(n) + "temp_PanoLinkHp_NumSphere_EnCours (" + idText + ") n'est PAS un entier.");
                 else if (id >= 0 && id.ToString(CultureInfo.InvariantCulture) != root.Transform.Parent!.Owner.Name)
                 {
                     h.ID_Sphere_PanoLink = id;

@@ -14,7 +14,7 @@ namespace Mezran.Viewer.Scene;
 internal static class HomeScreen
 {
     public sealed record Built(SceneObject Backdrop, SceneObject Home, SceneObject MainPanel, Label ShortCodePrompt, Label SearchPrompt, SceneObject ExitMenu,
-        Button ShortCodeButton, Button SearchButton, Tabs Tabs, Options Options, HomeLists.Built Lists, BlockMenuScreen.Built Blocks, Button ExitYes, Button ExitNo);
+        Button ShortCodeButton, Button SearchButton, Tabs Tabs, Options Options, HomeLists.Built Lists, BlockMenuScreen.Built Blocks, Button ExitYes, Button ExitNo, Image Logo);
 
     public sealed record Tabs(SceneObject Column, SceneObject AllTours, SceneObject Showcased, SceneObject Map, SceneObject Favorites, SceneObject MyTours);
 
@@ -46,6 +46,11 @@ internal static class HomeScreen
         var left = SceneKit.Box(world, "Left Column", main.Transform, new Vector2(0, 0.5f), new Vector2(ColumnWidth, PanelSize.Y - 40), new Vector2(20, 0), new Vector2(0, 0.5f));
         var brand = SceneKit.Box(world, "Brand", left.Transform, new Vector2(0, 1), new Vector2(ColumnWidth, 40), new Vector2(0, -6), new Vector2(0, 1));
         SceneKit.Text(brand, "Mezran Viewer", Theme.BodySize, TextAlign.Left, bold: true);
+        // The shown tour's logo in the panel's top right corner; the viewer's own until a tour brings one.
+        var logoBox = SceneKit.Box(world, "Logo", main.Transform, new Vector2(1, 1), new Vector2(150, 52), new Vector2(-40, -18), new Vector2(1, 1));
+        var logo = SceneKit.Picture(logoBox, TourMenuScreen.BuiltInLogo.Value);
+        logo.PreserveAspect = true;
+        logo.RaycastTarget = false;
         var divider = SceneKit.Box(world, "Divider", main.Transform, new Vector2(0, 0.5f), new Vector2(2, PanelSize.Y - 48), new Vector2(ColumnWidth + 34, 0), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(divider, Theme.AccentSoft, 1).RaycastTarget = false;
 
@@ -69,7 +74,7 @@ internal static class HomeScreen
         var yes = DialogButton(world, dialog.Transform, "Yes", 82, new Vector2(-120, 50), Theme.Accent);
         var no = DialogButton(world, dialog.Transform, "No", 83, new Vector2(120, 50), Theme.PanelLight);
         exit.SetActive(false);
-        return new Built(backdrop, home, main, codeLabel, searchLabel, exit, codeButton, searchButton, tabs, options, lists, blocks, yes, no);
+        return new Built(backdrop, home, main, codeLabel, searchLabel, exit, codeButton, searchButton, tabs, options, lists, blocks, yes, no, logo);
     }
 
     /// <summary>The five tab buttons, one row each; the rows' anchors are fractions of the column so they can be moved up as a whole.</summary>
@@ -200,7 +205,7 @@ internal static class HomeScreen
         options.MapView.GetComponent<Button>()!.Clicked += m.Option_Vue_Carte;
         options.Exit.GetComponent<Button>()!.Clicked += m.Option_Exit;
         home.ExitYes.Clicked += m.Exit_App;
-        home.ExitNo.Clicked += cam.Reset_Home_Menu;
+        home.ExitNo.Clicked += cam.Affiche_Menu_Options;
 
         HomeLists.Wire(home.Lists, m, cam);
         BlockMenuScreen.Wire(home.Blocks, m, cam);

@@ -72,13 +72,21 @@ internal static class Keyboard3D
     {
         var o = SceneKit.Box(world, "Key " + key, parent, new Vector2(0, 1), size, position, new Vector2(0.5f, 0.5f));
         bool command = KeyEdit.IsCommand(key) || key is KeyEdit.Backspace or KeyEdit.Space;
-        SceneKit.Panel(o, command ? new Colour(0.22f, 0.2f, 0.3f, 0.95f) : new Colour(0.16f, 0.155f, 0.21f, 0.95f), 12);
+        // The key itself only takes the pointer; its face, label and highlight are its three children.
+        SceneKit.Panel(o, new Colour(0, 0, 0, 0), 12);
+        var face = SceneKit.Panel(SceneKit.Fill(world, "Face", o.Transform), command ? new Colour(0.22f, 0.2f, 0.3f, 0.95f) : new Colour(0.16f, 0.155f, 0.21f, 0.95f), 12);
+        face.RaycastTarget = false;
         var text = SceneKit.Fill(world, "Text", o.Transform);
         var l = SceneKit.Text(text, label, label.Length > 1 ? Theme.SmallSize + 2 : Theme.BodySize + 2, bold: !command);
         l.RaycastTarget = false;
+        var highlight = SceneKit.Fill(world, "Selected", o.Transform);
+        SceneKit.Panel(highlight, cam.Color_Touche_Clavier_Selected_Debut, 12).RaycastTarget = false;
+        highlight.SetActive(false);
         var b = o.AddComponent<Button>();
+        b.Target = face;
         b.HoverTint = HoverTint;
         b.Clicked += () => cam.Envoi_Touche_Clavier(key);
+        o.AddComponent<Touche_Clavier>();
     }
 
     /// <summary>A key under the pointer turns to the accent.</summary>

@@ -9,7 +9,7 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The menu button below the view over the panorama: a steady look fills its slider and opens the home menu.</summary>
 internal static class MenuButton
 {
-    public sealed record Built(SceneObject Pivot, SceneObject Root, SceneObject Unselected, SceneObject Selected, Slider Slider, Image Background, Image Fill);
+    public sealed record Built(SceneObject Pivot, SceneObject Root, SceneObject Unselected, SceneObject Selected, Slider Slider, Image Background, Image Fill, Image Logo);
 
     public static Built Build(World world)
     {
@@ -37,12 +37,21 @@ internal static class MenuButton
         slider.Fill = fillObject.Rect;
         slider.Interactable = false;
 
+        // The shown tour's logo just below the button, on a canvas of its own so the button's collider keeps its place.
+        var logoCanvas = SceneKit.WorldCanvas(world, "Menu Mini Logo", root.Transform, new Vector2(150, 48), new Vector3(0, -0.225f, 0));
+        logoCanvas.Transform.LocalScale = new Vector3(0.0022f);
+        var logoBack = SceneKit.Fill(world, "Back", logoCanvas.Transform);
+        SceneKit.Panel(logoBack, new Colour(0, 0, 0, 0.55f), 14).RaycastTarget = false;
+        var logo = SceneKit.Picture(SceneKit.Fill(world, "Logo", logoBack.Transform, 6), TourMenuScreen.BuiltInLogo.Value);
+        logo.PreserveAspect = true;
+        logo.RaycastTarget = false;
+
         // The collider that the menu-button ray looks for, by name.
         var hit = SceneKit.Node(world, "Menu_Mini", root.Transform);
         hit.Layer = TourTemplates.MenuButtonLayer;
         hit.AddComponent<BoxCollider>().Size = new Vector3(0.26f, 0.26f, 0.05f);
         hit.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0.03f, 0);
         root.SetActive(false);
-        return new Built(pivot, root, unselected, selected, slider, background, fill);
+        return new Built(pivot, root, unselected, selected, slider, background, fill, logo);
     }
 }

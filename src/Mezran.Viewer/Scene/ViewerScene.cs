@@ -68,6 +68,8 @@ public static class ViewerScene
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;
         m.Save_LogoMezranHD = TourMenuScreen.BuiltInLogo.Value;
+        m.Logo_HomeMenu = home.Logo;
+        m.Logo_MenuMini = menuButton.Logo;
         tourMenu.LogoButton.Clicked += m.Open_URL_Logo_TourMenu;
         m.GO_TourMenu_Menus = tourMenu.Menus;
         m.Save_localPosition_TourMenu_Menus = tourMenu.Menus.Transform.LocalPosition;

@@ -82,11 +82,15 @@ public sealed class HotspotLoaderTests
             "{\"id\":\"hotspot-10\",\"size\":\"big\",\"position\":{\"phi\":4}}",
             good,
             Entry(12, ",\"size\":40,\"active_style\":\"audio\",\"audio\":\"https:\\/\\/h\\/a.MP3\""),
-            Entry(13, ",\"size\":40,\"active_style\":\"direct-link\",\"direct_link\":\"ftp:\\/\\/h\\/x\"")));
+            Entry(13, ",\"size\":40,\"active_style\":\"direct-link\",\"direct_link\":\"ftp:\\/\\/h\\/x\""),
+            Entry(14, ",\"size\":40,\"active_style\":\"simple\",\"title\":{\"en\":\"T\"},\"pano_link\":{\"pano\":{\"id\":x2,\"name\":{}},\"theta\":0,\"phi\":0}")));
         Assert.Contains(v.Host.World.Log.Lines, l => l.StartsWith("id(0) Erreur : temp_rotY_hotspot_encours", StringComparison.Ordinal));
         Assert.Contains(v.Host.World.Log.Lines, l => l.StartsWith("id(0) Erreur : temp_rotX_hotspot_encours", StringComparison.Ordinal));
         Assert.Contains(v.Host.World.Log.Lines, l => l == "Erreur : Hotspot (12) URL audio non conforme (https://h/a.MP3)");
         Assert.Contains(v.Host.World.Log.Lines, l => l == "Erreur : Hotspot (13) direct-link URL non conforme (ftp://h/x)");
+        // A bad link id names its own entry, not the first.
+        Assert.Contains(v.Host.World.Log.Lines, l => l == "id(14) Erreur : temp_PanoLinkHp_NumSphere_EnCours (x2) n'est PAS un entier.");
+        Assert.Equal(0, Target(Root(v, 14)).ID_Sphere_PanoLink);
         var fine = Root(v, 11);
         Assert.True(fine.ActiveSelf && Marker(fine).ActiveSelf);
         Assert.Equal("Still here", Target(fine).text_hotspot);

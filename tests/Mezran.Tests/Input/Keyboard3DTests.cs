@@ -48,6 +48,38 @@ public sealed class Keyboard3DTests
 
 
     [Fact]
+    public async Task ALookedAtKeyFillsAPressFlashesItAndLeavingPutsItBack()
+    {
+        await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
+        v.UntilStarted();
+        v.Cam.Button_DirectTourAccess();
+        v.Host.Step(2);
+        var key = v.Cam.GO_Clavier_avec_CAPS_LOCK_ON!.Transform.Find("Key Q")!.Owner;
+        var face = key.Transform.GetChild(0).Owner;
+        var label = key.Transform.GetChild(1).Owner;
+        var highlight = key.Transform.GetChild(2).Owner;
+        Assert.False(highlight.ActiveSelf);
+
+        v.LookAt(ViewerHarness.CentreOf(key));
+        v.Host.Step(6);
+        Assert.True(highlight.ActiveSelf && face.ActiveSelf && label.ActiveSelf);
+        float early = highlight.GetComponent<Image>()!.Colour.A;
+        v.Host.Step(60);
+        // The fill deepens while the key is looked at, up to the selected colour.
+        Assert.True(early < highlight.GetComponent<Image>()!.Colour.A);
+        Assert.Equal(v.Cam.Color_Touche_Clavier_Selected_Fin, highlight.GetComponent<Image>()!.Colour);
+
+        v.Host.Click(new System.Numerics.Vector2(320, 360));
+        Assert.True(v.Host.StepUntil(() => !face.ActiveSelf, 0.2f), "the press flash");
+        Assert.True(highlight.ActiveSelf && !label.ActiveSelf);
+        Assert.Equal("Q _ _ _ _ _ _ _", v.Cam.DirectCodeAccess_Input_Texte!.Text);
+
+        v.LookAt(ViewerHarness.CentreOf(v.Cam.GO_Clavier_avec_CAPS_LOCK_ON.Transform.Find("Key Z")!.Owner));
+        v.Host.Step(30);
+        Assert.True(face.ActiveSelf && label.ActiveSelf && !highlight.ActiveSelf);
+    }
+
+    [Fact]
     public async Task AListSearchAndTheEmailPromptTypeOnTheKeyboardAndItsCloseKeyOnlyHidesIt()
     {
         await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);

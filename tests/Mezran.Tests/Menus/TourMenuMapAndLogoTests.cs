@@ -21,6 +21,10 @@ public sealed class TourMenuMapAndLogoTests
         Assert.Equal(Mezran.StandIn.Gallery.SampleGallery.Views.Count, map.Transform.ChildCount);
         // The logo came from the menu, and its link lost its escaped slashes.
         Assert.NotSame(v.M.Save_LogoMezranHD, v.M.Logo_TourMenu!.Texture);
+        // The same logo heads the home panel and sits under the menu button.
+        Assert.NotSame(v.M.Save_LogoMezranHD, v.M.Logo_HomeMenu!.Texture);
+        Assert.Same(v.M.Logo_HomeMenu.Texture, v.M.Logo_MenuMini!.Texture);
+        Assert.True(v.M.Logo_HomeMenu.Owner.ActiveInHierarchy && v.M.Logo_MenuMini.Owner.ActiveInHierarchy);
         Assert.Equal(Mezran.StandIn.Site.TourDescriptions.GalleryLink, v.M.tm_logo_href);
         Assert.False(v.M.GO_TourMenu_Carousel!.ActiveSelf);
 
@@ -78,6 +82,8 @@ public sealed class TourMenuMapAndLogoTests
         v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement && v.M.Titre_Tour_EnCours != Mezran.StandIn.Site.TourDescriptions.GalleryTitle, "the long walk");
         Assert.Equal("", v.M.tm_logo_href);
         Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_TourMenu!.Texture);
+        Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_HomeMenu!.Texture);
+        Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_MenuMini!.Texture);
         Assert.Equal(0, v.M.GO_TourMenu_Menus!.Transform.ChildCount);
         v.M.Open_URL_Logo_TourMenu();
         Assert.Empty(v.M.App.OpenedUrls);
