@@ -54,8 +54,6 @@ public static class Benchmarks
         Console.WriteLine($"new text each time: median {Median(i => Text(i + 1000) + i):0.000} ms; the same text again: median {Median(_ => Text(3)):0.000} ms");
     }
 
-    private static string CacheDir => Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
-
     private static HeadlessHost Host(string data)
     {
         var options = new HostOptions { DataFolder = data, Width = 1280, Height = 720, Log = new Log { ToConsole = false } };
@@ -74,32 +72,21 @@ public static class Benchmarks
         return r;
     }
 
-    /// <summary>One frame: the scene's step and drawing, waited for until the device has finished.</summary>
-    private static double TimedFrame(HeadlessHost host, Stopwatch clock, ref double last)
-    {
-        double start = clock.Elapsed.TotalMilliseconds;
-        host.Frame((float)Math.Max((start - last) / 1000.0, 1e-4));
-        host.Renderer.Device.Finish();
-        last = start;
-        return clock.Elapsed.TotalMilliseconds - start;
-    }
-
     private static void PanoramaFrame()
     {
         using var data = new TempDir();
         using var host = Host(data.Path);
         var r = Sphere(host);
         var tex = new Texture();
-        tex.LoadImage(File.ReadAllBytes(SampleGallery.PanoramaFile(1, CacheDir)));
+        tex.LoadImage(File.ReadAllBytes(SampleGallery.PanoramaFile(1, BenchViewer.GalleryCache)));
         r.Material.MainTexture = tex;
         host.StepUntil(() => tex.IsResident, 20, realTime: true);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        var timer = new FrameTimer(host);
         var times = new List<double>();
         for (int i = 0; i < 300; i++)
         {
             host.Gyroscope.Set(i * 1.2f, 5);
-            times.Add(TimedFrame(host, clock, ref last));
+            times.Add(timer.Frame(longestStep: double.PositiveInfinity));
         }
         Report(times.Skip(20).ToList(), "frame");
     }
@@ -109,13 +96,12 @@ public static class Benchmarks
         using var data = new TempDir();
         using var host = Host(data.Path);
         var r = Sphere(host);
-        var pictures = SampleGallery.Views.Where(v => !v.Stereo).Select(v => File.ReadAllBytes(SampleGallery.PanoramaFile(v.Id, CacheDir))).ToList();
+        var pictures = SampleGallery.Views.Where(v => !v.Stereo).Select(v => File.ReadAllBytes(SampleGallery.PanoramaFile(v.Id, BenchViewer.GalleryCache))).ToList();
         // The device prepares its panorama storage in the first frames, as the viewer's start fade does.
         var device = (Mezran.Platform.Graphics.Gl.GlDevice)host.Renderer.Device;
         while (!device.IsWarm) { host.Frame(1 / 60f); Thread.Sleep(5); }
         for (int i = 0; i < 10; i++) host.Frame(1 / 60f);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        var timer = new FrameTimer(host);
         var times = new List<double>();
         int shown = 0, blank = 0;
         Texture? pending = null;
@@ -129,7 +115,7 @@ public static class Benchmarks
                 shown++;
             }
             int gcBefore = GC.CollectionCount(2);
-            times.Add(TimedFrame(host, clock, ref last));
+            times.Add(timer.Frame(longestStep: double.PositiveInfinity));
             if (times[^1] > 10) Console.WriteLine($"  slow frame #{frame}: {times[^1]:0.0} ms, full collections {GC.CollectionCount(2) - gcBefore}, picture {shown}");
             if (host.Renderer.PanoramasDrawn == 0 && shown > 1) blank++;
             if (pending != null && pending.IsResident) pending = null;

@@ -1,8 +1,4 @@
 using System.Diagnostics;
-using Mezran.App;
-using Mezran.Platform.Desktop;
-using Mezran.Platform.Diagnostics;
-using Mezran.StandIn;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Scene;
 
@@ -34,13 +30,9 @@ public static class FirstPictureBenchmark
     public static async Task ChildAsync()
     {
         var start = Process.GetCurrentProcess().StartTime;
-        var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
-        var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
-        var server = await StandInServer.StartAsync(new StandInOptions(Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery"), work));
+        var server = await BenchViewer.StartStandInAsync();
         _ = server.WarmUpAsync();
-        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
-        var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Log = new Log { ToConsole = false } };
-        using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+        using var host = BenchViewer.Host(server.SettingsJson(), out var settings, out var data);
         ViewerScene.Build(host.World, settings);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 20)

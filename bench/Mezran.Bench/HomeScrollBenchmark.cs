@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Mezran.App;
-using Mezran.Platform.Desktop;
-using Mezran.Platform.Diagnostics;
 using Mezran.Platform.Ui;
-using Mezran.StandIn;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Home;
 using Mezran.Viewer.Scene;
@@ -19,12 +15,8 @@ public static class HomeScrollBenchmark
 
     public static void Run()
     {
-        var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
-        var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
-        var server = StandInServer.StartAsync(new StandInOptions(Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery"), work)).GetAwaiter().GetResult();
-        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
-        var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Width = 1280, Height = 720, Log = new Log { ToConsole = false } };
-        using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+        var server = BenchViewer.StartStandInAsync().GetAwaiter().GetResult();
+        using var host = BenchViewer.Host(server.SettingsJson(), out var settings, out _);
         ViewerScene.Build(host.World, settings);
         var m = M.I;
         var cam = m.Script_Main_Camera;
@@ -45,28 +37,21 @@ public static class HomeScrollBenchmark
         for (int i = 0; i < 120; i++) host.Frame(1 / 60f);
 
         var tiles = cam.Colonnes_Miniatures.SelectMany(c => c!.Children).Select(t => t.Owner.GetComponent<Bouton_Miniature>()!).ToList();
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        var timer = new FrameTimer(host);
         var times = new List<double>();
         var steps = new List<double>();
         int held = 0, heldOutside = 0, visible = 0;
         bool down = true;
         for (int frame = 0; frame < 1500; frame++)
         {
-            double start = clock.Elapsed.TotalMilliseconds;
-            float dt = (float)Math.Clamp((start - last) / 1000.0, 1e-4, 0.1);
-            // A steady scroll at the columns' own speed to the last rows and back.
-            cam.Bouge_LMH(down);
-            if (down && cam.TR_Layout_Miniatures_Home_Gauche!.LocalPosition.Y >= cam.LMH_PosY_Max - 0.01f) down = false;
-            host.Input.BeginFrame(dt);
-            host.Gyroscope.Update(host.Input, dt);
-            host.World.Step(dt);
-            double mid = clock.Elapsed.TotalMilliseconds;
-            host.Renderer.Render(host.World, host.Display);
-            host.Renderer.Device.Finish();
-            last = start;
-            times.Add(clock.Elapsed.TotalMilliseconds - start);
-            steps.Add(mid - start);
+            var (spent, step) = timer.SplitFrame(() =>
+            {
+                // A steady scroll at the columns' own speed to the last rows and back.
+                cam.Bouge_LMH(down);
+                if (down && cam.TR_Layout_Miniatures_Home_Gauche!.LocalPosition.Y >= cam.LMH_PosY_Max - 0.01f) down = false;
+            });
+            times.Add(spent);
+            steps.Add(step);
             int h = 0, v = 0, o = 0;
             foreach (var t in tiles)
             {
@@ -82,7 +67,7 @@ public static class HomeScrollBenchmark
         times = times.Skip(30).Order().ToList();
         steps = steps.Skip(30).Order().ToList();
         Console.WriteLine($"scene step median {steps[steps.Count / 2]:0.00} ms");
-        Console.WriteLine($"{tiles.Count} tiles; frame median {times[times.Count / 2]:0.00} ms, 95th percentile {times[(int)(times.Count * 0.95)]:0.00} ms, worst {times[^1]:0.00} ms over {times.Count} frames");
+        Console.WriteLine($"{tiles.Count} tiles; {FrameTimer.Summary(times)}");
         Console.WriteLine($"at most {held} tiles held a picture and {visible} lay in the window at once; tiles holding a picture outside it, summed over the frames: {heldOutside}");
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }

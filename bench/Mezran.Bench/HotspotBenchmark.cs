@@ -1,10 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Mezran.App;
-using Mezran.Platform.Desktop;
-using Mezran.Platform.Diagnostics;
-using Mezran.StandIn;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Scene;
 
@@ -18,12 +14,8 @@ public static class HotspotBenchmark
 
     public static void Run()
     {
-        var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
-        var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
-        var server = StandInServer.StartAsync(new StandInOptions(Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery"), work)).GetAwaiter().GetResult();
-        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
-        var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Width = 1280, Height = 720, Log = new Log { ToConsole = false } };
-        using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+        var server = BenchViewer.StartStandInAsync().GetAwaiter().GetResult();
+        using var host = BenchViewer.Host(server.SettingsJson(), out var settings, out _);
         ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=GALLERY1&scene=1" });
         host.DeepLinks.Raise("mezran://open?tour=GALLERY1&scene=1");
         var m = M.I;
@@ -37,8 +29,7 @@ public static class HotspotBenchmark
         for (int i = 0; i < 120; i++) host.Frame(1 / 60f);
         int markers = m.GO_Main_Scene.Transform.Find("1")!.Children.Count(c => c.Owner.Name.StartsWith("Hotspot (9", StringComparison.Ordinal) && c.Owner.ActiveInHierarchy);
 
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        var timer = new FrameTimer(host);
         var times = new List<double>();
         var steps = new List<double>();
         var meshes = new List<int>();
@@ -46,23 +37,15 @@ public static class HotspotBenchmark
         {
             // A full turn over the run, so every marker comes into view.
             m.Script_Main_Camera.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.Euler(0, i * 0.6f, 0);
-            double start = clock.Elapsed.TotalMilliseconds;
-            float dt = (float)Math.Clamp((start - last) / 1000.0, 1e-4, 0.1);
-            host.Input.BeginFrame(dt);
-            host.Gyroscope.Update(host.Input, dt);
-            host.World.Step(dt);
-            double mid = clock.Elapsed.TotalMilliseconds;
-            host.Renderer.Render(host.World, host.Display);
-            host.Renderer.Device.Finish();
-            last = start;
-            times.Add(clock.Elapsed.TotalMilliseconds - start);
-            steps.Add(mid - start);
+            var (spent, step) = timer.SplitFrame();
+            times.Add(spent);
+            steps.Add(step);
             meshes.Add(host.Renderer.MeshesDrawn);
         }
         times = times.Skip(30).Order().ToList();
         steps = steps.Skip(30).Order().ToList();
         Console.WriteLine($"scene step median {steps[steps.Count / 2]:0.00} ms; meshes drawn a frame: {meshes.Min()} to {meshes.Max()}");
-        Console.WriteLine($"{markers} hotspots shown; frame median {times[times.Count / 2]:0.00} ms, 95th percentile {times[(int)(times.Count * 0.95)]:0.00} ms, worst {times[^1]:0.00} ms over {times.Count} frames");
+        Console.WriteLine($"{markers} hotspots shown; {FrameTimer.Summary(times)}");
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 

@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using Mezran.App;
-using Mezran.Platform.Desktop;
-using Mezran.Platform.Diagnostics;
 using Mezran.StandIn;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Scene;
@@ -14,17 +10,12 @@ public static class SaveBenchmark
 {
     public static void Run()
     {
-        var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
-        var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
-        var cache = Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
-        using var server = StandInProcess.Start(cache, work);
-        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson, null, out _)!.Value;
-        var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Log = new Log { ToConsole = false, Keep = true } };
-        using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+        using var server = StandInProcess.Start();
+        using var host = BenchViewer.Host(server.SettingsJson, out var settings, out var data, keepLog: true);
         ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=" + KnownTours.Gallery });
 
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        var timer = new FrameTimer(host);
+        var clock = timer.Clock;
         var saving = new List<double>();
         var visiting = new List<double>();
         bool started = false, stopped = false;
@@ -32,11 +23,7 @@ public static class SaveBenchmark
         int moves = 0;
         while (clock.Elapsed.TotalSeconds < 120 && !(stopped && !M.I.IE_SaveOffline_AutoSave_EnCours))
         {
-            double start = clock.Elapsed.TotalMilliseconds;
-            host.Frame((float)Math.Clamp((start - last) / 1000.0, 1e-4, 0.1));
-            host.Renderer.Device.Finish();
-            last = start;
-            double frame = clock.Elapsed.TotalMilliseconds - start;
+            double frame = timer.Frame();
             var m = M.I;
             if (m.IE_SaveOffline_AutoSave_EnCours) saving.Add(frame);
             else if (moves > 0 && !started) visiting.Add(frame);

@@ -17,13 +17,14 @@ public sealed class StandInProcess : IDisposable
 
     public string SettingsJson { get; }
 
-    public static StandInProcess Start(string cacheDir, string workDir)
+    /// <summary>Starts the stand-in on the benchmarks' gallery and a fresh work folder, and waits until it serves.</summary>
+    public static StandInProcess Start()
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true };
         psi.ArgumentList.Add(typeof(StandInProcess).Assembly.Location);
         psi.ArgumentList.Add(Verb);
-        psi.ArgumentList.Add(cacheDir);
-        psi.ArgumentList.Add(workDir);
+        psi.ArgumentList.Add(BenchViewer.GalleryCache);
+        psi.ArgumentList.Add(BenchViewer.TempFolder("standin"));
         var p = Process.Start(psi)!;
         var json = new System.Text.StringBuilder();
         for (var line = p.StandardOutput.ReadLine(); line != null && line != "ready"; line = p.StandardOutput.ReadLine()) json.AppendLine(line);

@@ -40,21 +40,16 @@ public static class VideoBenchmark
         r.Material.MainTexture = player.Texture;
         player.Play();
 
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        var timer = new FrameTimer(host);
         var frames = new List<double>();
         var managed = new List<long>();
         var resident = new List<long>();
         double nextSample = 1;
         double started = -1;
-        while (!player.IsEnded && player.Error == null && clock.Elapsed.TotalSeconds < Seconds * 3)
+        while (!player.IsEnded && player.Error == null && timer.Clock.Elapsed.TotalSeconds < Seconds * 3)
         {
-            double start = clock.Elapsed.TotalMilliseconds;
-            float elapsed = (float)Math.Max((start - last) / 1000.0, 1e-4);
-            host.Frame(Math.Min(elapsed, 0.1f), elapsed);
-            host.Renderer.Device.Finish();
-            last = start;
-            double spent = clock.Elapsed.TotalMilliseconds - start;
+            double spent = timer.Frame(realElapsed: true);
+            double start = timer.LastStart;
             if (player.IsPlaying)
             {
                 if (started < 0) started = start;
@@ -81,7 +76,7 @@ public static class VideoBenchmark
         var w = resident.Skip(2).ToList();
         if (m.Count > 0)
             Console.WriteLine($"managed memory {m.Min() / 1e6:0} to {m.Max() / 1e6:0} MB, resident {w.Min() / 1e6:0} to {w.Max() / 1e6:0} MB over {m.Count} s");
-        Console.WriteLine($"played {(clock.Elapsed.TotalMilliseconds - started) / 1000:0.0} s; {player.LateFrames} frames shown more than a frame late");
+        Console.WriteLine($"played {(timer.Clock.Elapsed.TotalMilliseconds - started) / 1000:0.0} s; {player.LateFrames} frames shown more than a frame late");
         Console.WriteLine($"ffmpeg processes left: {Ffmpeg.RunningCount}");
     }
 

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using Mezran.App;
-using Mezran.Platform.Desktop;
-using Mezran.Platform.Diagnostics;
 using Mezran.StandIn;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Scene;
@@ -15,22 +12,17 @@ public static class WalkBenchmark
     public static void Run()
     {
         var process = Process.GetCurrentProcess();
-        var work = Directory.CreateTempSubdirectory("mezran-bench-standin-").FullName;
-        var data = Directory.CreateTempSubdirectory("mezran-bench-data-").FullName;
-        var cache = Path.Combine(Path.GetTempPath(), "mezran-bench", "gallery");
         double Since() => (DateTime.Now - process.StartTime).TotalSeconds;
         // The stand-in serves from a process of its own, so that the memory measured is the viewer's.
-        using var server = StandInProcess.Start(cache, work);
+        using var server = StandInProcess.Start();
         Console.WriteLine($"stand-in up at {Since():0.00} s");
-        var (settings, certificate) = SettingsFile.Parse(server.SettingsJson, null, out _)!.Value;
-        var options = new HostOptions { DataFolder = data, TrustedCertificate = certificate, Log = new Log { ToConsole = false, Keep = true } };
-        using var host = HeadlessHost.WithGraphics(options, out var failure) ?? throw new InvalidOperationException(failure);
+        using var host = BenchViewer.Host(server.SettingsJson, out var settings, out var data, keepLog: true);
         ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=" + KnownTours.LongWalk });
         host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.LongWalk);
         Console.WriteLine($"scene built at {Since():0.00} s");
 
-        var clock = Stopwatch.StartNew();
-        double last = 0, firstPicture = -1;
+        var timer = new FrameTimer(host);
+        double firstPicture = -1;
         var frames = new List<double>();
         var changeFrames = new List<int>();
         var memory = new List<long>();
@@ -38,13 +30,9 @@ public static class WalkBenchmark
         string shown = "";
         bool wasReloading = false;
         long managedAtPeak = 0;
-        while (clock.Elapsed.TotalSeconds < 240 && visited < KnownTours.LongWalkSpheres)
+        while (timer.Clock.Elapsed.TotalSeconds < 240 && visited < KnownTours.LongWalkSpheres)
         {
-            double start = clock.Elapsed.TotalMilliseconds;
-            host.Frame((float)Math.Clamp((start - last) / 1000.0, 1e-4, 0.1));
-            host.Renderer.Device.Finish();
-            last = start;
-            frames.Add(clock.Elapsed.TotalMilliseconds - start);
+            frames.Add(timer.Frame());
             var m = M.I;
             var sphere = m.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>();
             if (firstPicture < 0 && sphere != null && sphere.Renderer.Material.MainTexture is { IsResident: true, Width: > 8 })

@@ -13,9 +13,6 @@ public sealed class DesktopGyroscope
     /// <summary>Degrees per pixel of mouse movement with the right button held.</summary>
     public float MouseSpeed { get; set; } = 0.2f;
 
-    /// <summary>Arrow keys turn the view only while nothing else takes them, such as a text field.</summary>
-    public bool KeysEnabled { get; set; } = true;
-
     public float Yaw { get; private set; }
     public float Pitch { get; private set; }
     public bool RightButtonHeld { get; set; }
@@ -24,13 +21,10 @@ public sealed class DesktopGyroscope
     internal void Update(InputState input, float dt)
     {
         var before = (Yaw, Pitch);
-        if (KeysEnabled)
-        {
-            if (input.GetKey(Key.Left)) Yaw -= KeySpeed * dt;
-            if (input.GetKey(Key.Right)) Yaw += KeySpeed * dt;
-            if (input.GetKey(Key.Up)) Pitch -= KeySpeed * dt;
-            if (input.GetKey(Key.Down)) Pitch += KeySpeed * dt;
-        }
+        if (input.GetKey(Key.Left)) Yaw -= KeySpeed * dt;
+        if (input.GetKey(Key.Right)) Yaw += KeySpeed * dt;
+        if (input.GetKey(Key.Up)) Pitch -= KeySpeed * dt;
+        if (input.GetKey(Key.Down)) Pitch += KeySpeed * dt;
         // Dragging right turns the view right, dragging up looks up.
         Yaw += PendingMouse.X * MouseSpeed;
         Pitch -= PendingMouse.Y * MouseSpeed;

@@ -61,12 +61,18 @@ public abstract class HostBase : IDisposable
     /// <summary>One frame: input, the scene's callbacks and routines, then drawing.</summary>
     public void Frame(float frameTime, float? elapsed = null)
     {
+        Advance(frameTime, elapsed);
+        Renderer.Render(World, Display);
+    }
+
+    /// <summary>A frame's work before drawing: input, then the scene's callbacks and routines.</summary>
+    public void Advance(float frameTime, float? elapsed = null)
+    {
         World.ElapsedTime = elapsed ?? frameTime;
         Input.BeginFrame(frameTime);
         Gamepads?.Read(Input.Gamepad);
         Gyroscope.Update(Input, frameTime);
         World.Step(frameTime);
-        Renderer.Render(World, Display);
     }
 
     protected abstract void OpenUrl(string url);

@@ -16,7 +16,6 @@ public struct InterfaceQuad
     public float CornerRadius;    // in the element's units
     public float Border;          // outline width in the element's units; 0 fills
     public Vector4 Clip;          // min x, min y, max x, max y in canvas space
-    public float Softness;        // edge width of the rounding in the element's units
 }
 
 /// <summary>What the scene renderer asks of a drawing device; the window uses OpenGL, tests may use none.</summary>

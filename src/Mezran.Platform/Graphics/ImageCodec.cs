@@ -15,21 +15,28 @@ public static class ImageCodec
     public static (int Width, int Height)? Probe(byte[] encoded)
     {
         using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
+        using var codec = OpenUsable(data);
+        return codec == null ? null : Fit(codec.Info.Width, codec.Info.Height);
+    }
+
+    /// <summary>A codec for the bytes when they are a picture of a size it may claim, else null.</summary>
+    private static SKCodec? OpenUsable(SKData data)
+    {
+        var codec = SKCodec.Create(data);
         if (codec == null) return null;
         var (w, h) = (codec.Info.Width, codec.Info.Height);
-        if (w <= 0 || h <= 0 || (long)w * h > MaxClaimedPixels) return null;
-        return Fit(w, h);
+        if (w > 0 && h > 0 && (long)w * h <= MaxClaimedPixels) return codec;
+        codec.Dispose();
+        return null;
     }
 
     /// <summary>Decodes to RGBA (not premultiplied), scaled down to the device's limit; null when the bytes are no picture.</summary>
     public static PixelBuffer? Decode(byte[] encoded)
     {
         using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
+        using var codec = OpenUsable(data);
         if (codec == null) return null;
         var (w, h) = (codec.Info.Width, codec.Info.Height);
-        if (w <= 0 || h <= 0 || (long)w * h > MaxClaimedPixels) return null;
         var (fw, fh) = Fit(w, h);
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (fw == w && fh == h)

@@ -85,15 +85,4 @@ public sealed class Mesh
         }
         return new Mesh(name, [.. pos], [.. uv], [.. idx]);
     }
-
-    /// <summary>A flat polygon in the x-z plane (a floor shape), fanned from its first point; the outline must be convex or star-shaped from it.</summary>
-    public static Mesh FlatShape(string name, IReadOnlyList<Vector2> outline)
-    {
-        var pos = outline.Select(p => new Vector3(p.X, 0, p.Y)).ToArray();
-        float minX = outline.Min(p => p.X), maxX = outline.Max(p => p.X), minY = outline.Min(p => p.Y), maxY = outline.Max(p => p.Y);
-        var uv = outline.Select(p => new Vector2((p.X - minX) / (maxX - minX), 1 - (p.Y - minY) / (maxY - minY))).ToArray();
-        var idx = new List<int>();
-        for (int i = 1; i + 1 < outline.Count; i++) idx.AddRange([0, i, i + 1]);
-        return new Mesh(name, pos, uv, [.. idx]);
-    }
 }

@@ -39,6 +39,4 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>Points are in world space when true, else in the object's local space.</summary>
     public bool UseWorldSpace { get; set; } = true;
-
-    public void SetPositions(params System.Numerics.Vector3[] points) => Points = [.. points];
 }

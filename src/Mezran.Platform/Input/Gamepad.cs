@@ -24,8 +24,6 @@ public sealed class Gamepad
     /// <summary>Gives an axis the name the application reads it by.</summary>
     public void DefineAxis(string name, GamepadAxis axis) => _names[name] = axis;
 
-    public bool HasAxis(string name) => _names.ContainsKey(name);
-
     /// <summary>The value of a named axis; 0 for a name the input settings do not hold.</summary>
     public float GetAxis(string name) => _names.TryGetValue(name, out var a) ? _axes[(int)a] : 0f;
 

@@ -11,7 +11,6 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _down = [];
-    private readonly HashSet<Key> _up = [];
     private readonly List<Touch> _touches = [];
     private readonly Queue<PointerEvent> _pending = new();
     private bool _fingerDown;
@@ -23,9 +22,6 @@ public sealed class InputState
 
     /// <summary>The pointer's position in window pixels, origin at the bottom left.</summary>
     public Vector2 PointerPosition { get; private set; }
-
-    /// <summary>Movement of the pointer since the previous frame.</summary>
-    public Vector2 PointerDelta { get; private set; }
 
     public bool PointerInside { get; set; } = true;
 
@@ -58,18 +54,12 @@ public sealed class InputState
     public bool QuitRequested { get; set; }
 
     /// <summary>Takes this frame's presses of a key and its typed text away from the rest of the frame, as a text bar does.</summary>
-    public void Swallow(Key k)
-    {
-        _down.Remove(k);
-        _up.Remove(k);
-    }
+    public void Swallow(Key k) => _down.Remove(k);
 
     public void SwallowText() => TypedText = "";
 
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _down.Contains(k);
-    public bool GetKeyUp(Key k) => _up.Contains(k);
-    public bool AnyKeyDown => _down.Count > 0;
 
     /// <summary>The primary finger (or left button): held now.</summary>
     public bool FingerHeld => _touches.Count > 0 && _touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
@@ -105,18 +95,16 @@ public sealed class InputState
     public void BeginFrame(float frameTime)
     {
         _down.Clear();
-        _up.Clear();
         foreach (var k in _keyEvents)
             if (_held.Add(k)) _down.Add(k);
         foreach (var k in _keyReleases)
-            if (_held.Remove(k)) _up.Add(k);
+            _held.Remove(k);
         _keyEvents.Clear();
         _keyReleases.Clear();
         TypedText = _typed.ToString();
         _typed.Clear();
         Scroll = _scrollAccum;
         _scrollAccum = Vector2.Zero;
-        PointerDelta = _pointerNow - PointerPosition;
         PointerPosition = _pointerNow;
         UpdateFinger(frameTime);
     }

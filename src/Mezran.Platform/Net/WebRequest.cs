@@ -53,9 +53,6 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>The body as UTF-8 text, once done.</summary>
     public string Text => IsDone && _bytes != null ? _text ??= System.Text.Encoding.UTF8.GetString(_bytes) : "";
 
-    /// <summary>The file written by a file download.</summary>
-    public string? FilePath => _filePath;
-
     /// <summary>Starts a GET whose body is kept in memory.</summary>
     public static WebRequest Get(WebClient client, string url) => new WebRequest(client, url, null).Start();
 

@@ -62,8 +62,6 @@ public abstract class Component
         if (routine != null && routine.Owner == this) routine.Finish();
     }
 
-    public void StopAllRoutines() => World.Routines.StopAll(this);
-
     internal void Bind(SceneObject owner) => Owner = owner;
 
     internal void RunCreated()

@@ -63,12 +63,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     public IEnumerable<T> GetComponents<T>() where T : class
     {
         foreach (var c in _components)

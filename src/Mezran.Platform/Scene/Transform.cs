@@ -149,14 +149,6 @@ public class Transform
         return t;
     }
 
-    /// <summary>The child at a path of child indices, for template trees that are addressed by position.</summary>
-    public Transform ChildAt(params int[] path)
-    {
-        var t = this;
-        foreach (var i in path) t = t.GetChild(i);
-        return t;
-    }
-
     internal void MarkDirty()
     {
         if (_worldDirty) return;

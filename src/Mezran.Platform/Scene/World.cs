@@ -58,15 +58,6 @@ public sealed class World
         return o;
     }
 
-    /// <summary>Places a finished tree outside the scene, so that it serves as a template.</summary>
-    public void MakeTemplate(SceneObject o)
-    {
-        o.Transform.SetParent(null, keepWorld: false);
-        _roots.Remove(o);
-        o.MarkTemplate(true);
-        o.RefreshActive();
-    }
-
     /// <summary>Copies a template (or any object) with its whole tree, the root named with "(Clone)" added; creation and enable callbacks run before this returns.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null, bool keepWorld = false)
     {

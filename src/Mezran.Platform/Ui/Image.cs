@@ -26,9 +26,6 @@ public sealed class Image : Graphic
     /// <summary>Shows the whole picture undistorted inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Whether the pointer hits it where it is transparent.</summary>
-    public bool HitsWhenClear { get; set; } = true;
-
     protected override void OnDestroyed() => Texture = null;
 
     protected internal override void OnCloned(Scene.Component source, Scene.CloneMap map)

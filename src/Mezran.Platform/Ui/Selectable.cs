@@ -24,7 +24,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     }
 
     public bool IsHovered => _hovered;
-    public bool IsPressed => _pressed;
 
     protected override void OnCreated()
     {

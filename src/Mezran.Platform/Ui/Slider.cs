@@ -14,7 +14,6 @@ public sealed class Slider : Selectable, IInitializeDragHandler, IDragHandler
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
-    public bool WholeNumbers { get; set; }
     public FillDirection Direction { get; set; } = FillDirection.LeftToRight;
 
     /// <summary>Stretched from the start to the value.</summary>
@@ -76,7 +75,6 @@ public sealed class Slider : Selectable, IInitializeDragHandler, IDragHandler
     private void Set(float value, bool notify)
     {
         value = Math.Clamp(value, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue));
-        if (WholeNumbers) value = MathF.Round(value);
         if (value == _value) { UpdateVisuals(); return; }
         _value = value;
         UpdateVisuals();

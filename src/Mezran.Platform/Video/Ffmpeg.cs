@@ -91,11 +91,6 @@ public static class Ffmpeg
         foreach (var p in Running.Values.ToArray()) Stop(p);
     }
 
-    internal static void Forget(Process p)
-    {
-        try { Running.TryRemove(p.Id, out _); } catch (InvalidOperationException) { }
-    }
-
     private static bool HasExited(Process p)
     {
         try { return p.HasExited; }

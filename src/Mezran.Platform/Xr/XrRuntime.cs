@@ -23,8 +23,6 @@ public sealed class XrRuntime
 
     public bool HasNewViewerParameters => false;
 
-    public int ScanCount { get; private set; }
-
     /// <summary>A headset or a viewer-only build: the head pose turns the eye even while the side-by-side view is off.</summary>
     public bool AlwaysTrackHead { get; set; }
 
@@ -63,7 +61,7 @@ public sealed class XrRuntime
 
     public void Deinitialize() => HasActiveLoader = false;
 
-    public void ScanViewerParameters() => ScanCount++;
+    public void ScanViewerParameters() { }
 
     public void ReloadViewerParameters() { }
 

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Mezran.StandIn.Media;
 
 namespace Mezran.StandIn.Audio;
 
@@ -100,22 +100,11 @@ internal static class SampleSounds
             w.Write("data"u8); w.Write(bytes);
             foreach (var v in samples) w.Write((short)Math.Clamp(v * 32767f, -32768f, 32767f));
         }
-        var codec = path.EndsWith(".mp3", StringComparison.Ordinal) ? "-c:a libmp3lame -b:a 96k" : "-c:a libvorbis -q:a 3";
+        string[] codec = path.EndsWith(".mp3", StringComparison.Ordinal) ? ["-c:a", "libmp3lame", "-b:a", "96k"] : ["-c:a", "libvorbis", "-q:a", "3"];
         var temp = path + ".part" + Path.GetExtension(path);
         try
         {
-            var info = new ProcessStartInfo("ffmpeg", $"-loglevel error -y -i \"{wav}\" {codec} \"{temp}\"") { RedirectStandardError = true, UseShellExecute = false };
-            using var p = Process.Start(info);
-            if (p == null) return false;
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0 || !System.IO.File.Exists(temp)) return false;
-            System.IO.File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
+            return EncoderProcess.Run(["-loglevel", "error", "-y", "-i", wav, .. codec, temp]) && EncoderProcess.Finish(temp, path);
         }
         finally
         {

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Mezran.StandIn.Media;
 using SkiaSharp;
 
 namespace Mezran.StandIn.Video;
@@ -83,7 +83,7 @@ internal static class SampleClips
             "-c:v", "libx264", "-preset", "veryfast", "-crf", "20", "-pix_fmt", "yuv420p", "-g", I(FrameRate),
             "-c:a", "aac", "-b:a", "128k", "-ac", "2", "-shortest", "-movflags", "+faststart", temp,
         };
-        return Run(args, stdin =>
+        return EncoderProcess.Run(args, stdin =>
         {
             using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(bitmap);
@@ -94,7 +94,7 @@ internal static class SampleClips
                 canvas.Flush();
                 stdin.Write(bitmap.GetPixelSpan());
             }
-        }) && Finish(temp, path);
+        }) && EncoderProcess.Finish(temp, path);
     }
 
     /// <summary>A stream of one quality from the master: scaled picture with sound, picture alone, or sound alone.</summary>
@@ -116,37 +116,7 @@ internal static class SampleClips
                 break;
         }
         args.AddRange(["-movflags", "+faststart", "-f", "mp4", temp]);
-        return Run(args, null) && Finish(temp, path);
-    }
-
-    private static bool Run(List<string> args, Action<Stream>? feed)
-    {
-        var info = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardInput = feed != null };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info);
-            if (p == null) return false;
-            var errors = p.StandardError.ReadToEndAsync();
-            if (feed != null)
-            {
-                using (var stdin = p.StandardInput.BaseStream) feed(stdin);
-            }
-            p.WaitForExit();
-            _ = errors.Result;
-            return p.ExitCode == 0;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Finish(string temp, string path)
-    {
-        if (!System.IO.File.Exists(temp)) return false;
-        System.IO.File.Move(temp, path, overwrite: true);
-        return true;
+        return EncoderProcess.Run(args) && EncoderProcess.Finish(temp, path);
     }
 
     private static readonly SKColor[] Quarters = [new(52, 60, 120), new(40, 110, 90), new(150, 90, 40), new(120, 50, 110)];

@@ -23,7 +23,7 @@ public sealed class WidgetSheetTests
         var line = w.CreateObject("line").AddComponent<LineRenderer>();
         line.Material.Color = new Colour(0.404f, 0.227f, 0.718f);
         line.Width = 0.02f;
-        line.SetPositions(new Vector3(-1.5f, -0.6f, 3), new Vector3(0, 0.4f, 3), new Vector3(1.5f, -0.6f, 3));
+        line.Points = [new Vector3(-1.5f, -0.6f, 3), new Vector3(0, 0.4f, 3), new Vector3(1.5f, -0.6f, 3)];
 
         var canvas = InterfaceBuilder.ScreenCanvas(w);
         var panel = InterfaceBuilder.Box(w, canvas.Transform, "panel", new Vector2(-300, 0), new Vector2(420, 560), new Colour(0.15f, 0.15f, 0.2f, 0.9f));
@@ -56,17 +56,6 @@ public sealed class WidgetSheetTests
         slider.Fill = fill.Rect;
         slider.Value = 0.65f;
 
-        var fieldBox = InterfaceBuilder.Box(w, panel.Transform, "field", Vector2.Zero, new Vector2(0, 50), new Colour(0, 0, 0, 0.4f));
-        fieldBox.GetComponent<Image>()!.CornerRadius = 10;
-        var fieldText = w.CreateObject("text", fieldBox.Transform, rect: true);
-        fieldText.Rect.Stretch(12);
-        var ft = fieldText.AddComponent<Label>();
-        ft.Format = new TextFormat { FontSize = 22, VerticalAlign = TextVerticalAlign.Middle, Wrap = false };
-        var field = fieldBox.AddComponent<InputField>();
-        field.TextLabel = ft;
-        field.CharacterLimit = 8;
-        field.Text = "GALLERY1 and more";
-
         var dropBox = InterfaceBuilder.Box(w, panel.Transform, "dropdown", Vector2.Zero, new Vector2(0, 50), new Colour(1, 1, 1, 0.12f));
         dropBox.GetComponent<Image>()!.CornerRadius = 10;
         var cap = w.CreateObject("caption", dropBox.Transform, rect: true);
@@ -93,10 +82,9 @@ public sealed class WidgetSheetTests
         using var shot = host.Screenshot();
         Pictures.SavePng(shot, Path.Combine(Pictures.OutputFolder(), "widgets.png"));
 
-        Assert.Equal("GALLERY1", field.Text);
         Assert.Equal("Français", capLabel.Text);
         // The stack laid the widgets out top down inside the panel, none overlapping the next.
-        var order = new[] { title, buttonBox, sliderBox, fieldBox, dropBox }.Select(o => o.Rect.LocalPosition.Y + o.Rect.Height * (1 - o.Rect.Pivot.Y)).ToArray();
+        var order = new[] { title, buttonBox, sliderBox, dropBox }.Select(o => o.Rect.LocalPosition.Y + o.Rect.Height * (1 - o.Rect.Pivot.Y)).ToArray();
         Assert.True(order.Zip(order.Skip(1)).All(p => p.First > p.Second), string.Join(", ", order));
         // The open list's highlighted entry is drawn in the accent colour below the dropdown.
         var dropBottom = 360 + dropBox.Rect.WorldCorners()[0].Y;

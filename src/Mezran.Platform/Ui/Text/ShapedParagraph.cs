@@ -78,8 +78,6 @@ internal sealed class ShapedParagraph
     /// <summary>1 when the paragraph reads right to left, else 0.</summary>
     public int BaseLevel { get; }
 
-    internal static int CachedCount => s_cache.Count;
-
     public static ShapedParagraph Get(string text, bool bold, bool italic) =>
         s_cache.GetOrAdd((text, bold, italic), key => new ShapedParagraph(key.Text, key.Bold, key.Italic));
 

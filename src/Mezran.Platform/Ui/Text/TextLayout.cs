@@ -1,5 +1,3 @@
-using System.Buffers;
-using SkiaSharp;
 
 namespace Mezran.Platform.Ui.Text;
 
@@ -7,7 +5,7 @@ namespace Mezran.Platform.Ui.Text;
 /// style, so building the same label again (every frame of an animation, at another size or width) costs only
 /// the line breaking. Building is serialised on one lock that guards the shared caches, so any thread may build;
 /// a built layout is read-only and may be drawn from any thread.</summary>
-public sealed class TextLayout
+public sealed partial class TextLayout
 {
     private const float Epsilon = 1e-3f;
 
@@ -151,87 +149,6 @@ public sealed class TextLayout
             }
 
             return new TextLayout(paragraphs, format, size, boxWidth, boxHeight);
-        }
-    }
-
-    /// <summary>Draws with the box's top-left corner at (0, 0), in layout units; the caller scales the canvas
-    /// to its pixels.</summary>
-    public void Draw(SKCanvas canvas, SKColor color)
-    {
-        ArgumentNullException.ThrowIfNull(canvas);
-        if (_lines.Length == 0)
-        {
-            return;
-        }
-
-        using var paint = new SKPaint { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };
-        var fonts = new Dictionary<FontFace, SKFont>();
-        try
-        {
-            using (var builder = new SKTextBlobBuilder())
-            {
-                foreach (var line in _lines)
-                {
-                    AddLine(builder, line, fonts);
-                }
-
-                using var blob = builder.Build();
-                if (blob is not null)
-                {
-                    canvas.DrawText(blob, 0, 0, paint);
-                }
-            }
-
-            if (_underline)
-            {
-                float offset = _primary.UnderlinePosition * FontSize;
-                float thickness = _primary.UnderlineThickness * FontSize;
-                foreach (var line in _lines)
-                {
-                    if (line.Width > 0)
-                    {
-                        canvas.DrawRect(SKRect.Create(line.X, line.Baseline + offset, line.Width, thickness), paint);
-                    }
-                }
-            }
-        }
-        finally
-        {
-            foreach (var font in fonts.Values)
-            {
-                font.Dispose();
-            }
-        }
-    }
-
-    private void AddLine(SKTextBlobBuilder builder, TextLine line, Dictionary<FontFace, SKFont> fonts)
-    {
-        float x = line.X;
-        foreach (var piece in line.Pieces)
-        {
-            var run = piece.Run;
-            if (!fonts.TryGetValue(run.Face, out var font))
-            {
-                font = run.Face.CreateFont(FontSize);
-                fonts[run.Face] = font;
-            }
-
-            var positions = ArrayPool<SKPoint>.Shared.Rent(Math.Max(1, piece.Count));
-            float pen = 0;
-            for (int k = 0; k < piece.Count; k++)
-            {
-                int g = piece.First + k;
-                positions[k] = new SKPoint(x + ((pen + run.OffsetsX[g]) * FontSize), line.Baseline - (run.OffsetsY[g] * FontSize));
-                pen += run.Advances[g];
-            }
-
-            if (piece.Count > 0)
-            {
-                builder.AddPositionedRun(run.Glyphs.AsSpan(piece.First, piece.Count), font, positions.AsSpan(0, piece.Count));
-            }
-
-            ArrayPool<SKPoint>.Shared.Return(positions);
-            x += pen * FontSize;
         }
     }
 

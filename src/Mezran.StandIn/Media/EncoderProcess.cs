@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Mezran.StandIn.Media;
+
+/// <summary>The system's ffmpeg, run to encode a sample file under a temporary name that is moved into place once whole.</summary>
+internal static class EncoderProcess
+{
+    /// <summary>Runs the encoder with the arguments, feeding its standard input when asked; false when it is missing or fails.</summary>
+    public static bool Run(IEnumerable<string> args, Action<Stream>? feed = null)
+    {
+        var info = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardInput = feed != null };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(info);
+            if (p == null) return false;
+            var errors = p.StandardError.ReadToEndAsync();
+            if (feed != null)
+            {
+                using (var stdin = p.StandardInput.BaseStream) feed(stdin);
+            }
+            p.WaitForExit();
+            _ = errors.Result;
+            return p.ExitCode == 0;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Moves the encoder's finished file from its temporary name onto its path; false when it left none.</summary>
+    public static bool Finish(string temp, string path)
+    {
+        if (!File.Exists(temp)) return false;
+        File.Move(temp, path, overwrite: true);
+        return true;
+    }
+}
