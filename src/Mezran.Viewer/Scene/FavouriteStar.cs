@@ -12,23 +12,14 @@ internal static class FavouriteStar
     public static void Build(World world, M m)
     {
         if (m.GO_Parent_Bouton_Favorite is not { } parent) return;
-        var on = Star(world, parent.Transform, "Favourite On", HomeIcons.StarFull.Value, Theme.Accent);
+        var on = SceneKit.RoundButton(world, "Favourite On", parent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 64, HomeIcons.StarFull.Value, Theme.Accent).Owner;
         on.GetComponent<Button>()!.Clicked += m.Remove_Favorite;
-        var off = Star(world, parent.Transform, "Favourite Off", HomeIcons.StarEmpty.Value, new Colour(0, 0, 0, 0.55f));
+        var off = SceneKit.RoundButton(world, "Favourite Off", parent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 64, HomeIcons.StarEmpty.Value, new Colour(0, 0, 0, 0.55f)).Owner;
         off.GetComponent<Button>()!.Clicked += m.Add_Favorite;
         // Neither shows until a tour is loaded and the loader tells which one applies.
         on.SetActive(false);
         off.SetActive(false);
         m.GO_Bouton_Favorite_Actif = on;
         m.GO_Bouton_Favorite_Inactif = off;
-    }
-
-    private static SceneObject Star(World world, Transform parent, string name, Mezran.Platform.Graphics.Texture icon, Colour colour)
-    {
-        var o = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(o, colour, 32);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, 13), icon);
-        o.AddComponent<Button>();
-        return o;
     }
 }

@@ -120,11 +120,9 @@ internal static class HomeLists
 
     private static SceneObject IconButton(World world, Transform parent, string name, Mezran.Platform.Graphics.Texture icon, float x)
     {
-        var o = SceneKit.Box(world, name, parent, new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(x, 0), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(o, Theme.AccentSoft, 23);
-        o.AddComponent<Button>().HoverTint = new Colour(1.4f, 1.4f, 1.4f, 2f);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, 11), icon);
-        return o;
+        var b = SceneKit.RoundButton(world, name, parent, new Vector2(0, 0.5f), new Vector2(x, 0), 46, icon, Theme.AccentSoft);
+        b.HoverTint = new Colour(1.4f, 1.4f, 1.4f, 2f);
+        return b.Owner;
     }
 
     /// <summary>A tile: the loading background, the thumbnail button (its image the picture) and the title band.</summary>

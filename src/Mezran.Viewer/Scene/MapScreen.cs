@@ -85,8 +85,8 @@ internal static class MapScreen
         var zoom = view.AddComponent<ZoomArea>();
         zoom.map = map;
         zoom.interceptor = gate;
-        RoundButton(world, area.Transform, "Zoom In", new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
-        RoundButton(world, area.Transform, "Zoom Out", new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+        SceneKit.RoundButton(world, "Zoom In", area.Transform, new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
+        SceneKit.RoundButton(world, "Zoom Out", area.Transform, new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
 
         var search = SearchBox(world, view.Transform, cam);
         var panel = view.AddComponent<SearchPanel>();
@@ -148,14 +148,6 @@ internal static class MapScreen
         cam.GoogleMapsSearch_Zyvro = shown;
         cam.GoogleMapsSearch_InputField = text;
         return box.AddComponent<Button>();
-    }
-
-    private static Button RoundButton(World world, Transform parent, string name, Vector2 anchor, Vector2 position, float size, Texture icon, Colour back)
-    {
-        var o = SceneKit.Box(world, name, parent, anchor, new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(o, back, size / 2);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, size * 0.2f), icon);
-        return o.AddComponent<Button>();
     }
 
     /// <summary>A street-level arrow: the floor chevron of the tours, on the gaze layer, with its collider on.</summary>

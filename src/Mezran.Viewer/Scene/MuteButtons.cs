@@ -20,9 +20,9 @@ internal static class MuteButtons
         var space = SceneKit.Box(world, "Home Overlay", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         space.Transform.LocalScale = new Vector3(720f / SpaceHeight);
         var parent = SceneKit.Box(world, "Mute Buttons", space.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(27, 509));
-        var on = Button(world, parent.Transform, "Sound On", Icons.Speaker.Value, Theme.Accent);
+        var on = SceneKit.RoundButton(world, "Sound On", parent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 64, Icons.Speaker.Value, Theme.Accent).Owner;
         on.GetComponent<Button>()!.Clicked += () => m.Audio_BG_Stop_Avec_Fondu(false);
-        var off = Button(world, parent.Transform, "Sound Off", Icons.SpeakerOff.Value, new Colour(0, 0, 0, 0.55f));
+        var off = SceneKit.RoundButton(world, "Sound Off", parent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 64, Icons.SpeakerOff.Value, new Colour(0, 0, 0, 0.55f)).Owner;
         off.GetComponent<Button>()!.Clicked += () => m.Audio_BG_Play_Avec_Fondu(false);
         off.SetActive(false);
         parent.SetActive(false);
@@ -34,14 +34,5 @@ internal static class MuteButtons
         var source = SceneKit.Node(world, "Background Audio", m.Transform);
         m.LaSourceAudio = source.AddComponent<AudioSource>();
         m.LaSourceAudio.Loop = true;
-    }
-
-    private static SceneObject Button(World world, Transform parent, string name, Mezran.Platform.Graphics.Texture icon, Colour colour)
-    {
-        var o = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0.5f), new Vector2(64, 64), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(o, colour, 32);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, 14), icon);
-        o.AddComponent<Button>();
-        return o;
     }
 }

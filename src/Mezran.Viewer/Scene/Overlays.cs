@@ -25,8 +25,9 @@ internal static class Overlays
         CornerButton(world, gyroOn.Transform, "Gyro Button", new Vector2(1, 0), Icons.Gyroscope.Value, lit: true);
         CornerButton(world, gyroOn.Transform, "VR Button", new Vector2(0, 0), Icons.VrView.Value, lit: false);
         // With the gyroscope on: straighten the view, and follow the device smoothly or at once.
-        var recentre = GyroOption(world, gyroOn.Transform, "Recentre Button", 146, Icons.Recentre.Value, out _);
-        var smoothing = GyroOption(world, gyroOn.Transform, "Smoothing Button", 226, Icons.Smoothing.Value, out var smoothingBack);
+        var recentre = SceneKit.RoundButton(world, "Recentre Button", gyroOn.Transform, new Vector2(1, 0), new Vector2(-62, 146), 60, Icons.Recentre.Value, new Colour(0, 0, 0, 0.5f));
+        var smoothing = SceneKit.RoundButton(world, "Smoothing Button", gyroOn.Transform, new Vector2(1, 0), new Vector2(-62, 226), 60, Icons.Smoothing.Value, new Colour(0, 0, 0, 0.5f));
+        var smoothingBack = smoothing.Owner.GetComponent<Image>()!;
         gyroOn.SetActive(false);
         tablet.SetActive(false);
 
@@ -61,15 +62,6 @@ internal static class Overlays
         // The fade image's parent is the fade layer: hiding it lifts the whole fade.
         fadeImage.Owner.Transform.SetParent(fadeLayer.Transform, keepWorld: false);
         return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn, recentre, smoothing, smoothingBack);
-    }
-
-    /// <summary>A small round button stacked above the gyroscope's corner button; unlike the corner buttons it takes the pointer itself.</summary>
-    private static Button GyroOption(World world, Transform parent, string name, float y, Mezran.Platform.Graphics.Texture icon, out Image back)
-    {
-        var o = SceneKit.Box(world, name, parent, new Vector2(1, 0), new Vector2(60, 60), new Vector2(-62, y), new Vector2(0.5f, 0.5f));
-        back = SceneKit.Panel(o, new Colour(0, 0, 0, 0.5f), 30);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", o.Transform, 13), icon);
-        return o.AddComponent<Button>();
     }
 
     /// <summary>A round button in a bottom corner; taps on it are read by zone, so it catches no pointer.</summary>

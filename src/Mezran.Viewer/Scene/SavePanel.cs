@@ -23,10 +23,7 @@ internal static class SavePanel
         var saved = Icon(world, button.Transform, "Saved", Icons.Saved.Value, Theme.Accent, m.SaveImageOffline_SiPremiereSphereAffichee);
         m.GO_SO_Bt_Save_Icon_SomeImagesAreSaved = saved;
         // Beside the saved state only: deleting the copy asks first.
-        var bin = SceneKit.Box(world, "Delete All", saved.Transform, new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Vector2(0, -62), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(bin, new Colour(0, 0, 0, 0.55f), 22);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", bin.Transform, 10), Icons.Bin.Value);
-        bin.AddComponent<Button>().Clicked += m.Ask_Delete_AllSavedImages;
+        SceneKit.RoundButton(world, "Delete All", saved.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -62), 44, Icons.Bin.Value, new Colour(0, 0, 0, 0.55f)).Clicked += m.Ask_Delete_AllSavedImages;
         button.SetActive(false);
         m.GO_Bouton_SaveOffline = button;
 

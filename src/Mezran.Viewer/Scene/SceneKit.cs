@@ -81,6 +81,15 @@ internal static class SceneKit
         return l;
     }
 
+    /// <summary>A round button with an icon, its pivot at its centre.</summary>
+    public static Button RoundButton(World world, string name, Transform parent, Vector2 anchor, Vector2 position, float size, Texture icon, Colour back)
+    {
+        var o = Box(world, name, parent, anchor, new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
+        Panel(o, back, size / 2);
+        Picture(Fill(world, "Icon", o.Transform, size * 0.22f), icon);
+        return o.AddComponent<Button>();
+    }
+
     public static Image Picture(SceneObject o, Texture texture, Colour? colour = null)
     {
         var img = o.AddComponent<Image>();

@@ -19,10 +19,7 @@ internal static class TourOptions
         SceneKit.Panel(holder, Theme.Panel.WithAlpha(0.98f), 22);
         var heading = SceneKit.Box(world, "Title", holder.Transform, new Vector2(0.5f, 1), new Vector2(940, 40), new Vector2(0, -34), new Vector2(0.5f, 0.5f));
         SceneKit.Text(heading, "The shown tour", Theme.BodySize, bold: true);
-        var close = SceneKit.Box(world, "Close", holder.Transform, new Vector2(1, 1), new Vector2(44, 44), new Vector2(-30, -30), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(close, Theme.PanelLight, 22);
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", close.Transform, 12), Icons.Close.Value);
-        close.AddComponent<Button>().Clicked += m.Option_Visites_Hors_Ligne;
+        SceneKit.RoundButton(world, "Close", holder.Transform, new Vector2(1, 1), new Vector2(-30, -30), 44, Icons.Close.Value, Theme.PanelLight).Clicked += m.Option_Visites_Hors_Ligne;
         var row = SceneKit.Box(world, "Tour Options", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(940, 64), new Vector2(0, -10), new Vector2(0.5f, 0.5f));
 
         var option = Button(world, row.Transform, "Default Tour", -312);

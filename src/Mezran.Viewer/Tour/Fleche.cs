@@ -11,23 +11,13 @@ using Mezran.Viewer.Core;
 namespace Mezran.Viewer.Tour;
 
 /// <summary>An arrow inside a sphere that leads to another: it finds or builds its target, fades while looked at, and slides forward when taken.</summary>
-public sealed class Fleche : Component
+public sealed class Fleche : ArrowFade
 {
     public int Numero_Sphere_Liee;
     public SceneObject? Lien_Go_Sphere;
-    public Colour startColor = Colour.White;
-    public Colour endColor = Colour.White;
-    public Colour endColor_fondu = Colour.Clear;
-    public float duration = 10f;
-    public float t;
-    public bool Fondu_Selection_Termine;
-    public float save_progress;
     public bool Fleche_Utilisee_Pour_Prechargement_LQ;
     public bool Fleche_Utilisee_Pour_Prechargement_HD;
-    public bool Fondu_TransitionDeFin_EnCours;
     public bool Download_Infos_Sphere_EnCours;
-
-    private Material Material => Owner.GetComponent<MeshRenderer>()!.Material;
 
     /// <summary>Finds the target sphere by name, builds it when absent, and falls back to the arrow's own sphere.</summary>
     public IEnumerator Recherche_GO_Sphere()
@@ -58,49 +48,5 @@ public sealed class Fleche : Component
         {
             Download_Infos_Sphere_EnCours = false;
         }
-    }
-
-    public void LireAnimationSelection()
-    {
-        if (!Fondu_Selection_Termine) StartRoutine(Fondu_Selection());
-    }
-
-    /// <summary>The selection fade from the rest colour towards the selected one.</summary>
-    public IEnumerator Fondu_Selection()
-    {
-        Fondu_TransitionDeFin_EnCours = false;
-        t = 0;
-        while (t < 1)
-        {
-            Material.Color = Colour.Lerp(startColor, endColor, t);
-            t += World.FrameTime / duration;
-            if (t >= 1) Fondu_Selection_Termine = true;
-            yield return Wait.EndOfFrame;
-        }
-    }
-
-    public void StopAnimationSelection()
-    {
-        if (Fondu_TransitionDeFin_EnCours) return;
-        t = 99;
-        Material.Color = startColor;
-    }
-
-    /// <summary>One step of the end transition: colour towards the fade colour, and a slide along the arrow's forward axis.</summary>
-    public void Fondu_TransitionDeFin(float progress)
-    {
-        Fondu_TransitionDeFin_EnCours = progress < 1;
-        Material.Color = Colour.Lerp(endColor, endColor_fondu, progress);
-        Transform.LocalPosition += Angles.Rotate(Transform.LocalRotation, Vector3.UnitZ) * (progress - save_progress);
-        save_progress = progress;
-    }
-
-    public void Init_Fleche()
-    {
-        Transform.LocalPosition = Vector3.Zero;
-        Material.Color = startColor;
-        Fondu_Selection_Termine = false;
-        save_progress = 0;
-        Fondu_TransitionDeFin_EnCours = false;
     }
 }
