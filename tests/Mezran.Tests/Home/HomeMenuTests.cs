@@ -224,6 +224,16 @@ public sealed class HomeMenuTests
         v.Until(() => !sbn.Recherche_EnCours && sbn.Numero_Page_EnCours == 1, "the second page");
         Assert.True(sbn.GO_Fleche_Gauche.ActiveSelf);
 
+        // A search without result leaves its place: the showcased tours come beneath the empty recent-tours block.
+        var feat = v.M.Bloc(BlocKind.FEAT);
+        v.M.Current_SearchByName_Texte = "no such tour";
+        v.M.Affiche_Images_SBN_PremierePage();
+        v.Until(() => !sbn.Recherche_EnCours && feat.Tbl_GO_Image.Count(t => t!.ActiveSelf) == 3 && !feat.Recherche_EnCours, "the showcased block");
+        Assert.Empty(sbn.Tbl_Code);
+        Assert.Equal(BlocPlacements.Lower.Position, feat.GO_Main!.Transform.LocalPosition);
+        Assert.Equal(BlocPlacements.Parked.Position, sbn.GO_Main!.Transform.LocalPosition);
+        Assert.Equal(BlocPlacements.Upper.Position, v.M.Bloc(BlocKind.ROT).GO_Main!.Transform.LocalPosition);
+
         v.M.Cache_Menu_Blocs();
         Assert.False(v.M.GO_Menu_Blocs!.ActiveSelf);
         Assert.Equal(0, v.M.GO_Contenu_Onglets.Transform.LocalPosition.X);
