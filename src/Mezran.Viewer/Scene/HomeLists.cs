@@ -28,6 +28,9 @@ internal static class HomeLists
     public static (Vector2 Size, Vector2 Position) TileWindow => (WindowSize, new Vector2(ContentCentreX, -WindowTop));
     private const float ColumnGap = 32;
 
+    /// <summary>The soft accent as it looks on the panel, but opaque: a long search that widens its box over the tour's logo hides it.</summary>
+    private static readonly Colour SearchBoxColour = new(0.19f, 0.125f, 0.32f, 1f);
+
     public static Built Build(World world, Transform content)
     {
         var headerLeft = SceneKit.Box(world, "Background Df Home Gauche", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
@@ -47,8 +50,10 @@ internal static class HomeLists
         var pivot = SceneKit.Box(world, "Pivot Bkg SearchedText", box.Transform, new Vector2(0, 0.5f), new Vector2(240, 46),
             new Vector2(HomeLayoutTables.Df_SearchButton_PosX - 23, 0), new Vector2(0, 0.5f));
         var background = SceneKit.Fill(world, "Background SearchedText", pivot.Transform);
-        SceneKit.Panel(background, Theme.AccentSoft, 12).RaycastTarget = false;
+        SceneKit.Panel(background, SearchBoxColour, 12).RaycastTarget = false;
         var searched = SceneKit.Text(SceneKit.Fill(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
+        var widening = background.AddComponent<Search_Background_Size_Update>();
+        (widening.RT_BackgroundSearchedText, widening.Zyv_SearchedText) = (background.Rect, searched);
         pivot.SetActive(false);
 
         var window = SceneKit.Box(world, "Fenetre Miniatures", content, new Vector2(0.5f, 1), WindowSize, new Vector2(ContentCentreX, -WindowTop), new Vector2(0.5f, 1));

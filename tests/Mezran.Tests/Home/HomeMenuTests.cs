@@ -179,6 +179,30 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
+    public async Task A_long_search_text_widens_its_box_a_step_a_frame_until_it_fits()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        v.M.Click_On_SearchButton();
+        v.Host.Step(2);
+        v.Host.Type("a search text far wider than its box");
+        var box = v.Cam.RT_BackgroundSearchedText!;
+        var widths = new List<float>();
+        v.Until(() =>
+        {
+            widths.Add(box.OffsetMax.X);
+            return widths.Count > 3 && widths[^1] == widths[^3];
+        }, "the box to stop growing");
+        Assert.False(v.Cam.Zyv_SearchedText!.IsTruncated);
+        var steps = widths.Zip(widths.Skip(1), (a, b) => b - a).Where(d => d != 0).ToList();
+        Assert.True(steps.Count > 3, string.Join(", ", widths));
+        Assert.All(steps, d => Assert.Equal(Search_Background_Size_Update.Pas, d));
+        // Going back to the home menu puts the box back.
+        v.Cam.Reset_Home_Menu();
+        Assert.Equal(0, box.OffsetMax.X);
+    }
+
+    [Fact]
     public async Task A_tile_whose_record_fails_asks_again_after_a_second()
     {
         using var data = new TempFolder();
