@@ -13,7 +13,6 @@ public sealed partial class M
 
     /// <summary>The block shown in the recent-or-favourites place.</summary>
     public SceneObject? GO_ROT_ou_FAV;
-    public List<string> Tbl_FEAT_Code { get => Bloc(BlocKind.FEAT).Tbl_Code; set => Bloc(BlocKind.FEAT).Tbl_Code = value; }
     public string Last_SearchByName_Texte = "";
 
     /// <summary>The blocks' view, and the tab content it stands in for while it is shown.</summary>
@@ -21,25 +20,25 @@ public sealed partial class M
 
     public BlocTuiles Bloc(BlocKind kind) => Tbl_Blocs[(int)kind];
 
-    // Named entries of the keyboard and the scene; each is one call of the shared implementation.
+    // Named entries of the keyboard and the test scripts; each is one call of the shared implementation.
     /// <summary>The search's first page; once it is placed, the blocks beside it show theirs.</summary>
     public void Affiche_Images_SBN_PremierePage() => Bloc_PremierePage(BlocKind.SBN);
 
     public void Affiche_Images_SBN_PageSuivante() => Bloc_PageSuivante(BlocKind.SBN);
-    public void Affiche_Images_SBN_PagePrecedente() => Bloc_PagePrecedente(BlocKind.SBN);
-    public void Affiche_Images_FAV_PremierePage() => Bloc_PremierePage(BlocKind.FAV);
 
     public void Bloc_Demarre(BlocKind kind)
     {
         var b = Bloc(kind);
         if (b.Recherche_EnCours) return;
-        if (kind == BlocKind.FAV) b.Tbl_Code = [.. Tbl_FAV_Code.Select(c => c.Trim()).Where(c => c.Length > 0)];
-        // The showcased block shows the showcased tab's tours.
-        if (kind == BlocKind.FEAT && b.Tbl_Code.Count == 0) b.Tbl_Code = [.. Codes_Showcased().Select(c => c.Trim()).Where(c => c.Length > 0)];
+        // The favourites block shows the favourites as last read; the showcased block the showcased tab's tours.
+        if (kind == BlocKind.FAV) b.Tbl_Code = Codes_Du_Bloc(Tbl_FAV_Code);
+        if (kind == BlocKind.FEAT && b.Tbl_Code.Count == 0) b.Tbl_Code = Codes_Du_Bloc(Codes_Showcased());
         if (kind is BlocKind.FAV or BlocKind.LMT && b.Tbl_Code.Count == 0) return;
         Affiche_Menu_Blocs();
         StartRoutine(kind == BlocKind.SBN ? IE_Affiche_Images_SearchByName() : IE_Affiche_Images_Bloc(kind));
     }
+
+    private static List<string> Codes_Du_Bloc(IEnumerable<string> codes) => [.. codes.Select(c => c.Trim()).Where(c => c.Length > 0)];
 
     public void Bloc_PremierePage(BlocKind kind)
     {
