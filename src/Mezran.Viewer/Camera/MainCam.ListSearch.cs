@@ -12,9 +12,6 @@ public sealed partial class MainCam
     public RectPlacement? RT_BackgroundSearchedText;
     public RectPlacement? RT_Pivot_Bkg_SearchedText;
 
-    /// <summary>The typed text's box never grows wider than this.</summary>
-    public const float Largeur_Max_Recherche = 825f;
-
     public void Button_AllTours_Search() => Ouvre_Recherche_Liste(() => Dans_AllToursSearch, () => Dans_AllToursSearch = true);
     public void Button_MyTours_Search() => Ouvre_Recherche_Liste(() => Dans_MyToursSearch, () => Dans_MyToursSearch = true);
     public void Button_Favorites_Search() => Ouvre_Recherche_Liste(() => Dans_FavoritesSearch, () => Dans_FavoritesSearch = true);
@@ -73,15 +70,12 @@ public sealed partial class MainCam
         Reset_Home_Menu();
     }
 
-    /// <summary>Shows the typed text's box in place of the search button, wider by a step a frame while the text is cut.</summary>
+    /// <summary>Shows the typed text's box in place of the search button; the box's own <see cref="Search_Background_Size_Update"/> widens it while the text is cut.</summary>
     public void Update_BackgroundSearchedText()
     {
         if (Mc.GO_HomeMenu_Search_Button is { ActiveSelf: true } search) search.SetActive(false);
         if (Mc.GO_HomeMenu_MyTours_Email_Button is { ActiveSelf: true } email) email.SetActive(false);
         RT_Pivot_Bkg_SearchedText?.Owner.SetActive(true);
-        if (Zyv_SearchedText is not { IsTruncated: true } || RT_BackgroundSearchedText is not { } bg) return;
-        float right = -bg.OffsetMax.X;
-        if (right >= 0 && right < Largeur_Max_Recherche) LayoutMaths.SetRight(bg, -25 - right);
     }
 
     /// <summary>Runs a search of the open tab with the typed text.</summary>

@@ -49,8 +49,10 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
     {
         yield return Mc.IE_Attente_Textes_Traduits();
         if (!Mc.Textes_Traduits_Telecharges || Mc.Tbl_Textes_Traduits.Count <= NumeroDeLigne || Mc.Tbl_Textes_Traduits[NumeroDeLigne].Trim().Length == 0) yield break;
+        // A panel shown before the texts came already shows the stored address under the prompt; it keeps it under the translated one.
+        string echoed = Echo(Texte_Avant, Mc.Email_User_Custom_Tours);
         Texte_Avant = Mc.Tbl_Textes_Traduits[NumeroDeLigne];
-        if (Label != null) Label.Text = Texte_Avant;
+        if (Label != null) Label.Text = Label.Text == echoed ? Echo(Texte_Avant, Mc.Email_User_Custom_Tours) : Texte_Avant;
         var language = Mc.App.SystemLanguage;
         if (language is "Chinese" or "ChineseSimplified") Redim_Texte_Specific_Language(Chinese_FontSize);
         else if (language == "Japanese") Redim_Texte_Specific_Language(JP_FontSize);
@@ -128,10 +130,11 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
         cam.Dans_LMT_Email = false;
     }
 
+    /// <summary>An address has neither capitals nor spaces: the caps and space keys give way to the e-mail keys, and come back after.</summary>
     private void Touches_Email(bool email)
     {
         GO_Clavier_CAPSLOCK_ON?.SetActive(!email);
-        GO_Clavier_Capslock_off?.SetActive(false);
+        GO_Clavier_Capslock_off?.SetActive(!email);
         GO_Clavier_Space?.SetActive(!email);
         GO_Clavier_Touches_Email?.SetActive(email);
     }

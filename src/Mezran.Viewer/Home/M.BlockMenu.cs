@@ -13,7 +13,6 @@ public sealed partial class M
 
     /// <summary>The block shown in the recent-or-favourites place.</summary>
     public SceneObject? GO_ROT_ou_FAV;
-    public List<string> Tbl_FEAT_Code { get => Bloc(BlocKind.FEAT).Tbl_Code; set => Bloc(BlocKind.FEAT).Tbl_Code = value; }
     public string Last_SearchByName_Texte = "";
 
     /// <summary>The blocks' view, and the tab content it stands in for while it is shown.</summary>
@@ -21,27 +20,25 @@ public sealed partial class M
 
     public BlocTuiles Bloc(BlocKind kind) => Tbl_Blocs[(int)kind];
 
-    // Named entries of the keyboard and the scene; each is one call of the shared implementation.
-    /// <summary>The search's first page; the favourites, when there are any, show their first page beneath it.</summary>
-    public void Affiche_Images_SBN_PremierePage()
-    {
-        Bloc_PremierePage(BlocKind.SBN);
-        if (!Bloc(BlocKind.FAV).Recherche_EnCours) Bloc_PremierePage(BlocKind.FAV);
-    }
+    // Named entries of the keyboard and the test scripts; each is one call of the shared implementation.
+    /// <summary>The search's first page; once it is placed, the blocks beside it show theirs.</summary>
+    public void Affiche_Images_SBN_PremierePage() => Bloc_PremierePage(BlocKind.SBN);
 
     public void Affiche_Images_SBN_PageSuivante() => Bloc_PageSuivante(BlocKind.SBN);
-    public void Affiche_Images_SBN_PagePrecedente() => Bloc_PagePrecedente(BlocKind.SBN);
-    public void Affiche_Images_FAV_PremierePage() => Bloc_PremierePage(BlocKind.FAV);
 
     public void Bloc_Demarre(BlocKind kind)
     {
         var b = Bloc(kind);
         if (b.Recherche_EnCours) return;
-        if (kind == BlocKind.FAV) b.Tbl_Code = [.. Tbl_FAV_Code.Select(c => c.Trim()).Where(c => c.Length > 0)];
+        // The favourites block shows the favourites as last read; the showcased block the showcased tab's tours.
+        if (kind == BlocKind.FAV) b.Tbl_Code = Codes_Du_Bloc(Tbl_FAV_Code);
+        if (kind == BlocKind.FEAT && b.Tbl_Code.Count == 0) b.Tbl_Code = Codes_Du_Bloc(Codes_Showcased());
         if (kind is BlocKind.FAV or BlocKind.LMT && b.Tbl_Code.Count == 0) return;
         Affiche_Menu_Blocs();
         StartRoutine(kind == BlocKind.SBN ? IE_Affiche_Images_SearchByName() : IE_Affiche_Images_Bloc(kind));
     }
+
+    private static List<string> Codes_Du_Bloc(IEnumerable<string> codes) => [.. codes.Select(c => c.Trim()).Where(c => c.Length > 0)];
 
     public void Bloc_PremierePage(BlocKind kind)
     {
@@ -115,6 +112,17 @@ public sealed partial class M
             yield return IE_Recherche_SBN(Current_SearchByName_Texte);
         }
         yield return IE_Charge_Page(b);
+        Affiche_Blocs_Voisins_SBN();
+    }
+
+    /// <summary>The favourites, when there are any, show their first page beneath the search's results; a search that shows
+    /// nothing leaves its place to the showcased tours, beneath the recent-or-favourites block.</summary>
+    /// <remarks>They start once the results are placed, so that the search's block does not give its place away while it loads.</remarks>
+    private void Affiche_Blocs_Voisins_SBN()
+    {
+        if (GO_Menu_Blocs is not { ActiveSelf: true }) return;
+        Bloc_PremierePage(BlocKind.FAV);
+        if (!Bloc(BlocKind.SBN).Tbl_GO_Image.Any(t => t is { ActiveSelf: true })) Bloc_PremierePage(BlocKind.FEAT);
     }
 
     /// <summary>Loads up to three codes of the page into the tiles, then waits for them and places the shown ones.</summary>

@@ -133,7 +133,7 @@ public sealed partial class M
             IE_out_Affiche_Showcased_OK = false;
             yield break;
         }
-        var codes = Tbl_Textes_Traduits[63].Split(',');
+        var codes = Codes_Showcased();
         Ouvre_Onglet(HomeTab.Showcased, clear: true);
         Affiche_Titre_Onglet(HomeTab.Showcased, title);
         foreach (var piece in codes)
@@ -143,6 +143,10 @@ public sealed partial class M
         }
         IE_out_Affiche_Showcased_OK = true;
     }
+
+    /// <summary>The showcased tours' codes, as the translated texts list them (comma-separated on their line 63); none before the texts are there.</summary>
+    public string[] Codes_Showcased() =>
+        Textes_Traduits_Telecharges && !Textes_Traduits_Erreur && Tbl_Textes_Traduits.Count > 63 ? Tbl_Textes_Traduits[63].Split(',') : [];
 
     /// <summary>Waits, in steps of 0.3 s, until the translated texts are there or have failed.</summary>
     public IEnumerator IE_Attente_Textes_Traduits()

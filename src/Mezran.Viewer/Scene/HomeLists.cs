@@ -28,6 +28,9 @@ internal static class HomeLists
     public static (Vector2 Size, Vector2 Position) TileWindow => (WindowSize, new Vector2(ContentCentreX, -WindowTop));
     private const float ColumnGap = 32;
 
+    /// <summary>The soft accent as it looks on the panel, but opaque: a long search that widens its box over the tour's logo hides it.</summary>
+    private static readonly Colour SearchBoxColour = new(0.19f, 0.125f, 0.32f, 1f);
+
     public static Built Build(World world, Transform content)
     {
         var headerLeft = SceneKit.Box(world, "Background Df Home Gauche", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
@@ -47,8 +50,10 @@ internal static class HomeLists
         var pivot = SceneKit.Box(world, "Pivot Bkg SearchedText", box.Transform, new Vector2(0, 0.5f), new Vector2(240, 46),
             new Vector2(HomeLayoutTables.Df_SearchButton_PosX - 23, 0), new Vector2(0, 0.5f));
         var background = SceneKit.Fill(world, "Background SearchedText", pivot.Transform);
-        SceneKit.Panel(background, Theme.AccentSoft, 12).RaycastTarget = false;
+        SceneKit.Panel(background, SearchBoxColour, 12).RaycastTarget = false;
         var searched = SceneKit.Text(SceneKit.Fill(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
+        var widening = background.AddComponent<Search_Background_Size_Update>();
+        (widening.RT_BackgroundSearchedText, widening.Zyv_SearchedText) = (background.Rect, searched);
         pivot.SetActive(false);
 
         var window = SceneKit.Box(world, "Fenetre Miniatures", content, new Vector2(0.5f, 1), WindowSize, new Vector2(ContentCentreX, -WindowTop), new Vector2(0.5f, 1));
@@ -74,6 +79,7 @@ internal static class HomeLists
         var helpSearch = TextButton(world, help.Transform, "Search", 3, "Search by name", new Vector2(0, 46), 240, Theme.Accent);
 
         var emailMsg = Message(world, messages.Transform, "LoadMyTours EmailMsg", new Vector2(640, 250));
+        AnchorTopAndBottom(emailMsg.Rect, HomeScreen.PanelSize.Y);
         var prompt = SceneKit.Text(SceneKit.Box(world, "Prompt", emailMsg.Transform, new Vector2(0.5f, 1), new Vector2(600, 140), new Vector2(0, -84), new Vector2(0.5f, 0.5f)),
             "Enter the e-mail address of your account", Theme.BodySize);
         prompt.Format = LabelWrap(Theme.BodySize);
@@ -107,6 +113,17 @@ internal static class HomeLists
         var o = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), size, new Vector2(ContentCentreX, -WindowTop - 40), new Vector2(0.5f, 1));
         SceneKit.Panel(o, new Colour(0.13f, 0.12f, 0.19f, 1f), 20);
         return o;
+    }
+
+    /// <summary>Keeps a box where it is but holds its top and bottom by anchors, so that offsets of 0 leave it at rest.</summary>
+    /// <remarks>The e-mail prompt moves by its top and bottom offsets (up over the 3D keyboard in the VR view) and puts both back to 0.</remarks>
+    private static void AnchorTopAndBottom(RectPlacement rt, float parentHeight)
+    {
+        float top = parentHeight + rt.OffsetMax.Y, bottom = parentHeight + rt.OffsetMin.Y;
+        rt.AnchorMin = new Vector2(rt.AnchorMin.X, bottom / parentHeight);
+        rt.AnchorMax = new Vector2(rt.AnchorMax.X, top / parentHeight);
+        rt.OffsetMin = rt.OffsetMin with { Y = 0 };
+        rt.OffsetMax = rt.OffsetMax with { Y = 0 };
     }
 
     private static Button TextButton(World world, Transform parent, string name, int line, string text, Vector2 position, float width, Colour colour)

@@ -13,7 +13,9 @@ namespace Mezran.Viewer.Scene;
 /// </summary>
 internal static class Keyboard3D
 {
-    public sealed record Built(SceneObject Root, SceneObject Upper, SceneObject Lower);
+    /// <param name="CapsOn">The upper-case set's key to the lower-case set; <paramref name="CapsOff"/> the reverse.</param>
+    /// <param name="Email">The keys shown only while an e-mail address is typed.</param>
+    public sealed record Built(SceneObject Root, SceneObject Upper, SceneObject Lower, SceneObject CapsOn, SceneObject CapsOff, SceneObject Space, SceneObject Email);
 
     /// <summary>Where the keyboard rests for the short code and the name search: under the menu's panel, leaning back.</summary>
     public static readonly Vector3 RestPosition = new(0, -345, -150);
@@ -33,22 +35,32 @@ internal static class Keyboard3D
         [.. Chars("qwertyuiop", upper), ("_", "_", 1)],
         [.. Chars("asdfghjkl", upper), ("@", "@", 1), (".", ".", 1)],
         [(upper ? KeyEdit.CapsOn : KeyEdit.CapsOff, upper ? "abc" : "ABC", 2), .. Chars("zxcvbnm", upper), (KeyEdit.Backspace, "Delete", 2)],
-        [(KeyEdit.Close, "Close", 2), (".com", ".com", 2), (KeyEdit.Space, "Space", 5), (KeyEdit.Enter, "Enter", 2)],
     ];
+
+    /// <summary>The last row, shared by both key sets. While an address is typed the e-mail key takes the space bar's place.</summary>
+    private static readonly List<(string, string, int)> LastRow = [(KeyEdit.Close, "Close", 2), (KeyEdit.Space, "Space", 7), (KeyEdit.Enter, "Enter", 2)];
+    private const string EmailKey = ".com";
 
     public static Built Build(World world, Transform homeCanvas, MainCam cam)
     {
-        float height = 2 * Pad + 5 * Step - Gap;
+        int rows = Rows(upper: true).Length + 1;
+        float height = 2 * Pad + rows * Step - Gap;
         var root = SceneKit.Box(world, "Clavier 3D", homeCanvas, new Vector2(0.5f, 0.5f), new Vector2(Width, height), Vector2.Zero, new Vector2(0.5f, 0.5f));
         // Opaque, so nothing of the menu behind shows between the keys.
         SceneKit.Panel(root, Theme.Panel.WithAlpha(1f), 24);
         var upper = KeySet(world, root.Transform, "Clavier CAPS LOCK ON", Rows(upper: true), cam);
         var lower = KeySet(world, root.Transform, "Clavier CAPS LOCK OFF", Rows(upper: false), cam);
         lower.SetActive(false);
+        var last = KeySet(world, root.Transform, "Derniere Rangee", [.. Enumerable.Repeat<List<(string, string, int)>>([], rows - 1), LastRow], cam);
+        // The e-mail key stands where the space bar does; e-mail entry swaps the two.
+        var space = last.Transform.Find("Key " + KeyEdit.Space)!;
+        var (position, size) = KeyPlace(rows - 1, LastRow[0].Item3, LastRow[1].Item3);
+        var email = Key(world, last.Transform, EmailKey, EmailKey, position, size, cam);
+        email.SetActive(false);
         root.Transform.LocalPosition = RestPosition;
         root.Transform.LocalEulerAngles = RestAngles;
         root.SetActive(false);
-        return new Built(root, upper, lower);
+        return new Built(root, upper, lower, upper.Transform.Find("Key " + KeyEdit.CapsOn)!.Owner, lower.Transform.Find("Key " + KeyEdit.CapsOff)!.Owner, space.Owner, email);
     }
 
     private static SceneObject KeySet(World world, Transform parent, string name, List<(string Name, string Label, int Span)>[] rows, MainCam cam)
@@ -59,16 +71,22 @@ internal static class Keyboard3D
             int column = 0;
             foreach (var (key, label, span) in rows[r])
             {
-                float w = span * Step - Gap;
-                var position = new Vector2(Pad + column * Step + w / 2, -Pad - r * Step - (Step - Gap) / 2);
-                Key(world, set.Transform, key, label, position, new Vector2(w, Step - Gap), cam);
+                var (position, size) = KeyPlace(r, column, span);
+                Key(world, set.Transform, key, label, position, size, cam);
                 column += span;
             }
         }
         return set;
     }
 
-    private static void Key(World world, Transform parent, string key, string label, Vector2 position, Vector2 size, MainCam cam)
+    /// <summary>The centre and size of a key spanning columns from a column of a row.</summary>
+    private static (Vector2 Position, Vector2 Size) KeyPlace(int row, int column, int span)
+    {
+        float w = span * Step - Gap;
+        return (new Vector2(Pad + column * Step + w / 2, -Pad - row * Step - (Step - Gap) / 2), new Vector2(w, Step - Gap));
+    }
+
+    private static SceneObject Key(World world, Transform parent, string key, string label, Vector2 position, Vector2 size, MainCam cam)
     {
         var o = SceneKit.Box(world, "Key " + key, parent, new Vector2(0, 1), size, position, new Vector2(0.5f, 0.5f));
         bool command = KeyEdit.IsCommand(key) || key is KeyEdit.Backspace or KeyEdit.Space;
@@ -87,6 +105,7 @@ internal static class Keyboard3D
         b.HoverTint = HoverTint;
         b.Clicked += () => cam.Envoi_Touche_Clavier(key);
         o.AddComponent<Touche_Clavier>();
+        return o;
     }
 
     /// <summary>A key under the pointer turns to the accent.</summary>

@@ -110,6 +110,8 @@ public static class ViewerScene
         cam.GO_Clavier_avec_CAPS_LOCK_OFF = keyboard.Lower;
         cam.Save_LocalPosition_Clavier = Keyboard3D.RestPosition;
         cam.Save_LocalEulerAngles_Clavier = Keyboard3D.RestAngles;
+        var email = home.Lists.Email;
+        (email.GO_Clavier_CAPSLOCK_ON, email.GO_Clavier_Capslock_off, email.GO_Clavier_Space, email.GO_Clavier_Touches_Email) = (keyboard.CapsOn, keyboard.CapsOff, keyboard.Space, keyboard.Email);
         cam.GO_Menu_Mini = menuButton.Root;
         m.Mesh_Menu_Mini = menuButton.Root;
         var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();

@@ -107,6 +107,13 @@ public sealed class HomeListRulesTests
     [InlineData("\"first_pano\":{\"pano\":{\"id\":", null)]
     public void The_first_sphere_is_a_whole_number_from_zero(string description, int? id) => Assert.Equal(id, BlocTourPath.FirstSphereId(description));
 
+    [Theory]
+    [InlineData("Harbour &amp; Lights", "Harbour & Lights")]
+    [InlineData("A title of exactly thirty long", "A title of exactly thirty l...")]
+    [InlineData("Twenty-seven letters, fits.", "Twenty-seven letters, fits.")]
+    public void A_block_tile_shows_the_decoded_title_cut_after_27_letters(string raw, string shown) =>
+        Assert.Equal(shown, BlocTourPath.ShownTitle(BlocTourPath.Title("{\"open_graph\":{\"title\":\"" + raw + "\",\"x\":1}}")));
+
     [Fact]
     public void A_search_answer_gives_one_code_per_key_in_order() =>
         Assert.Equal(["AAAAAAA1", "BBBBBBB2"], BlocTourPath.Codes("[{\"tour_key\":\"AAAAAAA1\",\"x\":1},{\"tour_key\":\"BBBBBBB2\"}]"));

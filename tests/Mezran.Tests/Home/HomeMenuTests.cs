@@ -105,6 +105,8 @@ public sealed class HomeMenuTests
         var keyboard = v.Host.World.Services.Get<SystemKeyboard>();
         Request(v, ListType.MyTours);
         v.Until(() => Idle(v) && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf, "the e-mail prompt");
+        var panelSize = v.M.GO_LoadMyTours_EmailMsg!.Rect!.Size;
+        Assert.Equal("Enter the e-mail address of your account\n\n__________________@example.org", v.M.Script_LMT_EnterYourEmail!.Owner.GetComponent<Mezran.Platform.Ui.Label>()!.Text);
         // Coming from another tab the prompt shows without a keyboard; its field opens one.
         Assert.False(keyboard.IsVisible);
         v.M.Script_LMT_EnterYourEmail!.Ouvre_Clavier();
@@ -120,6 +122,13 @@ public sealed class HomeMenuTests
         Assert.Equal("visitor@example.org", File.ReadAllText(Path.Combine(v.DataPath, "LMT_Email.ini")));
         Assert.False(v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf);
         Assert.DoesNotContain(Tours(v), t => t.LeShortCode is "NOTHUMB1" or "SHORT07");
+        // The header's envelope brings the prompt back whole, with the stored address in its text bar.
+        v.M.Change_LMT_Email();
+        v.Host.Step(2);
+        Assert.Equal(panelSize, v.M.GO_LoadMyTours_EmailMsg.Rect!.Size);
+        Assert.Equal("visitor@example.org", keyboard.Text);
+        v.Host.Press(Key.Escape);
+        v.M.GO_LoadMyTours_EmailMsg.SetActive(false);
 
         v.Cam.Tours_SearchAndDisplay("A");
         v.Until(() => Idle(v) && Tiles(v).Count() == 13, "the search's first page");
@@ -130,6 +139,67 @@ public sealed class HomeMenuTests
         Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12"));
         Assert.Equal(10, Tours(v).Count());
         Assert.False(v.M.GO_LoadMyTours_EmailMsg.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task In_the_VR_view_the_address_is_typed_on_the_3D_keyboard_whose_caps_and_space_keys_give_way_to_the_e_mail_key()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["LMT_Email.ini"], "visitor@example.org");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, device: Mezran.Viewer.Core.DeviceKind.Cardboard);
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        Request(v, ListType.MyTours);
+        v.Until(() => Idle(v) && v.M.Dans_HomeMenu_MyTours && Tours(v).Any(), "the account's tours");
+        var prompt = v.M.Script_LMT_EnterYourEmail!;
+        SceneObject[] restKeys = [prompt.GO_Clavier_CAPSLOCK_ON!, prompt.GO_Clavier_Capslock_off!, prompt.GO_Clavier_Space!];
+        var panel = v.M.GO_LoadMyTours_EmailMsg!;
+        var rest = panel.Rect!.Corners();
+
+        v.M.Change_LMT_Email();
+        v.Host.Step(2);
+        Assert.True(v.Cam.GO_Clavier!.ActiveSelf);
+        Assert.All(restKeys, k => Assert.False(k.ActiveSelf));
+        Assert.True(prompt.GO_Clavier_Touches_Email!.ActiveSelf);
+        Assert.Equal(rest.Min.Y + 34, panel.Rect.Corners().Min.Y, 3);
+        var label = prompt.Owner.GetComponent<Mezran.Platform.Ui.Label>()!;
+        for (int i = 0; i < "visitor@example.org".Length; i++) v.Cam.Envoi_Touche_Clavier("BACKSPACE");
+        v.Host.Step(2);
+        Assert.EndsWith("\n\n__________________@example.org", label.Text);
+        foreach (var key in new[] { "V", "i", "s", "i", "t", "o", "r", "SPACE" }) v.Cam.Envoi_Touche_Clavier(key);
+        v.Host.Step(2);
+        Assert.EndsWith("\n\nvisitor@example.org", label.Text);
+
+        prompt.Valider_LoadMyTours_Email();
+        v.Host.Step(2);
+        Assert.Equal("visitor@example.org", File.ReadAllText(data["LMT_Email.ini"]));
+        Assert.False(v.Cam.GO_Clavier.ActiveSelf);
+        Assert.All(restKeys, k => Assert.True(k.ActiveSelf));
+        Assert.False(prompt.GO_Clavier_Touches_Email.ActiveSelf);
+        Assert.Equal(rest, panel.Rect.Corners());
+    }
+
+    [Fact]
+    public async Task A_long_search_text_widens_its_box_a_step_a_frame_until_it_fits()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        v.M.Click_On_SearchButton();
+        v.Host.Step(2);
+        v.Host.Type("a search text far wider than its box");
+        var box = v.Cam.RT_BackgroundSearchedText!;
+        var widths = new List<float>();
+        v.Until(() =>
+        {
+            widths.Add(box.OffsetMax.X);
+            return widths.Count > 3 && widths[^1] == widths[^3];
+        }, "the box to stop growing");
+        Assert.False(v.Cam.Zyv_SearchedText!.IsTruncated);
+        var steps = widths.Zip(widths.Skip(1), (a, b) => b - a).Where(d => d != 0).ToList();
+        Assert.True(steps.Count > 3, string.Join(", ", widths));
+        Assert.All(steps, d => Assert.Equal(Search_Background_Size_Update.Pas, d));
+        // Going back to the home menu puts the box back.
+        v.Cam.Reset_Home_Menu();
+        Assert.Equal(0, box.OffsetMax.X);
     }
 
     [Fact]
@@ -177,6 +247,16 @@ public sealed class HomeMenuTests
         v.M.Affiche_Images_SBN_PageSuivante();
         v.Until(() => !sbn.Recherche_EnCours && sbn.Numero_Page_EnCours == 1, "the second page");
         Assert.True(sbn.GO_Fleche_Gauche.ActiveSelf);
+
+        // A search without result leaves its place: the showcased tours come beneath the empty recent-tours block.
+        var feat = v.M.Bloc(BlocKind.FEAT);
+        v.M.Current_SearchByName_Texte = "no such tour";
+        v.M.Affiche_Images_SBN_PremierePage();
+        v.Until(() => !sbn.Recherche_EnCours && feat.Tbl_GO_Image.Count(t => t!.ActiveSelf) == 3 && !feat.Recherche_EnCours, "the showcased block");
+        Assert.Empty(sbn.Tbl_Code);
+        Assert.Equal(BlocPlacements.Lower.Position, feat.GO_Main!.Transform.LocalPosition);
+        Assert.Equal(BlocPlacements.Parked.Position, sbn.GO_Main!.Transform.LocalPosition);
+        Assert.Equal(BlocPlacements.Upper.Position, v.M.Bloc(BlocKind.ROT).GO_Main!.Transform.LocalPosition);
 
         v.M.Cache_Menu_Blocs();
         Assert.False(v.M.GO_Menu_Blocs!.ActiveSelf);
