@@ -173,9 +173,8 @@ public sealed partial class MainCam
         if (key == KeyEdit.Enter)
         {
             if (Mc.Temp_Current_SearchByName_Texte.Length > 0) NameSearch();
-            return;
         }
-        if (!SwitchKeySets(key)) Mc.Temp_Current_SearchByName_Texte = KeyEdit.Apply(Mc.Temp_Current_SearchByName_Texte, key, KeyRules.NameSearch);
+        else if (!SwitchKeySets(key)) Mc.Temp_Current_SearchByName_Texte = KeyEdit.Apply(Mc.Temp_Current_SearchByName_Texte, key, KeyRules.NameSearch);
         ShowSearchPrompt();
     }
 

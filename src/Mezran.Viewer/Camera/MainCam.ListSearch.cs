@@ -15,6 +15,12 @@ public sealed partial class MainCam
     /// <summary>The typed text's box never grows wider than this.</summary>
     public const float Largeur_Max_Recherche = 825f;
 
+    /// <summary>What stands to the right of the typed text's box in the header: the box stops growing short of it. None for no such limit.</summary>
+    public RectPlacement? RT_Limite_BackgroundSearchedText;
+
+    /// <summary>Room kept between the grown box and what stands to its right.</summary>
+    private const float Marge_Limite_Recherche = 16f;
+
     public void Button_AllTours_Search() => Ouvre_Recherche_Liste(() => Dans_AllToursSearch, () => Dans_AllToursSearch = true);
     public void Button_MyTours_Search() => Ouvre_Recherche_Liste(() => Dans_MyToursSearch, () => Dans_MyToursSearch = true);
     public void Button_Favorites_Search() => Ouvre_Recherche_Liste(() => Dans_FavoritesSearch, () => Dans_FavoritesSearch = true);
@@ -80,8 +86,18 @@ public sealed partial class MainCam
         if (Mc.GO_HomeMenu_MyTours_Email_Button is { ActiveSelf: true } email) email.SetActive(false);
         RT_Pivot_Bkg_SearchedText?.Owner.SetActive(true);
         if (Zyv_SearchedText is not { IsTruncated: true } || RT_BackgroundSearchedText is not { } bg) return;
-        float right = -bg.OffsetMax.X;
-        if (right >= 0 && right < Largeur_Max_Recherche) LayoutMaths.SetRight(bg, -25 - right);
+        // The box's right edge stands this far past where it rests; the next step moves it 25 units further.
+        float grown = bg.OffsetMax.X;
+        if (grown >= 0 && grown < Largeur_Max_Recherche && !Toucherait_Limite(bg, 25)) LayoutMaths.SetRight(bg, -25 - grown);
+    }
+
+    /// <summary>Whether the box, wider by that much, would run into what stands to its right.</summary>
+    private bool Toucherait_Limite(RectPlacement bg, float step)
+    {
+        if (RT_Limite_BackgroundSearchedText is not { Owner.ActiveInHierarchy: true } limit) return false;
+        var (min, size) = bg.LocalRect;
+        float stop = bg.InverseTransformPoint(limit.WorldCorners()[0]).X;
+        return min.X + size.X + step > stop - Marge_Limite_Recherche;
     }
 
     /// <summary>Runs a search of the open tab with the typed text.</summary>

@@ -48,7 +48,7 @@ internal static class HomeLists
             new Vector2(HomeLayoutTables.Df_SearchButton_PosX - 23, 0), new Vector2(0, 0.5f));
         var background = SceneKit.Fill(world, "Background SearchedText", pivot.Transform);
         SceneKit.Panel(background, Theme.AccentSoft, 12).RaycastTarget = false;
-        var searched = SceneKit.Text(SceneKit.Fill(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
+        var searched = SceneKit.Text(SceneKit.Across(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
         pivot.SetActive(false);
 
         var window = SceneKit.Box(world, "Fenetre Miniatures", content, new Vector2(0.5f, 1), WindowSize, new Vector2(ContentCentreX, -WindowTop), new Vector2(0.5f, 1));

@@ -208,6 +208,7 @@ internal static class HomeScreen
         home.ExitNo.Clicked += cam.Affiche_Menu_Options;
 
         HomeLists.Wire(home.Lists, m, cam);
+        cam.RT_Limite_BackgroundSearchedText = home.Logo.Owner.Rect;
         BlockMenuScreen.Wire(home.Blocks, m, cam);
         m.GO_Contenu_Onglets = home.Lists.Content;
     }
