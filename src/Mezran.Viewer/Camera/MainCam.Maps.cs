@@ -166,6 +166,8 @@ public sealed partial class MainCam
                 }
                 if (!overlayKeyboard.IsVisible)
                 {
+                    // The last character and Enter can come in one frame: the confirmed text counts.
+                    if (overlayKeyboard.Done) ShowTypedPlace(Core.M.ToUpper_FirstLetters(overlayKeyboard.Text));
                     if (GoogleMapsSearch_InputField is { Text.Length: > 0 } && overlayKeyboard.Done) GO_GoogleMapsSearch_SearchPanel?.Search();
                     overlayKeyboard = null;
                     Reset_Home_Menu();

@@ -44,6 +44,41 @@ public sealed class TextEntryTests
     }
 
     [Fact]
+    public async Task A_last_character_typed_in_the_frame_of_Enter_counts_for_the_name_the_place_and_the_short_code()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab");
+        var cam = v.Cam;
+        void TypeThenConfirm(string first, string last)
+        {
+            v.Host.Step(2);
+            v.Host.Type(first);
+            v.Host.Step(2);
+            v.Host.Type(last);
+            v.Host.Press(Key.Enter);
+            v.Host.Step(2);
+        }
+
+        cam.Button_SearchByName();
+        TypeThenConfirm("hous", "e");
+        Assert.Equal("house", v.M.Current_SearchByName_Texte);
+
+        Request(v, ListType.Map);
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
+        cam.Button_GoogleMaps_Search();
+        TypeThenConfirm("market squar", "e");
+        var panel = cam.GO_GoogleMapsSearch_SearchPanel!;
+        v.Until(() => panel.marker != null, "the place found", 10);
+        Assert.Equal("Market square", panel.inputField!.Text);
+
+        // The loader takes no code while the start-up tour loads.
+        v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the start-up tour");
+        cam.Button_DirectTourAccess();
+        TypeThenConfirm("longwal", "k");
+        v.Until(() => v.M.Last_Direct_Access_Code == "LONGWALK", "the typed tour");
+    }
+
+    [Fact]
     public async Task In_the_VR_view_a_place_is_typed_on_the_3D_keyboard_and_its_Enter_key_searches_it()
     {
         await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
