@@ -136,6 +136,14 @@ public sealed partial class MainCam
         }
     }
 
+    /// <summary>A keyword button of the search by name: its label's text is searched as if typed and confirmed.</summary>
+    public void SBN_Keywords(Label label)
+    {
+        Dans_SearchByName = true;
+        Mc.Temp_Current_SearchByName_Texte = label.Text;
+        Envoi_Touche_Clavier(KeyEdit.Enter);
+    }
+
     /// <summary>The name follows the system keyboard until it has 30 characters.</summary>
     private void FollowTypedName(SystemKeyboard keyboard)
     {

@@ -44,7 +44,7 @@ public sealed class TextEntryTests
     }
 
     [Fact]
-    public async Task A_last_character_typed_in_the_frame_of_Enter_counts_for_the_name_the_place_and_the_short_code()
+    public async Task A_last_character_typed_in_the_frame_of_Enter_counts_for_the_name_the_place_and_the_short_code_and_a_keyword_searches_its_word()
     {
         await using var v = await ViewerHarness.StartAsync();
         v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab");
@@ -62,6 +62,12 @@ public sealed class TextEntryTests
         cam.Button_SearchByName();
         TypeThenConfirm("hous", "e");
         Assert.Equal("house", v.M.Current_SearchByName_Texte);
+        // Beside the results, a keyword button searches its word in their place.
+        v.Until(() => v.M.GO_Menu_Blocs!.ActiveSelf, "the search's results");
+        v.M.GO_Menu_Blocs!.Transform.Find("Mots Cles SBN")!.Find("Mot Cle Museum")!.Owner.GetComponent<Mezran.Platform.Ui.Button>()!.Press();
+        Assert.Equal("Museum", v.M.Current_SearchByName_Texte);
+        Assert.Equal("Search by name: Museum", cam.SearchByName_Input_Texte2!.Text);
+        Assert.False(cam.Dans_SearchByName);
 
         Request(v, ListType.Map);
         v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
