@@ -20,7 +20,6 @@ public sealed class DesktopGyroscope
 
     internal void Update(InputState input, float dt)
     {
-        var before = (Yaw, Pitch);
         if (input.GetKey(Key.Left)) Yaw -= KeySpeed * dt;
         if (input.GetKey(Key.Right)) Yaw += KeySpeed * dt;
         if (input.GetKey(Key.Up)) Pitch -= KeySpeed * dt;
@@ -34,7 +33,6 @@ public sealed class DesktopGyroscope
         var pose = Angles.Euler(Pitch, Yaw, 0);
         input.HeadPose = pose;
         input.Attitude = DeviceAttitudeFor(pose);
-        input.RotationRate = dt > 0 ? new Vector3(Pitch - before.Pitch, Angles.Wrap180(Yaw - before.Yaw), 0) / dt : Vector3.Zero;
     }
 
     /// <summary>

@@ -36,9 +36,6 @@ public sealed class InputState
 
     public bool HasGyroscope { get; set; } = true;
 
-    /// <summary>Angular speed of the attitude, in degrees per second about x, y, z.</summary>
-    public Vector3 RotationRate { get; set; }
-
     public bool GyroscopeEnabled { get; set; } = true;
 
     /// <summary>Text typed this frame, in order.</summary>

@@ -30,15 +30,12 @@ public sealed class SystemKeyboard : IFrameStage
     /// <summary>Enter closed it.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>Escape closed it.</summary>
-    public bool WasCanceled { get; private set; }
-
     /// <summary>Opens the bar with a starting text and a limit (0 for none).</summary>
     public void Open(string text, int characterLimit)
     {
         CharacterLimit = characterLimit;
         Text = Limit(text ?? "");
-        Done = WasCanceled = false;
+        Done = false;
         IsVisible = true;
         Show(true);
     }
@@ -66,11 +63,7 @@ public sealed class SystemKeyboard : IFrameStage
             Done = true;
             Close();
         }
-        else if (input.GetKeyDown(Key.Escape))
-        {
-            WasCanceled = true;
-            Close();
-        }
+        else if (input.GetKeyDown(Key.Escape)) Close();
         input.SwallowText();
         foreach (var k in new[] { Key.Backspace, Key.Enter, Key.Escape, Key.Space }) input.Swallow(k);
         if (_label != null) _label.Text = Text + ((int)(world.Time * 2) % 2 == 0 ? "|" : " ");

@@ -88,23 +88,28 @@ public sealed partial class MainCam
             if (overlayKeyboard == null) Reset_Home_Menu();
             else if (!overlayKeyboard.IsVisible)
             {
+                // The last character and Enter can come in one frame: the confirmed text counts.
+                if (overlayKeyboard.Done && Mc.Current_Direct_Access_Code.Length <= 7) FollowTypedCode(overlayKeyboard);
                 if (Mc.Current_Direct_Access_Code.Length != 8) Reset_Home_Menu();
                 overlayKeyboard = null;
             }
-            else if (Mc.Current_Direct_Access_Code.Length <= 7)
-            {
-                Mc.Current_Direct_Access_Code = overlayKeyboard.Text.ToUpperInvariant();
-                if (Mc.Current_Direct_Access_Code.Length == 8)
-                {
-                    overlayKeyboard.Close();
-                    overlayKeyboard = null;
-                    Mc.Affiche_ScenePrincipale_DesQuePossible = true;
-                    Mc.Load_ShortCode_Scene();
-                }
-                WritePrompt();
-            }
+            else if (Mc.Current_Direct_Access_Code.Length <= 7) FollowTypedCode(overlayKeyboard);
             yield return null;
         }
+    }
+
+    /// <summary>The code as the system keyboard holds it, in upper case; its eighth character closes the keyboard and loads the tour.</summary>
+    private void FollowTypedCode(SystemKeyboard keyboard)
+    {
+        Mc.Current_Direct_Access_Code = keyboard.Text.ToUpperInvariant();
+        if (Mc.Current_Direct_Access_Code.Length == 8)
+        {
+            keyboard.Close();
+            overlayKeyboard = null;
+            Mc.Affiche_ScenePrincipale_DesQuePossible = true;
+            Mc.Load_ShortCode_Scene();
+        }
+        WritePrompt();
     }
 
     /// <summary>Follows the system keyboard while a name is typed; closing it runs the search.</summary>
@@ -116,17 +121,33 @@ public sealed partial class MainCam
             if (overlayKeyboard == null) Reset_Home_Menu();
             else if (overlayKeyboard.IsVisible)
             {
-                if (Mc.Temp_Current_SearchByName_Texte.Length < 30) Mc.Temp_Current_SearchByName_Texte = overlayKeyboard.Text;
+                FollowTypedName(overlayKeyboard);
                 ShowSearchPrompt();
             }
             else
             {
+                // The last character and Enter can come in one frame: the confirmed text counts.
+                if (overlayKeyboard.Done) FollowTypedName(overlayKeyboard);
                 if (Mc.Temp_Current_SearchByName_Texte.Length > 0 && overlayKeyboard.Done) NameSearch();
                 overlayKeyboard = null;
                 Reset_Home_Menu();
             }
             yield return null;
         }
+    }
+
+    /// <summary>A keyword button of the search by name: its label's text is searched as if typed and confirmed.</summary>
+    public void SBN_Keywords(Label label)
+    {
+        Dans_SearchByName = true;
+        Mc.Temp_Current_SearchByName_Texte = label.Text;
+        Envoi_Touche_Clavier(KeyEdit.Enter);
+    }
+
+    /// <summary>The name follows the system keyboard until it has 30 characters.</summary>
+    private void FollowTypedName(SystemKeyboard keyboard)
+    {
+        if (Mc.Temp_Current_SearchByName_Texte.Length < 30) Mc.Temp_Current_SearchByName_Texte = keyboard.Text;
     }
 
     /// <summary>The 3D keyboard's keys, by the entry that is open; each entry edits its text through one editing step.</summary>
@@ -173,9 +194,8 @@ public sealed partial class MainCam
         if (key == KeyEdit.Enter)
         {
             if (Mc.Temp_Current_SearchByName_Texte.Length > 0) NameSearch();
-            return;
         }
-        if (!SwitchKeySets(key)) Mc.Temp_Current_SearchByName_Texte = KeyEdit.Apply(Mc.Temp_Current_SearchByName_Texte, key, KeyRules.NameSearch);
+        else if (!SwitchKeySets(key)) Mc.Temp_Current_SearchByName_Texte = KeyEdit.Apply(Mc.Temp_Current_SearchByName_Texte, key, KeyRules.NameSearch);
         ShowSearchPrompt();
     }
 

@@ -137,31 +137,58 @@ public sealed partial class MainCam
         StartRoutine(IE_EcouteTouches_GMaps());
     }
 
-    /// <summary>Follows the keyboard while a place is typed; closing it with text runs the search.</summary>
+    /// <summary>Follows the keyboard while a place is typed (the 3D keyboard's text in the VR view); closing it with text runs the search.</summary>
     public IEnumerator IE_EcouteTouches_GMaps()
     {
         yield return null;
         while (Dans_GoogleMapsSearch)
         {
-            if (overlayKeyboard == null)
+            string typed;
+            if (Vue_Google_Cardboard_Active)
             {
-                Reset_Home_Menu();
-                yield break;
+                if (GO_Clavier is not { ActiveSelf: true })
+                {
+                    if (GoogleMapsSearch_InputField is { Text.Length: > 0 }) GO_GoogleMapsSearch_SearchPanel?.Search();
+                    if (Zyv_SearchedText != null) Zyv_SearchedText.Text = "";
+                    Reset_Home_Menu();
+                    yield break;
+                }
+                if (Zyv_SearchedText != null) Zyv_SearchedText.Text = Core.M.ToUpper_FirstLetters(Zyv_SearchedText.Text);
+                Update_BackgroundSearchedText();
+                typed = Zyv_SearchedText?.Text ?? "";
             }
-            if (!overlayKeyboard.IsVisible)
+            else
             {
-                if (GoogleMapsSearch_InputField is { Text.Length: > 0 } && overlayKeyboard.Done) GO_GoogleMapsSearch_SearchPanel?.Search();
-                overlayKeyboard = null;
-                Reset_Home_Menu();
-                yield break;
+                if (overlayKeyboard == null)
+                {
+                    Reset_Home_Menu();
+                    yield break;
+                }
+                if (!overlayKeyboard.IsVisible)
+                {
+                    // The last character and Enter can come in one frame: the confirmed text counts.
+                    if (overlayKeyboard.Done) ShowTypedPlace(Core.M.ToUpper_FirstLetters(overlayKeyboard.Text));
+                    if (GoogleMapsSearch_InputField is { Text.Length: > 0 } && overlayKeyboard.Done) GO_GoogleMapsSearch_SearchPanel?.Search();
+                    overlayKeyboard = null;
+                    Reset_Home_Menu();
+                    yield break;
+                }
+                if (Zyv_SearchedText != null) Zyv_SearchedText.Text = Core.M.ToUpper_FirstLetters(overlayKeyboard.Text);
+                Update_BackgroundSearchedText();
+                typed = overlayKeyboard.Text;
             }
-            string typed = Core.M.ToUpper_FirstLetters(overlayKeyboard.Text);
-            if (GoogleMapsSearch_InputField != null) GoogleMapsSearch_InputField.Text = typed;
-            if (GoogleMapsSearch_Zyvro != null) GoogleMapsSearch_Zyvro.Text = typed;
-            if (typed.Length > 0) { Hide(GO_GoogleMapsSearch_Placeholder); Show(GO_GoogleMapsSearch_Searched_Text); }
-            else { Show(GO_GoogleMapsSearch_Placeholder); Hide(GO_GoogleMapsSearch_Searched_Text); }
+            ShowTypedPlace(Core.M.ToUpper_FirstLetters(typed));
             yield return null;
         }
+    }
+
+    /// <summary>The place being typed, in the search panel's field and its label; the placeholder while there is none.</summary>
+    private void ShowTypedPlace(string place)
+    {
+        if (GoogleMapsSearch_InputField != null) GoogleMapsSearch_InputField.Text = place;
+        if (GoogleMapsSearch_Zyvro != null) GoogleMapsSearch_Zyvro.Text = place;
+        if (place.Length > 0) { Hide(GO_GoogleMapsSearch_Placeholder); Show(GO_GoogleMapsSearch_Searched_Text); }
+        else { Show(GO_GoogleMapsSearch_Placeholder); Hide(GO_GoogleMapsSearch_Searched_Text); }
     }
 
     /// <summary>The home menu's reset of the map controls: the typed place and the error go, confirmations turn back into options, and the map takes clicks again.</summary>

@@ -12,7 +12,10 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The block menu in front of the tab side of the home menu: five blocks of three large tiles, their titles, arrows and loading signs, and the way back.</summary>
 internal static class BlockMenuScreen
 {
-    public sealed record Built(SceneObject Root, Block[] Blocks, Button Back, Label SearchTitle);
+    public sealed record Built(SceneObject Root, Block[] Blocks, Button Back, Label SearchTitle, (Button Press, Label Word)[] Keywords);
+
+    /// <summary>Words offered beside the way back, each a search by name of its own.</summary>
+    public static readonly string[] Keywords = ["Gallery", "House", "Museum", "Garden"];
 
     public sealed record Block(SceneObject Main, SceneObject[] Tiles, Button[] Presses, SceneObject Loading, SceneObject Title, Button? Previous, Button? Next);
 
@@ -41,8 +44,31 @@ internal static class BlockMenuScreen
         HomeScreen.Translated(SceneKit.Text(SceneKit.Box(world, "Text", back.Transform, new Vector2(0, 0.5f), new Vector2(110, 44), new Vector2(48, 0), new Vector2(0, 0.5f)),
             "Back", Theme.BodySize, TextAlign.Left), 78);
         var searchTitle = blocks[(int)BlocKind.SBN].Title.GetComponentInChildren<Label>(includeInactive: true)!;
+        var keywords = KeywordRow(world, root.Transform);
         root.SetActive(false);
-        return new Built(root, blocks, backButton, searchTitle);
+        return new Built(root, blocks, backButton, searchTitle, keywords);
+    }
+
+    /// <summary>The keyword buttons in a row to the right of the way back, on its line.</summary>
+    private static (Button, Label)[] KeywordRow(World world, Transform parent)
+    {
+        const float chip = 124, gap = 14, height = 50;
+        float width = Keywords.Length * chip + (Keywords.Length - 1) * gap;
+        // The way back is 170 units wide at x = -1.28; the row starts 20 units after it.
+        float x = -1.28f + (170 / 2f + 20 + width / 2) * Theme.WorldUnit;
+        var row = SceneKit.WorldCanvas(world, "Mots Cles SBN", parent, new Vector2(width, height), new Vector3(x, 0.45f, 0.05f));
+        var keys = new (Button, Label)[Keywords.Length];
+        for (int k = 0; k < Keywords.Length; k++)
+        {
+            var o = SceneKit.Box(world, "Mot Cle " + Keywords[k], row.Transform, new Vector2(0, 0.5f), new Vector2(chip, height), new Vector2(k * (chip + gap), 0), new Vector2(0, 0.5f));
+            SceneKit.Panel(o, Theme.AccentSoft, 14);
+            var press = o.AddComponent<Button>();
+            press.HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2f);
+            var word = SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 8), Keywords[k], Theme.BodySize - 2);
+            word.RaycastTarget = false;
+            keys[k] = (press, word);
+        }
+        return keys;
     }
 
     private static Block BuildBlock(World world, Transform parent, BlocKind kind)
@@ -135,5 +161,6 @@ internal static class BlockMenuScreen
             if (block.Next is { } next) { b.GO_Fleche_Droite = next.Owner; next.Clicked += () => m.Bloc_PageSuivante(kind); }
         }
         built.Back.Clicked += m.Cache_Menu_Blocs;
+        foreach (var (press, word) in built.Keywords) press.Clicked += () => cam.SBN_Keywords(word);
     }
 }

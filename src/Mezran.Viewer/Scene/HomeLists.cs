@@ -51,7 +51,7 @@ internal static class HomeLists
             new Vector2(HomeLayoutTables.Df_SearchButton_PosX - 23, 0), new Vector2(0, 0.5f));
         var background = SceneKit.Fill(world, "Background SearchedText", pivot.Transform);
         SceneKit.Panel(background, SearchBoxColour, 12).RaycastTarget = false;
-        var searched = SceneKit.Text(SceneKit.Fill(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
+        var searched = SceneKit.Text(SceneKit.Across(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
         var widening = background.AddComponent<Search_Background_Size_Update>();
         (widening.RT_BackgroundSearchedText, widening.Zyv_SearchedText) = (background.Rect, searched);
         pivot.SetActive(false);

@@ -208,6 +208,7 @@ internal static class HomeScreen
         home.ExitNo.Clicked += cam.Affiche_Menu_Options;
 
         HomeLists.Wire(home.Lists, m, cam);
+        home.Lists.SearchBackground.Owner.GetComponent<Search_Background_Size_Update>()!.RT_Limite = home.Logo.Owner.Rect;
         BlockMenuScreen.Wire(home.Blocks, m, cam);
         m.GO_Contenu_Onglets = home.Lists.Content;
     }

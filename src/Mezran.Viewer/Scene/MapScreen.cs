@@ -169,11 +169,12 @@ internal static class MapScreen
         return t;
     }
 
-    /// <summary>The template named "Panorama": it registers itself with the controller, and its first child holds the arrows.</summary>
+    /// <summary>The template named "Panorama": it registers itself with the controller, its first child holds the arrows, and headset builds keep its controllers' turning mark.</summary>
     private static SceneObject PanoramaTemplate(World world)
     {
         var t = world.CreateTemplate("Panorama");
         t.AddComponent<OnEnable_Panorama_To_M>();
+        t.AddComponent<Input.Rotation_PivotGmaps_QuestControllers>();
         world.CreateObject("Directions", t.Transform);
         return t;
     }
