@@ -75,11 +75,11 @@ public sealed partial class M
         tm_align = TourMenuDescription.Align(menu);
         tm_width = TourMenuDescription.Width(menu);
         (tm_background_type, tm_background_color_string) = TourMenuDescription.TypedColour(menu, "\"background\":{\"type\":\"");
-        tm_background_color = tm_background_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_background_color_string, -1) : new(0, 0, 0, 0);
+        tm_background_color = ColourOr(tm_background_color_string, new(0, 0, 0, 0));
         (tm_ActiveColor_type, tm_ActiveColor_color_string) = TourMenuDescription.TypedColour(menu, "\"active_color\":{\"type\":\"");
-        tm_ActiveColor_color = tm_ActiveColor_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_ActiveColor_color_string, -1) : new(0, 0, 0, 0);
+        tm_ActiveColor_color = ColourOr(tm_ActiveColor_color_string, new(0, 0, 0, 0));
         tm_TextColor_color_string = TourMenuDescription.TextColour(menu);
-        tm_TextColor_color = tm_TextColor_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_TextColor_color_string, -1) : new(0, 0, 0, 1);
+        tm_TextColor_color = ColourOr(tm_TextColor_color_string, new(0, 0, 0, 1));
     }
 
     /// <summary>Downloads a logo by the logo address rule and shows it on the given images; a bad address or download leaves the built-in logo.</summary>

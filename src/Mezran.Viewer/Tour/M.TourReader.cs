@@ -142,9 +142,6 @@ public sealed partial class M
         setsCarouselArrows: true);
     }
 
-    private void ReadCarouselColour(string text, string key, ref Platform.Maths.Colour colour)
-    {
-        var c = TourDescription.CarouselColour(text, key);
-        if (c.Contains("rgb", StringComparison.Ordinal)) colour = RGB_RGBA(c, -1);
-    }
+    private void ReadCarouselColour(string text, string key, ref Platform.Maths.Colour colour) =>
+        colour = ColourOr(TourDescription.CarouselColour(text, key), colour);
 }
