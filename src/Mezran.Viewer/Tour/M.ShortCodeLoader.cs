@@ -96,18 +96,8 @@ public sealed partial class M
         GO_Premiere_Sphere = null;
         id_premiere_sphere = -1;
 
-        if (Preload_All_LQ_Images_EnCours)
-        {
-            Stop_Preload_All_LQ_Images = true;
-            while (Preload_All_LQ_Images_EnCours) yield return Wait.EndOfFrame;
-            Stop_Preload_All_LQ_Images = false;
-        }
-        if (Preload_All_HD_Images_EnCours)
-        {
-            Stop_Preload_All_HD_Images = true;
-            while (Preload_All_HD_Images_EnCours) yield return Wait.EndOfFrame;
-            Stop_Preload_All_HD_Images = false;
-        }
+        yield return StopPreloadWalk(LqWalk);
+        yield return StopPreloadWalk(HdWalk);
 
         if (GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
         if (GO_GMaps_Panorama != null)
@@ -174,9 +164,9 @@ public sealed partial class M
         TearDownTourMenu();
         Contains_Carousel_Gallery = false;
         NewCarouselLists();
-        Carousel_Background_Select_Color = new(0.404f, 0.227f, 0.718f, 0.8f);
-        Carousel_Background_Unselect_Color = new(0, 0, 0, 0.5f);
-        Carousel_Titles_Color = new(1, 1, 1, 1);
+        Carousel_Background_Select_Color = DefaultCarouselSelectColour;
+        Carousel_Background_Unselect_Color = DefaultCarouselUnselectColour;
+        Carousel_Titles_Color = DefaultCarouselTitlesColour;
         is_Carousel_fleches = false;
         is_Carousel_Gallery_with_auto_nav_arrows = false;
         Script_Main_Camera.Rotation_Scene_With_Controllers = 0;

@@ -138,7 +138,7 @@ public sealed partial class M
             }
             sphere.AddComponent<Premiere_Sphere>();
             if (id == ownFirst) GO_Premiere_Sphere = sphere;
-        }, northError: n => "Erreur : temp_rotY_sphere_encours (" + n + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule",
+        }, northError: n => SphereBuilder.NorthErrorLine("Erreur", n),
         setsCarouselArrows: true);
     }
 
