@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Hotspots;
-using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Camera;
 

@@ -5,7 +5,6 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Physics;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
-using Mezran.Platform.Ui;
 using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
 

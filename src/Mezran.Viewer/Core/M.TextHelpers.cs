@@ -1,5 +1,4 @@
 using Mezran.Platform.Maths;
-using Mezran.Platform.Scene;
 
 namespace Mezran.Viewer.Core;
 

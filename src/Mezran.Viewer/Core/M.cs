@@ -3,7 +3,6 @@ using Mezran.Platform.Desktop;
 using Mezran.Platform.Diagnostics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Net;
-using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Storage;
 

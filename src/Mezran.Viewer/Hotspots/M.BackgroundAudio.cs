@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Audio;
 using Mezran.Platform.Net;
-using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 
 namespace Mezran.Viewer.Core;

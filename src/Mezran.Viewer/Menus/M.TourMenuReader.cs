@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
-using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Menus;
 using Mezran.Viewer.Tour;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Mezran.Platform.Net;
-using Mezran.Platform.Routines;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Core;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
 using Mezran.Platform.Physics;
-using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Camera;
 using Mezran.Viewer.Core;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Core;
