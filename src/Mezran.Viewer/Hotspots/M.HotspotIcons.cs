@@ -75,19 +75,15 @@ public sealed partial class M
             yield break;
         }
         var fetch = BeforeQuery(picture) + Requete_Icone;
-        using var request = WebRequest.Get(Web, fetch);
-        yield return request;
-        if (root.IsDestroyed) yield break;
-        var texture = request.Failed ? null : request.CreateTexture();
-        if (texture == null)
-        {
-            Log.Info("Sous-partie Icon (l'URL sauvegardée est différente de l'URL en cours) : Erreur de téléchargement de l'icone du hotspot (URL=" + fetch + ").");
-            yield break;
-        }
-        temp_sprite_icone = texture;
-        glyph.Material.MainTexture = texture;
-        holder.SetActive(true);
-        root.GetComponent<Hotspot_Control>()!.icone_telecharge = true;
+        yield return FetchHotspotPicture(root, fetch,
+            "Sous-partie Icon (l'URL sauvegardée est différente de l'URL en cours) : Erreur de téléchargement de l'icone du hotspot (URL=" + fetch + ").",
+            texture =>
+            {
+                temp_sprite_icone = texture;
+                glyph.Material.MainTexture = texture;
+                holder.SetActive(true);
+                root.GetComponent<Hotspot_Control>()!.icone_telecharge = true;
+            });
     }
 
     /// <summary>The icon's offset from the marker's centre, from its top and left percentages.</summary>
@@ -145,23 +141,31 @@ public sealed partial class M
             Log.Info("hotspot_image : L'URL (" + fetch + ") n'est pas autorisée");
             yield break;
         }
-        using var request = WebRequest.Get(Web, fetch);
+        yield return FetchHotspotPicture(root, fetch, "hotspot_image : Erreur de téléchargement de l'image du hotspot (URL=" + fetch + ").", texture =>
+        {
+            var image = PanelUnits.Child(root, 0, 3, 0).GetComponent<MeshRenderer>()!;
+            image.SortingOrder = 2;
+            image.Material.MainTexture = texture;
+            image.Material.Color = Colour.White;
+            var control = root.GetComponent<Hotspot_Control>()!;
+            control.HpImageDot_telecharge = true;
+            control.HpImageDot_URL = address;
+        });
+    }
+
+    /// <summary>Fetches a picture for a hotspot and hands it on; a hotspot gone meanwhile takes nothing, and a failure is logged.</summary>
+    private IEnumerator FetchHotspotPicture(SceneObject root, string address, string failureLine, Action<Texture> use)
+    {
+        using var request = WebRequest.Get(Web, address);
         yield return request;
         if (root.IsDestroyed) yield break;
         var texture = request.Failed ? null : request.CreateTexture();
         if (texture == null)
         {
-            Log.Info("hotspot_image : Erreur de téléchargement de l'image du hotspot (URL=" + fetch + ").");
+            Log.Info(failureLine);
             yield break;
         }
-        var dot = PanelUnits.Child(root, 0, 3);
-        var image = PanelUnits.Child(dot, 0).GetComponent<MeshRenderer>()!;
-        image.SortingOrder = 2;
-        image.Material.MainTexture = texture;
-        image.Material.Color = Colour.White;
-        var control = root.GetComponent<Hotspot_Control>()!;
-        control.HpImageDot_telecharge = true;
-        control.HpImageDot_URL = address;
+        use(texture);
     }
 
     /// <summary>An icon may be drawn larger than the marker or beside it: the marker's target grows so that a look or a click on any part of the icon finds it.</summary>
