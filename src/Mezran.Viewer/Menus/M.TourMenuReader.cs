@@ -32,29 +32,8 @@ public sealed partial class M
         tm_logo_href = "";
         if (menu.Length > 0)
         {
-            var root = Script_Main_Camera.GO_TourMenu;
-            root?.SetActive(true);
-            if (root != null) root.Transform.LocalPosition = new Vector3(0, 5, 0);
-            ReadMenuSettings(menu);
-            if (tm_width != -1)
-            {
-                float_XML_pourcentage = (tm_width - 100) / 668f;
-                if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
-                TM_Premier_Bouton_Cree = false;
-                yield return IE_Create_TM_Tree(menu, tour);
-                if (tour != TourGeneration) yield break;
-                if (GO_TourMenu_Menus != null)
-                    foreach (var child in GO_TourMenu_Menus.Transform.Children)
-                        if (child.Owner.GetComponent<Bouton_TourMenu_Infos>() is { } b && b.Tbl_Lien_GO_Child.Length > 0 && b.Tbl_Lien_GO_Child[0] != null)
-                            b.GO_TourMenu_SubButton?.SetActive(true);
-                yield return IE_Verif_Positions_TourMenu_Buttons();
-                if (tour != TourGeneration) yield break;
-            }
-            if (root != null)
-            {
-                if (!Script_Main_Camera.Dans_Tour_Menu) root.SetActive(false);
-                root.Transform.LocalPosition = Vector3.Zero;
-            }
+            yield return ReadMenu(menu, tour);
+            if (tour != TourGeneration) yield break;
         }
 
         yield return IE_TourReader_Map(tourText, tour);
@@ -66,6 +45,41 @@ public sealed partial class M
         if (Contains_Carousel_Gallery && !(hasButtons && hasMap)) StartRoutine(IE_Load_Carousel());
         else GO_TourMenu_Carousel?.SetActive(false);
         if (Contains_Carousel_Gallery && !is_Carousel_fleches) is_Carousel_Gallery_with_auto_nav_arrows = true;
+    }
+
+    /// <summary>The menu's settings and, for a menu with a width, its button tree laid out in its column.</summary>
+    /// <remarks>The menu is shown out of sight meanwhile, so that its labels lay out their lines.</remarks>
+    private IEnumerator ReadMenu(string menu, int tour)
+    {
+        var root = Script_Main_Camera.GO_TourMenu;
+        root?.SetActive(true);
+        if (root != null) root.Transform.LocalPosition = new Vector3(0, 5, 0);
+        ReadMenuSettings(menu);
+        if (tm_width != -1)
+        {
+            float_XML_pourcentage = (tm_width - 100) / 668f;
+            if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
+            TM_Premier_Bouton_Cree = false;
+            yield return IE_Create_TM_Tree(menu, tour);
+            if (tour != TourGeneration) yield break;
+            ShowSubButtonsOfParents();
+            yield return IE_Verif_Positions_TourMenu_Buttons();
+            if (tour != TourGeneration) yield break;
+        }
+        if (root != null)
+        {
+            if (!Script_Main_Camera.Dans_Tour_Menu) root.SetActive(false);
+            root.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    /// <summary>A button with children shows the arrow that opens them.</summary>
+    private void ShowSubButtonsOfParents()
+    {
+        if (GO_TourMenu_Menus == null) return;
+        foreach (var child in GO_TourMenu_Menus.Transform.Children)
+            if (child.Owner.GetComponent<Bouton_TourMenu_Infos>() is { } b && b.Tbl_Lien_GO_Child.Length > 0 && b.Tbl_Lien_GO_Child[0] != null)
+                b.GO_TourMenu_SubButton?.SetActive(true);
     }
 
     private void ReadMenuSettings(string menu)

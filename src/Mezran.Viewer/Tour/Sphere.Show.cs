@@ -19,16 +19,7 @@ public sealed partial class Sphere
             if (Image_EnCoursDeTelechargement && !Image_Telechargee) yield break;
             if (Image_Telechargee)
             {
-                if (Image_EnCoursDaffichage) yield break;
-                Image_EnCoursDaffichage = true;
-                if (fleche != null)
-                {
-                    yield return ArrowTransition(fleche);
-                    Cache_Go_Precedents(fleche);
-                }
-                LoadKeptHdImage();
-                Affiche_GO_Suivants();
-                Image_EnCoursDaffichage = false;
+                yield return ShowKeptImage(fleche);
                 yield break;
             }
 
@@ -57,6 +48,21 @@ public sealed partial class Sphere
         {
             if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = false;
         }
+    }
+
+    /// <summary>A sphere shown before shows again from what it kept, after the arrow's transition when an arrow leads there.</summary>
+    private IEnumerator ShowKeptImage(SceneObject? fleche)
+    {
+        if (Image_EnCoursDaffichage) yield break;
+        Image_EnCoursDaffichage = true;
+        if (fleche != null)
+        {
+            yield return ArrowTransition(fleche);
+            Cache_Go_Precedents(fleche);
+        }
+        LoadKeptHdImage();
+        Affiche_GO_Suivants();
+        Image_EnCoursDaffichage = false;
     }
 
     private IEnumerator FirstImage()
