@@ -42,36 +42,37 @@ public static class CommandLine
             FrameLog = result.GetValue(frameLog),
             Debug = result.GetValue(debug),
         };
-        if (options.Debug is { } name && !DebugScripts.Exists(name))
-        {
-            error = $"--debug takes {string.Join(", ", DebugScripts.Names)}, not '{name}'.";
-            return null;
-        }
-        if (result.GetValue(device) is { } d)
-        {
-            if (!Enum.TryParse<DeviceKind>(d, ignoreCase: true, out var kind) || !Enum.IsDefined(kind) || int.TryParse(d, out _))
-            {
-                error = $"--device takes tablet, cardboard, quest or go, not '{d}'.";
-                return null;
-            }
-            options = options with { Device = kind };
-        }
-        if (result.GetValue(size) is { } s)
-        {
-            var parts = s.ToLowerInvariant().Split('x');
-            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240 || w > 16384 || h > 16384)
-            {
-                error = $"--size takes WxH, such as 1280x720 (at least 320x240), not '{s}'.";
-                return null;
-            }
-            options = options with { Width = w, Height = h };
-        }
-        if (options.Link is { } l && !l.StartsWith("mezran://", StringComparison.OrdinalIgnoreCase))
-        {
-            error = $"The link must begin with mezran://, not '{l}'.";
-            return null;
-        }
+        // The first wrong value is the one reported: script, device, size, then link.
+        error = CheckDebug(options.Debug);
+        if (error == null && result.GetValue(device) is { } d) options = WithDevice(options, d, out error);
+        if (error == null && result.GetValue(size) is { } s) options = WithSize(options, s, out error);
+        error ??= CheckLink(options.Link);
+        return error == null ? options : null;
+    }
+
+    private static string? CheckDebug(string? name) =>
+        name != null && !DebugScripts.Exists(name) ? $"--debug takes {string.Join(", ", DebugScripts.Names)}, not '{name}'." : null;
+
+    private static string? CheckLink(string? link) =>
+        link != null && !link.StartsWith("mezran://", StringComparison.OrdinalIgnoreCase) ? $"The link must begin with mezran://, not '{link}'." : null;
+
+    /// <summary>A device by its name in any case; a number is not a name.</summary>
+    private static LaunchOptions WithDevice(LaunchOptions options, string d, out string? error)
+    {
+        error = null;
+        if (Enum.TryParse<DeviceKind>(d, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !int.TryParse(d, out _)) return options with { Device = kind };
+        error = $"--device takes tablet, cardboard, quest or go, not '{d}'.";
+        return options;
+    }
+
+    private static LaunchOptions WithSize(LaunchOptions options, string s, out string? error)
+    {
+        error = null;
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return options with { Width = w, Height = h };
+        error = $"--size takes WxH, such as 1280x720 (at least 320x240), not '{s}'.";
         return options;
     }
 }

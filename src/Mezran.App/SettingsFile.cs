@@ -24,39 +24,12 @@ public static class SettingsFile
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                error = "The settings must be a JSON object.";
-                return null;
-            }
-            var values = new Dictionary<string, string>();
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
-                {
-                    error = $"The setting '{p.Name}' must be a text, a number or a flag.";
-                    return null;
-                }
-                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-            }
-            foreach (var h in Hosts.Concat(OtherHosts))
-            {
-                if (values.TryGetValue(h, out var v) && !IsHost(v))
-                {
-                    error = $"The setting '{h}' must be host[:port], not '{v}'.";
-                    return null;
-                }
-            }
-            string? certificate = null;
-            if (values.TryGetValue("TrustedCertificate", out var cert) && cert.Length > 0)
-            {
-                certificate = Path.IsPathRooted(cert) || baseDirectory == null ? cert : Path.Combine(baseDirectory, cert);
-                if (!File.Exists(certificate))
-                {
-                    error = $"The trusted certificate '{certificate}' does not exist.";
-                    return null;
-                }
-            }
+            var values = ReadValues(doc.RootElement, out error);
+            if (values == null) return null;
+            error = CheckHosts(values);
+            if (error != null) return null;
+            error = CertificatePath(values, baseDirectory, out var certificate);
+            if (error != null) return null;
             var settings = new ViewerSettings
             {
                 ApiHost = values.GetValueOrDefault("ApiHost", ""),
@@ -67,6 +40,44 @@ public static class SettingsFile
             };
             return (settings, certificate);
         }
+    }
+
+    /// <summary>Every key's value as text: a text as it stands, a number or a flag as written; null for anything else.</summary>
+    private static Dictionary<string, string>? ReadValues(JsonElement root, out string? error)
+    {
+        error = null;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            error = "The settings must be a JSON object.";
+            return null;
+        }
+        var values = new Dictionary<string, string>();
+        foreach (var p in root.EnumerateObject())
+        {
+            if (p.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+            {
+                error = $"The setting '{p.Name}' must be a text, a number or a flag.";
+                return null;
+            }
+            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        }
+        return values;
+    }
+
+    private static string? CheckHosts(Dictionary<string, string> values)
+    {
+        foreach (var h in Hosts.Concat(OtherHosts))
+            if (values.TryGetValue(h, out var v) && !IsHost(v)) return $"The setting '{h}' must be host[:port], not '{v}'.";
+        return null;
+    }
+
+    /// <summary>The trusted certificate's path, relative to the settings file's folder; what is wrong when it names no file.</summary>
+    private static string? CertificatePath(Dictionary<string, string> values, string? baseDirectory, out string? certificate)
+    {
+        certificate = null;
+        if (!values.TryGetValue("TrustedCertificate", out var cert) || cert.Length == 0) return null;
+        certificate = Path.IsPathRooted(cert) || baseDirectory == null ? cert : Path.Combine(baseDirectory, cert);
+        return File.Exists(certificate) ? null : $"The trusted certificate '{certificate}' does not exist.";
     }
 
     /// <summary>host or host:port, with no scheme, path or spaces.</summary>

@@ -75,6 +75,18 @@ public sealed class GyroscopicTouchCamera : Component
     {
         if (!M.I.Tablette_Version || !HasGyroscope) return;
         float dt = World.FrameTime;
+        FollowTouches();
+        var r = GyroWithOffset();
+        attitude = r;
+        SmoothGyro(r, dt);
+        if (isGyroActive && gyroRotationInfluence < 1) gyroRotationInfluence += dt / transitionSpeed;
+        else if (!isGyroActive && gyroRotationInfluence > 0) gyroRotationInfluence -= dt / transitionSpeed;
+        Transform.LocalRotation = Quaternion.Slerp(touchRotation, isSmooth ? smoothedGyroRotation : r, Math.Clamp(gyroRotationInfluence, 0, 1));
+    }
+
+    /// <summary>A finger's drag turns the touch rotation; a press that lands on a panel turns nothing.</summary>
+    private void FollowTouches()
+    {
         var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
         foreach (var t in Input.Touches)
         {
@@ -84,14 +96,7 @@ public sealed class GyroscopicTouchCamera : Component
                 fingerID = -100;
                 continue;
             }
-            if (t.Phase == TouchPhase.Began && !useCustomTouchEventManager)
-            {
-                lastTouch = t.Position;
-                fingerID = t.FingerId;
-                var e = Angles.ToEuler(touchRotation);
-                newXRotation = e.X;
-                newYRotation = e.Y;
-            }
+            if (t.Phase == TouchPhase.Began && !useCustomTouchEventManager) BeginTouch(t);
             else if (t.Phase == TouchPhase.Moved && t.FingerId == fingerID && fingerID != -100)
             {
                 float dx = (lastTouch.X - t.Position.X) / w;
@@ -105,9 +110,12 @@ public sealed class GyroscopicTouchCamera : Component
             }
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) fingerID = -100;
         }
-        var r = GyroWithOffset();
-        attitude = r;
-        averageList.Enqueue(r);
+    }
+
+    /// <summary>The gyroscope's last samples averaged by their up and forward directions, chased at the chase speed.</summary>
+    private void SmoothGyro(Quaternion sample, float dt)
+    {
+        averageList.Enqueue(sample);
         while (averageList.Count > smoothingSamples) averageList.Dequeue();
         var up = Vector3.Zero;
         var forward = Vector3.Zero;
@@ -118,9 +126,16 @@ public sealed class GyroscopicTouchCamera : Component
         }
         var target = up.LengthSquared() > 0 && forward.LengthSquared() > 0 ? Angles.LookRotation(Vector3.Normalize(forward), Vector3.Normalize(up)) : Quaternion.Identity;
         smoothedGyroRotation = Quaternion.Slerp(Transform.Rotation, target, Math.Clamp(dt * chaseSpeed, 0, 1));
-        if (isGyroActive && gyroRotationInfluence < 1) gyroRotationInfluence += dt / transitionSpeed;
-        else if (!isGyroActive && gyroRotationInfluence > 0) gyroRotationInfluence -= dt / transitionSpeed;
-        Transform.LocalRotation = Quaternion.Slerp(touchRotation, isSmooth ? smoothedGyroRotation : r, Math.Clamp(gyroRotationInfluence, 0, 1));
+    }
+
+    /// <summary>A drag starts from where the touch rotation stands.</summary>
+    private void BeginTouch(Touch t)
+    {
+        lastTouch = t.Position;
+        fingerID = t.FingerId;
+        var e = Angles.ToEuler(touchRotation);
+        newXRotation = e.X;
+        newYRotation = e.Y;
     }
 
     /// <summary>Shows the corner buttons that match the gyroscope's state; the desktop is always held in landscape.</summary>
@@ -166,12 +181,7 @@ public sealed class GyroscopicTouchCamera : Component
     public void SetupNewTouch(int index)
     {
         if (!useCustomTouchEventManager || index < 0 || index >= Input.Touches.Count) return;
-        var t = Input.Touches[index];
-        lastTouch = t.Position;
-        fingerID = t.FingerId;
-        var e = Angles.ToEuler(touchRotation);
-        newXRotation = e.X;
-        newYRotation = e.Y;
+        BeginTouch(Input.Touches[index]);
     }
 
     public void EndOldTouch(int index)

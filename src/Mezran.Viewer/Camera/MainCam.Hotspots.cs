@@ -1,9 +1,7 @@
 using System.Collections;
-using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Hotspots;
-using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Camera;
 
@@ -16,10 +14,8 @@ public sealed partial class MainCam
     {
         ResetButtonTimers();
         Lien_GoHotspot = null;
-        GO_Home_Menu_SetActive(false);
-        SetRenderer(GO_Sphere_Home_Menu, false);
-        Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
-        Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
+        ShowHomeMenu(false);
+        HidePanoramaContents();
         var h = PanelUnits.Child(root, 0, 0).GetComponent<Hotspot>()!;
         if (h.ID_Sphere_PanoLink <= 0)
         {

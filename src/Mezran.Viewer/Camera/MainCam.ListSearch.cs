@@ -1,6 +1,5 @@
 using System.Collections;
 using Mezran.Platform.Scene;
-using Mezran.Platform.Ui;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Home;
 

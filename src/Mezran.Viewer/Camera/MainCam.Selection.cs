@@ -5,7 +5,6 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Physics;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
-using Mezran.Platform.Ui;
 using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
 
@@ -33,21 +32,6 @@ public sealed partial class MainCam
     public SceneObject? Lien_GoHotspot;
     public bool Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
 
-    public bool MenuMini_Selectionne;
-    public SceneObject? GO_MenuMini_Unselected;
-    public SceneObject? GO_MenuMini_Selected;
-    public Slider? Slider_MenuMini;
-    public Image? SBackground_MenuMini;
-    public Image? SFill_MenuMini;
-    public float Duree_Avant_Anim_Selection_Boutons = 1f;
-    public float Duree_Selection_Boutons_Menu = 2f;
-    public float Timer_AvantAnimSelectionBoutons;
-    public float Timer_SelectionBoutonsMenu;
-    public Colour Color_BackgroundSlider_BoutonMenu_Debut = new(1, 1, 1, 0.25f);
-    public Colour Color_BackgroundSlider_BoutonMenu_Fin = new(1, 1, 1, 0.45f);
-    public Colour Color_FillSlider_BoutonMenu_Debut = new(0.404f, 0.227f, 0.718f, 0.7f);
-    public Colour Color_FillSlider_BoutonMenu_Fin = new(0.404f, 0.227f, 0.718f, 1f);
-
     public float FingerTouch_Timer2;
     public Vector2 FingerTouch_Position2;
     public Vector2 FingerTouch_Position_Began2;
@@ -57,28 +41,6 @@ public sealed partial class MainCam
     public SceneObject? PointerLastHit;
 
     private int _tapStep;
-
-    public void Reset_MenuMini()
-    {
-        ResetButtonTimers();
-        MenuMini_Selectionne = false;
-        GO_MenuMini_Unselected?.SetActive(true);
-        GO_MenuMini_Selected?.SetActive(false);
-        if (Slider_MenuMini != null) Anim_Selection_Button(0, Slider_MenuMini, SBackground_MenuMini, SFill_MenuMini);
-    }
-
-    public void Anim_Selection_Button(float progress, Slider slider, Image? background, Image? fill)
-    {
-        slider.Value = progress;
-        if (background != null) background.Colour = Colour.Lerp(Color_BackgroundSlider_BoutonMenu_Debut, Color_BackgroundSlider_BoutonMenu_Fin, progress);
-        if (fill != null) fill.Colour = Colour.Lerp(Color_FillSlider_BoutonMenu_Debut, Color_FillSlider_BoutonMenu_Fin, progress);
-    }
-
-    private void ResetButtonTimers()
-    {
-        Timer_AvantAnimSelectionBoutons = 0;
-        Timer_SelectionBoutonsMenu = 0;
-    }
 
     /// <summary>The selection loop, once per frame at its end, for the life of the application.</summary>
     public IEnumerator IE_Update_Selection_Avec_Regard()
@@ -93,16 +55,7 @@ public sealed partial class MainCam
             var ray = new Ray(camera.Transform.Position, cible);
             bool hit = PhysicsWorld.Raycast(World, ray, out var h, nb_metres, Layer_Selection_Avec_Regard);
             ZoneTouchee = hit ? h : null;
-            if (TR_Gaze_Pointer != null)
-            {
-                TR_Gaze_Pointer.Owner.SetActive(hit);
-                if (hit)
-                {
-                    TR_Gaze_Pointer.Position = h.Point;
-                    TR_Gaze_Pointer.LocalScale = new Vector3(0.0008818622f);
-                    TR_Gaze_Pointer.Rotation = Angles.LookRotation(-cible, Vector3.UnitY);
-                }
-            }
+            PlaceGazePointer(hit ? h : null);
             if (Dans_Scene_Principale)
             {
                 if (!Mc.MenuAccess_is_Disabled) MenuButtonStep(ray, dt);
@@ -111,6 +64,17 @@ public sealed partial class MainCam
             }
             if (Mc.Tablette_Version) RecordTouch(input, dt);
         }
+    }
+
+    /// <summary>The gaze pointer lies where the ray meets a target, facing the eye, and is hidden otherwise.</summary>
+    private void PlaceGazePointer(RaycastHit? hit)
+    {
+        if (TR_Gaze_Pointer == null) return;
+        TR_Gaze_Pointer.Owner.SetActive(hit != null);
+        if (hit is not { } h) return;
+        TR_Gaze_Pointer.Position = h.Point;
+        TR_Gaze_Pointer.LocalScale = new Vector3(0.0008818622f);
+        TR_Gaze_Pointer.Rotation = Angles.LookRotation(-cible, Vector3.UnitY);
     }
 
     private void ChooseRayDirection(Platform.Graphics.Camera camera, InputState input)
@@ -125,7 +89,7 @@ public sealed partial class MainCam
             {
                 cible = camera.ScreenPointToRay(FingerTouch_Position2).Direction;
                 ResetButtonTimers();
-                Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
+                ResetDwellTimers();
                 _tapStep = 1;
                 return;
             }
@@ -143,7 +107,7 @@ public sealed partial class MainCam
                 case 2:
                     cible = forward;
                     ResetButtonTimers();
-                    Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
+                    ResetDwellTimers();
                     _tapStep = 3;
                     return;
             }
@@ -151,37 +115,7 @@ public sealed partial class MainCam
         cible = forward;
     }
 
-    private void MenuButtonStep(Ray ray, float dt)
-    {
-        if (!PhysicsWorld.Raycast(World, ray, out var m, nb_metres, Layer_Selection_MenuMini))
-        {
-            Reset_MenuMini();
-            return;
-        }
-        if (m.Object.Name != "Menu_Mini")
-        {
-            ResetButtonTimers();
-            Reset_MenuMini();
-            World.Log.Info("Erreur : Bouton du menu non reconnu (" + m.Object.Name + ")");
-            Timer_AvantAnimSelectionBoutons += dt;
-            return;
-        }
-        if (!MenuMini_Selectionne)
-        {
-            Timer_AvantAnimSelectionBoutons = 0;
-            MenuMini_Selectionne = true;
-            GO_MenuMini_Unselected?.SetActive(false);
-            GO_MenuMini_Selected?.SetActive(true);
-        }
-        if (Timer_AvantAnimSelectionBoutons >= Duree_Avant_Anim_Selection_Boutons)
-        {
-            if (Timer_SelectionBoutonsMenu >= Duree_Selection_Boutons_Menu) Reset_Home_Menu();
-            else if (Slider_MenuMini != null) Anim_Selection_Button(Timer_SelectionBoutonsMenu / Duree_Selection_Boutons_Menu, Slider_MenuMini, SBackground_MenuMini, SFill_MenuMini);
-            Timer_SelectionBoutonsMenu += dt;
-        }
-        Timer_AvantAnimSelectionBoutons += dt;
-    }
-
+    /// <summary>One step of the dwell on what the rays meet: an arrow, a street-level arrow or a hotspot; the controller pointer's hit goes first.</summary>
     private IEnumerator TargetStep(RaycastHit? hit, float dt)
     {
         var rayObject = hit?.Object;
@@ -194,76 +128,72 @@ public sealed partial class MainCam
             PointerLastHit != null && PointerLastHit.Tag == tag ? PointerLastHit : rayObject != null && rayObject.Tag == tag ? rayObject : null;
         bool Same(SceneObject? link) => link != null && (link == PointerLastHit || (rayObject != null && link == rayObject));
 
-        if (Candidate("fleche") is { } arrow)
+        if (Candidate("fleche") is { } arrow) ArrowStep(arrow, Same(Lien_GoFleche), dt);
+        else if (Candidate("Fleche_GSMaps") is { } street) StreetArrowStep(street, Same(Lien_GoFleche_GSMaps), dt);
+        else if (Candidate("hotspot") is { } hotspot) yield return HotspotStep(hotspot, Same(Lien_GoHotspot), dt);
+        else ClearTargets();
+    }
+
+    /// <summary>A look that stays on an arrow takes it once the next sphere can show; a new arrow starts its fade and the next sphere's sharp picture.</summary>
+    private void ArrowStep(SceneObject arrow, bool same, float dt)
+    {
+        if (same)
         {
-            if (Same(Lien_GoFleche))
+            Duree_EnCours_Regard_Fleche += dt;
+            if (Duree_EnCours_Regard_Fleche >= Duree_MAX_Regard_Fleche && Script_Prochain_GoSphere != null
+                && (Script_Prochain_GoSphere.Image_Telechargee || !Script_Prochain_GoSphere.Image_EnCoursDeTelechargement))
+                Script_Prochain_GoSphere.Telecharge_Image_URL(Lien_GoFleche!);
+            return;
+        }
+        Lien_GoFleche?.GetComponent<Fleche>()?.StopAnimationSelection();
+        // An arrow that has not found its sphere yet is not linked, so its dwell starts again each frame until it has.
+        if (arrow.GetComponent<Fleche>()?.Lien_Go_Sphere != null) Lien_GoFleche = arrow;
+        Duree_EnCours_Regard_Fleche = 0;
+        var f = Lien_GoFleche?.GetComponent<Fleche>();
+        if (f?.Lien_Go_Sphere == null) return;
+        Script_Prochain_GoSphere = f.Lien_Go_Sphere.GetComponent<Sphere>();
+        f.LireAnimationSelection();
+        Script_Prochain_GoSphere?.Preload_HD_Image();
+    }
+
+    private void StreetArrowStep(SceneObject street, bool same, float dt)
+    {
+        if (same)
+        {
+            Duree_EnCours_Regard_Fleche_GSMaps += dt;
+            if (Duree_EnCours_Regard_Fleche_GSMaps >= Duree_MAX_Regard_Fleche_GSMaps) Lien_GoFleche_GSMaps!.GetComponent<Maps.Fleche_GMaps>()?.Charge_Panorama_GSMaps();
+            return;
+        }
+        Lien_GoFleche_GSMaps?.GetComponent<Maps.Fleche_GMaps>()?.StopAnimationSelection();
+        Lien_GoFleche_GSMaps = street;
+        Duree_EnCours_Regard_Fleche_GSMaps = 0;
+        street.GetComponent<Maps.Fleche_GMaps>()?.LireAnimationSelection();
+    }
+
+    /// <summary>A look that stays on a hotspot opens it, or plays or stops its sound once per arrival; a new hotspot starts its fade.</summary>
+    private IEnumerator HotspotStep(SceneObject hotspot, bool same, float dt)
+    {
+        if (same)
+        {
+            Duree_EnCours_Regard_Hotspot += dt;
+            if (Duree_EnCours_Regard_Hotspot < Duree_MAX_Regard_Hotspot || Lien_GoHotspot!.Transform.Parent?.Parent is not { } root) yield break;
+            var h = Lien_GoHotspot.GetComponent<Hotspot>();
+            if (h?.style_hotspot != "audio") yield return StartRoutine(IE_Reset_HotspotMenu(root.Owner));
+            else if (Detection_Nouvelle_Arrivee_Sur_Hotspot)
             {
-                Duree_EnCours_Regard_Fleche += dt;
-                if (Duree_EnCours_Regard_Fleche >= Duree_MAX_Regard_Fleche && Script_Prochain_GoSphere != null
-                    && (Script_Prochain_GoSphere.Image_Telechargee || !Script_Prochain_GoSphere.Image_EnCoursDeTelechargement))
-                    Script_Prochain_GoSphere.Telecharge_Image_URL(Lien_GoFleche!);
-            }
-            else
-            {
-                Lien_GoFleche?.GetComponent<Fleche>()?.StopAnimationSelection();
-                if (arrow.GetComponent<Fleche>()?.Lien_Go_Sphere != null) Lien_GoFleche = arrow;
-                Duree_EnCours_Regard_Fleche = 0;
-                var f = Lien_GoFleche?.GetComponent<Fleche>();
-                if (f?.Lien_Go_Sphere != null)
-                {
-                    Script_Prochain_GoSphere = f.Lien_Go_Sphere.GetComponent<Sphere>();
-                    f.LireAnimationSelection();
-                    Script_Prochain_GoSphere?.Preload_HD_Image();
-                }
+                Detection_Nouvelle_Arrivee_Sur_Hotspot = false;
+                root.Owner.GetComponent<Hotspot_Control>()?.PlayStop_Audio_Hotspot(true);
+                ResetButtonTimers();
             }
             yield break;
         }
-        if (Candidate("Fleche_GSMaps") is { } street)
-        {
-            if (Same(Lien_GoFleche_GSMaps))
-            {
-                Duree_EnCours_Regard_Fleche_GSMaps += dt;
-                if (Duree_EnCours_Regard_Fleche_GSMaps >= Duree_MAX_Regard_Fleche_GSMaps) Lien_GoFleche_GSMaps!.GetComponent<Maps.Fleche_GMaps>()?.Charge_Panorama_GSMaps();
-            }
-            else
-            {
-                Lien_GoFleche_GSMaps?.GetComponent<Maps.Fleche_GMaps>()?.StopAnimationSelection();
-                Lien_GoFleche_GSMaps = street;
-                Duree_EnCours_Regard_Fleche_GSMaps = 0;
-                street.GetComponent<Maps.Fleche_GMaps>()?.LireAnimationSelection();
-            }
-            yield break;
-        }
-        if (Candidate("hotspot") is { } hotspot)
-        {
-            if (Same(Lien_GoHotspot))
-            {
-                Duree_EnCours_Regard_Hotspot += dt;
-                if (Duree_EnCours_Regard_Hotspot >= Duree_MAX_Regard_Hotspot && Lien_GoHotspot!.Transform.Parent?.Parent is { } root)
-                {
-                    var h = Lien_GoHotspot.GetComponent<Hotspot>();
-                    if (h?.style_hotspot != "audio") yield return StartRoutine(IE_Reset_HotspotMenu(root.Owner));
-                    else if (Detection_Nouvelle_Arrivee_Sur_Hotspot)
-                    {
-                        Detection_Nouvelle_Arrivee_Sur_Hotspot = false;
-                        root.Owner.GetComponent<Hotspot_Control>()?.PlayStop_Audio_Hotspot(true);
-                        ResetButtonTimers();
-                    }
-                }
-            }
-            else
-            {
-                Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
-                Lien_GoHotspot = hotspot;
-                Duree_EnCours_Regard_Hotspot = 0;
-                var h = hotspot.GetComponent<Hotspot>();
-                var control = hotspot.Transform.Parent?.Parent?.Owner.GetComponent<Hotspot_Control>();
-                if (h?.style_hotspot == "audio") h.LireAnimationSelection_HpAudio(!(control?.Play_Audio_EnCours ?? false));
-                else h?.LireAnimationSelection();
-            }
-            yield break;
-        }
-        ClearTargets();
+        Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
+        Lien_GoHotspot = hotspot;
+        Duree_EnCours_Regard_Hotspot = 0;
+        var target = hotspot.GetComponent<Hotspot>();
+        var control = hotspot.Transform.Parent?.Parent?.Owner.GetComponent<Hotspot_Control>();
+        if (target?.style_hotspot == "audio") target.LireAnimationSelection_HpAudio(!(control?.Play_Audio_EnCours ?? false));
+        else target?.LireAnimationSelection();
     }
 
     private void ClearTargets()
@@ -274,8 +204,10 @@ public sealed partial class MainCam
         Lien_GoFleche_GSMaps = null;
         Lien_GoHotspot?.GetComponent<Hotspot>()?.StopAnimationSelection();
         Lien_GoHotspot = null;
-        Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
+        ResetDwellTimers();
     }
+
+    private void ResetDwellTimers() => Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
 
     private void RecordTouch(InputState input, float dt)
     {

@@ -116,18 +116,16 @@ public sealed partial class MainCam : Component
     public void Reset_Home_Menu()
     {
         ResetButtonTimers();
-        if (Mc.GO_GMaps_Panorama is { } gm && gm.Transform.ChildCount > 0 && gm.Transform.GetChild(0).ChildCount > 0) gm.Transform.GetChild(0).Owner.SetActive(false);
+        ShowStreetArrows(false);
         Cache_Contenu_Hotspot();
         Hide(GO_Exit_Menu);
         Hide(GO_TourMenu);
         Hide(GO_Menu_Mini);
-        Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
-        Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
-        GO_Home_Menu_SetActive(true);
-        SetRenderer(GO_Sphere_Home_Menu, true);
-        if (DirectCodeAccess_Input_Texte != null) DirectCodeAccess_Input_Texte.Text = Mc.Textes_Traduits_Telecharges && Mc.Tbl_Textes_Traduits.Count >= 2 ? Mc.Tbl_Textes_Traduits[1] : "Direct tour access\nwith short code";
+        HidePanoramaContents();
+        ShowHomeMenu(true);
+        if (DirectCodeAccess_Input_Texte != null) DirectCodeAccess_Input_Texte.Text = Mc.Texte(1, "Direct tour access\nwith short code");
         Mc.Temp_Current_SearchByName_Texte = "";
-        if (SearchByName_Input_Texte1 != null) SearchByName_Input_Texte1.Text = Mc.Textes_Traduits_Telecharges && Mc.Tbl_Textes_Traduits.Count >= 4 ? Mc.Tbl_Textes_Traduits[3] : "Search by name";
+        if (SearchByName_Input_Texte1 != null) SearchByName_Input_Texte1.Text = Mc.Texte(3, "Search by name");
         Hide(GO_Clavier);
         Mc.Disable_All_Home_Messages();
         DefaultTourOption_Rest();
@@ -146,10 +144,9 @@ public sealed partial class MainCam : Component
         Dans_Scene_Principale = true;
         Dans_Tour_Menu = Dans_Hotspot_Menu = Dans_GoogleMapsSearch = false;
         ResetButtonTimers();
-        if (Mc.GO_GMaps_Panorama is { } gm && gm.Transform.ChildCount > 0 && gm.Transform.GetChild(0).ChildCount > 0) gm.Transform.GetChild(0).Owner.SetActive(true);
+        ShowStreetArrows(true);
         Cache_Contenu_Hotspot();
-        GO_Home_Menu_SetActive(false);
-        SetRenderer(GO_Sphere_Home_Menu, false);
+        ShowHomeMenu(false);
         Hide(GO_TourMenu);
         Script_Pivot_Menu_Aligne_Y?.Start_Alignement_Continu_Y();
         Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Affiche_GO_Suivants();
@@ -160,10 +157,8 @@ public sealed partial class MainCam : Component
     {
         ResetButtonTimers();
         Cache_Contenu_Hotspot();
-        GO_Home_Menu_SetActive(false);
-        SetRenderer(GO_Sphere_Home_Menu, false);
-        Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
-        Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
+        ShowHomeMenu(false);
+        HidePanoramaContents();
         Show(GO_TourMenu);
         Dans_Scene_Principale = false;
         Dans_Tour_Menu = true;
@@ -177,6 +172,26 @@ public sealed partial class MainCam : Component
         if (GO_Hotspot_EnCours.Transform.ChildCount > 1) GO_Hotspot_EnCours.Transform.GetChild(1).Owner.SetActive(false);
         if (GO_Hotspot_EnCours.Transform.ChildCount > 0) GO_Hotspot_EnCours.Transform.GetChild(0).Owner.SetActive(true);
         GO_Hotspot_EnCours = null;
+    }
+
+    /// <summary>The home menu and its backdrop sphere, shown or moved away together.</summary>
+    private void ShowHomeMenu(bool show)
+    {
+        GO_Home_Menu_SetActive(show);
+        SetRenderer(GO_Sphere_Home_Menu, show);
+    }
+
+    /// <summary>Hides the shown sphere's arrows and hotspots, and stops the menu button following the view, as every switch away from the panorama does.</summary>
+    private void HidePanoramaContents()
+    {
+        Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
+        Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
+    }
+
+    /// <summary>The arrows of a street-level walk, shown with the panorama and hidden with the home menu.</summary>
+    private static void ShowStreetArrows(bool show)
+    {
+        if (Mc.GO_GMaps_Panorama is { } gm && gm.Transform.ChildCount > 0 && gm.Transform.GetChild(0).ChildCount > 0) gm.Transform.GetChild(0).Owner.SetActive(show);
     }
 
     private static void Show(SceneObject? o) { if (o != null && !o.ActiveSelf) o.SetActive(true); }

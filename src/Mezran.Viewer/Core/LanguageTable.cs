@@ -79,8 +79,4 @@ public static class LanguageTable
 
 /// <summary>One language of the table: its codes for picking names, and the map's language and start.</summary>
 /// <param name="IsoCodes">The language code first, then country codes; empty for the unknown language.</param>
-public sealed record LanguageInfo(int Value, string Name, IReadOnlyList<string> IsoCodes, string MapLanguage, double MapStartLatitude, double MapStartLongitude)
-{
-    /// <summary>The name of this language's block in the translated-texts file.</summary>
-    public string BlockName => LanguageTable.BlockNameOf(Name);
-}
+public sealed record LanguageInfo(int Value, string Name, IReadOnlyList<string> IsoCodes, string MapLanguage, double MapStartLatitude, double MapStartLongitude);

@@ -8,13 +8,16 @@ namespace Mezran.Viewer.Core;
 public sealed class LocalFiles(DataFolder data, Log log)
 {
     public const string DefaultTourFolder = "default_tour";
-    public const string ConfigFile = DefaultTourFolder + "/config.ini";
-    public const string LockFile = DefaultTourFolder + "/tour_is_locked.ini";
+    public const string ConfigFileName = "config.ini";
+    public const string LockFileName = "tour_is_locked.ini";
+    public const string ConfigFile = DefaultTourFolder + "/" + ConfigFileName;
+    public const string LockFile = DefaultTourFolder + "/" + LockFileName;
     public const string DisablePublicToursFile = "DisablePT.ini";
     public const string FavouritesFile = "FAV.ini";
     public const string Nom_Fic_LMT_Email = "LMT_Email.ini";
 
-    private const string ConfigKey = "Default_Tour=";
+    /// <summary>The key of <c>config.ini</c>'s line, followed by the default tour's short code.</summary>
+    public const string ConfigKey = "Default_Tour=";
 
     /// <summary>The default tour's short code from <c>config.ini</c>, or "" when there is none or it is not a valid code.</summary>
     public string LectureFichier_DefaultTour()

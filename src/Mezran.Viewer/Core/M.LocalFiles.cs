@@ -5,7 +5,7 @@ public sealed partial class M
 {
     public List<string> Tbl_FAV_Code = [];
     public string Email_User_Custom_Tours = "";
-    public string Nom_Fic_LMT_Email = "LMT_Email.ini";
+    public string Nom_Fic_LMT_Email = LocalFiles.Nom_Fic_LMT_Email;
     public Platform.Scene.SceneObject? GO_Msg_DisableAccessToPublicTours;
 
     private LocalFiles? _files;

@@ -1,5 +1,4 @@
 using Mezran.Platform.Maths;
-using Mezran.Platform.Scene;
 
 namespace Mezran.Viewer.Core;
 
@@ -20,4 +19,7 @@ public sealed partial class M
     public static string ToUpper_FirstLetters(string t) => TextDecoding.ToUpper_FirstLetters(t);
     public string GetCorrectName(string contenu) => TextDecoding.GetCorrectName(contenu, Tbl_ISOcodes);
     public Colour RGB_RGBA(string text, float intensity) => TextDecoding.RGB_RGBA(text, intensity, Log.Info);
+
+    /// <summary>The colour a text of rgb(…) or rgba(…) writes, with its own alpha; the fallback for any other text.</summary>
+    public Colour ColourOr(string text, Colour fallback) => text.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(text, -1) : fallback;
 }

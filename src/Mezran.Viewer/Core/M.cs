@@ -3,7 +3,6 @@ using Mezran.Platform.Desktop;
 using Mezran.Platform.Diagnostics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Net;
-using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Storage;
 
@@ -34,12 +33,13 @@ public sealed partial class M : Component
     public bool Chargement_DefaultTour_Demande;
     public bool MenuAccess_is_Disabled;
 
-    public const string Nom_Dossier_DefaultTour = "default_tour";
-    public const string Nom_Fic_Config = "config.ini";
-    public const string Nom_Fic_LockInTour = "tour_is_locked.ini";
-    public const string Nom_Opt_DefTour_FicConfig = "Default_Tour=";
-    public const string Nom_Fic_FAV = "FAV.ini";
-    public const string Nom_Fic_DPT = "DisablePT.ini";
+    // The names of the data folder's files, as the local files define them.
+    public const string Nom_Dossier_DefaultTour = LocalFiles.DefaultTourFolder;
+    public const string Nom_Fic_Config = LocalFiles.ConfigFileName;
+    public const string Nom_Fic_LockInTour = LocalFiles.LockFileName;
+    public const string Nom_Opt_DefTour_FicConfig = LocalFiles.ConfigKey;
+    public const string Nom_Fic_FAV = LocalFiles.FavouritesFile;
+    public const string Nom_Fic_DPT = LocalFiles.DisablePublicToursFile;
     public const string ShortCode_GoogleMaps = "Google Maps";
 
     /// <summary>Where the tour platform lives, from the settings.</summary>
@@ -50,9 +50,6 @@ public sealed partial class M : Component
     public ApplicationServices App => World.Services.Get<ApplicationServices>();
     public InputState Input => World.Services.Get<InputState>();
     public Log Log => World.Log;
-
-    /// <summary>The persistent data folder's path, as the file names of the application are joined to it.</summary>
-    public string PersistentDataPath => Data.Root;
 
     /// <summary>The address of the translated-texts file on the platform's web site.</summary>
     public string URL_XML_Languages => "https://" + Settings.SiteHost + "/MezranVR_Languages.xml";
@@ -97,7 +94,7 @@ public sealed partial class M : Component
         yield return null;
 
         StartRoutine(IE_Delayed_LoadShortCodeScene(Current_Direct_Access_Code));
-        if (Data.FileExists(Nom_Fic_DPT)) Hide_AllToursMenu_DisablePublicToursOption_AndRealign();
+        if (Files.PublicToursDisabled()) Hide_AllToursMenu_DisablePublicToursOption_AndRealign();
         StartRoutine(IE_Affiche_Miniatures_Home_Menu(0, 1, 12, ""));
     }
 

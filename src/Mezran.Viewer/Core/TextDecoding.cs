@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Mezran.Platform.Diagnostics;
 using Mezran.Platform.Maths;
 
 namespace Mezran.Viewer.Core;

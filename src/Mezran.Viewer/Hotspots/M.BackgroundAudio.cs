@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Audio;
 using Mezran.Platform.Net;
-using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 
 namespace Mezran.Viewer.Core;
@@ -84,6 +83,13 @@ public sealed partial class M
             yield break;
         }
         if (LaSourceAudio != null) LaSourceAudio.Clip = clip;
+        yield return PlayAndShowMuteControl();
+        Background_Audio_DWL_EnCours = false;
+    }
+
+    /// <summary>Once the sound is there: the mute control takes its place beside the favourite star, and the sound plays unless the user muted it.</summary>
+    private IEnumerator PlayAndShowMuteControl()
+    {
         if (GO_Parent_Bouton_Favorite != null) GO_Parent_Bouton_Favorite.Transform.LocalPosition = new Vector3(137, 509, 0);
         if (GO_Parent_Bouton_Mute != null) GO_Parent_Bouton_Mute.Transform.LocalPosition = new Vector3(GO_Bouton_SaveOffline is { ActiveSelf: true } ? -83 : 27, 509, 0);
         // Downloaded is downloaded, whether the user has the sound on or not.
@@ -100,7 +106,6 @@ public sealed partial class M
             GO_Bouton_Mute_Audio_Inactif?.SetActive(true);
         }
         GO_Parent_Bouton_Mute?.SetActive(true);
-        Background_Audio_DWL_EnCours = false;
     }
 
     public IEnumerator IE_Audio_Background_Play_Avec_Fondu()

@@ -26,6 +26,7 @@ public sealed partial class M
         return t;
     }
 
+    /// <summary>Draws the entry's icon from its path data, or fetches its picture, and places it on the marker.</summary>
     public IEnumerator IE_Load_SP_HP_Icon(SceneObject root, string entry)
     {
         if (Demande_Annulation_Chargement_Hotspots || Value(entry, ",\"icon_show\":", ",").Replace("\"", "", StringComparison.Ordinal).Length == 0) yield break;
@@ -34,6 +35,7 @@ public sealed partial class M
         var holder = PanelUnits.Child(marker, 2);
         var backing = PanelUnits.Child(holder, 0);
         var glyph = PanelUnits.Child(backing, 0).GetComponent<MeshRenderer>()!;
+        // The icon's size does not follow the marker's.
         float s = LayoutMaths.Equation_Droite_2pts(14, 100, 0.0807194f, 0.486f, size);
         if (marker.Transform.LocalScale.X > 0) s /= marker.Transform.LocalScale.X;
         holder.Transform.LocalScale = new Vector3(s);
@@ -42,39 +44,51 @@ public sealed partial class M
         var picture = Slashes(rawImage);
         var pathData = IconPath(entry);
         bool svg = pathData.Length > 0;
-        if (svg)
-        {
-            var texture = Load_SVG_as_Sprite("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 512 512\"><path d=\"" + System.Security.SecurityElement.Escape(pathData) + "\"/></svg>");
-            if (texture != null)
-            {
-                glyph.Material.MainTexture = texture;
-                glyph.Material.Overlay = true;
-                holder.SetActive(true);
-            }
-        }
+        if (svg) DrawIcon(pathData, glyph, holder);
         else if (picture.Length > 0)
         {
-            root.GetComponent<Hotspot_Control>()!.icon_URL_BRUT = rawImage;
-            string fetch = "";
-            if (IsFetchable(picture)) fetch = BeforeQuery(picture) + Requete_Icone;
-            else Log.Info("L'URL n'est PAS autorisée (" + picture + ")");
-            if (fetch.Length > 0)
-            {
-                using var request = WebRequest.Get(Web, fetch);
-                yield return request;
-                if (root.IsDestroyed) yield break;
-                var texture = request.Failed ? null : request.CreateTexture();
-                if (texture != null)
-                {
-                    temp_sprite_icone = texture;
-                    glyph.Material.MainTexture = texture;
-                    holder.SetActive(true);
-                    root.GetComponent<Hotspot_Control>()!.icone_telecharge = true;
-                }
-                else Log.Info("Sous-partie Icon (l'URL sauvegardée est différente de l'URL en cours) : Erreur de téléchargement de l'icone du hotspot (URL=" + fetch + ").");
-            }
+            yield return FetchIcon(root, rawImage, picture, glyph, holder);
+            if (root.IsDestroyed) yield break;
         }
         if (!svg && picture.Length == 0) yield break;
+        PlaceIcon(entry, marker, holder);
+        var backingRenderer = backing.GetComponent<MeshRenderer>()!;
+        if (svg) ColourIcon(entry, glyph, backingRenderer);
+        else backingRenderer.Enabled = false;
+    }
+
+    private void DrawIcon(string pathData, MeshRenderer glyph, SceneObject holder)
+    {
+        var texture = Load_SVG_as_Sprite("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 512 512\"><path d=\"" + System.Security.SecurityElement.Escape(pathData) + "\"/></svg>");
+        if (texture == null) return;
+        glyph.Material.MainTexture = texture;
+        glyph.Material.Overlay = true;
+        holder.SetActive(true);
+    }
+
+    private IEnumerator FetchIcon(SceneObject root, string rawImage, string picture, MeshRenderer glyph, SceneObject holder)
+    {
+        root.GetComponent<Hotspot_Control>()!.icon_URL_BRUT = rawImage;
+        if (!IsFetchable(picture))
+        {
+            Log.Info("L'URL n'est PAS autorisée (" + picture + ")");
+            yield break;
+        }
+        var fetch = BeforeQuery(picture) + Requete_Icone;
+        yield return FetchHotspotPicture(root, fetch,
+            "Sous-partie Icon (l'URL sauvegardée est différente de l'URL en cours) : Erreur de téléchargement de l'icone du hotspot (URL=" + fetch + ").",
+            texture =>
+            {
+                temp_sprite_icone = texture;
+                glyph.Material.MainTexture = texture;
+                holder.SetActive(true);
+                root.GetComponent<Hotspot_Control>()!.icone_telecharge = true;
+            });
+    }
+
+    /// <summary>The icon's offset from the marker's centre, from its top and left percentages.</summary>
+    private static void PlaceIcon(string entry, SceneObject marker, SceneObject holder)
+    {
         float k = holder.Transform.LocalScale.X;
         float top = TryFloat(Value(entry, ",\"icon_top\":", ","), out var tp) ? tp : 0;
         float left = TryFloat(Value(entry, ",\"icon_left\":", ","), out var lf) ? lf : 0;
@@ -82,21 +96,21 @@ public sealed partial class M
         float l = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, left);
         holder.Transform.LocalPosition = new Vector3(-l * k / 0.486f, t * k / 0.486f, -0.01f);
         CoverIconWithTarget(marker, holder);
-        var backingRenderer = backing.GetComponent<MeshRenderer>()!;
-        if (svg)
+    }
+
+    /// <summary>A drawn icon takes the entry's icon colour on a backing of the hotspot's active colour.</summary>
+    private void ColourIcon(string entry, MeshRenderer glyph, MeshRenderer backing)
+    {
+        temp_texte_icon_color_hotspot_encours = Value(entry, ",\"icon_color\":{\"color\":\"", "\"");
+        if (temp_texte_icon_color_hotspot_encours.Length == 0)
+            Log.Info("Erreur : temp_texte_icon_color_hotspot_encours (" + temp_texte_icon_color_hotspot_encours + ") : Ne contient pas de texte");
+        else if (temp_texte_icon_color_hotspot_encours.Contains("rgb", StringComparison.Ordinal))
         {
-            temp_texte_icon_color_hotspot_encours = Value(entry, ",\"icon_color\":{\"color\":\"", "\"");
-            if (temp_texte_icon_color_hotspot_encours.Length == 0)
-                Log.Info("Erreur : temp_texte_icon_color_hotspot_encours (" + temp_texte_icon_color_hotspot_encours + ") : Ne contient pas de texte");
-            else if (temp_texte_icon_color_hotspot_encours.Contains("rgb", StringComparison.Ordinal))
-            {
-                temp_icon_color_hotspot_encours = RGB_RGBA(temp_texte_icon_color_hotspot_encours, -1);
-                glyph.Material.Color = temp_icon_color_hotspot_encours;
-                backingRenderer.Material.Color = temp_ActiveColor_color_hotspot_encours;
-            }
-            else Log.Info("Erreur : temp_texte_icon_color_hotspot_encours (" + temp_texte_icon_color_hotspot_encours + ") : Ne contient ni RGB, ni RGBA");
+            temp_icon_color_hotspot_encours = RGB_RGBA(temp_texte_icon_color_hotspot_encours, -1);
+            glyph.Material.Color = temp_icon_color_hotspot_encours;
+            backing.Material.Color = temp_ActiveColor_color_hotspot_encours;
         }
-        else backingRenderer.Enabled = false;
+        else Log.Info("Erreur : temp_texte_icon_color_hotspot_encours (" + temp_texte_icon_color_hotspot_encours + ") : Ne contient ni RGB, ni RGBA");
     }
 
     /// <summary>The icon's path data: in the icon array, the text between the two double quotes after its fourth comma.</summary>
@@ -127,23 +141,31 @@ public sealed partial class M
             Log.Info("hotspot_image : L'URL (" + fetch + ") n'est pas autorisée");
             yield break;
         }
-        using var request = WebRequest.Get(Web, fetch);
+        yield return FetchHotspotPicture(root, fetch, "hotspot_image : Erreur de téléchargement de l'image du hotspot (URL=" + fetch + ").", texture =>
+        {
+            var image = PanelUnits.Child(root, 0, 3, 0).GetComponent<MeshRenderer>()!;
+            image.SortingOrder = 2;
+            image.Material.MainTexture = texture;
+            image.Material.Color = Colour.White;
+            var control = root.GetComponent<Hotspot_Control>()!;
+            control.HpImageDot_telecharge = true;
+            control.HpImageDot_URL = address;
+        });
+    }
+
+    /// <summary>Fetches a picture for a hotspot and hands it on; a hotspot gone meanwhile takes nothing, and a failure is logged.</summary>
+    private IEnumerator FetchHotspotPicture(SceneObject root, string address, string failureLine, Action<Texture> use)
+    {
+        using var request = WebRequest.Get(Web, address);
         yield return request;
         if (root.IsDestroyed) yield break;
         var texture = request.Failed ? null : request.CreateTexture();
         if (texture == null)
         {
-            Log.Info("hotspot_image : Erreur de téléchargement de l'image du hotspot (URL=" + fetch + ").");
+            Log.Info(failureLine);
             yield break;
         }
-        var dot = PanelUnits.Child(root, 0, 3);
-        var image = PanelUnits.Child(dot, 0).GetComponent<MeshRenderer>()!;
-        image.SortingOrder = 2;
-        image.Material.MainTexture = texture;
-        image.Material.Color = Colour.White;
-        var control = root.GetComponent<Hotspot_Control>()!;
-        control.HpImageDot_telecharge = true;
-        control.HpImageDot_URL = address;
+        use(texture);
     }
 
     /// <summary>An icon may be drawn larger than the marker or beside it: the marker's target grows so that a look or a click on any part of the icon finds it.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Camera;
-using Mezran.Viewer.Core;
 
 namespace Mezran.Viewer.Hotspots;
 

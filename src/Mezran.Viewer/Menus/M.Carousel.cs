@@ -98,8 +98,6 @@ public sealed partial class M
             yield break;
         }
         var url = SphereDescription.Read(description.Text).Url.Replace("\\/", "/", StringComparison.Ordinal);
-        int q = url.IndexOf('?', StringComparison.Ordinal);
-        if (q >= 0 && url[..q].Trim().Length > 0) url = url[..q];
         var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
         // A tour opened from its offline copy has the pictures of the pages that were shown beside it.
         var stored = Nom_Dossier_DefaultTour + "/" + Last_Direct_Access_Code + "/" + Carousel_Fichier(i);
@@ -125,7 +123,7 @@ public sealed partial class M
         if (tile.Transform.GetChild(1).GetChild(1).Owner.GetComponent<Label>() is { } title) title.Text = CarouselTitle(List_Carousel_Name_A_Afficher[i]);
 
         var sphere = SphereBuilder.Existing(id) ?? SphereBuilder.BuildFrom(description, id, hotspotRunner: this, beforeArrows: null,
-            northError: n => "Erreur Sphère(" + id + ") : temp_rotY_sphere_encours (" + n + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule");
+            northError: n => SphereBuilder.NorthErrorLine("Erreur Sphère(" + id + ")", n));
         if (sphere == null) yield break;
         var infos = tile.GetComponent<TourMenu_CarouselImage>()!;
         infos.GO_Lien_Go_Sphere = sphere;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Mezran.Platform.Scene;
 
 namespace Mezran.Viewer.Core;
@@ -20,8 +19,6 @@ public sealed partial class M
     public string Current_SearchByName_Texte = "";
 
     public bool GearVRTap;
-
-
 
     /// <summary>Destroys the in-tour menu's buttons, scroll bar and map images of the tour being torn down.</summary>
     private void TearDownTourMenu()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
-using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Menus;
 using Mezran.Viewer.Tour;
@@ -33,29 +32,8 @@ public sealed partial class M
         tm_logo_href = "";
         if (menu.Length > 0)
         {
-            var root = Script_Main_Camera.GO_TourMenu;
-            root?.SetActive(true);
-            if (root != null) root.Transform.LocalPosition = new Vector3(0, 5, 0);
-            ReadMenuSettings(menu);
-            if (tm_width != -1)
-            {
-                float_XML_pourcentage = (tm_width - 100) / 668f;
-                if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
-                TM_Premier_Bouton_Cree = false;
-                yield return IE_Create_TM_Tree(menu, tour);
-                if (tour != TourGeneration) yield break;
-                if (GO_TourMenu_Menus != null)
-                    foreach (var child in GO_TourMenu_Menus.Transform.Children)
-                        if (child.Owner.GetComponent<Bouton_TourMenu_Infos>() is { } b && b.Tbl_Lien_GO_Child.Length > 0 && b.Tbl_Lien_GO_Child[0] != null)
-                            b.GO_TourMenu_SubButton?.SetActive(true);
-                yield return IE_Verif_Positions_TourMenu_Buttons();
-                if (tour != TourGeneration) yield break;
-            }
-            if (root != null)
-            {
-                if (!Script_Main_Camera.Dans_Tour_Menu) root.SetActive(false);
-                root.Transform.LocalPosition = Vector3.Zero;
-            }
+            yield return ReadMenu(menu, tour);
+            if (tour != TourGeneration) yield break;
         }
 
         yield return IE_TourReader_Map(tourText, tour);
@@ -69,17 +47,52 @@ public sealed partial class M
         if (Contains_Carousel_Gallery && !is_Carousel_fleches) is_Carousel_Gallery_with_auto_nav_arrows = true;
     }
 
+    /// <summary>The menu's settings and, for a menu with a width, its button tree laid out in its column.</summary>
+    /// <remarks>The menu is shown out of sight meanwhile, so that its labels lay out their lines.</remarks>
+    private IEnumerator ReadMenu(string menu, int tour)
+    {
+        var root = Script_Main_Camera.GO_TourMenu;
+        root?.SetActive(true);
+        if (root != null) root.Transform.LocalPosition = new Vector3(0, 5, 0);
+        ReadMenuSettings(menu);
+        if (tm_width != -1)
+        {
+            float_XML_pourcentage = (tm_width - 100) / 668f;
+            if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
+            TM_Premier_Bouton_Cree = false;
+            yield return IE_Create_TM_Tree(menu, tour);
+            if (tour != TourGeneration) yield break;
+            ShowSubButtonsOfParents();
+            yield return IE_Verif_Positions_TourMenu_Buttons();
+            if (tour != TourGeneration) yield break;
+        }
+        if (root != null)
+        {
+            if (!Script_Main_Camera.Dans_Tour_Menu) root.SetActive(false);
+            root.Transform.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    /// <summary>A button with children shows the arrow that opens them.</summary>
+    private void ShowSubButtonsOfParents()
+    {
+        if (GO_TourMenu_Menus == null) return;
+        foreach (var child in GO_TourMenu_Menus.Transform.Children)
+            if (child.Owner.GetComponent<Bouton_TourMenu_Infos>() is { } b && b.Tbl_Lien_GO_Child.Length > 0 && b.Tbl_Lien_GO_Child[0] != null)
+                b.GO_TourMenu_SubButton?.SetActive(true);
+    }
+
     private void ReadMenuSettings(string menu)
     {
         tm_logo_href = TourMenuDescription.LogoHref(menu);
         tm_align = TourMenuDescription.Align(menu);
         tm_width = TourMenuDescription.Width(menu);
         (tm_background_type, tm_background_color_string) = TourMenuDescription.TypedColour(menu, "\"background\":{\"type\":\"");
-        tm_background_color = tm_background_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_background_color_string, -1) : new(0, 0, 0, 0);
+        tm_background_color = ColourOr(tm_background_color_string, new(0, 0, 0, 0));
         (tm_ActiveColor_type, tm_ActiveColor_color_string) = TourMenuDescription.TypedColour(menu, "\"active_color\":{\"type\":\"");
-        tm_ActiveColor_color = tm_ActiveColor_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_ActiveColor_color_string, -1) : new(0, 0, 0, 0);
+        tm_ActiveColor_color = ColourOr(tm_ActiveColor_color_string, new(0, 0, 0, 0));
         tm_TextColor_color_string = TourMenuDescription.TextColour(menu);
-        tm_TextColor_color = tm_TextColor_color_string.Contains("rgb", StringComparison.Ordinal) ? RGB_RGBA(tm_TextColor_color_string, -1) : new(0, 0, 0, 1);
+        tm_TextColor_color = ColourOr(tm_TextColor_color_string, new(0, 0, 0, 1));
     }
 
     /// <summary>Downloads a logo by the logo address rule and shows it on the given images; a bad address or download leaves the built-in logo.</summary>

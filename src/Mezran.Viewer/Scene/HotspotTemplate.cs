@@ -78,6 +78,7 @@ internal static class HotspotTemplate
         return root;
     }
 
+    /// <summary>The panel: its blocks in the container in their fixed order (text, image, video, link, choice), and the close control.</summary>
     private static void BuildPanel(World world, SceneObject root, Hotspot_Control control)
     {
         var canvas = SceneKit.WorldCanvas(world, "Panel", root.Transform, new Vector2(200, 100), Vector3.Zero);
@@ -86,7 +87,27 @@ internal static class HotspotTemplate
         var placement = panel.AddComponent<PanelInView>();
 
         var container = SceneKit.Box(world, "Container", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        TextBlock(world, container);
+        ImageBlock(world, container, control);
+        var video = Block(world, container, "Video Block", new Vector2(174, 118));
+        VideoTemplates.VideoBlock(world, video);
+        video.SetActive(false);
+        LinkBlock(world, container, root);
+        var choice = Block(world, container, "Choice Panel", new Vector2(150, 40));
+        VideoTemplates.ChoicePanel(world, choice);
+        choice.SetActive(false);
 
+        var close = SceneKit.Box(world, "Close", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(14, 14), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(close, Theme.Panel, 7);
+        SceneKit.Picture(SceneKit.Fill(world, "Cross", close.Transform, 3.5f), Icons.Close.Value);
+        close.AddComponent<Button>();
+        placement.Close = close;
+        panel.SetActive(false);
+    }
+
+    /// <summary>The text block: its frame (child 0), title (1), body (2) and link line (3).</summary>
+    private static void TextBlock(World world, SceneObject container)
+    {
         var text = Block(world, container, "Text Block", new Vector2(200, 100));
         text.AddComponent<Hotspot_NbLignes_Height>();
         var frame = SceneKit.Fill(world, "Text Frame", text.Transform);
@@ -115,7 +136,11 @@ internal static class HotspotTemplate
         ll.Underline = true;
         linkLine.AddComponent<Button>();
         linkLine.SetActive(false);
+    }
 
+    /// <summary>The image block: its picture (child 0) and the caption band (child 1) with its label.</summary>
+    private static void ImageBlock(World world, SceneObject container, Hotspot_Control control)
+    {
         var image = Block(world, container, "Image Block", new Vector2(200, 100));
         image.AddComponent<Hotspot_Image_Height>();
         var picture = SceneKit.Fill(world, "Picture", image.Transform, 2);
@@ -132,11 +157,11 @@ internal static class HotspotTemplate
         SceneKit.Panel(caption, new Colour(0, 0, 0, 0.55f), 2).RaycastTarget = false;
         SceneKit.Text(SceneKit.Fill(world, "Caption Label", caption.Transform, 1), "", BodySize, TextAlign.Center, Colour.White);
         caption.SetActive(false);
+    }
 
-        var video = Block(world, container, "Video Block", new Vector2(174, 118));
-        VideoTemplates.VideoBlock(world, video);
-        video.SetActive(false);
-
+    /// <summary>The link page: heading (child 0), address (1), and the open (2) and back (3) buttons.</summary>
+    private static void LinkBlock(World world, SceneObject container, SceneObject root)
+    {
         var linkBlock = Block(world, container, "Link Block", new Vector2(150, 44));
         linkBlock.GetComponent<Image>()!.Colour = Theme.Panel;
         var dlink = linkBlock.AddComponent<Hotspot_URL_DLink>();
@@ -149,17 +174,6 @@ internal static class HotspotTemplate
         SmallButton(world, linkBlock.Transform, "Back", new Vector2(-48, 8), "Back", Theme.PanelLight);
         linkBlock.AddComponent<LinkPageText>();
         linkBlock.SetActive(false);
-
-        var choice = Block(world, container, "Choice Panel", new Vector2(150, 40));
-        VideoTemplates.ChoicePanel(world, choice);
-        choice.SetActive(false);
-
-        var close = SceneKit.Box(world, "Close", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(14, 14), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(close, Theme.Panel, 7);
-        SceneKit.Picture(SceneKit.Fill(world, "Cross", close.Transform, 3.5f), Icons.Close.Value);
-        close.AddComponent<Button>();
-        placement.Close = close;
-        panel.SetActive(false);
     }
 
     private static SceneObject Block(World world, SceneObject container, string name, Vector2 size)

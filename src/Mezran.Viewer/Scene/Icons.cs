@@ -59,20 +59,14 @@ internal static class Icons
     /// <summary>A loudspeaker with two waves, the glyph of an audio hotspot.</summary>
     public static readonly Lazy<Texture> Speaker = new(() => Sketch.Draw(96, 96, s =>
     {
-        s.RoundRect(16, 38, 34, 58, 3, 0, W);
-        s.Line(30, 48, 52, 26, 14, W);
-        s.Line(30, 48, 52, 70, 14, W);
-        s.Line(52, 26, 52, 70, 8, W);
+        SpeakerBody(s);
         s.Arc(46, 30, 74, 66, -55, 110, 6, W);
         s.Arc(46, 16, 90, 80, -50, 100, 6, W);
     }));
 
     public static readonly Lazy<Texture> SpeakerOff = new(() => Sketch.Draw(96, 96, s =>
     {
-        s.RoundRect(16, 38, 34, 58, 3, 0, W);
-        s.Line(30, 48, 52, 26, 14, W);
-        s.Line(30, 48, 52, 70, 14, W);
-        s.Line(52, 26, 52, 70, 8, W);
+        SpeakerBody(s);
         s.Line(64, 36, 84, 60, 6, W);
         s.Line(84, 36, 64, 60, 6, W);
     }));
@@ -83,9 +77,7 @@ internal static class Icons
         s.Line(48, 16, 48, 58, 8, W);
         s.Line(30, 42, 48, 60, 8, W);
         s.Line(66, 42, 48, 60, 8, W);
-        s.Line(18, 62, 18, 78, 7, W);
-        s.Line(18, 78, 78, 78, 7, W);
-        s.Line(78, 78, 78, 62, 7, W);
+        Tray(s);
     }));
 
     /// <summary>The tray with a tick: part of the tour is kept on this device.</summary>
@@ -93,9 +85,7 @@ internal static class Icons
     {
         s.Line(28, 40, 42, 54, 8, W);
         s.Line(42, 54, 68, 24, 8, W);
-        s.Line(18, 62, 18, 78, 7, W);
-        s.Line(18, 78, 78, 78, 7, W);
-        s.Line(78, 78, 78, 62, 7, W);
+        Tray(s);
     }));
 
     public static readonly Lazy<Texture> Bin = new(() => Sketch.Draw(96, 96, s =>
@@ -106,4 +96,19 @@ internal static class Icons
         s.Line(42, 44, 42, 68, 5, W);
         s.Line(54, 44, 54, 68, 5, W);
     }));
+
+    private static void SpeakerBody(Sketch s)
+    {
+        s.RoundRect(16, 38, 34, 58, 3, 0, W);
+        s.Line(30, 48, 52, 26, 14, W);
+        s.Line(30, 48, 52, 70, 14, W);
+        s.Line(52, 26, 52, 70, 8, W);
+    }
+
+    private static void Tray(Sketch s)
+    {
+        s.Line(18, 62, 18, 78, 7, W);
+        s.Line(18, 78, 78, 78, 7, W);
+        s.Line(78, 78, 78, 62, 7, W);
+    }
 }

@@ -19,12 +19,8 @@ internal static class MenuButton
 
         var canvas = SceneKit.WorldCanvas(world, "Menu Mini Canvas", root.Transform, new Vector2(120, 150), Vector3.Zero);
         canvas.Transform.LocalScale = new Vector3(0.0022f);
-        var unselected = SceneKit.Box(world, "Unselected", canvas.Transform, new Vector2(0.5f, 1), new Vector2(104, 104), new Vector2(0, -52), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(unselected, new Colour(0, 0, 0, 0.55f), 52).RaycastTarget = false;
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", unselected.Transform, 22), Icons.Menu.Value);
-        var selected = SceneKit.Box(world, "Selected", canvas.Transform, new Vector2(0.5f, 1), new Vector2(104, 104), new Vector2(0, -52), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(selected, Theme.Accent, 52).RaycastTarget = false;
-        SceneKit.Picture(SceneKit.Fill(world, "Icon", selected.Transform, 22), Icons.Menu.Value);
+        var unselected = Face(world, "Unselected", canvas.Transform, new Colour(0, 0, 0, 0.55f));
+        var selected = Face(world, "Selected", canvas.Transform, Theme.Accent);
         selected.SetActive(false);
 
         var track = SceneKit.Box(world, "Slider", canvas.Transform, new Vector2(0.5f, 0), new Vector2(104, 12), new Vector2(0, 14), new Vector2(0.5f, 0.5f));
@@ -53,5 +49,14 @@ internal static class MenuButton
         hit.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0.03f, 0);
         root.SetActive(false);
         return new Built(pivot, root, unselected, selected, slider, background, fill, logo);
+    }
+
+    /// <summary>The round face of the button, at rest or lit; only the colour tells the two apart.</summary>
+    private static SceneObject Face(World world, string name, Transform parent, Colour colour)
+    {
+        var face = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), new Vector2(104, 104), new Vector2(0, -52), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(face, colour, 52).RaycastTarget = false;
+        SceneKit.Picture(SceneKit.Fill(world, "Icon", face.Transform, 22), Icons.Menu.Value);
+        return face;
     }
 }

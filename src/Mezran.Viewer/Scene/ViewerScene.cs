@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui.Events;

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Mezran.Platform.Graphics;
-using Mezran.Platform.Maths;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Camera;

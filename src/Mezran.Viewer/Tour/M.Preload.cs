@@ -30,6 +30,7 @@ public sealed partial class M
     private bool Running(Walk w) => w.Hd ? Preload_All_HD_Images_EnCours : Preload_All_LQ_Images_EnCours;
     private void SetRunning(Walk w, bool v) { if (w.Hd) Preload_All_HD_Images_EnCours = v; else Preload_All_LQ_Images_EnCours = v; }
     private bool StopAsked(Walk w) => w.Hd ? Stop_Preload_All_HD_Images : Stop_Preload_All_LQ_Images;
+    private void SetStopAsked(Walk w, bool v) { if (w.Hd) Stop_Preload_All_HD_Images = v; else Stop_Preload_All_LQ_Images = v; }
     private bool UsedOne(Walk w) => w.Hd ? AuMoinsUneFlecheUtilisee_HD : AuMoinsUneFlecheUtilisee_LQ;
     private void SetUsedOne(Walk w, bool v) { if (w.Hd) AuMoinsUneFlecheUtilisee_HD = v; else AuMoinsUneFlecheUtilisee_LQ = v; }
     private bool Busy(Walk w) => Telechargement_EnCours || (w.Hd && Prechargement_LQ_EnCours);
@@ -67,6 +68,15 @@ public sealed partial class M
         {
             SetRunning(w, false);
         }
+    }
+
+    /// <summary>The handshake that ends a running walk: the stop request stays raised until the walk has cleared its running flag.</summary>
+    private IEnumerator StopPreloadWalk(Walk w)
+    {
+        if (!Running(w)) yield break;
+        SetStopAsked(w, true);
+        while (Running(w)) yield return Wait.EndOfFrame;
+        SetStopAsked(w, false);
     }
 
     /// <summary>Depth first through the arrows: passes through those above the level and preloads the targets of those at it.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Mezran.Platform.Net;
-using Mezran.Platform.Routines;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Core;
@@ -41,6 +40,7 @@ public sealed partial class M
         code ??= "";
         if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
         {
+            // The link's sphere belongs to the link's tour only.
             DP_id_sphere = -1;
             id_premiere_sphere = -1;
         }
@@ -66,19 +66,7 @@ public sealed partial class M
             yield break;
         }
 
-        if (Last_Direct_Access_Code.Trim().Length > 0 && Data.DirectoryExists(Nom_Dossier_Videos360))
-        {
-            yield return null;
-            try { Data.DeleteDirectory(Nom_Dossier_Videos360); }
-            catch (Exception e) { Log.Info("Erreur lors de la suppression du dossier vidéo 360 temporaire et de son contenu : " + e.Message); }
-        }
-        if (Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = true;
-        if (!LowMemory_Detected && IE_SaveOffline_AutoSave_EnCours)
-        {
-            SaveOffline_CurrentSphere_Stop();
-            while (IE_SaveOffline_AutoSave_EnCours) yield return null;
-        }
-
+        yield return StopPreviousTour();
         Last_Direct_Access_Code = trimmed;
         bool favourite = IsFavourite(trimmed);
         GO_Bouton_Favorite_Inactif?.SetActive(!favourite);
@@ -95,20 +83,45 @@ public sealed partial class M
         GO_Sphere_Affichee_EnCours = null;
         GO_Premiere_Sphere = null;
         id_premiere_sphere = -1;
+        yield return StopPreloadWalk(LqWalk);
+        yield return StopPreloadWalk(HdWalk);
+        ClearScene();
 
-        if (Preload_All_LQ_Images_EnCours)
+        if (code == ShortCode_GoogleMaps)
         {
-            Stop_Preload_All_LQ_Images = true;
-            while (Preload_All_LQ_Images_EnCours) yield return Wait.EndOfFrame;
-            Stop_Preload_All_LQ_Images = false;
+            Scene_EnCoursDeChargement = false;
+            yield break;
         }
-        if (Preload_All_HD_Images_EnCours)
+        // A saved copy chosen at start, or a reload of one, is read without asking the web API.
+        if (URL_JSON.Contains("file://", StringComparison.Ordinal))
         {
-            Stop_Preload_All_HD_Images = true;
-            while (Preload_All_HD_Images_EnCours) yield return Wait.EndOfFrame;
-            Stop_Preload_All_HD_Images = false;
+            StartRoutine(IE_Load_XML_Scene(code));
+            yield break;
         }
+        yield return AskTourRecord(code);
+    }
 
+    /// <summary>Stops what the previous tour left running: its downloaded videos go, its hotspot loader and its offline save are asked to stop.</summary>
+    private IEnumerator StopPreviousTour()
+    {
+        if (Last_Direct_Access_Code.Trim().Length > 0 && Data.DirectoryExists(Nom_Dossier_Videos360))
+        {
+            yield return null;
+            try { Data.DeleteDirectory(Nom_Dossier_Videos360); }
+            catch (Exception e) { Log.Info("Erreur lors de la suppression du dossier vidéo 360 temporaire et de son contenu : " + e.Message); }
+        }
+        if (Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = true;
+        // A low-memory reload keeps the save running across the rebuild.
+        if (!LowMemory_Detected && IE_SaveOffline_AutoSave_EnCours)
+        {
+            SaveOffline_CurrentSphere_Stop();
+            while (IE_SaveOffline_AutoSave_EnCours) yield return null;
+        }
+    }
+
+    /// <summary>Empties the main scene and the street-level panorama, and forgets the count of pictures held.</summary>
+    private void ClearScene()
+    {
         if (GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
         if (GO_GMaps_Panorama != null)
         {
@@ -117,18 +130,11 @@ public sealed partial class M
         }
         nb_spheres_HD_en_memoire = 0;
         Spheres_Montrees_Depuis_Chargement = 0;
+    }
 
-        if (code == ShortCode_GoogleMaps)
-        {
-            Scene_EnCoursDeChargement = false;
-            yield break;
-        }
-        if (URL_JSON.Contains("file://", StringComparison.Ordinal))
-        {
-            StartRoutine(IE_Load_XML_Scene(code));
-            yield break;
-        }
-
+    /// <summary>Asks the web API for the code's record and hands the description's address to the reader, or ends on the error panel.</summary>
+    private IEnumerator AskTourRecord(string code)
+    {
         int tour = TourGeneration;
         var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
         yield return record;
@@ -174,9 +180,9 @@ public sealed partial class M
         TearDownTourMenu();
         Contains_Carousel_Gallery = false;
         NewCarouselLists();
-        Carousel_Background_Select_Color = new(0.404f, 0.227f, 0.718f, 0.8f);
-        Carousel_Background_Unselect_Color = new(0, 0, 0, 0.5f);
-        Carousel_Titles_Color = new(1, 1, 1, 1);
+        Carousel_Background_Select_Color = DefaultCarouselSelectColour;
+        Carousel_Background_Unselect_Color = DefaultCarouselUnselectColour;
+        Carousel_Titles_Color = DefaultCarouselTitlesColour;
         is_Carousel_fleches = false;
         is_Carousel_Gallery_with_auto_nav_arrows = false;
         Script_Main_Camera.Rotation_Scene_With_Controllers = 0;

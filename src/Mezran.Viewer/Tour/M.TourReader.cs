@@ -53,44 +53,12 @@ public sealed partial class M
         Titre_Tour_EnCours = TourDescription.Title(text);
         if (GO_TourMenu_Titre != null) GO_TourMenu_Titre.Text = htmlspecialchars_decode(Titre_Tour_EnCours);
 
-        if (Cardboard_Version && TourDescription.HasWidget(text, TourDescription.LabelWidget))
-        {
-            List_PanoLabel_ID_Sphere = [];
-            List_PanoLabel_isDroneView = [];
-            foreach (var item in TourDescription.WidgetItems(text, TourDescription.LabelWidget))
-            {
-                if (TourDescription.ItemPano(item) is { } id)
-                {
-                    List_PanoLabel_ID_Sphere.Add(id);
-                    List_PanoLabel_isDroneView.Add(TourDescription.ItemDrone(item));
-                }
-                yield return null;
-            }
-        }
-        if (TourDescription.HasWidget(text, TourDescription.CarouselWidget))
-        {
-            Contains_Carousel_Gallery = true;
-            NewCarouselLists();
-            foreach (var item in TourDescription.WidgetItems(text, TourDescription.CarouselWidget))
-            {
-                if (TourDescription.ItemPano(item) is { } id)
-                {
-                    List_Carousel_ID_Sphere_A_Afficher.Add(id);
-                    List_Carousel_ID_Sphere_Total_Tour.Add(id);
-                    List_Carousel_Name_A_Afficher.Add(GetCorrectName(TourDescription.ItemName(item)));
-                    List_Carousel_Phi_Theta_A_Afficher.Add(new Vector2(0, -TourDescription.ItemTheta(item)));
-                    List_Carousel_URL_Brut_Pano_HD.Add("");
-                    List_Carousel_North_Angle.Add(0);
-                }
-                yield return null;
-            }
-            ReadCarouselColour(text, "\"active_color\":{\"type\":", ref Carousel_Background_Select_Color);
-            ReadCarouselColour(text, "{\"key\":\"title-background\"", ref Carousel_Background_Unselect_Color);
-            ReadCarouselColour(text, "{\"key\":\"title-color\"", ref Carousel_Titles_Color);
-        }
+        if (Cardboard_Version && TourDescription.HasWidget(text, TourDescription.LabelWidget)) yield return ReadPanoLabels(text);
+        if (TourDescription.HasWidget(text, TourDescription.CarouselWidget)) yield return ReadCarousel(text);
 
         int ownFirst = TourDescription.FirstPano(text);
         id_premiere_sphere = ownFirst;
+        // A reload starts at the sphere it was shown at, a deep link at its own sphere.
         if (LowMemory_Detected) { if (LowMemory_IdPremiereSphere != -1) id_premiere_sphere = LowMemory_IdPremiereSphere; }
         else if (DP_id_sphere != -1) id_premiere_sphere = DP_id_sphere;
         if (id_premiere_sphere < 0)
@@ -121,6 +89,45 @@ public sealed partial class M
         GO_Loading?.SetActive(false);
     }
 
+    /// <summary>The panoramas that the labels widget marks, and which of them are drone views; an item a frame.</summary>
+    private IEnumerator ReadPanoLabels(string text)
+    {
+        List_PanoLabel_ID_Sphere = [];
+        List_PanoLabel_isDroneView = [];
+        foreach (var item in TourDescription.WidgetItems(text, TourDescription.LabelWidget))
+        {
+            if (TourDescription.ItemPano(item) is { } id)
+            {
+                List_PanoLabel_ID_Sphere.Add(id);
+                List_PanoLabel_isDroneView.Add(TourDescription.ItemDrone(item));
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>The carousel's panoramas, names and view yaws, an item a frame, then its colours.</summary>
+    private IEnumerator ReadCarousel(string text)
+    {
+        Contains_Carousel_Gallery = true;
+        NewCarouselLists();
+        foreach (var item in TourDescription.WidgetItems(text, TourDescription.CarouselWidget))
+        {
+            if (TourDescription.ItemPano(item) is { } id)
+            {
+                List_Carousel_ID_Sphere_A_Afficher.Add(id);
+                List_Carousel_ID_Sphere_Total_Tour.Add(id);
+                List_Carousel_Name_A_Afficher.Add(GetCorrectName(TourDescription.ItemName(item)));
+                List_Carousel_Phi_Theta_A_Afficher.Add(new Vector2(0, -TourDescription.ItemTheta(item)));
+                List_Carousel_URL_Brut_Pano_HD.Add("");
+                List_Carousel_North_Angle.Add(0);
+            }
+            yield return null;
+        }
+        ReadCarouselColour(text, "\"active_color\":{\"type\":", ref Carousel_Background_Select_Color);
+        ReadCarouselColour(text, "{\"key\":\"title-background\"", ref Carousel_Background_Unselect_Color);
+        ReadCarouselColour(text, "{\"key\":\"title-color\"", ref Carousel_Titles_Color);
+    }
+
     private void BuildFirstSphere(WebRequest request, string tourText, int ownFirst)
     {
         int id = id_premiere_sphere;
@@ -138,13 +145,10 @@ public sealed partial class M
             }
             sphere.AddComponent<Premiere_Sphere>();
             if (id == ownFirst) GO_Premiere_Sphere = sphere;
-        }, northError: n => "Erreur : temp_rotY_sphere_encours (" + n + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule",
+        }, northError: n => SphereBuilder.NorthErrorLine("Erreur", n),
         setsCarouselArrows: true);
     }
 
-    private void ReadCarouselColour(string text, string key, ref Platform.Maths.Colour colour)
-    {
-        var c = TourDescription.CarouselColour(text, key);
-        if (c.Contains("rgb", StringComparison.Ordinal)) colour = RGB_RGBA(c, -1);
-    }
+    private void ReadCarouselColour(string text, string key, ref Platform.Maths.Colour colour) =>
+        colour = ColourOr(TourDescription.CarouselColour(text, key), colour);
 }

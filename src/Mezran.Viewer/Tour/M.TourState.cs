@@ -67,9 +67,14 @@ public sealed partial class M
     public List<string> List_Carousel_Name_A_Afficher = [];
     public List<int> List_Carousel_ID_Sphere_A_Afficher = [];
     public List<Vector2> List_Carousel_Phi_Theta_A_Afficher = [];
-    public Colour Carousel_Background_Select_Color = new(0.404f, 0.227f, 0.718f, 0.8f);
-    public Colour Carousel_Background_Unselect_Color = new(0, 0, 0, 0.5f);
-    public Colour Carousel_Titles_Color = new(1, 1, 1, 1);
+    public Colour Carousel_Background_Select_Color = DefaultCarouselSelectColour;
+    public Colour Carousel_Background_Unselect_Color = DefaultCarouselUnselectColour;
+    public Colour Carousel_Titles_Color = DefaultCarouselTitlesColour;
+
+    // The carousel's colours until a tour's description gives its own.
+    private static readonly Colour DefaultCarouselSelectColour = new(0.404f, 0.227f, 0.718f, 0.8f);
+    private static readonly Colour DefaultCarouselUnselectColour = new(0, 0, 0, 0.5f);
+    private static readonly Colour DefaultCarouselTitlesColour = new(1, 1, 1, 1);
 
     /// <summary>Replaces the six carousel lists by empty ones.</summary>
     private void NewCarouselLists()

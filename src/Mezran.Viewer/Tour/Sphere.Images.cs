@@ -93,7 +93,7 @@ public sealed partial class Sphere
         }
         if (r.Failed)
         {
-            Log("Il y a eu une erreur lors du téléchargement de l'image HD : " + r.Error);
+            LogFailure("HD", r);
             Image_HD_EnCoursDePrechargement = false;
             yield break;
         }
@@ -101,11 +101,7 @@ public sealed partial class Sphere
         while (!Affichage_HD_Demande) yield return null;
         Image_HD_Prechargee = true;
         www = r;
-        if (Renderer.Enabled)
-        {
-            EtapeTexture(www);
-            Image_HD_LoadedIntoTexture = true;
-        }
+        if (Renderer.Enabled) IntoHdTexture(www);
         Image_HD_EnCoursDePrechargement = false;
     }
 
@@ -133,7 +129,7 @@ public sealed partial class Sphere
             var d = new Download();
             yield return Fetch(address, busy: false, "", d);
             if (d.Request is not { } r) yield break;
-            if (r.Failed) Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + r.Error);
+            if (r.Failed) LogFailure("LQ", r);
             else if (!Image_EnCoursDeTelechargement && !Image_Telechargee && !Image_HD_Prechargee)
             {
                 www = r;
@@ -169,7 +165,7 @@ public sealed partial class Sphere
                     Image_HD_Prechargee = true;
                 }
             }
-            else Log("Il y a eu une erreur lors du téléchargement de l'image HD : " + r.Error);
+            else LogFailure("HD", r);
         }
         finally
         {
@@ -191,7 +187,7 @@ public sealed partial class Sphere
                 Image_HD_Prechargee = true;
                 www = r;
             }
-            else Log("Il y a eu une erreur lors du téléchargement de l'image HD : " + r.Error);
+            else LogFailure("HD", r);
         }
         finally
         {
@@ -208,7 +204,7 @@ public sealed partial class Sphere
         if (Image_3D_secondaire_Prechargee)
         {
             if (!Image_3D_secondaire_LoadedIntoTexture && ParentShown()) IntoTwinTexture();
-            if (Image_3D_secondaire_LoadedIntoTexture) ShowTwin();
+            if (Image_3D_secondaire_LoadedIntoTexture) ShowPanorama();
             yield break;
         }
         Image_3D_secondaire_EnCoursDePrechargement = true;
@@ -225,10 +221,10 @@ public sealed partial class Sphere
                 if (ParentShown())
                 {
                     IntoTwinTexture();
-                    ShowTwin();
+                    ShowPanorama();
                 }
             }
-            else Log("Il y a eu une erreur lors du téléchargement de l'image HD (3D secondaire) : " + r.Error);
+            else LogFailure("HD (3D secondaire)", r);
         }
         finally
         {
@@ -240,12 +236,5 @@ public sealed partial class Sphere
     {
         EtapeTexture(www_3D_secondaire!);
         Image_3D_secondaire_LoadedIntoTexture = true;
-    }
-
-    private void ShowTwin()
-    {
-        if (!Mc.Video360_Surrounds_Viewer) Renderer.Enabled = true;
-        Check_Camera_Mode_360_3D_Panorama();
-        StartRoutine(IE_Check_Carousel_Fleches());
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
 using Mezran.Platform.Physics;
-using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Camera;
 using Mezran.Viewer.Core;
@@ -76,168 +75,6 @@ public sealed partial class Sphere : Component
         Mc.Preload_All_HD_Images(Transform);
     }
 
-    /// <summary>The show routine: low-quality image first (or a kept one), then for a first image the high-quality one.</summary>
-    public IEnumerator Affiche_Image(SceneObject? fleche, bool premiereImage)
-    {
-        CheckDroneLabel();
-        if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = true;
-        try
-        {
-            Lien_GoFleche_AnimChargement = fleche;
-            if (Image_EnCoursDeTelechargement && !Image_Telechargee) yield break;
-            if (Image_Telechargee)
-            {
-                if (Image_EnCoursDaffichage) yield break;
-                Image_EnCoursDaffichage = true;
-                if (fleche != null)
-                {
-                    yield return ArrowTransition(fleche);
-                    Cache_Go_Precedents(fleche);
-                }
-                LoadKeptHdImage();
-                Affiche_GO_Suivants();
-                Image_EnCoursDaffichage = false;
-                yield break;
-            }
-
-            Image_EnCoursDeTelechargement = true;
-            Temp_URL = AdresseLQ();
-            if (Temp_URL.Length < 10)
-            {
-                Image_EnCoursDeTelechargement = false;
-                yield break;
-            }
-            if (!Image_LQ_Prechargee && !Image_HD_Prechargee)
-            {
-                Mc.Telechargement_EnCours = true;
-                if (!TryRequest(Temp_URL, "", out www))
-                {
-                    Mc.Telechargement_EnCours = false;
-                    Image_EnCoursDeTelechargement = false;
-                    yield break;
-                }
-            }
-
-            if (premiereImage) yield return FirstImage();
-            else yield return LaterImage();
-        }
-        finally
-        {
-            if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = false;
-        }
-    }
-
-    private IEnumerator FirstImage()
-    {
-        Image_HD_EnCoursDePrechargement = true;
-        yield return WaitForRequest(() => www, setBusy: true);
-        if (RequestDropped()) yield break;
-        if (www!.Failed)
-        {
-            Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + www.Error);
-            // Without the tour's first picture the start fade would wait for ever: end on the connection-error panel.
-            if (!Mc.Chargement_Premiere_Image_LQ_OK) Mc.Affiche_Message_dErreur(Mc.Texte_Erreur_Connexion(www.Error!));
-            Mc.Telechargement_EnCours = false;
-            Image_HD_EnCoursDePrechargement = false;
-            Affichage_HD_Demande = true;
-            Image_EnCoursDeTelechargement = false;
-            yield break;
-        }
-        EtapeTexture(www);
-        Image_Telechargee = true;
-        Mc.Chargement_Premiere_Image_LQ_OK = true;
-        var still = Mc.GO_SphereTransition_ReloadMainScene;
-        if (still != null && still.Transform.ChildCount > 0) World.Destroy(still.Transform.GetChild(0).Owner);
-        yield return null;
-        if (!Renderer.Enabled && Mc.GO_Sphere_Affichee_EnCours == Owner) TurnOn();
-
-        Temp_URL = AdresseHD();
-        Mc.Telechargement_EnCours = true;
-        if (!TryRequest(Temp_URL, "", out var hd))
-        {
-            EndFlags();
-            yield break;
-        }
-        www = hd;
-        yield return WaitForRequest(() => www, setBusy: true);
-        if (RequestDropped()) yield break;
-        if (!www!.Failed)
-        {
-            EnvoiInfo_SpheresHDenMemoire();
-            Image_HD_Prechargee = true;
-            if (Renderer.Enabled)
-            {
-                EtapeTexture(www);
-                Image_HD_LoadedIntoTexture = true;
-            }
-        }
-        else Log("Il y a eu une erreur lors du téléchargement de l'image HD : " + www.Error);
-        Mc.Telechargement_EnCours = false;
-        EndFlags();
-    }
-
-    private IEnumerator LaterImage()
-    {
-        yield return ArrowTransition(Lien_GoFleche_AnimChargement);
-        if (www == null)
-        {
-            Affichage_HD_Demande = true;
-            Image_EnCoursDeTelechargement = false;
-            yield break;
-        }
-        yield return WaitForRequest(() => www, setBusy: true);
-        if (RequestDropped()) yield break;
-        Mc.Telechargement_EnCours = false;
-        if (!www!.Failed)
-        {
-            Image_Telechargee = true;
-            if (Image_HD_Prechargee && !Image_HD_LoadedIntoTexture)
-            {
-                EnvoiInfo_SpheresHDenMemoire();
-                EtapeTexture(www);
-                Image_HD_LoadedIntoTexture = true;
-            }
-            else EtapeTexture(www);
-            Cache_Go_Precedents(Lien_GoFleche_AnimChargement);
-            Affiche_GO_Suivants();
-        }
-        else Log("Il y a eu une erreur lors du téléchargement de l'image LQ : " + www.Error);
-        Affichage_HD_Demande = true;
-        Image_EnCoursDeTelechargement = false;
-    }
-
-    private void EndFlags()
-    {
-        Image_HD_EnCoursDePrechargement = false;
-        Affichage_HD_Demande = true;
-        Image_EnCoursDeTelechargement = false;
-    }
-
-    /// <summary>True when the request was let go while it was awaited, as a tour's tear-down does before the sphere is
-    /// destroyed at the end of the frame; the show routine then ends quietly instead of reading it.</summary>
-    private bool RequestDropped()
-    {
-        if (www != null) return false;
-        Mc.Telechargement_EnCours = false;
-        EndFlags();
-        return true;
-    }
-
-    /// <summary>One second of the arrow's fade and slide; the sphere of the arrow stays shown meanwhile.</summary>
-    private IEnumerator ArrowTransition(SceneObject? fleche)
-    {
-        var f = fleche?.GetComponent<Fleche>();
-        if (f == null) yield break;
-        float timer = 0f;
-        while (true)
-        {
-            f.Fondu_TransitionDeFin(timer);
-            timer += World.FrameTime;
-            if (timer >= 1f) yield break;
-            yield return Wait.EndOfFrame;
-        }
-    }
-
     /// <summary>Shows this sphere as the shown one, with its arrows, hotspots and twin.</summary>
     public void Affiche_GO_Suivants()
     {
@@ -250,7 +87,7 @@ public sealed partial class Sphere : Component
             Mc.Actualise_Page_Gallery_Carousel();
             if (Mc.is_Carousel_Gallery_with_auto_nav_arrows) FaceCarouselAngle();
         }
-        if (!Renderer.Enabled && Mc.GO_Sphere_Affichee_EnCours == Owner) TurnOn();
+        TurnOnWhenShown();
         foreach (var child in Transform.Children.ToArray())
         {
             var o = child.Owner;
@@ -337,36 +174,6 @@ public sealed partial class Sphere : Component
         if (Cam.GO_Camera_Left != null && Cam.GO_Camera_Left.ActiveSelf) Cam.GO_Camera_Left.SetActive(false);
     }
 
-    /// <summary>Adds the arrow to the next carousel sphere once, when the tour's carousel brings its own arrows.</summary>
-    public IEnumerator IE_Check_Carousel_Fleches()
-    {
-        if (Mc.is_Carousel_Gallery_with_auto_nav_arrows && !is_Carousel_Fleche_Ajoutee)
-        {
-            var ids = Mc.List_Carousel_ID_Sphere_A_Afficher;
-            for (int i = 0; i < ids.Count; i++)
-            {
-                if (Owner.Name != ids[i].ToString(System.Globalization.CultureInfo.InvariantCulture)) continue;
-                is_Carousel_Fleche_Ajoutee = true;
-                Carousel_Gallery_Phi_Theta = Mc.List_Carousel_Phi_Theta_A_Afficher[i];
-                var arrow = World.Instantiate(Mc.Prefab_Fleche);
-                arrow.Transform.SetParent(Transform, keepWorld: false);
-                arrow.Transform.LocalPosition = Vector3.Zero;
-                arrow.Transform.LocalEulerAngles = new Vector3(0, -Carousel_Gallery_Phi_Theta.Y, 0);
-                var f = arrow.GetComponent<Fleche>()!;
-                f.Numero_Sphere_Liee = i + 1 < ids.Count ? ids[i + 1] : ids[0];
-                if (Mc.GO_Sphere_Affichee_EnCours == Owner)
-                {
-                    FaceCarouselAngle();
-                    f.Init_Fleche();
-                    SetRendererAndCollider(arrow, true);
-                    f.StartRoutine(f.Recherche_GO_Sphere());
-                }
-                break;
-            }
-        }
-        yield return null;
-    }
-
     /// <summary>Starts one arrow's target search on this sphere, then waits a frame.</summary>
     public IEnumerator IE_Create_Sphere_FlecheEnCours(Transform arrow)
     {
@@ -399,29 +206,19 @@ public sealed partial class Sphere : Component
         if (c != null && c.Enabled != on) c.Enabled = on;
     }
 
-    private void TurnOn()
+    private void TurnOnWhenShown()
+    {
+        if (Renderer.Enabled || Mc.GO_Sphere_Affichee_EnCours != Owner) return;
+        Log("--- Affichage de l'image : Sphère " + Owner.Name + " ---");
+        ShowPanorama();
+    }
+
+    /// <summary>Turns the picture on (unless a 360-degree video surrounds the viewer), sets the cameras for it and adds its carousel arrow.</summary>
+    private void ShowPanorama()
     {
         if (!Mc.Video360_Surrounds_Viewer) Renderer.Enabled = true;
-        Log("--- Affichage de l'image : Sphère " + Owner.Name + " ---");
         Check_Camera_Mode_360_3D_Panorama();
         StartRoutine(IE_Check_Carousel_Fleches());
-    }
-
-    private void LoadKeptHdImage()
-    {
-        if (!Image_HD_Prechargee || Image_HD_LoadedIntoTexture || www == null) return;
-        EnvoiInfo_SpheresHDenMemoire();
-        EtapeTexture(www);
-        Image_HD_LoadedIntoTexture = true;
-    }
-
-    /// <summary>Turns the view so this sphere shows its carousel angle.</summary>
-    private void FaceCarouselAngle()
-    {
-        Cam.Rotation_Scene_With_Controllers = 0;
-        Cam.TM_Save_RotY_Camera_Apres_Click = Cam.Transform.EulerAngles.Y;
-        Cam.TM_Save_RotY_Scene_Apres_Click_Sans_Camera = Carousel_Gallery_Phi_Theta.Y - Transform.LocalEulerAngles.Y;
-        Mc.GO_Main_Scene.Transform.LocalEulerAngles = new Vector3(0, Mc.Script_Main_Camera.Transform.EulerAngles.Y + Carousel_Gallery_Phi_Theta.Y - Transform.LocalEulerAngles.Y, 0);
     }
 
     private void CheckDroneLabel()

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Core;
@@ -10,14 +9,13 @@ namespace Mezran.Viewer.Tour;
 /// <summary>Builds a sphere from its description: the sphere, its stereo twin, its hotspots and its arrows. One builder serves every requester.</summary>
 public static class SphereBuilder
 {
-    /// <summary>How one requester differs: whether it looks for an existing sphere, and what it logs when the description is missing.</summary>
-    public sealed record Kind(string Name, bool LooksForExisting, Func<int, string, string?> DownloadFailure);
+    /// <summary>How one requester differs: what it logs when the description is missing (nothing when null).</summary>
+    public sealed record Kind(Func<int, string, string?> DownloadFailure);
 
-    public static readonly Kind Arrow = new("arrow", true, (id, e) => "Erreur IE_Download_Infos_Sphere : Sphere (" + id + ") introuvable : " + e);
-    public static readonly Kind LinkHotspot = new("link hotspot", true, (_, _) => null);
-    public static readonly Kind TreeButton = new("tree button", true, (_, _) => null);
-    public static readonly Kind MapDot = new("map dot", true, (_, _) => null);
-    public static readonly Kind Carousel = new("carousel", true, (id, e) => "Carousel Erreur : Dwl info Sphere (" + id + ") : " + e);
+    public static readonly Kind Arrow = new((id, e) => "Erreur IE_Download_Infos_Sphere : Sphere (" + id + ") introuvable : " + e);
+    public static readonly Kind LinkHotspot = new((_, _) => null);
+    public static readonly Kind TreeButton = new((_, _) => null);
+    public static readonly Kind MapDot = new((_, _) => null);
 
     /// <summary>The address of a sphere's description, beside the tour's.</summary>
     public static string DescriptionAddress(int id) =>
@@ -30,7 +28,7 @@ public static class SphereBuilder
     public static IEnumerator Build(Component requester, Kind kind, int id, Action<SceneObject?> link)
     {
         if (id < 0) yield break;
-        if (kind.LooksForExisting && Existing(id) is { } found)
+        if (Existing(id) is { } found)
         {
             link(found);
             yield break;
@@ -52,8 +50,8 @@ public static class SphereBuilder
             link(built);
             yield break;
         }
-        var sphere = BuildFrom(request, id, hotspotRunner: requester, beforeArrows: null, northError: n =>
-            "Erreur Sphère(" + requester.Owner.Transform.Parent?.Owner.Name + ") : temp_rotY_sphere_encours (" + n + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule");
+        var sphere = BuildFrom(request, id, hotspotRunner: requester, beforeArrows: null,
+            northError: n => NorthErrorLine("Erreur Sphère(" + requester.Owner.Transform.Parent?.Owner.Name + ")", n));
         if (sphere != null) link(sphere);
     }
 
@@ -108,6 +106,10 @@ public static class SphereBuilder
         }
         return sphereObject;
     }
+
+    /// <summary>The line logged for a sphere whose north angle refuses it, after the requester's own prefix.</summary>
+    public static string NorthErrorLine(string prefix, string northText) =>
+        prefix + " : temp_rotY_sphere_encours (" + northText + ") : L'angle de rotation en Y n'est PAS renseigné OU n'est PAS un nombre à virgule";
 
     /// <summary>A stored copy's "file://" address and a full "https://" address are used as they are; a path gets the image host's root.</summary>
     public static string ImageAddress(string url) =>

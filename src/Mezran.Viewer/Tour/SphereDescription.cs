@@ -9,6 +9,8 @@ public sealed record SphereDescription(string Text, bool Stereo, string Url, str
     /// <summary>One arrow of the links list.</summary>
     public sealed record Link(int Id, float Angle);
 
+    private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+
     public const string IdErrorLine = "Erreur : L'identifiant de la sphère (lié à la flèche en cours) n'est PAS un entier.";
     public const string AngleErrorLine = "Erreur : L'angle de rotation en Y n'est PAS un nombre à virgule";
 
@@ -25,8 +27,7 @@ public sealed record SphereDescription(string Text, bool Stereo, string Url, str
         int q = url.IndexOf('?');
         if (q > 0) url = url[..q];
         var northText = TextScan.Aff_Balise(head, ",\"north_angle\":", ",");
-        float north = float.TryParse(northText, NumberStyles.Float, CultureInfo.GetCultureInfo("en-US"), out var n) ? n : 0f;
-        if (northText.Length > 0 && float.TryParse(northText, NumberStyles.Float, CultureInfo.GetCultureInfo("en-US"), out var parsed) && float.IsNaN(parsed)) north = float.NaN;
+        float north = float.TryParse(northText, NumberStyles.Float, EnUs, out var n) ? n : 0f;
         var links = new List<Link>();
         var errors = new List<string>();
         const string marker = ",\"links\":[{\"id\":";
@@ -36,8 +37,8 @@ public sealed record SphereDescription(string Text, bool Stereo, string Url, str
         {
             var idText = TextScan.Aff_Gauche(item, ",", false);
             var angleText = TextScan.Aff_Balise(item, ",\"angle\":", "}");
-            if (!int.TryParse(idText, NumberStyles.Integer, CultureInfo.GetCultureInfo("en-US"), out int id) || id < 0) errors.Add(IdErrorLine);
-            else if (!float.TryParse(angleText, NumberStyles.Float, CultureInfo.GetCultureInfo("en-US"), out float angle)) errors.Add(AngleErrorLine);
+            if (!int.TryParse(idText, NumberStyles.Integer, EnUs, out int id) || id < 0) errors.Add(IdErrorLine);
+            else if (!float.TryParse(angleText, NumberStyles.Float, EnUs, out float angle)) errors.Add(AngleErrorLine);
             else links.Add(new Link(id, angle));
             item = TextScan.Aff_Droite(item, "},{\"id\":", false);
         }
