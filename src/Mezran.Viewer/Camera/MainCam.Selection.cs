@@ -32,6 +32,10 @@ public sealed partial class MainCam
     public SceneObject? Lien_GoHotspot;
     public bool Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
 
+    /// <summary>The hotspot whose panel was just closed: a look still resting on its marker does not open it again until it has left.</summary>
+    private SceneObject? _hotspotJustClosed;
+    private bool _dwellSpent;
+
     public float FingerTouch_Timer2;
     public Vector2 FingerTouch_Position2;
     public Vector2 FingerTouch_Position_Began2;
@@ -41,6 +45,9 @@ public sealed partial class MainCam
     public SceneObject? PointerLastHit;
 
     private int _tapStep;
+
+    /// <summary>Whether this frame's ray follows a tap rather than the look.</summary>
+    private bool TapRay => _tapStep is 1 or 2;
 
     /// <summary>The selection loop, once per frame at its end, for the life of the application.</summary>
     public IEnumerator IE_Update_Selection_Avec_Regard()
@@ -175,6 +182,9 @@ public sealed partial class MainCam
     {
         if (same)
         {
+            // Only a tap on the marker opens the closed hotspot again while the look rests on it.
+            if (_dwellSpent && !TapRay) yield break;
+            _dwellSpent = false;
             Duree_EnCours_Regard_Hotspot += dt;
             if (Duree_EnCours_Regard_Hotspot < Duree_MAX_Regard_Hotspot || Lien_GoHotspot!.Transform.Parent?.Parent is not { } root) yield break;
             var h = Lien_GoHotspot.GetComponent<Hotspot>();
@@ -190,6 +200,9 @@ public sealed partial class MainCam
         Detection_Nouvelle_Arrivee_Sur_Hotspot = true;
         Lien_GoHotspot = hotspot;
         Duree_EnCours_Regard_Hotspot = 0;
+        _dwellSpent = _hotspotJustClosed != null && hotspot.Transform.Parent?.Parent?.Owner == _hotspotJustClosed;
+        _hotspotJustClosed = null;
+        if (_dwellSpent) yield break;
         var target = hotspot.GetComponent<Hotspot>();
         var control = hotspot.Transform.Parent?.Parent?.Owner.GetComponent<Hotspot_Control>();
         if (target?.style_hotspot == "audio") target.LireAnimationSelection_HpAudio(!(control?.Play_Audio_EnCours ?? false));
@@ -204,6 +217,8 @@ public sealed partial class MainCam
         Lien_GoFleche_GSMaps = null;
         Lien_GoHotspot?.GetComponent<Hotspot>()?.StopAnimationSelection();
         Lien_GoHotspot = null;
+        // A tap's ray that meets nothing is no look leaving the marker.
+        if (!TapRay) (_hotspotJustClosed, _dwellSpent) = (null, false);
         ResetDwellTimers();
     }
 

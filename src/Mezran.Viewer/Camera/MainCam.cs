@@ -171,6 +171,7 @@ public sealed partial class MainCam : Component
         if (GO_Hotspot_EnCours == null) return;
         if (GO_Hotspot_EnCours.Transform.ChildCount > 1) GO_Hotspot_EnCours.Transform.GetChild(1).Owner.SetActive(false);
         if (GO_Hotspot_EnCours.Transform.ChildCount > 0) GO_Hotspot_EnCours.Transform.GetChild(0).Owner.SetActive(true);
+        _hotspotJustClosed = GO_Hotspot_EnCours;
         GO_Hotspot_EnCours = null;
     }
 

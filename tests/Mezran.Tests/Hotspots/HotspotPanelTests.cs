@@ -49,12 +49,20 @@ public sealed class HotspotPanelTests
                 break;
         }
         v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
-        // The click that closed the panel is spent: it does not open the tour menu behind it.
-        v.Host.Step(10);
-        Assert.True(v.Cam.Dans_Scene_Principale);
+        // The click that closed the panel is spent: it does not open the tour menu behind it; and the look still
+        // resting on the marker does not open the panel again, over a second and a half.
+        v.Host.Step(90);
+        Assert.True(v.Cam.Dans_Scene_Principale, $"hotspot {v.Cam.Dans_Hotspot_Menu}, menu {v.Cam.Dans_Tour_Menu}, home {v.Cam.Dans_Home_Menu}");
         Assert.False(v.Cam.Dans_Tour_Menu);
         Assert.False(panel.ActiveSelf);
         Assert.True(root.Transform.GetChild(0).Owner.ActiveSelf);
+        // A look that leaves the marker and comes back opens it again.
+        var gyro = v.Cam.Script_GyroscopicTouchCamera!;
+        var onMarker = gyro.touchRotation;
+        gyro.touchRotation = onMarker * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        v.Host.Step(10);
+        gyro.touchRotation = onMarker;
+        v.Until(() => v.Cam.Dans_Hotspot_Menu, "a new look opening the panel", 4);
     }
 
     [Fact]
