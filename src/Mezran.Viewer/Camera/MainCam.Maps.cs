@@ -28,9 +28,6 @@ public sealed partial class MainCam
     public SceneObject? GO_GoogleMapsSearch_Searched_Text;
     public SearchPanel? GO_GoogleMapsSearch_SearchPanel;
 
-    /// <summary>The map view's title, which takes its translated text when the map tab opens.</summary>
-    public Label? GoogleMaps_Titre;
-
     private DataFolder Data => World.Services.Get<DataFolder>();
 
     private InterceptInputGoogleMaps? MapInterceptor => GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>();
@@ -111,11 +108,22 @@ public sealed partial class MainCam
         }
     }
 
-    /// <summary>The map tab comes and goes with the option; taking it away also closes the map view.</summary>
+    /// <summary>The map tab comes and goes with the option, the other tabs closing up; taking it away also closes the map view.</summary>
+    /// <remarks>Taken away while open, the map gives way to the showcased tours; brought back while its tab is still the open one, it shows again.</remarks>
     private void ShowMapTab(bool shown)
     {
-        if (Mc.GO_Left_Button_GoogleStreetView is { } tab && tab.ActiveSelf != shown) tab.SetActive(shown);
-        if (!shown) Hide(GO_GoogleMaps);
+        if (Mc.GO_Left_Button_GoogleStreetView is { } tab && tab.ActiveSelf != shown)
+        {
+            tab.SetActive(shown);
+            Mc.Range_Onglets();
+        }
+        if (shown)
+        {
+            if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Vue_Carte();
+            return;
+        }
+        Hide(GO_GoogleMaps);
+        if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Showcased);
     }
 
     public void Button_GoogleMaps_Search()
@@ -138,30 +146,59 @@ public sealed partial class MainCam
     }
 
     /// <summary>Follows the keyboard while a place is typed; closing it with text runs the search.</summary>
+    /// <remarks>The VR view types on the 3D keyboard, whose keys write into the list search's text; elsewhere the system keyboard is read.</remarks>
     public IEnumerator IE_EcouteTouches_GMaps()
     {
         yield return null;
         while (Dans_GoogleMapsSearch)
         {
-            if (overlayKeyboard == null)
+            string? typed = Vue_Google_Cardboard_Active ? Texte_Clavier3D_GMaps() : Texte_Clavier2D_GMaps();
+            if (typed == null)
             {
                 Reset_Home_Menu();
                 yield break;
             }
-            if (!overlayKeyboard.IsVisible)
-            {
-                if (GoogleMapsSearch_InputField is { Text.Length: > 0 } && overlayKeyboard.Done) GO_GoogleMapsSearch_SearchPanel?.Search();
-                overlayKeyboard = null;
-                Reset_Home_Menu();
-                yield break;
-            }
-            string typed = Core.M.ToUpper_FirstLetters(overlayKeyboard.Text);
-            if (GoogleMapsSearch_InputField != null) GoogleMapsSearch_InputField.Text = typed;
-            if (GoogleMapsSearch_Zyvro != null) GoogleMapsSearch_Zyvro.Text = typed;
-            if (typed.Length > 0) { Hide(GO_GoogleMapsSearch_Placeholder); Show(GO_GoogleMapsSearch_Searched_Text); }
-            else { Show(GO_GoogleMapsSearch_Placeholder); Hide(GO_GoogleMapsSearch_Searched_Text); }
+            Affiche_Texte_GMaps(Core.M.ToUpper_FirstLetters(typed));
             yield return null;
         }
+    }
+
+    /// <summary>The text on the 3D keyboard, or null once the keyboard is closed (the search then runs when a text was typed).</summary>
+    private string? Texte_Clavier3D_GMaps()
+    {
+        if (GO_Clavier is not { ActiveSelf: true })
+        {
+            Recherche_GMaps_Si_Texte();
+            if (Zyv_SearchedText != null) Zyv_SearchedText.Text = "";
+            return null;
+        }
+        if (Zyv_SearchedText == null) return "";
+        Zyv_SearchedText.Text = Core.M.ToUpper_FirstLetters(Zyv_SearchedText.Text);
+        return Zyv_SearchedText.Text;
+    }
+
+    /// <summary>The text in the system keyboard, or null once it is closed or missing (a confirmed text is searched first).</summary>
+    private string? Texte_Clavier2D_GMaps()
+    {
+        if (overlayKeyboard == null) return null;
+        if (overlayKeyboard.IsVisible) return overlayKeyboard.Text;
+        if (overlayKeyboard.Done) Recherche_GMaps_Si_Texte();
+        overlayKeyboard = null;
+        return null;
+    }
+
+    private void Recherche_GMaps_Si_Texte()
+    {
+        if (GoogleMapsSearch_InputField is { Text.Length: > 0 }) GO_GoogleMapsSearch_SearchPanel?.Search();
+    }
+
+    /// <summary>The typed place in the search field and its label, in place of the placeholder while there is one.</summary>
+    private void Affiche_Texte_GMaps(string typed)
+    {
+        if (GoogleMapsSearch_InputField != null) GoogleMapsSearch_InputField.Text = typed;
+        if (GoogleMapsSearch_Zyvro != null) GoogleMapsSearch_Zyvro.Text = typed;
+        if (typed.Length > 0) { Hide(GO_GoogleMapsSearch_Placeholder); Show(GO_GoogleMapsSearch_Searched_Text); }
+        else { Show(GO_GoogleMapsSearch_Placeholder); Hide(GO_GoogleMapsSearch_Searched_Text); }
     }
 
     /// <summary>The home menu's reset of the map controls: the typed place and the error go, confirmations turn back into options, and the map takes clicks again.</summary>

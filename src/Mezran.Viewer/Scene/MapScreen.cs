@@ -104,7 +104,12 @@ internal static class MapScreen
         cam.GO_GoogleMaps = mapView;
         cam.GO_GoogleMaps_Panel = view;
         cam.GO_GoogleMaps_Map = mapObject;
+    }
 
+    /// <summary>The map takes its clicks where the viewer's own pointer meets it, once the pointers are made.</summary>
+    public static void FollowPointer(MainCam cam)
+    {
+        if (cam.GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>() is { } gate) gate.GO_3DPointer = cam.GO_3DPointer;
     }
 
     /// <summary>The texts of the map-view option's row in the home menu's options: what a press does, or what the last press did.</summary>
