@@ -60,52 +60,35 @@ public sealed partial class MainCam
 
     public void Click_Button_AfficheCache_GoogleMaps()
     {
-        string? error = null;
-        if (Data.FileExists(Nom_Fic_Hide_GoogleMaps))
+        bool wasHidden = Data.FileExists(Nom_Fic_Hide_GoogleMaps);
+        try
         {
-            try
-            {
-                Data.Delete(Nom_Fic_Hide_GoogleMaps);
-                ShowMapTab(true);
-                Hide(GO_Button_GoogleMaps_HideConfirmation);
-                Hide(GO_Button_GoogleMaps_Error);
-                Hide(GO_Button_GoogleMaps_Display);
-                Hide(GO_Button_GoogleMaps_Hide);
-                Show(GO_Button_GoogleMaps_DisplayConfirmation);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Hide(GO_Button_GoogleMaps_HideConfirmation);
-                error = "Error GM-FD";
-            }
+            if (wasHidden) Data.Delete(Nom_Fic_Hide_GoogleMaps);
+            else Data.WriteAllBytes(Nom_Fic_Hide_GoogleMaps, []);
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                Data.WriteAllBytes(Nom_Fic_Hide_GoogleMaps, []);
-                ShowMapTab(false);
-                Hide(GO_Button_GoogleMaps_Hide);
-                Hide(GO_Button_GoogleMaps_DisplayConfirmation);
-                Hide(GO_Button_GoogleMaps_Error);
-                Hide(GO_Button_GoogleMaps_Display);
-                Show(GO_Button_GoogleMaps_HideConfirmation);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Hide(GO_Button_GoogleMaps_HideConfirmation);
-                error = "Error GM-FC";
-            }
+            Hide(GO_Button_GoogleMaps_HideConfirmation);
+            Affiche_Erreur_GoogleMaps(wasHidden ? "Error GM-FD" : "Error GM-FC");
+            return;
         }
-        if (error == null) return;
+        ShowMapTab(wasHidden);
+        Hide(GO_Button_GoogleMaps_Error);
+        Hide(GO_Button_GoogleMaps_Display);
+        Hide(GO_Button_GoogleMaps_Hide);
+        Hide(wasHidden ? GO_Button_GoogleMaps_HideConfirmation : GO_Button_GoogleMaps_DisplayConfirmation);
+        Show(wasHidden ? GO_Button_GoogleMaps_DisplayConfirmation : GO_Button_GoogleMaps_HideConfirmation);
+    }
+
+    /// <summary>The option's error in place of its buttons; an error already shown keeps its text.</summary>
+    private void Affiche_Erreur_GoogleMaps(string code)
+    {
         Hide(GO_Button_GoogleMaps_Display);
         Hide(GO_Button_GoogleMaps_Hide);
         Hide(GO_Button_GoogleMaps_DisplayConfirmation);
-        if (GO_Button_GoogleMaps_Error is { ActiveSelf: false } label)
-        {
-            if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = error;
-            label.SetActive(true);
-        }
+        if (GO_Button_GoogleMaps_Error is not { ActiveSelf: false } label) return;
+        if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = code;
+        label.SetActive(true);
     }
 
     /// <summary>The map tab comes and goes with the option, the other tabs closing up; taking it away also closes the map view.</summary>

@@ -13,7 +13,7 @@ using Mezran.Viewer.Maps;
 
 namespace Mezran.Viewer.Scene;
 
-/// <summary>The map view over the home menu, its entry and option on the home panel, and the street-level templates: arrow, panorama, close button and fades.</summary>
+/// <summary>The map view in the home menu's map tab, its row in the home options, and the street-level templates: arrow, panorama, close button and fades.</summary>
 internal static class MapScreen
 {
     private static readonly Colour W = Colour.White;
@@ -25,19 +25,6 @@ internal static class MapScreen
     }));
 
     private static readonly Lazy<Texture> Minus = new(() => Sketch.Draw(96, 96, s => s.Line(24, 48, 72, 48, 9, W)));
-
-    private static readonly Lazy<Texture> Magnifier = new(() => Sketch.Draw(96, 96, s =>
-    {
-        s.Circle(40, 40, 20, W, 8);
-        s.Line(55, 55, 76, 76, 10, W);
-    }));
-
-    private static readonly Lazy<Texture> Pin = new(() => Sketch.Draw(96, 96, s =>
-    {
-        s.Circle(48, 38, 22, W, 8);
-        s.Line(48, 60, 48, 84, 9, W);
-        s.Circle(48, 38, 6, W);
-    }));
 
     /// <summary>Builds the map view into the home menu's tab content, where the tiles of the other tabs stand.</summary>
     /// <param name="content">The home menu's tab content.</param>
@@ -139,7 +126,7 @@ internal static class MapScreen
         var box = SceneKit.Box(world, "Search", view, new Vector2(0, 1), new Vector2(360, 46), new Vector2(12, -12), new Vector2(0, 1));
         SceneKit.Panel(box, Theme.Panel.WithAlpha(0.92f), 23);
         var icon = SceneKit.Box(world, "Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(30, 0));
-        SceneKit.Picture(icon, Magnifier.Value, Theme.TextDim);
+        SceneKit.Picture(icon, HomeIcons.Search.Value, Theme.TextDim);
         var placeholder = SceneKit.Box(world, "Placeholder", box.Transform, new Vector2(0, 0.5f), new Vector2(280, 44), new Vector2(62, 0), new Vector2(0, 0.5f));
         SceneKit.Text(placeholder, "Search a place", Theme.BodySize - 2, TextAlign.Left, Theme.TextDim);
         var typed = SceneKit.Box(world, "Searched Text", box.Transform, new Vector2(0, 0.5f), new Vector2(280, 44), new Vector2(62, 0), new Vector2(0, 0.5f));
