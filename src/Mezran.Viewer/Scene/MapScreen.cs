@@ -179,6 +179,7 @@ internal static class MapScreen
         glyph.Rect.Stretch(18);
         SceneKit.Picture(glyph, Icons.Close.Value);
         t.AddComponent<Button>();
+        t.AddComponent<ClearOfViewerButtons>();
         return t;
     }
 
