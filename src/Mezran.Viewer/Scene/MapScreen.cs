@@ -32,12 +32,7 @@ internal static class MapScreen
     /// <param name="optionRow">The map-view row of the home menu's options.</param>
     public static void Build(World world, ViewerSettings settings, Transform content, (Vector2 Size, Vector2 Position) window, Transform optionRow, Transform screenLayer, M m, MainCam cam)
     {
-        var keys = world.CreateObject("Key Manager").AddComponent<GeoboardKeyManager>();
-        GeoboardKeyManager._salt = settings.Setting("KeyListSalt") ?? "";
-        GeoboardKeyManager._vector = settings.Setting("KeyListVector") ?? "";
-        GeoboardKeyManager.pwd = settings.Setting("KeyListPassPhraseTail") ?? "";
-        m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
-        m.Script_GeoboardKeyManager = keys;
+        var keys = KeyManager(world, settings, m);
 
         // The map view takes the place of the tile columns on its tab; the tab's title and search button are the home menu's.
         // The hint under the map takes the foot of the tiles' window.
@@ -56,6 +51,37 @@ internal static class MapScreen
         string mapHost = settings.Setting("MapServiceHost") ?? "";
         map.Service = new MapService(m.Web, mapHost, () => keys.googleMaps);
         var gate = mapObject.AddComponent<InterceptInputGoogleMaps>();
+        var connector = Connector(world, settings, mapObject, mapHost, screenLayer);
+        m.Script_Geoboard = map;
+        m.Prefab_Fleche_GSMaps = connector.nextDirectionPrefab;
+
+        ZoomButtons(world, view, area.Transform, map, gate);
+        PlaceSearch(world, settings, view, map, gate, cam);
+
+        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -19));
+        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
+
+        view.SetActive(false);
+        cam.GO_GoogleMaps = mapView;
+        cam.GO_GoogleMaps_Panel = view;
+        cam.GO_GoogleMaps_Map = mapObject;
+    }
+
+    /// <summary>The key manager, with the settings that decipher the platform's key list.</summary>
+    private static GeoboardKeyManager KeyManager(World world, ViewerSettings settings, M m)
+    {
+        var keys = world.CreateObject("Key Manager").AddComponent<GeoboardKeyManager>();
+        GeoboardKeyManager._salt = settings.Setting("KeyListSalt") ?? "";
+        GeoboardKeyManager._vector = settings.Setting("KeyListVector") ?? "";
+        GeoboardKeyManager.pwd = settings.Setting("KeyListPassPhraseTail") ?? "";
+        m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
+        m.Script_GeoboardKeyManager = keys;
+        return keys;
+    }
+
+    /// <summary>The street-level connector on the map, with its hosts, key and templates.</summary>
+    private static GeoboardPanoConnector Connector(World world, ViewerSettings settings, SceneObject mapObject, string mapHost, Transform screenLayer)
+    {
         var connector = mapObject.AddComponent<GeoboardPanoConnector>();
         connector.googleApiKey = settings.Setting("StreetLevelKey") ?? "";
         connector.streetLevelHost = mapHost;
@@ -66,15 +92,22 @@ internal static class MapScreen
         connector.beforeTransitionPrefab = Veil(world, "Before Panorama", 0, 1, 0.25f);
         connector.afterTransitionPrefab = Veil(world, "After Panorama", 1, 0, 0.35f);
         connector.uiLayer = screenLayer;
-        m.Script_Geoboard = map;
-        m.Prefab_Fleche_GSMaps = connector.nextDirectionPrefab;
+        return connector;
+    }
 
+    /// <summary>The + and − buttons at the map's bottom right.</summary>
+    private static void ZoomButtons(World world, SceneObject view, Transform area, TileMap map, InterceptInputGoogleMaps gate)
+    {
         var zoom = view.AddComponent<ZoomArea>();
         zoom.map = map;
         zoom.interceptor = gate;
-        SceneKit.RoundButton(world, "Zoom In", area.Transform, new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
-        SceneKit.RoundButton(world, "Zoom Out", area.Transform, new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+        SceneKit.RoundButton(world, "Zoom In", area, new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
+        SceneKit.RoundButton(world, "Zoom Out", area, new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+    }
 
+    /// <summary>The place search: its box at the map's top left, which opens the keyboard, and the panel that asks the geocoding.</summary>
+    private static void PlaceSearch(World world, ViewerSettings settings, SceneObject view, TileMap map, InterceptInputGoogleMaps gate, MainCam cam)
+    {
         var search = SearchBox(world, view.Transform, cam);
         var panel = view.AddComponent<SearchPanel>();
         panel.inputField = cam.GoogleMapsSearch_InputField;
@@ -83,14 +116,6 @@ internal static class MapScreen
         panel.geocodingHost = settings.Setting("GeocodingHost") ?? "";
         cam.GO_GoogleMapsSearch_SearchPanel = panel;
         search.Clicked += cam.Button_GoogleMaps_Search;
-
-        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -19));
-        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
-
-        view.SetActive(false);
-        cam.GO_GoogleMaps = mapView;
-        cam.GO_GoogleMaps_Panel = view;
-        cam.GO_GoogleMaps_Map = mapObject;
     }
 
     /// <summary>The map takes its clicks where the viewer's own pointer meets it, once the pointers are made.</summary>
