@@ -10,7 +10,6 @@ public sealed class MapService(WebClient web, string host, Func<string> key)
     private readonly Dictionary<string, Session> _sessions = [];
 
     public WebClient Web => web;
-    public string Host => host;
     public string Key => key();
     public string Language { get; set; } = "en";
     public string Region { get; set; } = "US";

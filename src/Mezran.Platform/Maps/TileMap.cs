@@ -64,8 +64,6 @@ public sealed class TileMap : Component, IPointerDownHandler, IPointerClickHandl
 
     public IEnumerable<MapTile> Tiles => _tiles.Values;
 
-    public int TileCount => _tiles.Count;
-
     public void SetCentre(double latitude, double longitude)
     {
         Latitude = Math.Clamp(latitude, -WebMercator.MaxLatitude, WebMercator.MaxLatitude);

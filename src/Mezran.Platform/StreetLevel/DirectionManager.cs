@@ -15,8 +15,6 @@ public sealed class PanoramaDirection : Component
 /// <summary>Makes and clears the direction markers of one panorama, under its holder of directions.</summary>
 public sealed class DirectionManager : Component
 {
-    public IEnumerable<PanoramaDirection> All => Renderer.Directions.Children.Select(c => c.Owner.GetComponent<PanoramaDirection>()).OfType<PanoramaDirection>();
-
     private PanoramaRenderer Renderer => Owner.GetComponent<PanoramaRenderer>()
         ?? throw new InvalidOperationException("A direction manager sits beside a panorama.");
 

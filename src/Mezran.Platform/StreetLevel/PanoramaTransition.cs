@@ -15,8 +15,6 @@ public sealed class PanoramaTransition : Scene.Component
     public float To { get; set; } = 1;
     public float Duration { get; set; } = 0.3f;
 
-    public bool IsPlaying => _playing;
-
     /// <summary>Plays the fade; the callback runs once at its end.</summary>
     public void Play(Action ended)
     {

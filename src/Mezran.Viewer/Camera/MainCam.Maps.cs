@@ -28,9 +28,6 @@ public sealed partial class MainCam
     public SceneObject? GO_GoogleMapsSearch_Searched_Text;
     public SearchPanel? GO_GoogleMapsSearch_SearchPanel;
 
-    /// <summary>The map view's title, which takes its translated text when the map tab opens.</summary>
-    public Label? GoogleMaps_Titre;
-
     private DataFolder Data => World.Services.Get<DataFolder>();
 
     private InterceptInputGoogleMaps? MapInterceptor => GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>();
@@ -63,59 +60,53 @@ public sealed partial class MainCam
 
     public void Click_Button_AfficheCache_GoogleMaps()
     {
-        string? error = null;
-        if (Data.FileExists(Nom_Fic_Hide_GoogleMaps))
+        bool wasHidden = Data.FileExists(Nom_Fic_Hide_GoogleMaps);
+        try
         {
-            try
-            {
-                Data.Delete(Nom_Fic_Hide_GoogleMaps);
-                ShowMapTab(true);
-                Hide(GO_Button_GoogleMaps_HideConfirmation);
-                Hide(GO_Button_GoogleMaps_Error);
-                Hide(GO_Button_GoogleMaps_Display);
-                Hide(GO_Button_GoogleMaps_Hide);
-                Show(GO_Button_GoogleMaps_DisplayConfirmation);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Hide(GO_Button_GoogleMaps_HideConfirmation);
-                error = "Error GM-FD";
-            }
+            if (wasHidden) Data.Delete(Nom_Fic_Hide_GoogleMaps);
+            else Data.WriteAllBytes(Nom_Fic_Hide_GoogleMaps, []);
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                Data.WriteAllBytes(Nom_Fic_Hide_GoogleMaps, []);
-                ShowMapTab(false);
-                Hide(GO_Button_GoogleMaps_Hide);
-                Hide(GO_Button_GoogleMaps_DisplayConfirmation);
-                Hide(GO_Button_GoogleMaps_Error);
-                Hide(GO_Button_GoogleMaps_Display);
-                Show(GO_Button_GoogleMaps_HideConfirmation);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Hide(GO_Button_GoogleMaps_HideConfirmation);
-                error = "Error GM-FC";
-            }
+            Hide(GO_Button_GoogleMaps_HideConfirmation);
+            Affiche_Erreur_GoogleMaps(wasHidden ? "Error GM-FD" : "Error GM-FC");
+            return;
         }
-        if (error == null) return;
+        ShowMapTab(wasHidden);
+        Hide(GO_Button_GoogleMaps_Error);
+        Hide(GO_Button_GoogleMaps_Display);
+        Hide(GO_Button_GoogleMaps_Hide);
+        Hide(wasHidden ? GO_Button_GoogleMaps_HideConfirmation : GO_Button_GoogleMaps_DisplayConfirmation);
+        Show(wasHidden ? GO_Button_GoogleMaps_DisplayConfirmation : GO_Button_GoogleMaps_HideConfirmation);
+    }
+
+    /// <summary>The option's error in place of its buttons; an error already shown keeps its text.</summary>
+    private void Affiche_Erreur_GoogleMaps(string code)
+    {
         Hide(GO_Button_GoogleMaps_Display);
         Hide(GO_Button_GoogleMaps_Hide);
         Hide(GO_Button_GoogleMaps_DisplayConfirmation);
-        if (GO_Button_GoogleMaps_Error is { ActiveSelf: false } label)
-        {
-            if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = error;
-            label.SetActive(true);
-        }
+        if (GO_Button_GoogleMaps_Error is not { ActiveSelf: false } label) return;
+        if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = code;
+        label.SetActive(true);
     }
 
-    /// <summary>The map tab comes and goes with the option; taking it away also closes the map view.</summary>
+    /// <summary>The map tab comes and goes with the option, the other tabs closing up; taking it away also closes the map view.</summary>
+    /// <remarks>Taken away while open, the map gives way to the showcased tours; brought back while its tab is still the open one, it shows again.</remarks>
     private void ShowMapTab(bool shown)
     {
-        if (Mc.GO_Left_Button_GoogleStreetView is { } tab && tab.ActiveSelf != shown) tab.SetActive(shown);
-        if (!shown) Hide(GO_GoogleMaps);
+        if (Mc.GO_Left_Button_GoogleStreetView is { } tab && tab.ActiveSelf != shown)
+        {
+            tab.SetActive(shown);
+            Mc.Range_Onglets();
+        }
+        if (shown)
+        {
+            if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Vue_Carte();
+            return;
+        }
+        Hide(GO_GoogleMaps);
+        if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Showcased);
     }
 
     public void Button_GoogleMaps_Search()

@@ -169,6 +169,8 @@ public sealed partial class M
             rt.AnchorMin = min;
             rt.AnchorMax = max;
         }
+        // The map tab may be away as well.
+        Range_Onglets();
         if (GO_Opt_Exit?.Rect is { } exit)
         {
             LayoutMaths.SetTop(exit, 0);

@@ -13,15 +13,15 @@ public sealed partial class M
     /// <summary>The options for the shown tour: make it the default tour, with or without its pictures, and lock the viewer to it.</summary>
     public SceneObject? GO_Options_HorsLigne;
 
-    /// <summary>The map tab: the tab switch and its title; the map view itself shows through <see cref="Affiche_Vue_Carte"/>.</summary>
+    /// <summary>The map tab: the tab switch, the map view at once (<see cref="Affiche_Vue_Carte"/>), and its title once the texts are there.</summary>
     public IEnumerator IE_Affiche_GoogleStreetView(string tour_name)
     {
         Ouvre_Onglet(HomeTab.Map, clear: true);
+        Affiche_Vue_Carte();
         yield return IE_Attente_Textes_Traduits();
         Affiche_Titre_Onglet(HomeTab.Map, Ligne_Titre(66) ?? "Map");
         // Without the platform there is nothing to list: the tab says why rather than stand empty, unless the load error panel already does.
         if (Textes_Traduits_Erreur && GO_Error is not { ActiveSelf: true } && GO_Msg_Connexion != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Connexion);
-        Affiche_Vue_Carte();
     }
 
     /// <summary>The map tab's search button: the place search on the map.</summary>

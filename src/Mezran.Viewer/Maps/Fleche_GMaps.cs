@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Mezran.Platform.Graphics;
-using Mezran.Platform.Maths;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Mezran.Platform.Maps;
 using Mezran.Platform.Net;
 using Mezran.Platform.Routines;
@@ -43,13 +44,25 @@ public sealed partial class M
         }
     }
 
-    /// <summary>The map view on its tab: the map panel, with its translated title once the texts are there.</summary>
+    /// <summary>The map view on its tab, with its map panel.</summary>
     public void Affiche_Vue_Carte()
     {
         foreach (var o in new[] { Script_Main_Camera.GO_GoogleMaps, Script_Main_Camera.GO_GoogleMaps_Panel })
             if (o != null && !o.ActiveSelf) o.SetActive(true);
-        if (Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > 66 && Tbl_Textes_Traduits[66].Trim().Length > 0 && Script_Main_Camera.GoogleMaps_Titre is { } title)
-            title.Text = Tbl_Textes_Traduits[66];
+    }
+
+    /// <summary>The tab buttons from the top, and the rows they take: the shown ones close up when one is taken away.</summary>
+    public SceneObject?[] Tbl_Onglets = [];
+    public (Vector2 Min, Vector2 Max)[] Tbl_Rangs_Onglets = [];
+
+    public void Range_Onglets()
+    {
+        int row = 0;
+        foreach (var tab in Tbl_Onglets)
+        {
+            if (tab is not { ActiveSelf: true, Rect: { } rt } || row >= Tbl_Rangs_Onglets.Length) continue;
+            (rt.AnchorMin, rt.AnchorMax) = Tbl_Rangs_Onglets[row++];
+        }
     }
 
     /// <summary>Gives the map its language and start from the user's language.</summary>

@@ -185,6 +185,8 @@ internal static class HomeScreen
         tabs.Map.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Map);
         tabs.Favorites.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Favorites);
         tabs.MyTours.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.MyTours);
+        m.Tbl_Onglets = [tabs.AllTours, tabs.Showcased, tabs.Map, tabs.Favorites, tabs.MyTours];
+        m.Tbl_Rangs_Onglets = [.. Enumerable.Range(0, 5).Select(RowAnchors)];
         m.Tbl_Ancres_Sans_AllTours =
         [
             (tabs.Showcased, RowAnchors(0).Min, RowAnchors(0).Max),

@@ -13,7 +13,7 @@ using Mezran.Viewer.Maps;
 
 namespace Mezran.Viewer.Scene;
 
-/// <summary>The map view over the home menu, its entry and option on the home panel, and the street-level templates: arrow, panorama, close button and fades.</summary>
+/// <summary>The map view in the home menu's map tab, its row in the home options, and the street-level templates: arrow, panorama, close button and fades.</summary>
 internal static class MapScreen
 {
     private static readonly Colour W = Colour.White;
@@ -26,31 +26,13 @@ internal static class MapScreen
 
     private static readonly Lazy<Texture> Minus = new(() => Sketch.Draw(96, 96, s => s.Line(24, 48, 72, 48, 9, W)));
 
-    private static readonly Lazy<Texture> Magnifier = new(() => Sketch.Draw(96, 96, s =>
-    {
-        s.Circle(40, 40, 20, W, 8);
-        s.Line(55, 55, 76, 76, 10, W);
-    }));
-
-    private static readonly Lazy<Texture> Pin = new(() => Sketch.Draw(96, 96, s =>
-    {
-        s.Circle(48, 38, 22, W, 8);
-        s.Line(48, 60, 48, 84, 9, W);
-        s.Circle(48, 38, 6, W);
-    }));
-
     /// <summary>Builds the map view into the home menu's tab content, where the tiles of the other tabs stand.</summary>
     /// <param name="content">The home menu's tab content.</param>
     /// <param name="window">Where the tiles' window lies in the content: anchor at the content's top centre, size, position.</param>
     /// <param name="optionRow">The map-view row of the home menu's options.</param>
     public static void Build(World world, ViewerSettings settings, Transform content, (Vector2 Size, Vector2 Position) window, Transform optionRow, Transform screenLayer, M m, MainCam cam)
     {
-        var keys = world.CreateObject("Key Manager").AddComponent<GeoboardKeyManager>();
-        GeoboardKeyManager._salt = settings.Setting("KeyListSalt") ?? "";
-        GeoboardKeyManager._vector = settings.Setting("KeyListVector") ?? "";
-        GeoboardKeyManager.pwd = settings.Setting("KeyListPassPhraseTail") ?? "";
-        m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
-        m.Script_GeoboardKeyManager = keys;
+        var keys = KeyManager(world, settings, m);
 
         // The map view takes the place of the tile columns on its tab; the tab's title and search button are the home menu's.
         // The hint under the map takes the foot of the tiles' window.
@@ -69,6 +51,37 @@ internal static class MapScreen
         string mapHost = settings.Setting("MapServiceHost") ?? "";
         map.Service = new MapService(m.Web, mapHost, () => keys.googleMaps);
         var gate = mapObject.AddComponent<InterceptInputGoogleMaps>();
+        var connector = Connector(world, settings, mapObject, mapHost, screenLayer);
+        m.Script_Geoboard = map;
+        m.Prefab_Fleche_GSMaps = connector.nextDirectionPrefab;
+
+        ZoomButtons(world, view, area.Transform, map, gate);
+        PlaceSearch(world, settings, view, map, gate, cam);
+
+        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -19));
+        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
+
+        view.SetActive(false);
+        cam.GO_GoogleMaps = mapView;
+        cam.GO_GoogleMaps_Panel = view;
+        cam.GO_GoogleMaps_Map = mapObject;
+    }
+
+    /// <summary>The key manager, with the settings that decipher the platform's key list.</summary>
+    private static GeoboardKeyManager KeyManager(World world, ViewerSettings settings, M m)
+    {
+        var keys = world.CreateObject("Key Manager").AddComponent<GeoboardKeyManager>();
+        GeoboardKeyManager._salt = settings.Setting("KeyListSalt") ?? "";
+        GeoboardKeyManager._vector = settings.Setting("KeyListVector") ?? "";
+        GeoboardKeyManager.pwd = settings.Setting("KeyListPassPhraseTail") ?? "";
+        m.KeyList_PassPhrase_Head = settings.Setting("KeyListPassPhraseHead") ?? "";
+        m.Script_GeoboardKeyManager = keys;
+        return keys;
+    }
+
+    /// <summary>The street-level connector on the map, with its hosts, key and templates.</summary>
+    private static GeoboardPanoConnector Connector(World world, ViewerSettings settings, SceneObject mapObject, string mapHost, Transform screenLayer)
+    {
         var connector = mapObject.AddComponent<GeoboardPanoConnector>();
         connector.googleApiKey = settings.Setting("StreetLevelKey") ?? "";
         connector.streetLevelHost = mapHost;
@@ -79,15 +92,22 @@ internal static class MapScreen
         connector.beforeTransitionPrefab = Veil(world, "Before Panorama", 0, 1, 0.25f);
         connector.afterTransitionPrefab = Veil(world, "After Panorama", 1, 0, 0.35f);
         connector.uiLayer = screenLayer;
-        m.Script_Geoboard = map;
-        m.Prefab_Fleche_GSMaps = connector.nextDirectionPrefab;
+        return connector;
+    }
 
+    /// <summary>The + and − buttons at the map's bottom right.</summary>
+    private static void ZoomButtons(World world, SceneObject view, Transform area, TileMap map, InterceptInputGoogleMaps gate)
+    {
         var zoom = view.AddComponent<ZoomArea>();
         zoom.map = map;
         zoom.interceptor = gate;
-        SceneKit.RoundButton(world, "Zoom In", area.Transform, new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
-        SceneKit.RoundButton(world, "Zoom Out", area.Transform, new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+        SceneKit.RoundButton(world, "Zoom In", area, new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
+        SceneKit.RoundButton(world, "Zoom Out", area, new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+    }
 
+    /// <summary>The place search: its box at the map's top left, which opens the keyboard, and the panel that asks the geocoding.</summary>
+    private static void PlaceSearch(World world, ViewerSettings settings, SceneObject view, TileMap map, InterceptInputGoogleMaps gate, MainCam cam)
+    {
         var search = SearchBox(world, view.Transform, cam);
         var panel = view.AddComponent<SearchPanel>();
         panel.inputField = cam.GoogleMapsSearch_InputField;
@@ -96,15 +116,12 @@ internal static class MapScreen
         panel.geocodingHost = settings.Setting("GeocodingHost") ?? "";
         cam.GO_GoogleMapsSearch_SearchPanel = panel;
         search.Clicked += cam.Button_GoogleMaps_Search;
+    }
 
-        var hint = SceneKit.Box(world, "Hint", view.Transform, new Vector2(0.5f, 0), new Vector2(window.Size.X, 26), new Vector2(0, -19));
-        SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
-
-        view.SetActive(false);
-        cam.GO_GoogleMaps = mapView;
-        cam.GO_GoogleMaps_Panel = view;
-        cam.GO_GoogleMaps_Map = mapObject;
-
+    /// <summary>The map takes its clicks where the viewer's own pointer meets it, once the pointers are made.</summary>
+    public static void FollowPointer(MainCam cam)
+    {
+        if (cam.GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>() is { } gate) gate.GO_3DPointer = cam.GO_3DPointer;
     }
 
     /// <summary>The texts of the map-view option's row in the home menu's options: what a press does, or what the last press did.</summary>
@@ -134,7 +151,7 @@ internal static class MapScreen
         var box = SceneKit.Box(world, "Search", view, new Vector2(0, 1), new Vector2(360, 46), new Vector2(12, -12), new Vector2(0, 1));
         SceneKit.Panel(box, Theme.Panel.WithAlpha(0.92f), 23);
         var icon = SceneKit.Box(world, "Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(30, 0));
-        SceneKit.Picture(icon, Magnifier.Value, Theme.TextDim);
+        SceneKit.Picture(icon, HomeIcons.Search.Value, Theme.TextDim);
         var placeholder = SceneKit.Box(world, "Placeholder", box.Transform, new Vector2(0, 0.5f), new Vector2(280, 44), new Vector2(62, 0), new Vector2(0, 0.5f));
         SceneKit.Text(placeholder, "Search a place", Theme.BodySize - 2, TextAlign.Left, Theme.TextDim);
         var typed = SceneKit.Box(world, "Searched Text", box.Transform, new Vector2(0, 0.5f), new Vector2(280, 44), new Vector2(62, 0), new Vector2(0, 0.5f));
@@ -188,6 +205,7 @@ internal static class MapScreen
         glyph.Rect.Stretch(18);
         SceneKit.Picture(glyph, Icons.Close.Value);
         t.AddComponent<Button>();
+        t.AddComponent<ClearOfViewerButtons>();
         return t;
     }
 

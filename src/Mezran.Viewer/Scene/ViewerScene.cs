@@ -144,6 +144,7 @@ public static class ViewerScene
         world.Services.Get<Platform.Xr.XrRuntime>().HeadTarget = cameraObject.Transform;
         controller.SetActive(true);
         Pointers.Build(world, controller, eventSystem, m, cam, rig.Transform, mainScene);
+        MapScreen.FollowPointer(cam);
         rig.SetActive(true);
         cam.GO_Home_Menu_SetActive(true);
     }

@@ -69,8 +69,10 @@ public sealed partial class M
         yield return StopPreviousTour();
         Last_Direct_Access_Code = trimmed;
         bool favourite = IsFavourite(trimmed);
-        GO_Bouton_Favorite_Inactif?.SetActive(!favourite);
-        GO_Bouton_Favorite_Actif?.SetActive(favourite);
+        // A street-level walk is no tour: it has no star to give.
+        bool canStar = trimmed != ShortCode_GoogleMaps;
+        GO_Bouton_Favorite_Inactif?.SetActive(canStar && !favourite);
+        GO_Bouton_Favorite_Actif?.SetActive(canStar && favourite);
 
         Scene_EnCoursDeChargement = true;
         GO_Error?.SetActive(false);

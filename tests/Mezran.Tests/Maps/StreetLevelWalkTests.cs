@@ -66,6 +66,8 @@ public sealed class StreetLevelWalkTests
         v.Host.Click(MapCentre(v));
         v.Until(() => v.M.GO_GMaps_Panorama != null && v.Cam.Dans_Scene_Principale, "the panorama", 30);
         Assert.False(v.M.GO_Loading!.ActiveSelf);
+        // A street is no tour to keep among the favourites.
+        Assert.False(v.M.GO_Bouton_Favorite_Actif!.ActiveSelf || v.M.GO_Bouton_Favorite_Inactif!.ActiveSelf);
         v.Until(() => Connector(v).zoom == 3 && Connector(v).currentRequest == null, "detail 3", 30);
         var pano = Connector(v).panoRenderer!;
         v.Until(() => pano.Texture is { IsResident: true, Width: 2048 }, "the sharp picture", 30);
