@@ -34,7 +34,8 @@ public sealed partial class M
         VideoFiles.FromLocalAddress(value) is { } stored ? stored : (HotspotText.VideoId(value, Video_Host_Fragments), "");
 
     /// <summary>The key of the video site's data API: the map-service key once the key list gives one, else the setting.</summary>
-    public string Cle_API_Video => Settings.Setting("VideoApiKey") ?? "";
+    public string Cle_API_Video =>
+        Script_GeoboardKeyManager is { HasGoogleMapsKey: true } keys ? keys.googleMaps : Settings.Setting("VideoApiKey") ?? "";
 
     /// <summary>The data API's query for a video's details. It holds the key: never log it.</summary>
     public string URL_API_Video(string id) =>

@@ -210,8 +210,13 @@ public sealed class VideoHotspotTests
             s.Faults.Add(FaultRule.Fail("/youtube/v3/videos", 503) with { Role = ServerRole.Video });
             s.Faults.Add(FaultRule.Fail("/watch", 500) with { Role = ServerRole.Video, Times = 1 });
         });
+        // The query carries the map-service key picked from the key list.
+        var keys = v.M.Script_GeoboardKeyManager!;
+        v.Until(() => keys.HasGoogleMapsKey, "the key list");
+        keys.googleMaps = "picked-" + keys.googleMaps;
         var key = v.M.Cle_API_Video;
-        Assert.NotEmpty(key);
+        Assert.Equal(keys.googleMaps, key);
+        Assert.Contains("&key=" + Uri.EscapeDataString(key) + "&", v.M.URL_API_Video("roundClip01"), StringComparison.Ordinal);
         var root = Open(v, Round);
         var block = Block(root);
         var target = PanelUnits.Child(root, 0, 0).GetComponent<SphereCollider>()!;
