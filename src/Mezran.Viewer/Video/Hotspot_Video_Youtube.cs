@@ -47,9 +47,6 @@ public sealed class Hotspot_Video_Youtube : Component
     public bool isVideo_Downloaded;
     public int Save_Choice360Video_DownloadOrStream = -1;
 
-    /// <summary>The quality a 360-degree video is downloaded at outside headset builds; a missing one steps down.</summary>
-    public VideoQuality Quality_360_Download = VideoQuality.Uhd2160;
-
     private Routine? _onEnable;
 
     private static M Mc => M.I;
@@ -271,7 +268,8 @@ public sealed class Hotspot_Video_Youtube : Component
             AfficheLaVideo360_Offline();
             return;
         }
-        Start_Fetcher(Mc.Quest_Version ? VideoQuality.HD : Quality_360_Download);
+        // Outside headset builds the fetcher template's own quality; a missing one steps down.
+        Start_Fetcher(Mc.Quest_Version ? VideoQuality.HD : Prefab_Video360Youtube_GetURLs.GetComponent<StreamingPlayer>()!.Quality);
     }
 
     private bool Move_Into_Tour_Folder()
