@@ -15,7 +15,16 @@ public sealed class Check_RawImage_Video_Size : Component
     public RectPlacement? RT_ZoneBackground_BoutonFermer;
     public Hotspot_Video_Youtube? Script_Hotspot_Video_Youtube;
 
-    protected override void OnEnabled() => StartRoutine(IE_Check_Video_Size());
+    private Routine? _checking;
+
+    protected override void OnEnabled() => _checking = StartRoutine(IE_Check_Video_Size());
+
+    // Switching the component off ends the fitting, which its object's routines would otherwise outlive.
+    protected override void OnDisabled()
+    {
+        StopRoutine(_checking);
+        _checking = null;
+    }
 
     private IEnumerator IE_Check_Video_Size()
     {
