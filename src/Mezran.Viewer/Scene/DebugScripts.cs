@@ -92,7 +92,9 @@ public static class DebugScripts
             t.Video.ReadSound = false;
             t.Audio = w.CreateObject(nameof(Test_Dwl_Youtube360) + " Sound").AddComponent<Platform.Video.VideoPlayer>();
             t.Audio.ReadPicture = false;
-            box.AddComponent<Image>().Texture = t.Video.Texture;
+            // The player makes a new picture for each file it opens: the screen follows it.
+            box.AddComponent<Image>().PreserveAspect = true;
+            box.AddComponent<Video.VideoScreen>().Player = t.Video;
             CornerLabel(w, "Waiting", new Vector2(480, 60)).Text = "Waits for " + Test_Dwl_Youtube360.VideoFile + " and " + Test_Dwl_Youtube360.AudioFile + " in the data folder";
         },
     };
