@@ -129,10 +129,12 @@ public static class DebugScripts
     {
         var box = SceneKit.Box(world, nameof(Dropdown_test), Canvas(world, "Dropdown Overlay").Transform, new Vector2(0, 1), new Vector2(300, 44), new Vector2(20, -20), new Vector2(0, 1));
         SceneKit.Panel(box, Theme.PanelLight, 10);
-        var caption = SceneKit.Text(SceneKit.Fill(world, "Caption", box.Transform, 10), "", Theme.BodySize, TextAlign.Left);
+        var caption = SceneKit.Text(SceneKit.Across(world, "Caption", box.Transform, 10), "", Theme.BodySize, TextAlign.Left);
         var dropdown = box.AddComponent<Dropdown>();
         dropdown.Options.AddRange(["English", "Français", "日本語"]);
         dropdown.Caption = caption;
+        // The caption shows the chosen option from the start, not only after a choice.
+        dropdown.Value = 0;
         return dropdown;
     }
 
