@@ -185,6 +185,14 @@ public sealed partial class Hotspot_Video_Youtube : Component
         else isVideo_Downloaded = true;
     }
 
+    /// <summary>The marker as it is without a download: selectable, with no progress shown, its count back at "0%".</summary>
+    internal void Marker_Idle()
+    {
+        SetSelectable(true);
+        ShowProgress(false);
+        SetProgressText("0%");
+    }
+
     internal void SetSelectable(bool on)
     {
         if (GazeTarget?.GetComponent<SphereCollider>() is { } c) c.Enabled = on;

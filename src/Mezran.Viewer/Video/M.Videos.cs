@@ -180,15 +180,7 @@ internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block)
     {
         if (RequesterGone) return;
         clearFlag();
-        Restore();
-    }
-
-    private void Restore()
-    {
-        if (RequesterGone) return;
-        block.SetSelectable(true);
-        block.ShowProgress(false);
-        block.SetProgressText("0%");
+        block.Marker_Idle();
         Recolour();
     }
 
