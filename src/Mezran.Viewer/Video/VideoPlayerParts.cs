@@ -61,8 +61,10 @@ public sealed class Video_Control : Component
         var root = panel?.Parent;
         panel?.Owner.SetActive(false);
         World.Destroy(Owner);
-        // The menu state is left as it is: the press that got here is a tap beside the panel, which brings the panorama back.
         if (root is { ChildCount: > 0 }) root.GetChild(0).Owner.SetActive(true);
+        // A press on the control is no tap on the panorama: without this the viewer would stay in a hotspot whose panel
+        // is gone, and the next click would only bring the panorama back.
+        if (MainCam.I.Dans_Hotspot_Menu && MainCam.I.GO_Hotspot_EnCours == root?.Owner) MainCam.I.Reset_ScenePrincipale();
     }
 }
 
