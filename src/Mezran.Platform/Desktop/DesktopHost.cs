@@ -20,6 +20,8 @@ public sealed unsafe class DesktopHost : HostBase
         if (options.FrameLog != null) _frameLog = new StreamWriter(options.FrameLog) { AutoFlush = true };
         SDL_StartTextInput(window.Handle);
         _audio = Platform.Audio.SdlAudioOutput.Open(Audio, World.Log);
+        // Without a sound device the mix is still taken at its pace, so sounds end and a video's sound keeps time.
+        if (_audio == null) World.AddStage(new SteppedAudioClock(Audio));
     }
 
     /// <summary>Opens the window; null with a one-line reason when there is no display.</summary>

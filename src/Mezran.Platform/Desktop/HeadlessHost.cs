@@ -87,7 +87,7 @@ public sealed class HeadlessHost : HostBase
     }
 }
 
-/// <summary>Without a sound device, mixes as much sound each frame as the stepped clock advanced, so what plays can be measured.</summary>
+/// <summary>Without a sound device, mixes as much sound each frame as real time (or the stepped clock) advanced, so what plays keeps time and can be measured.</summary>
 internal sealed class SteppedAudioClock(Audio.AudioMixer mixer) : Scene.IFrameStage
 {
     private double _owed;
@@ -97,7 +97,7 @@ internal sealed class SteppedAudioClock(Audio.AudioMixer mixer) : Scene.IFrameSt
 
     public void Run(Scene.World world)
     {
-        _owed += world.FrameTime * Audio.AudioMixer.Rate;
+        _owed += world.ElapsedTime * Audio.AudioMixer.Rate;
         int frames = (int)_owed;
         _owed -= frames;
         if (_block.Length < frames * 2) _block = new float[frames * 2];

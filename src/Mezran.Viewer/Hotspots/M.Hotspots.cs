@@ -14,7 +14,7 @@ namespace Mezran.Viewer.Core;
 /// <summary>The hotspot loader: one hotspot object per entry of a sphere description's hotspot list.</summary>
 public sealed partial class M
 {
-    public const string Nom_Dossier_Videos360 = "temp_360videos";
+    public const string Nom_Dossier_Videos360 = Video.VideoFiles.TemporaryFolder;
     public bool Hotspots_EnCoursDeChargement;
     public bool Demande_Annulation_Chargement_Hotspots;
 

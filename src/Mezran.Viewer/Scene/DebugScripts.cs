@@ -92,7 +92,9 @@ public static class DebugScripts
             t.Video.ReadSound = false;
             t.Audio = w.CreateObject(nameof(Test_Dwl_Youtube360) + " Sound").AddComponent<Platform.Video.VideoPlayer>();
             t.Audio.ReadPicture = false;
-            box.AddComponent<Image>().Texture = t.Video.Texture;
+            // The player makes a new picture for each file it opens: the screen follows it.
+            box.AddComponent<Image>().PreserveAspect = true;
+            box.AddComponent<Video.VideoScreen>().Player = t.Video;
             CornerLabel(w, "Waiting", new Vector2(480, 60)).Text = "Waits for " + Test_Dwl_Youtube360.VideoFile + " and " + Test_Dwl_Youtube360.AudioFile + " in the data folder";
         },
     };
@@ -127,10 +129,12 @@ public static class DebugScripts
     {
         var box = SceneKit.Box(world, nameof(Dropdown_test), Canvas(world, "Dropdown Overlay").Transform, new Vector2(0, 1), new Vector2(300, 44), new Vector2(20, -20), new Vector2(0, 1));
         SceneKit.Panel(box, Theme.PanelLight, 10);
-        var caption = SceneKit.Text(SceneKit.Fill(world, "Caption", box.Transform, 10), "", Theme.BodySize, TextAlign.Left);
+        var caption = SceneKit.Text(SceneKit.Across(world, "Caption", box.Transform, 10), "", Theme.BodySize, TextAlign.Left);
         var dropdown = box.AddComponent<Dropdown>();
         dropdown.Options.AddRange(["English", "Français", "日本語"]);
         dropdown.Caption = caption;
+        // The caption shows the chosen option from the start, not only after a choice.
+        dropdown.Value = 0;
         return dropdown;
     }
 

@@ -166,6 +166,8 @@ internal static class VideoTemplates
         var root = world.CreateTemplate("Video Address Fetcher");
         var s = root.AddComponent<StreamingPlayer>();
         s.UrlsOnly = true;
+        // A 360-degree video is saved at the best quality the page has: asked at the top, it steps down to what is there.
+        s.Quality = VideoQuality.Uhd2160;
         root.AddComponent<Video360_GetURLs>();
         root.SetActive(false);
         return root;

@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Mezran.Platform.Graphics;
 using Mezran.Platform.Net;
 using Mezran.Platform.Physics;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
-using Mezran.Platform.Video;
 using Mezran.Platform.Video.Streams;
 using Mezran.Viewer.Camera;
 using Mezran.Viewer.Core;
@@ -19,7 +17,7 @@ namespace Mezran.Viewer.Video;
 /// (from saved files, else the video site's data API), then plays saved files, streams, downloads, or lets the visitor
 /// choose between streaming and downloading a 360-degree video, which then surrounds the viewer in place of the panorama.
 /// </summary>
-public sealed class Hotspot_Video_Youtube : Component
+public sealed partial class Hotspot_Video_Youtube : Component
 {
     public SceneObject Prefab_VideoYoutube = null!;
     public SceneObject Prefab_Video360Youtube = null!;
@@ -46,9 +44,6 @@ public sealed class Hotspot_Video_Youtube : Component
     public bool isDownloading_Video;
     public bool isVideo_Downloaded;
     public int Save_Choice360Video_DownloadOrStream = -1;
-
-    /// <summary>The quality a 360-degree video is downloaded at outside headset builds; a missing one steps down.</summary>
-    public VideoQuality Quality_360_Download = VideoQuality.Uhd2160;
 
     private Routine? _onEnable;
 
@@ -157,234 +152,10 @@ public sealed class Hotspot_Video_Youtube : Component
         else AfficheLaVideo_Streaming();
     }
 
-    /// <summary>Works out the flat quad's size from <see cref="X_Scale"/> and <see cref="Z_Scale"/>; false when there is nothing to show.</summary>
-    private bool Size_Quad()
-    {
-        Z_Scale_Ideale = X_Scale * 9f / 16f;
-        if (VideoSizing.Quad(X_Scale, Z_Scale, X_Scale_MAX, Z_Scale_MAX) is not var (x, z)) return false;
-        X_Scale_a_Appliquer = x;
-        Z_Scale_a_Appliquer = z;
-        return true;
-    }
-
-    /// <summary>A flat player under the block, filling the share of the panel the quad size gives it.</summary>
-    private SceneObject Create_Flat_Player(SceneObject template)
-    {
-        var player = World.Instantiate(template, Transform);
-        // The quad's largest size fills the block; a smaller one takes its share of it, centred.
-        var rect = player.Rect;
-        float sx = X_Scale_a_Appliquer / X_Scale_MAX, sz = Z_Scale_a_Appliquer / Z_Scale_MAX;
-        rect.AnchorMin = new Vector2(0.5f - sx / 2, 0.5f - sz / 2);
-        rect.AnchorMax = new Vector2(0.5f + sx / 2, 0.5f + sz / 2);
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
-        foreach (var fit in player.GetComponentsInChildren<Check_RawImage_Video_Size>()) fit.Script_Hotspot_Video_Youtube = this;
-        return player;
-    }
-
-    public void AfficheLaVideo_Streaming()
-    {
-        if (!Size_Quad()) return;
-        var player = Create_Flat_Player(Prefab_VideoYoutube);
-        Mc.Prepare_Video_Sites();
-        player.GetComponent<StreamingPlayer>()!.PageUrl = URL;
-        player.SetActive(true);
-    }
-
-    public void Stream_360Video()
-    {
-        Save_Choice360Video_DownloadOrStream = 1;
-        ChoicePanel.SetActive(false);
-        Surround_Viewer();
-        var player = World.Instantiate(Prefab_Video360Youtube, Transform);
-        Place_360(player);
-        Mc.Prepare_Video_Sites();
-        PanelUnits.Child(player, 0).GetComponent<StreamingPlayer>()!.PageUrl = URL;
-        player.SetActive(true);
-    }
-
-    public void DownloadAndDisplay_Video()
-    {
-        if (isDownloading_Video)
-        {
-            Mc.Log.Info("DownloadAndDisplay_Video : La vidéo est déjà en cours de téléchargement");
-            Cam.Reset_ScenePrincipale();
-            return;
-        }
-        isVideo_Downloaded = Mc.Data.FileExists(VideoFiles.In(TourFolder, VideoFiles.Flat(Id)));
-        if (isVideo_Downloaded)
-        {
-            AfficheLaVideo_Offline();
-            return;
-        }
-        Start_Fetcher(VideoQuality.Standard);
-    }
-
-    public void AfficheLaVideo_Offline()
-    {
-        var file = VideoFiles.In(TourFolder, VideoFiles.Flat(Id));
-        if (isDownloading_Video || !Mc.Data.FileExists(file) || !Root.ActiveInHierarchy) return;
-        if (!Cam.Dans_Scene_Principale && !(Cam.Dans_Hotspot_Menu && Owner.ActiveInHierarchy)) return;
-        if (!Owner.ActiveInHierarchy)
-        {
-            Cam.Reset_HotspotMenu(Root);
-            return;
-        }
-        if (!Size_Quad()) return;
-        var player = Create_Flat_Player(Prefab_VideoYoutube_Offline);
-        var vp = player.GetComponent<VideoPlayer>()!;
-        vp.Url = Mc.Data.Resolve(file);
-        player.SetActive(true);
-        StartRoutine(IE_PlayVideo(vp));
-    }
-
-    /// <summary>Plays a saved flat video to its end, then closes the panel; a video that cannot play closes it at once.</summary>
-    public IEnumerator IE_PlayVideo(VideoPlayer player)
-    {
-        player.Play();
-        yield return Wait.Until(() => player.IsPlaying || player.Error != null || player.IsDestroyed);
-        if (player.Error is { } error) Mc.Log.Info("Hotspot_Video_Youtube : lecture impossible (" + error + ")");
-        else yield return Wait.While(() => player.IsPlaying && !player.IsDestroyed);
-        if (!player.IsDestroyed) player.Stop();
-        Cam.Reset_ScenePrincipale();
-    }
-
-    public void DownloadAndDisplay_360Video()
-    {
-        Save_Choice360Video_DownloadOrStream = 0;
-        ChoicePanel.SetActive(false);
-        if (isDownloading_360Video)
-        {
-            Mc.Log.Info("DownloadAndDisplay_360Video : La vidéo 360 est déjà en cours de téléchargement");
-            Cam.Reset_ScenePrincipale();
-            return;
-        }
-        bool saved;
-        if (Pair_Exists(VideoFiles.TemporaryFolder))
-        {
-            saved = true;
-            if (Mc.SaveOffline_AutoSave_ON) saved = Move_Into_Tour_Folder();
-        }
-        else saved = Pair_Exists(TourFolder);
-        is360Video_Downloaded = saved;
-        if (saved)
-        {
-            AfficheLaVideo360_Offline();
-            return;
-        }
-        Start_Fetcher(Mc.Quest_Version ? VideoQuality.HD : Quality_360_Download);
-    }
-
-    private bool Move_Into_Tour_Folder()
-    {
-        var moves = new[]
-        {
-            (VideoFiles.Sound360(Id), "Audio moved to: "),
-            (VideoFiles.Picture360(Id), "UHD 360 video moved to: "),
-        };
-        try
-        {
-            Mc.Data.CreateDirectory(TourFolder);
-            foreach (var (name, line) in moves)
-            {
-                var to = VideoFiles.In(TourFolder, name);
-                if (Mc.Data.FileExists(to)) continue;
-                Mc.Data.Move(VideoFiles.In(VideoFiles.TemporaryFolder, name), to);
-                Mc.Log.Info(line + Mc.Data.Resolve(to));
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Mc.Log.Info("Erreur Hotspot_Video_Youtube (" + Root.Name + ") : Impossible de déplacer la vidéo 360 dans le dossier du tour par défaut");
-            return false;
-        }
-    }
-
-    public void AfficheLaVideo360_Offline()
-    {
-        var folder = Mc.SaveOffline_AutoSave_ON ? TourFolder : VideoFiles.TemporaryFolder;
-        if (!Pair_Exists(folder)) folder = TourFolder;
-        if (!Pair_Exists(folder))
-        {
-            is360Video_Downloaded = false;
-            return;
-        }
-        is360Video_Downloaded = true;
-        if (!Root.ActiveInHierarchy || !Cam.Dans_Scene_Principale) return;
-        if (!Owner.ActiveInHierarchy)
-        {
-            Cam.Reset_HotspotMenu(Root);
-            return;
-        }
-        Surround_Viewer();
-        var player = World.Instantiate(Prefab_Video360Youtube_Offline, Transform);
-        var picture = player.GetComponent<VideoPlayer>()!;
-        var sound = PanelUnits.Child(player, 0).GetComponent<VideoPlayer>()!;
-        picture.Url = Mc.Data.Resolve(VideoFiles.In(folder, VideoFiles.Picture360(Id)));
-        sound.Url = Mc.Data.Resolve(VideoFiles.In(folder, VideoFiles.Sound360(Id)));
-        Place_360(player);
-        player.SetActive(true);
-        StartRoutine(IE_PlayAndSynch360VideoAudio(picture, sound));
-    }
-
     /// <summary>Waits a frame, then returns to the panorama (after a download has begun).</summary>
     public IEnumerator IE_Reset_ScenePrincipale()
     {
         yield return null;
-        Cam.Reset_ScenePrincipale();
-    }
-
-    /// <summary>Plays a saved 360-degree video's picture and sound together, pulling the sound back to the picture when they drift apart.</summary>
-    public IEnumerator IE_PlayAndSynch360VideoAudio(VideoPlayer picture, VideoPlayer sound)
-    {
-        var waiting = PanelUnits.Child(picture.Owner, 1);
-        sound.Volume = 0;
-        waiting.SetActive(true);
-        picture.Prepare();
-        yield return Wait.Until(() => picture.IsPrepared || picture.Error != null);
-        sound.Prepare();
-        yield return Wait.Until(() => sound.IsPrepared || sound.Error != null);
-        if ((picture.Error ?? sound.Error) is { } error)
-        {
-            Mc.Log.Info("Hotspot_Video_Youtube : lecture impossible (" + error + ")");
-            Cam.Reset_ScenePrincipale();
-            yield break;
-        }
-        // The sound counts its frames at the picture's rate, so the two frame numbers compare.
-        sound.NominalFrameRate = picture.FrameRate;
-        picture.Play();
-        sound.Play();
-        picture.Pause();
-        sound.Pause();
-        yield return Wait.Seconds(2);
-        sound.Volume = 1;
-        picture.Play();
-        sound.Play();
-        waiting.SetActive(false);
-        Mc.Log.Info("Video360.frameRate = " + picture.FrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var sync = new AudioPictureSync();
-        while (picture.IsPlaying && sound.IsPlaying)
-        {
-            // What is on screen against what is heard.
-            sync.Observe(picture.Frame / picture.FrameRate - sound.Time);
-            if (sync.NeedsResync(sound.Frame, picture.Frame, picture.FrameRate) is { } difference)
-            {
-                Mc.Log.Info("Déclage audio/vidéo de " + difference + "images. Video360 frameRate=" + picture.FrameRate + "// Audio360 frameRate=" + sound.FrameRate
-                    + " // Resolution=" + picture.Width + "x" + picture.Height + ")");
-                picture.Pause();
-                sound.Pause();
-                sound.Frame = picture.Frame;
-                waiting.SetActive(true);
-                yield return Wait.Seconds(2);
-                picture.Play();
-                sound.Play();
-                waiting.SetActive(false);
-            }
-            yield return null;
-        }
-        Mc.Log.Info("Video360: largest gap between sound and picture " + Math.Round(sync.LargestGap * 1000) + " ms");
-        picture.Stop();
-        sound.Stop();
         Cam.Reset_ScenePrincipale();
     }
 
@@ -398,35 +169,29 @@ public sealed class Hotspot_Video_Youtube : Component
         StartRoutine(IE_Reset_ScenePrincipale());
     }
 
-    /// <summary>The 360-degree video takes the panorama's place: the hotspot and its panel face the sphere's way, the panorama and the nadir menu hide.</summary>
-    private void Surround_Viewer()
+    internal bool Is_Downloading(bool round) => round ? isDownloading_360Video : isDownloading_Video;
+
+    internal bool Is_Saved(bool round) => round ? is360Video_Downloaded : isVideo_Downloaded;
+
+    internal void Set_Downloading(bool round, bool on)
     {
-        Root.Transform.LocalEulerAngles = Vector3.Zero;
-        Panel.Transform.LocalPosition = Vector3.Zero;
-        Mc.Video360_Surrounds_Viewer = true;
-        if (SphereObject?.GetComponent<MeshRenderer>() is { } r) r.Enabled = false;
-        if (Mc.Mesh_Menu_Mini is { ActiveSelf: true } nadir) nadir.SetActive(false);
+        if (round) isDownloading_360Video = on;
+        else isDownloading_Video = on;
     }
 
-    private void Restore_Scene()
+    internal void Set_Saved(bool round)
     {
-        Root.Transform.LocalEulerAngles = Save_Hp_localEulerAngles;
-        Panel.Transform.LocalPosition = Save_CanvasAffichage_localPosition;
-        Mc.Video360_Surrounds_Viewer = false;
-        if (SphereObject?.GetComponent<MeshRenderer>() is { } r) r.Enabled = true;
-        if (NadirWasDisplayed_BeforeThe360Video && Mc.Mesh_Menu_Mini is { } nadir) nadir.SetActive(true);
+        if (round) is360Video_Downloaded = true;
+        else isVideo_Downloaded = true;
     }
 
-    private void Place_360(SceneObject player)
+    /// <summary>The marker as it is without a download: selectable, with no progress shown, its count back at "0%".</summary>
+    internal void Marker_Idle()
     {
-        player.Transform.LocalPosition = Vector3.Zero;
-        player.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        player.Transform.LocalScale = Vector3.One;
-        foreach (var p in player.GetComponentsInChildren<Video360Placement>(includeInactive: true)) p.Sphere = SphereObject;
+        SetSelectable(true);
+        ShowProgress(false);
+        SetProgressText("0%");
     }
-
-    private bool Pair_Exists(string folder) =>
-        Mc.Data.FileExists(VideoFiles.In(folder, VideoFiles.Sound360(Id))) && Mc.Data.FileExists(VideoFiles.In(folder, VideoFiles.Picture360(Id)));
 
     internal void SetSelectable(bool on)
     {

@@ -34,7 +34,8 @@ public sealed partial class M
         VideoFiles.FromLocalAddress(value) is { } stored ? stored : (HotspotText.VideoId(value, Video_Host_Fragments), "");
 
     /// <summary>The key of the video site's data API: the map-service key once the key list gives one, else the setting.</summary>
-    public string Cle_API_Video => Settings.Setting("VideoApiKey") ?? "";
+    public string Cle_API_Video =>
+        Script_GeoboardKeyManager is { HasGoogleMapsKey: true } keys ? keys.googleMaps : Settings.Setting("VideoApiKey") ?? "";
 
     /// <summary>The data API's query for a video's details. It holds the key: never log it.</summary>
     public string URL_API_Video(string id) =>
@@ -50,79 +51,60 @@ public sealed partial class M
     }
 
     /// <summary>Downloads the sound, then the picture of a 360-degree video, showing the progress on its hotspot, and plays it when both are saved.</summary>
-    public IEnumerator IE_Youtube_360Video_Download(SceneObject requester, string soundUrl, string pictureUrl)
+    public IEnumerator IE_Youtube_360Video_Download(SceneObject requester, string soundUrl, string pictureUrl) =>
+        IE_Download_Video(requester, round: true,
+        [
+            new(soundUrl, VideoFiles.Sound360, 0, 0.05f, "Erreur lors du téléchargement de l'audio de la vidéo 360 : ", "Audio saved to: "),
+            new(pictureUrl, VideoFiles.Picture360, 0.05f, 0.95f, "Erreur lors du téléchargement de la vidéo 360 : ", "UHD 360 video saved to: "),
+        ]);
+
+    /// <summary>Downloads a flat video with its sound into the tour folder, showing the progress on its hotspot, and plays it when saved.</summary>
+    public IEnumerator IE_Youtube_Video_Download(SceneObject requester, string url) =>
+        IE_Download_Video(requester, round: false,
+        [
+            new(url, VideoFiles.Flat, 0, 1, "Erreur lors du téléchargement de la vidéo : ", "Video saved to: "),
+        ]);
+
+    /// <summary>
+    /// One download of a video hotspot's files, in order, each with its share of the marker's percentage. A 360-degree
+    /// video goes to the temporary folder unless the automatic offline copy is on; a flat one always to the tour folder.
+    /// </summary>
+    private IEnumerator IE_Download_Video(SceneObject requester, bool round, VideoFilePart[] parts)
     {
         var folder = VideoFiles.TourFolder(Last_Direct_Access_Code);
         Nb_Dwl_Videos_EnCours++;
         var block = requester.GetComponent<Hotspot_Video_Youtube>();
         try
         {
-            if (block == null || requester.IsDestroyed || block.is360Video_Downloaded || block.isDownloading_360Video) yield break;
+            if (block == null || requester.IsDestroyed || block.Is_Saved(round) || block.Is_Downloading(round)) yield break;
             var job = new VideoDownload(this, block);
-            block.isDownloading_360Video = true;
-            if (!SaveOffline_AutoSave_ON)
+            block.Set_Downloading(round, true);
+            if (round && !SaveOffline_AutoSave_ON)
             {
                 folder = VideoFiles.TemporaryFolder;
                 try { Data.CreateDirectory(folder); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Log.Info("Erreur lors de la création du dossier vidéo 360 temporaire : " + e.Message);
-                    job.Restore();
-                    block.isDownloading_360Video = false;
+                    job.Fail(() => block.Set_Downloading(round, false));
                     yield break;
                 }
             }
-            var id = block.Identifiant_Video_Youtube;
-            yield return job.Fetch(soundUrl, VideoFiles.In(folder, VideoFiles.Sound360(id)), 0, 0.05f,
-                "Erreur lors du téléchargement de l'audio de la vidéo 360 : ", "Audio saved to: ");
-            if (job.Failed)
+            foreach (var part in parts)
             {
-                job.Fail(() => block.isDownloading_360Video = false);
-                yield break;
+                yield return job.Fetch(part.Url, VideoFiles.In(folder, part.Name(block.Identifiant_Video_Youtube)), part.From, part.Share, part.ErrorLine, part.SavedLine);
+                if (job.RequesterGone) yield break;
+                if (job.Failed)
+                {
+                    job.Fail(() => block.Set_Downloading(round, false));
+                    yield break;
+                }
             }
-            if (job.RequesterGone) yield break;
-            yield return job.Fetch(pictureUrl, VideoFiles.In(folder, VideoFiles.Picture360(id)), 0.05f, 0.95f,
-                "Erreur lors du téléchargement de la vidéo 360 : ", "UHD 360 video saved to: ");
-            if (job.Failed)
-            {
-                job.Fail(() => block.isDownloading_360Video = false);
-                yield break;
-            }
-            if (job.RequesterGone) yield break;
-            block.isDownloading_360Video = false;
-            block.is360Video_Downloaded = true;
+            block.Set_Downloading(round, false);
+            block.Set_Saved(round);
             job.Succeed();
-            block.AfficheLaVideo360_Offline();
-        }
-        finally
-        {
-            Nb_Dwl_Videos_EnCours--;
-        }
-    }
-
-    /// <summary>Downloads a flat video with its sound into the tour folder, showing the progress on its hotspot, and plays it when saved.</summary>
-    public IEnumerator IE_Youtube_Video_Download(SceneObject requester, string url)
-    {
-        var folder = VideoFiles.TourFolder(Last_Direct_Access_Code);
-        Nb_Dwl_Videos_EnCours++;
-        var block = requester.GetComponent<Hotspot_Video_Youtube>();
-        try
-        {
-            if (block == null || requester.IsDestroyed || block.isVideo_Downloaded || block.isDownloading_Video) yield break;
-            var job = new VideoDownload(this, block);
-            block.isDownloading_Video = true;
-            yield return job.Fetch(url, VideoFiles.In(folder, VideoFiles.Flat(block.Identifiant_Video_Youtube)), 0, 1,
-                "Erreur lors du téléchargement de la vidéo : ", "Video saved to: ");
-            if (job.RequesterGone) yield break;
-            if (job.Failed)
-            {
-                job.Fail(() => block.isDownloading_Video = false);
-                yield break;
-            }
-            block.isDownloading_Video = false;
-            block.isVideo_Downloaded = true;
-            job.Succeed();
-            block.AfficheLaVideo_Offline();
+            if (round) block.AfficheLaVideo360_Offline();
+            else block.AfficheLaVideo_Offline();
         }
         finally
         {
@@ -130,6 +112,9 @@ public sealed partial class M
         }
     }
 }
+
+/// <summary>One file of a video download: its address, its name for a video id, its share of the percentage and its log lines.</summary>
+internal sealed record VideoFilePart(string Url, Func<string, string> Name, float From, float Share, string ErrorLine, string SavedLine);
 
 /// <summary>One running download of a video hotspot: its requests and what it shows on the hotspot's marker meanwhile.</summary>
 internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block)
@@ -195,15 +180,7 @@ internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block)
     {
         if (RequesterGone) return;
         clearFlag();
-        Restore();
-    }
-
-    public void Restore()
-    {
-        if (RequesterGone) return;
-        block.SetSelectable(true);
-        block.ShowProgress(false);
-        block.SetProgressText("0%");
+        block.Marker_Idle();
         Recolour();
     }
 

@@ -47,7 +47,7 @@ public sealed class Video360_GetURLs : Component
         }
         if (Player.Error == null) return;
         // No addresses: the hotspot can be chosen again and shows no progress.
-        if (GO_Instantiateur.GetComponent<Hotspot_Video_Youtube>() is { } block) Selectable_Again(block);
+        if (GO_Instantiateur.GetComponent<Hotspot_Video_Youtube>() is { } block) block.Marker_Idle();
         World.Destroy(Owner);
     }
 
@@ -66,7 +66,7 @@ public sealed class Video360_GetURLs : Component
                 break;
             default:
                 M.I.Log.Info("Video360_GetURLs : type de vidéo inconnu (" + Type_Video + "), aucun téléchargement");
-                if (requester.GetComponent<Hotspot_Video_Youtube>() is { } block) Selectable_Again(block);
+                if (requester.GetComponent<Hotspot_Video_Youtube>() is { } block) block.Marker_Idle();
                 break;
         }
         World.Destroy(Owner);
@@ -93,11 +93,4 @@ public sealed class Video360_GetURLs : Component
         VideoQuality.Uhd1440 => "Qualité UHD1440 introuvable, on switch en qualité FULLHD",
         _ => "Qualité UHD2160 introuvable, on switch en qualité UHD1440",
     };
-
-    private static void Selectable_Again(Hotspot_Video_Youtube block)
-    {
-        block.SetSelectable(true);
-        block.ShowProgress(false);
-        block.SetProgressText("0%");
-    }
 }

@@ -15,7 +15,16 @@ public sealed class Check_RawImage_Video_Size : Component
     public RectPlacement? RT_ZoneBackground_BoutonFermer;
     public Hotspot_Video_Youtube? Script_Hotspot_Video_Youtube;
 
-    protected override void OnEnabled() => StartRoutine(IE_Check_Video_Size());
+    private Routine? _checking;
+
+    protected override void OnEnabled() => _checking = StartRoutine(IE_Check_Video_Size());
+
+    // Switching the component off ends the fitting, which its object's routines would otherwise outlive.
+    protected override void OnDisabled()
+    {
+        StopRoutine(_checking);
+        _checking = null;
+    }
 
     private IEnumerator IE_Check_Video_Size()
     {
@@ -52,8 +61,10 @@ public sealed class Video_Control : Component
         var root = panel?.Parent;
         panel?.Owner.SetActive(false);
         World.Destroy(Owner);
-        // The menu state is left as it is: the press that got here is a tap beside the panel, which brings the panorama back.
         if (root is { ChildCount: > 0 }) root.GetChild(0).Owner.SetActive(true);
+        // A press on the control is no tap on the panorama: without this the viewer would stay in a hotspot whose panel
+        // is gone, and the next click would only bring the panorama back.
+        if (MainCam.I.Dans_Hotspot_Menu && MainCam.I.GO_Hotspot_EnCours == root?.Owner) MainCam.I.Reset_ScenePrincipale();
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Physics;
 using Mezran.Platform.Scene;
@@ -56,6 +57,30 @@ public sealed class VideoHotspotTests
         v.Host.Step(2);
         Assert.Equal(2, block.Transform.ChildCount);
         Assert.True(Ffmpeg.RunningCount == 0, string.Join("\n", Ffmpeg.RunningArguments()));
+    }
+
+    [Fact]
+    public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        // The start fade catches the pointer until it has gone.
+        v.Until(() => v.Host.World.Time > 8 && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the end of the start fade");
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Find("Controls/Stop") is { Owner.ActiveInHierarchy: true }, "the stop control");
+        var stop = block.Transform.GetChild(2).Find("Controls/Stop")!.Owner.Rect;
+        var corners = stop.WorldCorners();
+        var centre = v.Cam.MainCamera.WorldToScreenPoint((corners[0] + corners[2]) / 2);
+        v.Host.Click(new Vector2(centre.X, centre.Y));
+        v.Host.Step(3);
+        // The panel goes, the marker comes back, and the panorama answers the very next click.
+        Assert.False(PanelUnits.Child(root, 1).ActiveSelf);
+        Assert.True(PanelUnits.Child(root, 0).ActiveSelf);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+        Assert.False(v.Cam.Dans_Tour_Menu);
+        v.Host.Click(new Vector2(640, 600));
+        v.Host.Step(3);
+        Assert.True(v.Cam.Dans_Tour_Menu);
     }
 
     [Fact]
@@ -210,8 +235,13 @@ public sealed class VideoHotspotTests
             s.Faults.Add(FaultRule.Fail("/youtube/v3/videos", 503) with { Role = ServerRole.Video });
             s.Faults.Add(FaultRule.Fail("/watch", 500) with { Role = ServerRole.Video, Times = 1 });
         });
+        // The query carries the map-service key picked from the key list.
+        var keys = v.M.Script_GeoboardKeyManager!;
+        v.Until(() => keys.HasGoogleMapsKey, "the key list");
+        keys.googleMaps = "picked-" + keys.googleMaps;
         var key = v.M.Cle_API_Video;
-        Assert.NotEmpty(key);
+        Assert.Equal(keys.googleMaps, key);
+        Assert.Contains("&key=" + Uri.EscapeDataString(key) + "&", v.M.URL_API_Video("roundClip01"), StringComparison.Ordinal);
         var root = Open(v, Round);
         var block = Block(root);
         var target = PanelUnits.Child(root, 0, 0).GetComponent<SphereCollider>()!;

@@ -46,6 +46,25 @@ public sealed class VideoRuleTests
     }
 
     [Fact]
+    public void TheFrameFittingRunsOnlyWhileItsComponentIsOn()
+    {
+        var world = new Mezran.Platform.Scene.World(new() { ToConsole = false });
+        var frame = world.CreateObject("Frame", rect: true);
+        frame.Rect.SizeDelta = new System.Numerics.Vector2(1920, 800);
+        var picture = world.CreateObject("Picture", frame.Transform, rect: true);
+        var fit = picture.AddComponent<Check_RawImage_Video_Size>();
+        Assert.Equal(1422.2f, picture.Rect.Width, 1);
+
+        fit.Enabled = false;
+        frame.Rect.SizeDelta = new System.Numerics.Vector2(800, 800);
+        for (int i = 0; i < 60; i++) world.Step(1 / 60f);
+        Assert.Equal(1422.2f, picture.Rect.Width, 1);
+
+        fit.Enabled = true;
+        Assert.Equal((800f, 450f), (picture.Rect.Width, picture.Rect.Height));
+    }
+
+    [Fact]
     public void SoundIsPulledBackTwiceAtMost()
     {
         var sync = new AudioPictureSync();
