@@ -64,6 +64,8 @@ internal static class HomeLists
             var stack = column.AddComponent<VerticalStack>();
             stack.Spacing = TileColumns.LMH_Step - Bouton_Miniature.Miniature_RT_Height;
             stack.PaddingTop = 4;
+            // The column's rectangle spans its tiles: a clipped list skips a rectangle that lies wholly outside the window, children and all.
+            stack.FitHeight = true;
             columns[k] = column.Rect;
         }
 

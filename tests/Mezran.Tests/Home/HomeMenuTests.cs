@@ -95,6 +95,20 @@ public sealed class HomeMenuTests
         // Tiles scrolled out of the window let their picture go; those in it hold one.
         v.Until(() => Tours(v).Count(t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null) > 0, "pictures in view");
         Assert.All(Tours(v).Where(t => !t.RTisVisible()), t => Assert.Null(t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture));
+        // Scrolled rows further down are drawn: the clipped window does not skip the columns that carry them.
+        Assert.True(v.Cam.TR_Layout_Miniatures_Home_Gauche!.LocalPosition.Y > TileColumns.LMH_Step);
+        Assert.Contains(Tours(v), t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>() is { Texture: not null } picture && Drawn(picture));
+    }
+
+    /// <summary>The interface element is among those its canvas draws.</summary>
+    private static bool Drawn(Mezran.Platform.Ui.Graphic graphic)
+    {
+        var t = graphic.Transform;
+        while (t.Owner.GetComponent<Mezran.Platform.Ui.Canvas>() == null) t = t.Parent!;
+        var canvas = t.Owner.GetComponent<Mezran.Platform.Ui.Canvas>()!;
+        bool found = false;
+        Mezran.Platform.Ui.InterfaceTree.Walk(canvas, (g, _) => found |= g == graphic);
+        return found;
     }
 
     [Fact]
