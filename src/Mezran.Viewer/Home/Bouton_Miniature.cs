@@ -150,6 +150,9 @@ public sealed class Bouton_Miniature : Component
             if (!IsAddress(address))
             {
                 Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
+                // A record without a usable picture (a code the platform no longer knows) would be asked for again on every
+                // visible frame: the tile stays empty instead.
+                IE_Display_Miniature_Erreur = true;
                 yield break;
             }
             using var request = WebRequest.Get(Mc.Web, address);

@@ -147,10 +147,10 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
-    public async Task A_tile_whose_record_fails_asks_again_after_a_second()
+    public async Task A_tile_whose_record_fails_asks_again_after_a_second_and_one_without_a_tour_asks_once()
     {
         using var data = new TempFolder();
-        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
+        File.WriteAllText(data["FAV.ini"], "HOME0002\nNOSUCH01\n");
         await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
             prepare: s => s.Faults.Add(FaultRule.Fail("tour_key=HOME0002", 500)));
         v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
@@ -162,7 +162,9 @@ public sealed class HomeMenuTests
         double seconds = v.Host.World.Time - start;
         int asked = Asked(v, "tour_key=HOME0002");
         Assert.True(seconds > 2 && asked >= 2 && asked <= seconds / Bouton_Miniature.Record_Retry_Delay + 2, asked + " record requests in " + seconds + " s");
-        Assert.Single(Tiles(v));
+        // The platform answers for an unknown code without a tour: that tile stays empty and does not ask again.
+        Assert.Equal(1, Asked(v, "tour_key=NOSUCH01"));
+        Assert.Equal(2, Tiles(v).Count());
     }
 
     [Fact]
