@@ -39,6 +39,14 @@ public sealed class Bouton_Miniature : Component
     private Image? Picture => GO_Button?.GetComponent<Image>();
     private Label? TitleLabel => GO_Titre?.GetComponentInChildren<Label>(includeInactive: true);
 
+    /// <summary>A copied tile presses its own tour: a listener bound on the template would call the template's tile, which has no code.</summary>
+    protected override void OnCreated()
+    {
+        if (GO_Button?.GetComponent<Button>() is not { } press) return;
+        press.RemoveAllListeners();
+        press.Clicked += Load_Related_Tour;
+    }
+
     protected override void OnFrame()
     {
         if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur) StartRoutine(IE_LoadMiniature());

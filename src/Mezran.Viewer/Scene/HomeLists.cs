@@ -141,9 +141,8 @@ internal static class HomeLists
         var button = SceneKit.Fill(world, "Button", t.Transform);
         var picture = button.AddComponent<Image>();
         picture.CornerRadius = 22;
-        var press = button.AddComponent<Button>();
-        press.HoverTint = new Colour(1.12f, 1.12f, 1.2f, 1f);
-        press.Clicked += tile.Load_Related_Tour;
+        // Each copy binds the press to its own tour when it is created.
+        button.AddComponent<Button>().HoverTint = new Colour(1.12f, 1.12f, 1.2f, 1f);
         button.SetActive(false);
 
         var band = SceneKit.Box(world, "Titre", t.Transform, new Vector2(0.5f, 0), new Vector2(Bouton_Miniature.Miniature_RT_Width, 56), new Vector2(0, 28), new Vector2(0.5f, 0.5f));

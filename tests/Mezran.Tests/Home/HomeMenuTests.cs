@@ -48,7 +48,10 @@ public sealed class HomeMenuTests
 
             var tile = Tours(v).First(t => t.LeShortCode == "HOME0006");
             Assert.Equal("Château d'Été & J...", tile.GO_Titre!.GetComponentInChildren<Mezran.Platform.Ui.Label>()!.Text);
-            tile.Load_Related_Tour();
+            // A click on the tile's picture opens its tour.
+            v.UntilStarted();
+            var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(tile.GO_Button!));
+            v.Host.Click(new Vector2(p.X, p.Y));
             v.Until(() => v.M.Last_Direct_Access_Code == "HOME0006" && v.Cam.Dans_Scene_Principale, "the tile's tour");
             Assert.True(v.M.GO_Bouton_Favorite_Inactif!.ActiveSelf);
 
