@@ -205,6 +205,22 @@ public sealed class HomeMenuTests
     private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 
     [Fact]
+    public async Task On_the_map_tab_the_question_before_hiding_the_public_tours_stands_over_the_map()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.UntilStarted();
+        Request(v, ListType.Map);
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v) && v.Cam.GO_GoogleMaps!.ActiveSelf, "the map tab");
+        v.M.Option_DisablePublicTours();
+        var no = v.M.GO_Msg_DisableAccessToPublicTours!.Transform.Find("No")!.Owner;
+        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(no));
+        v.Host.Click(new Vector2(p.X, p.Y));
+        v.Host.Step(3);
+        Assert.False(v.M.GO_Msg_DisableAccessToPublicTours.ActiveSelf);
+        Assert.True(v.M.GO_Left_Button_AllTours!.ActiveSelf);
+    }
+
+    [Fact]
     public async Task Hiding_the_public_tours_removes_their_tab_and_moves_the_others_up_also_after_a_restart()
     {
         using var data = new TempFolder();
