@@ -19,7 +19,6 @@ public sealed partial class M
     public SceneObject? GO_Msg_AllTours_Help;
     public SceneObject? GO_LoadMyTours_EmailMsg;
     public SceneObject? GO_Option_DisablePublicTours;
-    public SceneObject? GO_Opt_Exit;
     public LoadMyTours_EnterYourEmail? Script_LMT_EnterYourEmail;
 
     /// <summary>The tile template, and the tile whose press started the tour being loaded.</summary>
@@ -30,9 +29,6 @@ public sealed partial class M
 
     /// <summary>The tab buttons' colours: the open tab's, and the others'.</summary>
     public Colour Couleur_Onglet_Actif = Colour.White, Couleur_Onglet_Repos = Colour.White;
-
-    /// <summary>Where each tab button and the exit option stand once the All-tours tab is gone (anchors in their parents).</summary>
-    public (SceneObject? Target, Vector2 Min, Vector2 Max)[] Tbl_Ancres_Sans_AllTours = [];
 
     public void Affiche_Miniatures_Home_Menu(int TypeDaffichage) =>
         StartRoutine(IE_Affiche_Miniatures_Home_Menu(TypeDaffichage, 1, ListType.PageSize, ""));
@@ -161,18 +157,16 @@ public sealed partial class M
         Aligne_Menus_Et_Options();
     }
 
+    /// <summary>Moves the remaining tab buttons up into the All-tours tab's place.</summary>
+    /// <remarks>The exit option stands in the options' stack, which closes the gap of the hidden option by itself:
+    /// anchoring it as a free row with zero top and bottom offsets would squash it to no height.</remarks>
     public void Aligne_Menus_Et_Options()
     {
-        foreach (var (target, min, max) in Tbl_Ancres_Sans_AllTours)
+        foreach (var (tab, min, max) in HomeLayoutTables.Ancres_Sans_AllTours)
         {
-            if (target?.Rect is not { } rt) continue;
+            if (Bouton_Onglet(tab)?.Rect is not { } rt) continue;
             rt.AnchorMin = min;
             rt.AnchorMax = max;
-        }
-        if (GO_Opt_Exit?.Rect is { } exit)
-        {
-            LayoutMaths.SetTop(exit, 0);
-            LayoutMaths.SetBottom(exit, 0);
         }
     }
 

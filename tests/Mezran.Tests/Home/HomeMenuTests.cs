@@ -225,11 +225,12 @@ public sealed class HomeMenuTests
     {
         using var data = new TempFolder();
         Vector2 ShowcasedTop(ViewerHarness v) => v.M.GO_Left_Button_Showcased!.Rect!.AnchorMax;
-        Vector2 before;
+        Vector2 before, allTours;
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
             before = ShowcasedTop(v);
+            allTours = v.M.GO_Left_Button_AllTours!.Rect!.AnchorMax;
             Request(v, ListType.AllTours);
             v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v), "the all-tours tab");
             v.M.Option_DisablePublicTours();
@@ -238,14 +239,20 @@ public sealed class HomeMenuTests
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab in its place");
             Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
             Assert.False(v.M.GO_Option_DisablePublicTours!.ActiveSelf);
-            Assert.Equal(1f, ShowcasedTop(v).Y);
-            Assert.True(before.Y < 1f);
+            // The remaining tabs move up one row: Showcased takes the place of All tours.
+            Assert.Equal(allTours, ShowcasedTop(v));
+            Assert.True(before.Y < allTours.Y);
+            // The options close the gap of the hidden option and keep their exit row whole.
+            v.M.Affiche_Options();
+            v.Host.Step(2);
+            var options = v.M.GO_Options_Panel!.Transform;
+            Assert.Equal(options.Find("Offline Tours")!.Owner.Rect.Height, options.Find("Exit")!.Owner.Rect.Height);
         }
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
             Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
-            Assert.Equal(1f, ShowcasedTop(v).Y);
+            Assert.Equal(allTours, ShowcasedTop(v));
         }
     }
 }
