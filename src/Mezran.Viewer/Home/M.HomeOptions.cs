@@ -18,7 +18,7 @@ public sealed partial class M
     {
         Ouvre_Onglet(HomeTab.Map, clear: true);
         yield return IE_Attente_Textes_Traduits();
-        Affiche_Titre_Onglet(HomeTab.Map, Ligne_Titre(66) ?? "Map");
+        Affiche_Titre_Onglet(HomeTab.Map, Titre_Onglet(HomeTab.Map));
         // Without the platform there is nothing to list: the tab says why rather than stand empty, unless the load error panel already does.
         if (Textes_Traduits_Erreur && GO_Error is not { ActiveSelf: true } && GO_Msg_Connexion != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Connexion);
         Affiche_Vue_Carte();

@@ -35,7 +35,7 @@ internal static class HomeLists
         var headerMiddle = SceneKit.Box(world, "Background Df Home Milieu", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
             new Vector2(ContentCentreX, -22), new Vector2(0.5f, 1));
         var titleBox = SceneKit.Box(world, "HomeMenu Milieu Titre", headerLeft.Transform, new Vector2(0, 0.5f), new Vector2(WindowSize.X - 200, 56), Vector2.Zero, new Vector2(0, 0.5f));
-        var title = SceneKit.Text(titleBox, "Showcased tours", Theme.TitleSize * 0.8f, TextAlign.Left, bold: true);
+        var title = SceneKit.Text(titleBox, HomeTabTitles.English(HomeTab.Showcased), Theme.TitleSize * 0.8f, TextAlign.Left, bold: true);
 
         var search = IconButton(world, headerLeft.Transform, "HomeMenu Search Button", HomeIcons.Search.Value, HomeLayoutTables.SearchX(HomeTab.Showcased, ""));
         var email = IconButton(world, headerLeft.Transform, "HomeMenu MyTours Email Button", HomeIcons.Mail.Value, HomeLayoutTables.EmailX(""));

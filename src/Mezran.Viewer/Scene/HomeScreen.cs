@@ -84,7 +84,7 @@ internal static class HomeScreen
         var size = TabsSize;
         var holder = SceneKit.Box(world, "Tabs", column, new Vector2(0, 1), size,
             new Vector2(-TabRows[0].Min.X * size.X, -56 + (1 - TabRows[0].Max.Y) * size.Y), new Vector2(0, 1));
-        SceneObject Tab(string name, string text, int line, int row)
+        SceneObject Tab(string name, HomeTab tab, int row)
         {
             var o = SceneKit.Box(world, name, holder.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
             PlaceRow(o.Rect, row);
@@ -92,11 +92,11 @@ internal static class HomeScreen
             var b = o.AddComponent<Button>();
             b.HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.2f);
             b.DisabledTint = Colour.White;
-            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 18), text, Theme.BodySize * 0.85f, TextAlign.Left), line);
+            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 18), HomeTabTitles.English(tab), Theme.BodySize * 0.85f, TextAlign.Left), HomeTabTitles.Line(tab));
             return o;
         }
-        return new Tabs(holder, Tab("All Tours", "All tours", 71, 0), Tab("Showcased", "Showcased tours", 67, 1), Tab("Map", "Map", 66, 2),
-            Tab("Favorites", "Favorites", 68, 3), Tab("My Tours", "My tours", 69, 4));
+        return new Tabs(holder, Tab("All Tours", HomeTab.AllTours, 0), Tab("Showcased", HomeTab.Showcased, 1), Tab("Map", HomeTab.Map, 2),
+            Tab("Favorites", HomeTab.Favorites, 3), Tab("My Tours", HomeTab.MyTours, 4));
     }
 
     /// <summary>Distance from one tab row to the next, in interface units.</summary>

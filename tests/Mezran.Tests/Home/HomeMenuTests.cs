@@ -150,6 +150,24 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
+    public async Task Without_translated_texts_each_tab_shows_its_own_English_title()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, prepare: s => s.Faults.Add(FaultRule.Fail("/MezranVR_Languages.xml", 500)));
+        string Title() => v.M.GO_HomeMenu_Milieu_Titre!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+        // The showcased tours need the texts, so the map tab opens in their place.
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v), "the map tab");
+        Assert.Equal("Map", Title());
+        foreach (var (type, title) in new[] { (ListType.Favorites, "Favorites"), (ListType.AllTours, "All tours"), (ListType.MyTours, "My tours") })
+        {
+            Request(v, type);
+            v.Until(() => Idle(v), "the tab of list " + type);
+            Assert.Equal(title, Title());
+        }
+    }
+
+    [Fact]
     public async Task A_tile_whose_record_fails_asks_again_after_a_second_and_one_without_a_tour_asks_once()
     {
         using var data = new TempFolder();
