@@ -71,7 +71,7 @@ public sealed class Bouton_Miniature : Component
             {
                 if (LeShortCode.Length == 8)
                 {
-                    if (IsAddress(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
+                    if (TourListAnswer.IsAddress(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
                     else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
                 }
                 else if (Tbl_GO_Loading != null && TypeDeBouton != 0 && Numero_Page != 0 && Nb_Tours != 0)
@@ -123,7 +123,8 @@ public sealed class Bouton_Miniature : Component
         Detruit(Owner);
     }
 
-    private static void Detruit(SceneObject o)
+    /// <summary>Takes a tile out of its column at once, so that counts and layout no longer see it, and destroys it.</summary>
+    public static void Detruit(SceneObject o)
     {
         o.Transform.SetParent(null, keepWorld: false);
         o.World.Destroy(o);
@@ -155,7 +156,7 @@ public sealed class Bouton_Miniature : Component
         try
         {
             var address = URL_Miniature_Avec_Parametres;
-            if (!IsAddress(address))
+            if (!TourListAnswer.IsAddress(address))
             {
                 Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
                 // A record without a usable picture (a code the platform no longer knows) would be asked for again on every
@@ -216,7 +217,4 @@ public sealed class Bouton_Miniature : Component
         LayoutMaths.SetPosZ(tile, 0);
         tile.LocalEulerAngles = System.Numerics.Vector3.Zero;
     }
-
-    private static bool IsAddress(string a) =>
-        a.StartsWith("https://", StringComparison.Ordinal) || a.StartsWith("file://", StringComparison.Ordinal);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
@@ -138,15 +137,18 @@ public sealed partial class M
         foreach (var column in cam.Colonnes_Miniatures)
         {
             if (column == null) continue;
-            foreach (var c in column.Children.ToArray())
-            {
-                c.SetParent(null, keepWorld: false);
-                World.Destroy(c.Owner);
-            }
+            foreach (var c in column.Children.ToArray()) Bouton_Miniature.Detruit(c.Owner);
             LayoutMaths.SetPosY(column, 0);
         }
         cam.GO_GoogleMaps?.SetActive(false);
         App.ReleaseUnusedAssets();
+    }
+
+    /// <summary>Takes away the tile whose tour no longer exists, when a tile started the load.</summary>
+    public void Remove_Failed_Tile()
+    {
+        if (GO_Current_Bouton_Miniature?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
+            tile.StartRoutine(tile.IE_Destroy_Miniature_And_Reorganise());
     }
 
     /// <summary>Removes the All-tours tab and its option, and closes the gap it leaves.</summary>

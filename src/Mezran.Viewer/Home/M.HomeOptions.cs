@@ -55,11 +55,4 @@ public sealed partial class M
         GO_Options_Panel?.SetActive(false);
         Script_Main_Camera.GO_Exit_Menu?.SetActive(true);
     }
-
-    /// <summary>Takes away the tile whose tour no longer exists, when a tile started the load.</summary>
-    public void Remove_Failed_Tile()
-    {
-        if (GO_Current_Bouton_Miniature?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
-            tile.StartRoutine(tile.IE_Destroy_Miniature_And_Reorganise());
-    }
 }

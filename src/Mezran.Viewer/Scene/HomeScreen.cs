@@ -192,7 +192,8 @@ internal static class HomeScreen
         m.GO_Left_Button_MyTours = tabs.MyTours;
         m.Couleur_Onglet_Actif = Theme.Accent;
         m.Couleur_Onglet_Repos = Theme.PanelLight;
-        tabs.AllTours.GetComponent<Button>()!.Clicked += () => Open_AllTours(m);
+        // All tours opens on its help and search until a name is typed.
+        tabs.AllTours.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.AllTours);
         tabs.Showcased.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Showcased);
         tabs.Map.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Map);
         tabs.Favorites.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Favorites);
@@ -215,9 +216,6 @@ internal static class HomeScreen
         BlockMenuScreen.Wire(home.Blocks, m, cam);
         m.GO_Contenu_Onglets = home.Lists.Content;
     }
-
-    /// <summary>The All-tours tab opens on its help and search until a name is typed.</summary>
-    private static void Open_AllTours(M m) => m.StartRoutine(m.IE_Affiche_Miniatures_Home_Menu(ListType.AllTours, 1, ListType.PageSize, ""));
 
     /// <summary>A calm night-violet sky with a few stars over a dark floor, drawn here.</summary>
     private static Texture BackdropPicture() => Sketch.Draw(1024, 512, s =>
