@@ -168,6 +168,25 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
+    public async Task A_pressed_tile_whose_tour_is_gone_takes_itself_away_and_the_columns_close_up()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\nHOME0003\nHOME0004\nHOME0005\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
+            prepare: s => s.Faults.Add(FaultRule.Fail("/overlay/2001/overlay.json", 404)));
+        v.UntilStarted();
+        Request(v, ListType.Favorites);
+        v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).All(t => t.GO_Button!.ActiveSelf), "the favourites with their pictures");
+        Assert.Equal([2, 1, 1], ColumnCounts(v));
+        var gone = Tours(v).First(t => t.LeShortCode == "HOME0002");
+        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(gone.GO_Button!));
+        v.Host.Click(new Vector2(p.X, p.Y));
+        v.Until(() => Tours(v).Count() == 3, "the tile of the missing tour to go");
+        Assert.Equal([1, 1, 1], ColumnCounts(v));
+        Assert.DoesNotContain(Tours(v), t => t.LeShortCode == "HOME0002");
+    }
+
+    [Fact]
     public async Task A_tile_whose_record_fails_asks_again_after_a_second_and_one_without_a_tour_asks_once()
     {
         using var data = new TempFolder();
