@@ -150,44 +150,7 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
-    public async Task Without_translated_texts_each_tab_shows_its_own_English_title()
-    {
-        using var data = new TempFolder();
-        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
-        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, prepare: s => s.Faults.Add(FaultRule.Fail("/MezranVR_Languages.xml", 500)));
-        string Title() => v.M.GO_HomeMenu_Milieu_Titre!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
-        // The showcased tours need the texts, so the map tab opens in their place.
-        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v), "the map tab");
-        Assert.Equal("Map", Title());
-        foreach (var (type, title) in new[] { (ListType.Favorites, "Favorites"), (ListType.AllTours, "All tours"), (ListType.MyTours, "My tours") })
-        {
-            Request(v, type);
-            v.Until(() => Idle(v), "the tab of list " + type);
-            Assert.Equal(title, Title());
-        }
-    }
-
-    [Fact]
-    public async Task A_pressed_tile_whose_tour_is_gone_takes_itself_away_and_the_columns_close_up()
-    {
-        using var data = new TempFolder();
-        File.WriteAllText(data["FAV.ini"], "HOME0002\nHOME0003\nHOME0004\nHOME0005\n");
-        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
-            prepare: s => s.Faults.Add(FaultRule.Fail("/overlay/2001/overlay.json", 404)));
-        v.UntilStarted();
-        Request(v, ListType.Favorites);
-        v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).All(t => t.GO_Button!.ActiveSelf), "the favourites with their pictures");
-        Assert.Equal([2, 1, 1], ColumnCounts(v));
-        var gone = Tours(v).First(t => t.LeShortCode == "HOME0002");
-        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(gone.GO_Button!));
-        v.Host.Click(new Vector2(p.X, p.Y));
-        v.Until(() => Tours(v).Count() == 3, "the tile of the missing tour to go");
-        Assert.Equal([1, 1, 1], ColumnCounts(v));
-        Assert.DoesNotContain(Tours(v), t => t.LeShortCode == "HOME0002");
-    }
-
-    [Fact]
-    public async Task A_tile_whose_record_fails_asks_again_after_a_second_and_one_without_a_tour_asks_once()
+    public async Task A_tile_whose_record_fails_asks_again_after_a_second()
     {
         using var data = new TempFolder();
         File.WriteAllText(data["FAV.ini"], "HOME0002\nNOSUCH01\n");
@@ -242,22 +205,6 @@ public sealed class HomeMenuTests
     private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 
     [Fact]
-    public async Task On_the_map_tab_the_question_before_hiding_the_public_tours_stands_over_the_map()
-    {
-        await using var v = await ViewerHarness.StartAsync();
-        v.UntilStarted();
-        Request(v, ListType.Map);
-        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v) && v.Cam.GO_GoogleMaps!.ActiveSelf, "the map tab");
-        v.M.Option_DisablePublicTours();
-        var no = v.M.GO_Msg_DisableAccessToPublicTours!.Transform.Find("No")!.Owner;
-        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(no));
-        v.Host.Click(new Vector2(p.X, p.Y));
-        v.Host.Step(3);
-        Assert.False(v.M.GO_Msg_DisableAccessToPublicTours.ActiveSelf);
-        Assert.True(v.M.GO_Left_Button_AllTours!.ActiveSelf);
-    }
-
-    [Fact]
     public async Task Hiding_the_public_tours_removes_their_tab_and_moves_the_others_up_also_after_a_restart()
     {
         using var data = new TempFolder();
@@ -291,5 +238,58 @@ public sealed class HomeMenuTests
             Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
             Assert.Equal(allTours, ShowcasedTop(v));
         }
+    }
+
+    [Fact]
+    public async Task Without_translated_texts_each_tab_shows_its_own_English_title()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, prepare: s => s.Faults.Add(FaultRule.Fail("/MezranVR_Languages.xml", 500)));
+        string Title() => v.M.GO_HomeMenu_Milieu_Titre!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+        // The showcased tours need the texts, so the map tab opens in their place.
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v), "the map tab");
+        Assert.Equal("Map", Title());
+        foreach (var (type, title) in new[] { (ListType.Favorites, "Favorites"), (ListType.AllTours, "All tours"), (ListType.MyTours, "My tours") })
+        {
+            Request(v, type);
+            v.Until(() => Idle(v), "the tab of list " + type);
+            Assert.Equal(title, Title());
+        }
+    }
+
+    [Fact]
+    public async Task A_pressed_tile_whose_tour_is_gone_takes_itself_away_and_the_columns_close_up()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\nHOME0003\nHOME0004\nHOME0005\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
+            prepare: s => s.Faults.Add(FaultRule.Fail("/overlay/2001/overlay.json", 404)));
+        v.UntilStarted();
+        Request(v, ListType.Favorites);
+        v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).All(t => t.GO_Button!.ActiveSelf), "the favourites with their pictures");
+        Assert.Equal([2, 1, 1], ColumnCounts(v));
+        var gone = Tours(v).First(t => t.LeShortCode == "HOME0002");
+        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(gone.GO_Button!));
+        v.Host.Click(new Vector2(p.X, p.Y));
+        v.Until(() => Tours(v).Count() == 3, "the tile of the missing tour to go");
+        Assert.Equal([1, 1, 1], ColumnCounts(v));
+        Assert.DoesNotContain(Tours(v), t => t.LeShortCode == "HOME0002");
+    }
+
+    [Fact]
+    public async Task On_the_map_tab_the_question_before_hiding_the_public_tours_stands_over_the_map()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.UntilStarted();
+        Request(v, ListType.Map);
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v) && v.Cam.GO_GoogleMaps!.ActiveSelf, "the map tab");
+        v.M.Option_DisablePublicTours();
+        var no = v.M.GO_Msg_DisableAccessToPublicTours!.Transform.Find("No")!.Owner;
+        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(no));
+        v.Host.Click(new Vector2(p.X, p.Y));
+        v.Host.Step(3);
+        Assert.False(v.M.GO_Msg_DisableAccessToPublicTours.ActiveSelf);
+        Assert.True(v.M.GO_Left_Button_AllTours!.ActiveSelf);
     }
 }
