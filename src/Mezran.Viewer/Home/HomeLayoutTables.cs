@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Mezran.Viewer.Home;
 
-/// <summary>Where the search button (and on My tours the e-mail button) stands after each tab's title, by system language.</summary>
+/// <summary>The home menu's fixed places: the search button (and on My tours the e-mail button) after each tab's title, by
+/// system language, and the tab buttons once the All-tours tab is gone.</summary>
 /// <remarks>Titles differ in length from one language to another; the positions are measured on the header's title at its size,
 /// in the header's units from its left edge. Languages without a row of their own take the last row.</remarks>
 public static class HomeLayoutTables
