@@ -39,6 +39,14 @@ public sealed class Bouton_Miniature : Component
     private Image? Picture => GO_Button?.GetComponent<Image>();
     private Label? TitleLabel => GO_Titre?.GetComponentInChildren<Label>(includeInactive: true);
 
+    /// <summary>A copied tile presses its own tour: a listener bound on the template would call the template's tile, which has no code.</summary>
+    protected override void OnCreated()
+    {
+        if (GO_Button?.GetComponent<Button>() is not { } press) return;
+        press.RemoveAllListeners();
+        press.Clicked += Load_Related_Tour;
+    }
+
     protected override void OnFrame()
     {
         if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur) StartRoutine(IE_LoadMiniature());
@@ -63,7 +71,7 @@ public sealed class Bouton_Miniature : Component
             {
                 if (LeShortCode.Length == 8)
                 {
-                    if (IsAddress(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
+                    if (TourListAnswer.IsAddress(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
                     else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
                 }
                 else if (Tbl_GO_Loading != null && TypeDeBouton != 0 && Numero_Page != 0 && Nb_Tours != 0)
@@ -115,7 +123,8 @@ public sealed class Bouton_Miniature : Component
         Detruit(Owner);
     }
 
-    private static void Detruit(SceneObject o)
+    /// <summary>Takes a tile out of its column at once, so that counts and layout no longer see it, and destroys it.</summary>
+    public static void Detruit(SceneObject o)
     {
         o.Transform.SetParent(null, keepWorld: false);
         o.World.Destroy(o);
@@ -147,9 +156,12 @@ public sealed class Bouton_Miniature : Component
         try
         {
             var address = URL_Miniature_Avec_Parametres;
-            if (!IsAddress(address))
+            if (!TourListAnswer.IsAddress(address))
             {
                 Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
+                // A record without a usable picture (a code the platform no longer knows) would be asked for again on every
+                // visible frame: the tile stays empty instead.
+                IE_Display_Miniature_Erreur = true;
                 yield break;
             }
             using var request = WebRequest.Get(Mc.Web, address);
@@ -205,7 +217,4 @@ public sealed class Bouton_Miniature : Component
         LayoutMaths.SetPosZ(tile, 0);
         tile.LocalEulerAngles = System.Numerics.Vector3.Zero;
     }
-
-    private static bool IsAddress(string a) =>
-        a.StartsWith("https://", StringComparison.Ordinal) || a.StartsWith("file://", StringComparison.Ordinal);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
@@ -19,7 +18,6 @@ public sealed partial class M
     public SceneObject? GO_Msg_AllTours_Help;
     public SceneObject? GO_LoadMyTours_EmailMsg;
     public SceneObject? GO_Option_DisablePublicTours;
-    public SceneObject? GO_Opt_Exit;
     public LoadMyTours_EnterYourEmail? Script_LMT_EnterYourEmail;
 
     /// <summary>The tile template, and the tile whose press started the tour being loaded.</summary>
@@ -30,9 +28,6 @@ public sealed partial class M
 
     /// <summary>The tab buttons' colours: the open tab's, and the others'.</summary>
     public Colour Couleur_Onglet_Actif = Colour.White, Couleur_Onglet_Repos = Colour.White;
-
-    /// <summary>Where each tab button and the exit option stand once the All-tours tab is gone (anchors in their parents).</summary>
-    public (SceneObject? Target, Vector2 Min, Vector2 Max)[] Tbl_Ancres_Sans_AllTours = [];
 
     public void Affiche_Miniatures_Home_Menu(int TypeDaffichage) =>
         StartRoutine(IE_Affiche_Miniatures_Home_Menu(TypeDaffichage, 1, ListType.PageSize, ""));
@@ -142,15 +137,18 @@ public sealed partial class M
         foreach (var column in cam.Colonnes_Miniatures)
         {
             if (column == null) continue;
-            foreach (var c in column.Children.ToArray())
-            {
-                c.SetParent(null, keepWorld: false);
-                World.Destroy(c.Owner);
-            }
+            foreach (var c in column.Children.ToArray()) Bouton_Miniature.Detruit(c.Owner);
             LayoutMaths.SetPosY(column, 0);
         }
         cam.GO_GoogleMaps?.SetActive(false);
         App.ReleaseUnusedAssets();
+    }
+
+    /// <summary>Takes away the tile whose tour no longer exists, when a tile started the load.</summary>
+    public void Remove_Failed_Tile()
+    {
+        if (GO_Current_Bouton_Miniature?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
+            tile.StartRoutine(tile.IE_Destroy_Miniature_And_Reorganise());
     }
 
     /// <summary>Removes the All-tours tab and its option, and closes the gap it leaves.</summary>
@@ -161,21 +159,19 @@ public sealed partial class M
         Aligne_Menus_Et_Options();
     }
 
+    /// <summary>Moves the remaining tab buttons up into the All-tours tab's place.</summary>
+    /// <remarks>The exit option stands in the options' stack, which closes the gap of the hidden option by itself:
+    /// anchoring it as a free row with zero top and bottom offsets would squash it to no height.</remarks>
     public void Aligne_Menus_Et_Options()
     {
-        foreach (var (target, min, max) in Tbl_Ancres_Sans_AllTours)
+        foreach (var (tab, min, max) in HomeLayoutTables.Ancres_Sans_AllTours)
         {
-            if (target?.Rect is not { } rt) continue;
+            if (Bouton_Onglet(tab)?.Rect is not { } rt) continue;
             rt.AnchorMin = min;
             rt.AnchorMax = max;
         }
-        // The map tab may be away as well.
+        // The map tab may be away as well: the shown tabs close up.
         Range_Onglets();
-        if (GO_Opt_Exit?.Rect is { } exit)
-        {
-            LayoutMaths.SetTop(exit, 0);
-            LayoutMaths.SetBottom(exit, 0);
-        }
     }
 
     /// <summary>Hides every home message and the offer to go back to the first image, which also stops a running offline save.</summary>

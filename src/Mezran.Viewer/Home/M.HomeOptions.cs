@@ -19,7 +19,7 @@ public sealed partial class M
         Ouvre_Onglet(HomeTab.Map, clear: true);
         Affiche_Vue_Carte();
         yield return IE_Attente_Textes_Traduits();
-        Affiche_Titre_Onglet(HomeTab.Map, Ligne_Titre(66) ?? "Map");
+        Affiche_Titre_Onglet(HomeTab.Map, Titre_Onglet(HomeTab.Map));
         // Without the platform there is nothing to list: the tab says why rather than stand empty, unless the load error panel already does.
         if (Textes_Traduits_Erreur && GO_Error is not { ActiveSelf: true } && GO_Msg_Connexion != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Connexion);
     }
@@ -54,12 +54,5 @@ public sealed partial class M
     {
         GO_Options_Panel?.SetActive(false);
         Script_Main_Camera.GO_Exit_Menu?.SetActive(true);
-    }
-
-    /// <summary>Takes away the tile whose tour no longer exists, when a tile started the load.</summary>
-    public void Remove_Failed_Tile()
-    {
-        if (GO_Current_Bouton_Miniature?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
-            tile.StartRoutine(tile.IE_Destroy_Miniature_And_Reorganise());
     }
 }

@@ -13,14 +13,14 @@ public sealed partial class M
     public SceneObject? GO_HomeMenu_Search_InputBox_Pivot;
     public SceneObject? GO_Background_Df_Home_Gauche, GO_Background_Df_Home_Milieu;
 
-    public IEnumerator IE_AllTours_Affiche_Titre_Et_Deplace_Boutons() => IE_Titre_Onglet(HomeTab.AllTours, 71);
+    public IEnumerator IE_AllTours_Affiche_Titre_Et_Deplace_Boutons() => IE_Titre_Onglet(HomeTab.AllTours);
 
-    public IEnumerator IE_MyTours_Affiche_Titre_Et_Deplace_Boutons() => IE_Titre_Onglet(HomeTab.MyTours, 69);
+    public IEnumerator IE_MyTours_Affiche_Titre_Et_Deplace_Boutons() => IE_Titre_Onglet(HomeTab.MyTours);
 
-    private IEnumerator IE_Titre_Onglet(HomeTab tab, int line)
+    private IEnumerator IE_Titre_Onglet(HomeTab tab)
     {
         yield return IE_Attente_Textes_Traduits();
-        if (Ligne_Titre(line) is { } title) Affiche_Titre_Onglet(tab, title);
+        Affiche_Titre_Onglet(tab, Titre_Onglet(tab));
     }
 
     /// <summary>Shows a tab's title and moves the search button after it; every tab places its buttons by the same steps.</summary>

@@ -121,14 +121,14 @@ public sealed partial class M
             else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + piece + ")");
         }
         yield return IE_Attente_Textes_Traduits();
-        if (Ligne_Titre(68) is { } title) Affiche_Titre_Onglet(HomeTab.Favorites, title);
+        Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
         IE_out_Affiche_Favorites_OK = true;
     }
 
     public IEnumerator IE_Affiche_Showcased(string tour_name)
     {
         yield return IE_Attente_Textes_Traduits();
-        if (Ligne_Titre(67) is not { } title)
+        if (Ligne_Titre(HomeTabTitles.Line(HomeTab.Showcased)) is not { } title)
         {
             IE_out_Affiche_Showcased_OK = false;
             yield break;
@@ -158,6 +158,9 @@ public sealed partial class M
     public string? Ligne_Titre(int line) =>
         Textes_Traduits_Telecharges && !Textes_Traduits_Erreur && Tbl_Textes_Traduits.Count > line && Tbl_Textes_Traduits[line].Trim().Length > 0
             ? Tbl_Textes_Traduits[line] : null;
+
+    /// <summary>A tab's title: its line of the translated texts, else its English title, never the title of the tab before.</summary>
+    public string Titre_Onglet(HomeTab tab) => Ligne_Titre(HomeTabTitles.Line(tab)) ?? HomeTabTitles.English(tab);
 
     private void Affiche_Aide_AllTours()
     {

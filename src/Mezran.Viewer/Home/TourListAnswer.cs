@@ -50,7 +50,7 @@ public static class TourListAnswer
     /// <summary>A title as shown: escapes decoded first, so that the cut counts letters and never splits an escape.</summary>
     public static string ShownTitle(string raw, int length = TitleLength)
     {
-        var title = TextDecoding.htmlspecialchars_decode(raw);
+        var title = DecodedTitle(raw);
         return title.Length > length ? title[..length] + "..." : title;
     }
 
@@ -73,6 +73,7 @@ public static class TourListAnswer
 
     private static string Unslash(string address) => address.Replace("\\/", "/", StringComparison.Ordinal);
 
-    private static bool IsAddress(string a) =>
+    /// <summary>An address the viewer fetches: on the web over HTTPS, or a local file.</summary>
+    public static bool IsAddress(string a) =>
         a.StartsWith("file://", StringComparison.Ordinal) || a.StartsWith("https://", StringComparison.Ordinal);
 }

@@ -38,7 +38,7 @@ internal static class HomeLists
         var headerMiddle = SceneKit.Box(world, "Background Df Home Milieu", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
             new Vector2(ContentCentreX, -22), new Vector2(0.5f, 1));
         var titleBox = SceneKit.Box(world, "HomeMenu Milieu Titre", headerLeft.Transform, new Vector2(0, 0.5f), new Vector2(WindowSize.X - 200, 56), Vector2.Zero, new Vector2(0, 0.5f));
-        var title = SceneKit.Text(titleBox, "Showcased tours", Theme.TitleSize * 0.8f, TextAlign.Left, bold: true);
+        var title = SceneKit.Text(titleBox, HomeTabTitles.English(HomeTab.Showcased), Theme.TitleSize * 0.8f, TextAlign.Left, bold: true);
 
         var search = IconButton(world, headerLeft.Transform, "HomeMenu Search Button", HomeIcons.Search.Value, HomeLayoutTables.SearchX(HomeTab.Showcased, ""));
         var email = IconButton(world, headerLeft.Transform, "HomeMenu MyTours Email Button", HomeIcons.Mail.Value, HomeLayoutTables.EmailX(""));
@@ -69,6 +69,8 @@ internal static class HomeLists
             var stack = column.AddComponent<VerticalStack>();
             stack.Spacing = TileColumns.LMH_Step - Bouton_Miniature.Miniature_RT_Height;
             stack.PaddingTop = 4;
+            // The column's rectangle spans its tiles: a clipped list skips a rectangle that lies wholly outside the window, children and all.
+            stack.FitHeight = true;
             columns[k] = column.Rect;
         }
 
@@ -156,9 +158,8 @@ internal static class HomeLists
         var button = SceneKit.Fill(world, "Button", t.Transform);
         var picture = button.AddComponent<Image>();
         picture.CornerRadius = 22;
-        var press = button.AddComponent<Button>();
-        press.HoverTint = new Colour(1.12f, 1.12f, 1.2f, 1f);
-        press.Clicked += tile.Load_Related_Tour;
+        // Each copy binds the press to its own tour when it is created.
+        button.AddComponent<Button>().HoverTint = new Colour(1.12f, 1.12f, 1.2f, 1f);
         button.SetActive(false);
 
         var band = SceneKit.Box(world, "Titre", t.Transform, new Vector2(0.5f, 0), new Vector2(Bouton_Miniature.Miniature_RT_Width, 56), new Vector2(0, 28), new Vector2(0.5f, 0.5f));

@@ -80,8 +80,11 @@ internal static class HomeScreen
     /// <summary>The five tab buttons, one row each; the rows' anchors are fractions of the column so they can be moved up as a whole.</summary>
     private static Tabs TabColumn(World world, Transform column)
     {
-        var holder = SceneKit.Box(world, "Tabs", column, new Vector2(0, 1), new Vector2(ColumnWidth, TabsHeight), new Vector2(0, -56), new Vector2(0, 1));
-        SceneObject Tab(string name, string text, int line, int row)
+        // The holder is sized and placed so that the tabs' fixed anchors give rows of the column's width, the first 56 units under its top.
+        var size = TabsSize;
+        var holder = SceneKit.Box(world, "Tabs", column, new Vector2(0, 1), size,
+            new Vector2(-TabRows[0].Min.X * size.X, -56 + (1 - TabRows[0].Max.Y) * size.Y), new Vector2(0, 1));
+        SceneObject Tab(string name, HomeTab tab, int row)
         {
             var o = SceneKit.Box(world, name, holder.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
             PlaceRow(o.Rect, row);
@@ -89,18 +92,27 @@ internal static class HomeScreen
             var b = o.AddComponent<Button>();
             b.HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.2f);
             b.DisabledTint = Colour.White;
-            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 18), text, Theme.BodySize * 0.85f, TextAlign.Left), line);
+            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 18), HomeTabTitles.English(tab), Theme.BodySize * 0.85f, TextAlign.Left), HomeTabTitles.Line(tab));
             return o;
         }
-        return new Tabs(holder, Tab("All Tours", "All tours", 71, 0), Tab("Showcased", "Showcased tours", 67, 1), Tab("Map", "Map", 66, 2),
-            Tab("Favorites", "Favorites", 68, 3), Tab("My Tours", "My tours", 69, 4));
+        return new Tabs(holder, Tab("All Tours", HomeTab.AllTours, 0), Tab("Showcased", HomeTab.Showcased, 1), Tab("Map", HomeTab.Map, 2),
+            Tab("Favorites", HomeTab.Favorites, 3), Tab("My Tours", HomeTab.MyTours, 4));
     }
 
-    private const float TabsHeight = 5 * RowStep;
+    /// <summary>Distance from one tab row to the next, in interface units.</summary>
+    private const float TabStep = 60;
 
-    /// <summary>A tab row's anchors: row 0 at the top of the tab column.</summary>
-    public static (Vector2 Min, Vector2 Max) RowAnchors(int row) =>
-        (new Vector2(0, 1 - (row * RowStep + RowHeight) / TabsHeight), new Vector2(1, 1 - row * RowStep / TabsHeight));
+    private static readonly (HomeTab Tab, Vector2 Min, Vector2 Max)[] TabRows = HomeLayoutTables.Ancres_Sans_AllTours;
+    private static float TabStepFraction => TabRows[0].Max.Y - TabRows[1].Max.Y;
+    private static Vector2 TabsSize => new(ColumnWidth / (TabRows[0].Max.X - TabRows[0].Min.X), TabStep / TabStepFraction);
+
+    /// <summary>A tab row's anchors, row 0 at the top: the rows the four tabs take once All tours is gone, and one more below them for five tabs.</summary>
+    private static (Vector2 Min, Vector2 Max) RowAnchors(int row)
+    {
+        if (row < TabRows.Length) return (TabRows[row].Min, TabRows[row].Max);
+        var down = new Vector2(0, TabStepFraction * (row - TabRows.Length + 1));
+        return (TabRows[^1].Min - down, TabRows[^1].Max - down);
+    }
 
     private static void PlaceRow(RectPlacement rt, int row)
     {
@@ -180,20 +192,14 @@ internal static class HomeScreen
         m.GO_Left_Button_MyTours = tabs.MyTours;
         m.Couleur_Onglet_Actif = Theme.Accent;
         m.Couleur_Onglet_Repos = Theme.PanelLight;
-        tabs.AllTours.GetComponent<Button>()!.Clicked += () => Open_AllTours(m);
+        // All tours opens on its help and search until a name is typed.
+        tabs.AllTours.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.AllTours);
         tabs.Showcased.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Showcased);
         tabs.Map.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Map);
         tabs.Favorites.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.Favorites);
         tabs.MyTours.GetComponent<Button>()!.Clicked += () => m.Affiche_Miniatures_Home_Menu(ListType.MyTours);
         m.Tbl_Onglets = [tabs.AllTours, tabs.Showcased, tabs.Map, tabs.Favorites, tabs.MyTours];
         m.Tbl_Rangs_Onglets = [.. Enumerable.Range(0, 5).Select(RowAnchors)];
-        m.Tbl_Ancres_Sans_AllTours =
-        [
-            (tabs.Showcased, RowAnchors(0).Min, RowAnchors(0).Max),
-            (tabs.Map, RowAnchors(1).Min, RowAnchors(1).Max),
-            (tabs.Favorites, RowAnchors(2).Min, RowAnchors(2).Max),
-            (tabs.MyTours, RowAnchors(3).Min, RowAnchors(3).Max),
-        ];
 
         home.ShortCodeButton.Clicked += cam.Button_DirectTourAccess;
         home.SearchButton.Clicked += cam.Button_SearchByName;
@@ -201,7 +207,6 @@ internal static class HomeScreen
         options.Toggle.GetComponent<Button>()!.Clicked += m.Affiche_Options;
         m.GO_Options_Panel = options.Panel;
         m.GO_Option_DisablePublicTours = options.HidePublic;
-        m.GO_Opt_Exit = options.Exit;
         options.HidePublic.GetComponent<Button>()!.Clicked += m.Option_DisablePublicTours;
         options.Offline.GetComponent<Button>()!.Clicked += m.Option_Visites_Hors_Ligne;
         options.MapView.GetComponent<Button>()!.Clicked += m.Option_Vue_Carte;
@@ -214,9 +219,6 @@ internal static class HomeScreen
         BlockMenuScreen.Wire(home.Blocks, m, cam);
         m.GO_Contenu_Onglets = home.Lists.Content;
     }
-
-    /// <summary>The All-tours tab opens on its help and search until a name is typed.</summary>
-    private static void Open_AllTours(M m) => m.StartRoutine(m.IE_Affiche_Miniatures_Home_Menu(ListType.AllTours, 1, ListType.PageSize, ""));
 
     /// <summary>A calm night-violet sky with a few stars over a dark floor, drawn here.</summary>
     private static Texture BackdropPicture() => Sketch.Draw(1024, 512, s =>

@@ -140,6 +140,8 @@ public static class ViewerScene
         gyro.rotationSpeed = 91.5f * 60f;
 
         MapScreen.Build(world, settings, home.Lists.Content.Transform, HomeLists.TileWindow, home.Options.MapView.Transform, overlays.Tablet.Transform.Parent!, m, cam);
+        // The home messages (the question before hiding the public tours, the connection error) stand over the map too.
+        home.Lists.Messages.Transform.SetAsLastSibling();
 
         world.Services.Get<Platform.Xr.XrRuntime>().HeadTarget = cameraObject.Transform;
         controller.SetActive(true);

@@ -48,7 +48,10 @@ public sealed class HomeMenuTests
 
             var tile = Tours(v).First(t => t.LeShortCode == "HOME0006");
             Assert.Equal("Château d'Été & J...", tile.GO_Titre!.GetComponentInChildren<Mezran.Platform.Ui.Label>()!.Text);
-            tile.Load_Related_Tour();
+            // A click on the tile's picture opens its tour.
+            v.UntilStarted();
+            var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(tile.GO_Button!));
+            v.Host.Click(new Vector2(p.X, p.Y));
             v.Until(() => v.M.Last_Direct_Access_Code == "HOME0006" && v.Cam.Dans_Scene_Principale, "the tile's tour");
             Assert.True(v.M.GO_Bouton_Favorite_Inactif!.ActiveSelf);
 
@@ -95,6 +98,20 @@ public sealed class HomeMenuTests
         // Tiles scrolled out of the window let their picture go; those in it hold one.
         v.Until(() => Tours(v).Count(t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null) > 0, "pictures in view");
         Assert.All(Tours(v).Where(t => !t.RTisVisible()), t => Assert.Null(t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture));
+        // Scrolled rows further down are drawn: the clipped window does not skip the columns that carry them.
+        Assert.True(v.Cam.TR_Layout_Miniatures_Home_Gauche!.LocalPosition.Y > TileColumns.LMH_Step);
+        Assert.Contains(Tours(v), t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>() is { Texture: not null } picture && Drawn(picture));
+    }
+
+    /// <summary>The interface element is among those its canvas draws.</summary>
+    private static bool Drawn(Mezran.Platform.Ui.Graphic graphic)
+    {
+        var t = graphic.Transform;
+        while (t.Owner.GetComponent<Mezran.Platform.Ui.Canvas>() == null) t = t.Parent!;
+        var canvas = t.Owner.GetComponent<Mezran.Platform.Ui.Canvas>()!;
+        bool found = false;
+        Mezran.Platform.Ui.InterfaceTree.Walk(canvas, (g, _) => found |= g == graphic);
+        return found;
     }
 
     [Fact]
@@ -206,7 +223,7 @@ public sealed class HomeMenuTests
     public async Task A_tile_whose_record_fails_asks_again_after_a_second()
     {
         using var data = new TempFolder();
-        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
+        File.WriteAllText(data["FAV.ini"], "HOME0002\nNOSUCH01\n");
         await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
             prepare: s => s.Faults.Add(FaultRule.Fail("tour_key=HOME0002", 500)));
         v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
@@ -218,7 +235,9 @@ public sealed class HomeMenuTests
         double seconds = v.Host.World.Time - start;
         int asked = Asked(v, "tour_key=HOME0002");
         Assert.True(seconds > 2 && asked >= 2 && asked <= seconds / Bouton_Miniature.Record_Retry_Delay + 2, asked + " record requests in " + seconds + " s");
-        Assert.Single(Tiles(v));
+        // The platform answers for an unknown code without a tour: that tile stays empty and does not ask again.
+        Assert.Equal(1, Asked(v, "tour_key=NOSUCH01"));
+        Assert.Equal(2, Tiles(v).Count());
     }
 
     [Fact]
@@ -270,11 +289,12 @@ public sealed class HomeMenuTests
     {
         using var data = new TempFolder();
         Vector2 ShowcasedTop(ViewerHarness v) => v.M.GO_Left_Button_Showcased!.Rect!.AnchorMax;
-        Vector2 before;
+        Vector2 before, allTours;
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
             before = ShowcasedTop(v);
+            allTours = v.M.GO_Left_Button_AllTours!.Rect!.AnchorMax;
             Request(v, ListType.AllTours);
             v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v), "the all-tours tab");
             v.M.Option_DisablePublicTours();
@@ -283,14 +303,73 @@ public sealed class HomeMenuTests
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab in its place");
             Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
             Assert.False(v.M.GO_Option_DisablePublicTours!.ActiveSelf);
-            Assert.Equal(1f, ShowcasedTop(v).Y);
-            Assert.True(before.Y < 1f);
+            // The remaining tabs move up one row: Showcased takes the place of All tours.
+            Assert.Equal(allTours, ShowcasedTop(v));
+            Assert.True(before.Y < allTours.Y);
+            // The options close the gap of the hidden option and keep their exit row whole.
+            v.M.Affiche_Options();
+            v.Host.Step(2);
+            var options = v.M.GO_Options_Panel!.Transform;
+            Assert.Equal(options.Find("Offline Tours")!.Owner.Rect.Height, options.Find("Exit")!.Owner.Rect.Height);
         }
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
             Assert.False(v.M.GO_Left_Button_AllTours!.ActiveSelf);
-            Assert.Equal(1f, ShowcasedTop(v).Y);
+            Assert.Equal(allTours, ShowcasedTop(v));
         }
+    }
+
+    [Fact]
+    public async Task Without_translated_texts_each_tab_shows_its_own_English_title()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, prepare: s => s.Faults.Add(FaultRule.Fail("/MezranVR_Languages.xml", 500)));
+        string Title() => v.M.GO_HomeMenu_Milieu_Titre!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+        // The showcased tours need the texts, so the map tab opens in their place.
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v), "the map tab");
+        Assert.Equal("Map", Title());
+        foreach (var (type, title) in new[] { (ListType.Favorites, "Favorites"), (ListType.AllTours, "All tours"), (ListType.MyTours, "My tours") })
+        {
+            Request(v, type);
+            v.Until(() => Idle(v), "the tab of list " + type);
+            Assert.Equal(title, Title());
+        }
+    }
+
+    [Fact]
+    public async Task A_pressed_tile_whose_tour_is_gone_takes_itself_away_and_the_columns_close_up()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], "HOME0002\nHOME0003\nHOME0004\nHOME0005\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
+            prepare: s => s.Faults.Add(FaultRule.Fail("/overlay/2001/overlay.json", 404)));
+        v.UntilStarted();
+        Request(v, ListType.Favorites);
+        v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).All(t => t.GO_Button!.ActiveSelf), "the favourites with their pictures");
+        Assert.Equal([2, 1, 1], ColumnCounts(v));
+        var gone = Tours(v).First(t => t.LeShortCode == "HOME0002");
+        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(gone.GO_Button!));
+        v.Host.Click(new Vector2(p.X, p.Y));
+        v.Until(() => Tours(v).Count() == 3, "the tile of the missing tour to go");
+        Assert.Equal([1, 1, 1], ColumnCounts(v));
+        Assert.DoesNotContain(Tours(v), t => t.LeShortCode == "HOME0002");
+    }
+
+    [Fact]
+    public async Task On_the_map_tab_the_question_before_hiding_the_public_tours_stands_over_the_map()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.UntilStarted();
+        Request(v, ListType.Map);
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && Idle(v) && v.Cam.GO_GoogleMaps!.ActiveSelf, "the map tab");
+        v.M.Option_DisablePublicTours();
+        var no = v.M.GO_Msg_DisableAccessToPublicTours!.Transform.Find("No")!.Owner;
+        var p = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(no));
+        v.Host.Click(new Vector2(p.X, p.Y));
+        v.Host.Step(3);
+        Assert.False(v.M.GO_Msg_DisableAccessToPublicTours.ActiveSelf);
+        Assert.True(v.M.GO_Left_Button_AllTours!.ActiveSelf);
     }
 }
