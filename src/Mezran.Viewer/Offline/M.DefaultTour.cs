@@ -77,19 +77,19 @@ public sealed partial class M
         }
         if (copy.Failed)
         {
-            fail("(4) " + copy.Error);
+            fail("(4) " + copy.ErrorDetail);
             yield break;
         }
         yield return StoreLogos(copy);
         yield return StoreBackgroundAudio(copy);
         if (copy.Failed)
         {
-            fail("(3) " + copy.Error);
+            fail("(3) " + copy.ErrorDetail);
             yield break;
         }
         yield return StoreTourDescription(copy, tourText);
         var firstId = GO_Premiere_Sphere?.Name ?? id_premiere_sphere.ToString(CultureInfo.InvariantCulture);
-        if (copy.Failed) fail("(2) " + copy.Error);
+        if (copy.Failed) fail("(2) " + copy.ErrorDetail);
         else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile))
             fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
     }

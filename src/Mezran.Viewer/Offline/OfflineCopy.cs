@@ -33,10 +33,20 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     public bool Failed => Error != null;
 
+    /// <summary>The first error's own text (an exception's message), without the code that the save panel puts before it.</summary>
+    public string? ErrorDetail { get; private set; }
+
     /// <summary>Files written by this run.</summary>
     public int FilesWritten { get; private set; }
 
-    public void Fail(string text) => Error ??= text;
+    public void Fail(string text) => Fail(text, text);
+
+    private void Fail(string text, string detail)
+    {
+        if (Failed) return;
+        Error = text;
+        ErrorDetail = detail;
+    }
 
     private readonly HashSet<string> _unreachable = [];
 
@@ -89,7 +99,7 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
         yield return write;
         if (write.Failed)
         {
-            Fail(errorCode + write.Error);
+            Fail(errorCode + write.Error, write.Error ?? "");
             yield break;
         }
         FilesWritten++;

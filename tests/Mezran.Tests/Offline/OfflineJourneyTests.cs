@@ -229,6 +229,18 @@ public sealed class OfflineControlTests
             Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_Normal));
 
+            // The default tour with its pictures numbers its own failures: "(4) " and the system's text, no more.
+            void Block() => Directory.CreateDirectory(Path.Combine(folder, "1.jpg"));
+            v.M.SaveOffline_DossierVide += Block;
+            v.Cam.Save_Current_Tour_As_Default(true);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the failed default tour with its pictures");
+            v.M.SaveOffline_DossierVide -= Block;
+            var shown = v.Cam.GO_Opt_DefaultTour_MsgError!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+            Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError.ActiveSelf);
+            Assert.StartsWith("(4) ", shown);
+            Assert.DoesNotContain("Error (", shown);
+            Directory.Delete(Path.Combine(folder, "1.jpg"));
+
             v.M.Disable_MenuAccess();
             v.Until(() => !v.M.IE_DMA_EnCours, "the lock");
             Assert.True(v.M.MenuAccess_is_Disabled);
