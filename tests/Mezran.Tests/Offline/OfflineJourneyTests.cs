@@ -290,6 +290,15 @@ public sealed class FirstImageAndPicturesTests
         await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
         o.Until(() => o.M.Prefabs_Scene_Charges && o.Shown is { Image_HD_Prechargee: true } or { Image_HD_LoadedIntoTexture: true }, "the stored tour, sharp");
         Assert.StartsWith("file://", o.M.URL_JSON);
+
+        // Saving over the copy's panorama brings the platform's tour back, shown whole: its arrows are there to walk on.
+        o.Server.Faults.Clear();
+        o.Until(() => o.Cam.Dans_Scene_Principale, "the stored tour's panorama");
+        o.M.SaveImageOffline_SiPremiereSphereAffichee();
+        o.Until(() => o.M.URL_JSON.StartsWith("https://", StringComparison.Ordinal) && o.M.Prefabs_Scene_Charges && o.Shown != null, "the tour from the platform");
+        var arrows = o.Shown!.Owner.Transform.Children.Where(c => c.Owner.GetComponent<Fleche>() != null).Select(c => c.Owner.GetComponent<Mezran.Platform.Graphics.Renderer>()!).ToList();
+        o.Until(() => arrows.Count > 0 && arrows.All(a => a.Enabled) && o.Cam.Dans_Scene_Principale, "the panorama's arrows");
+        Assert.False(o.M.IE_SaveOffline_AutoSave_EnCours);
     }
 }
 
