@@ -415,10 +415,18 @@ public sealed partial class M
     private void Refresh_Progress_SaveOffline()
     {
         var count = SaveOffline_TotalSavedImages.ToString(CultureInfo.InvariantCulture);
-        PartText(GO_SO_Msg_SavingImagesFollowingUser, Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 27
+        bool translated = Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 27;
+        var label = PartText(GO_SO_Msg_SavingImagesFollowingUser, translated
             ? count + " " + Tbl_Textes_Traduits[26]
             : count + " image(s) saved.\nYou can continue your visit to save more images.\nClicking on \"Stop\" will stop the current saving.\nClicking on \"Delete\" will delete all saved images.");
+        // The translated text of these scripts may not fit at the English size: it shrinks to fit, the English one does not.
+        if (label != null && ProgressAutoSized(App.SystemLanguage, translated) is bool autoSize)
+            label.Format = label.Format with { AutoSize = autoSize, MaxFontSize = label.FontSize };
     }
+
+    /// <summary>Whether the progress text sizes itself to fit; null for the languages whose label keeps its size.</summary>
+    public static bool? ProgressAutoSized(string language, bool translated) =>
+        language is "Japanese" or "Chinese" or "ChineseSimplified" ? translated : null;
 
     /// <summary>The encoded picture an object shows, on its mesh or as an interface image.</summary>
     private static byte[]? PictureOf(SceneObject? o) =>
