@@ -241,9 +241,19 @@ public sealed class OfflineControlTests
             Assert.DoesNotContain("Error (", shown);
             Directory.Delete(Path.Combine(folder, "1.jpg"));
 
+            // The save panel's messages go with its button: another tour shows none of them.
+            v.M.Ask_Delete_AllSavedImages();
+            v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Last_Direct_Access_Code == KnownTours.CarouselTree, "another tour");
+            Assert.False(v.M.GO_Bouton_SaveOffline!.ActiveSelf);
+            Assert.False(v.M.GO_SO_Msg_DeleteAllSavedImages!.ActiveInHierarchy);
+
+            // Locking a tour that is not the default makes it the default first.
+            v.Cam.Reset_Home_Menu();
             v.M.Disable_MenuAccess();
             v.Until(() => !v.M.IE_DMA_EnCours, "the lock");
             Assert.True(v.M.MenuAccess_is_Disabled);
+            Assert.Equal("Default_Tour=" + KnownTours.CarouselTree, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
         }
 
         await using var again = await ViewerHarness.StartAsync(dataPath: data);
