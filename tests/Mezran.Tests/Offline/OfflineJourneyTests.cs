@@ -286,6 +286,8 @@ public sealed class FirstImageAndPicturesTests
             v.M.SaveImageOffline_SiPremiereSphereAffichee();
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
             Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
+            // Without the first sphere a copy made from here would not open: only going back is offered.
+            Assert.False(FromHere(v).ActiveSelf);
             v.M.Yes_GoBackToFirstImage();
             v.Until(() => v.M.SaveOffline_TotalSavedImages > 0, "the save from the first image");
             Assert.Equal(v.M.GO_Premiere_Sphere, v.M.GO_Sphere_Affichee_EnCours);
@@ -310,6 +312,10 @@ public sealed class FirstImageAndPicturesTests
         o.Until(() => arrows.Count > 0 && arrows.All(a => a.Enabled) && o.Cam.Dans_Scene_Principale, "the panorama's arrows");
         Assert.False(o.M.IE_SaveOffline_AutoSave_EnCours);
     }
+
+    /// <summary>The go-back prompt's choice of saving from the shown image.</summary>
+    internal static SceneObject FromHere(ViewerHarness v) =>
+        v.M.GO_SO_Msg_GoBackToFirstImage!.Transform.Children.Single(c => c.Owner.Name == "From here").Owner;
 }
 
 /// <summary>A fresh start stopped before its first picture keeps the default tour and the lock; a go-back whose reload fails gives the save controls back.</summary>
@@ -354,6 +360,7 @@ public sealed class FreshStartTests
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours != v.M.GO_Premiere_Sphere, "the move away from the first image");
         v.M.SaveImageOffline_SiPremiereSphereAffichee();
         Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
+        Assert.True(FirstImageAndPicturesTests.FromHere(v).ActiveSelf);
         v.Server.Faults.Add(FaultRule.Fail("/api", 500));
         v.M.Yes_GoBackToFirstImage();
         v.Until(() => v.M.Erreur_Chargement_MainScene && v.M.GO_SO_Bt_Save_Icon_Normal!.GetComponent<Mezran.Platform.Ui.Button>()!.Interactable, "the save controls back after the failed reload", 30);
