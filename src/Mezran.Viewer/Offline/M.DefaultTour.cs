@@ -59,7 +59,8 @@ public sealed partial class M
         }
         var tourText = request.Text;
         var code = Last_Direct_Access_Code;
-        if (PrepareOfflineFolder(code, fresh: true) is { } folderError)
+        // Unlike the offline save, the default tour with its pictures starts from an emptied default-tour folder.
+        if (PrepareOfflineFolder(code, evenWithoutIt: true) is { } folderError)
         {
             fail("(9) " + folderError);
             yield break;

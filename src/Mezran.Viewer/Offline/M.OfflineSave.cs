@@ -115,24 +115,25 @@ public sealed partial class M
             yield break;
         }
         tourText(request.Text);
-        var error = PrepareOfflineFolder(copy.Code, fresh: true);
+        var error = PrepareOfflineFolder(copy.Code);
         if (error != null) copy.Fail("Error (0) " + error);
         yield return null;
     }
 
     /// <summary>
-    /// Makes the tour's folder ready. A fresh start on a folder that exists empties it and removes the other saved tours,
-    /// but keeps <c>config.ini</c> and the lock marker, so that stopping before the first picture loses neither.
+    /// Makes the tour's folder ready and empty. When it exists already (or, with <paramref name="evenWithoutIt"/>, when only
+    /// the default-tour folder does) the other saved tours go too, but <c>config.ini</c> and the lock marker stay, so that
+    /// stopping before the first picture loses neither.
     /// </summary>
     /// <returns>The error's text, or null.</returns>
-    public string? PrepareOfflineFolder(string code, bool fresh)
+    public string? PrepareOfflineFolder(string code, bool evenWithoutIt = false)
     {
         if (!ShortCode.IsValid(code)) return "Short code is incorrect";
         var d = Nom_Dossier_DefaultTour;
         var t = d + "/" + code;
         try
         {
-            if (Data.DirectoryExists(d) && Data.DirectoryExists(t) && fresh)
+            if (Data.DirectoryExists(d) && (evenWithoutIt || Data.DirectoryExists(t)))
             {
                 // The description goes first: a kill in the middle never leaves a copy that opens on missing files.
                 Data.Delete(t + "/" + OfflineCopy.TourDescriptionFile);

@@ -294,9 +294,13 @@ public sealed class FirstImageAndPicturesTests
             v.M.SaveOffline_CurrentSphere_Stop();
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
 
+            // With its pictures the default tour starts from an emptied default-tour folder, even without a folder of its own.
+            Directory.Delete(Path.Combine(data, "default_tour", KnownTours.Gallery), recursive: true);
+            var other = Directory.CreateDirectory(Path.Combine(data, "default_tour", "OTHER001")).FullName;
             v.Cam.Save_Current_Tour_As_Default(true);
             v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour with its pictures");
             Assert.True(v.Cam.GO_Opt_DefaultTour_MsgSavedOK!.ActiveSelf);
+            Assert.False(Directory.Exists(other));
         }
 
         await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
