@@ -187,7 +187,7 @@ public sealed class OfflineJourneyTests
     }
 }
 
-/// <summary>A save that cannot write shows its coded error; Delete empties the copy; the lock survives a restart and Escape stays in the tour.</summary>
+/// <summary>A save that cannot write shows its coded error; Delete empties the copy; another tour hides the save panel; the lock makes its tour the default, survives a restart and Escape stays in the tour.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class OfflineControlTests
 {
