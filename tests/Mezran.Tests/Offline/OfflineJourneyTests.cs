@@ -239,6 +239,14 @@ public sealed class OfflineControlTests
             Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError.ActiveSelf);
             Assert.StartsWith("(4) ", shown);
             Assert.DoesNotContain("Error (", shown);
+            // The option's messages are read whole in its button: the error's own text, and the lock's refusal on two lines.
+            v.Cam.Reset_Home_Menu();
+            if (!v.M.GO_Options_HorsLigne!.ActiveSelf) v.M.Option_Visites_Hors_Ligne();
+            v.M.Affiche_MsgErreur_Disable_MenuAccess(23, "");
+            v.Host.Step(3);
+            var lockMessage = v.M.GO_Opt_DisableMenu!.Transform.GetChild(0).GetChild(1).Owner.GetComponent<Mezran.Platform.Ui.Label>()!;
+            Assert.True(v.M.GO_Options_HorsLigne!.ActiveInHierarchy && lockMessage.Owner.ActiveInHierarchy);
+            Assert.False(lockMessage.IsTruncated, lockMessage.Text);
             Directory.Delete(Path.Combine(folder, "1.jpg"));
 
             // The save panel's messages go with its button: another tour shows none of them.
