@@ -150,11 +150,11 @@ public sealed partial class M
         return label;
     }
 
-    private void SaveOffline_Erreur(string text)
+    private void SaveOffline_Erreur(Offline.OfflineCopy copy)
     {
         SaveOffline_AfficheSeulement(SO_Icon_Normal, SO_Msg_Error);
-        PartText(GO_SO_Msg_MessagedErreur, text);
-        Log.Info("Sauvegarde hors ligne : " + text);
+        PartText(GO_SO_Msg_MessagedErreur, copy.Error!);
+        Log.Info("Sauvegarde hors ligne : " + copy.ErrorLog);
     }
 
     private void LoadingArrow(Colour colour, int icon)

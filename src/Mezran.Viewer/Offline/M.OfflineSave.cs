@@ -41,12 +41,12 @@ public sealed partial class M
             Refresh_Progress_SaveOffline();
 
             yield return SaveOffline_Start(copy, t => tourText = t);
-            if (copy.Failed && !_saveReloadPending) SaveOffline_Erreur(copy.Error!);
+            if (copy.Failed && !_saveReloadPending) SaveOffline_Erreur(copy);
 
             while ((SaveOffline_AutoSave_ON && !copy.Failed) || Nb_Dwl_Videos_EnCours > 0)
             {
                 yield return SaveOffline_Pass(copy, tourText);
-                if (copy.Failed) SaveOffline_Erreur(copy.Error!);
+                if (copy.Failed) SaveOffline_Erreur(copy);
                 // A pass that had nothing to do still lets a frame go by.
                 yield return null;
             }
@@ -208,7 +208,7 @@ public sealed partial class M
             var error = EmptyTourFolder(copy.Code);
             if (error != null) copy.Fail("Error (24) " + error);
             yield return null;
-            if (copy.Failed) SaveOffline_Erreur(copy.Error!);
+            if (copy.Failed) SaveOffline_Erreur(copy);
             else SaveOffline_AfficheSeulement(SO_Icon_Normal, -1);
         }
         else SaveOffline_AfficheSeulement(SaveOffline_TotalSavedImages == 0 ? SO_Icon_Normal : SO_Icon_SomeSaved, -1);

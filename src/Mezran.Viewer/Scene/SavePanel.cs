@@ -60,7 +60,7 @@ internal static class SavePanel
         Action(world, deleteAll.Transform, "Keep", 110, Theme.PanelLight, () => m.SaveOffline_AfficheSeulement(M.SO_Icon_SomeSaved, -1));
         m.GO_SO_Msg_DeleteAllSavedImages = cam.GO_Parent_DeleteAllSavedImages = deleteAll;
 
-        var error = Card(world, messages.Transform, "Save Error", "", 3);
+        var error = Card(world, messages.Transform, "Save Error", "", 3, fit: true);
         Action(world, error.Transform, "OK", 0, Theme.PanelLight, () => error.SetActive(false));
         m.GO_SO_Msg_MessagedErreur = cam.GO_Parent_MessagedErreur = error;
     }
@@ -79,7 +79,8 @@ internal static class SavePanel
     }
 
     /// <summary>A card whose first child is its text, with room for a row of buttons at its foot.</summary>
-    private static SceneObject Card(World world, Transform parent, string name, string text, int lines)
+    /// <param name="fit">For a text not known in advance (an error's): it shrinks until it fits the card's lines.</param>
+    private static SceneObject Card(World world, Transform parent, string name, string text, int lines, bool fit = false)
     {
         // As high as its lines of text and its row of buttons.
         var card = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), new Vector2(CardWidth, lines * 30 + 112), Vector2.Zero, new Vector2(0.5f, 1));
@@ -87,7 +88,9 @@ internal static class SavePanel
         SceneKit.Panel(card, new Colour(0.07f, 0.07f, 0.10f, 0.97f), Theme.Radius);
         var body = SceneKit.Box(world, "Text", card.Transform, new Vector2(0.5f, 1), new Vector2(CardWidth - 40, lines * 30 + 10), new Vector2(0, -16), new Vector2(0.5f, 1));
         var label = SceneKit.Text(body, text, Theme.SmallSize);
-        label.Format = label.Format with { Overflow = TextOverflow.Overflow };
+        label.Format = fit
+            ? label.Format with { AutoSize = true, MinFontSize = 11, MaxFontSize = Theme.SmallSize }
+            : label.Format with { Overflow = TextOverflow.Overflow };
         card.SetActive(false);
         return card;
     }

@@ -220,6 +220,11 @@ public sealed class OfflineControlTests
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the failed save");
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_Error));
             Assert.StartsWith("Error (14) ", v.M.SaveOffline_Copie!.Error);
+            // The panel shows the failure's message, not its trace, and whole.
+            Assert.DoesNotContain(" at ", v.M.SaveOffline_Copie.Error);
+            var errorText = v.M.GO_SO_Msg_MessagedErreur!.Transform.GetChild(0).Owner.GetComponent<Mezran.Platform.Ui.Label>()!;
+            Assert.Equal(v.M.SaveOffline_Copie.Error, errorText.Text);
+            Assert.False(errorText.IsTruncated);
             Directory.Delete(obstacle);
             v.M.SaveImageOffline_SiPremiereSphereAffichee();
             v.Until(() => File.Exists(Path.Combine(folder, "overlay.json")), "a stored copy");
