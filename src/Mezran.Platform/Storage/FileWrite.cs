@@ -18,6 +18,9 @@ public sealed class FileWrite : IWaitable
     /// <summary>Null while running and on success; otherwise the full text of what went wrong.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>With <see cref="Error"/>, the failure's own message, short enough to show to a person.</summary>
+    public string? ErrorMessage { get; private set; }
+
     public bool Failed => Error != null;
     public bool KeepWaiting => !IsDone;
 
@@ -34,12 +37,13 @@ public sealed class FileWrite : IWaitable
         var write = new FileWrite(path);
         _ = Task.Run(() =>
         {
-            string? error = null;
+            string? error = null, message = null;
             try { work(); }
-            catch (Exception e) { error = e.ToString(); }
+            catch (Exception e) { (error, message) = (e.ToString(), e.Message); }
             world.Post(() =>
             {
                 write.Error = error;
+                write.ErrorMessage = message;
                 write.IsDone = true;
             });
         });

@@ -59,7 +59,8 @@ public sealed partial class M
         }
         var tourText = request.Text;
         var code = Last_Direct_Access_Code;
-        if (PrepareOfflineFolder(code, fresh: true) is { } folderError)
+        // Unlike the offline save, the default tour with its pictures starts from an emptied default-tour folder.
+        if (PrepareOfflineFolder(code, evenWithoutIt: true) is { } folderError)
         {
             fail("(9) " + folderError);
             yield break;
@@ -77,19 +78,19 @@ public sealed partial class M
         }
         if (copy.Failed)
         {
-            fail("(4) " + copy.Error);
+            fail("(4) " + copy.ErrorDetail);
             yield break;
         }
         yield return StoreLogos(copy);
         yield return StoreBackgroundAudio(copy);
         if (copy.Failed)
         {
-            fail("(3) " + copy.Error);
+            fail("(3) " + copy.ErrorDetail);
             yield break;
         }
         yield return StoreTourDescription(copy, tourText);
         var firstId = GO_Premiere_Sphere?.Name ?? id_premiere_sphere.ToString(CultureInfo.InvariantCulture);
-        if (copy.Failed) fail("(2) " + copy.Error);
+        if (copy.Failed) fail("(2) " + copy.ErrorDetail);
         else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile))
             fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
     }

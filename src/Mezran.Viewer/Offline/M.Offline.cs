@@ -85,7 +85,9 @@ public sealed partial class M
     {
         if (URL_JSON.StartsWith("file://", StringComparison.Ordinal))
         {
-            // Shown from its copy: the copy is made from the platform's tour, so that tour is loaded first.
+            // Shown from its copy: the copy is made from the platform's tour, so that tour is loaded first. Pressed over
+            // the panorama, the reloaded tour is shown whole again, with its arrows and hotspots.
+            if (Script_Main_Camera.Dans_Scene_Principale) Affiche_ScenePrincipale_DesQuePossible = true;
             Last_Direct_Access_Code = "";
             StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
             return;
@@ -140,16 +142,19 @@ public sealed partial class M
     }
 
     /// <summary>Puts a text on the first child of a panel part.</summary>
-    private static void PartText(SceneObject? part, string text)
+    /// <returns>The label that shows it, or null when the part has none.</returns>
+    private static Label? PartText(SceneObject? part, string text)
     {
-        if (part is { Transform.ChildCount: > 0 } && part.Transform.GetChild(0).Owner.GetComponent<Label>() is { } label) label.Text = text;
+        if (part is not { Transform.ChildCount: > 0 } || part.Transform.GetChild(0).Owner.GetComponent<Label>() is not { } label) return null;
+        label.Text = text;
+        return label;
     }
 
-    private void SaveOffline_Erreur(string text)
+    private void SaveOffline_Erreur(Offline.OfflineCopy copy)
     {
         SaveOffline_AfficheSeulement(SO_Icon_Normal, SO_Msg_Error);
-        PartText(GO_SO_Msg_MessagedErreur, text);
-        Log.Info("Sauvegarde hors ligne : " + text);
+        PartText(GO_SO_Msg_MessagedErreur, copy.Error!);
+        Log.Info("Sauvegarde hors ligne : " + copy.ErrorLog);
     }
 
     private void LoadingArrow(Colour colour, int icon)

@@ -33,10 +33,24 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     public bool Failed => Error != null;
 
+    /// <summary>The first error's own text (an exception's message), without the code that the save panel puts before it.</summary>
+    public string? ErrorDetail { get; private set; }
+
+    /// <summary>The first error in full for the log, an exception's trace included.</summary>
+    public string? ErrorLog { get; private set; }
+
     /// <summary>Files written by this run.</summary>
     public int FilesWritten { get; private set; }
 
-    public void Fail(string text) => Error ??= text;
+    public void Fail(string text) => Fail(text, text, text);
+
+    private void Fail(string text, string detail, string log)
+    {
+        if (Failed) return;
+        Error = text;
+        ErrorDetail = detail;
+        ErrorLog = log;
+    }
 
     private readonly HashSet<string> _unreachable = [];
 
@@ -89,7 +103,8 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
         yield return write;
         if (write.Failed)
         {
-            Fail(errorCode + write.Error);
+            // The panel shows the failure's message; its whole trace goes to the log only.
+            Fail(errorCode + write.ErrorMessage, write.ErrorMessage ?? "", errorCode + write.Error);
             yield break;
         }
         FilesWritten++;

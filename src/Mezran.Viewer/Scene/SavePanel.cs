@@ -12,12 +12,16 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The default tour's save button beside the sound button, and its card of messages below them.</summary>
 internal static class SavePanel
 {
-    private static readonly Vector2 CardSize = new(640, 236);
+    private const float CardWidth = 640;
+    private static readonly Vector2 ButtonCentre = new(27, 509);
+
+    // The cards hang from here, below the bin that the saved state shows under the button.
+    private static readonly Vector2 CardsTop = new(0, 425);
 
     /// <param name="space">The overlay's space of 1080 units high in which the sound and favourite buttons stand.</param>
     public static void Build(World world, Transform space, M m, MainCam cam)
     {
-        var button = SceneKit.Box(world, "Save Offline", space, new Vector2(0.5f, 0.5f), new Vector2(64, 64), new Vector2(27, 509), new Vector2(0.5f, 0.5f));
+        var button = SceneKit.Box(world, "Save Offline", space, new Vector2(0.5f, 0.5f), new Vector2(64, 64), ButtonCentre, new Vector2(0.5f, 0.5f));
         m.GO_SO_Bt_Save_Icon_Normal = Icon(world, button.Transform, "Save", Icons.Download.Value, new Colour(0, 0, 0, 0.55f), m.SaveImageOffline_SiPremiereSphereAffichee);
         m.GO_SO_Bt_Save_Icon_AutoSave_Enabled = Icon(world, button.Transform, "Saving", Icons.Download.Value, Theme.Accent, m.SaveImageOffline_SiPremiereSphereAffichee);
         var saved = Icon(world, button.Transform, "Saved", Icons.Saved.Value, Theme.Accent, m.SaveImageOffline_SiPremiereSphereAffichee);
@@ -27,14 +31,14 @@ internal static class SavePanel
         button.SetActive(false);
         m.GO_Bouton_SaveOffline = button;
 
-        var loading = SceneKit.Box(world, "Save Loading", space, new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(27, 448), new Vector2(0.5f, 0.5f));
+        // The loading arrow and the cards hang from the button, so that they go with it when another tour is shown.
+        var loading = SceneKit.Box(world, "Save Loading", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -61), new Vector2(0.5f, 0.5f));
         SceneKit.Picture(loading, Icons.Spinner.Value, m.Color_Green);
         loading.AddComponent<Spin>();
         loading.SetActive(false);
         m.GO_SO_Fleche_Loading = loading;
 
-        var messages = SceneKit.Box(world, "Home Messages", space, new Vector2(0.5f, 0.5f), CardSize, new Vector2(0, 320), new Vector2(0.5f, 0.5f));
-        m.GO_Parent_Home_Messages = messages;
+        var messages = SceneKit.Box(world, "Save Messages", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(CardWidth, 0), CardsTop - ButtonCentre, new Vector2(0.5f, 1));
 
         var saving = Card(world, messages.Transform, "Saving Images", "", 4);
         Action(world, saving.Transform, "Stop", -110, Theme.PanelLight, m.SaveOffline_CurrentSphere_Stop);
@@ -43,8 +47,11 @@ internal static class SavePanel
 
         var goBack = Card(world, messages.Transform, "Go Back To First Image",
             "Saving starts at the tour's first image.\nGo back to it now?", 2);
-        Action(world, goBack.Transform, "Yes", -110, Theme.Accent, m.Yes_GoBackToFirstImage);
-        Action(world, goBack.Transform, "No", 110, Theme.PanelLight, m.No_GoBackToFirstImage);
+        Action(world, goBack.Transform, "Yes", -200, Theme.Accent, m.Yes_GoBackToFirstImage);
+        // Saving from the shown image is offered only while the first sphere is built, so that the copy still opens there.
+        var here = Action(world, goBack.Transform, "From here", 0, Theme.PanelLight, m.SaveOffline_CurrentSphere_Start);
+        goBack.AddComponent<ShownWhen>().Set(here, () => m.GO_Premiere_Sphere is { IsDestroyed: false });
+        Action(world, goBack.Transform, "No", 200, Theme.PanelLight, m.No_GoBackToFirstImage);
         m.GO_SO_Msg_GoBackToFirstImage = cam.GO_Parent_GoBackToFirstImage = goBack;
 
         var deleteAll = Card(world, messages.Transform, "Delete All Saved Images",
@@ -53,7 +60,7 @@ internal static class SavePanel
         Action(world, deleteAll.Transform, "Keep", 110, Theme.PanelLight, () => m.SaveOffline_AfficheSeulement(M.SO_Icon_SomeSaved, -1));
         m.GO_SO_Msg_DeleteAllSavedImages = cam.GO_Parent_DeleteAllSavedImages = deleteAll;
 
-        var error = Card(world, messages.Transform, "Save Error", "", 3);
+        var error = Card(world, messages.Transform, "Save Error", "", 3, fit: true);
         Action(world, error.Transform, "OK", 0, Theme.PanelLight, () => error.SetActive(false));
         m.GO_SO_Msg_MessagedErreur = cam.GO_Parent_MessagedErreur = error;
     }
@@ -72,23 +79,39 @@ internal static class SavePanel
     }
 
     /// <summary>A card whose first child is its text, with room for a row of buttons at its foot.</summary>
-    private static SceneObject Card(World world, Transform parent, string name, string text, int lines)
+    /// <param name="fit">For a text not known in advance (an error's): it shrinks until it fits the card's lines.</param>
+    private static SceneObject Card(World world, Transform parent, string name, string text, int lines, bool fit = false)
     {
-        var card = SceneKit.Fill(world, name, parent);
+        // As high as its lines of text and its row of buttons.
+        var card = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), new Vector2(CardWidth, lines * 30 + 112), Vector2.Zero, new Vector2(0.5f, 1));
         // Nearly opaque: the card stands over the home menu's title.
         SceneKit.Panel(card, new Colour(0.07f, 0.07f, 0.10f, 0.97f), Theme.Radius);
-        var body = SceneKit.Box(world, "Text", card.Transform, new Vector2(0.5f, 1), new Vector2(CardSize.X - 40, lines * 30 + 10), new Vector2(0, -16), new Vector2(0.5f, 1));
+        var body = SceneKit.Box(world, "Text", card.Transform, new Vector2(0.5f, 1), new Vector2(CardWidth - 40, lines * 30 + 10), new Vector2(0, -16), new Vector2(0.5f, 1));
         var label = SceneKit.Text(body, text, Theme.SmallSize);
-        label.Format = label.Format with { Overflow = TextOverflow.Overflow };
+        label.Format = fit
+            ? label.Format with { AutoSize = true, MinFontSize = 11, MaxFontSize = Theme.SmallSize }
+            : label.Format with { Overflow = TextOverflow.Overflow };
         card.SetActive(false);
         return card;
     }
 
-    private static void Action(World world, Transform card, string text, float x, Colour colour, Action clicked)
+    private static SceneObject Action(World world, Transform card, string text, float x, Colour colour, Action clicked)
     {
         var b = SceneKit.Box(world, text, card, new Vector2(0.5f, 0), new Vector2(180, 48), new Vector2(x, 22), new Vector2(0.5f, 0));
         SceneKit.Panel(b, colour, 14);
         SceneKit.Text(SceneKit.Fill(world, "Label", b.Transform), text, Theme.SmallSize, bold: true);
         b.AddComponent<Button>().Clicked += clicked;
+        return b;
+    }
+
+    /// <summary>Shows one object of a card, each time the card opens, only when a condition holds.</summary>
+    private sealed class ShownWhen : Component
+    {
+        private SceneObject? _shown;
+        private Func<bool> _when = () => true;
+
+        public void Set(SceneObject shown, Func<bool> when) => (_shown, _when) = (shown, when);
+
+        protected override void OnEnabled() => _shown?.SetActive(_when());
     }
 }

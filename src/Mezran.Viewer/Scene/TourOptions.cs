@@ -27,7 +27,7 @@ internal static class TourOptions
         cam.GO_Opt_DefaultTour_Unselected = State(world, option.Transform, "At Rest", "Make it my default tour", Theme.Text);
         cam.GO_Loading_DefaultTour = State(world, option.Transform, "Working", "Saving…", Theme.TextDim);
         cam.GO_Opt_DefaultTour_MsgSavedOK = State(world, option.Transform, "Saved", "Default tour saved", Theme.Text);
-        cam.GO_Opt_DefaultTour_MsgError = State(world, option.Transform, "Error", "", Theme.Error);
+        cam.GO_Opt_DefaultTour_MsgError = State(world, option.Transform, "Error", "", Theme.Error, fit: true);
         cam.DefaultTourOption_Show(cam.GO_Opt_DefaultTour_Unselected);
 
         var withPictures = Button(world, row.Transform, "Default Tour With Pictures", 0);
@@ -39,7 +39,7 @@ internal static class TourOptions
         var lockButton = Button(world, lockOption.Transform, "Lock Button", 0);
         lockButton.GetComponent<Button>()!.Clicked += m.Disable_MenuAccess;
         State(world, lockButton.Transform, "Face", "Lock the viewer to it", Theme.Text);
-        State(world, lockButton.Transform, "Message", "", Theme.Error).SetActive(false);
+        State(world, lockButton.Transform, "Message", "", Theme.Error, fit: true).SetActive(false);
         var caption = SceneKit.Box(world, "Caption", lockOption.Transform, new Vector2(0.5f, 0), new Vector2(292, 24), new Vector2(0, -16), new Vector2(0.5f, 0.5f));
         SceneKit.Text(caption, "Escape then stays in the tour", 15, colour: Theme.TextDim);
         m.GO_Opt_DisableMenu = lockOption;
@@ -56,10 +56,12 @@ internal static class TourOptions
     }
 
     /// <summary>One of the texts an option shows, on a child of its own.</summary>
-    private static SceneObject State(World world, Transform button, string name, string text, Colour colour)
+    /// <param name="fit">For messages of two lines or more (an error's own text can be long): the text shrinks until it fits.</param>
+    private static SceneObject State(World world, Transform button, string name, string text, Colour colour, bool fit = false)
     {
-        var o = SceneKit.Fill(world, name, button, 8);
-        SceneKit.Text(o, text, Theme.SmallSize, colour: colour);
+        var o = SceneKit.Fill(world, name, button, fit ? 3 : 8);
+        var label = SceneKit.Text(o, text, Theme.SmallSize, colour: colour);
+        if (fit) label.Format = label.Format with { AutoSize = true, MinFontSize = 10, MaxFontSize = Theme.SmallSize, LineSpacing = 0.9f };
         return o;
     }
 }

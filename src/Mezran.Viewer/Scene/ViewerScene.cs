@@ -100,6 +100,7 @@ public static class ViewerScene
         cam.GO_Home_Menu = home.Home;
         cam.GO_Menu_Principal = home.MainPanel;
         cam.GO_Exit_Menu = home.ExitMenu;
+        m.GO_Exit_Msg = home.ExitMenu;
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
         HomeScreen.Wire(home, m, cam);

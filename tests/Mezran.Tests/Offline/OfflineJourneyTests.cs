@@ -187,7 +187,7 @@ public sealed class OfflineJourneyTests
     }
 }
 
-/// <summary>A save that cannot write shows its coded error; Delete empties the copy; the lock survives a restart and Escape stays in the tour.</summary>
+/// <summary>A save that cannot write shows its coded error; Delete empties the copy; another tour hides the save panel; the lock makes its tour the default, survives a restart and Escape stays in the tour.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class OfflineControlTests
 {
@@ -220,6 +220,11 @@ public sealed class OfflineControlTests
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the failed save");
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_Error));
             Assert.StartsWith("Error (14) ", v.M.SaveOffline_Copie!.Error);
+            // The panel shows the failure's message, not its trace, and whole.
+            Assert.DoesNotContain(" at ", v.M.SaveOffline_Copie.Error);
+            var errorText = v.M.GO_SO_Msg_MessagedErreur!.Transform.GetChild(0).Owner.GetComponent<Mezran.Platform.Ui.Label>()!;
+            Assert.Equal(v.M.SaveOffline_Copie.Error, errorText.Text);
+            Assert.False(errorText.IsTruncated);
             Directory.Delete(obstacle);
             v.M.SaveImageOffline_SiPremiereSphereAffichee();
             v.Until(() => File.Exists(Path.Combine(folder, "overlay.json")), "a stored copy");
@@ -229,9 +234,39 @@ public sealed class OfflineControlTests
             Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Icon_Normal));
 
+            // The default tour with its pictures numbers its own failures: "(4) " and the system's text, no more.
+            void Block() => Directory.CreateDirectory(Path.Combine(folder, "1.jpg"));
+            v.M.SaveOffline_DossierVide += Block;
+            v.Cam.Save_Current_Tour_As_Default(true);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the failed default tour with its pictures");
+            v.M.SaveOffline_DossierVide -= Block;
+            var shown = v.Cam.GO_Opt_DefaultTour_MsgError!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+            Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError.ActiveSelf);
+            Assert.StartsWith("(4) ", shown);
+            Assert.DoesNotContain("Error (", shown);
+            // The option's messages are read whole in its button: the error's own text, and the lock's refusal on two lines.
+            v.Cam.Reset_Home_Menu();
+            if (!v.M.GO_Options_HorsLigne!.ActiveSelf) v.M.Option_Visites_Hors_Ligne();
+            v.M.Affiche_MsgErreur_Disable_MenuAccess(23, "");
+            v.Host.Step(3);
+            var lockMessage = v.M.GO_Opt_DisableMenu!.Transform.GetChild(0).GetChild(1).Owner.GetComponent<Mezran.Platform.Ui.Label>()!;
+            Assert.True(v.M.GO_Options_HorsLigne!.ActiveInHierarchy && lockMessage.Owner.ActiveInHierarchy);
+            Assert.False(lockMessage.IsTruncated, lockMessage.Text);
+            Directory.Delete(Path.Combine(folder, "1.jpg"));
+
+            // The save panel's messages go with its button: another tour shows none of them.
+            v.M.Ask_Delete_AllSavedImages();
+            v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+            v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Last_Direct_Access_Code == KnownTours.CarouselTree, "another tour");
+            Assert.False(v.M.GO_Bouton_SaveOffline!.ActiveSelf);
+            Assert.False(v.M.GO_SO_Msg_DeleteAllSavedImages!.ActiveInHierarchy);
+
+            // Locking a tour that is not the default makes it the default first.
+            v.Cam.Reset_Home_Menu();
             v.M.Disable_MenuAccess();
             v.Until(() => !v.M.IE_DMA_EnCours, "the lock");
             Assert.True(v.M.MenuAccess_is_Disabled);
+            Assert.Equal("Default_Tour=" + KnownTours.CarouselTree, File.ReadAllText(Path.Combine(data, "default_tour", "config.ini")));
         }
 
         await using var again = await ViewerHarness.StartAsync(dataPath: data);
@@ -264,21 +299,40 @@ public sealed class FirstImageAndPicturesTests
             v.M.SaveImageOffline_SiPremiereSphereAffichee();
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
             Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
+            // Without the first sphere a copy made from here would not open: only going back is offered.
+            Assert.False(FromHere(v).ActiveSelf);
             v.M.Yes_GoBackToFirstImage();
             v.Until(() => v.M.SaveOffline_TotalSavedImages > 0, "the save from the first image");
             Assert.Equal(v.M.GO_Premiere_Sphere, v.M.GO_Sphere_Affichee_EnCours);
             v.M.SaveOffline_CurrentSphere_Stop();
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
 
+            // With its pictures the default tour starts from an emptied default-tour folder, even without a folder of its own.
+            Directory.Delete(Path.Combine(data, "default_tour", KnownTours.Gallery), recursive: true);
+            var other = Directory.CreateDirectory(Path.Combine(data, "default_tour", "OTHER001")).FullName;
             v.Cam.Save_Current_Tour_As_Default(true);
             v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour with its pictures");
             Assert.True(v.Cam.GO_Opt_DefaultTour_MsgSavedOK!.ActiveSelf);
+            Assert.False(Directory.Exists(other));
         }
 
         await using var o = await ViewerHarness.StartAsync(dataPath: data, prepare: s => s.Faults.Add(FaultRule.Drop("/")));
         o.Until(() => o.M.Prefabs_Scene_Charges && o.Shown is { Image_HD_Prechargee: true } or { Image_HD_LoadedIntoTexture: true }, "the stored tour, sharp");
         Assert.StartsWith("file://", o.M.URL_JSON);
+
+        // Saving over the copy's panorama brings the platform's tour back, shown whole: its arrows are there to walk on.
+        o.Server.Faults.Clear();
+        o.Until(() => o.Cam.Dans_Scene_Principale, "the stored tour's panorama");
+        o.M.SaveImageOffline_SiPremiereSphereAffichee();
+        o.Until(() => o.M.URL_JSON.StartsWith("https://", StringComparison.Ordinal) && o.M.Prefabs_Scene_Charges && o.Shown != null, "the tour from the platform");
+        var arrows = o.Shown!.Owner.Transform.Children.Where(c => c.Owner.GetComponent<Fleche>() != null).Select(c => c.Owner.GetComponent<Mezran.Platform.Graphics.Renderer>()!).ToList();
+        o.Until(() => arrows.Count > 0 && arrows.All(a => a.Enabled) && o.Cam.Dans_Scene_Principale, "the panorama's arrows");
+        Assert.False(o.M.IE_SaveOffline_AutoSave_EnCours);
     }
+
+    /// <summary>The go-back prompt's choice of saving from the shown image.</summary>
+    internal static SceneObject FromHere(ViewerHarness v) =>
+        v.M.GO_SO_Msg_GoBackToFirstImage!.Transform.Children.Single(c => c.Owner.Name == "From here").Owner;
 }
 
 /// <summary>A fresh start stopped before its first picture keeps the default tour and the lock; a go-back whose reload fails gives the save controls back.</summary>
@@ -323,6 +377,7 @@ public sealed class FreshStartTests
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours != v.M.GO_Premiere_Sphere, "the move away from the first image");
         v.M.SaveImageOffline_SiPremiereSphereAffichee();
         Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_GoBack));
+        Assert.True(FirstImageAndPicturesTests.FromHere(v).ActiveSelf);
         v.Server.Faults.Add(FaultRule.Fail("/api", 500));
         v.M.Yes_GoBackToFirstImage();
         v.Until(() => v.M.Erreur_Chargement_MainScene && v.M.GO_SO_Bt_Save_Icon_Normal!.GetComponent<Mezran.Platform.Ui.Button>()!.Interactable, "the save controls back after the failed reload", 30);
