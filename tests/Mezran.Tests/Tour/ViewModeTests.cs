@@ -15,7 +15,9 @@ public sealed class ViewModeTests
     {
         var v = await ViewerHarness.StartAsync(link: link);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the input loop");
+        // The corner buttons take clicks once the first picture is in and the start fade has gone, however slowly the stand-in answers.
+        v.Until(() => v.Host.World.Time > 8 && !v.M.LaPremiereImageEstEnCoursDeChargement && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf,
+            "the input loop");
         return v;
     }
 
@@ -78,5 +80,19 @@ public sealed class ViewModeTests
         Assert.False(v.Host.Display.SideBySide);
         Assert.False(v.Cam.Vue_Google_Cardboard_Active);
         Assert.Equal(TargetEye.Both, main.TargetEye);
+    }
+
+    [Fact]
+    public async Task TheMenuButtonWaitsForThePanoramaWhenTheViewerStartsOnTheHomeMenu()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab");
+        v.Host.Step(10);
+        Assert.False(v.Cam.GO_Menu_Mini!.ActiveSelf);
+        v.M.Current_Direct_Access_Code = "GALLERY1";
+        v.M.Affiche_ScenePrincipale_DesQuePossible = true;
+        v.M.Load_ShortCode_Scene();
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        Assert.True(v.Cam.GO_Menu_Mini.ActiveSelf);
     }
 }
