@@ -159,8 +159,11 @@ public sealed partial class GeoboardPanoConnector : Component
             currentRequest.Completed += OnGoogleStreetViewSuccess;
             currentRequest.Start(this);
         }
-        if (Mc.GO_Loading is { ActiveSelf: true } loading) loading.SetActive(false);
-        if (!MainCam.I.Dans_Scene_Principale)
+        // Only the picture that ends the map's loading screen opens the walk: a sharper one arriving after the user
+        // has left for the home menu changes the picture and nothing else.
+        bool opening = Mc.GO_Loading is { ActiveSelf: true };
+        if (opening) Mc.GO_Loading!.SetActive(false);
+        if (opening && !MainCam.I.Dans_Scene_Principale)
         {
             MainCam.I.Reset_ScenePrincipale();
             Mc.Affiche_ScenePrincipale_DesQuePossible = false;

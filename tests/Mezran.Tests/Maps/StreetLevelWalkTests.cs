@@ -83,6 +83,18 @@ public sealed class StreetLevelWalkTests
         Assert.Same(pano, Connector(v).panoRenderer);
         Assert.DoesNotContain(pano.Directions.Children, c => c.Owner.GetComponent<Fleche_GMaps>()!.PanoId == north.PanoId);
 
+        // Escape while the next panorama sharpens stays in the home menu as its sharper pictures arrive.
+        pano.Directions.Children.First().Owner.GetComponent<Fleche_GMaps>()!.Charge_Panorama_GSMaps();
+        v.Until(() => Connector(v).meta!.PanoId != north.PanoId, "the next neighbour", 30);
+        v.Host.Press(Platform.Input.Key.Escape);
+        v.Until(() => Connector(v).zoom == 3 && Connector(v).currentRequest == null, "its detail 3", 30);
+        v.Host.Step(5);
+        Assert.True(v.Cam.Dans_Home_Menu);
+        Assert.False(v.Cam.Dans_Scene_Principale);
+        v.Host.Press(Platform.Input.Key.Escape);
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the walk again");
+        v.Host.Step(2);
+
         // The close button goes back to the map, and a tour loads afterwards.
         Connector(v).closeButtonInstance!.GetComponentInChildren<Platform.Ui.Button>()!.Press();
         v.Until(() => v.M.GO_GMaps_Panorama == null && v.Cam.Dans_Home_Menu && v.Cam.GO_GoogleMaps_Panel!.ActiveSelf, "the map again", 10);
