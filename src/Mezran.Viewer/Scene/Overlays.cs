@@ -48,6 +48,9 @@ internal static class Overlays
         SceneKit.Panel(error, Theme.Panel, 24);
         var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(640, 6), new Vector2(0, -3));
         SceneKit.Panel(bar, Theme.Error, 3);
+        // The panel stays until the next load; the user may put it away sooner, so that it no longer covers the home menu.
+        SceneKit.RoundButton(world, "Close", error.Transform, new Vector2(1, 1), new Vector2(-30, -32), 40, Icons.Close.Value, new Colour(1, 1, 1, 0.08f))
+            .Clicked += () => error.SetActive(false);
         error.SetActive(false);
 
         var fadeLayer = SceneKit.ScreenCanvas(world, "Start Fade", order: 200).Owner;

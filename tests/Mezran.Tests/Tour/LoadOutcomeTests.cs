@@ -25,6 +25,10 @@ public sealed class LoadOutcomeTests
         var text = v.M.GO_Error.Transform.GetChild(0).Owner.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
         Assert.Contains(expected, text);
         Assert.Equal("", v.M.Last_Direct_Access_Code);
+        // Its close button puts the panel away; the failed state stays for the next load to clear.
+        v.M.GO_Error.GetComponentsInChildren<Mezran.Platform.Ui.Button>().Single().Press();
+        Assert.False(v.M.GO_Error.ActiveSelf);
+        Assert.True(v.M.Erreur_Chargement_MainScene);
 
         v.Server.Faults.Clear();
         v.M.Load_ShortCode_Scene("GALLERY1");
