@@ -11,6 +11,9 @@ public static class BlocTourPath
     public const string ImageMarker = "\"url\":\"";
     public const string ImageQuery = "?resize=512x256,fill&crop&save=optimize,qual:70&pad=bg:000002";
 
+    /// <summary>A stereo pair's tile shows its upper half, the left eye, rather than the middle of the two eyes stacked.</summary>
+    public const string ImageQuery3D = "?resize=512x&crop=0x0x512x256,fill&save=optimize,qual:70&pad=bg:000002";
+
     /// <summary>Longest title shown on a block tile before it is cut and marked.</summary>
     public const int TitleLength = 27;
 
@@ -32,7 +35,7 @@ public static class BlocTourPath
         int q = url.IndexOf('?', StringComparison.Ordinal);
         if (q > 0) url = url[..q];
         if (url.StartsWith("file://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal)) return url;
-        return "https://" + imageHost + "/" + url + ImageQuery;
+        return "https://" + imageHost + "/" + url + (Tour.SphereDescription.Read(sphereDescription).Stereo ? ImageQuery3D : ImageQuery);
     }
 
     public static bool IsPicture(string address) => address.Contains(".jpg", StringComparison.Ordinal);

@@ -138,16 +138,19 @@ public static class DebugScripts
         return dropdown;
     }
 
-    /// <summary>A column of buttons in the upper right corner that set the script's switches.</summary>
+    /// <summary>A column of small buttons in the upper left corner, above the home panel, that set the script's switches.</summary>
     private static SceneObject Switches(World world, string name) =>
-        SceneKit.Box(world, name, Canvas(world, name + " Overlay").Transform, new Vector2(1, 1), new Vector2(420, 10), new Vector2(-20, -20), new Vector2(1, 1));
+        SceneKit.Box(world, name, Canvas(world, name + " Overlay").Transform, new Vector2(0, 1), new Vector2(SwitchWidth, 10), new Vector2(12, -8), new Vector2(0, 1));
+
+    private const float SwitchWidth = 300, SwitchHeight = 28, SwitchStep = 31;
 
     private static void Switch(World world, SceneObject panel, string text, Action press)
     {
         int index = panel.Transform.ChildCount;
-        var b = SceneKit.Box(world, "Switch " + index, panel.Transform, new Vector2(0.5f, 1), new Vector2(420, 44), new Vector2(0, -22 - 52 * index), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(b, Theme.Panel, 10);
+        var b = SceneKit.Box(world, "Switch " + index, panel.Transform, new Vector2(0.5f, 1), new Vector2(SwitchWidth, SwitchHeight),
+            new Vector2(0, -SwitchHeight / 2 - SwitchStep * index), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(b, Theme.Panel, 8);
         b.AddComponent<Button>().Clicked += press;
-        SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform, 8), text, Theme.SmallSize);
+        SceneKit.Text(SceneKit.Across(world, "Text", b.Transform, 10), text, Theme.SmallSize * 0.85f);
     }
 }

@@ -90,6 +90,7 @@ public sealed class HomeListRulesTests
 
     [Theory]
     [InlineData("{\"url\":\"1\\/2\\/panos\\/3\\/4.jpg?v=7\",\"p3d\":0}", "https://img/1/2/panos/3/4.jpg?resize=512x256,fill&crop&save=optimize,qual:70&pad=bg:000002", true)]
+    [InlineData("{\"url\":\"1\\/2\\/panos\\/3\\/4.jpg?v=7\",\"p3d\":1,\"north_angle\":0}", "https://img/1/2/panos/3/4.jpg?resize=512x&crop=0x0x512x256,fill&save=optimize,qual:70&pad=bg:000002", true)]
     [InlineData("{\"url\":\"https:\\/\\/cdn\\/a.jpg?v=7\",\"p3d\":0}", "https://cdn/a.jpg", true)]
     [InlineData("{\"url\":\"https:\\/\\/cdn\\/a.jpg\",\"p3d\":0}", "https://cdn/a.jpg", true)]
     [InlineData("{\"url\":\"https:\\/\\/cdn\\/a.png?x.jpg\",\"p3d\":0}", "https://cdn/a.png", false)]
