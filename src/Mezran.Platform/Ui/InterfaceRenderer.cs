@@ -60,6 +60,8 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
             var q = q0;
             if (q.Colour.A <= 0.001f) continue;
             if (q.Texture != null && !device.MakeResident(q.Texture) && q.Texture.Gpu == null && device is not NullDevice) continue;
+            q.DrawnRect = InterfaceTree.ClippedPart(q.Rect, toCanvas, clip);
+            if (q.DrawnRect.Z <= 0 || q.DrawnRect.W <= 0) continue;
             q.Mvp = mvp;
             q.ToCanvas = toCanvas;
             q.Clip = clip;
