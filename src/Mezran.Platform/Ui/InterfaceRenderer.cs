@@ -89,7 +89,7 @@ public sealed class InterfaceLayoutStage : IFrameStage
     private static void Arrange(Transform t)
     {
         if (!t.Owner.ActiveInHierarchy) return;
-        foreach (var child in t.Children.ToArray()) Arrange(child);
+        for (int i = 0; i < t.ChildCount; i++) Arrange(t.GetChild(i));
         foreach (var c in t.Owner.Components)
         {
             if (!c.IsActiveAndEnabled) continue;
