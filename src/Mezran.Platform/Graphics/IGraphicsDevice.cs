@@ -10,6 +10,8 @@ public struct InterfaceQuad
     /// <summary>From the element's space to its canvas's space, where the clip rectangle is given.</summary>
     public Matrix4x4 ToCanvas;
     public Vector4 Rect;          // min x, min y, width, height in the element's space
+    /// <summary>The part of <see cref="Rect"/> that is rasterised, in the same space; its shape, picture and rounding still follow <see cref="Rect"/>.</summary>
+    public Vector4 DrawnRect;
     public Vector4 UvRect;        // u, v, width, height; v from the top of the picture
     public Colour Colour;
     public Texture? Texture;

@@ -60,6 +60,8 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
             var q = q0;
             if (q.Colour.A <= 0.001f) continue;
             if (q.Texture != null && !device.MakeResident(q.Texture) && q.Texture.Gpu == null && device is not NullDevice) continue;
+            q.DrawnRect = InterfaceTree.ClippedPart(q.Rect, toCanvas, clip);
+            if (q.DrawnRect.Z <= 0 || q.DrawnRect.W <= 0) continue;
             q.Mvp = mvp;
             q.ToCanvas = toCanvas;
             q.Clip = clip;
@@ -87,7 +89,7 @@ public sealed class InterfaceLayoutStage : IFrameStage
     private static void Arrange(Transform t)
     {
         if (!t.Owner.ActiveInHierarchy) return;
-        foreach (var child in t.Children.ToArray()) Arrange(child);
+        for (int i = 0; i < t.ChildCount; i++) Arrange(t.GetChild(i));
         foreach (var c in t.Owner.Components)
         {
             if (!c.IsActiveAndEnabled) continue;

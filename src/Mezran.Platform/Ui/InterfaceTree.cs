@@ -49,6 +49,27 @@ internal static class InterfaceTree
         return new Vector4(minX, minY, maxX, maxY);
     }
 
+    /// <summary>
+    /// The part of an element's rectangle (min x, min y, width, height in its own space) worth drawing under a clip:
+    /// when the element's axes run along the canvas's, what lies inside the clip and a canvas unit around it, so that a
+    /// tile half out of its window costs only its visible half; else the whole rectangle. Drawing still clips exactly.
+    /// </summary>
+    public static Vector4 ClippedPart(Vector4 rect, Matrix4x4 toCanvas, Vector4 clip)
+    {
+        if (!float.IsFinite(clip.X) || !float.IsFinite(clip.Y) || !float.IsFinite(clip.Z) || !float.IsFinite(clip.W)) return rect;
+        float sx = toCanvas.M11, sy = toCanvas.M22;
+        const float Skew = 1e-4f;
+        if (MathF.Abs(sx) < 1e-9f || MathF.Abs(sy) < 1e-9f || MathF.Abs(toCanvas.M21) > Skew * MathF.Abs(sx) || MathF.Abs(toCanvas.M12) > Skew * MathF.Abs(sy))
+            return rect;
+        // From canvas space back to the element's: x = (canvas x - offset) / scale, the sides swapping when mirrored.
+        const float Margin = 1f;
+        float x0 = (clip.X - Margin - toCanvas.M41) / sx, x1 = (clip.Z + Margin - toCanvas.M41) / sx;
+        float y0 = (clip.Y - Margin - toCanvas.M42) / sy, y1 = (clip.W + Margin - toCanvas.M42) / sy;
+        float minX = MathF.Max(rect.X, MathF.Min(x0, x1)), maxX = MathF.Min(rect.X + rect.Z, MathF.Max(x0, x1));
+        float minY = MathF.Max(rect.Y, MathF.Min(y0, y1)), maxY = MathF.Min(rect.Y + rect.W, MathF.Max(y0, y1));
+        return new Vector4(minX, minY, MathF.Max(0, maxX - minX), MathF.Max(0, maxY - minY));
+    }
+
     public static Vector4 Intersect(Vector4 a, Vector4 b) =>
         new(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), MathF.Min(a.Z, b.Z), MathF.Min(a.W, b.W));
 

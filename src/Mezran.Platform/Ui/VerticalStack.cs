@@ -27,16 +27,28 @@ public sealed class VerticalStack : Component
             if (!first) y -= Spacing;
             first = false;
             float h = r.Height;
-            r.AnchorMin = new Vector2(0, 1);
-            r.AnchorMax = new Vector2(1, 1);
-            r.Pivot = new Vector2(r.Pivot.X, 1);
-            r.OffsetMin = new Vector2(PaddingLeft, y - h);
-            r.OffsetMax = new Vector2(-PaddingRight, y);
+            Place(r, y, h);
             y -= h;
         }
         if (!FitHeight) return;
         float total = -y + PaddingBottom;
         var own = Owner.Rect;
         if (MathF.Abs(own.Height - total) > 0.5f) own.SizeDelta = new Vector2(own.SizeDelta.X, own.SizeDelta.Y + total - own.Height);
+    }
+
+    /// <summary>Puts a child across the stack with its top at <paramref name="top"/>; a child already there is left alone, so that its placement stays as it was computed.</summary>
+    private void Place(RectPlacement r, float top, float height)
+    {
+        var anchorMin = new Vector2(0, 1);
+        var anchorMax = new Vector2(1, 1);
+        var pivot = new Vector2(r.Pivot.X, 1);
+        var offsetMin = new Vector2(PaddingLeft, top - height);
+        var offsetMax = new Vector2(-PaddingRight, top);
+        if (r.AnchorMin == anchorMin && r.AnchorMax == anchorMax && r.Pivot == pivot && r.OffsetMin == offsetMin && r.OffsetMax == offsetMax) return;
+        r.AnchorMin = anchorMin;
+        r.AnchorMax = anchorMax;
+        r.Pivot = pivot;
+        r.OffsetMin = offsetMin;
+        r.OffsetMax = offsetMax;
     }
 }

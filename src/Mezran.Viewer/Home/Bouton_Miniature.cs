@@ -49,8 +49,12 @@ public sealed class Bouton_Miniature : Component
 
     protected override void OnFrame()
     {
-        if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur) StartRoutine(IE_LoadMiniature());
+        // Most frames a tile's picture already matches its place in or out of view: no routine is worth starting.
+        if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur && PictureWantsChange()) StartRoutine(IE_LoadMiniature());
     }
+
+    /// <summary>The tile lies in view without its picture, or holds it out of view.</summary>
+    private bool PictureWantsChange() => Picture is { } p && (p.Texture == null) == RTisVisible();
 
     /// <summary>The tile lies inside the window around the home menu in which tiles hold their picture.</summary>
     public bool RTisVisible()

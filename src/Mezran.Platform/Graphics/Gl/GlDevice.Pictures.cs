@@ -84,6 +84,7 @@ public sealed partial class GlDevice
         _interface.Set("uMvp", Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1));
         _interface.Set("uToCanvas", Matrix4x4.Identity);
         _interface.Set("uRect", new Vector4(0, 0, 1, 1));
+        _interface.Set("uDrawnRect", new Vector4(0, 0, 1, 1));
         _interface.Set("uUvRect", new Vector4(0, 0, 1, 1));
         _interface.Set("uColor", new Vector4(1, 1, 1, 0.002f));
         _interface.Set("uHasTex", 1);

@@ -150,6 +150,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _interface.Set("uMvp", q.Mvp);
         _interface.Set("uToCanvas", q.ToCanvas);
         _interface.Set("uRect", q.Rect);
+        _interface.Set("uDrawnRect", q.DrawnRect);
         _interface.Set("uUvRect", q.UvRect);
         _interface.Set("uColor", q.Colour.ToVector4());
         bool hasTex = q.Texture?.Gpu is GlTexture;

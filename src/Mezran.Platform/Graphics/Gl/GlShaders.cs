@@ -74,21 +74,24 @@ internal static class GlShaders
         uniform mat4 uMvp;
         uniform mat4 uToCanvas;
         uniform vec4 uRect;
+        uniform vec4 uDrawnRect;
         uniform vec4 uUvRect;
         out vec2 vLocal;
         out vec2 vCanvas;
         out vec2 vUv;
         void main() {
-            vec2 local = uRect.xy + aCorner * uRect.zw;
+            vec2 local = uDrawnRect.xy + aCorner * uDrawnRect.zw;
+            vec2 t = (local - uRect.xy) / uRect.zw;
             vLocal = local;
             vCanvas = (uToCanvas * vec4(local, 0.0, 1.0)).xy;
-            vUv = vec2(uUvRect.x + aCorner.x * uUvRect.z, uUvRect.y + (1.0 - aCorner.y) * uUvRect.w);
+            vUv = vec2(uUvRect.x + t.x * uUvRect.z, uUvRect.y + (1.0 - t.y) * uUvRect.w);
             gl_Position = uMvp * vec4(local, 0.0, 1.0);
         }
         """;
 
     // Rounded corners and outlines come from a signed distance, antialiased over one pixel; the clip is
-    // tested in canvas space so that it holds for tilted panels too.
+    // tested in canvas space so that it holds for tilted panels too. The drawn rectangle may be a part of the
+    // element's (what lies inside the clip): the shape and the picture are placed by the element's rectangle.
     public const string InterfaceFragment = """
         #version 330 core
         in vec2 vLocal;
