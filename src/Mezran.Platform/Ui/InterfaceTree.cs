@@ -4,7 +4,8 @@ using Mezran.Platform.Scene;
 namespace Mezran.Platform.Ui;
 
 /// <summary>Walks a canvas in drawing order, giving each visible element with its clip rectangle in canvas space.</summary>
-/// <remarks>Below a clip, elements are expected to stay within their rectangle's parent chain: a rectangle wholly outside the clip is skipped with its children.</remarks>
+/// <remarks>Below a clip, a rectangle wholly outside it draws nothing itself, and is skipped with its children when it has none;
+/// children may stand beyond their parent's rectangle (rows placed below a small holder), so they are still looked at.</remarks>
 internal static class InterfaceTree
 {
     public static readonly Vector4 NoClip = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
@@ -16,12 +17,13 @@ internal static class InterfaceTree
         Walk(canvas.Transform, NoClip, toCanvas, visit);
     }
 
-    private static void Walk(Transform t, Vector4 clip, Matrix4x4 toCanvas, Action<Graphic, Vector4> visit)
+    private static void Walk(Transform t, Vector4 clip, Matrix4x4 toCanvas, Action<Graphic, Vector4> visit, bool drawSelf = true)
     {
         var o = t.Owner;
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is Graphic g && g.IsActiveAndEnabled) visit(g, clip);
+        if (drawSelf)
+            foreach (var c in o.Components)
+                if (c is Graphic g && g.IsActiveAndEnabled) visit(g, clip);
         if (o.GetComponent<ClipRect>() is { IsActiveAndEnabled: true } && t is RectPlacement r)
             clip = Intersect(clip, CanvasBounds(r, toCanvas));
         for (int i = 0; i < t.ChildCount; i++)
@@ -29,9 +31,10 @@ internal static class InterfaceTree
             var child = t.GetChild(i);
             // A nested canvas is drawn on its own.
             if (child.Owner.GetComponent<Canvas>() != null) continue;
-            // Inside a clip, a rectangle that lies wholly outside it is not walked: a long clipped list costs only what shows.
-            if (float.IsFinite(clip.X) && child is RectPlacement cr && Outside(clip, CanvasBounds(cr, toCanvas))) continue;
-            Walk(child, clip, toCanvas, visit);
+            // Inside a clip, a rectangle that lies wholly outside it is not drawn: a long clipped list costs little more than what shows.
+            bool outside = float.IsFinite(clip.X) && child is RectPlacement cr && Outside(clip, CanvasBounds(cr, toCanvas));
+            if (outside && child.ChildCount == 0) continue;
+            Walk(child, clip, toCanvas, visit, drawSelf: !outside);
         }
     }
 

@@ -51,6 +51,14 @@ public sealed class TourMenuTreeTests
         float top = v.M.GO_TourMenu_Menus.Transform.LocalPosition.Y;
         bar.Value = 1;
         Assert.Equal(top + v.M.TM_MAX_PosY_Menus_ScBar * Mezran.Viewer.Core.M.TM_Unites_Interface, v.M.GO_TourMenu_Menus.Transform.LocalPosition.Y, 3);
+        // Scrolled to its end, the tree still draws its last rows, which stand far below the small rectangle that holds them.
+        v.Host.Step(2);
+        var last = Button(v, "Opening hours: every day").GetComponentsInChildren<Label>().First();
+        var canvas = last.Transform;
+        while (canvas.Owner.GetComponent<Canvas>() == null) canvas = canvas.Parent!;
+        bool drawn = false;
+        Platform.Ui.InterfaceTree.Walk(canvas.Owner.GetComponent<Canvas>()!, (g, _) => drawn |= g == last);
+        Assert.True(drawn, "the last row is drawn");
 
         // Opening the hall, then closing the rooms, hides the grandchildren and shows the hall closed when reopened.
         hall.GetComponent<Bouton_TourMenu_Infos>()!.GO_TourMenu_SubButton!.GetComponent<Platform.Ui.Button>()!.Press();
