@@ -15,9 +15,9 @@ public sealed class ViewModeTests
     {
         var v = await ViewerHarness.StartAsync(link: link);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        // The corner buttons take clicks once the first picture is in and the start fade has gone, however slowly the stand-in answers.
-        v.Until(() => v.Host.World.Time > 8 && !v.M.LaPremiereImageEstEnCoursDeChargement && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf,
-            "the input loop");
+        // The corner buttons take clicks once the start fade has gone and the first picture is in, however slowly the stand-in answers.
+        v.UntilStarted();
+        v.Until(() => v.Host.World.Time > 8 && !v.M.LaPremiereImageEstEnCoursDeChargement, "the input loop and the first picture");
         return v;
     }
 
