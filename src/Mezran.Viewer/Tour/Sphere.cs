@@ -70,7 +70,7 @@ public sealed partial class Sphere : Component
     {
         Lien_GoFleche_AnimChargement = null;
         StartRoutine(Affiche_Image(null, true));
-        Mc.GO_Sphere_Affichee_EnCours = Owner;
+        Mc.Montre_Sphere(Owner);
         Mc.Preload_All_LQ_Images(Transform);
         Mc.Preload_All_HD_Images(Transform);
     }
@@ -80,8 +80,7 @@ public sealed partial class Sphere : Component
     {
         if (!Cam.Dans_Scene_Principale) return;
         if (Lien_GoFleche_AnimChargement != null && Lien_GoFleche_AnimChargement.Transform.Parent?.Owner != Mc.GO_Sphere_Affichee_EnCours) return;
-        if (Mc.GO_Sphere_Affichee_EnCours != Owner) Mc.Spheres_Montrees_Depuis_Chargement++;
-        Mc.GO_Sphere_Affichee_EnCours = Owner;
+        Mc.Montre_Sphere(Owner);
         if (Mc.Contains_Carousel_Gallery)
         {
             Mc.Actualise_Page_Gallery_Carousel();
