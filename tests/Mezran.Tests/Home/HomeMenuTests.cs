@@ -283,6 +283,25 @@ public sealed class HomeMenuTests
         Assert.Equal(0, v.M.GO_Contenu_Onglets.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(-40f)]
+    public async Task Tiles_in_the_menus_window_hold_their_pictures_wherever_the_head_points(float pitch)
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Count() == 7, "the showcased tiles");
+        static bool HasPicture(Bouton_Miniature t) => t.GO_Button!.GetComponent<Image>()!.Texture != null;
+        v.Until(() => Tours(v).Count(HasPicture) >= 6, "the pictures of the tiles in view");
+        v.Host.StepUntil(() => false, 1, realTime: true);
+        var inView = Tours(v).Where(HasPicture).ToHashSet();
+
+        // The head turns up or down (the home menu came up while looking down at the menu button, or the view was dragged):
+        // the menu follows the view, and so does its window.
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.Euler(pitch, 0, 0);
+        v.Host.StepUntil(() => false, 2, realTime: true);
+        Assert.Equal(inView.Select(t => t.LeShortCode).Order(), Tours(v).Where(HasPicture).Select(t => t.LeShortCode).Order());
+    }
+
     [Fact]
     public async Task The_previous_page_arrow_shows_beside_the_last_tile_of_a_short_last_page()
     {
