@@ -20,6 +20,7 @@ internal static class VideoTemplates
 {
     private static readonly Lazy<Mesh> VideoSphereMesh = new(() => Mesh.InsideSphere(60f));
     private static readonly Lazy<Mesh> RingMesh = new(() => Mesh.Ring(0.36f, 0.5f));
+    private static readonly Lazy<Mesh> DiscMesh = new(() => Mesh.Disc());
 
     /// <summary>What lies behind a flat video's picture, and behind the block's line.</summary>
     private static readonly Colour VideoGround = new(0, 0, 0, 0.9f);
@@ -144,8 +145,9 @@ internal static class VideoTemplates
         s.Quality = StreamQuality360;
         VideoSphere(sphere, player);
         sphere.AddComponent<VideoPlayerActions>();
-        // The panorama is gone while the stream starts: the ring in front of the look shows that it is on its way.
-        WaitingRing(world, root.Transform).AddComponent<VideoLoadingSign>().VP = player;
+        // The panorama is gone while the stream starts: the ring in front of the look shows that it is on its way. It hangs
+        // under the sphere, whose placement undoes the panel's scale, so that it keeps its size.
+        WaitingRing(world, sphere.Transform).AddComponent<VideoLoadingSign>().VP = player;
         root.SetActive(false);
         return root;
     }
@@ -160,6 +162,12 @@ internal static class VideoTemplates
         var rr = SceneKit.Mesh(ring, RingMesh.Value, Theme.Accent);
         rr.Material.Overlay = true;
         ring.AddComponent<Spin>();
+        // A light bead on the ring, which shows it turning.
+        var bead = SceneKit.Node(world, "Bead", ring.Transform, new Vector3(0.43f, 0, -0.02f));
+        bead.Transform.LocalScale = new Vector3(0.2f);
+        var br = SceneKit.Mesh(bead, DiscMesh.Value, Colour.White);
+        br.Material.Overlay = true;
+        br.Material.Queue = rr.Material.Queue + 1;
         return waiting;
     }
 

@@ -265,7 +265,8 @@ public sealed class VideoHotspotTests
         round.Stream_360Video();
         v.Host.Step();
         var stream = round.Transform.GetChild(2).Owner;
-        var ring = PanelUnits.Child(stream, 1);
+        var ring = PanelUnits.Child(stream, 0, 0);
+        Assert.InRange(ring.Transform.GetChild(0).LossyScale.X, 0.05f, 0.5f);
         var picture = PanelUnits.Child(stream, 0).GetComponent<VideoPlayer>()!;
         Assert.True(ring.ActiveInHierarchy && picture.ShownFrames == 0);
         v.Until(() => picture.ShownFrames > 0, "the first picture of the 360-degree stream", 60);
