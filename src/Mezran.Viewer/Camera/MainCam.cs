@@ -115,6 +115,8 @@ public sealed partial class MainCam : Component
 
     public void Reset_Home_Menu()
     {
+        // Locked to its tour, the viewer stays in it: only a failed load, which lifts the lock, gives the home menu back.
+        if (Mc.MenuAccess_is_Disabled && !Dans_Home_Menu) return;
         ResetButtonTimers();
         ShowStreetArrows(false);
         Cache_Contenu_Hotspot();
@@ -127,7 +129,6 @@ public sealed partial class MainCam : Component
         Mc.Temp_Current_SearchByName_Texte = "";
         if (SearchByName_Input_Texte1 != null) SearchByName_Input_Texte1.Text = Mc.Texte(3, "Search by name");
         Hide(GO_Clavier);
-        Mc.Disable_All_Home_Messages();
         DefaultTourOption_Rest();
         Reset_GoogleMaps_Controls();
         Mc.Refresh_Bouton_SaveOffline();

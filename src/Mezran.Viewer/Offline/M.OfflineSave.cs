@@ -45,8 +45,10 @@ public sealed partial class M
 
             while ((SaveOffline_AutoSave_ON && !copy.Failed) || Nb_Dwl_Videos_EnCours > 0)
             {
+                bool failedBefore = copy.Failed;
                 yield return SaveOffline_Pass(copy, tourText);
-                if (copy.Failed) SaveOffline_Erreur(copy);
+                // Shown once: the passes that a video download keeps going afterwards leave the card as its OK left it.
+                if (copy.Failed && !failedBefore) SaveOffline_Erreur(copy);
                 // A pass that had nothing to do still lets a frame go by.
                 yield return null;
             }
