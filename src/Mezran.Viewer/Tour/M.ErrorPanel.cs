@@ -18,6 +18,9 @@ public sealed partial class M
             GO_Error.SetActive(true);
         }
         Last_Direct_Access_Code = "";
+        // No tour is shown any more: the star has none to give.
+        GO_Bouton_Favorite_Actif?.SetActive(false);
+        GO_Bouton_Favorite_Inactif?.SetActive(false);
     }
 
     /// <summary>Line n of the translated texts when they are there and hold at least <paramref name="needed"/> lines.</summary>
