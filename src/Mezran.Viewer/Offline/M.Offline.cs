@@ -36,10 +36,15 @@ public sealed partial class M
     ];
 
     /// <summary>Shows parts a and b of the save panel and hides the others (b below 0: only a).</summary>
-    public void SaveOffline_AfficheSeulement(int a, int b)
+    public void SaveOffline_AfficheSeulement(int a, int b) => SaveOffline_AfficheSeulement(a, b, homeMessagesToo: true);
+
+    /// <param name="homeMessagesToo">Hide the home menu's own messages as well, as every part shown by the save does; the
+    /// icon that a return to the home menu refreshes leaves them, so that an open prompt outlives a trip to the panorama.</param>
+    private void SaveOffline_AfficheSeulement(int a, int b, bool homeMessagesToo)
     {
         if (a < 0) return;
-        SaveOffline_DesactiveToutSauf(a, b);
+        HideSavePartsBut(a, b);
+        if (homeMessagesToo) HideHomeMessagesOfSavePanel();
         var parts = SavePanelParts;
         if (b >= 0)
         {
@@ -53,9 +58,19 @@ public sealed partial class M
     /// <summary>The hiding half of <see cref="SaveOffline_AfficheSeulement"/>: the other parts and the other home messages.</summary>
     public void SaveOffline_DesactiveToutSauf(int a, int b)
     {
+        HideSavePartsBut(a, b);
+        HideHomeMessagesOfSavePanel();
+    }
+
+    private void HideSavePartsBut(int a, int b)
+    {
         var parts = SavePanelParts;
         for (int i = 0; i < parts.Length; i++)
             if (i != a && i != b && parts[i] is { ActiveSelf: true } p) p.SetActive(false);
+    }
+
+    private void HideHomeMessagesOfSavePanel()
+    {
         GO_LoadMyTours_EmailMsg?.SetActive(false);
         GO_LockTheAppToThisTour?.SetActive(false);
         GO_Exit_Msg?.SetActive(false);
@@ -81,7 +96,7 @@ public sealed partial class M
             // An offer to go back to the first image that goes unanswered counts as No, so that the icons work again.
             if (SaveOffline_Affiche(SO_Msg_GoBack)) No_GoBackToFirstImage();
             var folder = Nom_Dossier_DefaultTour + "/" + code;
-            SaveOffline_AfficheSeulement(Data.ListFiles(folder).Length > 1 ? SO_Icon_SomeSaved : SO_Icon_Normal, -1);
+            SaveOffline_AfficheSeulement(Data.ListFiles(folder).Length > 1 ? SO_Icon_SomeSaved : SO_Icon_Normal, -1, homeMessagesToo: false);
         }
         GO_Bouton_SaveOffline?.SetActive(offered);
         if (GO_Parent_Bouton_Favorite != null) GO_Parent_Bouton_Favorite.Transform.LocalPosition = new Vector3(137, 509, 0);

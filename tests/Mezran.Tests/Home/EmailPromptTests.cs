@@ -10,11 +10,19 @@ namespace Mezran.Tests.Home;
 [Collection(ViewerCollection.Name)]
 public sealed class EmailPromptTests
 {
-    [Fact]
-    public async Task The_prompt_survives_a_trip_to_the_panorama_and_validates_the_address_it_shows()
+    [Theory]
+    [InlineData(false)]
+    // The default tour's save button, which the home menu refreshes, leaves the prompt alone too.
+    [InlineData(true)]
+    public async Task The_prompt_survives_a_trip_to_the_panorama_and_validates_the_address_it_shows(bool defaultTour)
     {
         await using var v = await ViewerHarness.StartAsync();
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab");
+        if (defaultTour)
+        {
+            v.Cam.Save_Current_Tour_As_Default(false);
+            v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours && v.M.GO_Bouton_SaveOffline!.ActiveSelf, "the default tour");
+        }
         v.Until(() => v.Host.World.Time > 8, "the input loop");
         v.M.StartRoutine(v.M.IE_Affiche_Miniatures_Home_Menu(ListType.MyTours, 1, ListType.PageSize, ""));
         v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf, "the e-mail prompt");
