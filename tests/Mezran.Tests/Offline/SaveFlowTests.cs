@@ -83,16 +83,7 @@ public sealed class SaveFlowTests
         // A video download holds the routine after the error; the card's OK puts the error away for good.
         v.M.Nb_Dwl_Videos_EnCours++;
         var obstacle = Path.Combine(folder, "1.json");
-        v.Until(() =>
-        {
-            try
-            {
-                if (File.Exists(obstacle)) File.Delete(obstacle);
-                Directory.CreateDirectory(obstacle);
-                return true;
-            }
-            catch (IOException) { return false; }
-        }, "the obstacle in place");
+        OfflineControlTests.PlaceObstacle(v, obstacle);
         v.Until(() => v.M.SaveOffline_Affiche(M.SO_Msg_Error), "the error");
         int Logged() => v.Host.World.Log.Lines.Count(l => l.Contains("Sauvegarde hors ligne : ", StringComparison.Ordinal));
         int logged = Logged();
