@@ -6,6 +6,7 @@ using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Core;
+using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Camera;
@@ -170,8 +171,8 @@ public sealed partial class MainCam : Component
     public void Cache_Contenu_Hotspot()
     {
         if (GO_Hotspot_EnCours == null) return;
-        if (GO_Hotspot_EnCours.Transform.ChildCount > 1) GO_Hotspot_EnCours.Transform.GetChild(1).Owner.SetActive(false);
-        if (GO_Hotspot_EnCours.Transform.ChildCount > 0) GO_Hotspot_EnCours.Transform.GetChild(0).Owner.SetActive(true);
+        HotspotTree.Panel(GO_Hotspot_EnCours).SetActive(false);
+        HotspotTree.Marker(GO_Hotspot_EnCours).SetActive(true);
         _hotspotJustClosed = GO_Hotspot_EnCours;
         GO_Hotspot_EnCours = null;
     }

@@ -52,10 +52,10 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
     private IEnumerator IE_Texte_Traduit()
     {
         yield return Mc.IE_Attente_Textes_Traduits();
-        if (!Mc.Textes_Traduits_Telecharges || Mc.Tbl_Textes_Traduits.Count <= NumeroDeLigne || Mc.Tbl_Textes_Traduits[NumeroDeLigne].Trim().Length == 0) yield break;
+        if (Mc.Ligne_NonVide(NumeroDeLigne) is not { } prompt) yield break;
         // A panel shown before the texts came already shows the stored address under the prompt; it keeps it under the translated one.
         string echoed = Echo(Texte_Avant, Mc.Email_User_Custom_Tours);
-        Texte_Avant = Mc.Tbl_Textes_Traduits[NumeroDeLigne];
+        Texte_Avant = prompt;
         if (Label != null) Label.Text = Label.Text == echoed ? Echo(Texte_Avant, Mc.Email_User_Custom_Tours) : Texte_Avant;
         var language = Mc.App.SystemLanguage;
         if (language is "Chinese" or "ChineseSimplified") Redim_Texte_Specific_Language(Chinese_FontSize);

@@ -42,7 +42,7 @@ public sealed partial class M
     {
         if (!(URL_JSON.Contains("https://", StringComparison.Ordinal) || URL_JSON.Contains("file://", StringComparison.Ordinal)))
         {
-            fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 16 ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
+            fail(Lignes_Traduites(15) ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
             yield break;
         }
         using var request = WebRequest.Get(Web, URL_JSON);
@@ -54,7 +54,7 @@ public sealed partial class M
         }
         if (request.Text.Trim().Length == 0)
         {
-            fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 16 ? Tbl_Textes_Traduits[15] + " (6): " + Tbl_Textes_Traduits[10] : "Error (8): xFiles");
+            fail(Lignes_Traduites(15) ? Tbl_Textes_Traduits[15] + " (6): " + Tbl_Textes_Traduits[10] : "Error (8): xFiles");
             yield break;
         }
         var tourText = request.Text;
