@@ -59,7 +59,7 @@ public sealed partial class M
     private bool CarouselHasNextPage => Carousel_Tuiles_Par_Page * Carousel_Numero_Page_EnCours + Carousel_Tuiles_Par_Page < List_Carousel_ID_Sphere_A_Afficher.Count;
 
     /// <summary>A title of at most 27 characters, longer ones cut and marked.</summary>
-    public static string CarouselTitle(string name) => name.Length > Carousel_Longueur_Titre ? name[..Carousel_Longueur_Titre] + "..." : name;
+    public static string CarouselTitle(string name) => TitleCut.Cut(name, Carousel_Longueur_Titre);
 
     /// <summary>Draws the shown page. The page number read after the first frame is drawn; when a move to another
     /// panorama turned the carousel to another page meanwhile, that page is drawn next, in the same run.</summary>
