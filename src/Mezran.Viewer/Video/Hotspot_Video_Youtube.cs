@@ -124,7 +124,7 @@ public sealed partial class Hotspot_Video_Youtube : Component
             }
             if (Save_Hp_localEulerAngles == Vector3.Zero) Save_Hp_localEulerAngles = Root.Transform.LocalEulerAngles;
             if (Save_CanvasAffichage_localPosition == Vector3.Zero) Save_CanvasAffichage_localPosition = Panel.Transform.LocalPosition;
-            var second = Transform.GetChild(1).Owner;
+            var second = HotspotTree.VideoWaitingLine(Owner);
             if (second.ActiveSelf) second.SetActive(false);
             if (Owner.GetComponent<Image>() is { } image) image.RaycastTarget = false;
             // Nothing shows on the block itself: it takes the choice's size, so the panel (and its close control) fits the choice.
@@ -173,7 +173,7 @@ public sealed partial class Hotspot_Video_Youtube : Component
     private void Set_Waiting_Line(string text)
     {
         if (Transform.ChildCount < 2) return;
-        var line = Transform.GetChild(1).Owner;
+        var line = HotspotTree.VideoWaitingLine(Owner);
         if (line.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = text;
         if (!line.ActiveSelf) line.SetActive(true);
     }

@@ -195,7 +195,7 @@ public sealed class VideoHotspotTests
         }
     }
 
-    private static string WaitingLine(Hotspot_Video_Youtube block) => PanelUnits.Child(block.Owner, 1).GetComponentInChildren<Label>()!.Text;
+    private static string WaitingLine(Hotspot_Video_Youtube block) => HotspotTree.VideoWaitingLine(block.Owner).GetComponentInChildren<Label>()!.Text;
 
     [Fact]
     public async Task WithoutFfmpegAVideoHotspotSaysSoInItsPanelAndInTheLog()
@@ -210,7 +210,7 @@ public sealed class VideoHotspotTests
             v.Host.Step(2);
             Assert.True(v.Cam.Dans_Hotspot_Menu && PanelUnits.Child(root, 1).ActiveSelf);
             Assert.Equal(2, block.Transform.ChildCount);
-            Assert.True(PanelUnits.Child(block.Owner, 1).ActiveInHierarchy);
+            Assert.True(HotspotTree.VideoWaitingLine(block.Owner).ActiveInHierarchy);
             Assert.Equal(Hotspot_Video_Youtube.Texte_Echec("ffmpeg is not installed"), WaitingLine(block));
             v.Cam.Reset_ScenePrincipale();
         }
