@@ -21,6 +21,15 @@ public sealed class Canvas : Component
     /// <summary>The camera whose rays hit a world canvas; by default the first drawing camera.</summary>
     public Camera? EventCamera { get; set; }
 
+    /// <summary>
+    /// A screen canvas that lies over the whole window also in the side-by-side view (the VR view's own buttons).
+    /// Other screen canvases are drawn inside each eye there, so that each eye sees them whole.
+    /// </summary>
+    public bool WholeWindow { get; set; }
+
+    /// <summary>A screen canvas that covers each whole eye in the side-by-side view rather than the overlays' plane (a fade).</summary>
+    public bool FillsEye { get; set; }
+
     /// <summary>Screen pixels per canvas unit (screen canvases).</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -41,6 +50,25 @@ public sealed class Canvas : Component
             r.LocalScale = Vector3.One;
             r.LocalRotation = Quaternion.Identity;
         }
+    }
+
+    /// <summary>The part of the window a screen canvas is drawn over in one eye, or over the whole window (eye -1).</summary>
+    internal PixelRect Area(Display display, int eye = 0) =>
+        !display.SideBySide || WholeWindow ? new PixelRect(0, 0, display.Width, display.Height)
+        : FillsEye ? display.Eye(eye) : display.Overlay(eye);
+
+    internal void FitScreen(Display display)
+    {
+        var area = Area(display);
+        FitScreen(area.Width, area.Height);
+    }
+
+    /// <summary>A window pixel in a screen canvas's own units: side by side, as it lies over the canvas in the eye under it.</summary>
+    internal Vector2 WindowToCanvas(Vector2 pixel)
+    {
+        if (World.Services.Find<Display>() is { } display) pixel -= Area(display, display.EyeAt(pixel)).Origin;
+        var (min, _) = Rect.LocalRect;
+        return pixel / ScaleFactor + min;
     }
 
     /// <summary>The camera rays come from for this canvas, if any.</summary>
