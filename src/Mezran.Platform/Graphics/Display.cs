@@ -33,25 +33,29 @@ public sealed class Display
 
     /// <summary>
     /// Side by side, the screen's overlays lie on a plane this far in front of the head, in metres: nearer than the
-    /// menus, so that what is drawn over them also looks in front of them.
+    /// menus, so that what is drawn over them also looks in front of them (see <see cref="EyeOverlay"/>).
     /// </summary>
     public const float OverlayDepth = 1.5f;
 
     /// <summary>The overlay's height as an angle, that of the tablet view, and its shape, that of the overlays' reference area.</summary>
     public const float OverlayFieldOfView = 60f, OverlayAspect = 16f / 9f;
 
-    /// <summary>Where an eye (0 left, 1 right) is drawn in the side-by-side view: centred in its half of the window.</summary>
+    /// <summary>The band along the top of the window that holds the VR view's own buttons, clear of what each eye shows.</summary>
+    public int ButtonBand => Math.Clamp((int)MathF.Round(Height * 0.09f), 32, 80);
+
+    /// <summary>Where an eye (0 left, 1 right) is drawn in the side-by-side view: centred in its half of the window, under the buttons' band.</summary>
     public PixelRect Eye(int eye)
     {
         // Both eyes take the size of the left half, so that they show the same picture on a window of odd width.
         int half = Width / 2;
         int x0 = eye == 0 ? 0 : Width - half;
+        int room = Math.Max(Height - ButtonBand, 1);
         if (half <= 0 || Height <= 0) return new PixelRect(x0, 0, Math.Max(half, 0), Math.Max(Height, 0));
-        float aspect = half / (float)Height;
-        int w = half, h = Height;
-        if (aspect < MinEyeAspect) h = Math.Clamp((int)MathF.Round(half / MinEyeAspect), 1, Height);
-        else if (aspect > MaxEyeAspect) w = Math.Clamp((int)MathF.Round(Height * MaxEyeAspect), 1, half);
-        return new PixelRect(x0 + (half - w) / 2, (Height - h) / 2, w, h);
+        float aspect = half / (float)room;
+        int w = half, h = room;
+        if (aspect < MinEyeAspect) h = Math.Clamp((int)MathF.Round(half / MinEyeAspect), 1, room);
+        else if (aspect > MaxEyeAspect) w = Math.Clamp((int)MathF.Round(room * MaxEyeAspect), 1, half);
+        return new PixelRect(x0 + (half - w) / 2, (room - h) / 2, w, h);
     }
 
     /// <summary>The eye whose half of the window holds a pixel.</summary>
@@ -68,21 +72,22 @@ public sealed class Display
         }
     }
 
-    /// <summary>Where the screen's overlays are drawn: the whole window, or in each eye the part their plane covers.</summary>
-    public PixelRect Overlay(int eye)
+    /// <summary>
+    /// The size in pixels of the screen's overlays side by side: that of the part of an eye that their plane covers
+    /// when seen straight ahead, so that one of their pixels is about one of the eye's.
+    /// </summary>
+    public (int Width, int Height) OverlaySize
     {
-        if (!SideBySide) return new PixelRect(0, 0, Width, Height);
-        var e = Eye(eye);
-        float tanX = MathF.Tan(EyeFieldOfView * Angles.DegToRad / 2);
-        float tanY = e.Height > 0 ? tanX * e.Height / e.Width : tanX;
-        float overlayTanY = MathF.Tan(OverlayFieldOfView * Angles.DegToRad / 2);
-        float overlayTanX = overlayTanY * OverlayAspect;
-        int w = (int)MathF.Round(e.Width * MathF.Min(1, overlayTanX / tanX));
-        int h = (int)MathF.Round(e.Height * MathF.Min(1, overlayTanY / tanY));
-        // Seen from an eye half the separation aside, the plane's centre shifts the other way.
-        float shift = EyeSeparation / 2 / OverlayDepth / tanX * e.Width / 2;
-        int dx = (int)MathF.Round(eye == 0 ? shift : -shift);
-        return new PixelRect(e.X + (e.Width - w) / 2 + dx, e.Y + (e.Height - h) / 2, w, h);
+        get
+        {
+            var e = Eye(0);
+            if (e.Width <= 0 || e.Height <= 0) return (0, 0);
+            float tanX = MathF.Tan(EyeFieldOfView * Angles.DegToRad / 2);
+            float tanY = tanX * e.Height / e.Width;
+            float overlayTanY = MathF.Tan(OverlayFieldOfView * Angles.DegToRad / 2);
+            float overlayTanX = overlayTanY * OverlayAspect;
+            return (Math.Max(1, (int)MathF.Round(e.Width * overlayTanX / tanX)), Math.Max(1, (int)MathF.Round(e.Height * overlayTanY / tanY)));
+        }
     }
 
     /// <summary>A window pixel in the view it lies over: its eye's own pixels side by side, itself otherwise.</summary>

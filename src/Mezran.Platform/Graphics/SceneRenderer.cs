@@ -15,7 +15,7 @@ public sealed class DrawPass
     public int PixelHeight { get; init; }
     public long Frame { get; init; }
 
-    /// <summary>For the screen's overlays side by side: the eye they are drawn in (0 left, 1 right); -1 over the whole window. Each canvas sets its own viewport.</summary>
+    /// <summary>For the screen's overlays side by side: the eye they are drawn in (0 left, 1 right), seen through <see cref="View"/>; -1 over the whole window.</summary>
     public int Eye { get; init; } = -1;
 }
 
@@ -73,12 +73,18 @@ public sealed class SceneRenderer
         Device.EndFrame(world.FrameCount);
     }
 
-    private void ScreenPass(World world, Display display, int eye) =>
+    private void ScreenPass(World world, Display display, int eye)
+    {
+        var head = eye >= 0 ? EyeOverlay.Head(world) : null;
+        var area = eye >= 0 ? display.Eye(eye) : new PixelRect(0, 0, display.Width, display.Height);
         Interface?.DrawOnScreen(new DrawPass
         {
-            Device = Device, View = Matrix4x4.Identity, Projection = Matrix4x4.Identity,
-            PixelWidth = display.Width, PixelHeight = display.Height, Frame = world.FrameCount, Eye = eye,
+            Device = Device, Camera = head,
+            View = head != null ? EyeOverlay.EyeView(head, eye) : Matrix4x4.Identity,
+            Projection = head != null ? head.ProjectionMatrix(area.Width / (float)Math.Max(area.Height, 1)) : Matrix4x4.Identity,
+            PixelWidth = area.Width, PixelHeight = area.Height, Frame = world.FrameCount, Eye = eye,
         });
+    }
 
     private void Pass(World world, Camera camera, PixelRect area, float eyeOffset)
     {

@@ -52,21 +52,27 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>The part of the window a screen canvas is drawn over in one eye, or over the whole window (eye -1).</summary>
-    internal PixelRect Area(Display display, int eye = 0) =>
-        !display.SideBySide || WholeWindow ? new PixelRect(0, 0, display.Width, display.Height)
-        : FillsEye ? display.Eye(eye) : display.Overlay(eye);
-
+    /// <summary>Fits a screen canvas to the area it is drawn over: the window, or side by side an eye or the overlays' plane.</summary>
     internal void FitScreen(Display display)
     {
-        var area = Area(display);
-        FitScreen(area.Width, area.Height);
+        if (!display.SideBySide || WholeWindow) FitScreen(display.Width, display.Height);
+        else if (FillsEye) FitScreen(display.Eye(0).Width, display.Eye(0).Height);
+        else
+        {
+            var (w, h) = display.OverlaySize;
+            FitScreen(w, h);
+        }
     }
 
-    /// <summary>A window pixel in a screen canvas's own units: side by side, as it lies over the canvas in the eye under it.</summary>
+    /// <summary>A window pixel in a screen canvas's own units: side by side, where the eye under it sees it on the canvas.</summary>
     internal Vector2 WindowToCanvas(Vector2 pixel)
     {
-        if (World.Services.Find<Display>() is { } display) pixel -= Area(display, display.EyeAt(pixel)).Origin;
+        if (World.Services.Find<Display>() is { SideBySide: true } display && !WholeWindow)
+        {
+            if (FillsEye) pixel = display.ToView(pixel);
+            else if (EyeOverlay.Head(World) is not { } head || !EyeOverlay.WindowToPixels(display, head, pixel, out pixel))
+                pixel = new Vector2(float.NaN);
+        }
         var (min, _) = Rect.LocalRect;
         return pixel / ScaleFactor + min;
     }

@@ -95,7 +95,7 @@ public sealed class XrRuntime
         }
     }
 
-    /// <summary>The close button at the top left of the left eye and the settings button at the top right of the right eye.</summary>
+    /// <summary>The close button above the left eye's left corner and the settings button above the right eye's right corner.</summary>
     private void ShowButtons(bool show)
     {
         if (_world == null) return;
@@ -128,15 +128,16 @@ public sealed class XrRuntime
         // One canvas unit a pixel, so that the eyes' corners can be given as they are.
         var window = new Vector2(d.Width, d.Height);
         if (canvas.ReferenceSize != window) canvas.ReferenceSize = window;
-        Corner(_close, d.Eye(0), left: true);
-        Corner(_settings, d.Eye(1), left: false);
+        Corner(_close, d.Eye(0), d.Height, left: true);
+        Corner(_settings, d.Eye(1), d.Height, left: false);
     }
 
-    private static void Corner(RectPlacement button, PixelRect eye, bool left)
+    /// <summary>A button in the band above its eye, at that eye's outer corner, so that it never lies over what the eye shows.</summary>
+    private static void Corner(RectPlacement button, PixelRect eye, int windowHeight, bool left)
     {
-        float size = Math.Clamp(eye.Height * 56f / 720f, 28f, 64f);
-        float inset = size * 0.8f;
-        var position = new Vector2(left ? eye.X + inset : eye.X + eye.Width - inset, eye.Y + eye.Height - inset);
+        int top = eye.Y + eye.Height;
+        float size = Math.Clamp((windowHeight - top) * 0.78f, 24f, 64f);
+        var position = new Vector2(left ? eye.X + size * 0.7f : eye.X + eye.Width - size * 0.7f, (top + windowHeight) / 2f);
         if (button.AnchoredPosition != position || button.SizeDelta.X != size)
             button.Place(Vector2.Zero, new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
         if (button.Owner.GetComponent<Image>() is { } back) back.CornerRadius = size / 2;
