@@ -40,8 +40,11 @@ public sealed class Display
     /// <summary>The overlay's height as an angle, that of the tablet view, and its shape, that of the overlays' reference area.</summary>
     public const float OverlayFieldOfView = 60f, OverlayAspect = 16f / 9f;
 
+    /// <summary>Whether the side-by-side view has buttons of its own above the eyes (a phone's viewer does, a headset not).</summary>
+    public bool ButtonBandShown { get; set; } = true;
+
     /// <summary>The band along the top of the window that holds the VR view's own buttons, clear of what each eye shows.</summary>
-    public int ButtonBand => Math.Clamp((int)MathF.Round(Height * 0.09f), 32, 80);
+    public int ButtonBand => ButtonBandShown ? Math.Clamp((int)MathF.Round(Height * 0.09f), 32, 80) : 0;
 
     /// <summary>Where an eye (0 left, 1 right) is drawn in the side-by-side view: centred in its half of the window, under the buttons' band.</summary>
     public PixelRect Eye(int eye)

@@ -26,6 +26,9 @@ public sealed class XrRuntime
     /// <summary>A headset or a viewer-only build: the head pose turns the eye even while the side-by-side view is off.</summary>
     public bool AlwaysTrackHead { get; set; }
 
+    /// <summary>A phone's viewer has close and settings buttons on the screen; a headset has none.</summary>
+    public bool ViewerButtons { get; set; } = true;
+
     /// <summary>The placement the head pose turns while the view runs (the eye's camera).</summary>
     public Scene.Transform? HeadTarget { get; set; }
 
@@ -46,9 +49,11 @@ public sealed class XrRuntime
     public void StartSubsystems()
     {
         if (_world == null || !HasActiveLoader) return;
-        _world.Services.Get<Display>().SideBySide = true;
+        var display = _world.Services.Get<Display>();
+        display.SideBySide = true;
+        display.ButtonBandShown = ViewerButtons;
         IsRunning = true;
-        ShowButtons(true);
+        ShowButtons(ViewerButtons);
     }
 
     public void StopSubsystems()
@@ -128,16 +133,17 @@ public sealed class XrRuntime
         // One canvas unit a pixel, so that the eyes' corners can be given as they are.
         var window = new Vector2(d.Width, d.Height);
         if (canvas.ReferenceSize != window) canvas.ReferenceSize = window;
-        Corner(_close, d.Eye(0), d.Height, left: true);
-        Corner(_settings, d.Eye(1), d.Height, left: false);
+        Corner(_close, d, d.Eye(0), left: true);
+        Corner(_settings, d, d.Eye(1), left: false);
     }
 
     /// <summary>A button in the band above its eye, at that eye's outer corner, so that it never lies over what the eye shows.</summary>
-    private static void Corner(RectPlacement button, PixelRect eye, int windowHeight, bool left)
+    private static void Corner(RectPlacement button, Display display, PixelRect eye, bool left)
     {
         int top = eye.Y + eye.Height;
-        float size = Math.Clamp((windowHeight - top) * 0.78f, 24f, 64f);
-        var position = new Vector2(left ? eye.X + size * 0.7f : eye.X + eye.Width - size * 0.7f, (top + windowHeight) / 2f);
+        float band = Math.Min(display.ButtonBand, display.Height - top);
+        float size = Math.Clamp(band * 0.78f, 24f, 64f);
+        var position = new Vector2(left ? eye.X + size * 0.7f : eye.X + eye.Width - size * 0.7f, top + band / 2f);
         if (button.AnchoredPosition != position || button.SizeDelta.X != size)
             button.Place(Vector2.Zero, new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
         if (button.Owner.GetComponent<Image>() is { } back) back.CornerRadius = size / 2;
