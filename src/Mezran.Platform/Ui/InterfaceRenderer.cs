@@ -41,18 +41,17 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
         {
             // Side by side, each eye draws the overlays that live inside it, and the pass over the whole window the rest.
             if (display.SideBySide && canvas.WholeWindow != (pass.Eye < 0)) continue;
-            var eye = pass.Eye >= 0 ? display.Eye(pass.Eye) : new PixelRect(0, 0, display.Width, display.Height);
-            bool onPlane = pass.Eye >= 0 && !canvas.FillsEye && pass.Camera != null;
-            var (w, h) = onPlane ? display.OverlaySize : (eye.Width, eye.Height);
-            if (w <= 0 || h <= 0 || eye.Width <= 0 || eye.Height <= 0) continue;
-            pass.Device.SetViewport(eye.X, eye.Y, eye.Width, eye.Height);
-            canvas.FitScreen(w, h);
+            var area = pass.Eye >= 0 ? display.Eye(pass.Eye) : new PixelRect(0, 0, display.Width, display.Height);
+            bool onPlane = pass.Eye >= 0 && !canvas.FillsEye;
+            if (area.Width <= 0 || area.Height <= 0 || onPlane && pass.Camera == null) continue;
+            pass.Device.SetViewport(area.X, area.Y, area.Width, area.Height);
+            canvas.FitScreen(display);
             var (min, _) = canvas.Rect.LocalRect;
             var toPixels = Matrix4x4.CreateTranslation(-min.X, -min.Y, 0) * Matrix4x4.CreateScale(canvas.ScaleFactor, canvas.ScaleFactor, 1);
             var toCanvas = canvas.Transform.WorldToLocal;
             // On its plane an overlay is seen by the eye as the scene is; elsewhere its pixels are the window's.
             var projection = onPlane ? EyeOverlay.PixelsToWorld(display, pass.Camera!) * pass.View * pass.Projection
-                : Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1);
+                : Matrix4x4.CreateOrthographicOffCenter(0, area.Width, 0, area.Height, -1, 1);
             InterfaceTree.Walk(canvas, (g, clip) =>
             {
                 var m = g.Transform.LocalToWorld * toCanvas;
