@@ -94,7 +94,7 @@ public sealed class StreetLevelRequest : IDisposable
                 ? "panoId=" + Uri.EscapeDataString(_panoId)
                 : "lat=" + _latitude.ToString("R", CultureInfo.InvariantCulture) + "&lng=" + _longitude.ToString("R", CultureInfo.InvariantCulture)
                   + "&radius=" + Radius.ToString("R", CultureInfo.InvariantCulture);
-            var request = Open(_service.Address("/v1/streetview/metadata", sessionQuery + "&" + where));
+            var request = Open(_service.Address("/v1/streetview/metadata", sessionQuery + "&" + where), AnswerKind.ServiceAnswer);
             yield return request;
             if (request.Failed) { Finish("Street-level metadata: " + request.Error); yield break; }
             meta = StreetLevelMetadata.Read(request.Text);
@@ -108,7 +108,7 @@ public sealed class StreetLevelRequest : IDisposable
         var tiles = new WebRequest[columns * rows];
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < columns; x++)
-                tiles[y * columns + x] = Open(_service.Address($"/v1/streetview/tiles/{Detail}/{x}/{y}", sessionQuery + "&panoId=" + Uri.EscapeDataString(PanoId)));
+                tiles[y * columns + x] = Open(_service.Address($"/v1/streetview/tiles/{Detail}/{x}/{y}", sessionQuery + "&panoId=" + Uri.EscapeDataString(PanoId)), AnswerKind.StreetTile);
         foreach (var t in tiles) yield return t;
         if (tiles.FirstOrDefault(t => t.Failed) is { } failed) { Finish("Street-level tile: " + failed.Error); yield break; }
 
@@ -123,9 +123,9 @@ public sealed class StreetLevelRequest : IDisposable
         Finish(null);
     }
 
-    private WebRequest Open(string address)
+    private WebRequest Open(string address, AnswerKind kind)
     {
-        var r = WebRequest.Get(_service.Web, address);
+        var r = WebRequest.Get(_service.Web, address, kind);
         _open.Add(r);
         return r;
     }

@@ -50,17 +50,30 @@ public sealed class MediaInput
         }
         _ = Task.Run(async () =>
         {
+            // The server is given the stall time for its headers and for each chunk; the time ffmpeg takes to read
+            // a chunk is its own, since playback paces it.
+            using var stall = CancellationTokenSource.CreateLinkedTokenSource(stop);
             try
             {
-                using var response = await web.Http.GetAsync(Stream, HttpCompletionOption.ResponseHeadersRead, stop).ConfigureAwait(false);
+                stall.CancelAfter(web.StallTimeout);
+                using var response = await web.Http.GetAsync(Stream, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode)
                 {
                     fail($"{(int)response.StatusCode} {response.ReasonPhrase}");
                     return;
                 }
-                await using var body = await response.Content.ReadAsStreamAsync(stop).ConfigureAwait(false);
-                await body.CopyToAsync(p.StandardInput.BaseStream, stop).ConfigureAwait(false);
+                await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+                var buffer = new byte[81920];
+                while (true)
+                {
+                    stall.CancelAfter(web.StallTimeout);
+                    int n = await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
+                    if (n == 0) break;
+                    stall.CancelAfter(Timeout.Infinite);
+                    await p.StandardInput.BaseStream.WriteAsync(buffer.AsMemory(0, n), stop).ConfigureAwait(false);
+                }
             }
+            catch (OperationCanceledException) when (!stop.IsCancellationRequested) { fail("Request timed out"); }
             catch (OperationCanceledException) { }
             catch (IOException) { } // ffmpeg has read what it needs, or was stopped
             catch (ObjectDisposedException) { }

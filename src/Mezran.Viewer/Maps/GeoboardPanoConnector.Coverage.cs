@@ -66,7 +66,7 @@ public sealed partial class GeoboardPanoConnector
     private IEnumerator IE_DownloadOverlay(MapTile tile)
     {
         ulong key = tile.Key;
-        var request = WebRequest.Get(Mc.Web, "https://" + coverageHost + "/maps/vt?" + string.Format(System.Globalization.CultureInfo.InvariantCulture, CoverageQuery, tile.Zoom, tile.X, tile.Y));
+        var request = WebRequest.Get(Mc.Web, "https://" + coverageHost + "/maps/vt?" + string.Format(System.Globalization.CultureInfo.InvariantCulture, CoverageQuery, tile.Zoom, tile.X, tile.Y), AnswerKind.MapTile);
         yield return request;
         byte[]? bytes = request.Failed ? null : request.Bytes;
         request.Dispose();

@@ -138,7 +138,7 @@ public sealed partial class M
     private IEnumerator AskTourRecord(string code)
     {
         int tour = TourGeneration;
-        var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
+        var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (tour != TourGeneration) yield break;
         if (record.Failed)

@@ -39,7 +39,7 @@ public sealed partial class Sphere
     {
         try
         {
-            request = WebRequest.Get(Mc.Web, address);
+            request = WebRequest.Get(Mc.Web, address, Core.Answers.Panorama);
             return true;
         }
         catch (Exception e)

@@ -20,6 +20,9 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
 
     public void Dispose() => _tmp.Dispose();
 
+    /// <summary>A kind whose bounds the requests here never meet.</summary>
+    private static readonly AnswerKind Any = new("answer", AnswerKind.MiB, TimeSpan.FromSeconds(60));
+
     private WebRequest Run(Mezran.Platform.Desktop.HeadlessHost host, WebRequest r)
     {
         Assert.True(host.StepUntil(() => r.IsDone, 20, realTime: true), "the request ended");
@@ -30,17 +33,17 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     public void TextBytesAndErrorsAreReadOverTrustedHttps()
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
-        var record = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1")));
+        var record = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"), Any));
         Assert.Null(record.Error);
         Assert.Contains("\"tour_key\":\"GALLERY1\"", record.Text);
         Assert.Equal(1f, record.Progress);
 
-        var missing = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Site, "/moderation/x/y/overlay/z/overlay.json")));
+        var missing = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Site, "/moderation/x/y/overlay/z/overlay.json"), Any));
         Assert.Equal("404 Not Found", missing.Error);
         Assert.Null(missing.Bytes);
 
         using var strict = Hosts.Plain(_tmp["strict"]);
-        var untrusted = Run(strict, WebRequest.Get(strict.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1")));
+        var untrusted = Run(strict, WebRequest.Get(strict.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"), Any));
         Assert.False(string.IsNullOrEmpty(untrusted.Error));
     }
 
@@ -48,7 +51,7 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     public void AnAnswerShowsOnlyBetweenFrames()
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
-        var r = WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"));
+        var r = WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"), Any);
         Thread.Sleep(1500);
         Assert.False(r.IsDone);
         host.Step();
@@ -65,14 +68,14 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
         host.Web.StallTimeout = TimeSpan.FromSeconds(1);
         _standIn.Server.Faults.Add(new FaultRule("tour_key=BROKEN", kind, kind == FaultKind.Fail ? 503 : 10));
-        var r = Run(host, WebRequest.GetFile(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=BROKEN01"), "downloads/record.json"));
+        var r = Run(host, WebRequest.GetFile(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=BROKEN01"), "downloads/record.json", Any));
         Assert.False(string.IsNullOrEmpty(r.Error));
         if (kind == FaultKind.Stall) Assert.Equal("Request timed out", r.Error);
         if (kind == FaultKind.Fail) Assert.StartsWith("503", r.Error);
         Assert.Empty(Directory.Exists(_tmp["downloads"]) ? Directory.GetFiles(_tmp["downloads"]) : []);
 
         _standIn.Server.Faults.Clear();
-        var ok = Run(host, WebRequest.GetFile(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=BROKEN01"), "downloads/record.json"));
+        var ok = Run(host, WebRequest.GetFile(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=BROKEN01"), "downloads/record.json", Any));
         Assert.Null(ok.Error);
         Assert.Equal([_tmp["downloads/record.json"]], Directory.GetFiles(_tmp["downloads"]));
     }
@@ -82,7 +85,7 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
         _standIn.Server.Faults.Add(FaultRule.Delay("tour_key=GALLERY1", 5000));
-        var r = WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"));
+        var r = WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"), Any);
         host.Step();
         r.Abort();
         Run(host, r);
@@ -99,14 +102,14 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         using var outside = new TempFolder("outside");
         File.WriteAllText(outside["secret.txt"], "secret");
 
-        var inside = Run(host, WebRequest.Get(host.Web, "file://" + _tmp["default_tour/GALLERY1/1.json"] + "?resize=1024x512"));
+        var inside = Run(host, WebRequest.Get(host.Web, "file://" + _tmp["default_tour/GALLERY1/1.json"] + "?resize=1024x512", Any));
         Assert.Equal("{\"id\":1}", inside.Text);
-        var literal = Run(host, WebRequest.Get(host.Web, "file://" + _tmp["default_tour/GALLERY1/a%2e.json"]));
+        var literal = Run(host, WebRequest.Get(host.Web, "file://" + _tmp["default_tour/GALLERY1/a%2e.json"], Any));
         Assert.Equal("literal", literal.Text);
 
         foreach (var bad in new[] { "file://" + outside["secret.txt"], "file://" + _tmp.Path + "/../" + Path.GetFileName(outside.Path) + "/secret.txt" })
         {
-            var r = Run(host, WebRequest.Get(host.Web, bad));
+            var r = Run(host, WebRequest.Get(host.Web, bad, Any));
             Assert.False(string.IsNullOrEmpty(r.Error));
             Assert.Null(r.Bytes);
         }
