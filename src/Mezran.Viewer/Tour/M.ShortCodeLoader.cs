@@ -8,6 +8,7 @@ namespace Mezran.Viewer.Core;
 public sealed partial class M
 {
     private bool _shortCodeLoaderRunning;
+    private int _shortCodeLoaderRun;
 
     public void Load_ShortCode_Scene() => StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
 
@@ -25,14 +26,23 @@ public sealed partial class M
         // The guard is taken at once, so that a second call while this one waits is refused too.
         if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning) yield break;
         _shortCodeLoaderRunning = true;
+        int run = ++_shortCodeLoaderRun;
         try
         {
             yield return LoadShortCode(code);
         }
         finally
         {
-            _shortCodeLoaderRunning = false;
+            // A run that was left gave the guard up already, perhaps to a newer run.
+            if (run == _shortCodeLoaderRun) _shortCodeLoaderRunning = false;
         }
+    }
+
+    /// <summary>Gives the guard up for a run that was left while it waits; it ends at its next step.</summary>
+    private void ReleaseShortCodeLoader()
+    {
+        _shortCodeLoaderRunning = false;
+        _shortCodeLoaderRun++;
     }
 
     private IEnumerator LoadShortCode(string code)
@@ -138,7 +148,7 @@ public sealed partial class M
     private IEnumerator AskTourRecord(string code)
     {
         int tour = TourGeneration;
-        var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
+        using var record = LoadRequest(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (tour != TourGeneration) yield break;
         if (record.Failed)

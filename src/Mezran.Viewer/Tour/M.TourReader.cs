@@ -38,7 +38,7 @@ public sealed partial class M
             Affiche_Message_dErreur(Texte_Erreur_M(code, "M0"));
             yield break;
         }
-        var description = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
+        var description = LoadRequest(URL_JSON, Answers.TourDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -68,7 +68,7 @@ public sealed partial class M
             yield break;
         }
 
-        var sphereRequest = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
+        var sphereRequest = LoadRequest(SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
         yield return sphereRequest;
         if (tour != TourGeneration) yield break;
         if (sphereRequest.Failed)
