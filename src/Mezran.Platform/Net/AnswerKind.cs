@@ -8,6 +8,9 @@ namespace Mezran.Platform.Net;
 /// </remarks>
 public sealed record AnswerKind(string Name, long MaxBytes, TimeSpan Deadline, long MinBytesPerSecond = 0)
 {
+    /// <summary>The largest side a picture of this kind decodes to, 0 for the device's own limit; larger ones are scaled down while they decode.</summary>
+    public int MaxPictureSide { get; init; }
+
     public const long KiB = 1024, MiB = 1024 * KiB, GiB = 1024 * MiB;
 
     /// <summary>The time the answer may have taken, from the request's start, once it holds this many bytes.</summary>
@@ -24,7 +27,7 @@ public sealed record AnswerKind(string Name, long MaxBytes, TimeSpan Deadline, l
     public static readonly AnswerKind ServiceAnswer = new("service answer", 2 * MiB, TimeSpan.FromSeconds(20));
 
     /// <summary>A map tile or a coverage tile, 256 pixels square.</summary>
-    public static readonly AnswerKind MapTile = new("map tile", 2 * MiB, TimeSpan.FromSeconds(20), 16 * KiB);
+    public static readonly AnswerKind MapTile = new("map tile", 2 * MiB, TimeSpan.FromSeconds(20), 16 * KiB) { MaxPictureSide = 1024 };
 
     /// <summary>One tile of a street-level panorama.</summary>
     public static readonly AnswerKind StreetTile = new("street-level tile", 8 * MiB, TimeSpan.FromSeconds(20), 32 * KiB);

@@ -72,12 +72,12 @@ public sealed class WebRequest : IWaitable, IDisposable
     public static WebRequest GetFile(WebClient client, string url, string path, AnswerKind kind) =>
         new WebRequest(client, url, kind, client.Data.Resolve(path)).Start();
 
-    /// <summary>A new texture holding the body's picture; it decodes off the main thread. Null when the body is no picture.</summary>
+    /// <summary>A new texture holding the body's picture, within its kind's largest side; it decodes off the main thread. Null when the body is no picture.</summary>
     public Texture? CreateTexture()
     {
         if (Bytes == null) return null;
         var t = new Texture();
-        return t.LoadImage(Bytes) ? t : null;
+        return t.LoadImage(Bytes, Kind.MaxPictureSide) ? t : null;
     }
 
     /// <summary>Stops the request; it ends failed with "Aborted" (unless it already ended).</summary>

@@ -15,6 +15,8 @@ namespace Mezran.Platform.StreetLevel;
 /// </remarks>
 public sealed class StreetLevelRequest : IDisposable
 {
+    /// <summary>The most tiles one picture is asked in; a real panorama has 32 at the detail the viewer asks most.</summary>
+    private const int MaxTiles = 1024;
     private static readonly Dictionary<string, StreetLevelMetadata> KnownSizes = [];
     private readonly MapService _service;
     private readonly string? _panoId;
@@ -105,6 +107,9 @@ public sealed class StreetLevelRequest : IDisposable
         if (WithMetadata) Metadata = meta;
 
         var (columns, rows) = meta.TilesAt(Detail);
+        var (width, height) = meta.SizeAt(Detail);
+        // Sizes come from the service's answer: what no device could show, or no real panorama has, is not asked for.
+        if ((long)columns * rows > MaxTiles || (long)width * height > ImageCodec.MaxDecodedPixels) { Finish("Street-level picture is larger than can be shown"); yield break; }
         var tiles = new WebRequest[columns * rows];
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < columns; x++)
@@ -112,7 +117,6 @@ public sealed class StreetLevelRequest : IDisposable
         foreach (var t in tiles) yield return t;
         if (tiles.FirstOrDefault(t => t.Failed) is { } failed) { Finish("Street-level tile: " + failed.Error); yield break; }
 
-        var (width, height) = meta.SizeAt(Detail);
         var bodies = tiles.Select(t => t.Bytes!).ToArray();
         var join = Task.Run(() => PanoramaTiles.Join(bodies, columns, width, height, meta.TileWidth, meta.TileHeight));
         while (!join.IsCompleted) yield return null;

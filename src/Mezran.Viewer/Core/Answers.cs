@@ -26,10 +26,10 @@ public static class Answers
     public static readonly AnswerKind Panorama = new("panorama", 64 * MiB, TimeSpan.FromSeconds(30), 32 * KiB);
 
     /// <summary>A home tile's picture, asked at 300x200.</summary>
-    public static readonly AnswerKind Thumbnail = new("thumbnail", 4 * MiB, TimeSpan.FromSeconds(20), 16 * KiB);
+    public static readonly AnswerKind Thumbnail = new("thumbnail", 4 * MiB, TimeSpan.FromSeconds(20), 16 * KiB) { MaxPictureSide = 1024 };
 
     /// <summary>A hotspot's icon or image dot, asked at 128x128.</summary>
-    public static readonly AnswerKind Icon = new("icon", 2 * MiB, TimeSpan.FromSeconds(20), 16 * KiB);
+    public static readonly AnswerKind Icon = new("icon", 2 * MiB, TimeSpan.FromSeconds(20), 16 * KiB) { MaxPictureSide = 512 };
 
     /// <summary>The other pictures: a hotspot's picture, logos, the plan, carousel images and block tiles.</summary>
     public static readonly AnswerKind Picture = new("picture", 32 * MiB, TimeSpan.FromSeconds(30), 32 * KiB);
