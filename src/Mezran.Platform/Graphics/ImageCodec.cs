@@ -13,9 +13,10 @@ public static class ImageCodec
 
     /// <summary>
     /// The most pixels a decoded picture may hold, whatever its sides: larger pictures are scaled down to it while
-    /// they decode, so that a picture costs at most this many pixels however large it claims to be.
+    /// they decode, so that a picture costs at most 64 MB however large it claims to be. The platform's largest
+    /// pictures, its 4096x2048 panoramas, are a half of it.
     /// </summary>
-    public static long MaxDecodedPixels { get; set; } = 8192L * 4096;
+    public static long MaxDecodedPixels { get; set; } = 4096L * 4096;
 
     /// <summary>The largest side and the most pixels a decoded picture may have.</summary>
     internal readonly record struct Limits(int MaxSide, long MaxPixels)

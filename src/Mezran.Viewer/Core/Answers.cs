@@ -22,8 +22,11 @@ public static class Answers
 
     public static readonly AnswerKind KeyList = new("key list", 256 * KiB, TimeSpan.FromSeconds(20));
 
-    /// <summary>A sphere's picture, of either quality, or a half of a stereo pair.</summary>
+    /// <summary>A sphere's sharp picture (asked at 4096x2048), or the lower half of a stereo pair.</summary>
     public static readonly AnswerKind Panorama = new("panorama", 64 * MiB, TimeSpan.FromSeconds(30), 32 * KiB);
+
+    /// <summary>A sphere's quick picture, asked at 1024x512 to show at once; a larger one is of no use before the sharp one.</summary>
+    public static readonly AnswerKind QuickPanorama = new("quick panorama", 16 * MiB, TimeSpan.FromSeconds(30), 32 * KiB) { MaxPictureSide = 2048 };
 
     /// <summary>A home tile's picture, asked at 300x200.</summary>
     public static readonly AnswerKind Thumbnail = new("thumbnail", 4 * MiB, TimeSpan.FromSeconds(20), 16 * KiB) { MaxPictureSide = 1024 };

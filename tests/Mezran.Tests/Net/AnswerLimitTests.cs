@@ -70,7 +70,7 @@ public sealed class AnswerLimitTests : IClassFixture<StandInFixture>, IDisposabl
     private static readonly Dictionary<string, AnswerKind> KindsByName = new[]
     {
         Answers.Record, Answers.TourDescription, Answers.SphereDescription, Answers.TranslatedTexts, Answers.KeyList,
-        Answers.Panorama, Answers.Thumbnail, Answers.Icon, Answers.Picture, Answers.Sound,
+        Answers.Panorama, Answers.QuickPanorama, Answers.Thumbnail, Answers.Icon, Answers.Picture, Answers.Sound,
         AnswerKind.ServiceAnswer, AnswerKind.MapTile, AnswerKind.StreetTile,
     }.ToDictionary(k => k.Name);
 
