@@ -21,9 +21,9 @@ public static class HostileServerBenchmark
 
     public static void Run()
     {
-        //DrippingLoads().GetAwaiter().GetResult();
+        DrippingLoads().GetAwaiter().GetResult();
         PictureMemory().GetAwaiter().GetResult();
-        //BodyCaps().GetAwaiter().GetResult();
+        BodyCaps().GetAwaiter().GetResult();
     }
 
     /// <summary>A load whose record, tour description or first sphere description comes one byte a second.</summary>

@@ -37,6 +37,9 @@ public sealed partial class M
         Affiche_ScenePrincipale_DesQuePossible = false;
         Last_Direct_Access_Code = "";
         GO_Loading?.SetActive(false);
+        // The star belonged to the tour that was coming; none is shown now.
+        GO_Bouton_Favorite_Actif?.SetActive(false);
+        GO_Bouton_Favorite_Inactif?.SetActive(false);
         return true;
     }
 }

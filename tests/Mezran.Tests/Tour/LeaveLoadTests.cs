@@ -40,6 +40,7 @@ public sealed class LeaveLoadTests
         Assert.False(v.M.GO_Error!.ActiveSelf);
         Assert.True(v.Cam.Dans_Home_Menu);
         Assert.True(v.Cam.isActive_GOHomeMenu());
+        Assert.False(v.M.GO_Bouton_Favorite_Inactif!.ActiveSelf || v.M.GO_Bouton_Favorite_Actif!.ActiveSelf);
 
         v.M.Affiche_ScenePrincipale_DesQuePossible = true;
         v.M.Load_ShortCode_Scene("GALLERY2");
