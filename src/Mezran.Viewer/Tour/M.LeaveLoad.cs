@@ -28,8 +28,9 @@ public sealed partial class M
         _loadWaitsOn?.Abort();
         _loadWaitsOn = null;
         if (Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = true;
-        // The routines of the load see another tour's generation at their next step and end without a trace.
-        if (GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
+        // The routines of the load see another tour's generation at their next step and end without a trace. What
+        // the reader built goes; while the loader still stops the old tour, the old tour is its to clear.
+        if (!_shortCodeLoaderRunning && GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
         else TourGeneration++;
         Scene_EnCoursDeChargement = false;
         ReleaseShortCodeLoader();

@@ -29,7 +29,7 @@ public sealed partial class M
         int run = ++_shortCodeLoaderRun;
         try
         {
-            yield return LoadShortCode(code);
+            yield return LoadShortCode(code, run);
         }
         finally
         {
@@ -45,7 +45,7 @@ public sealed partial class M
         _shortCodeLoaderRun++;
     }
 
-    private IEnumerator LoadShortCode(string code)
+    private IEnumerator LoadShortCode(string code, int run)
     {
         code ??= "";
         if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
@@ -98,6 +98,9 @@ public sealed partial class M
         yield return StopPreloadWalk(LqWalk);
         yield return StopPreloadWalk(HdWalk);
         ClearScene();
+        // The visitor may have left the load while the old tour's routines took their time to stop: the old tour
+        // goes all the same, but nothing more is asked for.
+        if (run != _shortCodeLoaderRun) yield break;
 
         if (code == ShortCode_GoogleMaps)
         {

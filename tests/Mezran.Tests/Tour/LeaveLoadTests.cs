@@ -10,15 +10,17 @@ namespace Mezran.Tests.Tour;
 public sealed class LeaveLoadTests
 {
     [Theory]
-    [InlineData("tour_key=LONGWALK", ServerRole.Api)]
+    [InlineData("tour_key=GALLERY1", ServerRole.Api)]
     [InlineData("overlay.json", ServerRole.Site)]
+    // The plan comes after the first sphere is built: leaving then takes that sphere away too.
+    [InlineData("plan.png", ServerRole.Image)]
     public async Task EscapeLeavesADrippingLoadUnlessLockedAndAnotherCodeLoads(string dripping, ServerRole role)
     {
-        await using var v = await ViewerHarness.StartAsync();
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
         v.UntilStarted();
         v.Server.Faults.Add(new FaultRule(dripping, FaultKind.Drip, 1000) { Role = role, Times = 1 });
         v.M.Affiche_ScenePrincipale_DesQuePossible = true;
-        v.M.Load_ShortCode_Scene("LONGWALK");
+        v.M.Load_ShortCode_Scene("GALLERY1");
         // The answers before the dripping one take milliseconds; then the load waits on it.
         v.Until(() => v.M.Scene_EnCoursDeChargement, "the load");
         v.Host.StepUntil(() => false, 3f, realTime: true);
@@ -41,6 +43,8 @@ public sealed class LeaveLoadTests
         Assert.True(v.Cam.Dans_Home_Menu);
         Assert.True(v.Cam.isActive_GOHomeMenu());
         Assert.False(v.M.GO_Bouton_Favorite_Inactif!.ActiveSelf || v.M.GO_Bouton_Favorite_Actif!.ActiveSelf);
+        v.Host.Step();
+        Assert.Equal(0, v.M.GO_Main_Scene.Transform.ChildCount);
 
         v.M.Affiche_ScenePrincipale_DesQuePossible = true;
         v.M.Load_ShortCode_Scene("GALLERY2");
@@ -48,8 +52,8 @@ public sealed class LeaveLoadTests
         // Nothing of the left load comes back late, and the left code itself loads when asked again.
         v.Host.StepUntil(() => false, 1f, realTime: true);
         Assert.Equal("GALLERY2", v.M.Last_Direct_Access_Code);
-        v.M.Load_ShortCode_Scene("LONGWALK");
-        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Last_Direct_Access_Code == "LONGWALK", "the left tour, asked again");
+        v.M.Load_ShortCode_Scene("GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Last_Direct_Access_Code == "GALLERY1", "the left tour, asked again");
     }
 
     [Fact]
