@@ -84,7 +84,7 @@ public static class HostileServerBenchmark
     {
         var cases = new List<(string Name, byte[]? Bytes)>
         {
-            ("no picture (the first sphere's pictures fail)", []),
+            ("no picture (the first sphere's pictures fail, so the load ends on its error)", []),
             ("the stand-in's own 4096x2048 panorama", null),
             ("a JPEG claiming 16384x16384", BombJpeg(16384, 16384)),
             ("a real 16384x8192 JPEG", Enlarged(16384, 8192)),
@@ -223,11 +223,13 @@ public static class HostileServerBenchmark
         foreach (var kind in kinds)
         {
             server.Faults.Clear();
-            server.Faults.Add(FaultRule.Flood("tour_key=FLOOD", 50 * 1024 * 1024 > kind.MaxBytes ? 50 * 1024 * 1024 : (int)kind.MaxBytes + 1));
+            // 50 MB, or just past the bound when that is larger.
+            long flood = Math.Max(50 * AnswerKind.MiB, kind.MaxBytes + 1);
+            server.Faults.Add(FaultRule.Flood("tour_key=FLOOD", (int)flood));
             var clock = Stopwatch.StartNew();
             using var r = WebRequest.Get(host.Web, "https://" + api + "/api/tours?tour_key=FLOOD001", kind);
             host.StepUntil(() => r.IsDone, 60, realTime: true);
-            Console.WriteLine($"{kind.Name} (bound {kind.MaxBytes / 1024:N0} KB), flooded with {Math.Max(50 * 1024 * 1024, kind.MaxBytes + 1) / 1024:N0} KB: "
+            Console.WriteLine($"{kind.Name} (bound {kind.MaxBytes:N0} bytes), flooded with {flood:N0} bytes: "
                 + $"{(r.Failed ? "refused" : "taken")} after {r.DownloadedBytes / 1024:N0} KB in {clock.ElapsedMilliseconds} ms ({r.Error})");
         }
         Console.WriteLine($"video (bound {Answers.Video.MaxBytes / AnswerKind.GiB} GB) is written to a file, not flooded here");

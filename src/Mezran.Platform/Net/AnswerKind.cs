@@ -18,7 +18,7 @@ public sealed record AnswerKind(string Name, long MaxBytes, TimeSpan Deadline, l
         MinBytesPerSecond <= 0 ? Deadline : Deadline + TimeSpan.FromSeconds(received / (double)MinBytesPerSecond);
 
     /// <summary>The refusal of a body beyond <see cref="MaxBytes"/>.</summary>
-    public string TooLarge => $"Answer too large for a {Name} (over {Size(MaxBytes)})";
+    public string TooLarge => $"Answer too large for its kind ({Name}, at most {Size(MaxBytes)})";
 
     private static string Size(long bytes) =>
         bytes >= GiB ? $"{bytes / GiB} GB" : bytes >= MiB ? $"{bytes / MiB} MB" : $"{bytes / KiB} KB";
