@@ -61,9 +61,9 @@ public static class ImageCodec
     private static Plan? PlanFor(SKCodec codec, ReadOnlySpan<byte> encoded, Limits limits)
     {
         var (w, h) = (codec.Info.Width, codec.Info.Height);
-        // A progressive JPEG holds all its coefficients while it decodes, whatever the scale asked: as much as a
-        // picture of its full size would cost, which is allowed no more than the pixels of the largest picture.
-        if (codec.EncodedFormat == SKEncodedImageFormat.Jpeg && JpegWorkingBytes(encoded) > 4 * limits.MaxPixels) return null;
+        // A progressive JPEG holds all its coefficients while it decodes, whatever the scale asked; they may cost
+        // twice the largest picture (a 4096x4096 one, or an 8192x4096 one in the usual colour sampling), no more.
+        if (codec.EncodedFormat == SKEncodedImageFormat.Jpeg && JpegWorkingBytes(encoded) > 2 * 4 * MaxDecodedPixels) return null;
         var (tw, th) = Fit(w, h, limits);
         var native = NativeSize(codec, tw, th);
         if (native.Width == tw && native.Height == th) return new Plan(tw, th, native, Rows: false);

@@ -100,11 +100,12 @@ public sealed class PictureDecodingTests
     [Fact]
     public void AProgressiveJpegTooLargeToHoldWhileDecodingIsRefused()
     {
-        var limits = new ImageCodec.Limits(8192, 8192L * 4096);
-        // Its coefficients alone would cost more than the largest picture allowed.
+        var limits = ImageCodec.Limits.Device;
+        // Its coefficients alone would cost several times the largest picture allowed.
         Assert.Null(ImageCodec.Probe(Claiming(16384, 8192, progressive: true), limits));
         Assert.Null(ImageCodec.Decode(Claiming(16384, 8192, progressive: true), limits));
         // One of the platform's sizes is read as ever.
         Assert.Equal((4096, 2048), ImageCodec.Probe(Claiming(4096, 2048, progressive: true), limits));
+        Assert.Equal((4096, 4096), ImageCodec.Probe(Claiming(4096, 4096, progressive: true), limits));
     }
 }
