@@ -32,8 +32,7 @@ public sealed partial class M
         // the reader built goes; while the loader still stops the old tour, the old tour is its to clear.
         if (!_shortCodeLoaderRunning && GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
         else TourGeneration++;
-        Scene_EnCoursDeChargement = false;
-        ReleaseShortCodeLoader();
+        LeaveLoadUnderWay();
         Prefabs_Scene_Charges = false;
         Affiche_ScenePrincipale_DesQuePossible = false;
         Last_Direct_Access_Code = "";
