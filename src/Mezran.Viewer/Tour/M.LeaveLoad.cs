@@ -16,14 +16,15 @@ public sealed partial class M
 
     /// <summary>
     /// Ends a load that shows its loading screen, as if it had never started: its request stops, what it built goes,
-    /// the loading screen hides and the next load (of any code, this one too) is accepted. Refused while the viewer is
-    /// locked to its tour and during a low-memory reload; true when a load was left.
+    /// the loading screen hides and the next load (of any code, this one too) is accepted. A street panorama asked for
+    /// from the map is left alike. Refused while the viewer is locked to its tour and during a low-memory reload; true
+    /// when a load was left.
     /// </summary>
     public bool LeaveWaitingLoad()
     {
         if (MenuAccess_is_Disabled || LowMemory_Detected) return false;
         _startupTourLeft = true;
-        if (!Scene_EnCoursDeChargement) return false;
+        if (!Scene_EnCoursDeChargement) return Maps.GeoboardPanoConnector.I?.LeaveWaitingPanorama() == true;
         Log.Info("Chargement abandonné : " + Last_Direct_Access_Code);
         _loadWaitsOn?.Abort();
         _loadWaitsOn = null;
