@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Input;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
@@ -83,7 +84,15 @@ public sealed partial class MainCam : Component
         yield return Wait.Seconds(3f);
         while ((Mc.Affiche_ScenePrincipale_DesQuePossible && isActive_GOHomeMenu() && !Mc.Erreur_Chargement_MainScene)
                || (!Mc.Erreur_Chargement_MainScene && !Mc.Chargement_Premiere_Image_LQ_OK))
+        {
+            // The back key leaves the start-up tour's load for the home menu, unless the viewer is locked to that tour.
+            if (Mc.Input.GetKeyDown(Key.Escape) && !Mc.MenuAccess_is_Disabled)
+            {
+                Mc.LeaveWaitingLoad();
+                break;
+            }
             yield return Wait.EndOfFrame;
+        }
         if (Script_Pivot_Menu_Aligne_Y != null) Script_Pivot_Menu_Aligne_Y.Transform.LocalEulerAngles = new Vector3(0, Transform.LocalEulerAngles.Y, 0);
         Texte_Loading_InitApp?.SetActive(false);
         float p = 0;

@@ -25,7 +25,7 @@ public sealed partial class M
 
     public IEnumerator IE_Download_GMaps_Geo_Crypt()
     {
-        var request = WebRequest.Get(Web, URL_GMaps_Geo_Crypt);
+        var request = WebRequest.Get(Web, URL_GMaps_Geo_Crypt, Answers.KeyList);
         yield return request;
         try
         {

@@ -84,7 +84,7 @@ public sealed partial class M
             copy.Fail("Error (4): URL");
             yield break;
         }
-        using var request = WebRequest.Get(Web, URL_JSON);
+        using var request = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
         yield return request;
         if (request.Failed)
         {

@@ -100,7 +100,7 @@ public sealed partial class M
         {
             // Not looked at yet: fetched here at the size the panel shows at most.
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot);
+            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot, Answers.Picture);
             yield return request;
             if (request.Failed)
             {
@@ -123,7 +123,7 @@ public sealed partial class M
         if (!own && !copy.Has(file) && Addresses.IsFetchable(address))
         {
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address);
+            using var request = WebRequest.Get(Web, address, Answers.Sound);
             yield return request;
             if (request.Failed)
             {

@@ -49,9 +49,20 @@ public sealed partial class M
         }
         finally
         {
-            _shortCodeLoaderRunning = false;
+            // A load that was left gave the guard up already, perhaps to a later load.
+            if (load == _loadNumber) _shortCodeLoaderRunning = false;
             if (_loadWithReader != load) EndLoad(load);
         }
+    }
+
+    /// <summary>Leaves the load under way: its loader and its reader end at their next step without ending a later load, and the guard comes off.</summary>
+    private void LeaveLoadUnderWay()
+    {
+        _loadNumber++;
+        _shortCodeLoaderRunning = false;
+        Scene_EnCoursDeChargement = false;
+        _loadTile = null;
+        GO_Current_Bouton_Miniature = null;
     }
 
     /// <summary>
@@ -125,6 +136,9 @@ public sealed partial class M
         yield return StopPreloadWalk(LqWalk);
         yield return StopPreloadWalk(HdWalk);
         ClearScene();
+        // The visitor may have left the load while the old tour's routines took their time to stop: the old tour
+        // goes all the same, but nothing more is asked for.
+        if (load != _loadNumber) yield break;
 
         if (code == ShortCode_GoogleMaps) yield break;
         // A saved copy chosen at start, or a reload of one, is read without asking the web API.
@@ -171,7 +185,7 @@ public sealed partial class M
     private IEnumerator AskTourRecord(string code, int load)
     {
         int tour = TourGeneration;
-        var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
+        using var record = LoadRequest(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (tour != TourGeneration) yield break;
         if (record.Failed)
