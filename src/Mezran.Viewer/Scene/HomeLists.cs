@@ -200,6 +200,8 @@ internal static class HomeLists
         lists.EmailValidate.Clicked += lists.Email.Valider_LoadMyTours_Email;
         lists.EmailType.Clicked += lists.Email.Ouvre_Clavier;
         m.GO_Msg_Connexion = lists.Connection;
+        // The connection message goes away by itself after a while.
+        lists.Connection.AddComponent<GO_Disable_Timer>();
         m.GO_Msg_DisableAccessToPublicTours = lists.DisablePublic;
         lists.DisableYes.Clicked += m.Disable_PublicTours;
         lists.DisableNo.Clicked += () => lists.DisablePublic.SetActive(false);

@@ -41,6 +41,14 @@ internal static class Icons
         s.Arc(48, 56, 82, 80, 0, 180, 6, W);
     }));
 
+    /// <summary>A ring with an arrow head: try again.</summary>
+    public static readonly Lazy<Texture> Retry = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(20, 20, 76, 76, -40, 290, 7, W);
+        s.Line(70, 18, 72, 38, 7, W);
+        s.Line(72, 38, 52, 36, 7, W);
+    }));
+
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
     {
         s.Line(26, 32, 70, 32, 7, W);

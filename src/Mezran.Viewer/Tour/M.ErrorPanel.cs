@@ -20,6 +20,28 @@ public sealed partial class M
         Last_Direct_Access_Code = "";
     }
 
+    /// <summary>
+    /// The error panel's retry: when the record gave the description's address and nothing of the tour was built,
+    /// the reader reads it again directly (without the web API); any other failure goes through the loader again.
+    /// </summary>
+    public void RetryLoad()
+    {
+        if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning) return;
+        GO_Error?.SetActive(false);
+        bool described = URL_JSON.StartsWith("https://", StringComparison.Ordinal) || URL_JSON.StartsWith("file://", StringComparison.Ordinal);
+        if (!described || GO_Main_Scene == null || GO_Main_Scene.Transform.ChildCount > 0)
+        {
+            StartRoutine(IE_Load_ShortCode_Scene(LastRequestedCode));
+            return;
+        }
+        // What the loader would have recorded before its hand-over: the code, the running load, the loading screen.
+        Current_Direct_Access_Code = LastRequestedCode;
+        Last_Direct_Access_Code = LastRequestedCode.Trim();
+        Scene_EnCoursDeChargement = true;
+        GO_Loading?.SetActive(true);
+        Load_XML_Scene();
+    }
+
     /// <summary>Line n of the translated texts when they are there and hold at least <paramref name="needed"/> lines.</summary>
     private bool Translated(int needed) => Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= needed;
 

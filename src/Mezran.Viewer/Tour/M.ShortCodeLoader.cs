@@ -9,6 +9,9 @@ public sealed partial class M
 {
     private bool _shortCodeLoaderRunning;
 
+    /// <summary>The code the loader was last given, as received: what the error panel's retry loads again.</summary>
+    public string LastRequestedCode { get; private set; } = "";
+
     public void Load_ShortCode_Scene() => StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
 
     public void Load_ShortCode_Scene(string code)
@@ -38,6 +41,7 @@ public sealed partial class M
     private IEnumerator LoadShortCode(string code)
     {
         code ??= "";
+        LastRequestedCode = code;
         if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
         {
             // The link's sphere belongs to the link's tour only.

@@ -129,6 +129,33 @@ public sealed class MapTabTests
         var (px, py) = v.Server.Maps.Town.ToLocal(map.Latitude, map.Longitude);
         Assert.Equal((160, 160), ((int)Math.Round(px), (int)Math.Round(py)));
 
+        // The road button brings the streets' zoom back, and is no click.
+        map.Zoom = 5;
+        v.Host.Click(Screen(map.Transform.Parent!.Find("Street Zoom")!));
+        v.Host.Step(3);
+        Assert.Equal((16, 1), (map.Zoom, clicks));
+
+        // Typed in the text bar, the place is searched on Enter; Enter again, with the search box still selected, searches it again.
+        var box = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(v.Cam.GoogleMapsSearch_InputField!.Owner.Transform.Parent!.Owner));
+        v.Host.Input.ReportPointerMove(new Vector2(box.X, box.Y));
+        v.Host.Step();
+        v.Host.Click(new Vector2(box.X, box.Y));
+        v.Host.Step(3);
+        Assert.True(v.Cam.Dans_GoogleMapsSearch);
+        int searched = Geocodings();
+        v.Host.Input.ReportText("Market Square");
+        v.Host.Step();
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, true);
+        v.Host.Step();
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, false);
+        v.Until(() => Geocodings() == searched + 1 && !v.Cam.Dans_GoogleMapsSearch, "the search of the typed place", 10);
+        Assert.Equal("Market Square", panel.inputField.Text);
+        panel.inputField.Text = "Linden Park";
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, true);
+        v.Host.Step();
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, false);
+        v.Until(() => Geocodings() == searched + 2, "the search again on Enter", 10);
+
         // A coverage tile asked twice while its first answer is on its way is fetched once.
         var connector = GeoboardPanoConnector.I!;
         v.Until(() => map.Tiles.Any(t => t.Owner.ActiveSelf && t.Status == TileStatus.Loaded && t.Zoom >= 10), "tiles", 20);

@@ -61,6 +61,31 @@ public sealed class ViewModeTests
         v.Host.Step(30);
         Assert.InRange(Angles.Wrap180(v.Cam.GO_Main_Camera.Transform.EulerAngles.Y - (v.Host.Gyroscope.Yaw + gyro.gyroYOffsetAmount)), -2f, 2f);
 
+        // The smoothing button opens its settings: a press in the middle of the samples' track averages about 50 samples,
+        // and the row below it lets drags turn the gyroscope's view too.
+        var settings = gyro.GO_Gyro_Enabled_Landcape_Left.Transform.Find("Smoothing Settings")!.Owner;
+        Assert.False(settings.ActiveSelf);
+        v.Host.Input.ReportPointerMove(new Vector2(1218, 226));
+        v.Host.Step();
+        v.Host.Click(new Vector2(1218, 226));
+        v.Host.Step(3);
+        Assert.True(gyro.isSmooth, "smooth"); Assert.True(settings.ActiveSelf, "settings");
+        v.Host.Input.ReportPointerMove(new Vector2(1024, 311));
+        v.Host.Step();
+        v.Host.Click(new Vector2(1024, 311));
+        v.Host.Step(3);
+        Assert.InRange(gyro.smoothingSamples, 45, 56);
+        v.Host.Input.ReportPointerMove(new Vector2(1024, 210));
+        v.Host.Step();
+        v.Host.Click(new Vector2(1024, 210));
+        v.Host.Step(3);
+        Assert.True(gyro.touchAlwaysRotatesGyro);
+        v.Host.Input.ReportPointerMove(new Vector2(1218, 226));
+        v.Host.Step();
+        v.Host.Click(new Vector2(1218, 226));
+        v.Host.Step(3);
+        Assert.False(gyro.isSmooth || settings.ActiveSelf);
+
         var stereo = v.Shown!;
         Assert.True(stereo.isSphere3D);
         var twin = stereo.Lien_Sphere_3D_Secondaire!.GetComponent<Sphere>()!;
@@ -80,6 +105,15 @@ public sealed class ViewModeTests
         Assert.False(v.Host.Display.SideBySide);
         Assert.False(v.Cam.Vue_Google_Cardboard_Active);
         Assert.Equal(TargetEye.Both, main.TargetEye);
+
+        // Leaving the application from the VR view stops the side-by-side view's runtime first.
+        v.Host.Click(new Vector2(62, 52));
+        v.Until(() => v.Host.Display.SideBySide, "the VR view again");
+        v.M.Option_Exit();
+        v.Cam.GO_Exit_Menu!.GetComponentsInChildren<Mezran.Platform.Ui.Button>().Single(b => b.Owner.Name == "Yes").Press();
+        Assert.False(v.Host.Display.SideBySide);
+        Assert.Contains("XR deinitialized.", v.Host.World.Log.Lines.TakeLast(5).Last());
+        Assert.True(v.Host.World.Services.Get<Mezran.Platform.Desktop.ApplicationServices>().QuitRequested);
     }
 
     [Fact]
