@@ -94,6 +94,7 @@ public sealed partial class MainCam : Component
         }
         yield return null;
         Image_Fondu_InitApp?.Transform.Parent?.Owner.SetActive(false);
+        if (Reticle?.GetComponent<Renderer>() is { Enabled: false } reticle) reticle.Enabled = true;
         yield return Wait.Seconds(0.3f);
         StartRoutine(IE_Update_Selection_Avec_Regard());
         yield return Wait.Seconds(1f);
@@ -164,6 +165,7 @@ public sealed partial class MainCam : Component
         Dans_Tour_Menu = true;
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_Home_Menu = false;
         if (Mc.GO_TourMenu_Menus is { Transform.ChildCount: > 0 }) StartRoutine(IE_MAJ_Ascenseur_TourMenu());
+        else Hide(Mc.TourMenuColumnFirstPart());
     }
 
     public void Cache_Contenu_Hotspot()

@@ -39,12 +39,15 @@ internal static class TourMenuScreen
         var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(1240, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(rule, Theme.AccentSoft, 1).RaycastTarget = false;
 
+        // The column: its background first, then the window whose holder holds the buttons; a menu without buttons hides
+        // the background, and the next tour shows it again.
+        var column = SceneKit.Fill(world, "Menus Column", panel.Transform);
         // The background's own width is a row's narrowest; the menu's width widens both alike.
-        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", panel.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", column.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
         var background = SceneKit.Fill(world, "TM_Menus_Background", backgroundHolder.Transform);
         SceneKit.Panel(background, Theme.PanelLight, 14).RaycastTarget = false;
 
-        var window = SceneKit.Box(world, "Menus Window", panel.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var window = SceneKit.Box(world, "Menus Window", column.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
         window.AddComponent<ClipRect>();
         var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
         var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));

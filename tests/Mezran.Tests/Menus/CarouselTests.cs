@@ -28,6 +28,8 @@ public sealed class CarouselTests
         Assert.True(v.M.is_Carousel_Gallery_with_auto_nav_arrows);
         Assert.Equal(0, v.M.GO_TourMenu_Menus!.Transform.ChildCount);
         v.Cam.Reset_TourMenu();
+        // A menu without buttons has no column background.
+        Assert.False(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
         v.Until(() => v.M.GO_TourMenu_Carousel!.ActiveSelf && Drawn(v) && Shown(v) == 3, "the first page");
         Assert.False(v.M.GO_Carousel_Fleche_Gauche!.ActiveSelf);
         Assert.True(v.M.GO_Carousel_Fleche_Droite!.ActiveSelf);
@@ -64,6 +66,14 @@ public sealed class CarouselTests
         v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 0, "page 0 again");
         v.M.TourMenu_Saut(fourth, 0, 0);
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours == fourth && Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1, "the page that holds it");
+
+        // The tear-down forgets the carousel's pictures and arrows, and gives the next menu its column back.
+        Assert.True(v.M.Carousel_Image_1_Telechargee);
+        v.M.Load_ShortCode_Scene(M.ShortCode_GoogleMaps);
+        v.Until(() => !v.M.Scene_EnCoursDeChargement && v.M.GO_Main_Scene.Transform.ChildCount == 0, "the tour torn down");
+        Assert.False(v.M.Carousel_Image_1_Telechargee || v.M.Carousel_Image_2_Telechargee || v.M.Carousel_Image_3_Telechargee);
+        Assert.False(v.M.is_Carousel_Gallery_with_auto_nav_arrows || v.M.is_Carousel_fleches);
+        Assert.True(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
     }
 
     [Fact]
