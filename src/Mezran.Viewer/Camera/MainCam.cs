@@ -60,8 +60,11 @@ public sealed partial class MainCam : Component
     public Colour Couleur_Fondu_Intro_Opaque = new(0.06f, 0.06f, 0.09f, 1f);
     public Colour Couleur_Fondu_Intro_Transparent = new(0.06f, 0.06f, 0.09f, 0f);
 
-    /// <summary>The reticle of the pointer: active while its ray meets the interface.</summary>
-    public SceneObject? Reticle;
+    /// <summary>The combined gaze and controller pointer.</summary>
+    public Input.QuivoPointer? Script_SCPointer;
+
+    /// <summary>The pointer's reticle: active while its ray meets the interface.</summary>
+    public SceneObject? Reticle => Script_SCPointer?.Reticle;
 
     private static M Mc => M.I;
 

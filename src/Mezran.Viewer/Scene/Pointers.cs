@@ -36,7 +36,7 @@ internal static class Pointers
         face.Script_QuivoModule = module;
         reticle.SetActive(false);
         pointer.Reticle = reticle;
-        cam.Reticle = reticle;
+        cam.Script_SCPointer = pointer;
 
         var end = world.CreateObject("3D Pointer");
         end.SetActive(false);
