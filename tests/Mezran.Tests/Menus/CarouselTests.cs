@@ -77,6 +77,30 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public async Task A_tile_shows_its_stored_picture_whenever_the_offline_copy_holds_it()
+    {
+        using var data = new TempFolder("mezran carousel stored");
+        var folder = Path.Combine(data.Path, "default_tour", KnownTours.CarouselOnly);
+        Directory.CreateDirectory(folder);
+        using (var bitmap = new SkiaSharp.SKBitmap(64, 32))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(200, 30, 30));
+            using var jpeg = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 80);
+            File.WriteAllBytes(Path.Combine(folder, M.Carousel_Fichier(1)), jpeg.ToArray());
+        }
+        // The tour is opened from the platform, not from its copy; the copy still holds entry 1's picture.
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly, dataPath: data.Path);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        Assert.StartsWith("https://", v.M.URL_JSON);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var shown = v.M.Tbl_GO_Image_Carousel[1]!.Transform.GetChild(0).Owner.GetComponent<Image>()!.Texture!;
+        Assert.Equal((64, 32), (shown.Width, shown.Height));
+        var second = v.M.List_Carousel_ID_Sphere_A_Afficher[1];
+        Assert.DoesNotContain(v.Server.Requests, r => r.PathAndQuery.Contains("/" + second + ".jpg?resize=512x256", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_page_drawn_while_another_tour_loads_builds_nothing_into_it()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
