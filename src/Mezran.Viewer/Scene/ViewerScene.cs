@@ -130,10 +130,8 @@ public static class ViewerScene
         cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
 
         gyro.GO_Canvas_Tablet = overlays.Tablet;
-        overlays.Recentre.Clicked += gyro.Tare;
-        GyroSettings.Build(world, overlays.GyroOn.Transform, overlays.Smoothing, overlays.SmoothingBack, gyro);
         gyro.GO_Gyro_Disabled = overlays.GyroOff;
-        gyro.GO_Gyro_Enabled_Landcape_Left = overlays.GyroOn;
+        GyroSettings.Build(world, overlays.Tablet.Transform, overlays.GyroOn, gyro);
         // A drag across the whole window turns the view by about its width, so the picture follows the cursor.
         gyro.rotationSpeed = 91.5f * 60f;
 
