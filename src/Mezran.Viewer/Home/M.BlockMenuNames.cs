@@ -25,7 +25,7 @@ public sealed partial class M
     public SceneObject? GO_SBN_Fleche_Gauche { get => Bloc(BlocKind.SBN).GO_Fleche_Gauche; set => Bloc(BlocKind.SBN).GO_Fleche_Gauche = value; }
     public SceneObject? GO_SBN_Fleche_Droite { get => Bloc(BlocKind.SBN).GO_Fleche_Droite; set => Bloc(BlocKind.SBN).GO_Fleche_Droite = value; }
     public List<string> Tbl_SBN_Code_OK { get => Bloc(BlocKind.SBN).Tbl_Code_OK; set => Bloc(BlocKind.SBN).Tbl_Code_OK = value; }
-    public int nb_codes_SBN_OK { get => Bloc(BlocKind.SBN).nb_codes_OK; set => Bloc(BlocKind.SBN).nb_codes_OK = value; }
+    public int nb_codes_SBN_OK => Bloc(BlocKind.SBN).Tbl_Code_OK.Count;
     public int nb_codes_SBN_Chargement_Fini { get => Bloc(BlocKind.SBN).nb_codes_Chargement_Fini; set => Bloc(BlocKind.SBN).nb_codes_Chargement_Fini = value; }
     public SceneObject? GO_FEAT_Main { get => Bloc(BlocKind.FEAT).GO_Main; set => Bloc(BlocKind.FEAT).GO_Main = value; }
     public SceneObject?[] Tbl_GO_Image_FEAT { get => Bloc(BlocKind.FEAT).Tbl_GO_Image; set => Bloc(BlocKind.FEAT).Tbl_GO_Image = value; }
@@ -38,7 +38,7 @@ public sealed partial class M
     public SceneObject? GO_FEAT_Fleche_Gauche { get => Bloc(BlocKind.FEAT).GO_Fleche_Gauche; set => Bloc(BlocKind.FEAT).GO_Fleche_Gauche = value; }
     public SceneObject? GO_FEAT_Fleche_Droite { get => Bloc(BlocKind.FEAT).GO_Fleche_Droite; set => Bloc(BlocKind.FEAT).GO_Fleche_Droite = value; }
     public List<string> Tbl_FEAT_Code_OK { get => Bloc(BlocKind.FEAT).Tbl_Code_OK; set => Bloc(BlocKind.FEAT).Tbl_Code_OK = value; }
-    public int nb_codes_FEAT_OK { get => Bloc(BlocKind.FEAT).nb_codes_OK; set => Bloc(BlocKind.FEAT).nb_codes_OK = value; }
+    public int nb_codes_FEAT_OK => Bloc(BlocKind.FEAT).Tbl_Code_OK.Count;
     public int nb_codes_FEAT_Chargement_Fini { get => Bloc(BlocKind.FEAT).nb_codes_Chargement_Fini; set => Bloc(BlocKind.FEAT).nb_codes_Chargement_Fini = value; }
     public SceneObject? GO_FAV_Main { get => Bloc(BlocKind.FAV).GO_Main; set => Bloc(BlocKind.FAV).GO_Main = value; }
     public SceneObject?[] Tbl_GO_Image_FAV { get => Bloc(BlocKind.FAV).Tbl_GO_Image; set => Bloc(BlocKind.FAV).Tbl_GO_Image = value; }
@@ -50,7 +50,7 @@ public sealed partial class M
     public SceneObject? GO_FAV_Fleche_Gauche { get => Bloc(BlocKind.FAV).GO_Fleche_Gauche; set => Bloc(BlocKind.FAV).GO_Fleche_Gauche = value; }
     public SceneObject? GO_FAV_Fleche_Droite { get => Bloc(BlocKind.FAV).GO_Fleche_Droite; set => Bloc(BlocKind.FAV).GO_Fleche_Droite = value; }
     public List<string> Tbl_FAV_Code_OK { get => Bloc(BlocKind.FAV).Tbl_Code_OK; set => Bloc(BlocKind.FAV).Tbl_Code_OK = value; }
-    public int nb_codes_FAV_OK { get => Bloc(BlocKind.FAV).nb_codes_OK; set => Bloc(BlocKind.FAV).nb_codes_OK = value; }
+    public int nb_codes_FAV_OK => Bloc(BlocKind.FAV).Tbl_Code_OK.Count;
     public int nb_codes_FAV_Chargement_Fini { get => Bloc(BlocKind.FAV).nb_codes_Chargement_Fini; set => Bloc(BlocKind.FAV).nb_codes_Chargement_Fini = value; }
     public SceneObject? GO_LMT_Main { get => Bloc(BlocKind.LMT).GO_Main; set => Bloc(BlocKind.LMT).GO_Main = value; }
     public SceneObject?[] Tbl_GO_Image_LMT { get => Bloc(BlocKind.LMT).Tbl_GO_Image; set => Bloc(BlocKind.LMT).Tbl_GO_Image = value; }
@@ -63,7 +63,7 @@ public sealed partial class M
     public SceneObject? GO_LMT_Fleche_Gauche { get => Bloc(BlocKind.LMT).GO_Fleche_Gauche; set => Bloc(BlocKind.LMT).GO_Fleche_Gauche = value; }
     public SceneObject? GO_LMT_Fleche_Droite { get => Bloc(BlocKind.LMT).GO_Fleche_Droite; set => Bloc(BlocKind.LMT).GO_Fleche_Droite = value; }
     public List<string> Tbl_LMT_Code_OK { get => Bloc(BlocKind.LMT).Tbl_Code_OK; set => Bloc(BlocKind.LMT).Tbl_Code_OK = value; }
-    public int nb_codes_LMT_OK { get => Bloc(BlocKind.LMT).nb_codes_OK; set => Bloc(BlocKind.LMT).nb_codes_OK = value; }
+    public int nb_codes_LMT_OK => Bloc(BlocKind.LMT).Tbl_Code_OK.Count;
     public int nb_codes_LMT_Chargement_Fini { get => Bloc(BlocKind.LMT).nb_codes_Chargement_Fini; set => Bloc(BlocKind.LMT).nb_codes_Chargement_Fini = value; }
 
     public void Positionne_Image(SceneObject? GO_1, int type_image) => Positionne_Image([GO_1], (BlocKind)type_image);

@@ -60,7 +60,7 @@ public sealed class PanelInView : Component
         var size = (max - min) * unit;
         var (pw, ph) = camera.PixelSize;
         float aspect = ph > 0 ? pw / (float)ph : 16f / 9f;
-        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tan = MathF.Tan(camera.DrawnFieldOfView * MathF.PI / 360f);
         // The close control sits above the blocks' right corner, so the height keeps room for it.
         float needed = MathF.Max((size.Y + 30 * unit) / (2 * tan * Fill), size.X / (2 * tan * aspect * Fill));
         float d = MathF.Max(Distance, needed);

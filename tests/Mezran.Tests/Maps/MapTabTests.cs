@@ -23,7 +23,7 @@ public sealed class MapTabTests
             v.Host.Step(2);
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && Shown(v.Cam.GO_Button_GoogleMaps_Hide) && !Shown(v.Cam.GO_Button_GoogleMaps_Display));
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
-            v.Cam.Button_Map();
+            v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
             // Hidden while open: the map view goes, the tab stays open and says why it is empty.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
@@ -77,7 +77,7 @@ public sealed class MapTabTests
     {
         await using var v = await ViewerHarness.StartAsync();
         var map = v.M.Script_Geoboard!;
-        v.Cam.Button_Map();
+        v.OpenMapTab();
         v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
             && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view and its key");
         int clicks = 0;
