@@ -43,7 +43,7 @@ public sealed class MapTabTests
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_Hide));
             // After a restart the map tab still says why it is empty.
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
-            v.Cam.Button_Map();
+            v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
             Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && !Shown(v.Cam.GO_GoogleMaps_Panel));
             // Show again: the marker goes, the map comes back in place of the message, the confirmation is shown.
