@@ -57,7 +57,7 @@ internal static class GyroSettings
     private static SceneObject Panel(World world, Transform set, GyroscopicTouchCamera gyro, List<Action> refresh)
     {
         var panel = SceneKit.Box(world, "Smoothing Settings", set, new Vector2(1, 0), new Vector2(300, 190), new Vector2(-106, 178), new Vector2(1, 0));
-        SceneKit.Panel(panel, Theme.Panel, 16);
+        SceneKit.Panel(panel, Theme.Panel.WithAlpha(0.96f), 16);
         var samples = Row(world, panel.Transform, "Samples", "Averaged samples", 0, 1, 100);
         samples.Slider.ValueChanged += v => gyro.SetSmoothingSamples(MathF.Round(v));
         var chase = Row(world, panel.Transform, "Chase Speed", "Chase speed", 1, 0.5f, 12);

@@ -44,9 +44,9 @@ internal static class Icons
     /// <summary>A ring with an arrow head: try again.</summary>
     public static readonly Lazy<Texture> Retry = new(() => Sketch.Draw(96, 96, s =>
     {
-        s.Arc(20, 20, 76, 76, -40, 290, 7, W);
-        s.Line(70, 18, 72, 38, 7, W);
-        s.Line(72, 38, 52, 36, 7, W);
+        s.Arc(16, 16, 80, 80, -30, 280, 10, W);
+        s.Line(76, 14, 78, 40, 10, W);
+        s.Line(78, 40, 52, 38, 10, W);
     }));
 
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
