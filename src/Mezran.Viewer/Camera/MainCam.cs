@@ -62,8 +62,11 @@ public sealed partial class MainCam : Component
     public Colour Couleur_Fondu_Intro_Opaque = new(0.06f, 0.06f, 0.09f, 1f);
     public Colour Couleur_Fondu_Intro_Transparent = new(0.06f, 0.06f, 0.09f, 0f);
 
-    /// <summary>The reticle of the pointer: active while its ray meets the interface.</summary>
-    public SceneObject? Reticle;
+    /// <summary>The combined gaze and controller pointer.</summary>
+    public Input.QuivoPointer? Script_SCPointer;
+
+    /// <summary>The pointer's reticle: active while its ray meets the interface.</summary>
+    public SceneObject? Reticle => Script_SCPointer?.Reticle;
 
     private static M Mc => M.I;
 
@@ -104,6 +107,7 @@ public sealed partial class MainCam : Component
         }
         yield return null;
         Image_Fondu_InitApp?.Transform.Parent?.Owner.SetActive(false);
+        if (Reticle?.GetComponent<Renderer>() is { Enabled: false } reticle) reticle.Enabled = true;
         yield return Wait.Seconds(0.3f);
         StartRoutine(IE_Update_Selection_Avec_Regard());
         yield return Wait.Seconds(1f);
@@ -175,6 +179,7 @@ public sealed partial class MainCam : Component
         Dans_Tour_Menu = true;
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_Home_Menu = false;
         if (Mc.GO_TourMenu_Menus is { Transform.ChildCount: > 0 }) StartRoutine(IE_MAJ_Ascenseur_TourMenu());
+        else Hide(Mc.TourMenuColumnFirstPart());
     }
 
     public void Cache_Contenu_Hotspot()

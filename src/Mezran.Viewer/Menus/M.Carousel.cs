@@ -107,9 +107,9 @@ public sealed partial class M
         }
         var url = SphereDescription.Read(description.Text).Url.Replace("\\/", "/", StringComparison.Ordinal);
         var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
-        // A tour opened from its offline copy has the pictures of the pages that were shown beside it.
+        // The tour's offline copy holds the pictures of the pages that were shown while it was saved, online or not.
         var stored = Nom_Dossier_DefaultTour + "/" + Last_Direct_Access_Code + "/" + Carousel_Fichier(i);
-        if (URL_JSON.StartsWith("file://", StringComparison.Ordinal) && ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))
+        if (ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))
             address = "file://" + Data.Root + "/" + stored;
         if (!PictureAddressAllowed(address, "Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").",
                 "Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").")) yield break;

@@ -10,6 +10,9 @@ public sealed partial class M
 {
     private bool _shortCodeLoaderRunning;
 
+    /// <summary>The code the loader was last given, as received: what the error panel's retry loads again.</summary>
+    public string LastRequestedCode { get; private set; } = "";
+
     /// <summary>Grows with every load the loader takes on; the end of a load frees the guard only while no later load holds it.</summary>
     private int _loadNumber;
 
@@ -87,6 +90,7 @@ public sealed partial class M
     private IEnumerator LoadShortCode(string code, int load)
     {
         code ??= "";
+        LastRequestedCode = code;
         if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
         {
             // The link's sphere belongs to the link's tour only.
@@ -116,11 +120,7 @@ public sealed partial class M
 
         yield return StopPreviousTour();
         Last_Direct_Access_Code = trimmed;
-        bool favourite = IsFavourite(trimmed);
-        // A street-level walk is no tour: it has no star to give.
-        bool canStar = trimmed != ShortCode_GoogleMaps;
-        GO_Bouton_Favorite_Inactif?.SetActive(canStar && !favourite);
-        GO_Bouton_Favorite_Actif?.SetActive(canStar && favourite);
+        Show_Favourite_Star(trimmed);
 
         Scene_EnCoursDeChargement = true;
         GO_Error?.SetActive(false);
@@ -205,6 +205,16 @@ public sealed partial class M
     }
 
     /// <summary>Whether a code is among the favourites as the file now holds them.</summary>
+    /// <summary>The filled star for a favourite code, the empty one otherwise.</summary>
+    private void Show_Favourite_Star(string trimmed)
+    {
+        bool favourite = IsFavourite(trimmed);
+        // A street-level walk is no tour: it has no star to give.
+        bool canStar = trimmed != ShortCode_GoogleMaps;
+        GO_Bouton_Favorite_Inactif?.SetActive(canStar && !favourite);
+        GO_Bouton_Favorite_Actif?.SetActive(canStar && favourite);
+    }
+
     private bool IsFavourite(string code)
     {
         for (int i = 0; i < Tbl_FAV_Code.Count - 1; i++)
