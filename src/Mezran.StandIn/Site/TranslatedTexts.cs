@@ -9,7 +9,7 @@ namespace Mezran.StandIn.Site;
 internal static class TranslatedTexts
 {
     private const string SupportAddress = "support@mezran.example";
-    private const int LineCount = 84;
+    private const int LineCount = 85;
 
     private static readonly Dictionary<int, string> English = new()
     {
@@ -43,6 +43,7 @@ internal static class TranslatedTexts
         [81] = "Quit the viewer?",
         [82] = "Yes",
         [83] = "No",
+        [84] = "No favorites yet. The star at the top of the view adds the tour you are looking at.",
     };
 
     private static readonly Dictionary<int, string> French = new()
@@ -77,6 +78,7 @@ internal static class TranslatedTexts
         [81] = "Quitter la visionneuse ?",
         [82] = "Oui",
         [83] = "Non",
+        [84] = "Aucun favori pour l'instant. L'étoile en haut de la vue ajoute la visite affichée.",
     };
 
     private static readonly Dictionary<int, string> Japanese = new()
@@ -111,6 +113,7 @@ internal static class TranslatedTexts
         [81] = "ビューアーを終了しますか?",
         [82] = "はい",
         [83] = "いいえ",
+        [84] = "お気に入りはまだありません。画面上部の星で、表示中のツアーを追加できます。",
     };
 
     private static readonly Dictionary<int, string> Chinese = new()
@@ -145,6 +148,7 @@ internal static class TranslatedTexts
         [81] = "退出查看器?",
         [82] = "是",
         [83] = "否",
+        [84] = "还没有收藏。视图顶部的星标可添加当前导览。",
     };
 
     /// <summary>The whole file, with the given short codes on the start-up and showcased lines of every language.</summary>

@@ -102,18 +102,17 @@ public sealed partial class M
 
     public IEnumerator IE_Affiche_Favorites(string tour_name)
     {
-        if (!Data.FileExists(Nom_Fic_FAV))
-        {
-            IE_out_Affiche_Favorites_OK = false;
-            yield break;
-        }
-        Tbl_FAV_Code = [.. Data.ReadAllText(Nom_Fic_FAV).Split('\n')];
-        if (Tbl_FAV_Code.Count < 2)
-        {
-            IE_out_Affiche_Favorites_OK = false;
-            yield break;
-        }
+        if (Data.FileExists(Nom_Fic_FAV)) Tbl_FAV_Code = [.. Data.ReadAllText(Nom_Fic_FAV).Split('\n')];
         Ouvre_Onglet(HomeTab.Favorites, clear: true);
+        if (!Data.FileExists(Nom_Fic_FAV) || Tbl_FAV_Code.Count < 2)
+        {
+            // The tab still opens, under its own title, and says how a favourite is made rather than leave the last tab's title over nothing.
+            IE_out_Affiche_Favorites_OK = false;
+            if (GO_Msg_Favorites_Empty != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Favorites_Empty);
+            yield return IE_Attente_Textes_Traduits();
+            Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
+            yield break;
+        }
         foreach (var piece in Tbl_FAV_Code.Take(Tbl_FAV_Code.Count - 1))
         {
             var code = piece.Trim();
@@ -124,6 +123,9 @@ public sealed partial class M
         Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
         IE_out_Affiche_Favorites_OK = true;
     }
+
+    /// <summary>The favourites tab's message while there are none.</summary>
+    public SceneObject? GO_Msg_Favorites_Empty;
 
     public IEnumerator IE_Affiche_Showcased(string tour_name)
     {

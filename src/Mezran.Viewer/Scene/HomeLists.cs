@@ -17,7 +17,7 @@ internal static class HomeLists
     public sealed record Built(SceneObject Content, Label Title, SceneObject HeaderLeft, SceneObject HeaderMiddle, SceneObject SearchButton, SceneObject EmailButton,
         SceneObject SearchBox, RectPlacement SearchBackground, Label SearchText, RectPlacement Window, RectPlacement[] Columns, SceneObject TileTemplate,
         SceneObject Messages, SceneObject AllToursHelp, Button HelpSearch, SceneObject EmailMessage, LoadMyTours_EnterYourEmail Email, Button EmailValidate,
-        Button EmailType, SceneObject Connection, SceneObject DisablePublic, Button DisableYes, Button DisableNo);
+        Button EmailType, SceneObject NoFavourites, SceneObject Connection, SceneObject DisablePublic, Button DisableYes, Button DisableNo);
 
     /// <summary>The columns' scale: three tiles and their gaps across the window.</summary>
     public const float ColumnScale = 0.62f;
@@ -104,6 +104,10 @@ internal static class HomeLists
         SceneKit.Picture(SceneKit.Box(world, "Icon", type.Transform, new Vector2(0.5f, 0.5f), new Vector2(34, 34), Vector2.Zero, new Vector2(0.5f, 0.5f)), HomeIcons.Mail.Value);
         var validate = TextButton(world, emailMsg.Transform, "Validate", 77, "Validate", new Vector2(130, 44), 220, Theme.Accent);
 
+        var noFavourites = Message(world, messages.Transform, "Msg Favorites Empty", new Vector2(560, 150));
+        HomeScreen.Translated(SceneKit.Text(SceneKit.Fill(world, "Text", noFavourites.Transform, 24),
+            "No favorites yet. The star at the top of the view adds the tour you are looking at.", Theme.BodySize), 84).Format = LabelWrap(Theme.BodySize);
+
         var connection = Message(world, messages.Transform, "Msg Connexion", new Vector2(520, 130));
         HomeScreen.Translated(SceneKit.Text(SceneKit.Fill(world, "Text", connection.Transform, 20), "Connection error", Theme.BodySize), 10);
 
@@ -112,9 +116,9 @@ internal static class HomeLists
             "Hide the public tours? The All tours tab goes away.", Theme.BodySize), 80).Format = LabelWrap(Theme.BodySize);
         var yes = TextButton(world, disable.Transform, "Yes", 82, "Yes", new Vector2(-120, 44), 200, Theme.Accent);
         var no = TextButton(world, disable.Transform, "No", 83, "No", new Vector2(120, 44), 200, Theme.PanelLight);
-        foreach (var m in new[] { help, emailMsg, connection, disable }) m.SetActive(false);
+        foreach (var m in new[] { help, emailMsg, noFavourites, connection, disable }) m.SetActive(false);
         return new Built(content.Owner, title, headerLeft, headerMiddle, search, email, box, background.Rect, searched, window.Rect, columns, TileTemplate(world),
-            messages, help, helpSearch, emailMsg, entry, validate, type, connection, disable, yes, no);
+            messages, help, helpSearch, emailMsg, entry, validate, type, noFavourites, connection, disable, yes, no);
     }
 
     private static TextFormat LabelWrap(float size) =>
@@ -210,6 +214,7 @@ internal static class HomeLists
         cam.Script_LMT_Email = lists.Email;
         lists.EmailValidate.Clicked += lists.Email.Valider_LoadMyTours_Email;
         lists.EmailType.Clicked += lists.Email.Ouvre_Clavier;
+        m.GO_Msg_Favorites_Empty = lists.NoFavourites;
         m.GO_Msg_Connexion = lists.Connection;
         // The connection message goes away by itself after a while.
         lists.Connection.AddComponent<GO_Disable_Timer>();

@@ -388,6 +388,34 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
+    public async Task The_favourites_tab_without_favourites_opens_empty_under_its_own_title_and_says_how_to_add_one()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        string Title() => v.M.GO_HomeMenu_Milieu_Titre!.GetComponent<Mezran.Platform.Ui.Label>()!.Text;
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Any(), "the showcased tiles");
+        // From a tab with tiles and from one with a message: neither the tiles nor the message nor the title may stay.
+        foreach (var from in new[] { ListType.Showcased, ListType.AllTours })
+        {
+            Request(v, from);
+            v.Until(() => Idle(v), "the tab of list " + from);
+            Request(v, ListType.Favorites);
+            v.Until(() => Idle(v), "the favourites tab");
+            Assert.True(v.M.Dans_HomeMenu_Favorites);
+            Assert.Equal("Favorites", Title());
+            Assert.Empty(Tiles(v));
+            Assert.False(v.M.GO_Left_Button_Favorites!.GetComponent<Button>()!.Interactable);
+            Assert.True(v.M.GO_Left_Button_AllTours!.GetComponent<Button>()!.Interactable);
+            Assert.False(v.M.GO_Msg_AllTours_Help!.ActiveSelf);
+            Assert.True(v.M.GO_Msg_Favorites_Empty!.ActiveSelf);
+        }
+        // The first favourite takes the message away.
+        v.UntilStarted();
+        v.M.Add_Favorite();
+        v.Until(() => Idle(v) && Tours(v).Count() == 1, "the new favourite's tile");
+        Assert.False(v.M.GO_Msg_Favorites_Empty!.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_pressed_tile_whose_tour_is_gone_takes_itself_away_and_the_columns_close_up()
     {
         using var data = new TempFolder();
