@@ -31,7 +31,7 @@ public sealed class ViewerHarness : IAsyncDisposable
     public string DataPath { get; }
 
     /// <param name="dataPath">A data folder the caller keeps, so that a second start finds what the first one wrote.</param>
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null)
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null, int width = 1280, int height = 720)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
         var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
@@ -40,7 +40,7 @@ public sealed class ViewerHarness : IAsyncDisposable
         settings = settings with { Device = device, Link = link };
         var owned = dataPath == null ? new TempFolder("mezran viewer é") : null;
         var data = dataPath ?? owned!.Path;
-        var options = Hosts.Options(data, certificate: certificate) with { Gamepads = gamepads };
+        var options = Hosts.Options(data, width, height, certificate) with { Gamepads = gamepads };
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
         var h = new ViewerHarness(server, host, data, owned);
         ViewerScene.Build(host.World, settings);
