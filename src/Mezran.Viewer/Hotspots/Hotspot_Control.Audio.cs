@@ -188,8 +188,15 @@ public sealed partial class Hotspot_Control
         if (Visuel_Audio_Hotspot_EnCours) yield break;
         Visuel_Audio_Hotspot_EnCours = true;
         var target = Target.Owner.GetComponent<MeshRenderer>()!.Material;
+        bool shown = Play_Audio_EnCours;
         while (Visuel_Audio_Hotspot_EnCours)
         {
+            // A steady look's fade takes ten seconds; when the sound starts or stops meanwhile, the marker says so at once.
+            if (shown != Play_Audio_EnCours)
+            {
+                shown = Play_Audio_EnCours;
+                if (Target.Fondu_EnCours) Target.StopAnimationSelection();
+            }
             if (!Target.Fondu_EnCours)
             {
                 var (colour, pulse, glyph) = Play_Audio_EnCours ? (Target.endColor, false, Couleur_Hp_Actif) : (Target.startColor, true, Couleur_Hp_Inactif);
