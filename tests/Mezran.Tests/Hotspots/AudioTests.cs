@@ -129,6 +129,34 @@ public sealed class AudioTests
         Assert.Equal(guide.Couleur_Hp_Inactif, root.Transform.GetChild(0).GetChild(2).GetChild(0).GetChild(0).Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!.Material.Color);
     }
 
+    [Fact]
+    public async Task TheLoudspeakerStandsOnADiscOfItsOwnAndReadsOnItPlayingOrNot()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        var root = HotspotPanelTests.Hotspot(v, 1, 106);
+        var guide = root.GetComponent<Hotspot_Control>()!;
+        v.Until(() => root.ActiveInHierarchy, "the guide on show");
+        var backing = root.Transform.GetChild(0).GetChild(2).GetChild(0);
+        var glyph = backing.GetChild(0);
+        var disc = backing.Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!;
+        void AssertReads(string state)
+        {
+            // What lies behind the glyph is its disc, whatever the panorama shows, so the disc must hold the whole glyph.
+            Assert.True(disc.Enabled, state);
+            Assert.True(backing.LossyScale.X * 0.5f >= glyph.LossyScale.X * 0.5f * MathF.Sqrt(2) * 0.75f, state + ": the glyph spills off its disc");
+            var behind = Mezran.Platform.Maths.ColourContrast.Over(disc.Material.Color, Mezran.Platform.Maths.Colour.Black);
+            var ink = glyph.Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!.Material.Color;
+            Assert.True(Mezran.Platform.Maths.ColourContrast.Ratio(ink, behind) >= 4.5f, $"{state}: {ink} on {behind}");
+        }
+        v.Host.Step(3);
+        AssertReads("stopped");
+        guide.PlayStop_Audio_Hotspot(true);
+        v.Until(() => guide.Lecture_Audio_EnCours && !guide.Audio_Play_Avec_Fondu, "the guide");
+        v.Host.Step(3);
+        AssertReads("playing");
+    }
+
     [Theory]
     [InlineData("a.mp3", true)]
     [InlineData("a.ogg", true)]
