@@ -60,6 +60,34 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task TheWaitingLineAndTheStopControlReadWellAndStopStaysOffThePicturesEdge()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        // The line on top while the stream starts: the last one drawn, once the player has come.
+        v.Until(() => block.Transform.ChildCount > 2, "the player");
+        var waiting = block.Owner.GetComponentsInChildren<Label>().Where(l => l.Text.StartsWith("Loading the video", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.True(DrawnContrast.AtCentre(waiting[^1]) >= 4.5f, $"the waiting line at {DrawnContrast.AtCentre(waiting[^1]):0.0}:1");
+
+        var player = block.Transform.GetChild(2);
+        v.Until(() => player.Find("Controls/Stop") is { Owner.ActiveInHierarchy: true }, "the stop control");
+        Assert.False(waiting[^1].Owner.ActiveInHierarchy, "the waiting line stays over the playing picture");
+        var stop = player.Find("Controls/Stop")!;
+        var label = stop.Owner.GetComponentInChildren<Label>()!;
+        Assert.True(DrawnContrast.AtCentre(label) >= 4.5f, $"Stop at {DrawnContrast.AtCentre(label):0.0}:1");
+        // Wholly under the picture or wholly on it, never astride its edge.
+        var screen = InterfaceTree.CanvasBounds(player.Find("Screen")!.Owner.Rect, block.Transform.WorldToLocal);
+        var button = InterfaceTree.CanvasBounds(stop.Owner.Rect, block.Transform.WorldToLocal);
+        Assert.True(button.W <= screen.Y + 0.01f || button.Y >= screen.Y - 0.01f, $"stop {button.Y:0.0}..{button.W:0.0}, picture's foot {screen.Y:0.0}");
+        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1);
+        // The players' processes end with the panel, before the next test counts them.
+        stop.Owner.GetComponent<Button>()!.Press();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players' end", 10);
+    }
+
+    [Fact]
     public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
