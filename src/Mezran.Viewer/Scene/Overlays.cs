@@ -41,12 +41,13 @@ internal static class Overlays
         loadingText.AddComponent<MAJ_Texte_Traduit>().NumeroDeLigne = 16;
         loading.SetActive(false);
 
-        var error = SceneKit.Box(world, "Error", root, new Vector2(0.5f, 0.5f), new Vector2(640, 200), Vector2.Zero);
-        var errorText = SceneKit.Box(world, "Text", error.Transform, new Vector2(0.5f, 0.5f), new Vector2(560, 150), new Vector2(0, -8));
+        var error = SceneKit.Box(world, "Error", root, new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero);
+        var errorText = SceneKit.Box(world, "Text", error.Transform, new Vector2(0.5f, 0.5f), new Vector2(ErrorSize.X - 80, 150), new Vector2(0, -8));
         var label = SceneKit.Text(errorText, "", Theme.BodySize);
-        label.Format = label.Format with { MaxLines = 4 };
-        SceneKit.Panel(error, Theme.Panel, 24);
-        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(640, 6), new Vector2(0, -3));
+        label.Format = label.Format with { MaxLines = 4, Wrap = true, AutoSize = true, MinFontSize = 14, MaxFontSize = Theme.BodySize };
+        // Nearly opaque: it stands over the home menu's tiles, whose titles must not read through it.
+        SceneKit.Panel(error, Theme.Panel with { A = 0.97f }, 24);
+        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(ErrorSize.X, 6), new Vector2(0, -3));
         SceneKit.Panel(bar, Theme.Error, 3);
         // The panel stays until the next load; the user may put it away sooner, so that it no longer covers the home menu.
         SceneKit.RoundButton(world, "Close", error.Transform, new Vector2(1, 1), new Vector2(-30, -32), 40, Icons.Close.Value, new Colour(1, 1, 1, 0.08f))
@@ -65,6 +66,26 @@ internal static class Overlays
         // The fade image's parent is the fade layer: hiding it lifts the whole fade.
         fadeImage.Owner.Transform.SetParent(fadeLayer.Transform, keepWorld: false);
         return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn, recentre, smoothing, smoothingBack);
+    }
+
+    /// <summary>The error panel's size: narrow enough, centred on the home panel, to leave its tab column free.</summary>
+    public static readonly Vector2 ErrorSize = new(600, 200);
+
+    /// <summary>
+    /// Sets the error panel in the middle of the home panel, on the layer drawn over it, where a failed load leaves the
+    /// user: it moves with the home menu and stands in each eye of the VR view.
+    /// </summary>
+    public static void PlaceErrorOnHome(SceneObject error, Transform homeFront)
+    {
+        error.Transform.SetParent(homeFront, keepWorld: false);
+        SetLayer(error.Transform, homeFront.Owner.Layer);
+        error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
     }
 
     /// <summary>A round button in a bottom corner; taps on it are read by zone, so it catches no pointer.</summary>

@@ -63,6 +63,8 @@ public static class ViewerScene
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
         FavouriteStar.Build(world, m);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
+        // The exit prompt's layer is the one drawn over the home panel.
+        Overlays.PlaceErrorOnHome(overlays.Error, home.ExitMenu.Transform.Parent!);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
 using Mezran.Tests.Support;
@@ -35,6 +38,32 @@ public sealed class LoadOutcomeTests
         v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Erreur_Chargement_MainScene, "the next tour");
         Assert.False(v.M.GO_Error.ActiveSelf);
         Assert.Equal("GALLERY1", v.M.Last_Direct_Access_Code);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public async Task TheErrorPanelStandsOpaqueInTheMiddleOfTheHomePanelClearOfItsTabs(int width, int height)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=BROKEN01");
+        (v.Host.Display.Width, v.Host.Display.Height) = (width, height);
+        v.Until(() => v.M.GO_Error!.ActiveInHierarchy && v.Cam.isActive_GOHomeMenu(), "the error panel over the home menu");
+        v.Host.Step(3);
+        var camera = v.Cam.MainCamera;
+        (Vector2 Min, Vector2 Max) OnScreen(SceneObject o)
+        {
+            var p = o.Rect.WorldCorners().Select(c => camera.WorldToScreenPoint(c)).ToArray();
+            return (new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
+        }
+        var error = OnScreen(v.M.GO_Error!);
+        var home = OnScreen(v.Cam.GO_Menu_Principal!);
+        var centre = (error.Min + error.Max) / 2;
+        Assert.True(Vector2.Distance(centre, (home.Min + home.Max) / 2) < 0.01f * height, $"error centred at {centre}, home panel {home}");
+        // The tabs and the rows under them stay free to press.
+        var column = OnScreen(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner);
+        Assert.True(error.Min.X > column.Max.X, $"error from x {error.Min.X}, the tab column to {column.Max.X}");
+        Assert.True(v.M.GO_Error!.GetComponent<Image>()!.Colour.A >= 0.95f, "the panel lets the tiles show through");
+        Assert.True(DrawnContrast.AtCentre(v.M.GO_Error.Transform.GetChild(0).Owner.GetComponent<Label>()!) >= 4.5f);
     }
 
     [Fact]
