@@ -45,8 +45,8 @@ internal static class Overlays
         var errorText = SceneKit.Box(world, "Text", error.Transform, new Vector2(0.5f, 0.5f), new Vector2(ErrorSize.X - 80, 150), new Vector2(0, -8));
         var label = SceneKit.Text(errorText, "", Theme.BodySize);
         label.Format = label.Format with { MaxLines = 4, Wrap = true, AutoSize = true, MinFontSize = 14, MaxFontSize = Theme.BodySize };
-        // Nearly opaque: it stands over the home menu's tiles, whose titles must not read through it.
-        SceneKit.Panel(error, Theme.Panel with { A = 0.97f }, 24);
+        // Opaque: it stands over the home menu's tiles, whose titles must not read through it.
+        SceneKit.Panel(error, Theme.Panel with { A = 1f }, 24);
         var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(ErrorSize.X, 6), new Vector2(0, -3));
         SceneKit.Panel(bar, Theme.Error, 3);
         // The panel stays until the next load; the user may put it away sooner, so that it no longer covers the home menu.
