@@ -72,14 +72,26 @@ internal static class Overlays
     public static readonly Vector2 ErrorSize = new(600, 200);
 
     /// <summary>
-    /// Sets the error panel in the middle of the home panel, on the layer drawn over it, where a failed load leaves the
-    /// user: it moves with the home menu and stands in each eye of the VR view.
+    /// Sets the error panel in the middle of the home panel and the loading sign over its tab's content, on the layer
+    /// drawn over the panel, where loads start and fail: they move with the home menu and stand in each eye of the VR view.
     /// </summary>
-    public static void PlaceErrorOnHome(SceneObject error, Transform homeFront)
+    public static void PlaceOnHome(Built overlays, Transform homeFront, float contentLeft)
     {
-        error.Transform.SetParent(homeFront, keepWorld: false);
-        SetLayer(error.Transform, homeFront.Owner.Layer);
-        error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        Adopt(overlays.Error, homeFront);
+        overlays.Error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        // The sign hides the tab's title and tiles whole, so that no text reads through or beside it; the tabs stay free.
+        var loading = overlays.Loading;
+        Adopt(loading, homeFront);
+        loading.Rect.Stretch();
+        loading.Rect.OffsetMin = new Vector2(contentLeft, 12);
+        loading.Rect.OffsetMax = new Vector2(-12, -12);
+        loading.GetComponent<Image>()!.Colour = Theme.Panel with { A = 1f };
+    }
+
+    private static void Adopt(SceneObject o, Transform parent)
+    {
+        o.Transform.SetParent(parent, keepWorld: false);
+        SetLayer(o.Transform, parent.Owner.Layer);
     }
 
     private static void SetLayer(Transform t, int layer)
