@@ -33,6 +33,8 @@ public sealed class MapTabTests
             Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
             Assert.False(Shown(v.M.GO_Left_Button_GoogleStreetView) || Shown(v.Cam.GO_GoogleMaps));
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            // The row is still the option's button: it says what a press now does.
+            Assert.Equal("Show the map", Caption(v.Cam.GO_Button_GoogleMaps_HideConfirmation!));
             v.Until(() => v.M.Dans_HomeMenu_Showcased, "the showcased tab");
             Assert.Equal(mapRow, v.M.GO_Left_Button_Favorites.Rect.AnchorMax);
             // The home menu's reset turns the confirmation into the opposite option.
@@ -50,9 +52,13 @@ public sealed class MapTabTests
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.False(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
+            Assert.Equal("Hide the map", Caption(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation!));
             Assert.Equal((mapRow, favouritesRow), (v.M.GO_Left_Button_GoogleStreetView!.Rect.AnchorMax, v.M.GO_Left_Button_Favorites.Rect.AnchorMax));
         }
     }
+
+    /// <summary>The first text of an option's row: its caption.</summary>
+    private static string Caption(Mezran.Platform.Scene.SceneObject row) => row.GetComponentsInChildren<Mezran.Platform.Ui.Label>(true).First().Text;
 
     [Fact]
     public async Task A_marker_that_cannot_be_written_shows_its_error_code()
