@@ -36,6 +36,25 @@ public sealed class HomeMenuTests
         }, "the next page's row to come into view");
 
     [Fact]
+    public async Task The_offline_tours_panel_names_the_tour_it_keeps_and_leaves_the_tabs_free()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        v.Cam.Reset_Home_Menu();
+        v.M.Option_Visites_Hors_Ligne();
+        v.Host.Step(2);
+        var panel = v.M.GO_Options_HorsLigne!;
+        Assert.True(panel.ActiveInHierarchy);
+        var texts = panel.GetComponentsInChildren<Mezran.Platform.Ui.Label>().Where(l => l.Owner.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(texts, t => t.Contains(Mezran.Viewer.Core.M.htmlspecialchars_decode(v.M.Titre_Tour_EnCours), StringComparison.Ordinal) && t.Contains("GALLERY1", StringComparison.Ordinal));
+        Assert.False(string.IsNullOrWhiteSpace(v.M.Titre_Tour_EnCours));
+        var camera = v.Cam.MainCamera;
+        float Left(SceneObject o) => o.Rect.WorldCorners().Min(c => camera.WorldToScreenPoint(c).X);
+        float Right(SceneObject o) => o.Rect.WorldCorners().Max(c => camera.WorldToScreenPoint(c).X);
+        Assert.True(Left(panel) > Right(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner), "the panel covers the tab column");
+    }
+
+    [Fact]
     public async Task Showcased_tours_show_at_start_a_tile_opens_its_tour_and_its_star_keeps_a_favourite_across_a_restart()
     {
         using var data = new TempFolder();
