@@ -99,6 +99,26 @@ public sealed class HotspotPanelTests
     }
 
     [Fact]
+    public async Task APictureThatNeverArrivesLeavesItsPlaceMarkedEmptyUnderThePanelsTitle()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        var root = Hotspot(v, 2, 204);
+        Open(v, root, Opening.Click);
+        v.Until(() => v.Host.World.Log.Contains("Hotspot_Image_Height : Erreur de téléchargement de l'image"), "the failed picture");
+        v.Host.Step(3);
+        var image = root.Transform.GetChild(1).GetChild(0).GetChild(1);
+        Assert.False(image.GetChild(0).Owner.ActiveSelf);
+        var caption = image.GetChild(1).Owner;
+        Assert.True(caption.ActiveInHierarchy, "the title is not shown");
+        Assert.Equal("A picture that never arrives", caption.GetComponentInChildren<Label>()!.Text);
+        var empty = image.Children.Skip(2).Select(c => c.Owner).SingleOrDefault(o => o.ActiveInHierarchy);
+        Assert.NotNull(empty);
+        Assert.Contains(empty.GetComponentsInChildren<Label>(), l => l.Text.Length > 0 && DrawnContrast.AtCentre(l) >= 4.5f);
+    }
+
+    [Fact]
     public async Task LongAccentedAndJapaneseTextsStayInsideTheirPanels()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
