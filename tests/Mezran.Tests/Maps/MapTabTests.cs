@@ -91,9 +91,11 @@ public sealed class MapTabTests
             return new Vector2(p.X, p.Y);
         }
 
-        // A drag moves the map and is no click.
+        // A drag moves the map and is no click, and the view behind the menu stays where it was.
         var centre = Screen(map.Transform);
         double before = map.Longitude;
+        var facing = v.Cam.GO_Main_Camera.Transform.EulerAngles;
+        // Pressed where the pointer lands, as a finger does, with no hover before.
         v.Host.Input.ReportPointerMove(centre);
         v.Host.Input.ReportPointerButton(true, centre);
         v.Host.Step();
@@ -106,6 +108,7 @@ public sealed class MapTabTests
         v.Host.Step(3);
         Assert.Equal(0, clicks);
         Assert.True(map.Longitude < before, "dragging right shows what lies west");
+        Assert.True(Vector3.Distance(facing, v.Cam.GO_Main_Camera.Transform.EulerAngles) < 0.01f, $"the view turned from {facing} to {v.Cam.GO_Main_Camera.Transform.EulerAngles}");
 
         // The zoom buttons zoom and are no clicks either.
         int zoom = map.Zoom;
