@@ -178,6 +178,27 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task A360DownloadsPercentageFollowsThePicturesBytesAsTheyArrive()
+    {
+        // The picture's answer stops half way: the marker must stand where its bytes have come to, not at the sound's 5 %.
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", 84_000) with { Role = ServerRole.Video }));
+        var root = Open(v, Round);
+        var block = Block(root);
+        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
+        block.DownloadAndDisplay_360Video();
+        var label = PanelUnits.Child(root, 0, 4).GetComponentInChildren<Label>(true)!;
+        int Percent() => int.Parse(label.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+        v.Until(() => Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal))
+            && new FileInfo(Directory.GetFiles(Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder), "*.part*").Single()).Length >= 60_000, "the picture half received", 60);
+        v.Host.Step(5);
+        Assert.InRange(Percent(), 30, 75);
+        Assert.True(PanelUnits.Child(root, 0, 4).ActiveInHierarchy);
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => v.M.Nb_Dwl_Videos_EnCours == 0, "the download given up");
+    }
+
+    [Fact]
     public async Task LoadingAnotherTourInMidDownloadLeavesNoPartialFileAndNoProcess()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery,
