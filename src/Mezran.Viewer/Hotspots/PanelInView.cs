@@ -60,7 +60,7 @@ public sealed class PanelInView : Component
         var size = (max - min) * unit;
         var (pw, ph) = camera.PixelSize;
         float aspect = ph > 0 ? pw / (float)ph : 16f / 9f;
-        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float tan = MathF.Tan(camera.DrawnFieldOfView * MathF.PI / 360f);
         // The close control sits above the blocks' right corner at one size on screen, however far the panel is drawn
         // back: it grows with the distance, and the height keeps room for it (solved for the distance it grows with).
         float room = CloseRoom * unit / Distance;

@@ -54,7 +54,9 @@ internal static class Overlays
             .Clicked += () => error.SetActive(false);
         error.SetActive(false);
 
-        var fadeLayer = SceneKit.ScreenCanvas(world, "Start Fade", order: 200).Owner;
+        var fadeCanvas = SceneKit.ScreenCanvas(world, "Start Fade", order: 200);
+        fadeCanvas.FillsEye = true;
+        var fadeLayer = fadeCanvas.Owner;
         var fadeImage = SceneKit.Fill(world, "Fade", fadeLayer.Transform).AddComponent<Image>();
         fadeImage.Colour = Theme.Fade;
         var fadeText = SceneKit.Box(world, "Loading Text", fadeLayer.Transform, new Vector2(0.5f, 0.5f), new Vector2(600, 120), Vector2.Zero);

@@ -26,6 +26,8 @@ public static class ViewerScene
         var cameraObject = SceneKit.Node(world, "Main Camera", rig.Transform);
         var camera = cameraObject.AddComponent<Platform.Graphics.Camera>();
         camera.FieldOfView = 60f;
+        // The menus are laid out for a window of 16:9; a narrower one sees them whole through a wider view.
+        camera.FitAspect = Theme.ScreenAspect;
         camera.Background = Theme.Fade;
         var cam = cameraObject.AddComponent<MainCam>();
         var left = SceneKit.Node(world, "Camera Left", cameraObject.Transform);
@@ -33,6 +35,7 @@ public static class ViewerScene
         leftCamera.TargetEye = TargetEye.Left;
         leftCamera.CullingMask = m.Mask_Left;
         leftCamera.FieldOfView = 60f;
+        leftCamera.FitAspect = Theme.ScreenAspect;
         leftCamera.Depth = 1;
         leftCamera.Clear = ClearMode.DepthOnly;
         left.SetActive(false);

@@ -95,4 +95,35 @@ public sealed class ViewModeTests
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
         Assert.True(v.Cam.GO_Menu_Mini.ActiveSelf);
     }
+
+    [Fact]
+    public async Task EnteringAndLeavingTheVrViewKeepsTheDirectionFacedAndAnOpenMenuInView()
+    {
+        await using var v = await OnPanorama("mezran://open?tour=GALLERY2");
+        var camera = v.Cam.MainCamera;
+        // The desktop's head pose was turned while the tablet view ignored it: entering does not add that turn.
+        v.Host.Gyroscope.Set(30, -10);
+        v.Host.Step(2);
+        var before = camera.Transform.Forward;
+        v.Cam.Switch_Affichage_Tablette_GCardboard();
+        v.Until(() => v.Host.Display.SideBySide, "the VR view");
+        v.Host.Step(5);
+        Assert.True(Vector3.Dot(before, camera.Transform.Forward) > 0.999f, "entering kept the view: " + camera.Transform.Forward);
+
+        // The wearer turns to the right and down, opens the tour menu there and takes the viewer off.
+        var eye = camera.Transform.Position;
+        v.LookAt(eye + new Vector3(2, -0.6f, 1));
+        v.Host.Step(2);
+        var faced = camera.Transform.Forward;
+        v.Cam.Reset_TourMenu();
+        v.Host.Step(3);
+        v.Host.Press(Key.Escape);
+        v.Host.Step(5);
+        Assert.False(v.Host.Display.SideBySide);
+        Assert.True(Vector3.Dot(faced, camera.Transform.Forward) > 0.999f, $"faced {faced}, now {camera.Transform.Forward}");
+        Assert.True(v.Cam.Dans_Tour_Menu);
+        var menu = camera.WorldToScreenPoint(v.Cam.GO_TourMenu!.Transform.GetChild(0).Position);
+        var (w, h) = camera.PixelSize;
+        Assert.True(menu.Z > 0 && menu.X > 0 && menu.X < w && menu.Y > 0 && menu.Y < h, "the menu in view: " + menu);
+    }
 }
