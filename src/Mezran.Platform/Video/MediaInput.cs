@@ -59,10 +59,10 @@ public sealed class MediaInput
                     return;
                 }
                 await using var body = await response.Content.ReadAsStreamAsync(stop).ConfigureAwait(false);
-                await body.CopyToAsync(p.StandardInput.BaseStream, stop).ConfigureAwait(false);
+                await Feed(body, p.StandardInput.BaseStream, stop, fail).ConfigureAwait(false);
             }
             catch (OperationCanceledException) { }
-            catch (IOException) { } // ffmpeg has read what it needs, or was stopped
+            catch (IOException) { }
             catch (ObjectDisposedException) { }
             catch (InvalidOperationException) { }
             catch (HttpRequestException e) { fail(e.Message); }
@@ -72,5 +72,27 @@ public sealed class MediaInput
             }
         }, CancellationToken.None);
         return p;
+    }
+
+    /// <summary>
+    /// Copies the answer into ffmpeg. A write that fails means ffmpeg has read what it needs or was stopped, which is no
+    /// fault; a read that fails means the stream was cut short, which is one: ffmpeg would take the early end for the video's.
+    /// </summary>
+    internal static async Task Feed(Stream body, Stream ffmpeg, CancellationToken stop, Action<string> fail)
+    {
+        var buffer = new byte[81920];
+        while (true)
+        {
+            int n;
+            try { n = await body.ReadAsync(buffer, stop).ConfigureAwait(false); }
+            catch (Exception e) when (e is IOException or HttpRequestException && !stop.IsCancellationRequested)
+            {
+                fail("the stream was cut short (" + e.Message + ")");
+                return;
+            }
+            if (n == 0) return;
+            try { await ffmpeg.WriteAsync(buffer.AsMemory(0, n), stop).ConfigureAwait(false); }
+            catch (IOException) { return; }
+        }
     }
 }

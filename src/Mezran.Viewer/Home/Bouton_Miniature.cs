@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Net;
 using Mezran.Platform.Routines;
@@ -77,10 +78,14 @@ public sealed class Bouton_Miniature : Component
     private bool PictureWantsChange() => Picture is { } p && (p.Texture == null) == RTisVisible();
 
     /// <summary>The tile lies inside the window around the home menu in which tiles hold their picture.</summary>
+    /// <remarks>Heights are measured in the home menu's own frame: the menu turns with the view, so a head turned up or
+    /// down moves its window along, and only scrolling moves a tile through it.</remarks>
     public bool RTisVisible()
     {
-        if (MainCam.I?.GO_Sphere_Home_Menu is not { } sphere) return false;
-        float dy = Transform.Position.Y - sphere.Transform.Position.Y;
+        if (MainCam.I is not { GO_Sphere_Home_Menu: { } sphere } cam) return false;
+        var frame = cam.GO_Home_Menu?.Transform;
+        float Height(Vector3 world) => frame != null ? frame.InverseTransformPoint(world).Y : world.Y;
+        float dy = Height(Transform.Position) - Height(sphere.Transform.Position);
         return dy > -1f && dy <= 0.8f;
     }
 

@@ -61,24 +61,32 @@ public sealed partial class M
     /// <summary>A title of at most 27 characters, longer ones cut and marked.</summary>
     public static string CarouselTitle(string name) => TitleCut.Cut(name, Carousel_Longueur_Titre);
 
+    /// <summary>Draws the shown page. The page number read after the first frame is drawn; when a move to another
+    /// panorama turned the carousel to another page meanwhile, that page is drawn next, in the same run.</summary>
     public IEnumerator IE_Affiche_Images_Carousel()
     {
         if (Carousel_Recherche_EnCours) yield break;
         Carousel_Recherche_EnCours = true;
         int tour = TourGeneration;
-        foreach (var t in Tbl_GO_Image_Carousel) t?.SetActive(false);
-        GO_Info_Loading_Carousel?.SetActive(true);
-        yield return null;
-        if (tour != TourGeneration) yield break;
-        Carousel_Image_1_Telechargee = Carousel_Image_2_Telechargee = Carousel_Image_3_Telechargee = false;
-        for (int k = 0; k < Carousel_Tuiles_Par_Page; k++)
+        int drawn;
+        do
         {
-            int i = Carousel_Tuiles_Par_Page * Carousel_Numero_Page_EnCours + k;
-            if (i >= List_Carousel_ID_Sphere_A_Afficher.Count) break;
-            yield return IE_Affiche_Tuile_Carousel(k, i, tour);
-            // A page still being drawn when another tour loads builds nothing into the new tour.
+            foreach (var t in Tbl_GO_Image_Carousel) t?.SetActive(false);
+            GO_Info_Loading_Carousel?.SetActive(true);
+            yield return null;
             if (tour != TourGeneration) yield break;
+            drawn = Carousel_Numero_Page_EnCours;
+            Carousel_Image_1_Telechargee = Carousel_Image_2_Telechargee = Carousel_Image_3_Telechargee = false;
+            for (int k = 0; k < Carousel_Tuiles_Par_Page && drawn == Carousel_Numero_Page_EnCours; k++)
+            {
+                int i = Carousel_Tuiles_Par_Page * drawn + k;
+                if (i >= List_Carousel_ID_Sphere_A_Afficher.Count) break;
+                yield return IE_Affiche_Tuile_Carousel(k, i, tour);
+                // A page still being drawn when another tour loads builds nothing into the new tour.
+                if (tour != TourGeneration) yield break;
+            }
         }
+        while (drawn != Carousel_Numero_Page_EnCours);
         GO_Info_Loading_Carousel?.SetActive(false);
         Place_Fleche_Gauche_Carousel();
         Carousel_Recherche_EnCours = false;
@@ -146,8 +154,8 @@ public sealed partial class M
         if (i < 0) return;
         int page = i / Carousel_Tuiles_Par_Page;
         if (page == Carousel_Numero_Page_EnCours) return;
-        if (Carousel_Recherche_EnCours) return;
         Carousel_Numero_Page_EnCours = page;
-        StartRoutine(IE_Affiche_Images_Carousel());
+        // A page being drawn gives way to this one as soon as its current tile is done.
+        if (!Carousel_Recherche_EnCours) StartRoutine(IE_Affiche_Images_Carousel());
     }
 }

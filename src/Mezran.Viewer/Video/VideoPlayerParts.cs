@@ -104,17 +104,6 @@ public sealed class WhenVideoPlayer_isPlaying : Component
     }
 }
 
-/// <summary>Shows its object until the player plays, then hides it.</summary>
-public sealed class ShownUntilPlaying : Component
-{
-    public VideoPlayer? VP;
-
-    protected override void OnFrame()
-    {
-        if (VP is { IsPlaying: true }) Owner.SetActive(false);
-    }
-}
-
 /// <summary>A player's return to the panorama, which the templates bind to the end of a streamed video; a stream that cannot play closes at once.</summary>
 public sealed class VideoPlayerActions : Component
 {
@@ -131,15 +120,30 @@ public sealed class VideoPlayerActions : Component
         var error = player.Error ?? streaming?.Error;
         if (error != null)
         {
-            M.I.Log.Info("Lecture de la vidéo impossible : " + error);
             Enabled = false;
-            HP_Reset_ScenePrincipale();
+            if (Owner.GetComponentInParent<Hotspot_Video_Youtube>() is { } block) block.Video_Impossible(error);
+            else
+            {
+                M.I.Log.Info("Lecture de la vidéo impossible : " + error);
+                HP_Reset_ScenePrincipale();
+            }
         }
         else if (_started && player.IsEnded)
         {
             Enabled = false;
             HP_Reset_ScenePrincipale();
         }
+    }
+}
+
+/// <summary>A loading sign (this object) shown until its player has its first picture on screen, or gives up.</summary>
+public sealed class VideoLoadingSign : Component
+{
+    public VideoPlayer? VP;
+
+    protected override void OnFrame()
+    {
+        if (VP == null || VP.IsDestroyed || VP.ShownFrames > 0 || VP.Error != null || VP.IsEnded) Owner.SetActive(false);
     }
 }
 

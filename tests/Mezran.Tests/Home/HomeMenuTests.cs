@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
 using Mezran.Tests.Support;
@@ -338,6 +339,54 @@ public sealed class HomeMenuTests
         v.M.Cache_Menu_Blocs();
         Assert.False(v.M.GO_Menu_Blocs!.ActiveSelf);
         Assert.Equal(0, v.M.GO_Contenu_Onglets.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(-40f)]
+    public async Task Tiles_in_the_menus_window_hold_their_pictures_wherever_the_head_points(float pitch)
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Count() == 7, "the showcased tiles");
+        static bool HasPicture(Bouton_Miniature t) => t.GO_Button!.GetComponent<Image>()!.Texture != null;
+        v.Until(() => Tours(v).Count(HasPicture) >= 6, "the pictures of the tiles in view");
+        v.Host.StepUntil(() => false, 1, realTime: true);
+        var inView = Tours(v).Where(HasPicture).ToHashSet();
+
+        // The head turns up or down (the home menu came up while looking down at the menu button, or the view was dragged):
+        // the menu follows the view, and so does its window.
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.Euler(pitch, 0, 0);
+        v.Host.StepUntil(() => false, 2, realTime: true);
+        Assert.Equal(inView.Select(t => t.LeShortCode).Order(), Tours(v).Where(HasPicture).Select(t => t.LeShortCode).Order());
+    }
+
+    [Fact]
+    public async Task The_previous_page_arrow_shows_beside_the_last_tile_of_a_short_last_page()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        var sbn = v.M.Bloc(BlocKind.SBN);
+        v.M.Current_SearchByName_Texte = "Gallery";
+        v.M.Affiche_Images_SBN_PremierePage();
+        v.Until(() => !sbn.Recherche_EnCours && v.M.GO_Menu_Blocs!.ActiveSelf, "the search's first page");
+        Assert.True(sbn.Tbl_Code.Count % 3 != 0 && sbn.Tbl_Code.Count > 3, sbn.Tbl_Code.Count + " results");
+        while (sbn.HasNextPage)
+        {
+            int page = sbn.Numero_Page_EnCours;
+            sbn.GO_Fleche_Droite!.GetComponent<Button>()!.Press();
+            v.Until(() => !sbn.Recherche_EnCours && sbn.Numero_Page_EnCours == page + 1, "page " + (page + 1));
+        }
+        var shown = sbn.Tbl_GO_Image.Where(t => t!.ActiveSelf).ToList();
+        Assert.InRange(shown.Count, 1, 2);
+        Assert.True(sbn.GO_Fleche_Gauche!.ActiveInHierarchy);
+        Assert.False(sbn.GO_Fleche_Droite!.ActiveInHierarchy);
+        Assert.Same(shown[^1], sbn.GO_Fleche_Gauche.Transform.Parent!.Parent!.Owner);
+
+        // Back a page: both arrows beside its third tile.
+        sbn.GO_Fleche_Gauche.GetComponent<Button>()!.Press();
+        v.Until(() => !sbn.Recherche_EnCours && sbn.HasNextPage, "the page before");
+        Assert.True(sbn.GO_Fleche_Droite.ActiveInHierarchy);
+        Assert.Equal(sbn.Numero_Page_EnCours > 0, sbn.GO_Fleche_Gauche.ActiveInHierarchy);
     }
 
     private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;

@@ -96,6 +96,30 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public async Task A_jump_made_while_a_page_is_drawn_leaves_the_carousel_on_the_page_of_the_sphere_reached()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement && Drawn(v), "the carousel");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var second = v.M.Tbl_GO_Image_Carousel[1]!.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!;
+        // Page 1's second picture is slow, so page 1 is still being drawn when the jump comes.
+        v.Server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/panos/1209/5.jpg", 2500));
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        v.Until(() => v.M.Tbl_GO_Image_Carousel[0]!.ActiveSelf, "page 1's first tile");
+        Assert.True(v.M.Carousel_Recherche_EnCours);
+        v.M.TourMenu_Saut(second, 0, 0);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == second && v.Cam.Dans_Scene_Principale, "the jump");
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the drawing to end");
+        v.Host.StepUntil(() => false, seconds: 1, realTime: true);
+        v.Until(() => Drawn(v), "the last drawing");
+        Assert.Equal(0, v.M.Carousel_Numero_Page_EnCours);
+        Assert.Equal(v.M.List_Carousel_Name_A_Afficher.Take(3).Select(M.CarouselTitle),
+            v.M.Tbl_GO_Image_Carousel.Select(t => t!.Transform.GetChild(1).GetChild(1).Owner.GetComponent<Label>()!.Text));
+        Assert.False(v.M.GO_Carousel_Fleche_Gauche!.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_page_drawn_while_another_tour_loads_builds_nothing_into_it()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);

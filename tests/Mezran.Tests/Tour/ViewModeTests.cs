@@ -82,6 +82,38 @@ public sealed class ViewModeTests
         Assert.Equal(TargetEye.Both, main.TargetEye);
     }
 
+    /// <summary>Whether a camera that draws the eye shows the layer: the stereo sphere is on 9, its twin on 8.</summary>
+    private static bool EyeSees(ViewerHarness v, TargetEye eye, int layer) =>
+        new[] { v.Cam.MainCamera, v.Cam.GO_Camera_Left!.GetComponent<Camera>()! }
+            .Any(c => c.Owner.ActiveInHierarchy && c.Enabled && (c.TargetEye == TargetEye.Both || c.TargetEye == eye) && c.Draws(layer));
+
+    [Fact]
+    public async Task WhileAStereoRoomsTwinIsHiddenBothEyesSeeTheRoom()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=4", device: Mezran.Viewer.Core.DeviceKind.Cardboard);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        var stereo = v.Shown!;
+        Assert.True(stereo.isSphere3D);
+        var twin = stereo.Lien_Sphere_3D_Secondaire!.GetComponent<Sphere>()!;
+        v.Until(() => twin.Renderer.Enabled, "the lower half on the twin");
+        Assert.True(EyeSees(v, TargetEye.Left, 9) && !EyeSees(v, TargetEye.Left, 8));
+        Assert.True(EyeSees(v, TargetEye.Right, 8) && !EyeSees(v, TargetEye.Right, 9));
+
+        // The in-tour menu hides the twin but not the room: the eye that saw the twin sees the room now.
+        v.Cam.Reset_TourMenu();
+        v.Host.Step(2);
+        Assert.False(twin.Renderer.Enabled);
+        Assert.True(stereo.Renderer.Enabled);
+        Assert.True(EyeSees(v, TargetEye.Left, 9));
+        Assert.True(EyeSees(v, TargetEye.Right, 9));
+
+        // Back in the room, each eye has its own half again.
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => twin.Renderer.Enabled, "the twin again");
+        Assert.True(EyeSees(v, TargetEye.Left, 9) && !EyeSees(v, TargetEye.Left, 8));
+        Assert.True(EyeSees(v, TargetEye.Right, 8) && !EyeSees(v, TargetEye.Right, 9));
+    }
+
     [Fact]
     public async Task TheMenuButtonWaitsForThePanoramaWhenTheViewerStartsOnTheHomeMenu()
     {

@@ -244,21 +244,85 @@ public sealed class VideoHotspotTests
         }
     }
 
+    private static string WaitingLine(Hotspot_Video_Youtube block) => HotspotTree.VideoWaitingLine(block.Owner).GetComponentInChildren<Label>()!.Text;
+
     [Fact]
-    public async Task WithoutFfmpegAVideoHotspotClosesWithALogLine()
+    public async Task WithoutFfmpegAVideoHotspotSaysSoInItsPanelAndInTheLog()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
         Ffmpeg.TreatAsMissing = true;
         try
         {
             var root = Open(v, Flat);
+            var block = Block(root);
             v.Until(() => v.Host.World.Log.Lines.Contains("Lecture de la vidéo impossible : ffmpeg is not installed"), "the log line");
-            v.Until(() => v.Cam.Dans_Scene_Principale && !PanelUnits.Child(root, 1).ActiveSelf, "the panel closed");
+            v.Host.Step(2);
+            Assert.True(v.Cam.Dans_Hotspot_Menu && PanelUnits.Child(root, 1).ActiveSelf);
+            Assert.Equal(2, block.Transform.ChildCount);
+            Assert.True(HotspotTree.VideoWaitingLine(block.Owner).ActiveInHierarchy);
+            Assert.Equal(Hotspot_Video_Youtube.Texte_Echec("ffmpeg is not installed"), WaitingLine(block));
+            v.Cam.Reset_ScenePrincipale();
         }
         finally
         {
             Ffmpeg.TreatAsMissing = false;
         }
+        // The next opening tries again, and says it loads.
+        var again = Block(Open(v, Flat));
+        Assert.Equal(Hotspot_Video_Youtube.Texte_Chargement, WaitingLine(again));
+        v.Until(() => again.Transform.ChildCount > 2 && again.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!.IsPlaying, "the stream playing");
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
+    }
+
+    [Fact]
+    public async Task AStreamCutShortSaysSoInItsPanelAndInTheLog()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Truncate("/streams/flatClip01/standard", 60_000) with { Role = ServerRole.Video }));
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => v.Host.World.Log.Lines.Any(l => l.StartsWith("Lecture de la vidéo impossible : ", StringComparison.Ordinal)), "the log line");
+        v.Host.Step(2);
+        Assert.True(v.Cam.Dans_Hotspot_Menu && PanelUnits.Child(root, 1).ActiveSelf);
+        Assert.StartsWith(Hotspot_Video_Youtube.Texte_Echec(""), WaitingLine(block), StringComparison.Ordinal);
+        Assert.Equal(2, block.Transform.ChildCount);
+        Assert.True(Ffmpeg.RunningCount == 0, string.Join("\n", Ffmpeg.RunningArguments()));
+    }
+
+    [Fact]
+    public async Task AStreamThatLoadsSaysSoUntilItsFirstPicture()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Delay("/streams/", 1500) with { Role = ServerRole.Video }));
+        // Flat: a line over the player's black zone.
+        var block = Block(Open(v, Flat));
+        v.Until(() => block.Transform.ChildCount > 2, "the player");
+        var player = block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!;
+        var sign = player.Owner.Transform.Find("Loading")!.Owner;
+        Assert.True(sign.ActiveInHierarchy && player.ShownFrames == 0);
+        Assert.Equal(Hotspot_Video_Youtube.Texte_Chargement, sign.GetComponentInChildren<Label>()!.Text);
+        v.Until(() => player.ShownFrames > 0, "the first picture");
+        v.Host.Step();
+        Assert.False(sign.ActiveInHierarchy);
+        v.Cam.Reset_ScenePrincipale();
+
+        // 360 degrees: a ring in front of the look while the panorama is gone.
+        var round = Block(Open(v, Round));
+        var choice = PanelUnits.Child(round.Owner.Transform.Parent!.Owner, 4);
+        v.Until(() => choice.ActiveInHierarchy, "the choice panel");
+        round.Stream_360Video();
+        v.Host.Step();
+        var stream = round.Transform.GetChild(2).Owner;
+        var ring = PanelUnits.Child(stream, 0, 0);
+        Assert.InRange(ring.Transform.GetChild(0).LossyScale.X, 0.05f, 0.5f);
+        var picture = PanelUnits.Child(stream, 0).GetComponent<VideoPlayer>()!;
+        Assert.True(ring.ActiveInHierarchy && picture.ShownFrames == 0);
+        v.Until(() => picture.ShownFrames > 0, "the first picture of the 360-degree stream", 60);
+        v.Host.Step();
+        Assert.False(ring.ActiveInHierarchy);
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
     }
 
     [Fact]
