@@ -11,7 +11,7 @@ public sealed class GyroscopicTouchCamera : Component
 {
     public SceneObject? GO_Canvas_Tablet;
     public SceneObject? GO_Gyro_Disabled;
-    public SceneObject? GO_Gyro_Enabled_Landcape_Left;
+    public SceneObject? GO_Gyro_Enabled_Landcape_Left, GO_Gyro_Enabled_Landcape_Right, GO_Gyro_Enabled_Portrait, GO_Gyro_Enabled_Portrait_UpsideDown;
     public static GyroscopicTouchCamera? instance;
     public bool isGyroActive;
     public float transitionSpeed = 0.1f;
@@ -41,6 +41,28 @@ public sealed class GyroscopicTouchCamera : Component
     private InputState Input => World.Services.Get<InputState>();
     public bool HasGyroscope => Input.HasGyroscope;
 
+    /// <summary>How the device is held: on the desktop, by the window's shape unless something holds it otherwise.</summary>
+    public DeviceOrientation Orientation
+    {
+        get
+        {
+            var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
+            return Input.OrientationOf(w, h);
+        }
+    }
+
+    /// <summary>The four corner sets shown while the gyroscope is on, one a way of holding the device.</summary>
+    private SceneObject?[] GyroOnSets => [GO_Gyro_Enabled_Landcape_Left, GO_Gyro_Enabled_Landcape_Right, GO_Gyro_Enabled_Portrait, GO_Gyro_Enabled_Portrait_UpsideDown];
+
+    /// <summary>The set for an orientation; landscape left stands for every other one.</summary>
+    public SceneObject? GyroOnSet(DeviceOrientation o) => o switch
+    {
+        DeviceOrientation.Portrait => GO_Gyro_Enabled_Portrait,
+        DeviceOrientation.LandscapeRight => GO_Gyro_Enabled_Landcape_Right,
+        DeviceOrientation.PortraitUpsideDown => GO_Gyro_Enabled_Portrait_UpsideDown,
+        _ => GO_Gyro_Enabled_Landcape_Left,
+    };
+
     protected override void OnFirstFrame()
     {
         var m = M.I;
@@ -61,7 +83,7 @@ public sealed class GyroscopicTouchCamera : Component
         }
         else
         {
-            GO_Gyro_Enabled_Landcape_Left?.SetActive(false);
+            foreach (var set in GyroOnSets) set?.SetActive(false);
             if (GO_Gyro_Disabled != null)
             {
                 if (GO_Gyro_Disabled.Transform.ChildCount > 0) GO_Gyro_Disabled.Transform.GetChild(0).Owner.SetActive(false);
@@ -115,7 +137,11 @@ public sealed class GyroscopicTouchCamera : Component
                 lastTouch = t.Position;
                 newXRotation = Math.Clamp(SetAngle180ToNegitive180(newXRotation), minXRotation, maxXRotation);
                 touchRotation = Angles.Euler(newXRotation, newYRotation, 0);
-                touchRotationXDelta = dx * DragFrame * rotationSpeed;
+                switch (Orientation)
+                {
+                    case DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight: touchRotationXDelta = dx * DragFrame * rotationSpeed; break;
+                    case DeviceOrientation.Portrait or DeviceOrientation.PortraitUpsideDown: touchRotationXDelta = dy * DragFrame * rotationSpeed; break;
+                }
             }
             else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) (fingerID, _pressedFinger) = (-100, NoFinger);
         }
@@ -151,14 +177,16 @@ public sealed class GyroscopicTouchCamera : Component
         newYRotation = e.Y;
     }
 
-    /// <summary>Shows the corner buttons that match the gyroscope's state; the desktop is always held in landscape.</summary>
+    /// <summary>Shows the corner buttons that match the gyroscope's state and, while it is on, the way the device is held.</summary>
     public System.Collections.IEnumerator MAJ_UI_Tablet()
     {
         if (!M.I.Tablette_Version || !HasGyroscope) yield break;
         while (true)
         {
             if (GO_Gyro_Disabled != null && GO_Gyro_Disabled.ActiveSelf == isGyroActive) GO_Gyro_Disabled.SetActive(!isGyroActive);
-            if (GO_Gyro_Enabled_Landcape_Left != null && GO_Gyro_Enabled_Landcape_Left.ActiveSelf != isGyroActive) GO_Gyro_Enabled_Landcape_Left.SetActive(isGyroActive);
+            var shown = isGyroActive ? GyroOnSet(Orientation) : null;
+            foreach (var set in GyroOnSets)
+                if (set != null && set.ActiveSelf != (set == shown)) set.SetActive(set == shown);
             yield return null;
         }
     }
@@ -235,7 +263,11 @@ public sealed class GyroscopicTouchCamera : Component
     {
         if (touchAlwaysRotatesGyro)
         {
-            gyroYOffsetAmount += touchRotationXDelta;
+            switch (Orientation)
+            {
+                case DeviceOrientation.LandscapeLeft or DeviceOrientation.Portrait: gyroYOffsetAmount += touchRotationXDelta; break;
+                case DeviceOrientation.LandscapeRight or DeviceOrientation.PortraitUpsideDown: gyroYOffsetAmount -= touchRotationXDelta; break;
+            }
             touchRotationXDelta = 0;
         }
         return Angles.Euler(0, gyroYOffsetAmount + customYOffset, 0) * GyroRaw();

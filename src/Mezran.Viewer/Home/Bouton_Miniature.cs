@@ -122,7 +122,7 @@ public sealed class Bouton_Miniature : Component
     /// <summary>Asks for the tile's record, drops the tile when its title does not match the filter, else fills it and shows it.</summary>
     private IEnumerator IE_Record()
     {
-        using var record = WebRequest.Get(Mc.Web, TourRecord.RequestAddress(Mc.Settings.ApiHost, LeShortCode));
+        using var record = WebRequest.Get(Mc.Web, TourRecord.RequestAddress(Mc.Settings.ApiHost, LeShortCode), Answers.Record);
         yield return record;
         if (record.Failed)
         {
@@ -193,7 +193,7 @@ public sealed class Bouton_Miniature : Component
                 Sans_Image();
                 yield break;
             }
-            using var request = WebRequest.Get(Mc.Web, address);
+            using var request = WebRequest.Get(Mc.Web, address, Answers.Thumbnail);
             yield return request;
             var texture = request.Failed ? null : request.CreateTexture();
             if (texture == null)

@@ -20,12 +20,6 @@ public sealed partial class M
 
     public BlocTuiles Bloc(BlocKind kind) => Tbl_Blocs[(int)kind];
 
-    // Named entries of the keyboard and the test scripts; each is one call of the shared implementation.
-    /// <summary>The search's first page; once it is placed, the blocks beside it show theirs.</summary>
-    public void Affiche_Images_SBN_PremierePage() => Bloc_PremierePage(BlocKind.SBN);
-
-    public void Affiche_Images_SBN_PageSuivante() => Bloc_PageSuivante(BlocKind.SBN);
-
     public void Bloc_Demarre(BlocKind kind)
     {
         var b = Bloc(kind);

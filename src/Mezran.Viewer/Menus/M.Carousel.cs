@@ -97,7 +97,7 @@ public sealed partial class M
     {
         var tile = Tbl_GO_Image_Carousel[k];
         int id = List_Carousel_ID_Sphere_Total_Tour[List_Carousel_ID_Sphere_Total_Tour.IndexOf(List_Carousel_ID_Sphere_A_Afficher[i])];
-        using var description = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id));
+        using var description = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id), Answers.SphereDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -107,13 +107,13 @@ public sealed partial class M
         }
         var url = SphereDescription.Read(description.Text).Url.Replace("\\/", "/", StringComparison.Ordinal);
         var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
-        // A tour opened from its offline copy has the pictures of the pages that were shown beside it.
+        // The tour's offline copy holds the pictures of the pages that were shown while it was saved, online or not.
         var stored = Nom_Dossier_DefaultTour + "/" + Last_Direct_Access_Code + "/" + Carousel_Fichier(i);
-        if (URL_JSON.StartsWith("file://", StringComparison.Ordinal) && ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))
+        if (ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))
             address = "file://" + Data.Root + "/" + stored;
         if (!PictureAddressAllowed(address, "Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").",
                 "Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").")) yield break;
-        using var picture = WebRequest.Get(Web, address);
+        using var picture = WebRequest.Get(Web, address, Answers.Picture);
         yield return picture;
         if (tour != TourGeneration) yield break;
         var texture = picture.Failed ? null : picture.CreateTexture();

@@ -214,7 +214,12 @@ internal static class HomeScreen
         options.Offline.GetComponent<Button>()!.Clicked += m.Option_Visites_Hors_Ligne;
         options.MapView.GetComponent<Button>()!.Clicked += m.Option_Vue_Carte;
         options.Exit.GetComponent<Button>()!.Clicked += m.Option_Exit;
-        home.ExitYes.Clicked += m.Exit_App;
+        // The side-by-side view's runtime is stopped before the application goes.
+        home.ExitYes.Clicked += () =>
+        {
+            if (m.isCarboardModeEnabled) m.ExitVR();
+            m.Exit_App();
+        };
         home.ExitNo.Clicked += cam.Affiche_Menu_Options;
 
         HomeLists.Wire(home.Lists, m, cam);

@@ -50,7 +50,11 @@ internal static class HotspotTemplate
 
         var pulse = SceneKit.Node(world, "Pulse", marker.Transform, new Vector3(0, 0, -0.01f));
         SceneKit.Mesh(pulse, RingMesh.Value, new Colour(1, 1, 1, 0.8f));
-        pulse.AddComponent<Hotspot_Anim_Contours>();
+        var ring = pulse.AddComponent<Hotspot_Anim_Contours>();
+        // The ring's start and end sizes, as placements of their own.
+        ring.TR_Sphere_Depart = SceneKit.Node(world, "Pulse Start", pulse.Transform).Transform;
+        ring.TR_Sphere_Arrivee = SceneKit.Node(world, "Pulse End", pulse.Transform).Transform;
+        ring.TR_Sphere_Arrivee.LocalScale = new Vector3(1.9f);
 
         var holder = SceneKit.Node(world, "Icon", marker.Transform, new Vector3(0, 0, -0.03f));
         var backing = SceneKit.Node(world, "Icon Backing", holder.Transform);

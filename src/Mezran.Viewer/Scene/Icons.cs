@@ -41,6 +41,14 @@ internal static class Icons
         s.Arc(48, 56, 82, 80, 0, 180, 6, W);
     }));
 
+    /// <summary>A ring with an arrow head: try again.</summary>
+    public static readonly Lazy<Texture> Retry = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(16, 16, 80, 80, -30, 280, 10, W);
+        s.Line(76, 14, 78, 40, 10, W);
+        s.Line(78, 40, 52, 38, 10, W);
+    }));
+
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
     {
         s.Line(26, 32, 70, 32, 7, W);

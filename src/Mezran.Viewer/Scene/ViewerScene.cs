@@ -109,6 +109,7 @@ public static class ViewerScene
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
         HomeScreen.Wire(home, m, cam);
+        ErrorPanelControls.Wire(world, overlays.Error, m, cam);
         var keyboard = Keyboard3D.Build(world, home.MainPanel.Transform.Parent!, cam);
         cam.GO_Clavier = keyboard.Root;
         cam.GO_Clavier_avec_CAPS_LOCK_ON = keyboard.Upper;
@@ -134,14 +135,8 @@ public static class ViewerScene
         cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
 
         gyro.GO_Canvas_Tablet = overlays.Tablet;
-        overlays.Recentre.Clicked += gyro.Tare;
-        overlays.Smoothing.Clicked += () =>
-        {
-            gyro.ToggleSmoothing();
-            overlays.SmoothingBack.Colour = gyro.isSmooth ? Theme.Accent : new Platform.Maths.Colour(0, 0, 0, 0.5f);
-        };
         gyro.GO_Gyro_Disabled = overlays.GyroOff;
-        gyro.GO_Gyro_Enabled_Landcape_Left = overlays.GyroOn;
+        GyroSettings.Build(world, overlays.Tablet.Transform, overlays.GyroOn, gyro);
         // A drag across the whole window turns the view by about its width, so the picture follows the cursor.
         gyro.rotationSpeed = 91.5f * 60f;
 

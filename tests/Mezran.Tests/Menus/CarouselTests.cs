@@ -57,6 +57,8 @@ public sealed class CarouselTests
         Assert.True(v.M.is_Carousel_Gallery_with_auto_nav_arrows);
         Assert.Equal(0, v.M.GO_TourMenu_Menus!.Transform.ChildCount);
         v.Cam.Reset_TourMenu();
+        // A menu without buttons has no column background.
+        Assert.False(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
         v.Until(() => v.M.GO_TourMenu_Carousel!.ActiveSelf && Drawn(v) && Shown(v) == 3, "the first page");
         Assert.False(v.M.GO_Carousel_Fleche_Gauche!.ActiveSelf);
         Assert.True(v.M.GO_Carousel_Fleche_Droite!.ActiveSelf);
@@ -93,6 +95,38 @@ public sealed class CarouselTests
         v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 0, "page 0 again");
         v.M.TourMenu_Saut(fourth, 0, 0);
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours == fourth && Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1, "the page that holds it");
+
+        // The tear-down forgets the carousel's pictures and arrows, and gives the next menu its column back.
+        Assert.True(v.M.Carousel_Image_1_Telechargee);
+        v.M.Load_ShortCode_Scene(M.ShortCode_GoogleMaps);
+        v.Until(() => !v.M.Scene_EnCoursDeChargement && v.M.GO_Main_Scene.Transform.ChildCount == 0, "the tour torn down");
+        Assert.False(v.M.Carousel_Image_1_Telechargee || v.M.Carousel_Image_2_Telechargee || v.M.Carousel_Image_3_Telechargee);
+        Assert.False(v.M.is_Carousel_Gallery_with_auto_nav_arrows || v.M.is_Carousel_fleches);
+        Assert.True(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_tile_shows_its_stored_picture_whenever_the_offline_copy_holds_it()
+    {
+        using var data = new TempFolder("mezran carousel stored");
+        var folder = Path.Combine(data.Path, "default_tour", KnownTours.CarouselOnly);
+        Directory.CreateDirectory(folder);
+        using (var bitmap = new SkiaSharp.SKBitmap(64, 32))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(200, 30, 30));
+            using var jpeg = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 80);
+            File.WriteAllBytes(Path.Combine(folder, M.Carousel_Fichier(1)), jpeg.ToArray());
+        }
+        // The tour is opened from the platform, not from its copy; the copy still holds entry 1's picture.
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly, dataPath: data.Path);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        Assert.StartsWith("https://", v.M.URL_JSON);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var shown = v.M.Tbl_GO_Image_Carousel[1]!.Transform.GetChild(0).Owner.GetComponent<Image>()!.Texture!;
+        Assert.Equal((64, 32), (shown.Width, shown.Height));
+        var second = v.M.List_Carousel_ID_Sphere_A_Afficher[1];
+        Assert.DoesNotContain(v.Server.Requests, r => r.PathAndQuery.Contains("/" + second + ".jpg?resize=512x256", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -29,8 +29,9 @@ public sealed class LoadOutcomeTests
         Assert.Contains(expected, text);
         Assert.Equal("", v.M.Last_Direct_Access_Code);
         // Its close button puts the panel away; the failed state stays for the next load to clear.
-        v.M.GO_Error.GetComponentsInChildren<Mezran.Platform.Ui.Button>().Single().Press();
+        v.M.GO_Error.GetComponentsInChildren<Mezran.Platform.Ui.Button>().Single(b => b.Owner.Name == "Close").Press();
         Assert.False(v.M.GO_Error.ActiveSelf);
+        Assert.True(v.Cam.Dans_Home_Menu && v.Cam.isActive_GOHomeMenu());
         Assert.True(v.M.Erreur_Chargement_MainScene);
 
         v.Server.Faults.Clear();
@@ -108,6 +109,32 @@ public sealed class LoadOutcomeTests
         var (w, h) = camera.PixelSize;
         var p = o.Rect.WorldCorners().Select(c => onScreenCanvas ? c + new Vector3(w / 2f, h / 2f, 0) : camera.WorldToScreenPoint(c)).ToArray();
         return (new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
+    }
+
+    [Fact]
+    public async Task TryingAgainAfterAFailedDescriptionReadsItWithoutAskingTheRecordAgain()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the first tour");
+        v.Server.Faults.Add(FaultRule.Fail("overlay.json", 503));
+        v.M.Load_ShortCode_Scene("GALLERY1");
+        v.Until(() => v.M.Erreur_Chargement_MainScene && !v.M.Scene_EnCoursDeChargement, "the error panel");
+        v.Server.Faults.Clear();
+        int records = v.Server.Requests.Count(r => r.PathAndQuery.StartsWith("/api/tours", StringComparison.Ordinal));
+        v.M.GO_Error!.GetComponentsInChildren<Mezran.Platform.Ui.Button>().Single(b => b.Owner.Name == "Try Again").Press();
+        Assert.True(v.M.GO_Loading!.ActiveSelf && !v.M.GO_Error.ActiveSelf);
+        v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the tour read again");
+        Assert.Equal(records, v.Server.Requests.Count(r => r.PathAndQuery.StartsWith("/api/tours", StringComparison.Ordinal)));
+        Assert.Equal("GALLERY1", v.M.Last_Direct_Access_Code);
+        Assert.False(v.M.Erreur_Chargement_MainScene || v.M.GO_Loading.ActiveSelf);
+
+        // A failed record has no description to read: the retry asks the web API again.
+        v.Server.Faults.Add(FaultRule.Fail("/api/tours", 503));
+        v.M.Load_ShortCode_Scene("LONGWALK");
+        v.Until(() => v.M.Erreur_Chargement_MainScene && !v.M.Scene_EnCoursDeChargement, "the second error panel");
+        v.Server.Faults.Clear();
+        v.M.GO_Error.GetComponentsInChildren<Mezran.Platform.Ui.Button>().Single(b => b.Owner.Name == "Try Again").Press();
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Last_Direct_Access_Code == "LONGWALK", "the tour loaded again");
     }
 
     [Fact]
