@@ -35,7 +35,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             var code = line[ConfigKey.Length..].Trim();
             return ShortCode.IsValid(code) ? code : "";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Info("Erreur de lecture config.ini : Ligne 'Default_Tour=' : " + e.Message);
             return "";
@@ -69,7 +69,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             data.WriteAllText(DisablePublicToursFile, "");
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return "Error DPT: " + e.Message;
         }
@@ -136,7 +136,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             data.CreateDirectory(DefaultTourFolder + "/" + code);
             data.WriteAllText(ConfigFile, ConfigKey + code);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Info((lockToIt ? "Erreur 1" : "Erreur 3") + " : Instance_LinkActivated : " + e.Message);
         }
@@ -148,7 +148,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             data.WriteAllText(LockFile, "");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Info("Erreur 2 : Instance_LinkActivated : " + e.Message);
             return false;

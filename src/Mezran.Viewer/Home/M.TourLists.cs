@@ -117,8 +117,8 @@ public sealed partial class M
         foreach (var piece in Tbl_FAV_Code.Take(Tbl_FAV_Code.Count - 1))
         {
             var code = piece.Trim();
-            if (code.Length == 8) Cree_Miniature_Code(code, ListType.Favorites, tour_name);
-            else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + piece + ")");
+            if (ShortCode.IsValid(code)) Cree_Miniature_Code(code, ListType.Favorites, tour_name);
+            else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
         }
         yield return IE_Attente_Textes_Traduits();
         Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
@@ -138,8 +138,8 @@ public sealed partial class M
         Affiche_Titre_Onglet(HomeTab.Showcased, title);
         foreach (var piece in codes)
         {
-            if (piece.Length == 8) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
-            else Log.Info("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (" + piece + ")");
+            if (ShortCode.IsValid(piece)) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
+            else Log.Info("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
         }
         IE_out_Affiche_Showcased_OK = true;
     }

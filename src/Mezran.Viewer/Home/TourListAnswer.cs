@@ -41,7 +41,7 @@ public static class TourListAnswer
     public static string? Problem(ListedTour t, string listName)
     {
         if (!IsAddress(t.DescriptionUrl)) return listName + " : L'URL JSON est incorrecte (" + t.DescriptionUrl + ") SC(" + t.Code + ")";
-        if (t.Code.Length != 8) return listName + " : Le short code ne fait PAS 8 caractères (" + t.Code + ")";
+        if (!ShortCode.IsValid(t.Code)) return listName + " : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(t.Code) + ")";
         if (!IsAddress(t.ThumbnailUrl)) return listName + " : L'URL est incorrecte (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         if (t.ThumbnailUrl.Contains("p=&i=&", StringComparison.Ordinal)) return listName + " : L'URL est invalide (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         return null;

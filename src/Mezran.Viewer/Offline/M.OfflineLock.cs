@@ -51,7 +51,7 @@ public sealed partial class M
                     MenuAccess_is_Disabled = true;
                     cam.Reset_ScenePrincipale();
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e)
                 {
                     Affiche_MsgErreur_Disable_MenuAccess(0, e.Message);
                 }

@@ -133,7 +133,7 @@ public sealed partial class M
             else Data.CreateDirectory(t);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return e.Message;
         }
@@ -227,7 +227,7 @@ public sealed partial class M
             Data.CreateDirectory(t);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return e.Message;
         }

@@ -94,7 +94,7 @@ public sealed partial class MainCam
             Mc.Data.WriteAllText(LocalFiles.ConfigFile, M.Nom_Opt_DefTour_FicConfig + code);
             DefaultTourOption_Show(GO_Opt_DefaultTour_MsgSavedOK);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             DefaultTourError("(11) " + e.Message);
         }

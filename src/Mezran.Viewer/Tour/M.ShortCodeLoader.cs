@@ -56,6 +56,14 @@ public sealed partial class M
             Scene_EnCoursDeChargement = false;
             yield break;
         }
+        // A code that could lead a path elsewhere never becomes the loaded tour's: it names files and favourites.
+        if (code != ShortCode_GoogleMaps && ShortCode.HasForbiddenCharacter(trimmed))
+        {
+            Log.Info("Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(trimmed) + ")");
+            Affiche_Message_dErreur(Texte_Code_Vide());
+            Scene_EnCoursDeChargement = false;
+            yield break;
+        }
         if (trimmed == Last_Direct_Access_Code.Trim())
         {
             if (Prefabs_Scene_Charges && Affiche_ScenePrincipale_DesQuePossible)

@@ -1,0 +1,67 @@
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+using Mezran.Tests.Support;
+using Mezran.Viewer.Core;
+
+namespace Mezran.Tests.Robustness;
+
+/// <summary>What a hostile platform's short codes may do: nothing reaches a file, and every file routine ends on its message.</summary>
+public sealed class ShortCodeRuleTests
+{
+    [Theory]
+    [InlineData("GALLERY1", true)]
+    [InlineData("AbCd1234", true)]
+    [InlineData("GALL\0RY1", false)]
+    [InlineData("GALL\nRY1", false)]
+    [InlineData("GALL\u0085RY1", false)]
+    [InlineData("GALL/RY1", false)]
+    [InlineData("GALL\\RY1", false)]
+    [InlineData("GALL.RY1", false)]
+    [InlineData("GALL:RY1", false)]
+    [InlineData("GALL*RY1", false)]
+    [InlineData("GALL\"RY1", false)]
+    [InlineData("GALL|RY1", false)]
+    [InlineData("GALLERY", false)]
+    [InlineData("GALLERY12", false)]
+    public void AShortCodeIsEightCharactersThatNoPathOrLineGivesAMeaningTo(string code, bool valid) =>
+        Assert.Equal(valid, ShortCode.IsValid(code));
+}
+
+[Collection(Mezran.Tests.Tour.ViewerCollection.Name)]
+public sealed class HostileShortCodeTests
+{
+    private const string Nul = "GALL\0RY1";
+
+    [Fact]
+    public async Task ANulInAShortCodeIsRefusedWhereItEntersAndNoFileRoutineIsLeftHanging()
+    {
+        // The platform's start-up tour and its showcased tours, as a hostile site could name them.
+        var texts = Mezran.StandIn.Site.TranslatedTexts.File(Nul, [Nul, KnownTours.Gallery]);
+        await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Replace("/MezranVR_Languages.xml", texts)));
+        v.Until(() => v.M.Erreur_Chargement_MainScene, "the start-up choice");
+        Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL", StringComparison.Ordinal));
+        Assert.Contains(v.Host.World.Log.Lines, l => l.Contains("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (GALL\\u0000RY1)", StringComparison.Ordinal));
+
+        // The one door of every load refuses it too, leaving the loaded code alone.
+        v.M.Load_ShortCode_Scene(KnownTours.Gallery);
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        v.M.Load_ShortCode_Scene(Nul);
+        v.Host.Step(3);
+        Assert.True(v.M.GO_Error!.ActiveSelf);
+        Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL%", StringComparison.Ordinal));
+
+        // Whatever code the routines that write files are handed, they end on their own message.
+        v.M.Last_Direct_Access_Code = Nul;
+        v.M.Add_Favorite();
+        Assert.False(File.Exists(Path.Combine(v.DataPath, "FAV.ini")));
+        v.Cam.Save_Current_Tour_As_Default(false);
+        v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default-tour option");
+        Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError!.ActiveSelf);
+        Assert.False(v.Cam.GO_Loading_DefaultTour!.ActiveSelf);
+        Assert.False(Directory.Exists(Path.Combine(v.DataPath, "default_tour", Nul)));
+        v.M.SaveOffline_AutoSave_ON = true;
+        v.M.IE_SaveOffline_AutoSave();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the offline save");
+        Assert.Matches(@"^Error \([45]\): ", v.M.SaveOffline_Copie!.Error);
+    }
+}
