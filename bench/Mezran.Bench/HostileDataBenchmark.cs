@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Mezran.App;
+using Mezran.Platform.Desktop;
+using Mezran.StandIn;
+using Mezran.Tests.Support;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Scene;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Bench;
+
+/// <summary>
+/// The breaking cases of a hostile platform: saves of the default tour killed at random moments, each followed by a start
+/// without a network, and the longest frame while very long lists are read.
+/// </summary>
+public static class HostileDataBenchmark
+{
+    public const string SaveVerb = "save-until-killed";
+
+    /// <summary>How a killed run saves: over an existing copy (the save button, or the default tour with its pictures), or with no copy yet.</summary>
+    private enum SaveKind { Resave, WithPictures, FirstSave }
+
+    private static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("HOSTILE_KILLS"), out var k) ? k : 100;
+
+    public static void Run() => KilledSaves();
+
+    private static void KilledSaves()
+    {
+        using var server = StandInProcess.Start();
+        var work = BenchViewer.TempFolder("kills");
+        var settingsFile = Path.Combine(work, "settings.json");
+        File.WriteAllText(settingsFile, server.SettingsJson);
+        // The copy names its files by their full path, so every run works in the same folder.
+        var data = Path.Combine(work, "data");
+        var withoutCopy = Path.Combine(work, "without copy");
+        var withCopy = Path.Combine(work, "with copy");
+        Directory.CreateDirectory(Path.Combine(withoutCopy, "default_tour"));
+        File.WriteAllText(Path.Combine(withoutCopy, "default_tour", "config.ini"), "Default_Tour=" + KnownTours.Gallery);
+
+        Restore(withoutCopy, data);
+        using (var first = Child(settingsFile, data, SaveKind.FirstSave, stopAfter: 4))
+        {
+            if (!first.WaitForExit(120_000) || !File.Exists(Path.Combine(data, "default_tour", KnownTours.Gallery, "overlay.json")))
+                throw new InvalidOperationException("the first copy was not made: " + first.StandardOutput.ReadToEnd());
+        }
+        Restore(data, withCopy);
+
+        var random = new Random(20261230);
+        var results = new Dictionary<SaveKind, (int Kills, int Opened)>();
+        var kinds = new[] { SaveKind.Resave, SaveKind.WithPictures, SaveKind.FirstSave };
+        for (int i = 0; i < Kills; i++)
+        {
+            var kind = kinds[i % kinds.Length];
+            Restore(kind == SaveKind.FirstSave ? withoutCopy : withCopy, data);
+            // Moments nearer the start are drawn more often: the first second of a save is where a copy is most at risk.
+            double moment = Math.Pow(random.NextDouble(), 2) * 3.0;
+            using (var child = Child(settingsFile, data, kind, stopAfter: 30))
+            {
+                if (!WaitForLine(child, "saving", TimeSpan.FromSeconds(60))) { Console.WriteLine($"  run {i}: the save never started"); continue; }
+                Thread.Sleep(TimeSpan.FromSeconds(moment));
+                child.Kill();
+                child.WaitForExit();
+            }
+            bool opened = OpensWithoutNetwork(data);
+            var r = results.GetValueOrDefault(kind);
+            results[kind] = (r.Kills + 1, r.Opened + (opened ? 1 : 0));
+            if (!opened) Console.WriteLine($"  run {i} ({kind}, killed {moment:0.00} s into the save): no copy opened");
+        }
+        int all = results.Values.Sum(r => r.Kills), open = results.Values.Sum(r => r.Opened);
+        Console.WriteLine($"{all} saves killed with SIGKILL 0 to 3 s after they started (denser near the start), each followed by a start without a network: a copy opened after {open}");
+        foreach (var (kind, r) in results)
+            Console.WriteLine($"  {kind}: {r.Kills} kills, a copy opened after {r.Opened}" + (kind == SaveKind.FirstSave ? " (with no copy before, one opens only once the first is whole)" : ""));
+        try { Directory.Delete(work, true); } catch (IOException) { }
+    }
+
+    /// <summary>Whether the viewer, started with every service unreachable, shows the saved tour from its copy.</summary>
+    private static bool OpensWithoutNetwork(string data)
+    {
+        var (settings, _) = SettingsFile.Parse("{}", null, out _)!.Value;
+        using var host = HeadlessHost.WithoutGraphics(Hosts.Options(data));
+        ViewerScene.Build(host.World, settings);
+        host.StepUntil(() => M.I.Erreur_Chargement_MainScene || M.I.Prefabs_Scene_Charges && M.I.Chargement_Premiere_Image_LQ_OK, 30, realTime: true);
+        return M.I.Prefabs_Scene_Charges && M.I.Chargement_Premiere_Image_LQ_OK && M.I.URL_JSON.StartsWith("file://", StringComparison.Ordinal);
+    }
+
+    private static Process Child(string settingsFile, string data, SaveKind kind, int stopAfter)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        psi.ArgumentList.Add(typeof(HostileDataBenchmark).Assembly.Location);
+        psi.ArgumentList.Add(SaveVerb);
+        psi.ArgumentList.Add(settingsFile);
+        psi.ArgumentList.Add(data);
+        psi.ArgumentList.Add(kind.ToString());
+        psi.ArgumentList.Add(stopAfter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Process.Start(psi)!;
+    }
+
+    private static bool WaitForLine(Process p, string line, TimeSpan timeout)
+    {
+        var read = Task.Run(() =>
+        {
+            for (var l = p.StandardOutput.ReadLine(); l != null; l = p.StandardOutput.ReadLine())
+                if (l == line) return true;
+            return false;
+        });
+        return read.Wait(timeout) && read.Result;
+    }
+
+    /// <summary>The viewer as a user runs it: the default tour opens, the save starts, and it is stopped after a while.</summary>
+    public static void SaveChild(string settingsFile, string data, string kindName, string stopAfter)
+    {
+        var kind = Enum.Parse<SaveKind>(kindName);
+        var (settings, certificate) = SettingsFile.Parse(File.ReadAllText(settingsFile), null, out _)!.Value;
+        using var host = HeadlessHost.WithoutGraphics(Hosts.Options(data, certificate: certificate));
+        ViewerScene.Build(host.World, settings);
+        var m = M.I;
+        bool Sharp() => m.Prefabs_Scene_Charges && m.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>() is { Image_HD_LoadedIntoTexture: true };
+        if (!host.StepUntil(Sharp, 60, realTime: true)) return;
+        if (m.URL_JSON.StartsWith("file://", StringComparison.Ordinal))
+        {
+            // Shown from its copy, the tour comes from the platform first, as a press of the save button does.
+            m.SaveImageOffline_SiPremiereSphereAffichee();
+            if (!host.StepUntil(() => m.URL_JSON.StartsWith("https://", StringComparison.Ordinal) && Sharp(), 60, realTime: true)) return;
+        }
+        if (kind == SaveKind.WithPictures) m.Script_Main_Camera.Save_Current_Tour_As_Default(true);
+        else m.SaveImageOffline_SiPremiereSphereAffichee();
+        Console.WriteLine("saving");
+        Console.Out.Flush();
+        var clock = Stopwatch.StartNew();
+        host.StepUntil(() => clock.Elapsed.TotalSeconds > double.Parse(stopAfter, System.Globalization.CultureInfo.InvariantCulture), 120, realTime: true);
+        m.SaveOffline_CurrentSphere_Stop();
+        host.StepUntil(() => !m.IE_SaveOffline_AutoSave_EnCours && !m.Script_Main_Camera.IE_SCT_AsDefault_EnCours, 60, realTime: true);
+        Console.WriteLine("done");
+    }
+
+    private static void Restore(string from, string to)
+    {
+        if (Directory.Exists(to)) Directory.Delete(to, true);
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) Restore(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
