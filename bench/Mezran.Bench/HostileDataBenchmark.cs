@@ -22,7 +22,101 @@ public static class HostileDataBenchmark
 
     private static readonly int Kills = int.TryParse(Environment.GetEnvironmentVariable("HOSTILE_KILLS"), out var k) ? k : 100;
 
-    public static void Run() => KilledSaves();
+    public static void Run()
+    {
+        LongLists();
+        KilledSaves();
+    }
+
+    /// <summary>
+    /// The longest frame while the real scene reads, with its pictures drawn, a sphere description of 40,000 links (about
+    /// 1 MB; each link leads back to its own sphere, so no description is fetched for it), one of 3,000 hotspots, and a tour
+    /// description whose carousel holds 5,000 items.
+    /// </summary>
+    private static void LongLists()
+    {
+        var server = BenchViewer.StartStandInAsync().GetAwaiter().GetResult();
+        using var host = BenchViewer.Host(server.SettingsJson(), out var settings, out var data);
+        ViewerScene.Build(host.World, settings with { Link = "mezran://open?tour=" + KnownTours.CarouselTree });
+        host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.CarouselTree);
+        var m = M.I;
+        bool Shown() => m.Prefabs_Scene_Charges && m.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>() is { Image_HD_LoadedIntoTexture: true };
+        if (!host.StepUntil(Shown, 60, realTime: true)) throw new InvalidOperationException("the carousel tour did not load");
+        var first = m.GO_Sphere_Affichee_EnCours!;
+        var sphereText = first.GetComponent<Sphere>()!.Json_Content;
+        var sphereFile = "/" + first.Name + ".json";
+        using var tourRequest = Mezran.Platform.Net.WebRequest.Get(m.Web, m.URL_JSON);
+        host.StepUntil(() => tourRequest.IsDone, 20, realTime: true);
+        var tourText = tourRequest.Text;
+
+        var links = new System.Text.StringBuilder(",\"links\":[");
+        for (int i = 0; i < 40_000; i++) links.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(first.Name).Append(",\"angle\":").Append(i % 360).Append(".125}");
+        links.Append(']');
+        var manyLinks = CutList(sphereText, ",\"links\":[", '[', ']', links.ToString());
+
+        var entry = Mezran.Viewer.Hotspots.HotspotText.Entries(sphereText).First();
+        var hotspots = new System.Text.StringBuilder("\"hotspots\":[");
+        for (int i = 0; i < 3_000; i++)
+            hotspots.Append(i == 0 ? "" : ",").Append(System.Text.RegularExpressions.Regex.Replace(entry, "\"hotspot-\\d+\"", "\"hotspot-" + (5000 + i) + "\""));
+        hotspots.Append(']');
+        var manyHotspots = CutList(sphereText, "\"hotspots\":[", '[', ']', hotspots.ToString());
+
+        var carouselStart = tourText.IndexOf(Mezran.Viewer.Tour.TourDescription.CarouselWidget, StringComparison.Ordinal);
+        var ids = Mezran.Viewer.Tour.TourDescription.WidgetItems(tourText, Mezran.Viewer.Tour.TourDescription.CarouselWidget)
+            .Select(Mezran.Viewer.Tour.TourDescription.ItemPano).OfType<int>().ToList();
+        if (ids.Count == 0) throw new InvalidOperationException($"no carousel in the tour description ({tourText.Length} characters, {tourRequest.Error}): {tourText[Math.Max(0, carouselStart - 20)..]}");
+        var items = string.Join(',', Enumerable.Range(0, 5_000).Select(i =>
+            $"{{\"id\":{i + 1},\"pano\":{{\"id\":{ids[i % ids.Count]},\"x\":0}},\"name\":{{\"en\":\"Room {i}\"}},\"theta\":0}}"));
+        var manyItems = tourText[..carouselStart] + CutList(tourText[carouselStart..], "\"value\":[", '[', ']', "\"value\":[" + items + "]");
+
+        foreach (var (what, path, body) in new[]
+        {
+            ("40,000 links in a sphere description of " + manyLinks.Length / 1024 + " KB", sphereFile, manyLinks),
+            ("3,000 hotspots in a sphere description of " + manyHotspots.Length / 1024 + " KB", sphereFile, manyHotspots),
+            ("a carousel of 5,000 items in a tour description of " + manyItems.Length / 1024 + " KB", "overlay.json", manyItems),
+        })
+        {
+            server.Faults.Clear();
+            server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Replace(path, body));
+            var timer = new FrameTimer(host);
+            m.Affiche_ScenePrincipale_DesQuePossible = true;
+            m.Last_Direct_Access_Code = "";
+            m.Load_ShortCode_Scene(KnownTours.CarouselTree);
+            double longest = 0, loading = 0;
+            int frames = 0;
+            // Until the tour is built and shown, its lists read, and three seconds more for what they build.
+            double settled = double.MaxValue;
+            while (timer.Clock.Elapsed.TotalSeconds < 600 && timer.Clock.Elapsed.TotalSeconds < settled + 3)
+            {
+                longest = Math.Max(longest, timer.Frame());
+                frames++;
+                if (settled == double.MaxValue && Shown() && !m.Hotspots_EnCoursDeChargement && !m.Carousel_Recherche_EnCours)
+                {
+                    settled = timer.Clock.Elapsed.TotalSeconds;
+                    loading = settled;
+                }
+            }
+            var built = m.GO_Sphere_Affichee_EnCours?.Transform.Children.Count(c => c.Owner.Tag is "fleche" or "hotspot") ?? 0;
+            Console.WriteLine($"{what}: longest frame {longest:0} ms over {frames} frames; shown after {loading:0.0} s; {built} arrows and hotspots built, carousel entries {m.List_Carousel_ID_Sphere_A_Afficher.Count}");
+        }
+        server.Faults.Clear();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    /// <summary>The text with the bracket list that starts at the marker replaced by another.</summary>
+    private static string CutList(string text, string marker, char open, char close, string replacement)
+    {
+        int at = text.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException("no " + marker);
+        int depth = 0, i = at + marker.Length - 1;
+        for (; i < text.Length; i++)
+        {
+            if (text[i] == open) depth++;
+            else if (text[i] == close && --depth == 0) break;
+        }
+        return text[..at] + replacement + text[(i + 1)..];
+    }
 
     private static void KilledSaves()
     {

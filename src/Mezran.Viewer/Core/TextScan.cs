@@ -35,6 +35,13 @@ public static class TextScan
     public static string Affiche_XML_Part(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut) =>
         BalancedPart(Texte_Brut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '{', '}');
 
+    /// <summary>
+    /// <see cref="Affiche_XML_Part(string, string, int, bool)"/> of the text from <paramref name="debut"/> on, without
+    /// copying that rest: the cost is that of the part found, so a walk along a long list stays linear.
+    /// </summary>
+    public static string Affiche_XML_Part(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut, int debut) =>
+        BalancedPartFrom(Texte_Brut, debut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '{', '}');
+
     /// <summary>The bracket-balanced part that starts at the tag, always ending in "]".</summary>
     public static string Affiche_XML_Part_Crochet_V2(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut) =>
         BalancedPart(Texte_Brut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '[', ']');
@@ -88,6 +95,41 @@ public static class TextScan
             Texte_Source.AsSpan(0, out_Index_Texte_Remplace),
             Texte_de_Remplacement,
             Texte_Source.AsSpan(out_Index_Texte_Remplace + Texte_Recherche.Length));
+    }
+
+    /// <summary>
+    /// The balanced part of the text from <paramref name="start"/> on, found by walking only as far as the part reaches,
+    /// then cut by <see cref="BalancedPart"/> from a text that holds just the tag and that much: the same result.
+    /// </summary>
+    private static string BalancedPartFrom(string text, int start, string tag, int n, bool keepTag, char opener, char closer)
+    {
+        if (tag.Length == 0 || start > text.Length) return "";
+        int at = text.IndexOf(tag, start, StringComparison.Ordinal);
+        if (at < 0) return "";
+        int rest = at + tag.Length;
+        while (rest < text.Length && char.IsWhiteSpace(text[rest])) rest++;
+        if (rest == text.Length) return "";
+
+        // The walk of BalancedPart over the braces put in front, the tag and the rest, with the first ones hidden when n < 0.
+        int depth = -999, hidden = n < 0 ? -n : 0;
+        bool Closes(char c)
+        {
+            if (c == opener)
+            {
+                if (hidden > 0) hidden--;
+                else depth = depth < 0 ? 1 : depth + 1;
+            }
+            else if (c == closer && depth > 0 && --depth == 0) return true;
+            return false;
+        }
+        for (int i = 0; i < n; i++) Closes(opener);
+        int last = -1;
+        foreach (var c in tag)
+            if (Closes(c)) { last = rest; break; }
+        for (int i = rest; last < 0 && i < text.Length; i++)
+            if (Closes(text[i])) last = i;
+        if (last < 0) last = text.Length - 1;
+        return BalancedPart(string.Concat(tag, text.AsSpan(rest, last - rest + 1)), tag, n, keepTag, opener, closer);
     }
 
     private static string BalancedPart(string text, string tag, int n, bool keepTag, char opener, char closer)

@@ -85,7 +85,9 @@ public sealed partial class M
         Scene_EnCoursDeChargement = true;
         GO_Error?.SetActive(false);
         GO_Loading?.SetActive(true);
-        while (Demande_Annulation_Chargement_Hotspots) yield return null;
+        // A walk stopped with its object never clears the request: only the walks still running are waited for.
+        while (Demande_Annulation_Chargement_Hotspots && Hotspots_EnCoursDeChargement) yield return null;
+        Demande_Annulation_Chargement_Hotspots = false;
 
         Prefabs_Scene_Charges = false;
         if (!Chargement_DefaultTour_Demande && !LowMemory_Detected) URL_JSON = "";

@@ -93,7 +93,7 @@ public static class SphereBuilder
             sphere.Lien_Sphere_3D_Secondaire = twin;
         }
         beforeArrows?.Invoke(sphereObject);
-        hotspotRunner.StartRoutine(m.Load_XML_Hotspots(request));
+        hotspotRunner.StartRoutine(m.Load_XML_Hotspots(request, hotspotRunner));
         foreach (var e in d.LinkErrors) m.Log.Info(e);
         foreach (var l in d.Links)
         {

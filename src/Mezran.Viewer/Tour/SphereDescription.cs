@@ -31,16 +31,15 @@ public sealed record SphereDescription(string Text, bool Stereo, string Url, str
         var links = new List<Link>();
         var errors = new List<string>();
         const string marker = ",\"links\":[{\"id\":";
-        var list = TextScan.Aff_Droite(TextScan.Affiche_XML_Part_Crochet(text, marker, 0), marker, false);
-        var item = list;
-        while (item.Length > 0)
+        var list = new TextCursor(TextScan.Aff_Droite(TextScan.Affiche_XML_Part_Crochet(text, marker, 0), marker, false));
+        // Each item is the rest of the list from its place on, read where it stands.
+        for (int item = list.Text.Length > 0 ? 0 : -1; item >= 0; item = list.Aff_Droite("},{\"id\":", item))
         {
-            var idText = TextScan.Aff_Gauche(item, ",", false);
-            var angleText = TextScan.Aff_Balise(item, ",\"angle\":", "}");
+            var idText = list.Aff_Gauche(",", item);
+            var angleText = list.Aff_Balise(",\"angle\":", "}", item);
             if (!int.TryParse(idText, NumberStyles.Integer, EnUs, out int id) || id < 0) errors.Add(IdErrorLine);
             else if (!float.TryParse(angleText, NumberStyles.Float, EnUs, out float angle)) errors.Add(AngleErrorLine);
             else links.Add(new Link(id, angle));
-            item = TextScan.Aff_Droite(item, "},{\"id\":", false);
         }
         return new SphereDescription(text, stereo, url, northText, north, links, errors);
     }

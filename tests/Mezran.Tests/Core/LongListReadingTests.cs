@@ -1,0 +1,68 @@
+using System.Text;
+using Mezran.Viewer.Core;
+using Mezran.Viewer.Hotspots;
+using Mezran.Viewer.Tour;
+
+namespace Mezran.Tests.Core;
+
+/// <summary>Readers walk long lists from a moving place: the same results as cutting the rest again, at a cost in proportion to the list.</summary>
+public sealed class LongListReadingTests
+{
+    private const string Alphabet = "{}[] \n\"a:,1";
+
+    [Fact]
+    public void CuttersFromAPlaceGiveWhatTheyGiveOnTheRestFromThere()
+    {
+        var random = new Random(7);
+        string[] tags = ["{", "\"a\":{", "[", "a", ":{}", "{\"a\":"];
+        for (int c = 0; c < 3000; c++)
+        {
+            var text = new string(Enumerable.Range(0, random.Next(0, 40)).Select(_ => Alphabet[random.Next(Alphabet.Length)]).ToArray());
+            int from = random.Next(0, text.Length + 1);
+            var tag = tags[random.Next(tags.Length)];
+            int n = random.Next(-2, 3);
+            bool keep = random.Next(2) == 0;
+            Assert.Equal(TextScan.Affiche_XML_Part(text[from..], tag, n, keep), TextScan.Affiche_XML_Part(text, tag, n, keep, from));
+
+            // A cursor's position stands for a rest that Aff_Droite gave: it begins with a non-blank character.
+            var rest = text[from..].TrimStart();
+            int at = text.Length - rest.Length;
+            var cursor = new TextCursor(text);
+            Assert.Equal(TextScan.Aff_Balise(rest, "\"a", ","), cursor.Aff_Balise("\"a", ",", at));
+            Assert.Equal(TextScan.Aff_Gauche(rest, ",", false), cursor.Aff_Gauche(",", at));
+            var right = TextScan.Aff_Droite(rest, "},", false);
+            int next = cursor.Aff_Droite("},", at);
+            Assert.Equal(right, next < 0 ? "" : text[next..].Trim());
+        }
+    }
+
+    [Fact]
+    public void LongListsAreReadAtACostInProportionToTheirLength()
+    {
+        var links = new StringBuilder("{\"id\":1,\"url\":\"a.jpg\",\"north_angle\":0,\"links\":[");
+        for (int i = 0; i < 5_000; i++) links.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i).Append(",\"angle\":").Append(i % 360).Append('}');
+        var sphere = links.Append("],\"hotspots\":[]}").ToString();
+
+        var entries = new StringBuilder("{\"id\":1,\"hotspots\":[");
+        for (int i = 0; i < 3_000; i++) entries.Append(i == 0 ? "" : ",").Append("{\"position\":{\"theta\":1,\"phi\":2},\"id\":\"hotspot-").Append(i).Append("\",\"size\":40}");
+        var hotspots = entries.Append("]}").ToString();
+
+        var items = new StringBuilder("{\"widgets\":[" + TourDescription.CarouselWidget + ",\"value\":[");
+        for (int i = 0; i < 5_000; i++) items.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i + 1).Append(",\"pano\":{\"id\":").Append(i).Append(",\"x\":0},\"name\":{\"en\":\"r\"},\"theta\":0}");
+        var tour = items.Append("]}]}").ToString();
+
+        Assert.Equal(5_000, Within(sphere, () => SphereDescription.Read(sphere).Links.Count));
+        Assert.Equal(3_000, Within(hotspots, () => HotspotText.Entries(hotspots).Count()));
+        Assert.Equal(5_000, Within(tour, () => TourDescription.WidgetItems(tour, TourDescription.CarouselWidget).Count));
+    }
+
+    /// <summary>The reading's result, once it has allocated no more than a few times its text: cutting the rest again at every item costs the square.</summary>
+    private static T Within<T>(string text, Func<T> read)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var result = read();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 20L * text.Length * sizeof(char), $"{bytes / 1024} KB allocated reading {text.Length / 1024} KB");
+        return result;
+    }
+}
