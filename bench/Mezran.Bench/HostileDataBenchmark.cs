@@ -49,59 +49,100 @@ public static class HostileDataBenchmark
         host.StepUntil(() => tourRequest.IsDone, 20, realTime: true);
         var tourText = tourRequest.Text;
 
-        var links = new System.Text.StringBuilder(",\"links\":[");
-        for (int i = 0; i < 40_000; i++) links.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(first.Name).Append(",\"angle\":").Append(i % 360).Append(".125}");
-        links.Append(']');
-        var manyLinks = CutList(sphereText, ",\"links\":[", '[', ']', links.ToString());
+        // A neighbour is built, hidden, when the first sphere shows: what it reads and builds is measured while the panorama is drawn.
+        var neighbour = first.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).OfType<Fleche>().First().Lien_Go_Sphere!;
+        var neighbourText = neighbour.GetComponent<Sphere>()!.Json_Content;
+        var neighbourFile = "/" + neighbour.Name + ".json";
 
+        string Links(string text, string id)
+        {
+            var links = new System.Text.StringBuilder(",\"links\":[");
+            for (int i = 0; i < 40_000; i++) links.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(id).Append(",\"angle\":").Append(i % 360).Append(".125}");
+            return CutList(text, ",\"links\":[", '[', ']', links.Append(']').ToString());
+        }
         var entry = Mezran.Viewer.Hotspots.HotspotText.Entries(sphereText).First();
         var hotspots = new System.Text.StringBuilder("\"hotspots\":[");
         for (int i = 0; i < 3_000; i++)
             hotspots.Append(i == 0 ? "" : ",").Append(System.Text.RegularExpressions.Regex.Replace(entry, "\"hotspot-\\d+\"", "\"hotspot-" + (5000 + i) + "\""));
         hotspots.Append(']');
-        var manyHotspots = CutList(sphereText, "\"hotspots\":[", '[', ']', hotspots.ToString());
+        var manyHotspots = neighbourText.Contains("\"hotspots\":[", StringComparison.Ordinal)
+            ? CutList(neighbourText, "\"hotspots\":[", '[', ']', hotspots.ToString())
+            : neighbourText[..neighbourText.LastIndexOf('}')] + "," + hotspots + "}";
 
         var carouselStart = tourText.IndexOf(Mezran.Viewer.Tour.TourDescription.CarouselWidget, StringComparison.Ordinal);
         var ids = Mezran.Viewer.Tour.TourDescription.WidgetItems(tourText, Mezran.Viewer.Tour.TourDescription.CarouselWidget)
             .Select(Mezran.Viewer.Tour.TourDescription.ItemPano).OfType<int>().ToList();
-        if (ids.Count == 0) throw new InvalidOperationException($"no carousel in the tour description ({tourText.Length} characters, {tourRequest.Error}): {tourText[Math.Max(0, carouselStart - 20)..]}");
         var items = string.Join(',', Enumerable.Range(0, 5_000).Select(i =>
             $"{{\"id\":{i + 1},\"pano\":{{\"id\":{ids[i % ids.Count]},\"x\":0}},\"name\":{{\"en\":\"Room {i}\"}},\"theta\":0}}"));
         var manyItems = tourText[..carouselStart] + CutList(tourText[carouselStart..], "\"value\":[", '[', ']', "\"value\":[" + items + "]");
 
-        foreach (var (what, path, body) in new[]
+        int Built(string name, string tag) => SphereBuilder.Existing(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture))?.Transform.Children.Count(c => c.Owner.Tag == tag) ?? 0;
+        var manyLinksHidden = Links(neighbourText, neighbour.Name);
+        var manyLinksShown = Links(sphereText, first.Name);
+        foreach (var (what, path, body, started, done) in new (string, string, string, Func<bool>, Func<bool>)[]
         {
-            ("40,000 links in a sphere description of " + manyLinks.Length / 1024 + " KB", sphereFile, manyLinks),
-            ("3,000 hotspots in a sphere description of " + manyHotspots.Length / 1024 + " KB", sphereFile, manyHotspots),
-            ("a carousel of 5,000 items in a tour description of " + manyItems.Length / 1024 + " KB", "overlay.json", manyItems),
+            ($"40,000 links in a neighbour's description of {manyLinksHidden.Length / 1024} KB", neighbourFile, manyLinksHidden,
+                () => SphereBuilder.Existing(int.Parse(neighbour.Name, System.Globalization.CultureInfo.InvariantCulture)) != null, () => Built(neighbour.Name, "fleche") >= 40_000),
+            ($"3,000 hotspots in a neighbour's description of {manyHotspots.Length / 1024} KB", neighbourFile, manyHotspots,
+                () => SphereBuilder.Existing(int.Parse(neighbour.Name, System.Globalization.CultureInfo.InvariantCulture)) != null, () => Built(neighbour.Name, "hotspot") >= 3_000 && !m.Hotspots_EnCoursDeChargement),
+            ($"a carousel of 5,000 items in a tour description of {manyItems.Length / 1024} KB", "overlay.json", manyItems,
+                () => m.List_Carousel_ID_Sphere_A_Afficher.Count > ids.Count, () => m.List_Carousel_ID_Sphere_A_Afficher.Count >= 5_000 && !m.Carousel_Recherche_EnCours),
+            ($"40,000 links in the shown sphere's description of {manyLinksShown.Length / 1024} KB, all drawn", sphereFile, manyLinksShown,
+                () => Built(first.Name, "fleche") > 0, () => Built(first.Name, "fleche") >= 40_000),
         })
         {
+            // The plain tour first, so that each case starts from the same scene; its first frames tear the last case down.
             server.Faults.Clear();
+            var leaving = Reload(host, m, Shown);
             server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Replace(path, body));
             var timer = new FrameTimer(host);
             m.Affiche_ScenePrincipale_DesQuePossible = true;
             m.Last_Direct_Access_Code = "";
             m.Load_ShortCode_Scene(KnownTours.CarouselTree);
-            double longest = 0, loading = 0;
-            int frames = 0;
-            // Until the tour is built and shown, its lists read, and three seconds more for what they build.
-            double settled = double.MaxValue;
-            while (timer.Clock.Elapsed.TotalSeconds < 600 && timer.Clock.Elapsed.TotalSeconds < settled + 3)
+            // The list counts from the frame that reads it (the last tour's objects are gone once the new tour is built).
+            double whole = 0, reading = 0, readingStep = 0, builtAt = 0;
+            int frames = 0, readingFrames = 0;
+            bool torn = false;
+            while (timer.Clock.Elapsed.TotalSeconds < 300 && (builtAt == 0 || timer.Clock.Elapsed.TotalSeconds < builtAt + 1))
             {
-                longest = Math.Max(longest, timer.Frame());
+                bool wasDone = torn && done();
+                var (frame, step) = timer.SplitFrame();
                 frames++;
-                if (settled == double.MaxValue && Shown() && !m.Hotspots_EnCoursDeChargement && !m.Carousel_Recherche_EnCours)
+                whole = Math.Max(whole, frame);
+                torn |= !m.Prefabs_Scene_Charges;
+                if (torn && started() && !wasDone)
                 {
-                    settled = timer.Clock.Elapsed.TotalSeconds;
-                    loading = settled;
+                    readingFrames++;
+                    reading = Math.Max(reading, frame);
+                    readingStep = Math.Max(readingStep, step);
                 }
+                if (builtAt == 0 && torn && Shown() && done()) builtAt = timer.Clock.Elapsed.TotalSeconds;
             }
-            var built = m.GO_Sphere_Affichee_EnCours?.Transform.Children.Count(c => c.Owner.Tag is "fleche" or "hotspot") ?? 0;
-            Console.WriteLine($"{what}: longest frame {longest:0} ms over {frames} frames; shown after {loading:0.0} s; {built} arrows and hotspots built, carousel entries {m.List_Carousel_ID_Sphere_A_Afficher.Count}");
+            Console.WriteLine($"{what}: while it is read and built, longest frame {reading:0} ms (scene step {readingStep:0} ms) over {readingFrames} frames; "
+                + $"read, built and shown after {(builtAt == 0 ? "more than 300" : builtAt.ToString("0.0"))} s; longest frame of the whole load {whole:0} ms over {frames} frames"
+                + $"; the plain load that replaced the case before: longest frame {leaving:0} ms");
         }
+        server.Faults.Clear();
+        Console.WriteLine($"the load that replaced the last case: longest frame {Reload(host, m, Shown):0} ms");
         server.Faults.Clear();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    /// <summary>Loads the carousel tour again, as served, until it shows and a second more; the longest frame of that.</summary>
+    private static double Reload(HeadlessHost host, M m, Func<bool> shown)
+    {
+        var timer = new FrameTimer(host);
+        m.Affiche_ScenePrincipale_DesQuePossible = true;
+        m.Last_Direct_Access_Code = "";
+        m.Load_ShortCode_Scene(KnownTours.CarouselTree);
+        double longest = 0, until = double.MaxValue;
+        while (timer.Clock.Elapsed.TotalSeconds < Math.Min(120, until))
+        {
+            longest = Math.Max(longest, timer.Frame());
+            if (until == double.MaxValue && timer.Clock.Elapsed.TotalSeconds > 0.5 && shown()) until = timer.Clock.Elapsed.TotalSeconds + 1;
+        }
+        return longest;
     }
 
     /// <summary>The text with the bracket list that starts at the marker replaced by another.</summary>

@@ -79,9 +79,11 @@ public sealed partial class M
     private IEnumerator IE_Parcours_Liste(string text, int type, string listName, int page, int size, string name)
     {
         int read = 0;
-        while (TourListAnswer.HoldsTour(text))
+        // The answer is read from a moving place, so that a long one costs in proportion to its length.
+        var answer = new TextCursor(text);
+        for (int at = 0; TourListAnswer.HoldsTour(answer, at); at = TourListAnswer.Next(answer, at))
         {
-            var record = TourListAnswer.Read(text);
+            var record = TourListAnswer.Read(answer, at);
             if (TourListAnswer.Problem(record, listName) is { } problem) Log.Info(problem);
             else
             {
@@ -94,7 +96,6 @@ public sealed partial class M
             }
             read++;
             yield return null;
-            text = TourListAnswer.Next(text);
         }
         yield return type == ListType.AllTours ? IE_AllTours_Affiche_Titre_Et_Deplace_Boutons() : IE_MyTours_Affiche_Titre_Et_Deplace_Boutons();
         if (read == size) Ajoute_Page_Suivante(type, page, size, name);

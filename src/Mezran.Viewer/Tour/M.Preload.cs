@@ -50,6 +50,8 @@ public sealed partial class M
             if (Gone()) yield break;
             SetUsedOne(w, true);
             int max = w.Hd ? Niveaux_MAX_Preload_HD_Images : Niveaux_MAX_Preload_LQ_Images;
+            // Spheres of thousands of arrows (or arrows that lead round in circles) are walked a share of each frame at a time.
+            var slice = new FrameSlice(World);
             for (int level = 1; level <= max; level++)
             {
                 if (Gone()) yield break;
@@ -60,7 +62,7 @@ public sealed partial class M
                     yield break;
                 }
                 SetUsedOne(w, false);
-                yield return WalkLevel(w, start!, 1, Math.Min(level, 10), Gone);
+                yield return WalkLevel(w, start!, 1, Math.Min(level, 10), Gone, slice);
                 yield return Wait.EndOfFrame;
             }
         }
@@ -80,10 +82,11 @@ public sealed partial class M
     }
 
     /// <summary>Depth first through the arrows: passes through those above the level and preloads the targets of those at it.</summary>
-    private IEnumerator WalkLevel(Walk w, Transform sphere, int depth, int level, Func<bool> gone)
+    private IEnumerator WalkLevel(Walk w, Transform sphere, int depth, int level, Func<bool> gone, FrameSlice slice)
     {
         foreach (var child in sphere.Children.ToArray())
         {
+            if (slice.Spent()) yield return null;
             if (gone()) yield break;
             if (child.Owner.Tag != "fleche") continue;
             var arrow = child.Owner.GetComponent<Fleche>();
@@ -99,7 +102,7 @@ public sealed partial class M
                 var s = target.GetComponent<Sphere>();
                 if (s != null) yield return w.Hd ? Precharge_LesImages_HD_SphereEnCours(arrow, s) : Precharge_LesImages_LQ_SphereEnCours(arrow, s);
             }
-            else yield return WalkLevel(w, target.Transform, depth + 1, level, gone);
+            else yield return WalkLevel(w, target.Transform, depth + 1, level, gone, slice);
         }
     }
 

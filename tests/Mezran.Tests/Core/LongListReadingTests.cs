@@ -1,5 +1,6 @@
 using System.Text;
 using Mezran.Viewer.Core;
+using Mezran.Viewer.Home;
 using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
 
@@ -51,7 +52,20 @@ public sealed class LongListReadingTests
         for (int i = 0; i < 5_000; i++) items.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i + 1).Append(",\"pano\":{\"id\":").Append(i).Append(",\"x\":0},\"name\":{\"en\":\"r\"},\"theta\":0}");
         var tour = items.Append("]}]}").ToString();
 
+        var records = new StringBuilder("{\"data\":[");
+        for (int i = 0; i < 5_000; i++) records.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i).Append(",\"tour_key\":\"CODE").Append(1000 + i % 9000)
+            .Append("\",\"tour_name\":\"t\",\"thumbnail\":\"https:\\/\\/h\\/t.jpg?p=1\",\"json\":\"https:\\/\\/h\\/overlay.json\"}");
+        var list = records.Append("]}").ToString();
+
         Assert.Equal(5_000, Within(sphere, () => SphereDescription.Read(sphere).Links.Count));
+        Assert.Equal(5_000, Within(list, () =>
+        {
+            var answer = new TextCursor(list);
+            var codes = new List<string>();
+            for (int at = 0; TourListAnswer.HoldsTour(answer, at); at = TourListAnswer.Next(answer, at)) codes.Add(TourListAnswer.Read(answer, at).Code);
+            Assert.Equal("CODE1001", codes[1]);
+            return codes.Count;
+        }));
         Assert.Equal(3_000, Within(hotspots, () => HotspotText.Entries(hotspots).Count()));
         Assert.Equal(5_000, Within(tour, () => TourDescription.WidgetItems(tour, TourDescription.CarouselWidget).Count));
     }
