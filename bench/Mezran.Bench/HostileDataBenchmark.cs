@@ -76,8 +76,22 @@ public static class HostileDataBenchmark
             $"{{\"id\":{i + 1},\"pano\":{{\"id\":{ids[i % ids.Count]},\"x\":0}},\"name\":{{\"en\":\"Room {i}\"}},\"theta\":0}}"));
         var manyItems = tourText[..carouselStart] + CutList(tourText[carouselStart..], "\"value\":[", '[', ']', "\"value\":[" + items + "]");
 
-        int Built(string name, string tag) => SphereBuilder.Existing(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture))?.Transform.Children.Count(c => c.Owner.Tag == tag) ?? 0;
         var manyLinksHidden = Links(neighbourText, neighbour.Name);
+        // The reading alone, off the scene: the cost of the cutters on each list.
+        foreach (var (list, read) in new (string, Func<int>)[]
+        {
+            ("40,000 links", () => SphereDescription.Read(manyLinksHidden).Links.Count),
+            ("3,000 hotspot entries", () => Mezran.Viewer.Hotspots.HotspotText.Entries(manyHotspots).Count()),
+            ("5,000 carousel items", () => Mezran.Viewer.Tour.TourDescription.WidgetItems(manyItems, Mezran.Viewer.Tour.TourDescription.CarouselWidget).Count),
+        })
+        {
+            read();
+            var clock = Stopwatch.StartNew();
+            int count = read();
+            Console.WriteLine($"reading {list} alone: {clock.Elapsed.TotalMilliseconds:0.0} ms ({count} read)");
+        }
+
+        int Built(string name, string tag) => SphereBuilder.Existing(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture))?.Transform.Children.Count(c => c.Owner.Tag == tag) ?? 0;
         var manyLinksShown = Links(sphereText, first.Name);
         foreach (var (what, path, body, started, done) in new (string, string, string, Func<bool>, Func<bool>)[]
         {
@@ -100,13 +114,15 @@ public static class HostileDataBenchmark
             m.Last_Direct_Access_Code = "";
             m.Load_ShortCode_Scene(KnownTours.CarouselTree);
             // The list counts from the frame that reads it (the last tour's objects are gone once the new tour is built).
-            double whole = 0, reading = 0, readingStep = 0, builtAt = 0;
+            double whole = 0, reading = 0, readingStep = 0, builtAt = 0, longestPause = 0;
             int frames = 0, readingFrames = 0;
             bool torn = false;
             while (timer.Clock.Elapsed.TotalSeconds < 300 && (builtAt == 0 || timer.Clock.Elapsed.TotalSeconds < builtAt + 1))
             {
                 bool wasDone = torn && done();
+                var pauseBefore = GC.GetTotalPauseDuration();
                 var (frame, step) = timer.SplitFrame();
+                var pause = (GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds;
                 frames++;
                 whole = Math.Max(whole, frame);
                 torn |= !m.Prefabs_Scene_Charges;
@@ -115,10 +131,11 @@ public static class HostileDataBenchmark
                     readingFrames++;
                     reading = Math.Max(reading, frame);
                     readingStep = Math.Max(readingStep, step);
+                    longestPause = Math.Max(longestPause, pause);
                 }
                 if (builtAt == 0 && torn && Shown() && done()) builtAt = timer.Clock.Elapsed.TotalSeconds;
             }
-            Console.WriteLine($"{what}: while it is read and built, longest frame {reading:0} ms (scene step {readingStep:0} ms) over {readingFrames} frames; "
+            Console.WriteLine($"{what}: while it is read and built, longest frame {reading:0} ms (scene step {readingStep:0} ms, longest collection pause in a frame {longestPause:0} ms) over {readingFrames} frames; "
                 + $"read, built and shown after {(builtAt == 0 ? "more than 300" : builtAt.ToString("0.0"))} s; longest frame of the whole load {whole:0} ms over {frames} frames"
                 + $"; the plain load that replaced the case before: longest frame {leaving:0} ms");
         }
