@@ -94,25 +94,29 @@ public static class SphereBuilder
         }
         beforeArrows?.Invoke(sphereObject);
         hotspotRunner.StartRoutine(m.Load_XML_Hotspots(request, hotspotRunner));
-        foreach (var e in d.LinkErrors) m.Log.Info(e);
-        if (setsCarouselArrows && m.Contains_Carousel_Gallery && d.Links.Count > 0) m.is_Carousel_fleches = true;
         // The arrows of a short list are all there when the builder returns; a long list goes on a share of each frame at a time.
-        sphere.StartRoutine(IE_Create_Arrows(sphere, d.Links));
+        sphere.StartRoutine(IE_Create_Arrows(sphere, d, setsCarouselArrows));
         return sphereObject;
     }
 
-    private static IEnumerator IE_Create_Arrows(Sphere sphere, IReadOnlyList<SphereDescription.Link> links)
+    private static IEnumerator IE_Create_Arrows(Sphere sphere, SphereDescription d, bool setsCarouselArrows)
     {
         var m = M.I;
         var slice = new Platform.Routines.FrameSlice(m.World);
         bool late = false;
-        foreach (var l in links)
+        foreach (var (l, error) in d.Walk_Links())
         {
             if (slice.Spent())
             {
                 yield return null;
                 late = true;
             }
+            if (l == null)
+            {
+                m.Log.Info(error!);
+                continue;
+            }
+            if (setsCarouselArrows && m.Contains_Carousel_Gallery) m.is_Carousel_fleches = true;
             var arrow = m.World.Instantiate(m.Prefab_Fleche);
             arrow.Transform.SetParent(sphere.Transform, keepWorld: false);
             arrow.Transform.LocalPosition = System.Numerics.Vector3.Zero;

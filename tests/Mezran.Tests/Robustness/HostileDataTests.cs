@@ -65,3 +65,42 @@ public sealed class HostileShortCodeTests
         Assert.Matches(@"^Error \([45]\): ", v.M.SaveOffline_Copie!.Error);
     }
 }
+
+[Collection(Mezran.Tests.Tour.ViewerCollection.Name)]
+public sealed class LongHotspotListTests
+{
+    [Fact]
+    public async Task ThousandsOfHotspotsAreBuiltOverFramesAndTheNextTourStillStopsTheWalk()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.Gallery + "&scene=1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.GO_Main_Scene.Transform.Find("1") != null, "the first sphere");
+        var text = v.M.GO_Main_Scene.Transform.Find("1")!.Owner.GetComponent<Mezran.Viewer.Tour.Sphere>()!.Json_Content;
+        var entry = Mezran.Viewer.Hotspots.HotspotText.Entries(text).First();
+        var at = text.IndexOf(Mezran.Viewer.Hotspots.HotspotText.ListMarker, StringComparison.Ordinal);
+        var many = text[..at] + "\"hotspots\":[" + string.Join(",", Enumerable.Range(0, 3_000).Select(i =>
+            System.Text.RegularExpressions.Regex.Replace(entry, "\"hotspot-\\d+\"", "\"hotspot-" + (50000 + i) + "\""))) + "]}";
+        v.Server.Faults.Add(FaultRule.Replace("/1.json", many));
+        int Built() => v.M.GO_Main_Scene.Transform.Find("1")?.Children.Count(c => c.Owner.Name.StartsWith("Hotspot (5", StringComparison.Ordinal) && c.Owner.Name.Length == "Hotspot (50000)".Length) ?? 0;
+
+        for (int run = 0; run < 2; run++)
+        {
+            var before = v.M.GO_Main_Scene.Transform.Find("1")?.Owner;
+            v.M.Last_Direct_Access_Code = "";
+            v.M.Load_ShortCode_Scene(KnownTours.Gallery);
+            v.Until(() => v.M.GO_Main_Scene.Transform.Find("1")?.Owner is { } s && s != before && Built() > 0, "the first hotspots of the long list");
+            Assert.InRange(Built(), 1, 2_999);
+            Assert.True(v.M.Hotspots_EnCoursDeChargement);
+            if (run == 0) v.Until(() => Built() == 3_000 && !v.M.Hotspots_EnCoursDeChargement, "the whole list");
+        }
+
+        // Once the tour is read, a new tour asks the walk still under way to stop, and loads once it has.
+        v.Until(() => !v.M.Scene_EnCoursDeChargement, "the end of the tour's reading");
+        Assert.True(v.M.Hotspots_EnCoursDeChargement);
+        v.Server.Faults.Clear();
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => v.M.Last_Direct_Access_Code == KnownTours.LongWalk && v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the next tour");
+        Assert.False(v.M.Demande_Annulation_Chargement_Hotspots, "the stop request left raised");
+        v.Until(() => !v.M.Hotspots_EnCoursDeChargement, "the next tour's own hotspots", 10);
+        Assert.Equal(0, Built());
+    }
+}
