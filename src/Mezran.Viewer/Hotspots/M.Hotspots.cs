@@ -89,7 +89,7 @@ public sealed partial class M
             slice?.Spent();
             if (Demande_Annulation_Chargement_Hotspots) yield break;
             // Every entry belongs to the sphere of the description's first id.
-            var sphereText = Value(description, "{\"id\":", ",");
+            var sphereText = new TextCursor(description).Aff_Balise("{\"id\":", ",", 0);
             int n = 0;
             foreach (var entry in Entries(description))
             {

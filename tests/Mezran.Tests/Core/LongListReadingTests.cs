@@ -23,7 +23,11 @@ public sealed class LongListReadingTests
             var tag = tags[random.Next(tags.Length)];
             int n = random.Next(-2, 3);
             bool keep = random.Next(2) == 0;
-            Assert.Equal(TextScan.Affiche_XML_Part(text[from..], tag, n, keep), TextScan.Affiche_XML_Part(text, tag, n, keep, from));
+            var expected = Balanced(text[from..], tag, n, keep, '{', '}');
+            Assert.Equal(expected, TextScan.Affiche_XML_Part(text[from..], tag, n, keep));
+            Assert.Equal(expected, TextScan.Affiche_XML_Part(text, tag, n, keep, from));
+            Assert.Equal(Balanced(text, tag.Replace('{', '['), n, keep, '[', ']'), TextScan.Affiche_XML_Part_Crochet_V2(text, tag.Replace('{', '['), n, keep));
+            Assert.Equal(FirstBracketPart(text, tag.Replace('{', '['), n), TextScan.Affiche_XML_Part_Crochet(text, tag.Replace('{', '['), n));
 
             // A cursor's position stands for a rest that Aff_Droite gave: it begins with a non-blank character.
             var rest = text[from..].TrimStart();
@@ -68,6 +72,52 @@ public sealed class LongListReadingTests
         }));
         Assert.Equal(3_000, Within(hotspots, () => HotspotText.Entries(hotspots).Count()));
         Assert.Equal(5_000, Within(tour, () => TourDescription.WidgetItems(tour, TourDescription.CarouselWidget).Count));
+    }
+
+    /// <summary>The balanced part, step by step as the format is cut: the rest after the tag, braces put in front or hidden, the walk, the cut.</summary>
+    private static string Balanced(string text, string tag, int n, bool keepTag, char opener, char closer)
+    {
+        var rest = TextScan.Aff_Droite(text, tag, false);
+        if (rest.Length == 0 || tag.Length == 0) return "";
+        var s = tag + rest;
+        if (n > 0) s = new string(opener, n) + s;
+        for (var i = 0; i < -n; i++)
+        {
+            int at = s.IndexOf(opener);
+            if (at >= 0) s = s[..at] + "_" + s[(at + 1)..];
+        }
+        int depth = -999;
+        string? cut = null;
+        for (var i = 0; i < s.Length && cut == null; i++)
+        {
+            if (s[i] == opener) depth = depth < 0 ? 1 : depth + 1;
+            else if (s[i] == closer && depth > 0 && --depth == 0) cut = s[..i];
+        }
+        var r = string.IsNullOrEmpty(cut) ? s : cut;
+        if (!keepTag) r = TextScan.Aff_Droite(r, tag, false);
+        return r + closer;
+    }
+
+    /// <summary>The bracket part, step by step: split at every "[", passes that blank a "]" then a "[" until the counts meet, cut at the first "]".</summary>
+    private static string FirstBracketPart(string text, string tag, int n)
+    {
+        var rest = TextScan.Aff_Droite(text, tag, false);
+        if (rest.Length == 0 || tag.Length == 0) return "";
+        var parts = (tag + rest).Split('[');
+        for (var i = 1; i < parts.Length; i++) parts[i] = "[" + parts[i];
+        int opened = n, closed = 0, last = -1;
+        for (var i = 0; i < parts.Length && last < 0; i++)
+        {
+            var scratch = parts[i].ToCharArray();
+            while (Array.IndexOf(scratch, '[') >= 0 || Array.IndexOf(scratch, ']') >= 0)
+            {
+                int close = Array.IndexOf(scratch, ']'), open = Array.IndexOf(scratch, '[');
+                if (close >= 0) { scratch[close] = ' '; closed++; }
+                if (open >= 0) { scratch[open] = ' '; opened++; }
+                if (closed == opened) { last = i; break; }
+            }
+        }
+        return TextScan.Aff_Gauche(string.Concat(parts.Take(Math.Max(last, 0) + 1)), "]", false) + "]";
     }
 
     /// <summary>The reading's result, once it has allocated no more than a few times its text: cutting the rest again at every item costs the square.</summary>

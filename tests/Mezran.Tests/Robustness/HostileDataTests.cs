@@ -90,7 +90,7 @@ public sealed class LongHotspotListTests
             v.Until(() => v.M.GO_Main_Scene.Transform.Find("1")?.Owner is { } s && s != before && Built() > 0, "the first hotspots of the long list");
             Assert.InRange(Built(), 1, 2_999);
             Assert.True(v.M.Hotspots_EnCoursDeChargement);
-            if (run == 0) v.Until(() => Built() == 3_000 && !v.M.Hotspots_EnCoursDeChargement, "the whole list");
+            if (run == 0) v.Until(() => Built() == 3_000 && !v.M.Hotspots_EnCoursDeChargement && !v.M.Scene_EnCoursDeChargement, "the whole list");
         }
 
         // Once the tour is read, a new tour asks the walk still under way to stop, and loads once it has.
