@@ -75,10 +75,12 @@ public sealed class LongHotspotListTests
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.Gallery + "&scene=1");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.GO_Main_Scene.Transform.Find("1") != null, "the first sphere");
         var text = v.M.GO_Main_Scene.Transform.Find("1")!.Owner.GetComponent<Mezran.Viewer.Tour.Sphere>()!.Json_Content;
-        var entry = Mezran.Viewer.Hotspots.HotspotText.Entries(text).First();
+        // Plain text hotspots, so that what is measured is their making, not thousands of pictures fetched at once.
         var at = text.IndexOf(Mezran.Viewer.Hotspots.HotspotText.ListMarker, StringComparison.Ordinal);
         var many = text[..at] + "\"hotspots\":[" + string.Join(",", Enumerable.Range(0, 3_000).Select(i =>
-            System.Text.RegularExpressions.Regex.Replace(entry, "\"hotspot-\\d+\"", "\"hotspot-" + (50000 + i) + "\""))) + "]}";
+            "{\"position\":{\"theta\":" + i % 360 + ",\"phi\":-3,\"r\":1},\"id\":\"hotspot-" + (50000 + i) + "\",\"size\":40,\"active_style\":\"simple\""
+            + ",\"title\":{\"en\":\"T\"},\"text\":{\"en\":\"x\"},\"background\":{\"type\":\"solid\",\"color\":\"rgba(10,20,30,0.2)\"}"
+            + ",\"active_color\":{\"type\":\"solid\",\"color\":\"rgb(200,100,50)\"},\"end\":0}")) + "]}";
         v.Server.Faults.Add(FaultRule.Replace("/1.json", many));
         int Built() => v.M.GO_Main_Scene.Transform.Find("1")?.Children.Count(c => c.Owner.Name.StartsWith("Hotspot (5", StringComparison.Ordinal) && c.Owner.Name.Length == "Hotspot (50000)".Length) ?? 0;
 
@@ -87,7 +89,8 @@ public sealed class LongHotspotListTests
             var before = v.M.GO_Main_Scene.Transform.Find("1")?.Owner;
             v.M.Last_Direct_Access_Code = "";
             v.M.Load_ShortCode_Scene(KnownTours.Gallery);
-            v.Until(() => v.M.GO_Main_Scene.Transform.Find("1")?.Owner is { } s && s != before && Built() > 0, "the first hotspots of the long list");
+            bool ok = v.Host.StepUntil(() => v.M.GO_Main_Scene.Transform.Find("1")?.Owner is { } s && s != before && Built() > 0, 60, realTime: true);
+            Assert.True(ok, $"run {run}: new {v.M.GO_Main_Scene.Transform.Find("1")?.Owner != before} loading {v.M.Scene_EnCoursDeChargement} lq {v.M.Preload_All_LQ_Images_EnCours} {v.M.Stop_Preload_All_LQ_Images} hd {v.M.Preload_All_HD_Images_EnCours} {v.M.Stop_Preload_All_HD_Images} busy {v.M.Telechargement_EnCours} lqbusy {v.M.Prechargement_LQ_EnCours} built {v.M.Prefabs_Scene_Charges} walking {v.M.Hotspots_EnCoursDeChargement} save {v.M.IE_SaveOffline_AutoSave_EnCours}");
             Assert.InRange(Built(), 1, 2_999);
             Assert.True(v.M.Hotspots_EnCoursDeChargement);
             if (run == 0) v.Until(() => Built() == 3_000 && !v.M.Hotspots_EnCoursDeChargement && !v.M.Scene_EnCoursDeChargement, "the whole list");
