@@ -24,6 +24,7 @@ public static class Benchmarks
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
+        ("breaking runs of a hostile server: dripping loads, picture bombs, floods", HostileServerBenchmark.Run),
         ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
     ];
 

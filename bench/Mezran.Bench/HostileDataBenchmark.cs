@@ -45,7 +45,7 @@ public static class HostileDataBenchmark
         var first = m.GO_Sphere_Affichee_EnCours!;
         var sphereText = first.GetComponent<Sphere>()!.Json_Content;
         var sphereFile = "/" + first.Name + ".json";
-        using var tourRequest = Mezran.Platform.Net.WebRequest.Get(m.Web, m.URL_JSON);
+        using var tourRequest = Mezran.Platform.Net.WebRequest.Get(m.Web, m.URL_JSON, Mezran.Viewer.Core.Answers.TourDescription);
         host.StepUntil(() => tourRequest.IsDone, 20, realTime: true);
         var tourText = tourRequest.Text;
 

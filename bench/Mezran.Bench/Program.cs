@@ -12,6 +12,11 @@ if (args.Length > 0 && args[0] == HostileDataBenchmark.SaveVerb)
     HostileDataBenchmark.SaveChild(args[1], args[2], args[3], args[4]);
     return;
 }
+if (args.Length > 0 && args[0] == HostileServerBenchmark.PictureVerb)
+{
+    HostileServerBenchmark.PictureChild(args[1]);
+    return;
+}
 if (args.Length > 0 && args[0] == StandInProcess.Verb)
 {
     await StandInProcess.ServeAsync(args[1], args[2]);
