@@ -18,6 +18,7 @@ public static class Benchmarks
         ("25 panoramas of 4096x2048 replacing each other", PanoramaReplacement),
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
+        ("viewer process on a real photograph: start, walk, memory, rest", ProcessBenchmark.Run),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
         ("street-level panoramas", StreetLevelBenchmark.Run),
