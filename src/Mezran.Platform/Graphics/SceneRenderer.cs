@@ -31,7 +31,36 @@ public sealed class SceneRenderer
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
 
-    public SceneRenderer(IGraphicsDevice device) => Device = device;
+    private readonly FrameRecorder _recorder;
+    private IGraphicsDevice _target;
+
+    public SceneRenderer(IGraphicsDevice device)
+    {
+        Device = device;
+        _recorder = new FrameRecorder(device);
+        _target = device;
+    }
+
+    /// <summary>
+    /// Leave the picture on screen when a frame would draw exactly what it shows, so that a still scene costs no drawing.
+    /// Only for a window that keeps its picture between swaps, and whose host swaps only when <see cref="LastFrameDrawn"/>.
+    /// </summary>
+    public bool SkipUnchangedFrames
+    {
+        get => _target == _recorder;
+        set
+        {
+            _target = value ? _recorder : Device;
+            _recorder.Invalidate();
+        }
+    }
+
+    /// <summary>Whether the last frame reached the device; false when it was left out as unchanged.</summary>
+    public bool LastFrameDrawn => !SkipUnchangedFrames || _recorder.Drew;
+
+    /// <summary>Draw the next frame even if nothing in it changed: the window's picture was lost or damaged.</summary>
+    public void Invalidate() => _recorder.Invalidate();
+
 
     public IGraphicsDevice Device { get; }
     public IInterfaceDrawer? Interface { get; set; }
@@ -44,11 +73,11 @@ public sealed class SceneRenderer
 
     public void Render(World world, Display display)
     {
-        Device.BeginFrame(display.Width, display.Height);
+        _target.BeginFrame(display.Width, display.Height);
         PanoramasDrawn = 0;
         MeshesDrawn = 0;
         var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
-        if (cameras.Count == 0) Device.Clear(Maths.Colour.Black, true);
+        if (cameras.Count == 0) _target.Clear(Maths.Colour.Black, true);
         foreach (var camera in cameras)
         {
             if (display.SideBySide)
@@ -62,23 +91,23 @@ public sealed class SceneRenderer
                 Pass(world, camera, 0, display.Width, display.Height, 0);
             }
         }
-        Device.SetViewport(0, 0, display.Width, display.Height);
+        _target.SetViewport(0, 0, display.Width, display.Height);
         var ortho = Matrix4x4.CreateOrthographicOffCenter(0, display.Width, 0, display.Height, -1, 1);
         Interface?.DrawOnScreen(new DrawPass
         {
-            Device = Device, View = Matrix4x4.Identity, Projection = ortho,
+            Device = _target, View = Matrix4x4.Identity, Projection = ortho,
             PixelWidth = display.Width, PixelHeight = display.Height, Frame = world.FrameCount,
         });
-        Device.EndFrame(world.FrameCount);
+        _target.EndFrame(world.FrameCount);
     }
 
     private void Pass(World world, Camera camera, int x, int width, int height, float eyeOffset)
     {
-        Device.SetViewport(x, 0, width, height);
+        _target.SetViewport(x, 0, width, height);
         switch (camera.Clear)
         {
-            case ClearMode.Colour: Device.Clear(camera.Background, true); break;
-            case ClearMode.DepthOnly: Device.Clear(null, true); break;
+            case ClearMode.Colour: _target.Clear(camera.Background, true); break;
+            case ClearMode.DepthOnly: _target.Clear(null, true); break;
         }
         var view = camera.ViewMatrix(eyeOffset);
         var projection = camera.ProjectionMatrix(width / (float)height);
@@ -154,32 +183,32 @@ public sealed class SceneRenderer
     private void DrawInterface(World world, Camera camera, Matrix4x4 view, Matrix4x4 projection, int width, int height) =>
         Interface?.DrawInScene(new DrawPass
         {
-            Device = Device, Camera = camera, View = view, Projection = projection,
+            Device = _target, Camera = camera, View = view, Projection = projection,
             PixelWidth = width, PixelHeight = height, Frame = world.FrameCount,
         });
 
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection)
     {
         var texture = r.Material.MainTexture;
-        bool ready = texture != null && Device.MakeResident(texture);
+        bool ready = texture != null && _target.MakeResident(texture);
         if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = texture!;
         if (!ready)
         {
             // Keep the last picture of this layer on screen until the new one is on the device.
-            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !Device.MakeResident(texture)) return;
+            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !_target.MakeResident(texture)) return;
         }
         var mvp = r.Transform.LocalToWorld * viewProjection;
-        Device.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
+        _target.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
         PanoramasDrawn++;
     }
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)
     {
         var texture = r.Material.MainTexture;
-        if (texture != null && !Device.MakeResident(texture) && texture.Gpu == null) texture = null;
+        if (texture != null && !_target.MakeResident(texture) && texture.Gpu == null) texture = null;
         var mvp = r.Transform.LocalToWorld * viewProjection;
         MeshesDrawn++;
-        Device.DrawMesh(r.Mesh!, mvp, r.Material, texture, depthTest: !r.Material.Overlay);
+        _target.DrawMesh(r.Mesh!, mvp, r.Material, texture, depthTest: !r.Material.Overlay);
     }
 
     private void DrawLine(LineRenderer line, in Matrix4x4 viewProjection, Vector3 eye)
@@ -199,6 +228,6 @@ public sealed class SceneRenderer
             _strip[i * 2] = p - side * line.Width / 2;
             _strip[i * 2 + 1] = p + side * line.Width / 2;
         }
-        Device.DrawLine(new ReadOnlySpan<Vector3>(_strip, 0, pts.Count * 2), viewProjection, line.Material.Color, !line.Material.Overlay);
+        _target.DrawLine(new ReadOnlySpan<Vector3>(_strip, 0, pts.Count * 2), viewProjection, line.Material.Color, !line.Material.Overlay);
     }
 }
