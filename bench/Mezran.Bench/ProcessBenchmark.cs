@@ -30,7 +30,9 @@ public static class ProcessBenchmark
             Console.WriteLine($"needs an X screen in DISPLAY and the photograph (looked for {photo}; give one with --photo FILE)");
             return;
         }
-        var builds = new List<string> { Path.Combine(RepositoryRoot(), "src", "Mezran.App", "bin", "Release", "net10.0", "mezran-viewer.dll") };
+        // The build ./run starts: compiled ahead of time when it could be, else the plain one.
+        var published = Path.Combine(RepositoryRoot(), "artifacts", "bin", "viewer", "mezran-viewer.dll");
+        var builds = new List<string> { File.Exists(published) ? published : Path.Combine(RepositoryRoot(), "src", "Mezran.App", "bin", "Release", "net10.0", "mezran-viewer.dll") };
         builds.AddRange(Against.Select(Path.GetFullPath));
         using var standIn = StandInProcess.Start(Path.GetFullPath(photo));
         var settings = Path.Combine(BenchViewer.TempFolder("settings"), "settings.json");
@@ -51,7 +53,7 @@ public static class ProcessBenchmark
             var rs = results[build];
             double Median(Func<RoundResult, double> f) => rs.Select(f).OrderBy(x => x).ElementAt(rs.Count / 2);
             Console.WriteLine($"{Label(build, builds)}, medians of {rs.Count} rounds:");
-            Console.WriteLine($"  process start to the first panorama on screen: {Median(r => r.FirstPanorama):0.00} s");
+            Console.WriteLine($"  process start to the first panorama drawn: {Median(r => r.FirstPanorama):0.00} s; to room 1 shown (its log line): {Median(r => r.RoomShown):0.00} s");
             Console.WriteLine($"  12th longest frame of the walk: {Median(r => r.TwelfthLongest):0.0} ms (longest {Median(r => r.Longest):0.0} ms)");
             Console.WriteLine($"  memory at the end of the walk: PSS {Median(r => r.EndPss) / Mb:0} MB; peak RSS {Median(r => r.PeakRss) / Mb:0} MB, " +
                 $"rooms 1-20 {Median(r => r.PeakBeforeReload) / Mb:0} MB, rooms 21-25 {Median(r => r.PeakAfterReload) / Mb:0} MB");
@@ -65,11 +67,11 @@ public static class ProcessBenchmark
 
     private const double Mb = 1024 * 1024;
 
-    private sealed record RoundResult(double FirstPanorama, double TwelfthLongest, double Longest, long EndPss, long PeakRss,
+    private sealed record RoundResult(double FirstPanorama, double RoomShown, double TwelfthLongest, double Longest, long EndPss, long PeakRss,
         long PeakBeforeReload, long PeakAfterReload, double CoresAtRest, int Rooms, List<(string Mapping, long Pss)> Mappings)
     {
         public override string ToString() =>
-            $"first panorama {FirstPanorama:0.00} s, 12th longest frame {TwelfthLongest:0.0} ms, PSS {EndPss / Mb:0} MB, peak RSS {PeakRss / Mb:0} MB " +
+            $"first panorama drawn {FirstPanorama:0.00} s, room 1 shown {RoomShown:0.00} s, 12th longest frame {TwelfthLongest:0.0} ms, PSS {EndPss / Mb:0} MB, peak RSS {PeakRss / Mb:0} MB " +
             $"({PeakBeforeReload / Mb:0}/{PeakAfterReload / Mb:0}), cores at rest {CoresAtRest:0.000}, rooms {Rooms}";
     }
 
@@ -83,8 +85,14 @@ public static class ProcessBenchmark
         using var p = Process.Start(psi)!;
         var shown = new System.Collections.Concurrent.ConcurrentQueue<(int Room, double At)>();
         var clock = Stopwatch.StartNew();
+        var firstDrawn = new TaskCompletionSource<double>();
+        var roomOne = new TaskCompletionSource<DateTime>();
         p.OutputDataReceived += (_, e) =>
         {
+            // "First panorama drawn 1.234 s after the process started"; builds without that line are timed by the next.
+            if (e.Data is { } drawn && drawn.StartsWith("First panorama drawn ", StringComparison.Ordinal))
+                firstDrawn.TrySetResult(double.Parse(drawn.Split(' ')[3], CultureInfo.InvariantCulture));
+            if (e.Data is { } one && one.Contains("Affichage de l'image : Sphère 1 ")) roomOne.TrySetResult(DateTime.Now);
             // The viewer logs each room it shows: "--- Affichage de l'image : Sphère N ---".
             if (e.Data is { } line && line.Contains("Affichage de l'image") && int.TryParse(line.Split(' ').Reverse().Skip(1).First(), out int room))
                 shown.Enqueue((room, clock.Elapsed.TotalSeconds));
@@ -93,34 +101,17 @@ public static class ProcessBenchmark
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         var started = p.StartTime;
-        using var screen = ScreenProbe.Open()!;
-        double firstPanorama = double.NaN;
         var window = WaitForWindow(p);
-        if (window is var (wx, wy))
-        {
-            // The start fade covers the screen in one dark colour; the sky of the photograph shows above its text.
-            byte[]? fade = null;
-            while (clock.Elapsed.TotalSeconds < 30 && !p.HasExited)
-            {
-                var row = screen.Row(wx + 40, wy + 60, Width - 80, 64);
-                if (fade == null)
-                {
-                    if (Uniform(row)) fade = row;
-                }
-                else if (Difference(row, fade) > 6)
-                {
-                    firstPanorama = (DateTime.Now - started).TotalSeconds;
-                    break;
-                }
-                Thread.Sleep(2);
-            }
-        }
+        roomOne.Task.Wait(TimeSpan.FromSeconds(30));
+        firstDrawn.Task.Wait(TimeSpan.FromSeconds(2));
+        double firstPanorama = firstDrawn.Task.IsCompleted ? firstDrawn.Task.Result : double.NaN;
+        double roomShown = roomOne.Task.IsCompleted ? (roomOne.Task.Result - started).TotalSeconds : double.NaN;
         long peakBefore = 0, peakAfter = 0;
         int rooms = 1, logAtWalk = 0, logAtEnd = 0;
         double cores = double.NaN;
         long endPss = 0, peak = 0;
         List<(string, long)> mappings = [];
-        if (walk && window is var (x, y) && !double.IsNaN(firstPanorama))
+        if (walk && window is var (x, y) && !double.IsNaN(roomShown))
         {
             Settle(p, 3);
             logAtWalk = Lines(frameLog);
@@ -167,7 +158,7 @@ public static class ProcessBenchmark
             ? File.ReadLines(frameLog).Skip(logAtWalk).Take(Math.Max(0, logAtEnd - logAtWalk)).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).OrderByDescending(v => v).ToList()
             : [];
         try { Directory.Delete(data, true); File.Delete(frameLog); } catch (IOException) { }
-        return new RoundResult(firstPanorama, frames.Count > 11 ? frames[11] : double.NaN, frames.Count > 0 ? frames[0] : double.NaN,
+        return new RoundResult(firstPanorama, roomShown, frames.Count > 11 ? frames[11] : double.NaN, frames.Count > 0 ? frames[0] : double.NaN,
             endPss, peak, peakBefore, peakAfter, cores, rooms, mappings);
 
         void Sample()
@@ -194,15 +185,6 @@ public static class ProcessBenchmark
         }
         return null;
     }
-
-    private static bool Uniform(byte[] row)
-    {
-        for (int i = 3; i < row.Length; i++)
-            if (Math.Abs(row[i] - row[i % 3]) > 2) return false;
-        return row.Take(3).Any(v => v > 4);
-    }
-
-    private static double Difference(byte[] a, byte[] b) => a.Zip(b, (u, v) => Math.Abs(u - v)).Average();
 
     private static void Settle(Process p, double seconds) => p.WaitForExit(TimeSpan.FromSeconds(seconds));
 

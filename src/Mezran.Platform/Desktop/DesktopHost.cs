@@ -13,6 +13,7 @@ public sealed unsafe class DesktopHost : HostBase
     private readonly SdlWindow _window;
     private readonly StreamWriter? _frameLog;
     private readonly Platform.Audio.SdlAudioOutput? _audio;
+    private bool _placeShown;
 
     private DesktopHost(HostOptions options, SdlWindow window) : base(options, new GlDevice(window.Gl, window.UploadContext))
     {
@@ -52,6 +53,12 @@ public sealed unsafe class DesktopHost : HostBase
             last = now;
             Frame(dt, elapsed);
             if (Renderer.LastFrameDrawn) _window.Swap();
+            if (!_placeShown && Renderer.LastFrameDrawn && Renderer.PlacesDrawn > 0)
+            {
+                _placeShown = true;
+                var started = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                World.Log.Info("First panorama drawn " + started.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after the process started");
+            }
             // Without a display that paces swaps (a virtual screen), or after a frame left undrawn, sleep out the rest
             // of the frame: a plain sleep, since a precise one spins through its last millisecond.
             double spent = clock.Elapsed.TotalSeconds - now;

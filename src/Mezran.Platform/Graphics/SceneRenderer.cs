@@ -68,6 +68,9 @@ public sealed class SceneRenderer
     /// <summary>How many panoramas the last frame drew: a frame that should show one and drew none was blank.</summary>
     public int PanoramasDrawn { get; private set; }
 
+    /// <summary>Panoramas that hold their picture until the next is ready (a place's own picture, not a backdrop) drawn in the last frame with a picture of their own.</summary>
+    public int PlacesDrawn { get; private set; }
+
     /// <summary>Meshes other than panoramas drawn in the last frame, all cameras together.</summary>
     public int MeshesDrawn { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class SceneRenderer
     {
         _target.BeginFrame(display.Width, display.Height);
         PanoramasDrawn = 0;
+        PlacesDrawn = 0;
         MeshesDrawn = 0;
         var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
         if (cameras.Count == 0) _target.Clear(Maths.Colour.Black, true);
@@ -200,6 +204,8 @@ public sealed class SceneRenderer
         var mvp = r.Transform.LocalToWorld * viewProjection;
         _target.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
         PanoramasDrawn++;
+        // A blank texture of a few pixels stands in until the first picture arrives.
+        if (r.HoldPictureUntilReady && texture!.Width > 8) PlacesDrawn++;
     }
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)
