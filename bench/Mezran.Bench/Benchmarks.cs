@@ -24,6 +24,7 @@ public static class Benchmarks
         ("street-level panoramas", StreetLevelBenchmark.Run),
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
+        ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
     ];
 

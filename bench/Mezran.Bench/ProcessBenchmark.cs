@@ -113,21 +113,25 @@ public static class ProcessBenchmark
         List<(string, long)> mappings = [];
         if (walk && window is var (x, y) && !double.IsNaN(roomShown))
         {
-            Settle(p, 3);
+            // Clicks count once the start fade has lifted and the input loop runs, some seven seconds after the first frame.
+            Settle(p, Math.Max(3, 10 - (DateTime.Now - started).TotalSeconds));
             logAtWalk = Lines(frameLog);
             // The arrow to the next room lies on the floor straight ahead, below the middle of the window.
             int arrowX = x + Width / 2, arrowY = y + (int)(Height * 0.818);
             while (rooms < KnownTours.LongWalkSpheres && !p.HasExited)
             {
-                Xdotool("mousemove", arrowX.ToString(CultureInfo.InvariantCulture), arrowY.ToString(CultureInfo.InvariantCulture), "click", "1");
-                Xdotool("mousemove", (x + Width / 2).ToString(CultureInfo.InvariantCulture), (y + Height / 3).ToString(CultureInfo.InvariantCulture));
-                var deadline = clock.Elapsed.TotalSeconds + 8;
                 bool moved = false;
-                while (clock.Elapsed.TotalSeconds < deadline && !moved)
+                for (int attempt = 0; attempt < 3 && !moved; attempt++)
                 {
-                    Sample();
-                    Thread.Sleep(100);
-                    while (shown.TryDequeue(out var s)) if (s.Room == rooms + 1) moved = true;
+                    Xdotool("mousemove", arrowX.ToString(CultureInfo.InvariantCulture), arrowY.ToString(CultureInfo.InvariantCulture), "click", "1");
+                    Xdotool("mousemove", (x + Width / 2).ToString(CultureInfo.InvariantCulture), (y + Height / 3).ToString(CultureInfo.InvariantCulture));
+                    var deadline = clock.Elapsed.TotalSeconds + 4;
+                    while (clock.Elapsed.TotalSeconds < deadline && !moved)
+                    {
+                        Sample();
+                        Thread.Sleep(100);
+                        while (shown.TryDequeue(out var s)) if (s.Room == rooms + 1) moved = true;
+                    }
                 }
                 if (!moved) break;
                 rooms++;
