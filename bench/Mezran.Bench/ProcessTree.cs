@@ -55,10 +55,10 @@ public static partial class ProcessTree
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
             {
-                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+                if (IsRange(line))
                 {
                     var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                    current = parts.Length >= 6 ? Group(parts[5].Trim()) : "[anonymous]";
+                    current = parts.Length >= 6 ? Group(parts[5].Trim()) : Anonymous(parts[0]);
                 }
                 else if (line.StartsWith("Pss:", StringComparison.Ordinal))
                 {
@@ -68,6 +68,23 @@ public static partial class ProcessTree
         }
         catch (IOException) { }
         return [.. sums.Select(kv => (kv.Key, kv.Value)).OrderByDescending(kv => kv.Value)];
+    }
+
+    private static bool IsRange(string line)
+    {
+        int dash = line.IndexOf('-'), space = line.IndexOf(' ');
+        return dash > 0 && space > dash && line[..dash].All(char.IsAsciiHexDigit);
+    }
+
+    /// <summary>Anonymous memory told apart by its mapping's size: the collector reserves one huge range for the managed
+    /// heap; the graphics driver keeps each large picture in a block of its own, 32 MB for a 4096x2048 panorama.</summary>
+    private static string Anonymous(string range)
+    {
+        var ends = range.Split('-');
+        long size = Convert.ToInt64(ends[1], 16) - Convert.ToInt64(ends[0], 16);
+        if (size >= 16L << 30) return "managed heap";
+        if (size is >= 32L << 20 and < (32L << 20) + (1 << 20)) return "panorama-sized blocks (device pictures)";
+        return "other anonymous (driver, pictures, native)";
     }
 
     private static string Group(string path)

@@ -26,23 +26,27 @@ public static class VrMenuBenchmark
         }
         var timer = new FrameTimer(host);
         // The head turns slowly, as a wearer's does, so that every frame draws something new.
-        List<double> Measure()
+        (List<double> Frames, double Step) Measure()
         {
             var times = new List<double>();
+            var steps = new List<double>();
             for (int i = 0; i < 600; i++)
             {
-                host.Gyroscope.PendingMouse = new System.Numerics.Vector2(i % 240 < 120 ? 0.5f : -0.5f, 0);
-                times.Add(timer.Frame());
+                int k = i;
+                var (frame, step) = timer.SplitFrame(() => host.Gyroscope.PendingMouse = new System.Numerics.Vector2(k % 240 < 120 ? 0.5f : -0.5f, 0));
+                times.Add(frame);
+                steps.Add(step);
             }
-            return [.. times.Skip(30).Order()];
+            steps = [.. steps.Skip(30).Order()];
+            return ([.. times.Skip(30).Order()], steps[steps.Count / 2]);
         }
-        var alone = Measure();
+        var (alone, aloneStep) = Measure();
         cam.Button_DirectTourAccess();
         for (int i = 0; i < 60; i++) host.Frame(1 / 60f);
         bool open = cam.isActive_GOHomeMenu() && cam.GO_Clavier is { ActiveSelf: true };
-        var withMenu = Measure();
-        Console.WriteLine($"VR view, panorama alone: {FrameTimer.Summary(alone)}");
-        Console.WriteLine($"VR view, home menu and 3D keyboard {(open ? "open" : "NOT open")}: {FrameTimer.Summary(withMenu)}");
+        var (withMenu, menuStep) = Measure();
+        Console.WriteLine($"VR view, panorama alone: {FrameTimer.Summary(alone)}; scene step median {aloneStep:0.00} ms");
+        Console.WriteLine($"VR view, home menu and 3D keyboard {(open ? "open" : "NOT open")}: {FrameTimer.Summary(withMenu)}; scene step median {menuStep:0.00} ms");
         Console.WriteLine($"median with the menu open / alone: {withMenu[withMenu.Count / 2] / alone[alone.Count / 2]:0.00}");
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(data, true);
