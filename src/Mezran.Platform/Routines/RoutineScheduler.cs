@@ -48,8 +48,9 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in _frame) if (r.Owner == (object)owner) r.Finish();
-        foreach (var r in _endOfFrame) if (r.Owner == (object)owner) r.Finish();
+        // A routine's clean-up may start or stop routines, so the lists are walked as they were.
+        foreach (var r in _frame.ToArray()) if (r.Owner == (object)owner) r.Finish(_world.Log);
+        foreach (var r in _endOfFrame.ToArray()) if (r.Owner == (object)owner) r.Finish(_world.Log);
     }
 
     private void Run(ref List<Routine> list, bool endOfFrame)
@@ -60,7 +61,7 @@ public sealed class RoutineScheduler
         {
             if (r.IsDone) continue;
             // An earlier routine of this pass may have switched the object off, while this one was out of the lists.
-            if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Finish(); continue; }
+            if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Finish(_world.Log); continue; }
             if (!Ready(r, endOfFrame)) { list.Add(r); continue; }
             r.Step(_world);
         }

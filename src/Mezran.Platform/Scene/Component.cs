@@ -59,7 +59,7 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine != null && routine.Owner == this) routine.Finish();
+        if (routine != null && routine.Owner == this) routine.Finish(World.Log);
     }
 
     internal void Bind(SceneObject owner) => Owner = owner;

@@ -16,12 +16,12 @@ public sealed partial class MainCam
         Lien_GoHotspot = null;
         ShowHomeMenu(false);
         HidePanoramaContents();
-        var h = PanelUnits.Child(root, 0, 0).GetComponent<Hotspot>()!;
+        var h = HotspotTree.TargetHotspot(root)!;
         if (h.ID_Sphere_PanoLink <= 0)
         {
             GO_Hotspot_EnCours = root;
-            root.Transform.GetChild(0).Owner.SetActive(false);
-            root.Transform.GetChild(1).Owner.SetActive(true);
+            HotspotTree.Marker(root).SetActive(false);
+            HotspotTree.Panel(root).SetActive(true);
             root.SetActive(true);
             Dans_Scene_Principale = false;
             Dans_Tour_Menu = false;

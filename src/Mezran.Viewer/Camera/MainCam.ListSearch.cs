@@ -11,24 +11,24 @@ public sealed partial class MainCam
     public RectPlacement? RT_BackgroundSearchedText;
     public RectPlacement? RT_Pivot_Bkg_SearchedText;
 
-    public void Button_AllTours_Search() => Ouvre_Recherche_Liste(() => Dans_AllToursSearch, () => Dans_AllToursSearch = true);
-    public void Button_MyTours_Search() => Ouvre_Recherche_Liste(() => Dans_MyToursSearch, () => Dans_MyToursSearch = true);
-    public void Button_Favorites_Search() => Ouvre_Recherche_Liste(() => Dans_FavoritesSearch, () => Dans_FavoritesSearch = true);
-    public void Button_Showcased_Search() => Ouvre_Recherche_Liste(() => Dans_ShowcasedSearch, () => Dans_ShowcasedSearch = true);
+    public void Button_AllTours_Search() => Ouvre_Recherche_Liste(Dans_AllToursSearch, () => Dans_AllToursSearch = true, IE_EcouteTouches_AllTours);
+    public void Button_MyTours_Search() => Ouvre_Recherche_Liste(Dans_MyToursSearch, () => Dans_MyToursSearch = true, IE_EcouteTouches_MyTours);
+    public void Button_Favorites_Search() => Ouvre_Recherche_Liste(Dans_FavoritesSearch, () => Dans_FavoritesSearch = true, IE_EcouteTouches_Favorites);
+    public void Button_Showcased_Search() => Ouvre_Recherche_Liste(Dans_ShowcasedSearch, () => Dans_ShowcasedSearch = true, IE_EcouteTouches_Showcased);
 
     public IEnumerator IE_EcouteTouches_AllTours() => IE_EcouteTouches_Liste(() => Dans_AllToursSearch);
     public IEnumerator IE_EcouteTouches_MyTours() => IE_EcouteTouches_Liste(() => Dans_MyToursSearch);
     public IEnumerator IE_EcouteTouches_Favorites() => IE_EcouteTouches_Liste(() => Dans_FavoritesSearch);
     public IEnumerator IE_EcouteTouches_Showcased() => IE_EcouteTouches_Liste(() => Dans_ShowcasedSearch);
 
-    /// <summary>Opens one tab's search: back to the home menu, the tab's flag, a keyboard, and the polling.</summary>
-    private void Ouvre_Recherche_Liste(Func<bool> open, Action set)
+    /// <summary>Opens one tab's search: back to the home menu, the tab's flag, a keyboard, and the tab's polling.</summary>
+    private void Ouvre_Recherche_Liste(bool alreadyOpen, Action set, Func<IEnumerator> polling)
     {
-        if (open()) return;
+        if (alreadyOpen) return;
         Reset_Home_Menu();
         set();
         Affiche_Clavier_2D_ou_3D();
-        StartRoutine(IE_EcouteTouches_Liste(open));
+        StartRoutine(polling());
     }
 
     /// <summary>The polling of every list search: one step a frame from the second frame, while its flag is set.</summary>

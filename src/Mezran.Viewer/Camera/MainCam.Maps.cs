@@ -32,13 +32,6 @@ public sealed partial class MainCam
 
     private InterceptInputGoogleMaps? MapInterceptor => GO_GoogleMaps_Map?.GetComponent<InterceptInputGoogleMaps>();
 
-    /// <summary>Opens the home menu's map tab.</summary>
-    public void Button_Map()
-    {
-        Reset_Home_Menu();
-        Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Map);
-    }
-
     public void Check_AfficheCache_GoogleMaps()
     {
         Hide(GO_Button_GoogleMaps_HideConfirmation);

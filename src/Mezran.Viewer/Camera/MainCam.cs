@@ -6,6 +6,7 @@ using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Core;
+using Mezran.Viewer.Hotspots;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Camera;
@@ -115,6 +116,8 @@ public sealed partial class MainCam : Component
 
     public void Reset_Home_Menu()
     {
+        // Locked to its tour, the viewer stays in it: only a failed load, which lifts the lock, gives the home menu back.
+        if (Mc.MenuAccess_is_Disabled && !Dans_Home_Menu) return;
         ResetButtonTimers();
         ShowStreetArrows(false);
         Cache_Contenu_Hotspot();
@@ -127,7 +130,6 @@ public sealed partial class MainCam : Component
         Mc.Temp_Current_SearchByName_Texte = "";
         if (SearchByName_Input_Texte1 != null) SearchByName_Input_Texte1.Text = Mc.Texte(3, "Search by name");
         Hide(GO_Clavier);
-        Mc.Disable_All_Home_Messages();
         DefaultTourOption_Rest();
         Reset_GoogleMaps_Controls();
         Mc.Refresh_Bouton_SaveOffline();
@@ -169,8 +171,8 @@ public sealed partial class MainCam : Component
     public void Cache_Contenu_Hotspot()
     {
         if (GO_Hotspot_EnCours == null) return;
-        if (GO_Hotspot_EnCours.Transform.ChildCount > 1) GO_Hotspot_EnCours.Transform.GetChild(1).Owner.SetActive(false);
-        if (GO_Hotspot_EnCours.Transform.ChildCount > 0) GO_Hotspot_EnCours.Transform.GetChild(0).Owner.SetActive(true);
+        HotspotTree.Panel(GO_Hotspot_EnCours).SetActive(false);
+        HotspotTree.Marker(GO_Hotspot_EnCours).SetActive(true);
         _hotspotJustClosed = GO_Hotspot_EnCours;
         GO_Hotspot_EnCours = null;
     }

@@ -39,7 +39,16 @@ public sealed partial class M
         Textes_Traduits_Telecharges = true;
     }
 
+    /// <summary>
+    /// Whether the translated texts are there and hold every line up to <paramref name="highestLine"/>: the one test
+    /// before a text made of translated lines is used in place of its English form.
+    /// </summary>
+    public bool Lignes_Traduites(int highestLine) => Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > highestLine;
+
     /// <summary>Line n of the translated texts, or the built-in text when they are not there or too short.</summary>
-    public string Texte(int line, string fallback) =>
-        Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > line ? Tbl_Textes_Traduits[line] : fallback;
+    public string Texte(int line, string fallback) => Lignes_Traduites(line) ? Tbl_Textes_Traduits[line] : fallback;
+
+    /// <summary>Line n of the translated texts when it is there and not blank, else null (the caller keeps its own text).</summary>
+    public string? Ligne_NonVide(int line) =>
+        Lignes_Traduites(line) && Tbl_Textes_Traduits[line].Trim().Length > 0 ? Tbl_Textes_Traduits[line] : null;
 }

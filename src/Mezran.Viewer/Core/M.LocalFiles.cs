@@ -44,6 +44,8 @@ public sealed partial class M
 
     public void Add_Favorite()
     {
+        // Without a tour shown there is nothing to store, and a full star would claim what was not done.
+        if (!ShortCode.IsValid(Last_Direct_Access_Code.Trim())) return;
         GO_Bouton_Favorite_Actif?.SetActive(true);
         GO_Bouton_Favorite_Inactif?.SetActive(false);
         ApplyFavourites(Files.Add_Favorite(Last_Direct_Access_Code.Trim()));

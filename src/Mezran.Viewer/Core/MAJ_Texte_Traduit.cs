@@ -18,17 +18,16 @@ public sealed class MAJ_Texte_Traduit : Component
     private IEnumerator IE_MAJ_Texte()
     {
         var m = M.I;
-        while (!m.Textes_Traduits_Telecharges && !m.Textes_Traduits_Erreur) yield return Wait.Seconds(0.3f);
+        yield return m.IE_Attente_Textes_Traduits();
         var label = Owner.GetComponent<Label>();
         if (label == null) yield break;
-        bool ok = m.Textes_Traduits_Telecharges && m.Tbl_Textes_Traduits.Count > NumeroDeLigne;
         // An empty line keeps the label's own text; the loading message says so when the texts never came.
-        if (!ok || m.Tbl_Textes_Traduits[NumeroDeLigne].Trim().Length == 0)
+        if (m.Ligne_NonVide(NumeroDeLigne) is not { } text)
         {
             if (m.Textes_Traduits_Erreur && NumeroDeLigne == 16) label.Text = "Loading...";
             yield break;
         }
-        label.Text = m.Tbl_Textes_Traduits[NumeroDeLigne];
+        label.Text = text;
         Redim_Texte_Specific_Language(label.FontSize);
     }
 

@@ -23,7 +23,7 @@ public static class BlocTourPath
 
     public static string Title(string description) => TextDecoding.htmlspecialchars_decode(TextScan.Aff_Balise(description, TitleMarker, "\""));
 
-    public static string ShownTitle(string title) => title.Length > TitleLength ? title[..TitleLength] + "..." : title;
+    public static string ShownTitle(string title) => TitleCut.Cut(title, TitleLength);
 
     public static string SphereAddress(string descriptionAddress, int id) =>
         descriptionAddress.Replace("/overlay.json", "/" + id + ".json", StringComparison.Ordinal);
@@ -34,7 +34,7 @@ public static class BlocTourPath
         var url = TextScan.Aff_Balise(sphereDescription, ImageMarker, "\"").Replace("\\/", "/", StringComparison.Ordinal);
         int q = url.IndexOf('?', StringComparison.Ordinal);
         if (q > 0) url = url[..q];
-        if (url.StartsWith("file://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal)) return url;
+        if (Addresses.IsFetchable(url)) return url;
         return "https://" + imageHost + "/" + url + (Tour.SphereDescription.Read(sphereDescription).Stereo ? ImageQuery3D : ImageQuery);
     }
 

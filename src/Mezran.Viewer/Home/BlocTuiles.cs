@@ -22,7 +22,6 @@ public sealed class BlocTuiles(BlocKind kind)
     public SceneObject? GO_Fleche_Gauche, GO_Fleche_Droite;
     public Vector3 Save_localPosition_FlecheDroite, Save_localEulerAngles_FlecheDroite, Save_localScale_FlecheDroite = Vector3.One;
     public List<string> Tbl_Code_OK = [];
-    public int nb_codes_OK;
     public int nb_codes_Chargement_Fini;
 
     public const int TilesPerPage = 3;

@@ -75,7 +75,7 @@ public sealed class Bouton_Miniature : Component
             {
                 if (LeShortCode.Length == 8)
                 {
-                    if (TourListAnswer.IsAddress(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
+                    if (Addresses.IsFetchable(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
                     else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
                 }
                 else if (Tbl_GO_Loading != null && TypeDeBouton != 0 && Numero_Page != 0 && Nb_Tours != 0)
@@ -160,7 +160,7 @@ public sealed class Bouton_Miniature : Component
         try
         {
             var address = URL_Miniature_Avec_Parametres;
-            if (!TourListAnswer.IsAddress(address))
+            if (!Addresses.IsFetchable(address))
             {
                 Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
                 // A record without a usable picture (a code the platform no longer knows) would be asked for again on every

@@ -27,6 +27,10 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
     /// <summary>The setting that names the domain completing an address typed without "@".</summary>
     public const string DomainSetting = "DefaultMailDomain";
 
+    /// <summary>What the text bar last showed while it was open on this panel; null while none was opened.</summary>
+    /// <remarks>The bar may be put away with Escape and then serve another entry; the prompt keeps showing this, and validates it.</remarks>
+    private string? _barText;
+
     private static M Mc => M.I;
     private Label? Label => Owner.GetComponent<Label>();
 
@@ -48,10 +52,10 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
     private IEnumerator IE_Texte_Traduit()
     {
         yield return Mc.IE_Attente_Textes_Traduits();
-        if (!Mc.Textes_Traduits_Telecharges || Mc.Tbl_Textes_Traduits.Count <= NumeroDeLigne || Mc.Tbl_Textes_Traduits[NumeroDeLigne].Trim().Length == 0) yield break;
+        if (Mc.Ligne_NonVide(NumeroDeLigne) is not { } prompt) yield break;
         // A panel shown before the texts came already shows the stored address under the prompt; it keeps it under the translated one.
         string echoed = Echo(Texte_Avant, Mc.Email_User_Custom_Tours);
-        Texte_Avant = Mc.Tbl_Textes_Traduits[NumeroDeLigne];
+        Texte_Avant = prompt;
         if (Label != null) Label.Text = Label.Text == echoed ? Echo(Texte_Avant, Mc.Email_User_Custom_Tours) : Texte_Avant;
         var language = Mc.App.SystemLanguage;
         if (language is "Chinese" or "ChineseSimplified") Redim_Texte_Specific_Language(Chinese_FontSize);
@@ -67,6 +71,7 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
 
     protected override void OnEnabled()
     {
+        _barText = null;
         var cam = MainCam.I;
         if (DontAutoLoadKeyboard_ThisTimeOnly)
         {
@@ -107,13 +112,14 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
         if (MainCam.I is { Vue_Google_Cardboard_Active: true } || overlayKeyboard is { IsVisible: true }) return;
         MainCam.I!.Dans_LMT_Email = true;
         overlayKeyboard = World.Services.Get<SystemKeyboard>();
-        overlayKeyboard.Open(Temp_Email.Length > 0 ? Temp_Email : Mc.Email_User_Custom_Tours, 0);
+        overlayKeyboard.Open(_barText ?? (Temp_Email.Length > 0 ? Temp_Email : Mc.Email_User_Custom_Tours), 0);
     }
 
     protected override void OnDisabled()
     {
         if (overlayKeyboard is { IsVisible: true } open) open.Close();
         overlayKeyboard = null;
+        _barText = null;
         var cam = MainCam.I;
         if (cam == null) return;
         if (cam.GO_Clavier is { } keys)
@@ -146,7 +152,11 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
         if (cam is { Vue_Google_Cardboard_Active: true }) label.Text = Echo(Texte_Avant, Temp_Email);
         else if (overlayKeyboard is { } keyboard)
         {
-            if (keyboard.IsVisible) label.Text = Echo(Texte_Avant, keyboard.Text.Trim());
+            if (keyboard.IsVisible)
+            {
+                _barText = keyboard.Text;
+                label.Text = Echo(Texte_Avant, keyboard.Text.Trim());
+            }
             // Enter on the text bar validates, as the panel's button does; Escape only puts the bar away.
             else if (keyboard.Done) Valider_LoadMyTours_Email();
             else overlayKeyboard = null;
@@ -157,7 +167,7 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
     public void Valider_LoadMyTours_Email()
     {
         var cam = MainCam.I;
-        string? typed = cam is { Vue_Google_Cardboard_Active: true } ? Temp_Email : overlayKeyboard?.Text;
+        string? typed = cam is { Vue_Google_Cardboard_Active: true } ? Temp_Email : overlayKeyboard?.Text ?? _barText;
         if (typed != null)
         {
             Mc.Email_User_Custom_Tours = Complete(typed.Trim());

@@ -118,11 +118,7 @@ public sealed partial class M
         var code = b.Tbl_Code[num_ligne_verif];
         var found = new TourFirstImage();
         yield return IE_Suit_Tour(code, found);
-        if (found.Error == null)
-        {
-            b.Tbl_Code_OK.Add(code);
-            b.nb_codes_OK++;
-        }
+        if (found.Error == null) b.Tbl_Code_OK.Add(code);
         b.nb_codes_Chargement_Fini++;
     }
 
@@ -148,7 +144,7 @@ public sealed partial class M
         b.Tbl_Code = codes;
         b.Tbl_Chargement_Finie = [.. codes.Select(_ => false)];
         if (codes.Count == 0) yield break;
-        b.nb_codes_OK = b.nb_codes_Chargement_Fini = 0;
+        b.nb_codes_Chargement_Fini = 0;
         b.Tbl_Code_OK = new List<string>(codes.Count);
         for (int i = 0; i < codes.Count; i++) StartRoutine(Verif_Tour(i, (int)BlocKind.SBN));
         while (b.nb_codes_Chargement_Fini < codes.Count) yield return null;

@@ -20,7 +20,7 @@ public sealed partial class M
     public SceneObject? GO_Option_DisablePublicTours;
     public LoadMyTours_EnterYourEmail? Script_LMT_EnterYourEmail;
 
-    /// <summary>The tile template, and the tile whose press started the tour being loaded.</summary>
+    /// <summary>The tile template, and the tile whose press started the tour being loaded (none once that load has ended).</summary>
     public SceneObject? Prefab_Miniature, GO_Current_Bouton_Miniature;
 
     /// <summary>The home messages: the help of the All-tours tab, the e-mail panel, the confirmations.</summary>
@@ -144,10 +144,10 @@ public sealed partial class M
         App.ReleaseUnusedAssets();
     }
 
-    /// <summary>Takes away the tile whose tour no longer exists, when a tile started the load.</summary>
-    public void Remove_Failed_Tile()
+    /// <summary>Takes away the tile whose tour no longer exists; null when no tile started the load.</summary>
+    public void Remove_Failed_Tile(SceneObject? tileObject)
     {
-        if (GO_Current_Bouton_Miniature?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
+        if (tileObject?.GetComponent<Bouton_Miniature>() is { IsDestroyed: false } tile && !tile.Owner.IsDestroyed)
             tile.StartRoutine(tile.IE_Destroy_Miniature_And_Reorganise());
     }
 

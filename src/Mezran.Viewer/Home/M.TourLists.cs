@@ -128,7 +128,7 @@ public sealed partial class M
     public IEnumerator IE_Affiche_Showcased(string tour_name)
     {
         yield return IE_Attente_Textes_Traduits();
-        if (Ligne_Titre(HomeTabTitles.Line(HomeTab.Showcased)) is not { } title)
+        if (Ligne_NonVide(HomeTabTitles.Line(HomeTab.Showcased)) is not { } title)
         {
             IE_out_Affiche_Showcased_OK = false;
             yield break;
@@ -146,7 +146,7 @@ public sealed partial class M
 
     /// <summary>The showcased tours' codes, as the translated texts list them (comma-separated on their line 63); none before the texts are there.</summary>
     public string[] Codes_Showcased() =>
-        Textes_Traduits_Telecharges && !Textes_Traduits_Erreur && Tbl_Textes_Traduits.Count > 63 ? Tbl_Textes_Traduits[63].Split(',') : [];
+        Lignes_Traduites(63) ? Tbl_Textes_Traduits[63].Split(',') : [];
 
     /// <summary>Waits, in steps of 0.3 s, until the translated texts are there or have failed.</summary>
     public IEnumerator IE_Attente_Textes_Traduits()
@@ -154,13 +154,8 @@ public sealed partial class M
         while (!Textes_Traduits_Telecharges && !Textes_Traduits_Erreur) yield return Wait.Seconds(0.3f);
     }
 
-    /// <summary>A tab's title line when the texts hold it and it is not blank, else null.</summary>
-    public string? Ligne_Titre(int line) =>
-        Textes_Traduits_Telecharges && !Textes_Traduits_Erreur && Tbl_Textes_Traduits.Count > line && Tbl_Textes_Traduits[line].Trim().Length > 0
-            ? Tbl_Textes_Traduits[line] : null;
-
     /// <summary>A tab's title: its line of the translated texts, else its English title, never the title of the tab before.</summary>
-    public string Titre_Onglet(HomeTab tab) => Ligne_Titre(HomeTabTitles.Line(tab)) ?? HomeTabTitles.English(tab);
+    public string Titre_Onglet(HomeTab tab) => Ligne_NonVide(HomeTabTitles.Line(tab)) ?? HomeTabTitles.English(tab);
 
     private void Affiche_Aide_AllTours()
     {

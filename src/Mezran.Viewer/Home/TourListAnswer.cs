@@ -40,19 +40,15 @@ public static class TourListAnswer
     /// <summary>The log line of the first rule the record breaks, or null when it is a valid record.</summary>
     public static string? Problem(ListedTour t, string listName)
     {
-        if (!IsAddress(t.DescriptionUrl)) return listName + " : L'URL JSON est incorrecte (" + t.DescriptionUrl + ") SC(" + t.Code + ")";
+        if (!Addresses.IsFetchable(t.DescriptionUrl)) return listName + " : L'URL JSON est incorrecte (" + t.DescriptionUrl + ") SC(" + t.Code + ")";
         if (t.Code.Length != 8) return listName + " : Le short code ne fait PAS 8 caractères (" + t.Code + ")";
-        if (!IsAddress(t.ThumbnailUrl)) return listName + " : L'URL est incorrecte (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
+        if (!Addresses.IsFetchable(t.ThumbnailUrl)) return listName + " : L'URL est incorrecte (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         if (t.ThumbnailUrl.Contains("p=&i=&", StringComparison.Ordinal)) return listName + " : L'URL est invalide (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         return null;
     }
 
     /// <summary>A title as shown: escapes decoded first, so that the cut counts letters and never splits an escape.</summary>
-    public static string ShownTitle(string raw, int length = TitleLength)
-    {
-        var title = DecodedTitle(raw);
-        return title.Length > length ? title[..length] + "..." : title;
-    }
+    public static string ShownTitle(string raw, int length = TitleLength) => TitleCut.Cut(DecodedTitle(raw), length);
 
     /// <summary>A title decoded for comparing with a search text.</summary>
     public static string DecodedTitle(string raw) => TextDecoding.htmlspecialchars_decode(raw);
@@ -73,7 +69,4 @@ public static class TourListAnswer
 
     private static string Unslash(string address) => address.Replace("\\/", "/", StringComparison.Ordinal);
 
-    /// <summary>An address the viewer fetches: on the web over HTTPS, or a local file.</summary>
-    public static bool IsAddress(string a) =>
-        a.StartsWith("file://", StringComparison.Ordinal) || a.StartsWith("https://", StringComparison.Ordinal);
 }

@@ -13,19 +13,18 @@ public sealed class HotspotPanelBindings : Component
         if (_bound) return;
         _bound = true;
         var control = Owner.GetComponent<Hotspot_Control>()!;
-        var panel = PanelUnits.Child(Owner, 1);
-        var container = PanelUnits.Child(panel, 0);
-        var linkBlock = PanelUnits.Child(container, 3);
+        var container = HotspotTree.Container(Owner);
+        var linkBlock = HotspotTree.LinkBlock(container);
         var link = linkBlock.GetComponent<Hotspot_URL_DLink>()!;
-        Bind(PanelUnits.Child(panel, 1), control.Cache_Hotspot);
-        Bind(PanelUnits.Child(container, 0, 3), () => linkBlock.SetActive(true));
-        Bind(PanelUnits.Child(linkBlock, 2), link.OpenURL_DLink);
-        Bind(PanelUnits.Child(linkBlock, 3), () => linkBlock.SetActive(false));
-        if (PanelUnits.Child(container, 2).GetComponent<Video.Hotspot_Video_Youtube>() is { } video)
+        Bind(HotspotTree.Close(Owner), control.Cache_Hotspot);
+        Bind(HotspotTree.LinkLine(HotspotTree.TextBlock(container)), () => linkBlock.SetActive(true));
+        Bind(HotspotTree.LinkOpen(linkBlock), link.OpenURL_DLink);
+        Bind(HotspotTree.LinkBack(linkBlock), () => linkBlock.SetActive(false));
+        if (HotspotTree.VideoBlock(container).GetComponent<Video.Hotspot_Video_Youtube>() is { } video)
         {
-            var choice = PanelUnits.Child(container, 4);
-            Bind(PanelUnits.Child(choice, 1), video.DownloadAndDisplay_360Video);
-            Bind(PanelUnits.Child(choice, 2), video.Stream_360Video);
+            var choice = HotspotTree.VideoChoice(container);
+            Bind(HotspotTree.ChoiceDownload(choice), video.DownloadAndDisplay_360Video);
+            Bind(HotspotTree.ChoiceStream(choice), video.Stream_360Video);
         }
     }
 

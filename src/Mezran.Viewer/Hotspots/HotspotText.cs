@@ -52,10 +52,6 @@ public static class HotspotText
     /// <summary>The two characters backslash and slash become one slash.</summary>
     public static string Slashes(string address) => address.Replace("\\/", "/", StringComparison.Ordinal);
 
-    /// <summary>An address of the image service or of the offline copy.</summary>
-    public static bool IsFetchable(string address) =>
-        address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal);
-
     /// <summary>The address before its first "?", when text precedes it.</summary>
     public static string BeforeQuery(string address)
     {

@@ -38,8 +38,8 @@ public sealed class Hotspot_Image_Height : Component
     {
         float wImg = PanelUnits.Width(Owner);
         yield return null;
-        if (!URL_image.StartsWith("https://", StringComparison.Ordinal) && !URL_image.StartsWith("file://", StringComparison.Ordinal)) yield break;
-        var textBlock = PanelUnits.Child(Transform.Parent!.Owner, 0);
+        if (!Addresses.IsFetchable(URL_image)) yield break;
+        var textBlock = HotspotTree.TextBlock(Transform.Parent!.Owner);
         float hText = PanelUnits.Height(textBlock);
         Calcul_Taille_Image_URL();
         using var request = WebRequest.Get(M.I.Web, URL_image);
@@ -51,9 +51,9 @@ public sealed class Hotspot_Image_Height : Component
             yield return null;
             yield break;
         }
-        var picture = PanelUnits.Child(Owner, 0);
+        var picture = HotspotTree.Picture(Owner);
         picture.GetComponent<Image>()!.Texture = texture;
-        var control = Transform.Parent!.Parent!.Parent!.Owner.GetComponent<Hotspot_Control>();
+        var control = HotspotTree.RootOfBlock(Owner).GetComponent<Hotspot_Control>();
         if (control != null) control.image_contenu_telecharge = true;
         if (Type_Hotspot != "image-top")
         {
@@ -62,12 +62,12 @@ public sealed class Hotspot_Image_Height : Component
             {
                 PanelUnits.SetHeight(Owner, wImg);
                 PanelUnits.SetHeight(textBlock, wImg);
-                var body = PanelUnits.Child(textBlock, 2).GetComponent<Label>()!;
+                var body = HotspotTree.TextBody(textBlock).GetComponent<Label>()!;
                 int k = (int)MathF.Ceiling((wImg - hText) / 0.05f);
                 body.Text += string.Concat(Enumerable.Repeat("\n ", Math.Max(k, 0)));
             }
             picture.SetActive(true);
-            if (Type_Hotspot == "image") PanelUnits.Child(Owner, 1).SetActive(true);
+            if (Type_Hotspot == "image") HotspotTree.Caption(Owner).SetActive(true);
         }
         else if (Media_Size > 0) picture.SetActive(true);
         yield return null;

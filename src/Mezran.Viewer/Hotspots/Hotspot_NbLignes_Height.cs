@@ -23,8 +23,8 @@ public sealed class Hotspot_NbLignes_Height : Component
 
     private IEnumerator Start()
     {
-        var title = PanelUnits.Child(Owner, 1).GetComponent<Label>()!;
-        var body = PanelUnits.Child(Owner, 2).GetComponent<Label>()!;
+        var title = HotspotTree.TextTitle(Owner).GetComponent<Label>()!;
+        var body = HotspotTree.TextBody(Owner).GetComponent<Label>()!;
         float r = title.FontSize / body.FontSize;
         Hauteur_a_appliquer = 0;
         yield return null;
@@ -34,7 +34,7 @@ public sealed class Hotspot_NbLignes_Height : Component
         if (Type_Hotspot is "image-top" or "video-top")
         {
             if (Media_Size <= 0) yield break;
-            var media = PanelUnits.Child(container, Type_Hotspot == "image-top" ? 1 : 2);
+            var media = Type_Hotspot == "image-top" ? HotspotTree.ImageBlock(container) : HotspotTree.VideoBlock(container);
             float old = PanelUnits.Height(Owner);
             float total = old + PanelUnits.Height(media);
             temp_save_background_texte_height = old;
@@ -45,7 +45,7 @@ public sealed class Hotspot_NbLignes_Height : Component
             temp_new_Media_Size = MathF.Abs(100 - (100 - Media_Size) * H / old);
             PanelUnits.SetPosY(media, total * 0.5f * (100 - temp_new_Media_Size) / 100);
             PanelUnits.SetPosY(Owner, -0.5f * total * temp_new_Media_Size / 100);
-            if (Type_Hotspot == "image-top") PanelUnits.Child(Owner, 0).SetActive(true);
+            if (Type_Hotspot == "image-top") HotspotTree.TextFrame(Owner).SetActive(true);
             else
             {
                 if (media.GetComponent<Video.Hotspot_Video_Youtube>() is { } video)
@@ -59,7 +59,7 @@ public sealed class Hotspot_NbLignes_Height : Component
         else
         {
             PanelUnits.SetHeight(Owner, H);
-            PanelUnits.Child(Owner, 0).SetActive(true);
+            HotspotTree.TextFrame(Owner).SetActive(true);
         }
         PlaceLabels(title, body);
     }

@@ -11,8 +11,8 @@ public sealed class LinkPageText : Component
         var link = Owner.GetComponent<Hotspot_URL_DLink>();
         var root = link?.GO_Hotspot;
         if (link == null || root == null) return;
-        var h = PanelUnits.Child(root, 0, 0).GetComponent<Hotspot>();
-        PanelUnits.Child(Owner, 0).GetComponent<Label>()!.Text = h?.title_hotspot is { Length: > 0 } t ? t : "Web page";
-        PanelUnits.Child(Owner, 1).GetComponent<Label>()!.Text = link.URL_DirectLink;
+        var h = HotspotTree.TargetHotspot(root);
+        HotspotTree.LinkHeading(Owner).GetComponent<Label>()!.Text = h?.title_hotspot is { Length: > 0 } t ? t : "Web page";
+        HotspotTree.LinkAddress(Owner).GetComponent<Label>()!.Text = link.URL_DirectLink;
     }
 }

@@ -34,9 +34,8 @@ public sealed partial class M
             Log.Info("Erreur : Verif_OK_Lien_Fichier_Audio : " + new ArgumentOutOfRangeException(nameof(address)).Message);
             return false;
         }
-        var end = address[^4..];
-        if (end is not (".mp3" or ".ogg")) return false;
-        Fic_Background_Audio_JusteExtension = end;
+        if (!Addresses.IsSoundFile(address)) return false;
+        Fic_Background_Audio_JusteExtension = address[^4..];
         return true;
     }
 
@@ -58,7 +57,7 @@ public sealed partial class M
         yield return IE_Audio_Background_Stop_Avec_Fondu();
         var trimmed = address.Trim();
         if (trimmed.Length <= 4) yield break;
-        if (!(Verif_Mot_DebutTexte(trimmed, "https://") || Verif_Mot_DebutTexte(trimmed, "file://")) || !Verif_OK_Lien_Fichier_Audio(trimmed))
+        if (!Addresses.IsFetchable(trimmed) || !Verif_OK_Lien_Fichier_Audio(trimmed))
         {
             Log.Info("Erreur (Lecture_Audio_Background) : Le lien ne contient pas d'URL https/file ou alors le fichier audio n'est PAS compatible.");
             yield break;

@@ -6,6 +6,7 @@ using Mezran.Platform.Net;
 using Mezran.Platform.Physics;
 using Mezran.Platform.Scene;
 using Mezran.Viewer.Hotspots;
+using static Mezran.Viewer.Core.Addresses;
 using static Mezran.Viewer.Hotspots.HotspotText;
 
 namespace Mezran.Viewer.Core;
@@ -31,10 +32,10 @@ public sealed partial class M
     {
         if (Demande_Annulation_Chargement_Hotspots || Value(entry, ",\"icon_show\":", ",").Replace("\"", "", StringComparison.Ordinal).Length == 0) yield break;
         if (!TryFloat(Value(entry, ",\"icon_size\":", ","), out var size) || size < 14 || size > 100 || Demande_Annulation_Chargement_Hotspots) yield break;
-        var marker = PanelUnits.Child(root, 0);
-        var holder = PanelUnits.Child(marker, 2);
-        var backing = PanelUnits.Child(holder, 0);
-        var glyph = PanelUnits.Child(backing, 0).GetComponent<MeshRenderer>()!;
+        var marker = HotspotTree.Marker(root);
+        var holder = HotspotTree.IconHolder(marker);
+        var backing = HotspotTree.IconBacking(marker);
+        var glyph = HotspotTree.IconGlyph(marker).GetComponent<MeshRenderer>()!;
         // The icon's size does not follow the marker's.
         float s = LayoutMaths.Equation_Droite_2pts(14, 100, 0.0807194f, 0.486f, size);
         if (marker.Transform.LocalScale.X > 0) s /= marker.Transform.LocalScale.X;
@@ -143,7 +144,7 @@ public sealed partial class M
         }
         yield return FetchHotspotPicture(root, fetch, "hotspot_image : Erreur de téléchargement de l'image du hotspot (URL=" + fetch + ").", texture =>
         {
-            var image = PanelUnits.Child(root, 0, 3, 0).GetComponent<MeshRenderer>()!;
+            var image = HotspotTree.ImageDotPicture(HotspotTree.Marker(root)).GetComponent<MeshRenderer>()!;
             image.SortingOrder = 2;
             image.Material.MainTexture = texture;
             image.Material.Color = Colour.White;
@@ -171,7 +172,7 @@ public sealed partial class M
     /// <summary>An icon may be drawn larger than the marker or beside it: the marker's target grows so that a look or a click on any part of the icon finds it.</summary>
     private static void CoverIconWithTarget(SceneObject marker, SceneObject holder)
     {
-        var target = PanelUnits.Child(marker, 0);
+        var target = HotspotTree.Target(marker);
         if (target.GetComponent<SphereCollider>() is not { } collider || target.Transform.LocalScale.X <= 0) return;
         var p = holder.Transform.LocalPosition;
         float reach = new Vector2(p.X, p.Y).Length() + 0.5f * holder.Transform.LocalScale.X;

@@ -5,6 +5,7 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Hotspots;
+using static Mezran.Viewer.Core.Addresses;
 using static Mezran.Viewer.Hotspots.HotspotText;
 
 namespace Mezran.Viewer.Core;
@@ -31,15 +32,15 @@ public sealed partial class M
         {
             Root = root;
             Entry = entry;
-            Marker = PanelUnits.Child(root, 0);
-            Pulse = PanelUnits.Child(Marker, 1);
-            Dot = PanelUnits.Child(Marker, 3);
-            Container = PanelUnits.Child(root, 1, 0);
-            TextBlock = PanelUnits.Child(Container, 0);
-            ImageBlock = PanelUnits.Child(Container, 1);
-            VideoBlock = PanelUnits.Child(Container, 2);
-            LinkBlock = PanelUnits.Child(Container, 3);
-            Target = PanelUnits.Child(Marker, 0).GetComponent<Hotspot>()!;
+            Marker = HotspotTree.Marker(root);
+            Pulse = HotspotTree.Pulse(Marker);
+            Dot = HotspotTree.ImageDot(Marker);
+            Container = HotspotTree.Container(root);
+            TextBlock = HotspotTree.TextBlock(Container);
+            ImageBlock = HotspotTree.ImageBlock(Container);
+            VideoBlock = HotspotTree.VideoBlock(Container);
+            LinkBlock = HotspotTree.LinkBlock(Container);
+            Target = HotspotTree.Target(Marker).GetComponent<Hotspot>()!;
             MarkerRenderer = Marker.GetComponent<MeshRenderer>()!;
         }
 
@@ -81,7 +82,7 @@ public sealed partial class M
         {
             root.SetActive(false);
             p.Marker.SetActive(false);
-            PanelUnits.Child(root, 1).SetActive(false);
+            HotspotTree.Panel(root).SetActive(false);
             return;
         }
         if (root.Transform.Parent!.Owner.GetComponent<MeshRenderer>() is { Enabled: true }) root.SetActive(true);
@@ -97,12 +98,12 @@ public sealed partial class M
             s = 0.06f;
             p.Pulse.SetActive(false);
             p.MarkerRenderer.Enabled = false;
-            SetRenderer(PanelUnits.Child(p.Marker, 2, 0), false);
+            SetRenderer(HotspotTree.IconBacking(p.Marker), false);
             p.Dot.SetActive(false);
         }
         p.Marker.Transform.LocalScale = new Vector3(s);
         p.MarkerRenderer.Material.Color = temp_ActiveColor_color_hotspot_encours;
-        PanelUnits.Child(p.Dot, 0).GetComponent<MeshRenderer>()!.Material.Color = temp_background_color_hotspot_encours;
+        HotspotTree.ImageDotPicture(p.Marker).GetComponent<MeshRenderer>()!.Material.Color = temp_background_color_hotspot_encours;
     }
 
     /// <summary>A secure link with a text gets the text block's link line, and the body room for it; the body as it now reads.</summary>
@@ -116,10 +117,10 @@ public sealed partial class M
         var d = p.LinkBlock.GetComponent<Hotspot_URL_DLink>()!;
         d.Type_Hotspot = temp_active_style_hotspot_encours;
         d.URL_DirectLink = url;
-        PanelUnits.Child(p.TextBlock, 3, 0).GetComponent<Label>()!.Text = htmlspecialchars_decode(linkText);
+        HotspotTree.LinkLineLabel(p.TextBlock).GetComponent<Label>()!.Text = htmlspecialchars_decode(linkText);
         text += "\n \n \n \n ";
         temp_text_hotspot_encours = text;
-        PanelUnits.Child(p.TextBlock, 3).SetActive(true);
+        HotspotTree.LinkLine(p.TextBlock).SetActive(true);
         return text;
     }
 
@@ -144,14 +145,14 @@ public sealed partial class M
         h.style_hotspot = style;
         h.title_hotspot = htmlspecialchars_decode(temp_title_hotspot_encours);
         h.text_hotspot = htmlspecialchars_decode(text);
-        var title = PanelUnits.Child(p.TextBlock, 1).GetComponent<Label>()!;
-        var body = PanelUnits.Child(p.TextBlock, 2).GetComponent<Label>()!;
+        var title = HotspotTree.TextTitle(p.TextBlock).GetComponent<Label>()!;
+        var body = HotspotTree.TextBody(p.TextBlock).GetComponent<Label>()!;
         title.Text = h.title_hotspot;
         body.Text = h.text_hotspot;
         title.Colour = body.Colour = temp_text_color_hotspot_encours_color;
         p.TextBlock.GetComponent<Image>()!.Colour = temp_background_color_hotspot_encours_AlphaOK;
         p.ImageBlock.GetComponent<Image>()!.Colour = temp_background_color_hotspot_encours_AlphaOK;
-        PanelUnits.Child(p.ImageBlock, 1, 0).GetComponent<Label>()!.Text = h.title_hotspot;
+        HotspotTree.CaptionLabel(p.ImageBlock).GetComponent<Label>()!.Text = h.title_hotspot;
     }
 
     /// <summary>The entry's width and height (a panel of 2 by 1 when it gives neither), its media share and its picture.</summary>
@@ -266,15 +267,15 @@ public sealed partial class M
     {
         p.ImageBlock.SetActive(false);
         p.MarkerRenderer.Enabled = false;
-        var holder = PanelUnits.Child(p.Marker, 2);
-        var glyph = PanelUnits.Child(holder, 0, 0).GetComponent<MeshRenderer>()!;
+        var holder = HotspotTree.IconHolder(p.Marker);
+        var glyph = HotspotTree.IconGlyph(p.Marker).GetComponent<MeshRenderer>()!;
         glyph.Material.MainTexture = Hp_Audio_Sprite;
         glyph.Material.Color = new Colour(0.3f, 0.3f, 0.3f, 1);
         glyph.Transform.LocalScale = new Vector3(2);
-        SetRenderer(PanelUnits.Child(holder, 0), false);
+        SetRenderer(HotspotTree.IconBacking(p.Marker), false);
         holder.SetActive(true);
         p.Dot.SetActive(false);
-        PanelUnits.Child(p.Root, 1).SetActive(false);
+        HotspotTree.Panel(p.Root).SetActive(false);
         var raw = Value(p.Entry, ",\"audio\":\"", "\"");
         var address = Slashes(raw).Trim();
         if (!IsFetchable(address) || !Verif_OK_Lien_Fichier_Audio(address))

@@ -178,10 +178,10 @@ public sealed partial class M
     /// <summary>The automatic panel width of the hotspot being read, from the lengths of its title and its body lines.</summary>
     public float Hotspot_Resize_Width(SceneObject root)
     {
-        var textBlock = PanelUnits.Child(root, 1, 0, 0);
-        float q = PanelUnits.Child(textBlock, 1).GetComponent<Label>()!.FontSize / PanelUnits.Child(textBlock, 2).GetComponent<Label>()!.FontSize;
+        var textBlock = HotspotTree.TextBlock(HotspotTree.Container(root));
+        float q = HotspotTree.TextTitle(textBlock).GetComponent<Label>()!.FontSize / HotspotTree.TextBody(textBlock).GetComponent<Label>()!.FontSize;
         return HotspotSizing.AutomaticWidth(temp_title_hotspot_encours, temp_text_hotspot_encours, q, Hotspot_Largeur_Min_Background, Hotspot_Largeur_Max_Background);
     }
 
-    public void Hotspot_Autoresize_Width(SceneObject root) => PanelUnits.SetWidth(PanelUnits.Child(root, 1, 0, 0), Hotspot_Resize_Width(root));
+    public void Hotspot_Autoresize_Width(SceneObject root) => PanelUnits.SetWidth(HotspotTree.TextBlock(HotspotTree.Container(root)), Hotspot_Resize_Width(root));
 }

@@ -59,7 +59,7 @@ public sealed partial class M
     private bool CarouselHasNextPage => Carousel_Tuiles_Par_Page * Carousel_Numero_Page_EnCours + Carousel_Tuiles_Par_Page < List_Carousel_ID_Sphere_A_Afficher.Count;
 
     /// <summary>A title of at most 27 characters, longer ones cut and marked.</summary>
-    public static string CarouselTitle(string name) => name.Length > Carousel_Longueur_Titre ? name[..Carousel_Longueur_Titre] + "..." : name;
+    public static string CarouselTitle(string name) => TitleCut.Cut(name, Carousel_Longueur_Titre);
 
     public IEnumerator IE_Affiche_Images_Carousel()
     {

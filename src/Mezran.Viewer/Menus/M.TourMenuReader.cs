@@ -129,17 +129,11 @@ public sealed partial class M
     /// <summary>Whether a menu picture may be fetched: a secure or local address of a picture type. Logs why not.</summary>
     private bool PictureAddressAllowed(string address, string notSecure, string notPicture)
     {
-        if (!IsHttpsOrFile(address)) Log.Info(notSecure);
-        else if (!HasPictureExtension(address)) Log.Info(notPicture);
+        if (!Addresses.IsFetchable(address)) Log.Info(notSecure);
+        else if (!Addresses.HasPictureExtension(address)) Log.Info(notPicture);
         else return true;
         return false;
     }
-
-    public static bool IsHttpsOrFile(string address) =>
-        address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal);
-
-    public static bool HasPictureExtension(string address) =>
-        new[] { ".png", ".jpg", ".jpeg", ".PNG", ".JPG", ".JPEG" }.Any(e => address.Contains(e, StringComparison.Ordinal));
 
     /// <summary>Bound to the in-tour menu's logo: only a secure address leaves the application.</summary>
     public void Open_URL_Logo_TourMenu()

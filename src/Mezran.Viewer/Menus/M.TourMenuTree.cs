@@ -37,17 +37,25 @@ public sealed partial class M
     public const float TM_Attente_Max_Hotspot_Secondes = 5f;
     /// <summary>Interface units per unit of the column's layout, where one row step is 0.16 and a row is 46 pixels.</summary>
     public const float TM_Unites_Interface = 46f / 0.16f;
+    /// <summary>Inset of a label on each side, per unit of the menu's width percentage (negative: it reaches past the row).</summary>
+    private const float TM_Retrait_Label_Par_Pourcentage = -820;
+    /// <summary>Inset of a row background, and of the menu background, on each side per unit of the width percentage.</summary>
+    private const float TM_Retrait_Fond_Par_Pourcentage = -347;
+    /// <summary>How much higher a row background grows at its top for each line of its label past the first.</summary>
+    private const float TM_Hauteur_Ligne_Haut = 16.9643f;
+    /// <summary>How much lower a row background grows at its bottom for each line of its label past the first.</summary>
+    private const float TM_Hauteur_Ligne_Bas = 17.0235f;
 
     /// <summary>Builds the whole tree from the menu's entries, depth first, each button awaited.</summary>
     private IEnumerator IE_Create_TM_Tree(string menu, int tour)
     {
         foreach (var item in TourMenuDescription.TopItems(menu))
         {
-            var made = new SceneObject?[1];
+            var made = new CreatedButton();
             yield return IE_Create_TM_Button_Then(TourMenuDescription.OwnText(item), true, 0, made);
             if (tour != TourGeneration) yield break;
-            if (made[0] == null) continue;
-            yield return IE_Create_TM_Children(item, made[0]!, 1, tour);
+            if (made.Button is not { } button) continue;
+            yield return IE_Create_TM_Children(item, button, 1, tour);
             if (tour != TourGeneration) yield break;
         }
     }
@@ -58,22 +66,28 @@ public sealed partial class M
         if (level > TM_Niveaux_Child) yield break;
         foreach (var child in TourMenuDescription.Children(item))
         {
-            var made = new SceneObject?[1];
+            var made = new CreatedButton();
             yield return IE_Create_TM_Button_Then(TourMenuDescription.OwnText(child), false, level * TM_Unite_Decalage_Bouton_X, made);
             if (tour != TourGeneration) yield break;
-            if (made[0] == null) continue;
-            Creer_Lien_Bouton_EnCours_Child(parent, made[0]);
-            yield return IE_Create_TM_Children(child, made[0]!, level + 1, tour);
+            if (made.Button is not { } button) continue;
+            Creer_Lien_Bouton_EnCours_Child(parent, button);
+            yield return IE_Create_TM_Children(child, button, level + 1, tour);
             if (tour != TourGeneration) yield break;
         }
     }
 
+    /// <summary>What one entry's creation made: its button, or none when the entry makes no button.</summary>
+    private sealed class CreatedButton
+    {
+        public SceneObject? Button { get; set; }
+    }
+
     /// <summary>Runs one entry's creation and records the button it made, or none.</summary>
-    private IEnumerator IE_Create_TM_Button_Then(string own, bool isActive, float indent, SceneObject?[] made)
+    private IEnumerator IE_Create_TM_Button_Then(string own, bool isActive, float indent, CreatedButton made)
     {
         var before = GO_TM_Dernier_Bouton_Cree;
         yield return IE_Create_TM_Button(own, isActive, indent);
-        made[0] = GO_TM_Dernier_Bouton_Cree != before ? GO_TM_Dernier_Bouton_Cree : null;
+        made.Button = GO_TM_Dernier_Bouton_Cree != before ? GO_TM_Dernier_Bouton_Cree : null;
     }
 
     /// <summary>Reads one entry's own text and creates its button, or none.</summary>
@@ -99,7 +113,7 @@ public sealed partial class M
 
         var row = root.Transform.GetChild(0).Owner;
         var label = root.Transform.GetChild(1).Owner.GetComponent<Label>()!;
-        LayoutMaths.SetRect(label.Rect, float_XML_pourcentage * -820, 0, float_XML_pourcentage * -820, 0);
+        LayoutMaths.SetRect(label.Rect, float_XML_pourcentage * TM_Retrait_Label_Par_Pourcentage, 0, float_XML_pourcentage * TM_Retrait_Label_Par_Pourcentage, 0);
         label.Text = text;
         var align = tm_align switch { "left" => TextAlign.Left, "center" => TextAlign.Center, "right" => TextAlign.Right, _ => label.Align };
         label.Align = align;
@@ -111,7 +125,8 @@ public sealed partial class M
         int n = Math.Abs(label.LineCount - 1);
         // A child row is moved right by its level; its right end stays at the column's edge.
         float indent = Valeur_Decalage_Bouton_X * TM_Unites_Interface;
-        LayoutMaths.SetRect(row.Rect, float_XML_pourcentage * -347, n * -16.9643f, float_XML_pourcentage * -347 + indent, n * -17.0235f);
+        float rowInset = float_XML_pourcentage * TM_Retrait_Fond_Par_Pourcentage;
+        LayoutMaths.SetRect(row.Rect, rowInset, n * -TM_Hauteur_Ligne_Haut, rowInset + indent, n * -TM_Hauteur_Ligne_Bas);
         var rowInfos = row.GetComponent<TourMenu_Button_Infos>()!;
         if (URL.Length > 0 && URL.StartsWith("https://", StringComparison.Ordinal)) rowInfos.URL = URL;
         if (temp_TMB_type is "pano" or "hotspot" && temp_TMB_Sphere_ID != -1)
@@ -127,7 +142,7 @@ public sealed partial class M
         {
             TM_Premier_Bouton_Cree = true;
             if (TM_Menus_Background != null)
-                LayoutMaths.SetRect(TM_Menus_Background.Rect, float_XML_pourcentage * -347, 0, float_XML_pourcentage * -347, n * -17.0235f);
+                LayoutMaths.SetRect(TM_Menus_Background.Rect, rowInset, 0, rowInset, n * -TM_Hauteur_Ligne_Bas);
             if (Prefab_TourMenu_Scrollbar != null && GO_Parent_Scroolbar != null)
                 DressButtonColours(World.Instantiate(Prefab_TourMenu_Scrollbar, GO_Parent_Scroolbar.Transform));
         }
@@ -136,7 +151,7 @@ public sealed partial class M
         {
             sub.Transform.SetParent(root.Transform, keepWorld: false);
             // The arrow sits at the right end of the row, however wide the menu is.
-            sub.Rect.AnchoredPosition = new Vector2(float_XML_pourcentage * 347 - 4 - indent, 0);
+            sub.Rect.AnchoredPosition = new Vector2(-rowInset - 4 - indent, 0);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed partial class M
     {
         if (!(URL_JSON.Contains("https://", StringComparison.Ordinal) || URL_JSON.Contains("file://", StringComparison.Ordinal)))
         {
-            fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 16 ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
+            fail(Lignes_Traduites(15) ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
             yield break;
         }
         using var request = WebRequest.Get(Web, URL_JSON);
@@ -54,7 +54,7 @@ public sealed partial class M
         }
         if (request.Text.Trim().Length == 0)
         {
-            fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 16 ? Tbl_Textes_Traduits[15] + " (6): " + Tbl_Textes_Traduits[10] : "Error (8): xFiles");
+            fail(Lignes_Traduites(15) ? Tbl_Textes_Traduits[15] + " (6): " + Tbl_Textes_Traduits[10] : "Error (8): xFiles");
             yield break;
         }
         var tourText = request.Text;
@@ -66,19 +66,22 @@ public sealed partial class M
             yield break;
         }
         var copy = new OfflineCopy(World, Data, code);
+        string? sphereError = null;
         for (int i = 0; i < GO_Main_Scene.Transform.ChildCount; i++)
         {
             var child = GO_Main_Scene.Transform.GetChild(i).Owner;
             if (child.GetComponent<Sphere>() is not { } sphere || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
-            yield return StoreSphereImage(copy, sphere, id);
-            if (copy.Failed) break;
-            yield return copy.StoreSphereDescription(id, sphere.Json_Content);
+            // A sphere that fails to store keeps its error to itself: the spheres after it are still stored.
+            var one = new OfflineCopy(World, Data, code);
+            yield return StoreSphereImage(one, sphere, id);
+            if (!one.Failed) yield return one.StoreSphereDescription(id, sphere.Json_Content);
+            if (one.Failed) sphereError ??= one.ErrorDetail;
             App.ReleaseUnusedAssets();
             yield return null;
         }
-        if (copy.Failed)
+        if (sphereError != null)
         {
-            fail("(4) " + copy.ErrorDetail);
+            fail("(4) " + sphereError);
             yield break;
         }
         yield return StoreLogos(copy);

@@ -36,10 +36,15 @@ public sealed partial class M
     ];
 
     /// <summary>Shows parts a and b of the save panel and hides the others (b below 0: only a).</summary>
-    public void SaveOffline_AfficheSeulement(int a, int b)
+    public void SaveOffline_AfficheSeulement(int a, int b) => SaveOffline_AfficheSeulement(a, b, homeMessagesToo: true);
+
+    /// <param name="homeMessagesToo">Hide the home menu's own messages as well, as every part shown by the save does; the
+    /// icon that a return to the home menu refreshes leaves them, so that an open prompt outlives a trip to the panorama.</param>
+    private void SaveOffline_AfficheSeulement(int a, int b, bool homeMessagesToo)
     {
         if (a < 0) return;
-        SaveOffline_DesactiveToutSauf(a, b);
+        HideSavePartsBut(a, b);
+        if (homeMessagesToo) HideHomeMessagesOfSavePanel();
         var parts = SavePanelParts;
         if (b >= 0)
         {
@@ -53,9 +58,19 @@ public sealed partial class M
     /// <summary>The hiding half of <see cref="SaveOffline_AfficheSeulement"/>: the other parts and the other home messages.</summary>
     public void SaveOffline_DesactiveToutSauf(int a, int b)
     {
+        HideSavePartsBut(a, b);
+        HideHomeMessagesOfSavePanel();
+    }
+
+    private void HideSavePartsBut(int a, int b)
+    {
         var parts = SavePanelParts;
         for (int i = 0; i < parts.Length; i++)
             if (i != a && i != b && parts[i] is { ActiveSelf: true } p) p.SetActive(false);
+    }
+
+    private void HideHomeMessagesOfSavePanel()
+    {
         GO_LoadMyTours_EmailMsg?.SetActive(false);
         GO_LockTheAppToThisTour?.SetActive(false);
         GO_Exit_Msg?.SetActive(false);
@@ -64,25 +79,34 @@ public sealed partial class M
     /// <summary>Whether the panel now shows part n.</summary>
     public bool SaveOffline_Affiche(int n) => n >= 0 && n < SavePanelParts.Length && SavePanelParts[n] is { ActiveSelf: true };
 
-    /// <summary>Shows the save button, with the icon of the copy's state, only while the shown tour is the default tour.</summary>
+    /// <summary>
+    /// While the viewer is locked to its tour the copy is the operator's: no control may start, restart or delete it, and
+    /// the save button is not offered.
+    /// </summary>
+    private bool CopyLocked => MenuAccess_is_Disabled;
+
+    /// <summary>Shows the save button, with the icon of the copy's state, only while the shown tour is the default tour and the viewer is not locked to it.</summary>
     public void Refresh_Bouton_SaveOffline()
     {
         var code = Last_Direct_Access_Code;
-        bool isDefault = code.Length > 0 && code == LectureFichier_DefaultTour();
+        bool offered = code.Length > 0 && code == LectureFichier_DefaultTour() && !CopyLocked;
         // A running save keeps its own parts on show, across the reloads it lives through.
-        if (isDefault && !IE_SaveOffline_AutoSave_EnCours)
+        if (offered && !IE_SaveOffline_AutoSave_EnCours)
         {
+            // An offer to go back to the first image that goes unanswered counts as No, so that the icons work again.
+            if (SaveOffline_Affiche(SO_Msg_GoBack)) No_GoBackToFirstImage();
             var folder = Nom_Dossier_DefaultTour + "/" + code;
-            SaveOffline_AfficheSeulement(Data.ListFiles(folder).Length > 1 ? SO_Icon_SomeSaved : SO_Icon_Normal, -1);
+            SaveOffline_AfficheSeulement(Data.ListFiles(folder).Length > 1 ? SO_Icon_SomeSaved : SO_Icon_Normal, -1, homeMessagesToo: false);
         }
-        GO_Bouton_SaveOffline?.SetActive(isDefault);
+        GO_Bouton_SaveOffline?.SetActive(offered);
         if (GO_Parent_Bouton_Favorite != null) GO_Parent_Bouton_Favorite.Transform.LocalPosition = new Vector3(137, 509, 0);
-        if (GO_Parent_Bouton_Mute != null) GO_Parent_Bouton_Mute.Transform.LocalPosition = new Vector3(isDefault ? -83 : 27, 509, 0);
+        if (GO_Parent_Bouton_Mute != null) GO_Parent_Bouton_Mute.Transform.LocalPosition = new Vector3(offered ? -83 : 27, 509, 0);
     }
 
     /// <summary>The save icons' action: starts the offline copy when the tour's first sphere is shown, else asks to go back to it.</summary>
     public void SaveImageOffline_SiPremiereSphereAffichee()
     {
+        if (CopyLocked) return;
         if (URL_JSON.StartsWith("file://", StringComparison.Ordinal))
         {
             // Shown from its copy: the copy is made from the platform's tour, so that tour is loaded first. Pressed over
@@ -104,6 +128,7 @@ public sealed partial class M
 
     public void SaveOffline_CurrentSphere_Start()
     {
+        if (CopyLocked) return;
         SaveOffline_AutoSave_ON = true;
         SaveOffline_AutoSave_Delete = false;
         IE_SaveOffline_AutoSave();
@@ -119,6 +144,7 @@ public sealed partial class M
     /// <summary>Delete: the routine ends its walk at once and empties the tour's folder.</summary>
     public void SaveOffline_CurrentSphere_Delete()
     {
+        if (CopyLocked) return;
         SaveOffline_AutoSave_ON = false;
         SaveOffline_AutoSave_Delete = true;
     }
@@ -133,7 +159,10 @@ public sealed partial class M
     }
 
     /// <summary>Asks to confirm that every saved image of the default tour goes.</summary>
-    public void Ask_Delete_AllSavedImages() => SaveOffline_AfficheSeulement(SO_Icon_SomeSaved, SO_Msg_DeleteAll);
+    public void Ask_Delete_AllSavedImages()
+    {
+        if (!CopyLocked) SaveOffline_AfficheSeulement(SO_Icon_SomeSaved, SO_Msg_DeleteAll);
+    }
 
     private void SaveIconsInteractable(bool on)
     {

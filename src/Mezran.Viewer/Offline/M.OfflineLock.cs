@@ -50,6 +50,7 @@ public sealed partial class M
                     Data.WriteAllText(LocalFiles.LockFile, "");
                     MenuAccess_is_Disabled = true;
                     cam.Reset_ScenePrincipale();
+                    Refresh_Bouton_SaveOffline();
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -93,6 +94,7 @@ public sealed partial class M
 
     public IEnumerator IE_Yes_GoBackToFirstImage()
     {
+        if (CopyLocked) yield break;
         GO_SO_Msg_GoBackToFirstImage?.SetActive(false);
         Reload_MainScene(true);
         yield return null;
@@ -119,7 +121,7 @@ public sealed partial class M
 
     public IEnumerator IE_Delete_AllSavedImages()
     {
-        if (IE_Delete_AllSavedImages_EnCours) yield break;
+        if (IE_Delete_AllSavedImages_EnCours || CopyLocked) yield break;
         IE_Delete_AllSavedImages_EnCours = true;
         _deleteAllError = false;
         LoadingArrow(Color_Red, SO_Icon_SomeSaved);

@@ -45,8 +45,10 @@ public sealed partial class M
 
             while ((SaveOffline_AutoSave_ON && !copy.Failed) || Nb_Dwl_Videos_EnCours > 0)
             {
+                bool failedBefore = copy.Failed;
                 yield return SaveOffline_Pass(copy, tourText);
-                if (copy.Failed) SaveOffline_Erreur(copy);
+                // Shown once: the passes that a video download keeps going afterwards leave the card as its OK left it.
+                if (copy.Failed && !failedBefore) SaveOffline_Erreur(copy);
                 // A pass that had nothing to do still lets a frame go by.
                 yield return null;
             }
@@ -71,7 +73,7 @@ public sealed partial class M
     {
         if (!ShortCode.IsValid(Last_Direct_Access_Code))
         {
-            copy.Fail(Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 15
+            copy.Fail(Lignes_Traduites(14)
                 ? "Error (4): " + Tbl_Textes_Traduits[14]
                 : "Error (5): Short code is incorrect,\nplease try again.");
             yield break;
@@ -237,7 +239,7 @@ public sealed partial class M
     private void Refresh_Progress_SaveOffline()
     {
         var count = SaveOffline_TotalSavedImages.ToString(CultureInfo.InvariantCulture);
-        bool translated = Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= 27;
+        bool translated = Lignes_Traduites(26);
         var label = PartText(GO_SO_Msg_SavingImagesFollowingUser, translated
             ? count + " " + Tbl_Textes_Traduits[26]
             : count + " image(s) saved.\nYou can continue your visit to save more images.\nClicking on \"Stop\" will stop the current saving.\nClicking on \"Delete\" will delete all saved images.");

@@ -116,11 +116,11 @@ public sealed partial class M
     private IEnumerator StoreHotspotAudio(OfflineCopy copy, Hotspot_Control c, int id, string hp, int n)
     {
         var address = c.Audio_URL.Trim();
-        if (copy.Failed || !(address.EndsWith(".mp3", StringComparison.Ordinal) || address.EndsWith(".ogg", StringComparison.Ordinal))) yield break;
+        if (copy.Failed || !Addresses.IsSoundFile(address)) yield break;
         var file = hp.Replace("_Hp", "_HpA", StringComparison.Ordinal) + address[^4..];
         var rewrite = new HotspotEntryValue(n, AudioKeys, copy.LocalAddress(file));
         bool own = c.Audio_DWL_Fini && c.LaSourceAudio != null;
-        if (!own && !copy.Has(file) && (address.StartsWith("https://", StringComparison.Ordinal) || address.StartsWith("file://", StringComparison.Ordinal)))
+        if (!own && !copy.Has(file) && Addresses.IsFetchable(address))
         {
             if (!copy.MayFetch(address)) yield break;
             using var request = WebRequest.Get(Web, address);
@@ -155,7 +155,7 @@ public sealed partial class M
     private IEnumerator StoreBackgroundAudio(OfflineCopy copy)
     {
         var address = Lien_URL_BRUT_Background_Audio.Trim();
-        if (copy.Failed || !Background_Audio_DWL_Fini || !(address.EndsWith(".mp3", StringComparison.Ordinal) || address.EndsWith(".ogg", StringComparison.Ordinal))) yield break;
+        if (copy.Failed || !Background_Audio_DWL_Fini || !Addresses.IsSoundFile(address)) yield break;
         var file = Fic_Background_Audio_SansExtension + address[^4..];
         yield return copy.Store(copy.PathOf(file), () => www_AudioSource?.Bytes, null, "Error (16) ", new FirstValue("\"sound_src\":\"", copy.LocalAddress(file)));
         yield return null;

@@ -18,27 +18,27 @@ public sealed partial class M
             GO_Error.SetActive(true);
         }
         Last_Direct_Access_Code = "";
+        // No tour is shown any more: the star has none to give.
+        GO_Bouton_Favorite_Actif?.SetActive(false);
+        GO_Bouton_Favorite_Inactif?.SetActive(false);
     }
-
-    /// <summary>Line n of the translated texts when they are there and hold at least <paramref name="needed"/> lines.</summary>
-    private bool Translated(int needed) => Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count >= needed;
 
     private string L(int n) => Tbl_Textes_Traduits[n];
 
-    public string Texte_Code_Vide() => Translated(10)
+    public string Texte_Code_Vide() => Lignes_Traduites(9)
         ? L(7) + " " + L(8) + " " + L(9)
         : "Tour not available, for details please contact " + Email_Mezran;
 
-    public string Texte_Tour_Indisponible(string code) => Translated(10)
+    public string Texte_Tour_Indisponible(string code) => Lignes_Traduites(9)
         ? L(7) + " [" + code + "] " + L(8) + " " + L(9)
         : "Tour [" + code + "] not available, for details please contact " + Email_Mezran;
 
-    public string Texte_Erreur_Connexion(string error) => Translated(11)
+    public string Texte_Erreur_Connexion(string error) => Lignes_Traduites(10)
         ? L(10) + ": " + error
         : "Connection error: " + error;
 
     /// <summary>The coded errors of the reader: M0, M1 and M6.</summary>
-    public string Texte_Erreur_M(string code, string kind) => Translated(16)
+    public string Texte_Erreur_M(string code, string kind) => Lignes_Traduites(15)
         ? L(15) + " " + kind + ": " + L(7) + " [" + code + "] " + L(8) + " " + L(9)
         : "Error " + kind + ": Tour [" + code + "] not available, for details please contact " + Email_Mezran;
 }

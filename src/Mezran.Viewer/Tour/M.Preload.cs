@@ -17,11 +17,11 @@ public sealed partial class M
 
     private static readonly Walk LqWalk = new(false), HdWalk = new(true);
 
-    public void Preload_All_LQ_Images(Transform? start) => StartRoutine(IE_Preload_All_Images(LqWalk, start));
+    public void Preload_All_LQ_Images(Transform? start) => StartRoutine(IE_Preload_All_LQ_Images(start));
 
     public void Preload_All_HD_Images(Transform? start)
     {
-        if (start != null) StartRoutine(IE_Preload_All_Images(HdWalk, start));
+        if (start != null) StartRoutine(IE_Preload_All_HD_Images(start));
     }
 
     public IEnumerator IE_Preload_All_LQ_Images(Transform? start) => IE_Preload_All_Images(LqWalk, start);

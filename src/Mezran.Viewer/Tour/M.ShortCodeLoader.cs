@@ -1,5 +1,6 @@
 using System.Collections;
 using Mezran.Platform.Net;
+using Mezran.Platform.Scene;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Core;
@@ -8,6 +9,15 @@ namespace Mezran.Viewer.Core;
 public sealed partial class M
 {
     private bool _shortCodeLoaderRunning;
+
+    /// <summary>Grows with every load the loader takes on; the end of a load frees the guard only while no later load holds it.</summary>
+    private int _loadNumber;
+
+    /// <summary>The load that the reader carries on with, once the loader has handed it over.</summary>
+    private int _loadWithReader;
+
+    /// <summary>The tile whose press started the load under way: the only one that a 404 of its tour may take away.</summary>
+    private SceneObject? _loadTile;
 
     public void Load_ShortCode_Scene() => StartRoutine(IE_Load_ShortCode_Scene(Current_Direct_Access_Code));
 
@@ -22,20 +32,48 @@ public sealed partial class M
 
     public IEnumerator IE_Load_ShortCode_Scene(string code)
     {
+        // A tile names itself just before it calls: the tile belongs to this load only if the load is taken on.
+        var tile = GO_Current_Bouton_Miniature;
         // The guard is taken at once, so that a second call while this one waits is refused too.
-        if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning) yield break;
+        if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning)
+        {
+            GO_Current_Bouton_Miniature = _loadTile;
+            yield break;
+        }
         _shortCodeLoaderRunning = true;
+        int load = ++_loadNumber;
+        _loadTile = tile;
         try
         {
-            yield return LoadShortCode(code);
+            yield return LoadShortCode(code, load);
         }
         finally
         {
             _shortCodeLoaderRunning = false;
+            if (_loadWithReader != load) EndLoad(load);
         }
     }
 
-    private IEnumerator LoadShortCode(string code)
+    /// <summary>
+    /// The one way every load ends, refused early, failed, built or left behind by a tear-down: the guard comes off unless a
+    /// later load has taken it, and the tile that started the load is forgotten.
+    /// </summary>
+    private void EndLoad(int load)
+    {
+        if (load != _loadNumber) return;
+        Scene_EnCoursDeChargement = false;
+        _loadTile = null;
+        GO_Current_Bouton_Miniature = null;
+    }
+
+    /// <summary>Hands the load to the tour reader, which ends it.</summary>
+    private void StartReader(string code, int load)
+    {
+        _loadWithReader = load;
+        StartRoutine(ReadTourAndEnd(code, load));
+    }
+
+    private IEnumerator LoadShortCode(string code, int load)
     {
         code ??= "";
         if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
@@ -53,7 +91,6 @@ public sealed partial class M
         {
             Log.Info("Le short code est vide");
             Affiche_Message_dErreur(Texte_Code_Vide());
-            Scene_EnCoursDeChargement = false;
             yield break;
         }
         if (trimmed == Last_Direct_Access_Code.Trim())
@@ -89,18 +126,14 @@ public sealed partial class M
         yield return StopPreloadWalk(HdWalk);
         ClearScene();
 
-        if (code == ShortCode_GoogleMaps)
-        {
-            Scene_EnCoursDeChargement = false;
-            yield break;
-        }
+        if (code == ShortCode_GoogleMaps) yield break;
         // A saved copy chosen at start, or a reload of one, is read without asking the web API.
         if (URL_JSON.Contains("file://", StringComparison.Ordinal))
         {
-            StartRoutine(IE_Load_XML_Scene(code));
+            StartReader(code, load);
             yield break;
         }
-        yield return AskTourRecord(code);
+        yield return AskTourRecord(code, load);
     }
 
     /// <summary>Stops what the previous tour left running: its downloaded videos go, its hotspot loader and its offline save are asked to stop.</summary>
@@ -135,7 +168,7 @@ public sealed partial class M
     }
 
     /// <summary>Asks the web API for the code's record and hands the description's address to the reader, or ends on the error panel.</summary>
-    private IEnumerator AskTourRecord(string code)
+    private IEnumerator AskTourRecord(string code, int load)
     {
         int tour = TourGeneration;
         var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
@@ -145,18 +178,16 @@ public sealed partial class M
         {
             Log.Info("Erreur de connexion : " + record.Error);
             Affiche_Message_dErreur(Texte_Erreur_Connexion(record.Error!));
-            Scene_EnCoursDeChargement = false;
             yield break;
         }
         URL_JSON = TourRecord.DescriptionAddress(record.Text, Settings.SiteHost);
         if (Verif_Mot_DebutTexte(URL_JSON, "https://"))
         {
-            StartRoutine(IE_Load_XML_Scene(code));
+            StartReader(code, load);
             yield break;
         }
         Log.Info("L'URL XML est incorrecte : " + URL_JSON);
         Affiche_Message_dErreur(Texte_Tour_Indisponible(code));
-        Scene_EnCoursDeChargement = false;
     }
 
     /// <summary>Whether a code is among the favourites as the file now holds them.</summary>

@@ -10,13 +10,16 @@ public sealed partial class M
 {
     public Platform.Ui.Label? GO_TourMenu_Titre;
 
-    public IEnumerator IE_Load_XML_Scene(string code)
+    /// <summary>The reader alone, on the load under way (bound to a control; the loader hands its loads over itself).</summary>
+    public IEnumerator IE_Load_XML_Scene(string code) => ReadTourAndEnd(code, _loadNumber);
+
+    private IEnumerator ReadTourAndEnd(string code, int load)
     {
         int tour = TourGeneration;
         yield return ReadTour(code, tour);
-        // Every path ends here, and a tour torn down meanwhile leaves its successor alone.
+        // Every path ends here, those of a tour torn down meanwhile too: the load ends, and leaves its successor alone.
+        EndLoad(load);
         if (tour != TourGeneration) yield break;
-        Scene_EnCoursDeChargement = false;
         if (Prefabs_Scene_Charges && !Erreur_Chargement_MainScene)
         {
             Refresh_Bouton_SaveOffline();
@@ -45,7 +48,7 @@ public sealed partial class M
         {
             Log.Info("Erreur de connexion (Tour=" + code + ") : " + description.Error);
             Affiche_Message_dErreur(Texte_Erreur_Connexion(description.Error!));
-            if (description.Error!.Contains("404 Not Found", StringComparison.Ordinal)) Remove_Failed_Tile();
+            if (description.Error!.Contains("404 Not Found", StringComparison.Ordinal)) Remove_Failed_Tile(_loadTile);
             yield break;
         }
         var text = description.Text;

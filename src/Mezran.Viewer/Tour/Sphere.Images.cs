@@ -50,6 +50,16 @@ public sealed partial class Sphere
         }
     }
 
+    /// <summary>Starts a request of the show routine, which the shared download flag covers while it is awaited.</summary>
+    /// <remarks>When no request could be made the flag comes off at once: the preload walks wait on it and would wait for ever.</remarks>
+    private bool TryBusyRequest(string address, out WebRequest? request)
+    {
+        Mc.Telechargement_EnCours = true;
+        if (TryRequest(address, "", out request)) return true;
+        Mc.Telechargement_EnCours = false;
+        return false;
+    }
+
     /// <summary>Waits at the end of each frame until the request is done, keeping the shared download flag set when asked.</summary>
     private IEnumerator WaitForRequest(Func<WebRequest?> request, bool setBusy)
     {

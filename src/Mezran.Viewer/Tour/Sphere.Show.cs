@@ -32,10 +32,8 @@ public sealed partial class Sphere
             }
             if (!Image_LQ_Prechargee && !Image_HD_Prechargee)
             {
-                Mc.Telechargement_EnCours = true;
-                if (!TryRequest(Temp_URL, "", out www))
+                if (!TryBusyRequest(Temp_URL, out www))
                 {
-                    Mc.Telechargement_EnCours = false;
                     Image_EnCoursDeTelechargement = false;
                     yield break;
                 }
@@ -90,8 +88,7 @@ public sealed partial class Sphere
         TurnOnWhenShown();
 
         Temp_URL = AdresseHD();
-        Mc.Telechargement_EnCours = true;
-        if (!TryRequest(Temp_URL, "", out var hd))
+        if (!TryBusyRequest(Temp_URL, out var hd))
         {
             EndFlags();
             yield break;

@@ -113,7 +113,7 @@ public static class SphereBuilder
 
     /// <summary>A stored copy's "file://" address and a full "https://" address are used as they are; a path gets the image host's root.</summary>
     public static string ImageAddress(string url) =>
-        url.StartsWith("file://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal)
+        Addresses.IsFetchable(url)
             ? url
             : "https://" + M.I.Settings.ImageHost + "/" + url;
 }

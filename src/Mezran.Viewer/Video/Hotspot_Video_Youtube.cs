@@ -52,15 +52,15 @@ public sealed partial class Hotspot_Video_Youtube : Component
 
     private SceneObject Container => Transform.Parent!.Owner;
     private SceneObject Panel => Container.Transform.Parent!.Owner;
-    private SceneObject Root => Panel.Transform.Parent!.Owner;
+    private SceneObject Root => HotspotTree.RootOfBlock(Owner);
     private SceneObject? SphereObject => Root.Transform.Parent?.Owner;
-    private SceneObject ChoicePanel => PanelUnits.Child(Container, 4);
-    private SceneObject Marker => PanelUnits.Child(Root, 0);
+    private SceneObject ChoicePanel => HotspotTree.VideoChoice(Container);
+    private SceneObject Marker => HotspotTree.Marker(Root);
 
     /// <summary>The marker's gaze target, which a download disables and colours.</summary>
-    public SceneObject? GazeTarget => IsDestroyed ? null : PanelUnits.Child(Marker, 0);
+    public SceneObject? GazeTarget => IsDestroyed ? null : HotspotTree.Target(Marker);
     public Hotspot? GazeHotspot => GazeTarget?.GetComponent<Hotspot>();
-    private SceneObject ProgressLabel => PanelUnits.Child(Marker, 4);
+    private SceneObject ProgressLabel => HotspotTree.Progress(Marker);
 
     private string TourFolder => VideoFiles.TourFolder(Mc.Last_Direct_Access_Code);
     private string Id => Identifiant_Video_Youtube;

@@ -17,7 +17,7 @@ public sealed class MapInVrViewTests
         v.UntilStarted();
         Assert.True(v.Cam.Vue_Google_Cardboard_Active);
         var map = v.M.Script_Geoboard!;
-        v.Cam.Button_Map();
+        v.OpenMapTab();
         v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey, "the map view and its key");
 
         // The search stays open while the 3D keyboard is up, mirrors its text, and searches when Enter closes it.

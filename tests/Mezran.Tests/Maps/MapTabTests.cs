@@ -27,7 +27,7 @@ public sealed class MapTabTests
             favouritesRow = v.M.GO_Left_Button_Favorites!.Rect.AnchorMax;
             // Hidden while open, the map gives way to the showcased tours, and the tabs below it move up.
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
-            v.Cam.Button_Map();
+            v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
@@ -74,7 +74,7 @@ public sealed class MapTabTests
     {
         await using var v = await ViewerHarness.StartAsync();
         var map = v.M.Script_Geoboard!;
-        v.Cam.Button_Map();
+        v.OpenMapTab();
         v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
             && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view and its key");
         int clicks = 0;

@@ -36,7 +36,7 @@ public sealed class StreetLevelWalkTests
     public async Task A_click_on_a_covered_street_walks_it_and_the_close_leads_back_to_the_map()
     {
         await using var v = await ViewerHarness.StartAsync();
-        v.Cam.Button_Map();
+        v.OpenMapTab();
         v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
             && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view, its key, the start tour and the end of the start fade");
 

@@ -191,6 +191,19 @@ public sealed class OfflineJourneyTests
 [Collection(ViewerCollection.Name)]
 public sealed class OfflineControlTests
 {
+    /// <summary>A folder where a file of the copy goes: its next write fails as on a full or read-only disk.</summary>
+    internal static void PlaceObstacle(ViewerHarness v, string path) =>
+        v.Until(() =>
+        {
+            try
+            {
+                if (File.Exists(path)) File.Delete(path);
+                Directory.CreateDirectory(path);
+                return true;
+            }
+            catch (IOException) { return false; }
+        }, "the obstacle in place");
+
     [Fact]
     public async Task AnUnwritableFileShowsItsCodeDeleteEmptiesTheCopyAndTheLockHolds()
     {
@@ -207,16 +220,7 @@ public sealed class OfflineControlTests
             v.M.SaveImageOffline_SiPremiereSphereAffichee();
             v.Until(() => File.Exists(Path.Combine(folder, "1.jpg")), "the first stored picture");
             var obstacle = Path.Combine(folder, "1.json");
-            v.Until(() =>
-            {
-                try
-                {
-                    if (File.Exists(obstacle)) File.Delete(obstacle);
-                    Directory.CreateDirectory(obstacle);
-                    return true;
-                }
-                catch (IOException) { return false; }
-            }, "the obstacle in place");
+            PlaceObstacle(v, obstacle);
             v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the failed save");
             Assert.True(v.M.SaveOffline_Affiche(M.SO_Msg_Error));
             Assert.StartsWith("Error (14) ", v.M.SaveOffline_Copie!.Error);

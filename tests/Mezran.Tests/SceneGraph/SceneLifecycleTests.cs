@@ -158,6 +158,68 @@ public sealed class SceneLifecycleTests
         Assert.True(r.IsDone);
     }
 
+    [Fact]
+    public void ARoutineEndedEarlyRunsItsCleanUpOutsideIn()
+    {
+        var world = new World(new() { ToConsole = false, Keep = true });
+        var o = world.CreateObject("o");
+        var p = o.AddComponent<Probe>();
+        var log = new List<string>();
+        IEnumerator Outer(bool fail)
+        {
+            try { yield return Inner(fail); }
+            finally { log.Add("outer"); }
+        }
+        IEnumerator Inner(bool fail)
+        {
+            try
+            {
+                yield return null;
+                if (fail) throw new InvalidOperationException("inner failed");
+                while (true) yield return null;
+            }
+            finally { log.Add("inner"); }
+        }
+
+        // Switched off while it waits: both steps clean up, the inner one first.
+        var stopped = p.StartRoutine(Outer(fail: false));
+        world.Step(0.016f);
+        o.SetActive(false);
+        world.Step(0.016f);
+        Assert.True(stopped.IsDone);
+        Assert.Equal(["inner", "outer"], log);
+
+        // An exception in a nested step ends the whole routine, and the step that waited for it cleans up too.
+        log.Clear();
+        o.SetActive(true);
+        var failed = p.StartRoutine(Outer(fail: true));
+        world.Step(0.016f);
+        Assert.True(failed.IsDone);
+        Assert.Equal(["inner", "outer"], log);
+        Assert.True(world.Log.Contains("inner failed"));
+
+        // A routine that switches its own object off cleans up once, after the step that did it.
+        log.Clear();
+        IEnumerator SwitchesItselfOff()
+        {
+            try
+            {
+                yield return null;
+                o.SetActive(false);
+                log.Add("after switching off");
+                yield return null;
+                log.Add("never");
+            }
+            finally { log.Add("clean-up"); }
+        }
+        o.SetActive(true);
+        var own = p.StartRoutine(SwitchesItselfOff());
+        world.Step(0.016f);
+        world.Step(0.016f);
+        Assert.True(own.IsDone);
+        Assert.Equal(["after switching off", "clean-up"], log);
+    }
+
     [Theory]
     [InlineData(0, 90, 0, 1, 0, 0)]     // positive yaw turns right
     [InlineData(30, 0, 0, 0, -0.5, 0.866)] // positive pitch looks down

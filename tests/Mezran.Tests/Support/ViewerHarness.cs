@@ -69,6 +69,9 @@ public sealed class ViewerHarness : IAsyncDisposable
         Host.StepUntil(() => false, 1.5f);
     }
 
+    /// <summary>Presses the home menu's Map tab, as a click on it does.</summary>
+    public void OpenMapTab() => M.GO_Left_Button_GoogleStreetView!.GetComponent<Platform.Ui.Button>()!.Press();
+
     /// <summary>Turns the head (as the right-button drag does) so that the centre of view lies on a world point.</summary>
     public void LookAt(Vector3 point)
     {
