@@ -66,6 +66,7 @@ public sealed class LaunchTests
         // The start fade takes five seconds before it lifts off the panorama.
         Thread.Sleep(7000);
         Assert.True(ScreenColours(tmp["screen.png"]) > 20, "the window shows a picture");
+        Assert.Matches(@"First panorama drawn \d+\.\d{3} s after the process started", viewer.Output);
         // At rest the panorama is not drawn again, yet the window keeps its picture and the frame loop its pace.
         int before = FrameLogLines(tmp["frames.txt"]);
         Thread.Sleep(2000);
