@@ -26,6 +26,7 @@ public static class Benchmarks
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
         ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
+        ("breaking runs of a hostile server: dripping loads, picture bombs, floods", HostileServerBenchmark.Run),
     ];
 
     private static void ProjectionMatch()

@@ -7,6 +7,11 @@ if (args.Length > 0 && args[0] == FirstPictureBenchmark.Verb)
     await FirstPictureBenchmark.ChildAsync();
     return;
 }
+if (args.Length > 0 && args[0] == HostileServerBenchmark.PictureVerb)
+{
+    HostileServerBenchmark.PictureChild(args[1]);
+    return;
+}
 if (args.Length > 0 && args[0] == StandInProcess.Verb)
 {
     await StandInProcess.ServeAsync(args[1], args[2], args.Length > 3 ? args[3] : null);

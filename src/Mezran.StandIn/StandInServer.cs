@@ -225,7 +225,8 @@ public sealed class StandInServer : IAsyncDisposable
             var reply = fault?.Kind == FaultKind.Fail
                 ? Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value)
                 : await AnswerAsync(role, request);
-            if (fault?.Kind == FaultKind.Replace) reply = Reply.Text(fault.Body, reply.ContentType);
+            if (fault?.Kind == FaultKind.Replace || fault?.BodyBytes != null)
+                reply = fault.BodyBytes != null ? new Reply(200, reply.ContentType, fault.BodyBytes) : Reply.Text(fault.Body, reply.ContentType);
             status = reply.Status;
             await ReplyWriter.WriteAsync(context, reply, fault, _stopping.Token);
         }

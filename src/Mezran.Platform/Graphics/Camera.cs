@@ -29,7 +29,13 @@ public sealed class Camera : Component
     public int Depth { get; set; }
 
     /// <summary>Distance between the eyes in the side-by-side view.</summary>
-    public float EyeSeparation { get; set; } = 0.064f;
+    public float EyeSeparation { get; set; } = Display.EyeSeparation;
+
+    /// <summary>
+    /// The window shape the field of view is meant for. A narrower window widens the vertical field, so that as much of
+    /// the scene shows across as on a window of this shape; a wider one shows more at the sides.
+    /// </summary>
+    public float? FitAspect { get; set; }
 
     /// <summary>Hidden cameras that only carry rays (pointer cameras) draw nothing and need no pixels of their own.</summary>
     public (int Width, int Height)? PixelSizeOverride { get; set; }
@@ -44,7 +50,26 @@ public sealed class Camera : Component
             if (PixelSizeOverride is { } o) return o;
             var d = World.Services.Find<Display>();
             if (d == null) return (1280, 720);
-            return d.SideBySide ? (d.Width / 2, d.Height) : (d.Width, d.Height);
+            if (!d.SideBySide) return (d.Width, d.Height);
+            var eye = d.Eye(0);
+            return (eye.Width, eye.Height);
+        }
+    }
+
+    private Display? SideBySideDisplay => PixelSizeOverride == null && World.Services.Find<Display>() is { SideBySide: true } d ? d : null;
+
+    /// <summary>
+    /// The vertical field of view it draws with, in degrees: a headset eye's in the side-by-side view, otherwise
+    /// <see cref="FieldOfView"/>, widened on a window narrower than <see cref="FitAspect"/>.
+    /// </summary>
+    public float DrawnFieldOfView
+    {
+        get
+        {
+            if (SideBySideDisplay is { } d) return d.EyeVerticalFieldOfView;
+            if (FitAspect is not { } fit || PixelSizeOverride != null || Aspect >= fit) return FieldOfView;
+            float tan = MathF.Tan(FieldOfView * Angles.DegToRad / 2f) * fit / Aspect;
+            return MathF.Min(2 * MathF.Atan(tan) * Angles.RadToDeg, 150f);
         }
     }
 
@@ -69,7 +94,7 @@ public sealed class Camera : Component
     /// <summary>A left-handed perspective projection: view-space z runs into the screen.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect)
     {
-        float f = 1f / MathF.Tan(FieldOfView * Angles.DegToRad / 2f);
+        float f = 1f / MathF.Tan(DrawnFieldOfView * Angles.DegToRad / 2f);
         float n = Near, fa = Far;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
@@ -78,34 +103,28 @@ public sealed class Camera : Component
             0, 0, -2f * fa * n / (fa - n), 0);
     }
 
-    /// <summary>The ray from the camera through a pixel of its area (origin at the bottom left).</summary>
+    /// <summary>The ray from the camera through a pixel of the window (origin at the bottom left); side by side, through that pixel of the eye it lies over.</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
+        if (SideBySideDisplay is { } d) pixel = d.ToView(pixel);
         var (w, h) = PixelSize;
-        float tanY = MathF.Tan(FieldOfView * Angles.DegToRad / 2f);
+        float tanY = MathF.Tan(DrawnFieldOfView * Angles.DegToRad / 2f);
         float nx = (pixel.X / w) * 2f - 1f;
         float ny = (pixel.Y / h) * 2f - 1f;
         var local = Vector3.Normalize(new Vector3(nx * tanY * Aspect, ny * tanY, 1f));
         return new Ray(Transform.Position, Transform.TransformDirection(local));
     }
 
-    /// <summary>The pixel (origin bottom left) where a world point shows, and its depth in front of the camera.</summary>
+    /// <summary>The window pixel (origin bottom left) where a world point shows, and its depth in front of the camera; side by side, in the left eye.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var (w, h) = PixelSize;
         var local = Transform.InverseTransformDirection(world - Transform.Position);
-        float tanY = MathF.Tan(FieldOfView * Angles.DegToRad / 2f);
+        float tanY = MathF.Tan(DrawnFieldOfView * Angles.DegToRad / 2f);
         if (MathF.Abs(local.Z) < 1e-6f) local.Z = 1e-6f;
         float nx = local.X / (local.Z * tanY * Aspect);
         float ny = local.Y / (local.Z * tanY);
-        return new Vector3((nx + 1f) / 2f * w, (ny + 1f) / 2f * h, local.Z);
+        var origin = SideBySideDisplay?.Eye(0).Origin ?? Vector2.Zero;
+        return new Vector3((nx + 1f) / 2f * w + origin.X, (ny + 1f) / 2f * h + origin.Y, local.Z);
     }
-}
-
-/// <summary>The window's drawing area as the scene sees it: size in pixels and whether the two eyes are side by side.</summary>
-public sealed class Display
-{
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public bool SideBySide { get; set; }
 }

@@ -14,6 +14,9 @@ public sealed class DrawPass
     public int PixelWidth { get; init; }
     public int PixelHeight { get; init; }
     public long Frame { get; init; }
+
+    /// <summary>For the screen's overlays side by side: the eye they are drawn in (0 left, 1 right), seen through <see cref="View"/>; -1 over the whole window.</summary>
+    public int Eye { get; init; } = -1;
 }
 
 /// <summary>Draws interface canvases: those placed in the scene within each camera pass, those on the screen at the end.</summary>
@@ -81,33 +84,46 @@ public sealed class SceneRenderer
         PlacesDrawn = 0;
         MeshesDrawn = 0;
         var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
-        if (cameras.Count == 0) _target.Clear(Maths.Colour.Black, true);
+        // Side by side, what lies beside the eyes on a window of another shape stays black.
+        _target.SetViewport(0, 0, display.Width, display.Height);
+        if (cameras.Count == 0 || display.SideBySide) _target.Clear(Maths.Colour.Black, true);
         foreach (var camera in cameras)
         {
             if (display.SideBySide)
             {
-                int half = display.Width / 2;
-                if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Pass(world, camera, 0, half, display.Height, -camera.EyeSeparation / 2);
-                if (camera.TargetEye is TargetEye.Both or TargetEye.Right) Pass(world, camera, half, display.Width - half, display.Height, camera.EyeSeparation / 2);
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Pass(world, camera, display.Eye(0), -camera.EyeSeparation / 2);
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Right) Pass(world, camera, display.Eye(1), camera.EyeSeparation / 2);
             }
             else if (camera.TargetEye != TargetEye.None)
             {
-                Pass(world, camera, 0, display.Width, display.Height, 0);
+                Pass(world, camera, new PixelRect(0, 0, display.Width, display.Height), 0);
             }
         }
-        _target.SetViewport(0, 0, display.Width, display.Height);
-        var ortho = Matrix4x4.CreateOrthographicOffCenter(0, display.Width, 0, display.Height, -1, 1);
-        Interface?.DrawOnScreen(new DrawPass
-        {
-            Device = _target, View = Matrix4x4.Identity, Projection = ortho,
-            PixelWidth = display.Width, PixelHeight = display.Height, Frame = world.FrameCount,
-        });
+        // The screen's overlays: inside each eye side by side, then what lies over the whole window.
+        if (display.SideBySide)
+            for (int eye = 0; eye < 2; eye++) ScreenPass(world, display, eye);
+        ScreenPass(world, display, -1);
         _target.EndFrame(world.FrameCount);
     }
 
-    private void Pass(World world, Camera camera, int x, int width, int height, float eyeOffset)
+    private void ScreenPass(World world, Display display, int eye)
     {
-        _target.SetViewport(x, 0, width, height);
+        var head = eye >= 0 ? EyeOverlay.Head(world) : null;
+        var area = eye >= 0 ? display.Eye(eye) : new PixelRect(0, 0, display.Width, display.Height);
+        Interface?.DrawOnScreen(new DrawPass
+        {
+            Device = _target, Camera = head,
+            View = head != null ? EyeOverlay.EyeView(head, eye) : Matrix4x4.Identity,
+            Projection = head != null ? head.ProjectionMatrix(area.Width / (float)Math.Max(area.Height, 1)) : Matrix4x4.Identity,
+            PixelWidth = area.Width, PixelHeight = area.Height, Frame = world.FrameCount, Eye = eye,
+        });
+    }
+
+    private void Pass(World world, Camera camera, PixelRect area, float eyeOffset)
+    {
+        int width = area.Width, height = area.Height;
+        if (width <= 0 || height <= 0) return;
+        _target.SetViewport(area.X, area.Y, width, height);
         switch (camera.Clear)
         {
             case ClearMode.Colour: _target.Clear(camera.Background, true); break;

@@ -13,6 +13,7 @@ public sealed class Texture
     private int _generation;
     private int _users;
     private PixelBuffer? _keptSmall;
+    private ImageCodec.Limits _limits = ImageCodec.Limits.Device;
     private const int KeptSmallPixels = 256 * 256;
 
     /// <summary>A blank texture of the given size.</summary>
@@ -56,9 +57,11 @@ public sealed class Texture
     internal bool IsLarge => (long)Width * Height >= 1024 * 1024;
 
     /// <summary>Decodes a JPEG or PNG picture into this texture, which takes the picture's size at once; false when the header is no picture.</summary>
-    public bool LoadImage(byte[] encoded)
+    /// <param name="maxSide">The largest side the picture may keep, 0 for the device's own limit.</param>
+    public bool LoadImage(byte[] encoded, int maxSide = 0)
     {
-        var size = ImageCodec.Probe(encoded);
+        _limits = ImageCodec.Limits.Within(maxSide);
+        var size = ImageCodec.Probe(encoded, _limits);
         if (size == null)
         {
             Failed = true;
@@ -139,12 +142,13 @@ public sealed class Texture
             _ready = null;
         }
         var bytes = EncodedSource!;
+        var limits = _limits;
         int version = Version;
         _ = Task.Run(async () =>
         {
             await Decoders.WaitAsync().ConfigureAwait(false);
             PixelBuffer? pixels;
-            try { pixels = ImageCodec.Decode(bytes); }
+            try { pixels = ImageCodec.Decode(bytes, limits); }
             catch (Exception) { pixels = null; }
             finally { Decoders.Release(); }
             lock (_gate)

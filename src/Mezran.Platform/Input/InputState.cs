@@ -36,6 +36,13 @@ public sealed class InputState
 
     public bool HasGyroscope { get; set; } = true;
 
+    /// <summary>How the device is held, when something says so; otherwise the window's shape tells (see <see cref="OrientationOf"/>).</summary>
+    public DeviceOrientation? Orientation { get; set; }
+
+    /// <summary>The device's orientation: the one set, or landscape for a window at least as wide as tall and portrait for a taller one.</summary>
+    public DeviceOrientation OrientationOf(int width, int height) =>
+        Orientation ?? (width >= height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait);
+
     public bool GyroscopeEnabled { get; set; } = true;
 
     /// <summary>Text typed this frame, in order.</summary>

@@ -15,7 +15,7 @@ public static class Geocoding
 {
     /// <summary>Starts the search of an address with a key.</summary>
     public static WebRequest Request(WebClient web, string host, string address, string key) =>
-        WebRequest.Get(web, "https://" + host + "/maps/api/geocode/json?address=" + Uri.EscapeDataString(address) + "&key=" + Uri.EscapeDataString(key));
+        WebRequest.Get(web, "https://" + host + "/maps/api/geocode/json?address=" + Uri.EscapeDataString(address) + "&key=" + Uri.EscapeDataString(key), AnswerKind.ServiceAnswer);
 
     /// <summary>The results of an answer whose status is "OK"; empty for any other status or a text that is not such an answer.</summary>
     public static IReadOnlyList<GeocodingResult> Read(string json)

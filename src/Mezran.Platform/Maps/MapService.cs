@@ -28,7 +28,7 @@ public sealed class MapService(WebClient web, string host, Func<string> key)
             if (web.World.Time < s.RetryAt) return null;
             s.Key = Key;
             string body = JsonSerializer.Serialize(new { mapType, language = Language, region = Region });
-            s.Request = WebRequest.PostJson(web, Address("/v1/createSession", ""), body);
+            s.Request = WebRequest.PostJson(web, Address("/v1/createSession", ""), body, AnswerKind.ServiceAnswer);
             return null;
         }
         if (!s.Request.IsDone) return null;

@@ -248,7 +248,7 @@ public sealed class TileMap : Component, IPointerDownHandler, IPointerClickHandl
                 if (session == null) return;
                 tile.Status = TileStatus.Loading;
                 tile.Request = WebRequest.Get(Service.Web,
-                    Service.Address($"/v1/2dtiles/{tile.Zoom}/{tile.X}/{tile.Y}", "session=" + Uri.EscapeDataString(session)));
+                    Service.Address($"/v1/2dtiles/{tile.Zoom}/{tile.X}/{tile.Y}", "session=" + Uri.EscapeDataString(session)), AnswerKind.MapTile);
             }
             else if (tile.Status == TileStatus.Loading && tile.Request is { IsDone: true } request)
             {

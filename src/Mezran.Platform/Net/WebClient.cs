@@ -40,7 +40,9 @@ public sealed class WebClient : IDisposable
             MaxConnectionsPerServer = 6,
             SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = (_, c, chain, errors) => Validate(extraRoot, c, chain, errors) },
         };
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        // Each request keeps to its own kind's deadline; this only backs that up while headers are awaited.
+        // What is read whole outside a request (the video services' pages) is held to a bound of its own.
+        return new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
     }
 
     public World World { get; }

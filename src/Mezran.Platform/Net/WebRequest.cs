@@ -7,9 +7,11 @@ namespace Mezran.Platform.Net;
 
 /// <summary>A GET of text, bytes, a picture or a file, run off the main thread; its outcome shows between frames.</summary>
 /// <remarks>
-/// A failed request has a non-empty <see cref="Error"/> such as "404 Not Found". A request that makes no progress for
-/// the client's stall time fails. "file://" addresses serve the file named up to the first "?", taken literally, from
-/// inside the data folder only. Files are downloaded under a temporary name and renamed when whole.
+/// A failed request has a non-empty <see cref="Error"/> such as "404 Not Found". Every request names the kind of its
+/// answer, which bounds its body and its time (<see cref="AnswerKind"/>); a request that makes no progress for the
+/// client's stall time fails too. "file://" addresses serve the file named up to the first "?", taken literally, from
+/// inside the data folder only, within the same bound on size. Files are downloaded under a temporary name and
+/// renamed when whole.
 /// </remarks>
 public sealed class WebRequest : IWaitable, IDisposable
 {
@@ -21,15 +23,21 @@ public sealed class WebRequest : IWaitable, IDisposable
     private long _received;
     private long _expected = -1;
     private string? _jsonBody;
+    private long _started;
+    private volatile bool _tooSlow;
 
-    private WebRequest(WebClient client, string url, string? filePath)
+    private WebRequest(WebClient client, string url, AnswerKind kind, string? filePath)
     {
         _client = client;
         Url = url;
+        Kind = kind;
         _filePath = filePath;
     }
 
     public string Url { get; }
+
+    /// <summary>What the answer may cost.</summary>
+    public AnswerKind Kind { get; }
 
     /// <summary>Finished, well or badly. It turns true only between frames.</summary>
     public bool IsDone { get; private set; }
@@ -54,22 +62,22 @@ public sealed class WebRequest : IWaitable, IDisposable
     public string Text => IsDone && _bytes != null ? _text ??= System.Text.Encoding.UTF8.GetString(_bytes) : "";
 
     /// <summary>Starts a GET whose body is kept in memory.</summary>
-    public static WebRequest Get(WebClient client, string url) => new WebRequest(client, url, null).Start();
+    public static WebRequest Get(WebClient client, string url, AnswerKind kind) => new WebRequest(client, url, kind, null).Start();
 
     /// <summary>Starts a POST of a JSON body whose answer is kept in memory.</summary>
-    public static WebRequest PostJson(WebClient client, string url, string json) =>
-        new WebRequest(client, url, null) { _jsonBody = json }.Start();
+    public static WebRequest PostJson(WebClient client, string url, string json, AnswerKind kind) =>
+        new WebRequest(client, url, kind, null) { _jsonBody = json }.Start();
 
     /// <summary>Starts a GET written straight to a file, which appears only when whole.</summary>
-    public static WebRequest GetFile(WebClient client, string url, string path) =>
-        new WebRequest(client, url, client.Data.Resolve(path)).Start();
+    public static WebRequest GetFile(WebClient client, string url, string path, AnswerKind kind) =>
+        new WebRequest(client, url, kind, client.Data.Resolve(path)).Start();
 
-    /// <summary>A new texture holding the body's picture; it decodes off the main thread. Null when the body is no picture.</summary>
+    /// <summary>A new texture holding the body's picture, within its kind's largest side; it decodes off the main thread. Null when the body is no picture.</summary>
     public Texture? CreateTexture()
     {
         if (Bytes == null) return null;
         var t = new Texture();
-        return t.LoadImage(Bytes) ? t : null;
+        return t.LoadImage(Bytes, Kind.MaxPictureSide) ? t : null;
     }
 
     /// <summary>Stops the request; it ends failed with "Aborted" (unless it already ended).</summary>
@@ -83,6 +91,7 @@ public sealed class WebRequest : IWaitable, IDisposable
 
     private WebRequest Start()
     {
+        _started = System.Diagnostics.Stopwatch.GetTimestamp();
         _ = Task.Run(RunAsync);
         return this;
     }
@@ -99,7 +108,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         }
         catch (RequestFailure f) { error = f.Message; }
         catch (OperationCanceledException) when (_abort.IsCancellationRequested) { error = "Aborted"; }
-        catch (OperationCanceledException) { error = "Request timed out"; }
+        catch (OperationCanceledException) { error = _tooSlow ? "Request timed out: the answer came too slowly" : "Request timed out"; }
         catch (HttpRequestException e) { error = Describe(e); }
         catch (IOException e) { error = e.Message; }
         catch (UnauthorizedAccessException e) { error = e.Message; }
@@ -119,13 +128,14 @@ public sealed class WebRequest : IWaitable, IDisposable
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
             throw new RequestFailure("Malformed address");
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-        stall.CancelAfter(_client.StallTimeout);
+        ArmLimit(stall);
         if (_jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early)
         {
-            var answer = await early.WaitAsync(_abort.Token).ConfigureAwait(false);
+            var answer = await early.WaitAsync(stall.Token).ConfigureAwait(false);
             StatusCode = answer.Status;
             if (!answer.Success) throw new RequestFailure($"{answer.Status} {answer.Reason}");
             _expected = answer.Body.Length;
+            if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
             Interlocked.Add(ref _received, answer.Body.Length);
             return answer.Body;
         }
@@ -136,15 +146,36 @@ public sealed class WebRequest : IWaitable, IDisposable
         if (!response.IsSuccessStatusCode)
             throw new RequestFailure($"{(int)response.StatusCode} {response.ReasonPhrase ?? response.StatusCode.ToString()}");
         _expected = response.Content.Headers.ContentLength ?? -1;
+        if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
         await using var stream = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
         return await CopyAsync(stream, stall).ConfigureAwait(false);
     }
 
-    /// <summary>Reads the body, re-arming the stall timer at each chunk; a file download goes to a temporary file first.</summary>
+    /// <summary>
+    /// Cancels the request at whichever comes first: the stall time from now, or the end of the time its answer has
+    /// earned so far. A byte now and then re-arms the first but hardly moves the second.
+    /// </summary>
+    private void ArmLimit(CancellationTokenSource limit)
+    {
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(_started);
+        var left = Kind.Allowance(DownloadedBytes) - elapsed;
+        var stall = _client.StallTimeout;
+        if (left <= TimeSpan.Zero)
+        {
+            _tooSlow = true;
+            limit.Cancel();
+            return;
+        }
+        if (left < stall) _tooSlow = true;
+        else { _tooSlow = false; left = stall; }
+        limit.CancelAfter(left);
+    }
+
+    /// <summary>Reads the body within its kind's size and time, re-arming the limit at each chunk; a file download goes to a temporary file first.</summary>
     private async Task<byte[]?> CopyAsync(Stream source, CancellationTokenSource stall)
     {
         var buffer = new byte[81920];
-        Stream sink = _filePath == null ? new MemoryStream(_expected > 0 ? (int)Math.Min(_expected, int.MaxValue) : 65536) : OpenTemp(out _);
+        Stream sink = _filePath == null ? new MemoryStream(_expected > 0 ? (int)Math.Min(_expected, Math.Min(Kind.MaxBytes, int.MaxValue)) : 65536) : OpenTemp(out _);
         string? temp = (sink as FileStream)?.Name;
         try
         {
@@ -152,9 +183,10 @@ public sealed class WebRequest : IWaitable, IDisposable
             {
                 int n = await source.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
                 if (n == 0) break;
-                stall.CancelAfter(_client.StallTimeout);
+                if (DownloadedBytes + n > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
                 await sink.WriteAsync(buffer.AsMemory(0, n), _abort.Token).ConfigureAwait(false);
                 Interlocked.Add(ref _received, n);
+                ArmLimit(stall);
             }
             if (_expected > 0 && DownloadedBytes < _expected) throw new RequestFailure("Connection closed before the end of the answer");
             // A body of the announced length fills its buffer exactly: hand that over rather than a copy of it.
@@ -195,6 +227,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         if (!File.Exists(full)) throw new RequestFailure("404 Not Found");
         await using var f = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true);
         _expected = f.Length;
+        if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
         return await CopyAsync(f, stall).ConfigureAwait(false);
     }

@@ -10,9 +10,11 @@ public static class PanoramaTiles
     {
         using var picture = PixelBuffer.Rent(width, height);
         Array.Clear(picture.Data, 0, picture.ByteCount);
+        // A tile that claims more than its place is scaled into it while it decodes.
+        var limits = new ImageCodec.Limits(Math.Max(tileWidth, tileHeight), (long)tileWidth * tileHeight);
         for (int i = 0; i < tiles.Count; i++)
         {
-            using var tile = ImageCodec.Decode(tiles[i]);
+            using var tile = ImageCodec.Decode(tiles[i], limits);
             if (tile == null) return null;
             int left = i % columns * tileWidth, top = i / columns * tileHeight;
             // Edge tiles come cropped; anything beyond the picture is left out.

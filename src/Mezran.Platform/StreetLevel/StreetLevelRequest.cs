@@ -15,6 +15,8 @@ namespace Mezran.Platform.StreetLevel;
 /// </remarks>
 public sealed class StreetLevelRequest : IDisposable
 {
+    /// <summary>The most tiles one picture is asked in; a real panorama has 32 at the detail the viewer asks most.</summary>
+    private const int MaxTiles = 1024;
     private static readonly Dictionary<string, StreetLevelMetadata> KnownSizes = [];
     private readonly MapService _service;
     private readonly string? _panoId;
@@ -94,7 +96,7 @@ public sealed class StreetLevelRequest : IDisposable
                 ? "panoId=" + Uri.EscapeDataString(_panoId)
                 : "lat=" + _latitude.ToString("R", CultureInfo.InvariantCulture) + "&lng=" + _longitude.ToString("R", CultureInfo.InvariantCulture)
                   + "&radius=" + Radius.ToString("R", CultureInfo.InvariantCulture);
-            var request = Open(_service.Address("/v1/streetview/metadata", sessionQuery + "&" + where));
+            var request = Open(_service.Address("/v1/streetview/metadata", sessionQuery + "&" + where), AnswerKind.ServiceAnswer);
             yield return request;
             if (request.Failed) { Finish("Street-level metadata: " + request.Error); yield break; }
             meta = StreetLevelMetadata.Read(request.Text);
@@ -105,14 +107,16 @@ public sealed class StreetLevelRequest : IDisposable
         if (WithMetadata) Metadata = meta;
 
         var (columns, rows) = meta.TilesAt(Detail);
+        var (width, height) = meta.SizeAt(Detail);
+        // Sizes come from the service's answer: what no device could show, or no real panorama has, is not asked for.
+        if ((long)columns * rows > MaxTiles || (long)width * height > ImageCodec.MaxDecodedPixels) { Finish("Street-level picture is larger than can be shown"); yield break; }
         var tiles = new WebRequest[columns * rows];
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < columns; x++)
-                tiles[y * columns + x] = Open(_service.Address($"/v1/streetview/tiles/{Detail}/{x}/{y}", sessionQuery + "&panoId=" + Uri.EscapeDataString(PanoId)));
+                tiles[y * columns + x] = Open(_service.Address($"/v1/streetview/tiles/{Detail}/{x}/{y}", sessionQuery + "&panoId=" + Uri.EscapeDataString(PanoId)), AnswerKind.StreetTile);
         foreach (var t in tiles) yield return t;
         if (tiles.FirstOrDefault(t => t.Failed) is { } failed) { Finish("Street-level tile: " + failed.Error); yield break; }
 
-        var (width, height) = meta.SizeAt(Detail);
         var bodies = tiles.Select(t => t.Bytes!).ToArray();
         var join = Task.Run(() => PanoramaTiles.Join(bodies, columns, width, height, meta.TileWidth, meta.TileHeight));
         while (!join.IsCompleted) yield return null;
@@ -123,9 +127,9 @@ public sealed class StreetLevelRequest : IDisposable
         Finish(null);
     }
 
-    private WebRequest Open(string address)
+    private WebRequest Open(string address, AnswerKind kind)
     {
-        var r = WebRequest.Get(_service.Web, address);
+        var r = WebRequest.Get(_service.Web, address, kind);
         _open.Add(r);
         return r;
     }

@@ -21,6 +21,15 @@ public sealed class Canvas : Component
     /// <summary>The camera whose rays hit a world canvas; by default the first drawing camera.</summary>
     public Camera? EventCamera { get; set; }
 
+    /// <summary>
+    /// A screen canvas that lies over the whole window also in the side-by-side view (the VR view's own buttons).
+    /// Other screen canvases are drawn inside each eye there, so that each eye sees them whole.
+    /// </summary>
+    public bool WholeWindow { get; set; }
+
+    /// <summary>A screen canvas that covers each whole eye in the side-by-side view rather than the overlays' plane (a fade).</summary>
+    public bool FillsEye { get; set; }
+
     /// <summary>Screen pixels per canvas unit (screen canvases).</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -41,6 +50,31 @@ public sealed class Canvas : Component
             r.LocalScale = Vector3.One;
             r.LocalRotation = Quaternion.Identity;
         }
+    }
+
+    /// <summary>Fits a screen canvas to the area it is drawn over: the window, or side by side an eye or the overlays' plane.</summary>
+    internal void FitScreen(Display display)
+    {
+        if (!display.SideBySide || WholeWindow) FitScreen(display.Width, display.Height);
+        else if (FillsEye) FitScreen(display.Eye(0).Width, display.Eye(0).Height);
+        else
+        {
+            var (w, h) = display.OverlaySize;
+            FitScreen(w, h);
+        }
+    }
+
+    /// <summary>A window pixel in a screen canvas's own units: side by side, where the eye under it sees it on the canvas.</summary>
+    internal Vector2 WindowToCanvas(Vector2 pixel)
+    {
+        if (World.Services.Find<Display>() is { SideBySide: true } display && !WholeWindow)
+        {
+            if (FillsEye) pixel = display.ToView(pixel);
+            else if (EyeOverlay.Head(World) is not { } head || !EyeOverlay.WindowToPixels(display, head, pixel, out pixel))
+                pixel = new Vector2(float.NaN);
+        }
+        var (min, _) = Rect.LocalRect;
+        return pixel / ScaleFactor + min;
     }
 
     /// <summary>The camera rays come from for this canvas, if any.</summary>

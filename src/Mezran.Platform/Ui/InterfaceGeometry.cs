@@ -15,8 +15,7 @@ public static class InterfaceGeometry
         Vector3 world;
         if (canvas.Mode == CanvasMode.Screen)
         {
-            var (min, _) = canvas.Rect.LocalRect;
-            var c = data.Position / canvas.ScaleFactor + min;
+            var c = canvas.WindowToCanvas(data.Position);
             world = canvas.Transform.TransformPoint(new Vector3(c, 0));
         }
         else

@@ -19,7 +19,7 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
             .OrderByDescending(c => Vector3.DistanceSquared(c.Transform.Position, eye))
             .ThenBy(c => c.SortingOrder)
             .ToList();
-        float focal = pass.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * Angles.DegToRad / 2f));
+        float focal = pass.PixelHeight / (2f * MathF.Tan(camera.DrawnFieldOfView * Angles.DegToRad / 2f));
         var viewProjection = pass.ViewProjection;
         foreach (var canvas in canvases)
         {
@@ -36,13 +36,22 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
 
     public void DrawOnScreen(DrawPass pass)
     {
+        var display = world.Services.Find<Display>() ?? new Display { Width = pass.PixelWidth, Height = pass.PixelHeight };
         foreach (var canvas in world.ActiveComponents<Canvas>().Where(c => c.Mode == CanvasMode.Screen).OrderBy(c => c.SortingOrder).ToList())
         {
-            canvas.FitScreen(pass.PixelWidth, pass.PixelHeight);
+            // Side by side, each eye draws the overlays that live inside it, and the pass over the whole window the rest.
+            if (display.SideBySide && canvas.WholeWindow != (pass.Eye < 0)) continue;
+            var area = pass.Eye >= 0 ? display.Eye(pass.Eye) : new PixelRect(0, 0, display.Width, display.Height);
+            bool onPlane = pass.Eye >= 0 && !canvas.FillsEye;
+            if (area.Width <= 0 || area.Height <= 0 || onPlane && pass.Camera == null) continue;
+            pass.Device.SetViewport(area.X, area.Y, area.Width, area.Height);
+            canvas.FitScreen(display);
             var (min, _) = canvas.Rect.LocalRect;
             var toPixels = Matrix4x4.CreateTranslation(-min.X, -min.Y, 0) * Matrix4x4.CreateScale(canvas.ScaleFactor, canvas.ScaleFactor, 1);
             var toCanvas = canvas.Transform.WorldToLocal;
-            var projection = pass.Projection;
+            // On its plane an overlay is seen by the eye as the scene is; elsewhere its pixels are the window's.
+            var projection = onPlane ? EyeOverlay.PixelsToWorld(display, pass.Camera!) * pass.View * pass.Projection
+                : Matrix4x4.CreateOrthographicOffCenter(0, area.Width, 0, area.Height, -1, 1);
             InterfaceTree.Walk(canvas, (g, clip) =>
             {
                 var m = g.Transform.LocalToWorld * toCanvas;
@@ -80,7 +89,7 @@ public sealed class InterfaceLayoutStage : IFrameStage
         var display = world.Services.Find<Display>();
         foreach (var canvas in world.ActiveComponents<Canvas>().ToList())
         {
-            if (display != null) canvas.FitScreen(display.Width, display.Height);
+            if (display != null) canvas.FitScreen(display);
             Arrange(canvas.Transform);
         }
     }

@@ -50,19 +50,24 @@ public sealed class MediaInput
         }
         _ = Task.Run(async () =>
         {
+            // The server is given the stall time for its headers and for each chunk; the time ffmpeg takes to read
+            // a chunk is its own, since playback paces it.
+            using var stall = CancellationTokenSource.CreateLinkedTokenSource(stop);
             try
             {
-                using var response = await web.Http.GetAsync(Stream, HttpCompletionOption.ResponseHeadersRead, stop).ConfigureAwait(false);
+                stall.CancelAfter(web.StallTimeout);
+                using var response = await web.Http.GetAsync(Stream, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode)
                 {
                     fail($"{(int)response.StatusCode} {response.ReasonPhrase}");
                     return;
                 }
-                await using var body = await response.Content.ReadAsStreamAsync(stop).ConfigureAwait(false);
-                await body.CopyToAsync(p.StandardInput.BaseStream, stop).ConfigureAwait(false);
+                await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+                await Feed(body, p.StandardInput.BaseStream, stop, fail, stall, web.StallTimeout).ConfigureAwait(false);
             }
+            catch (OperationCanceledException) when (!stop.IsCancellationRequested) { fail("Request timed out"); }
             catch (OperationCanceledException) { }
-            catch (IOException) { } // ffmpeg has read what it needs, or was stopped
+            catch (IOException) { }
             catch (ObjectDisposedException) { }
             catch (InvalidOperationException) { }
             catch (HttpRequestException e) { fail(e.Message); }
@@ -72,5 +77,36 @@ public sealed class MediaInput
             }
         }, CancellationToken.None);
         return p;
+    }
+
+    /// <summary>
+    /// Copies the answer into ffmpeg. A write that fails means ffmpeg has read what it needs or was stopped, which is no
+    /// fault; a read that fails means the stream was cut short, which is one: ffmpeg would take the early end for the video's.
+    /// </summary>
+    /// <param name="stall">When given, the server has <paramref name="stallTimeout"/> for each chunk; the time ffmpeg takes to read a chunk is its own, since playback paces it.</param>
+    internal static async Task Feed(Stream body, Stream ffmpeg, CancellationToken stop, Action<string> fail, CancellationTokenSource? stall = null, TimeSpan stallTimeout = default)
+    {
+        var buffer = new byte[81920];
+        var read = stall?.Token ?? stop;
+        while (true)
+        {
+            int n;
+            stall?.CancelAfter(stallTimeout);
+            try { n = await body.ReadAsync(buffer, read).ConfigureAwait(false); }
+            catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+            {
+                fail("Request timed out");
+                return;
+            }
+            catch (Exception e) when (e is IOException or HttpRequestException && !stop.IsCancellationRequested)
+            {
+                fail("the stream was cut short (" + e.Message + ")");
+                return;
+            }
+            stall?.CancelAfter(Timeout.Infinite);
+            if (n == 0) return;
+            try { await ffmpeg.WriteAsync(buffer.AsMemory(0, n), stop).ConfigureAwait(false); }
+            catch (IOException) { return; }
+        }
     }
 }

@@ -27,6 +27,7 @@ internal sealed class PictureDecoder : IDisposable
     private readonly double _start;
     private readonly Lock _gate = new();
     private Process? _process;
+    private int _run;
     private volatile bool _ended;
     private IDisposable? _keep;
 
@@ -69,7 +70,9 @@ internal sealed class PictureDecoder : IDisposable
         {
             if (_stop.IsCancellationRequested) return null;
             Ffmpeg.Stop(_process);
-            _process = _input.Start(_start, output, _web, _stop.Token, e => Error ??= e);
+            // The short first run is ended on purpose once its header is read: only the run in use reports a failed input.
+            int run = ++_run;
+            _process = _input.Start(_start, output, _web, _stop.Token, e => { if (run == _run) Error ??= e; });
             if (_process == null) return null;
             var p = _process;
             p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) LastMessage = e.Data; };
@@ -96,6 +99,7 @@ internal sealed class PictureDecoder : IDisposable
                 if (!ReadExactly(output, pixels.Data, pixels.ByteCount))
                 {
                     pixels.Dispose();
+                    CheckExit(decoder);
                     break;
                 }
                 try { _frames.Add(new VideoFrame(number++, pixels), _stop.Token); }
@@ -111,6 +115,15 @@ internal sealed class PictureDecoder : IDisposable
         {
             _ended = true;
         }
+    }
+
+    /// <summary>The pictures ran out: an ffmpeg that gave up on a broken input says so by its exit code, and that is an error, not the video's end.</summary>
+    private void CheckExit(Process decoder)
+    {
+        if (_stop.IsCancellationRequested || !decoder.WaitForExit(2000) || _stop.IsCancellationRequested) return;
+        // Once it has exited, this waits for its last error line too.
+        decoder.WaitForExit();
+        if (decoder.ExitCode != 0) Error ??= LastMessage ?? "ffmpeg stopped with code " + decoder.ExitCode.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"YUV4MPEG2 W.. H.. F..:.. ..." : the size and the rate; anything else ends the stream.</summary>

@@ -71,6 +71,12 @@ internal sealed class SoundFeed : IDisposable
                 if (carry > 0) Buffer.BlockCopy(bytes, whole * 4, bytes, 0, carry);
                 Write(floats, whole);
             }
+            // As for pictures: an ffmpeg that gave up on its input makes an error of the early end.
+            if (!_stop.IsCancellationRequested && _process.WaitForExit(2000) && !_stop.IsCancellationRequested)
+            {
+                _process.WaitForExit();
+                if (_process.ExitCode != 0) Error ??= LastMessage ?? "ffmpeg stopped with code " + _process.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
         finally

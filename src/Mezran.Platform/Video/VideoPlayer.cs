@@ -260,7 +260,8 @@ public sealed class VideoPlayer : Component
         {
             IsPlaying = false;
             IsEnded = true;
-            if (_pictures?.Error is { } e && ShownFrames == 0) Error = e;
+            // An input that broke off (the stream cut short, ffmpeg giving up) ends the pictures early: a failure, not the end.
+            if ((_pictures != null ? _pictures.Error : _sound?.Error) is { } e) Error = e;
             Close();
         }
     }

@@ -26,6 +26,9 @@ public sealed class XrRuntime
     /// <summary>A headset or a viewer-only build: the head pose turns the eye even while the side-by-side view is off.</summary>
     public bool AlwaysTrackHead { get; set; }
 
+    /// <summary>A phone's viewer has close and settings buttons on the screen; a headset has none.</summary>
+    public bool ViewerButtons { get; set; } = true;
+
     /// <summary>The placement the head pose turns while the view runs (the eye's camera).</summary>
     public Scene.Transform? HeadTarget { get; set; }
 
@@ -46,9 +49,11 @@ public sealed class XrRuntime
     public void StartSubsystems()
     {
         if (_world == null || !HasActiveLoader) return;
-        _world.Services.Get<Display>().SideBySide = true;
+        var display = _world.Services.Get<Display>();
+        display.SideBySide = true;
+        display.ButtonBandShown = ViewerButtons;
         IsRunning = true;
-        ShowButtons(true);
+        ShowButtons(ViewerButtons);
     }
 
     public void StopSubsystems()
@@ -91,10 +96,11 @@ public sealed class XrRuntime
         {
             if ((runtime.IsRunning || runtime.AlwaysTrackHead) && runtime.HeadTarget != null && world.Services.Find<Input.InputState>() is { } input)
                 runtime.HeadTarget.LocalRotation = input.HeadPose;
+            if (runtime.IsRunning) runtime.PlaceButtons();
         }
     }
 
-    /// <summary>The close button at the top left and the settings button at the top right, over both eyes.</summary>
+    /// <summary>The close button above the left eye's left corner and the settings button above the right eye's right corner.</summary>
     private void ShowButtons(bool show)
     {
         if (_world == null) return;
@@ -108,25 +114,54 @@ public sealed class XrRuntime
             _buttons = _world.CreateObject("Viewer Buttons", rect: true);
             var canvas = _buttons.AddComponent<Canvas>();
             canvas.Mode = CanvasMode.Screen;
+            canvas.WholeWindow = true;
             canvas.SortingOrder = 1000;
-            AddButton("Close", new Vector2(0, 1), new Vector2(44, -44), ViewerIcons.Close, () => _closePressed = true);
-            AddButton("Settings", new Vector2(1, 1), new Vector2(-44, -44), ViewerIcons.Settings, () => _settingsPressed = true);
+            _close = AddButton("Close", ViewerIcons.Close, () => _closePressed = true);
+            _settings = AddButton("Settings", ViewerIcons.Settings, () => _settingsPressed = true);
         }
         _buttons.SetActive(true);
+        PlaceButtons();
     }
 
-    private void AddButton(string name, Vector2 anchor, Vector2 position, Texture icon, Action pressed)
+    private RectPlacement? _close, _settings;
+
+    /// <summary>The buttons keep to their eye's corners, sized by the eye, on a window of any shape.</summary>
+    private void PlaceButtons()
+    {
+        if (_buttons == null || _close == null || _settings == null || _world?.Services.Find<Display>() is not { } d) return;
+        var canvas = _buttons.GetComponent<Canvas>()!;
+        // One canvas unit a pixel, so that the eyes' corners can be given as they are.
+        var window = new Vector2(d.Width, d.Height);
+        if (canvas.ReferenceSize != window) canvas.ReferenceSize = window;
+        Corner(_close, d, d.Eye(0), left: true);
+        Corner(_settings, d, d.Eye(1), left: false);
+    }
+
+    /// <summary>A button in the band above its eye, at that eye's outer corner, so that it never lies over what the eye shows.</summary>
+    private static void Corner(RectPlacement button, Display display, PixelRect eye, bool left)
+    {
+        int top = eye.Y + eye.Height;
+        float band = Math.Min(display.ButtonBand, display.Height - top);
+        float size = Math.Clamp(band * 0.78f, 24f, 64f);
+        var position = new Vector2(left ? eye.X + size * 0.7f : eye.X + eye.Width - size * 0.7f, top + band / 2f);
+        if (button.AnchoredPosition != position || button.SizeDelta.X != size)
+            button.Place(Vector2.Zero, new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
+        if (button.Owner.GetComponent<Image>() is { } back) back.CornerRadius = size / 2;
+    }
+
+    private RectPlacement AddButton(string name, Texture icon, Action pressed)
     {
         var o = _world!.CreateObject(name, _buttons!.Transform, rect: true);
-        o.Rect.Place(anchor, new Vector2(56, 56), position, new Vector2(0.5f, 0.5f));
         var back = o.AddComponent<Image>();
         back.Colour = new Colour(0, 0, 0, 0.55f);
-        back.CornerRadius = 28;
         o.AddComponent<Button>().Clicked += pressed;
         var glyph = _world.CreateObject("Icon", o.Transform, rect: true);
-        glyph.Rect.Stretch(12);
+        glyph.Rect.AnchorMin = new Vector2(0.2f, 0.2f);
+        glyph.Rect.AnchorMax = new Vector2(0.8f, 0.8f);
+        glyph.Rect.OffsetMin = glyph.Rect.OffsetMax = Vector2.Zero;
         var img = glyph.AddComponent<Image>();
         img.Texture = icon;
         img.RaycastTarget = false;
+        return o.Rect;
     }
 }

@@ -15,4 +15,8 @@ public enum FaultKind
     Drop,
     /// <summary>Answer 200 with the rule's body instead of the real answer, keeping the real answer's content type.</summary>
     Replace,
+    /// <summary>Send the headers, then the body one byte every rule's value in milliseconds.</summary>
+    Drip,
+    /// <summary>Send the real body followed by filler up to the rule's value in bytes, without a length header.</summary>
+    Flood,
 }

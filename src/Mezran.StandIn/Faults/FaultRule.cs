@@ -13,6 +13,9 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     /// <summary>The text a <see cref="FaultKind.Replace"/> rule answers with.</summary>
     public string Body { get; init; } = "";
 
+    /// <summary>Bytes that take the real answer's place, under any kind of rule (a <see cref="FaultKind.Replace"/> rule's <see cref="Body"/> gives way to them).</summary>
+    public byte[]? BodyBytes { get; init; }
+
     public static FaultRule Delay(string pathContains, int milliseconds) => new(pathContains, FaultKind.Delay, milliseconds);
 
     public static FaultRule Fail(string pathContains, int statusCode) => new(pathContains, FaultKind.Fail, statusCode);
@@ -24,4 +27,10 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     public static FaultRule Drop(string pathContains) => new(pathContains, FaultKind.Drop);
 
     public static FaultRule Replace(string pathContains, string body) => new(pathContains, FaultKind.Replace) { Body = body };
+
+    public static FaultRule Replace(string pathContains, byte[] body) => new(pathContains, FaultKind.Replace) { BodyBytes = body };
+
+    public static FaultRule Drip(string pathContains, int millisecondsPerByte) => new(pathContains, FaultKind.Drip, millisecondsPerByte);
+
+    public static FaultRule Flood(string pathContains, int totalBytes) => new(pathContains, FaultKind.Flood, totalBytes);
 }

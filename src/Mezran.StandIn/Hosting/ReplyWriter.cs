@@ -11,10 +11,20 @@ internal static class ReplyWriter
         var response = context.Response;
         response.StatusCode = reply.Status;
         response.ContentType = reply.ContentType;
-        response.ContentLength = reply.Body.Length;
+        if (fault?.Kind != FaultKind.Flood) response.ContentLength = reply.Body.Length;
         if (reply.Headers != null)
             foreach (var (name, value) in reply.Headers) response.Headers[name] = value;
 
+        if (fault?.Kind == FaultKind.Drip)
+        {
+            await DripAsync(context, reply.Body, fault.Value, stopping);
+            return;
+        }
+        if (fault?.Kind == FaultKind.Flood)
+        {
+            await FloodAsync(context, reply.Body, fault.Value);
+            return;
+        }
         if (fault?.Kind is not (FaultKind.Truncate or FaultKind.Stall))
         {
             await response.Body.WriteAsync(reply.Body, context.RequestAborted);
@@ -39,5 +49,44 @@ internal static class ReplyWriter
             }
         }
         context.Abort();
+    }
+
+    /// <summary>One byte at a time, each after the pause, until the body is out or the client leaves.</summary>
+    private static async Task DripAsync(HttpContext context, ReadOnlyMemory<byte> body, int pauseMs, CancellationToken stopping)
+    {
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+        try
+        {
+            await context.Response.StartAsync(either.Token);
+            for (int i = 0; i < body.Length; i++)
+            {
+                await Task.Delay(Math.Max(1, pauseMs), either.Token);
+                await context.Response.Body.WriteAsync(body.Slice(i, 1), either.Token);
+                await context.Response.Body.FlushAsync(either.Token);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            context.Abort();
+        }
+    }
+
+    /// <summary>The body, then spaces up to the total, in chunks, without announcing the length.</summary>
+    private static async Task FloodAsync(HttpContext context, ReadOnlyMemory<byte> body, int total)
+    {
+        var response = context.Response;
+        var filler = new byte[64 * 1024];
+        Array.Fill(filler, (byte)' ');
+        try
+        {
+            await response.Body.WriteAsync(body, context.RequestAborted);
+            for (long left = total - body.Length; left > 0; left -= filler.Length)
+                await response.Body.WriteAsync(filler.AsMemory(0, (int)Math.Min(left, filler.Length)), context.RequestAborted);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client refused the rest, as it should.
+            context.Abort();
+        }
     }
 }

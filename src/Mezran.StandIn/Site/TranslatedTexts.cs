@@ -25,7 +25,7 @@ internal static class TranslatedTexts
         [22] = @"Current tour\ncan't be displayed",
         [23] = @"The ""default tour""\nhasn't been saved",
         [26] = @"image(s) saved.\nYou can continue your visit to save more images.\nClicking on ""Stop"" will stop the current saving.\nClicking on ""Delete"" will delete all saved images.",
-        [66] = "Map",
+        [66] = "Street-level walks",
         [67] = "Showcased tours",
         [68] = "Favorites",
         [69] = "My tours",
@@ -59,8 +59,8 @@ internal static class TranslatedTexts
         [22] = @"La visite en cours\nne peut pas être affichée",
         [23] = @"La « visite par défaut »\nn'a pas été enregistrée",
         [26] = @"image(s) enregistrée(s).\nVous pouvez poursuivre la visite pour en enregistrer d'autres.\n« Arrêter » interrompt l'enregistrement en cours.\n« Supprimer » efface toutes les images enregistrées.",
-        [66] = "Carte",
-        [67] = "Visites à la une",
+        [66] = "Balades de rue",
+        [67] = "À la une",
         [68] = "Favoris",
         [69] = "Mes visites",
         [71] = "Toutes les visites",
@@ -93,11 +93,11 @@ internal static class TranslatedTexts
         [22] = @"現在のツアーは\n表示できません",
         [23] = @"「デフォルトツアー」は\nまだ保存されていません",
         [26] = @"枚の画像を保存しました。\nツアーを続けると、さらに画像を保存できます。\n「停止」で保存を中止します。\n「削除」で保存した画像をすべて削除します。",
-        [66] = "地図",
+        [66] = "ストリート散歩マップ",
         [67] = "おすすめツアー",
         [68] = "お気に入り",
         [69] = "マイツアー",
-        [71] = "すべてのツアー",
+        [71] = "全ツアー",
         [70] = "アカウントのメールアドレスを入力してください",
         [72] = "公開ツアーを名前またはショートコードで検索",
         [73] = "公開ツアーを非表示",
@@ -107,10 +107,44 @@ internal static class TranslatedTexts
         [77] = "決定",
         [78] = "戻る",
         [79] = "最近のツアー",
-        [80] = "公開ツアーを非表示にしますか?「すべてのツアー」タブが消えます。",
+        [80] = "公開ツアーを非表示にしますか?「全ツアー」タブが消えます。",
         [81] = "ビューアーを終了しますか?",
         [82] = "はい",
         [83] = "いいえ",
+    };
+
+    private static readonly Dictionary<int, string> Chinese = new()
+    {
+        [1] = @"通过短代码\n直接访问导览",
+        [3] = "按名称搜索",
+        [7] = "导览",
+        [8] = "暂时无法查看,详情请联系",
+        [9] = SupportAddress,
+        [10] = "连接错误",
+        [14] = @"短代码不正确,\n请重试。",
+        [15] = "错误",
+        [16] = "加载中...",
+        [22] = @"当前导览\n无法显示",
+        [23] = @"“默认导览”\n尚未保存",
+        [26] = @"张图片已保存。\n继续参观可以保存更多图片。\n点击“停止”将停止当前保存。\n点击“删除”将删除所有已保存的图片。",
+        [66] = "街景地图",
+        [67] = "精选",
+        [68] = "收藏",
+        [69] = "我的导览",
+        [71] = "所有导览",
+        [70] = "请输入您账户的电子邮件地址",
+        [72] = "按名称或短代码搜索公开导览",
+        [73] = "隐藏公开导览",
+        [74] = "退出",
+        [75] = "离线导览",
+        [76] = "地图视图",
+        [77] = "确认",
+        [78] = "返回",
+        [79] = "最近的导览",
+        [80] = "隐藏公开导览?“所有导览”标签将消失。",
+        [81] = "退出查看器?",
+        [82] = "是",
+        [83] = "否",
     };
 
     /// <summary>The whole file, with the given short codes on the start-up and showcased lines of every language.</summary>
@@ -118,7 +152,7 @@ internal static class TranslatedTexts
     {
         var sb = new StringBuilder(16 * 1024);
         sb.Append("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<vars>\n");
-        foreach (var (name, lines) in new[] { ("English", English), ("French", French), ("Japanese", Japanese) })
+        foreach (var (name, lines) in new[] { ("English", English), ("French", French), ("Japanese", Japanese), ("Chinese", Chinese) })
         {
             sb.Append("<var vartype=\"array\" varname=\"").Append(name).Append("\">\n");
             for (int line = 0; line < LineCount; line++)

@@ -11,7 +11,7 @@ public sealed class GyroscopicTouchCamera : Component
 {
     public SceneObject? GO_Canvas_Tablet;
     public SceneObject? GO_Gyro_Disabled;
-    public SceneObject? GO_Gyro_Enabled_Landcape_Left;
+    public SceneObject? GO_Gyro_Enabled_Landcape_Left, GO_Gyro_Enabled_Landcape_Right, GO_Gyro_Enabled_Portrait, GO_Gyro_Enabled_Portrait_UpsideDown;
     public static GyroscopicTouchCamera? instance;
     public bool isGyroActive;
     public float transitionSpeed = 0.1f;
@@ -41,6 +41,28 @@ public sealed class GyroscopicTouchCamera : Component
     private InputState Input => World.Services.Get<InputState>();
     public bool HasGyroscope => Input.HasGyroscope;
 
+    /// <summary>How the device is held: on the desktop, by the window's shape unless something holds it otherwise.</summary>
+    public DeviceOrientation Orientation
+    {
+        get
+        {
+            var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
+            return Input.OrientationOf(w, h);
+        }
+    }
+
+    /// <summary>The four corner sets shown while the gyroscope is on, one a way of holding the device.</summary>
+    private SceneObject?[] GyroOnSets => [GO_Gyro_Enabled_Landcape_Left, GO_Gyro_Enabled_Landcape_Right, GO_Gyro_Enabled_Portrait, GO_Gyro_Enabled_Portrait_UpsideDown];
+
+    /// <summary>The set for an orientation; landscape left stands for every other one.</summary>
+    public SceneObject? GyroOnSet(DeviceOrientation o) => o switch
+    {
+        DeviceOrientation.Portrait => GO_Gyro_Enabled_Portrait,
+        DeviceOrientation.LandscapeRight => GO_Gyro_Enabled_Landcape_Right,
+        DeviceOrientation.PortraitUpsideDown => GO_Gyro_Enabled_Portrait_UpsideDown,
+        _ => GO_Gyro_Enabled_Landcape_Left,
+    };
+
     protected override void OnFirstFrame()
     {
         var m = M.I;
@@ -61,7 +83,7 @@ public sealed class GyroscopicTouchCamera : Component
         }
         else
         {
-            GO_Gyro_Enabled_Landcape_Left?.SetActive(false);
+            foreach (var set in GyroOnSets) set?.SetActive(false);
             if (GO_Gyro_Disabled != null)
             {
                 if (GO_Gyro_Disabled.Transform.ChildCount > 0) GO_Gyro_Disabled.Transform.GetChild(0).Owner.SetActive(false);
@@ -84,20 +106,29 @@ public sealed class GyroscopicTouchCamera : Component
         Transform.LocalRotation = Quaternion.Slerp(touchRotation, isSmooth ? smoothedGyroRotation : r, Math.Clamp(gyroRotationInfluence, 0, 1));
     }
 
-    /// <summary>A finger's drag turns the touch rotation; a press that lands on a panel turns nothing.</summary>
+    /// <summary>
+    /// A finger's drag turns the touch rotation; a press that lands on a panel turns nothing. Whether it landed on one is
+    /// known only once the interface has seen the press, a frame later: a finger has no hover before it, so the pointer's
+    /// last frame tells nothing of where it comes down.
+    /// </summary>
     private void FollowTouches()
     {
         var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
         foreach (var t in Input.Touches)
         {
-            if (t.Phase == TouchPhase.Began && M.I.Script_Main_Camera.ReticleActive)
+            if (t.Phase == TouchPhase.Began)
             {
-                // A press on a panel works the panel (a scroll bar, a slider), it does not turn the view.
                 fingerID = -100;
+                if (!useCustomTouchEventManager) (_pressedFinger, _pressedAt) = (t.FingerId, t.Position);
                 continue;
             }
-            if (t.Phase == TouchPhase.Began && !useCustomTouchEventManager) BeginTouch(t);
-            else if (t.Phase == TouchPhase.Moved && t.FingerId == fingerID && fingerID != -100)
+            if (t.FingerId == _pressedFinger)
+            {
+                _pressedFinger = NoFinger;
+                // A press on a panel works the panel (a scroll bar, a slider, the map), it does not turn the view.
+                if (t.Phase is TouchPhase.Moved or TouchPhase.Stationary && !M.I.Script_Main_Camera.ReticleActive) BeginTouch(t with { Position = _pressedAt });
+            }
+            if (t.Phase == TouchPhase.Moved && t.FingerId == fingerID && fingerID != -100)
             {
                 float dx = (lastTouch.X - t.Position.X) / w;
                 float dy = (lastTouch.Y - t.Position.Y) / h;
@@ -106,11 +137,19 @@ public sealed class GyroscopicTouchCamera : Component
                 lastTouch = t.Position;
                 newXRotation = Math.Clamp(SetAngle180ToNegitive180(newXRotation), minXRotation, maxXRotation);
                 touchRotation = Angles.Euler(newXRotation, newYRotation, 0);
-                touchRotationXDelta = dx * DragFrame * rotationSpeed;
+                switch (Orientation)
+                {
+                    case DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight: touchRotationXDelta = dx * DragFrame * rotationSpeed; break;
+                    case DeviceOrientation.Portrait or DeviceOrientation.PortraitUpsideDown: touchRotationXDelta = dy * DragFrame * rotationSpeed; break;
+                }
             }
-            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) fingerID = -100;
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) (fingerID, _pressedFinger) = (-100, NoFinger);
         }
     }
+
+    private const int NoFinger = int.MinValue;
+    private int _pressedFinger = NoFinger;
+    private Vector2 _pressedAt;
 
     /// <summary>The gyroscope's last samples averaged by their up and forward directions, chased at the chase speed.</summary>
     private void SmoothGyro(Quaternion sample, float dt)
@@ -138,14 +177,16 @@ public sealed class GyroscopicTouchCamera : Component
         newYRotation = e.Y;
     }
 
-    /// <summary>Shows the corner buttons that match the gyroscope's state; the desktop is always held in landscape.</summary>
+    /// <summary>Shows the corner buttons that match the gyroscope's state and, while it is on, the way the device is held.</summary>
     public System.Collections.IEnumerator MAJ_UI_Tablet()
     {
         if (!M.I.Tablette_Version || !HasGyroscope) yield break;
         while (true)
         {
             if (GO_Gyro_Disabled != null && GO_Gyro_Disabled.ActiveSelf == isGyroActive) GO_Gyro_Disabled.SetActive(!isGyroActive);
-            if (GO_Gyro_Enabled_Landcape_Left != null && GO_Gyro_Enabled_Landcape_Left.ActiveSelf != isGyroActive) GO_Gyro_Enabled_Landcape_Left.SetActive(isGyroActive);
+            var shown = isGyroActive ? GyroOnSet(Orientation) : null;
+            foreach (var set in GyroOnSets)
+                if (set != null && set.ActiveSelf != (set == shown)) set.SetActive(set == shown);
             yield return null;
         }
     }
@@ -222,7 +263,11 @@ public sealed class GyroscopicTouchCamera : Component
     {
         if (touchAlwaysRotatesGyro)
         {
-            gyroYOffsetAmount += touchRotationXDelta;
+            switch (Orientation)
+            {
+                case DeviceOrientation.LandscapeLeft or DeviceOrientation.Portrait: gyroYOffsetAmount += touchRotationXDelta; break;
+                case DeviceOrientation.LandscapeRight or DeviceOrientation.PortraitUpsideDown: gyroYOffsetAmount -= touchRotationXDelta; break;
+            }
             touchRotationXDelta = 0;
         }
         return Angles.Euler(0, gyroYOffsetAmount + customYOffset, 0) * GyroRaw();

@@ -40,6 +40,12 @@ public sealed partial class MainCam
             Switch_Affichage_Tablette_GCardboard();
             return;
         }
+        // A load that keeps the visitor waiting can be left, for the home menu, where another tour can be chosen.
+        if (Mc.LeaveWaitingLoad())
+        {
+            Reset_Home_Menu();
+            return;
+        }
         if (Dans_Home_Menu)
         {
             if (GO_Exit_Menu is { ActiveSelf: true }) Reset_Home_Menu();

@@ -160,6 +160,16 @@ public sealed partial class MainCam
         else if (Dans_LMT_Email && Vue_Google_Cardboard_Active && Script_LMT_Email != null) EmailKey(Script_LMT_Email, key);
     }
 
+    /// <summary>What the open text entry holds, as its place in the menu shows it; the 3D keyboard repeats it above its keys.</summary>
+    public string Texte_En_Saisie()
+    {
+        if (Dans_ShowcasedSearch || Dans_GoogleMapsSearch || Dans_AllToursSearch || Dans_FavoritesSearch || Dans_MyToursSearch) return Zyv_SearchedText?.Text ?? "";
+        if (Dans_DirectCodeAccess) return Prompt_Code(Mc.Current_Direct_Access_Code);
+        if (Dans_SearchByName) return Core.M.ToUpper_FirstLetters(Mc.Temp_Current_SearchByName_Texte);
+        if (Dans_LMT_Email) return Script_LMT_Email?.Temp_Email ?? "";
+        return "";
+    }
+
     /// <summary>The caps keys swap the upper-case and lower-case key sets; true when the key was one of them.</summary>
     private bool SwitchKeySets(string key)
     {

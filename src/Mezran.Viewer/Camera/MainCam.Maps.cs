@@ -11,8 +11,14 @@ public sealed partial class MainCam
 {
     public const string Nom_Fic_Hide_GoogleMaps = "Hide_GoogleMaps.ini";
 
-    /// <summary>The map view, which holds the map panel; the map tab of the home menu opens it, and the hide option takes the tab away.</summary>
+    /// <summary>The map tab's content, which holds the map panel; the map tab of the home menu opens it.</summary>
     public SceneObject? GO_GoogleMaps;
+
+    /// <summary>Shown on the map tab in place of the map while the option hides it, saying how to bring it back.</summary>
+    public SceneObject? GO_GoogleMaps_HiddenMessage;
+
+    /// <summary>The user chose to hide the map view.</summary>
+    public bool Map_Hidden => Data.FileExists(Nom_Fic_Hide_GoogleMaps);
 
     /// <summary>The map panel of the map view, open while the map tab is.</summary>
     public SceneObject? GO_GoogleMaps_Panel;
@@ -84,22 +90,11 @@ public sealed partial class MainCam
         label.SetActive(true);
     }
 
-    /// <summary>The map tab comes and goes with the option, the other tabs closing up; taking it away also closes the map view.</summary>
-    /// <remarks>Taken away while open, the map gives way to the showcased tours; brought back while its tab is still the open one, it shows again.</remarks>
+    /// <summary>The option shows or hides the map view itself; the map tab stays, and while the map is hidden it says why it is empty.</summary>
     private void ShowMapTab(bool shown)
     {
-        if (Mc.GO_Left_Button_GoogleStreetView is { } tab && tab.ActiveSelf != shown)
-        {
-            tab.SetActive(shown);
-            Mc.Range_Onglets();
-        }
-        if (shown)
-        {
-            if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Vue_Carte();
-            return;
-        }
-        Hide(GO_GoogleMaps);
-        if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Miniatures_Home_Menu(Home.ListType.Showcased);
+        if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Vue_Carte();
+        else if (!shown) Hide(GO_GoogleMaps_Panel);
     }
 
     public void Button_GoogleMaps_Search()

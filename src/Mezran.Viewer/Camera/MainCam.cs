@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Input;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
@@ -61,8 +62,11 @@ public sealed partial class MainCam : Component
     public Colour Couleur_Fondu_Intro_Opaque = new(0.06f, 0.06f, 0.09f, 1f);
     public Colour Couleur_Fondu_Intro_Transparent = new(0.06f, 0.06f, 0.09f, 0f);
 
-    /// <summary>The reticle of the pointer: active while its ray meets the interface.</summary>
-    public SceneObject? Reticle;
+    /// <summary>The combined gaze and controller pointer.</summary>
+    public Input.QuivoPointer? Script_SCPointer;
+
+    /// <summary>The pointer's reticle: active while its ray meets the interface.</summary>
+    public SceneObject? Reticle => Script_SCPointer?.Reticle;
 
     private static M Mc => M.I;
 
@@ -83,7 +87,15 @@ public sealed partial class MainCam : Component
         yield return Wait.Seconds(3f);
         while ((Mc.Affiche_ScenePrincipale_DesQuePossible && isActive_GOHomeMenu() && !Mc.Erreur_Chargement_MainScene)
                || (!Mc.Erreur_Chargement_MainScene && !Mc.Chargement_Premiere_Image_LQ_OK))
+        {
+            // The back key leaves the start-up tour's load for the home menu, unless the viewer is locked to that tour.
+            if (Mc.Input.GetKeyDown(Key.Escape) && !Mc.MenuAccess_is_Disabled)
+            {
+                Mc.LeaveWaitingLoad();
+                break;
+            }
             yield return Wait.EndOfFrame;
+        }
         if (Script_Pivot_Menu_Aligne_Y != null) Script_Pivot_Menu_Aligne_Y.Transform.LocalEulerAngles = new Vector3(0, Transform.LocalEulerAngles.Y, 0);
         Texte_Loading_InitApp?.SetActive(false);
         float p = 0;
@@ -95,6 +107,7 @@ public sealed partial class MainCam : Component
         }
         yield return null;
         Image_Fondu_InitApp?.Transform.Parent?.Owner.SetActive(false);
+        if (Reticle?.GetComponent<Renderer>() is { Enabled: false } reticle) reticle.Enabled = true;
         yield return Wait.Seconds(0.3f);
         StartRoutine(IE_Update_Selection_Avec_Regard());
         yield return Wait.Seconds(1f);
@@ -166,6 +179,7 @@ public sealed partial class MainCam : Component
         Dans_Tour_Menu = true;
         Dans_Hotspot_Menu = Dans_GoogleMapsSearch = Dans_Home_Menu = false;
         if (Mc.GO_TourMenu_Menus is { Transform.ChildCount: > 0 }) StartRoutine(IE_MAJ_Ascenseur_TourMenu());
+        else Hide(Mc.TourMenuColumnFirstPart());
     }
 
     public void Cache_Contenu_Hotspot()

@@ -26,7 +26,7 @@ public sealed partial class M
 
     public IEnumerator IE_Download_Textes_Traduits()
     {
-        var request = WebRequest.Get(Web, URL_XML_Languages);
+        var request = WebRequest.Get(Web, URL_XML_Languages, Answers.TranslatedTexts);
         yield return request;
         if (request.Failed)
         {

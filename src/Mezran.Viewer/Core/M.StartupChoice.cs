@@ -15,6 +15,7 @@ public sealed partial class M
         }
         while (true)
         {
+            if (_startupTourLeft) yield break;
             // A deep link that arrived while this waited is the code that loads.
             if (ShortCode.IsValid(DL_Direct_Access_Code)) temp_short_code = DL_Direct_Access_Code;
             if (Textes_Traduits_Telecharges)

@@ -10,7 +10,7 @@ public sealed class Debug_LoadScene_ROT2 : Component
     protected override void OnEnabled()
     {
         World.Log.Info("PrintOnEnable: script was enabled");
-        M.I.Load_ShortCode_Scene_Bloc(BlocKind.ROT, 3);
+        M.I.Load_ShortCode_Scene_ROT3();
     }
 
     protected override void OnDisabled() => World.Log.Info("PrintOnDisable: script was disabled");

@@ -16,7 +16,7 @@ public sealed class Test_Bg_Audio : Component
 
     private IEnumerator Play()
     {
-        using var request = WebRequest.Get(World.Services.Get<WebClient>(), audio_url);
+        using var request = WebRequest.Get(World.Services.Get<WebClient>(), audio_url, Core.Answers.Sound);
         while (request.Progress < 0.1f && !request.IsDone) yield return Wait.Seconds(0.3f);
         while (!request.IsDone) yield return null;
         if (request.Failed)

@@ -15,7 +15,7 @@ public sealed class Test_Sprite_URL : Component
 
     private IEnumerator Fetch()
     {
-        using var request = WebRequest.Get(World.Services.Get<WebClient>(), url);
+        using var request = WebRequest.Get(World.Services.Get<WebClient>(), url, Core.Answers.Picture);
         yield return request;
         if (request.Failed || img == null) yield break;
         if (request.CreateTexture() is { } texture) img.Texture = texture;

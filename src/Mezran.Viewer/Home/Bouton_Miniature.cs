@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Net;
 using Mezran.Platform.Routines;
@@ -47,8 +48,28 @@ public sealed class Bouton_Miniature : Component
         press.Clicked += Load_Related_Tour;
     }
 
+    /// <summary>The names of the loading background's two signs: a picture on its way, and none to come.</summary>
+    public const string Sign_Loading = "Spinner", Sign_NoPicture = "No Picture";
+
+    /// <summary>A tour's tile waits for its picture until it fails; a tile whose code no record can answer gets none.</summary>
+    private (bool Loading, bool None) Signs_Wanted()
+    {
+        if (LeShortCode.Length == 0) return (false, false);
+        bool none = IE_Display_Miniature_Erreur || LeShortCode.Length != 8;
+        return (!none, none);
+    }
+
+    private void Affiche_Signes()
+    {
+        if (GO_Background_Loading == null) return;
+        var (loading, none) = Signs_Wanted();
+        if (GO_Background_Loading.Transform.Find(Sign_Loading)?.Owner is { } l && l.ActiveSelf != loading) l.SetActive(loading);
+        if (GO_Background_Loading.Transform.Find(Sign_NoPicture)?.Owner is { } n && n.ActiveSelf != none) n.SetActive(none);
+    }
+
     protected override void OnFrame()
     {
+        Affiche_Signes();
         // Most frames a tile's picture already matches its place in or out of view: no routine is worth starting.
         if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur && PictureWantsChange()) StartRoutine(IE_LoadMiniature());
     }
@@ -57,10 +78,14 @@ public sealed class Bouton_Miniature : Component
     private bool PictureWantsChange() => Picture is { } p && (p.Texture == null) == RTisVisible();
 
     /// <summary>The tile lies inside the window around the home menu in which tiles hold their picture.</summary>
+    /// <remarks>Heights are measured in the home menu's own frame: the menu turns with the view, so a head turned up or
+    /// down moves its window along, and only scrolling moves a tile through it.</remarks>
     public bool RTisVisible()
     {
-        if (MainCam.I?.GO_Sphere_Home_Menu is not { } sphere) return false;
-        float dy = Transform.Position.Y - sphere.Transform.Position.Y;
+        if (MainCam.I is not { GO_Sphere_Home_Menu: { } sphere } cam) return false;
+        var frame = cam.GO_Home_Menu?.Transform;
+        float Height(Vector3 world) => frame != null ? frame.InverseTransformPoint(world).Y : world.Y;
+        float dy = Height(Transform.Position) - Height(sphere.Transform.Position);
         return dy > -1f && dy <= 0.8f;
     }
 
@@ -97,7 +122,7 @@ public sealed class Bouton_Miniature : Component
     /// <summary>Asks for the tile's record, drops the tile when its title does not match the filter, else fills it and shows it.</summary>
     private IEnumerator IE_Record()
     {
-        using var record = WebRequest.Get(Mc.Web, TourRecord.RequestAddress(Mc.Settings.ApiHost, LeShortCode));
+        using var record = WebRequest.Get(Mc.Web, TourRecord.RequestAddress(Mc.Settings.ApiHost, LeShortCode), Answers.Record);
         yield return record;
         if (record.Failed)
         {
@@ -164,23 +189,17 @@ public sealed class Bouton_Miniature : Component
             {
                 Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
                 // A record without a usable picture (a code the platform no longer knows) would be asked for again on every
-                // visible frame: the tile stays empty instead.
-                IE_Display_Miniature_Erreur = true;
+                // visible frame: the tile says it has none instead, and its tour can still be pressed.
+                Sans_Image();
                 yield break;
             }
-            using var request = WebRequest.Get(Mc.Web, address);
+            using var request = WebRequest.Get(Mc.Web, address, Answers.Thumbnail);
             yield return request;
             var texture = request.Failed ? null : request.CreateTexture();
             if (texture == null)
             {
                 Mc.Log.Info("SC(" + LeShortCode + ") : Erreur lors du téléchargement de l'URL (" + address + ") : " + (request.Error ?? "no picture"));
-                IE_Display_Miniature_Erreur = true;
-                GO_Background_Loading?.SetActive(false);
-                if (Picture is { } failed && GO_Background_Loading?.GetComponent<Image>() is { } bg && GO_Button?.GetComponent<Button>() is { } b)
-                {
-                    failed.Colour = bg.Colour;
-                    b.NormalTint = b.PressedTint = b.DisabledTint = Colour.White;
-                }
+                Sans_Image();
             }
             else
             {
@@ -194,6 +213,22 @@ public sealed class Bouton_Miniature : Component
         {
             IE_Display_Miniature_EnCours = false;
         }
+    }
+
+    /// <summary>
+    /// No picture will come: the tile makes no further attempt, its background stays with its sign of a missing picture,
+    /// and its button, clear in the background's colour, still opens the tour.
+    /// </summary>
+    private void Sans_Image()
+    {
+        IE_Display_Miniature_Erreur = true;
+        if (Picture is { } failed && GO_Background_Loading?.GetComponent<Image>() is { } bg && GO_Button?.GetComponent<Button>() is { } b)
+        {
+            failed.Colour = bg.Colour;
+            b.NormalTint = b.PressedTint = b.DisabledTint = Colour.White;
+        }
+        Affiche_Signes();
+        GO_Button?.SetActive(true);
     }
 
     /// <summary>The tile's press: opens its tour, which replaces the home menu once it is built.</summary>

@@ -44,7 +44,7 @@ public sealed partial class M
             Fails(found.Error);
             yield break;
         }
-        using var picture = WebRequest.Get(Web, found.ImageAddress);
+        using var picture = WebRequest.Get(Web, found.ImageAddress, Answers.Picture);
         yield return picture;
         var texture = picture.Failed ? null : picture.CreateTexture();
         if (texture == null)
@@ -68,7 +68,7 @@ public sealed partial class M
     /// <summary>Follows a tour from its record to its first sphere's image address; the loader and the check share this road.</summary>
     private IEnumerator IE_Suit_Tour(string code, TourFirstImage found)
     {
-        using var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
+        using var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (record.Failed)
         {
@@ -81,7 +81,7 @@ public sealed partial class M
             found.Error = "IE_Chargement_Image : L'URL JSON est incorrecte : " + address + " // " + code;
             yield break;
         }
-        using var description = WebRequest.Get(Web, address);
+        using var description = WebRequest.Get(Web, address, Answers.TourDescription);
         yield return description;
         if (description.Failed || description.Text.Length == 0)
         {
@@ -94,7 +94,7 @@ public sealed partial class M
             yield break;
         }
         found.Title = BlocTourPath.Title(description.Text);
-        using var sphere = WebRequest.Get(Web, BlocTourPath.SphereAddress(address, id));
+        using var sphere = WebRequest.Get(Web, BlocTourPath.SphereAddress(address, id), Answers.SphereDescription);
         yield return sphere;
         if (sphere.Failed || sphere.Text.Length == 0)
         {
@@ -131,7 +131,7 @@ public sealed partial class M
             Log.Info("SBN_Texte est vide.");
             yield break;
         }
-        using var search = WebRequest.Get(Web, ToursApi + TourListAnswer.NameSearchQuery(text));
+        using var search = WebRequest.Get(Web, ToursApi + TourListAnswer.NameSearchQuery(text), Answers.Record);
         yield return search;
         if (search.Failed)
         {

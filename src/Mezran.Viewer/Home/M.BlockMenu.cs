@@ -20,12 +20,6 @@ public sealed partial class M
 
     public BlocTuiles Bloc(BlocKind kind) => Tbl_Blocs[(int)kind];
 
-    // Named entries of the keyboard and the test scripts; each is one call of the shared implementation.
-    /// <summary>The search's first page; once it is placed, the blocks beside it show theirs.</summary>
-    public void Affiche_Images_SBN_PremierePage() => Bloc_PremierePage(BlocKind.SBN);
-
-    public void Affiche_Images_SBN_PageSuivante() => Bloc_PageSuivante(BlocKind.SBN);
-
     public void Bloc_Demarre(BlocKind kind)
     {
         var b = Bloc(kind);
@@ -167,19 +161,20 @@ public sealed partial class M
         title.LocalScale = b.Save_localScale;
     }
 
+    /// <summary>The page arrows under the last tile shown. Both share one holder, which goes along with either arrow:
+    /// a last page of one or two tiles shows its previous-page arrow beside its own last tile, not under a hidden one.</summary>
     private static void Place_Fleches(BlocTuiles b, SceneObject tile)
     {
-        b.GO_Fleche_Gauche?.SetActive(b.Numero_Page_EnCours > 0);
-        if (b.GO_Fleche_Droite is not { } next) return;
-        if (b.HasNextPage && next.Transform.Parent is { } holder)
+        bool previous = b.Numero_Page_EnCours > 0, next = b.HasNextPage;
+        if ((previous || next) && (b.GO_Fleche_Droite ?? b.GO_Fleche_Gauche)?.Transform.Parent is { } holder)
         {
             holder.SetParent(tile.Transform, keepWorld: false);
             holder.LocalPosition = b.Save_localPosition_FlecheDroite;
             holder.LocalEulerAngles = b.Save_localEulerAngles_FlecheDroite;
             holder.LocalScale = b.Save_localScale_FlecheDroite;
-            next.SetActive(true);
         }
-        else next.SetActive(false);
+        b.GO_Fleche_Gauche?.SetActive(previous);
+        b.GO_Fleche_Droite?.SetActive(next);
     }
 
     /// <summary>Chooses the blocks in view: the search results and the recent-or-favourites block, the showcased one when nothing was searched.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
+using System.Numerics;
 using Mezran.Viewer.Home;
 
 namespace Mezran.Viewer.Core;
@@ -26,26 +27,56 @@ public sealed partial class M
     /// <summary>Shows a tab's title and moves the search button after it; every tab places its buttons by the same steps.</summary>
     public void Affiche_Titre_Onglet(HomeTab tab, string title)
     {
-        if (GO_HomeMenu_Milieu_Titre?.GetComponent<Label>() is { } label) label.Text = title;
         string language = App.SystemLanguage;
-        float x = HomeLayoutTables.SearchX(tab, language);
-        if (GO_HomeMenu_Search_Button is { } search) Place_Sous(search.Transform, GO_Background_Df_Home_Gauche, x);
-        if (GO_HomeMenu_Search_InputBox_Pivot?.Rect is { } box)
+        if (GO_HomeMenu_Milieu_Titre?.GetComponent<Label>() is { } label)
         {
-            float shift = x - HomeLayoutTables.Df_SearchButton_PosX;
-            LayoutMaths.SetLeft(box, shift);
-            LayoutMaths.SetRight(box, -shift);
+            label.Text = title;
+            if (HomeLayoutTables.TitleFontSize(language) is float size) label.Format = label.Format with { FontSize = size, MaxFontSize = size };
         }
+        var place = HomeLayoutTables.Search(tab, language);
+        if (GO_HomeMenu_Search_Button is { } search) Place_Sous(search.Transform, Fond(place.Under), new Vector3(place.X, float.NaN, 0));
+        if (GO_HomeMenu_Search_InputBox_Pivot is { } box)
+        {
+            LayoutMaths.SetLeft(box.Rect, place.L);
+            LayoutMaths.SetRight(box.Rect, -place.L);
+            LayoutMaths.SetPosZ(box.Transform, place.Z);
+        }
+        FitTitleBeforeSearch();
         if (tab == HomeTab.MyTours && GO_HomeMenu_MyTours_Email_Button is { } email)
-            Place_Sous(email.Transform, GO_Background_Df_Home_Gauche, HomeLayoutTables.EmailX(language));
+        {
+            // Both buttons are first put under the left background; an e-mail button of the middle one gets its whole position.
+            var e = HomeLayoutTables.Email(language);
+            Place_Sous(email.Transform, GO_Background_Df_Home_Gauche, new Vector3(e.Position.X, float.NaN, 0));
+            if (e.Under == HomeLayoutTables.Background.Middle) Place_Sous(email.Transform, GO_Background_Df_Home_Milieu, e.Position);
+        }
     }
 
-    private static void Place_Sous(Transform button, SceneObject? background, float x)
+    /// <summary>
+    /// The title's box ends just before the search button; a title longer than the room the table leaves it (texts differ
+    /// from those the table was made for) is drawn smaller rather than under the button.
+    /// </summary>
+    private void FitTitleBeforeSearch()
     {
-        if (background != null && button.Parent != background.Transform) button.SetParent(background.Transform, keepWorld: false);
-        LayoutMaths.SetPosX(button, x);
-        LayoutMaths.SetPosZ(button, 0);
-        button.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        if (GO_HomeMenu_Milieu_Titre is not { Transform.Parent: { } header } titleBox || GO_HomeMenu_Search_Button is not { } search
+            || titleBox.GetComponent<Label>() is not { } label) return;
+        float buttonLeft = header.InverseTransformPoint(search.Transform.Position).X - search.Rect.Width / 2;
+        float start = titleBox.Transform.LocalPosition.X;
+        titleBox.Rect.SizeDelta = titleBox.Rect.SizeDelta with { X = MathF.Max(40, buttonLeft - TitleGap - start) };
+        if (!label.Format.AutoSize) label.Format = label.Format with { AutoSize = true, Wrap = false, MaxLines = 1, MaxFontSize = label.FontSize, MinFontSize = label.FontSize * 0.6f };
+    }
+
+    private const float TitleGap = 14;
+
+    private SceneObject? Fond(HomeLayoutTables.Background b) => b == HomeLayoutTables.Background.Middle ? GO_Background_Df_Home_Milieu : GO_Background_Df_Home_Gauche;
+
+    /// <summary>Puts a button under a background where it stands, then at the local x (and y, unless NaN) and z given, unturned.</summary>
+    private static void Place_Sous(Transform button, SceneObject? background, Vector3 position)
+    {
+        if (background != null && button.Parent != background.Transform) button.SetParent(background.Transform, keepWorld: true);
+        LayoutMaths.SetPosX(button, position.X);
+        if (!float.IsNaN(position.Y)) LayoutMaths.SetPosY(button, position.Y);
+        LayoutMaths.SetPosZ(button, position.Z);
+        button.LocalEulerAngles = Vector3.Zero;
     }
 
     /// <summary>The search button: opens the search of the open tab.</summary>

@@ -23,7 +23,7 @@ public sealed partial class M
         WebRequest? answer = null;
         if (tour_name.Length == 8)
         {
-            answer = WebRequest.Get(Web, ToursApi + TourListAnswer.KeyQuery(tour_name));
+            answer = WebRequest.Get(Web, ToursApi + TourListAnswer.KeyQuery(tour_name), Answers.Record);
             yield return answer;
             if (answer.Failed || !TourListAnswer.HoldsTour(answer.Text))
             {
@@ -33,7 +33,7 @@ public sealed partial class M
         }
         if (answer == null)
         {
-            answer = WebRequest.Get(Web, ToursApi + TourListAnswer.PageQuery(Num_Page_HomeMenu, Nb_Tours_HomeMenu, tour_name));
+            answer = WebRequest.Get(Web, ToursApi + TourListAnswer.PageQuery(Num_Page_HomeMenu, Nb_Tours_HomeMenu, tour_name), Answers.Record);
             yield return answer;
         }
         using (answer)
@@ -62,7 +62,7 @@ public sealed partial class M
         var email = Email_User_Custom_Tours.ToLowerInvariant().Trim();
         Email_User_Custom_Tours = email;
         MyTours_Start_And_Destroy(Num_Page_HomeMenu);
-        using var answer = WebRequest.Get(Web, ToursApi + TourListAnswer.AccountQuery(email, Num_Page_HomeMenu, Nb_Tours_HomeMenu, tour_name));
+        using var answer = WebRequest.Get(Web, ToursApi + TourListAnswer.AccountQuery(email, Num_Page_HomeMenu, Nb_Tours_HomeMenu, tour_name), Answers.Record);
         yield return answer;
         if (answer.Failed || !TourListAnswer.HoldsTour(answer.Text))
         {

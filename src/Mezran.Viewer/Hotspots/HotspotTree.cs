@@ -35,6 +35,9 @@ public static class HotspotTree
     public static SceneObject LinkBlock(SceneObject container) => Child(container, 3);
     public static SceneObject VideoChoice(SceneObject container) => Child(container, 4);
 
+    /// <summary>The video block's line: "Loading the video…", or why the video cannot be played. The players come after it.</summary>
+    public static SceneObject VideoWaitingLine(SceneObject videoBlock) => Child(videoBlock, 1);
+
     /// <summary>The hotspot's root above one of its container's blocks.</summary>
     public static SceneObject RootOfBlock(SceneObject block) => block.Transform.Parent!.Parent!.Parent!.Owner;
 

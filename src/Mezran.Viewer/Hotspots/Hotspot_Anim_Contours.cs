@@ -10,8 +10,11 @@ namespace Mezran.Viewer.Hotspots;
 /// <summary>The ring around a hotspot's marker that grows and fades out, then rests, while it is shown.</summary>
 public sealed class Hotspot_Anim_Contours : Component
 {
-    public Vector3 Scale_Depart = Vector3.One;
-    public Vector3 Scale_Arrivee = new(1.9f);
+    /// <summary>Template placements whose local scales are the ring's start and end sizes.</summary>
+    public Transform? TR_Sphere_Depart, TR_Sphere_Arrivee;
+
+    private Vector3 Scale_Depart => TR_Sphere_Depart?.LocalScale ?? Vector3.One;
+    private Vector3 Scale_Arrivee => TR_Sphere_Arrivee?.LocalScale ?? Vector3.One;
     public Colour startColor = new(1, 1, 1, 0.8f);
     public Colour endColor = new(1, 1, 1, 0f);
     public float duree = 1.5f;

@@ -63,7 +63,7 @@ public sealed partial class M
             yield break;
         }
         Background_Audio_DWL_EnCours = true;
-        var request = www_AudioSource = WebRequest.Get(Web, trimmed);
+        var request = www_AudioSource = WebRequest.Get(Web, trimmed, Answers.Sound);
         // The wait ends with the request, failed or not, or with a stop request.
         while (!request.IsDone && !Background_Audio_Stop_DWL_Demande) yield return null;
         if (Background_Audio_Stop_DWL_Demande)

@@ -15,6 +15,11 @@ public sealed class HeadsetStart : Component
         {
             if (!m.Script_Main_Camera.Vue_Google_Cardboard_Active) m.Script_Main_Camera.Activer_VR();
         }
-        else if (m.Quest_Version || m.Go_Version) m.EnterVR();
+        else if (m.Quest_Version || m.Go_Version)
+        {
+            // A headset shows its eyes without a phone viewer's close and settings buttons.
+            m.VrView.ViewerButtons = false;
+            m.EnterVR();
+        }
     }
 }

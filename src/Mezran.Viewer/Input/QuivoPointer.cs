@@ -57,10 +57,8 @@ public sealed class QuivoPointer : Component
         }
         else
         {
-            var (w, _) = camera.PixelSize;
             // Both eyes side by side: the cursor points in whichever eye it lies over.
-            var inEye = World.Services.Find<Display>() is { SideBySide: true } && w > 0 ? cursor with { X = cursor.X % w } : cursor;
-            var ray = camera.ScreenPointToRay(inEye);
+            var ray = camera.ScreenPointToRay(cursor);
             RayOrigin = ray.Origin;
             RayDirection = ray.Direction;
         }

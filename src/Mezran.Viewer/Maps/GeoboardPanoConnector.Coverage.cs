@@ -66,7 +66,7 @@ public sealed partial class GeoboardPanoConnector
     private IEnumerator IE_DownloadOverlay(MapTile tile)
     {
         ulong key = tile.Key;
-        var request = WebRequest.Get(Mc.Web, "https://" + coverageHost + "/maps/vt?" + string.Format(System.Globalization.CultureInfo.InvariantCulture, CoverageQuery, tile.Zoom, tile.X, tile.Y));
+        var request = WebRequest.Get(Mc.Web, "https://" + coverageHost + "/maps/vt?" + string.Format(System.Globalization.CultureInfo.InvariantCulture, CoverageQuery, tile.Zoom, tile.X, tile.Y), AnswerKind.MapTile);
         yield return request;
         byte[]? bytes = request.Failed ? null : request.Bytes;
         request.Dispose();
@@ -75,14 +75,15 @@ public sealed partial class GeoboardPanoConnector
             _overlayDownloads.Remove(key);
             yield break;
         }
-        var decode = Task.Run(() => ImageCodec.Decode(bytes));
+        int side = AnswerKind.MapTile.MaxPictureSide;
+        var decode = Task.Run(() => ImageCodec.Decode(bytes, side));
         while (!decode.IsCompleted) yield return null;
         _overlayDownloads.Remove(key);
         using var pixels = decode.IsCompletedSuccessfully ? decode.Result : null;
         // A tile let go meanwhile, or one that already has its coverage, keeps what it has.
         if (pixels == null || tile.Status == TileStatus.Disposed || overlays!.ContainsKey(key)) yield break;
         var texture = new Texture();
-        if (!texture.LoadImage(bytes)) yield break;
+        if (!texture.LoadImage(bytes, side)) yield break;
         overlays[key] = texture;
         _masks[key] = new CoverageMask(pixels.Data, pixels.Width, pixels.Height);
         tile.Disposed += OnTileDisposed;

@@ -273,6 +273,18 @@ public sealed partial class GeoboardPanoConnector : Component
         });
     }
 
+    /// <summary>
+    /// Leaves a street panorama that keeps the visitor waiting behind the loading screen of a click: its requests stop
+    /// and the loading screen goes. True when there was one to leave.
+    /// </summary>
+    public bool LeaveWaitingPanorama()
+    {
+        if (currentRequest == null || Mc.Scene_EnCoursDeChargement || Mc.GO_Loading is not { ActiveSelf: true } loading) return false;
+        DropRequests();
+        loading.SetActive(false);
+        return true;
+    }
+
     private void DropRequests()
     {
         currentRequest?.Dispose();

@@ -27,7 +27,7 @@ public sealed partial class M
 
     public IEnumerator IE_Download_GMaps_Geo_Crypt()
     {
-        var request = WebRequest.Get(Web, URL_GMaps_Geo_Crypt);
+        var request = WebRequest.Get(Web, URL_GMaps_Geo_Crypt, Answers.KeyList);
         yield return request;
         try
         {
@@ -49,8 +49,11 @@ public sealed partial class M
     /// <summary>The map view on its tab, with its map panel.</summary>
     public void Affiche_Vue_Carte()
     {
-        foreach (var o in new[] { Script_Main_Camera.GO_GoogleMaps, Script_Main_Camera.GO_GoogleMaps_Panel })
-            if (o != null && !o.ActiveSelf) o.SetActive(true);
+        var cam = Script_Main_Camera;
+        bool hidden = cam.Map_Hidden;
+        if (cam.GO_GoogleMaps is { ActiveSelf: false } content) content.SetActive(true);
+        if (cam.GO_GoogleMaps_Panel is { } panel && panel.ActiveSelf == hidden) panel.SetActive(!hidden);
+        if (cam.GO_GoogleMaps_HiddenMessage is { } message && message.ActiveSelf != hidden) message.SetActive(hidden);
     }
 
     /// <summary>The tab buttons from the top, and the rows they take: the shown ones close up when one is taken away.</summary>

@@ -23,6 +23,19 @@ public sealed class SearchPanel : Component
 
     private static M Mc => M.I;
 
+    /// <summary>The search field is the selected element: from a click on its box until the next press anywhere.</summary>
+    public bool fieldSelected;
+
+    public void SelectField() => fieldSelected = true;
+
+    /// <summary>Enter searches the field's text while the field is selected (the text bar, while open, takes its own Enter).</summary>
+    protected override void OnFrame()
+    {
+        var input = World.Services.Get<Platform.Input.InputState>();
+        if (input.FingerBegan) fieldSelected = false;
+        if (fieldSelected && input.GetKeyDown(Platform.Input.Key.Enter)) Search();
+    }
+
     public void Search()
     {
         if (interceptor != null) interceptor.CancelNextClick_OneFrame = true;

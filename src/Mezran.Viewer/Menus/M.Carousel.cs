@@ -61,24 +61,32 @@ public sealed partial class M
     /// <summary>A title of at most 27 characters, longer ones cut and marked.</summary>
     public static string CarouselTitle(string name) => TitleCut.Cut(name, Carousel_Longueur_Titre);
 
+    /// <summary>Draws the shown page. The page number read after the first frame is drawn; when a move to another
+    /// panorama turned the carousel to another page meanwhile, that page is drawn next, in the same run.</summary>
     public IEnumerator IE_Affiche_Images_Carousel()
     {
         if (Carousel_Recherche_EnCours) yield break;
         Carousel_Recherche_EnCours = true;
         int tour = TourGeneration;
-        foreach (var t in Tbl_GO_Image_Carousel) t?.SetActive(false);
-        GO_Info_Loading_Carousel?.SetActive(true);
-        yield return null;
-        if (tour != TourGeneration) yield break;
-        Carousel_Image_1_Telechargee = Carousel_Image_2_Telechargee = Carousel_Image_3_Telechargee = false;
-        for (int k = 0; k < Carousel_Tuiles_Par_Page; k++)
+        int drawn;
+        do
         {
-            int i = Carousel_Tuiles_Par_Page * Carousel_Numero_Page_EnCours + k;
-            if (i >= List_Carousel_ID_Sphere_A_Afficher.Count) break;
-            yield return IE_Affiche_Tuile_Carousel(k, i, tour);
-            // A page still being drawn when another tour loads builds nothing into the new tour.
+            foreach (var t in Tbl_GO_Image_Carousel) t?.SetActive(false);
+            GO_Info_Loading_Carousel?.SetActive(true);
+            yield return null;
             if (tour != TourGeneration) yield break;
+            drawn = Carousel_Numero_Page_EnCours;
+            Carousel_Image_1_Telechargee = Carousel_Image_2_Telechargee = Carousel_Image_3_Telechargee = false;
+            for (int k = 0; k < Carousel_Tuiles_Par_Page && drawn == Carousel_Numero_Page_EnCours; k++)
+            {
+                int i = Carousel_Tuiles_Par_Page * drawn + k;
+                if (i >= List_Carousel_ID_Sphere_A_Afficher.Count) break;
+                yield return IE_Affiche_Tuile_Carousel(k, i, tour);
+                // A page still being drawn when another tour loads builds nothing into the new tour.
+                if (tour != TourGeneration) yield break;
+            }
         }
+        while (drawn != Carousel_Numero_Page_EnCours);
         GO_Info_Loading_Carousel?.SetActive(false);
         Place_Fleche_Gauche_Carousel();
         Carousel_Recherche_EnCours = false;
@@ -89,7 +97,7 @@ public sealed partial class M
     {
         var tile = Tbl_GO_Image_Carousel[k];
         int id = List_Carousel_ID_Sphere_Total_Tour[List_Carousel_ID_Sphere_Total_Tour.IndexOf(List_Carousel_ID_Sphere_A_Afficher[i])];
-        using var description = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id));
+        using var description = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id), Answers.SphereDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -99,13 +107,13 @@ public sealed partial class M
         }
         var url = SphereDescription.Read(description.Text).Url.Replace("\\/", "/", StringComparison.Ordinal);
         var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
-        // A tour opened from its offline copy has the pictures of the pages that were shown beside it.
+        // The tour's offline copy holds the pictures of the pages that were shown while it was saved, online or not.
         var stored = Nom_Dossier_DefaultTour + "/" + Last_Direct_Access_Code + "/" + Carousel_Fichier(i);
-        if (URL_JSON.StartsWith("file://", StringComparison.Ordinal) && ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))
+        if (ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))
             address = "file://" + Data.Root + "/" + stored;
         if (!PictureAddressAllowed(address, "Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").",
                 "Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").")) yield break;
-        using var picture = WebRequest.Get(Web, address);
+        using var picture = WebRequest.Get(Web, address, Answers.Picture);
         yield return picture;
         if (tour != TourGeneration) yield break;
         var texture = picture.Failed ? null : picture.CreateTexture();
@@ -146,8 +154,8 @@ public sealed partial class M
         if (i < 0) return;
         int page = i / Carousel_Tuiles_Par_Page;
         if (page == Carousel_Numero_Page_EnCours) return;
-        if (Carousel_Recherche_EnCours) return;
         Carousel_Numero_Page_EnCours = page;
-        StartRoutine(IE_Affiche_Images_Carousel());
+        // A page being drawn gives way to this one as soon as its current tile is done.
+        if (!Carousel_Recherche_EnCours) StartRoutine(IE_Affiche_Images_Carousel());
     }
 }

@@ -21,6 +21,13 @@ public sealed partial class M
     public bool GearVRTap;
 
     /// <summary>Destroys the in-tour menu's buttons, scroll bar and map images of the tour being torn down.</summary>
+    /// <summary>Child 0 of the object three levels above the buttons: the part of the menu that only a button tree needs.</summary>
+    public SceneObject? TourMenuColumnFirstPart()
+    {
+        var great = GO_TourMenu_Menus?.Transform.Parent?.Parent?.Parent;
+        return great is { ChildCount: > 0 } ? great.GetChild(0).Owner : null;
+    }
+
     private void TearDownTourMenu()
     {
         if (GO_TourMenu_Menus != null)
@@ -36,7 +43,9 @@ public sealed partial class M
         TM_map1_telechargee = false;
         Lien_URL_BRUT_Map1_TourMenu = "";
         GO_TourMenu_Dernier_MapDot_Selectionne = null;
+        if (TourMenuColumnFirstPart() is { } column) column.SetActive(true);
         Carousel_Numero_Page_EnCours = 0;
+        Carousel_Image_1_Telechargee = Carousel_Image_2_Telechargee = Carousel_Image_3_Telechargee = false;
         Carousel_Recherche_EnCours = false;
         GO_TourMenu_Carousel?.SetActive(false);
         Verif_Positions_TourMenu_Buttons_Once = false;

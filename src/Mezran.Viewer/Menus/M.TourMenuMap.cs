@@ -32,7 +32,7 @@ public sealed partial class M
         var address = LogoAddress(image);
         if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image (map1 tour menu) est INCorrecte : " + address,
                 "Erreur : Le format de la première map du tour menu n'est pas compatible : " + address)) yield break;
-        using var request = WebRequest.Get(Web, address);
+        using var request = WebRequest.Get(Web, address, Answers.Picture);
         yield return request;
         if (tour != TourGeneration) yield break;
         var texture = request.Failed ? null : request.CreateTexture();
@@ -50,6 +50,15 @@ public sealed partial class M
         if (Prefab_Map_Image_16_9 == null || Prefab_DotMap == null || GO_TourMenu_Plans is not { Transform.ChildCount: > 0 } plans) return;
         TM_map1_telechargee = true;
         var map = World.Instantiate(Prefab_Map_Image_16_9, plans.Transform.GetChild(0));
+        // At the holder's origin, unrotated; then set in by its insets, forward, tilted towards the viewer and scaled.
+        map.Transform.LocalPosition = Vector3.Zero;
+        map.Transform.LocalEulerAngles = Vector3.Zero;
+        map.Rect.AnchorMin = Vector2.Zero;
+        map.Rect.AnchorMax = Vector2.One;
+        LayoutMaths.SetRect(map.Rect, MapPlacement.InsetLeft, MapPlacement.InsetTop, MapPlacement.InsetRight, MapPlacement.InsetBottom);
+        LayoutMaths.SetPosZ(map.Transform, MapPlacement.Depth);
+        map.Transform.LocalEulerAngles = new Vector3(MapPlacement.Tilt, 0, 0);
+        map.Transform.LocalScale = new Vector3(MapPlacement.ImageScale);
         map.GetComponent<Image>()!.Texture = texture;
         Script_Main_Camera.TM_map_angle = MapPlacement.MapAngle(part);
         var factors = MapPlacement.AspectFactors(texture.Width, texture.Height);

@@ -40,7 +40,6 @@ public sealed partial class M
         if (tour != TourGeneration) yield break;
 
         bool hasButtons = GO_TourMenu_Menus is { Transform.ChildCount: > 0 };
-        TM_Menus_Background?.SetActive(hasButtons);
         bool hasMap = GO_TourMenu_Plans is { Transform.ChildCount: > 0 } plans && plans.Transform.GetChild(0).ChildCount > 0;
         if (Contains_Carousel_Gallery && !(hasButtons && hasMap)) StartRoutine(IE_Load_Carousel());
         else GO_TourMenu_Carousel?.SetActive(false);
@@ -103,7 +102,7 @@ public sealed partial class M
         var address = LogoAddress(value);
         if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image est INCorrecte : " + address,
                 "Erreur : Le format du logo n'est pas compatible : " + address)) yield break;
-        using var request = WebRequest.Get(Web, address);
+        using var request = WebRequest.Get(Web, address, Answers.Picture);
         yield return request;
         if (request.Failed)
         {

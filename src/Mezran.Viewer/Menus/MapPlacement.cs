@@ -19,6 +19,16 @@ public static class MapPlacement
     /// <summary>The frame's left, right, top and bottom in the image's local units; the dot positions are percentages of it.</summary>
     public const float Left = -308.2f, Right = 308.2f, Top = 160.2f, Bottom = -186.9f;
 
+    /// <summary>The image's placement in the map holder: insets (left, top, right, bottom), its depth, tilt and scale.</summary>
+    public const float InsetLeft = 1379.144f, InsetTop = 3390.222f, InsetRight = 1378.318f, InsetBottom = 3397.83f;
+    public const float Depth = -0.503f, Tilt = 45, ImageScale = 0.004107727f;
+
+    /// <summary>The holder's size for which the insets leave the image exactly the frame the dots count in.</summary>
+    public static Vector2 HolderSize => new(Right - Left + InsetLeft + InsetRight, Top - Bottom + InsetTop + InsetBottom);
+
+    /// <summary>Where the image's pivot (the dots' origin) stands in the holder, from the holder's centre.</summary>
+    public static Vector2 PivotInHolder => new((InsetLeft - InsetRight) / 2 - (Left + Right) / 2, (InsetBottom - InsetTop) / 2 - (Top + Bottom) / 2);
+
     public static string Part(string tourText) => TextScan.Affiche_XML_Part(tourText, Marker, 0, true) is var p && p == "}" ? "" : p;
 
     public static string WidgetName(string part) => TextScan.Aff_Balise(part, "\"widget\":\"", "\"");

@@ -48,6 +48,18 @@ public sealed record FirstValue(string Key, string Local) : AddressRewrite(Local
     }
 }
 
+/// <summary>The text value after the first occurrence of a key is read, and every occurrence of that value becomes the local address.</summary>
+public sealed record FirstValueEverywhere(string Key, string Local) : AddressRewrite(Local)
+{
+    public override string Apply(string text)
+    {
+        int at = text.IndexOf(Key, StringComparison.Ordinal);
+        if (at < 0) return text;
+        int from = at + Key.Length, end = text.IndexOf('"', from);
+        return end < 0 ? text : new EveryOccurrence(text[from..end], Local).Apply(text);
+    }
+}
+
 /// <summary>A value of one hotspot's own entry (the entry whose id is "hotspot-" + number) becomes the local address; the first key present is used.</summary>
 public sealed record HotspotEntryValue(int Hotspot, IReadOnlyList<string> Keys, string Local) : AddressRewrite(Local)
 {

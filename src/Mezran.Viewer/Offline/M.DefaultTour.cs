@@ -45,7 +45,7 @@ public sealed partial class M
             fail(Lignes_Traduites(15) ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
             yield break;
         }
-        using var request = WebRequest.Get(Web, URL_JSON);
+        using var request = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
         yield return request;
         if (request.Failed)
         {

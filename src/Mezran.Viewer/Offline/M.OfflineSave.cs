@@ -84,7 +84,7 @@ public sealed partial class M
             copy.Fail("Error (4): URL");
             yield break;
         }
-        using var request = WebRequest.Get(Web, URL_JSON);
+        using var request = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
         yield return request;
         if (request.Failed)
         {
@@ -157,7 +157,8 @@ public sealed partial class M
                 SaveOffline_TotalSavedImages++;
                 Refresh_Progress_SaveOffline();
             });
-            if (FinishingAfterStop()) yield break;
+            // Delete ends the walk at once; the tour's description and config.ini are still written below.
+            if (FinishingAfterStop()) break;
             yield return null;
 
             // A sphere whose picture is stored still has its hotspots' media and its lower eye looked at: they may come later.
@@ -167,7 +168,7 @@ public sealed partial class M
                 if (part.Owner.GetComponent<Hotspot_Control>() is { } hotspot && HotspotNumber(part.Owner.Name) is int n)
                     yield return StoreHotspotMedia(copy, hotspot, id, n);
                 else if (part.Owner.Name == "Sphere_3D_Secondaire" && part.Owner.GetComponent<Sphere>() is { } twin)
-                    yield return StoreLowerEye(copy, twin, id);
+                    yield return StoreLowerEye(copy, sphere, twin, id);
             }
             // Only after work: a collection a sphere on every pass would cost frames for nothing.
             if (copy.FilesWritten > before) App.ReleaseUnusedAssets();

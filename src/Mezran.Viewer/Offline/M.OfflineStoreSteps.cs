@@ -35,14 +35,21 @@ public sealed partial class M
         if (!(sphere.Image_HD_Prechargee || sphere.Image_HD_LoadedIntoTexture)) yield break;
         var file = Name(id) + ".jpg";
         yield return copy.StoreJpeg(file, () => sphere.www?.Bytes, "Error (6) ",
-            new FirstValue(",\"url\":\"", copy.LocalAddress(file)), id, done: _ => stored?.Invoke());
+            new FirstValueEverywhere(",\"url\":\"", copy.LocalAddress(file)), id, done: _ => stored?.Invoke());
     }
 
-    /// <summary>The lower eye of a stereo pair; the viewer finds it beside the upper one by its name.</summary>
-    private IEnumerator StoreLowerEye(OfflineCopy copy, Sphere twin, int id)
+    /// <summary>
+    /// The lower eye of a stereo pair; the viewer finds it beside the upper one by its name, and the twin's own address
+    /// in the description names the stored file. A twin cut from the upper eye's own picture keeps that address, which
+    /// names the upper eye's file.
+    /// </summary>
+    private IEnumerator StoreLowerEye(OfflineCopy copy, Sphere sphere, Sphere twin, int id)
     {
         if (!(twin.Image_3D_secondaire_Prechargee || twin.Image_3D_secondaire_LoadedIntoTexture)) yield break;
-        yield return copy.StoreJpeg(Name(id) + "_sec.jpg", () => twin.www_3D_secondaire?.Bytes, "Error (13s) ", done: _ =>
+        var file = Name(id) + "_sec.jpg";
+        var own = AddressRewrite.Unescaped(twin.Contenu_Fichier_URL);
+        var rewrite = own.Trim().Length > 0 && own != AddressRewrite.Unescaped(sphere.Contenu_Fichier_URL) ? new EveryOccurrence(own, copy.LocalAddress(file)) : null;
+        yield return copy.StoreJpeg(file, () => twin.www_3D_secondaire?.Bytes, "Error (13s) ", rewrite, id, done: _ =>
         {
             SaveOffline_TotalSavedImages++;
             Refresh_Progress_SaveOffline();
@@ -100,7 +107,7 @@ public sealed partial class M
         {
             // Not looked at yet: fetched here at the size the panel shows at most.
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot);
+            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot, Answers.Picture);
             yield return request;
             if (request.Failed)
             {
@@ -123,7 +130,7 @@ public sealed partial class M
         if (!own && !copy.Has(file) && Addresses.IsFetchable(address))
         {
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address);
+            using var request = WebRequest.Get(Web, address, Answers.Sound);
             yield return request;
             if (request.Failed)
             {
@@ -157,7 +164,8 @@ public sealed partial class M
         var address = Lien_URL_BRUT_Background_Audio.Trim();
         if (copy.Failed || !Background_Audio_DWL_Fini || !Addresses.IsSoundFile(address)) yield break;
         var file = Fic_Background_Audio_SansExtension + address[^4..];
-        yield return copy.Store(copy.PathOf(file), () => www_AudioSource?.Bytes, null, "Error (16) ", new FirstValue("\"sound_src\":\"", copy.LocalAddress(file)));
+        // Written again at every pass.
+        yield return copy.Store(copy.PathOf(file), () => www_AudioSource?.Bytes, null, "Error (16) ", new FirstValue("\"sound_src\":\"", copy.LocalAddress(file)), overwrite: true);
         yield return null;
         yield return null;
     }

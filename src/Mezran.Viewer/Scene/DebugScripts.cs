@@ -97,7 +97,65 @@ public static class DebugScripts
             box.AddComponent<Video.VideoScreen>().Player = t.Video;
             CornerLabel(w, "Waiting", new Vector2(480, 60)).Text = "Waits for " + Test_Dwl_Youtube360.VideoFile + " and " + Test_Dwl_Youtube360.AudioFile + " in the data folder";
         },
+        // The tablet view's older scripts and the touch relay take the camera rig over from the tablet camera, or feed it.
+        [nameof(Camera.Tablette_View)] = (w, _) =>
+        {
+            var (rig, gyro) = Rig();
+            gyro.Enabled = false;
+            var holder = w.CreateObject("Gyro Cam");
+            rig.SetParent(holder.Transform, keepWorld: false);
+            rig.Owner.AddComponent<Camera.Tablette_View>().GO_GyroCam = holder;
+            OrientationSwitches(w, nameof(Camera.Tablette_View));
+        },
+        [nameof(Camera.Swipe_View)] = (w, _) =>
+        {
+            var (rig, gyro) = Rig();
+            gyro.Enabled = false;
+            rig.Owner.AddComponent<Camera.Swipe_View>();
+            OrientationSwitches(w, nameof(Camera.Swipe_View));
+        },
+        [nameof(Camera.GyroTouchEventManager)] = (w, _) =>
+        {
+            var (_, gyro) = Rig();
+            gyro.useCustomTouchEventManager = true;
+            // A see-through element over the panorama, under every other screen element: a press on it begins the drag.
+            var layer = SceneKit.ScreenCanvas(w, "Touch Relay", order: 1);
+            var receiver = SceneKit.Fill(w, nameof(Camera.GyroTouchEventManager), layer.Transform);
+            receiver.AddComponent<Image>().Colour = Colour.Clear;
+            receiver.AddComponent<Camera.GyroTouchEventManager>();
+            receiver.AddComponent<ShownOverPanorama>();
+            OrientationSwitches(w, nameof(Camera.GyroTouchEventManager));
+        },
     };
+
+    private static (Transform Rig, Camera.GyroscopicTouchCamera Gyro) Rig()
+    {
+        var gyro = M.I.Script_Main_Camera.Script_GyroscopicTouchCamera!;
+        return (gyro.Transform, gyro);
+    }
+
+    /// <summary>Switches that hold the device one way or another, as a phone's sensors would report it; the first gives it back to the window's shape.</summary>
+    private static void OrientationSwitches(World world, string name)
+    {
+        var panel = Switches(world, name);
+        var input = world.Services.Get<Platform.Input.InputState>();
+        Switch(world, panel, "Held as the window's shape says", () => input.Orientation = null);
+        foreach (var o in new[] { Platform.Input.DeviceOrientation.LandscapeLeft, Platform.Input.DeviceOrientation.LandscapeRight, Platform.Input.DeviceOrientation.Portrait, Platform.Input.DeviceOrientation.PortraitUpsideDown })
+            Switch(world, panel, "Held " + o, () => input.Orientation = o);
+    }
+
+    /// <summary>Keeps the touch relay over the panorama only, so that the menus take their own presses.</summary>
+    private sealed class ShownOverPanorama : Component
+    {
+        protected override void OnFrame()
+        {
+            var image = Owner.GetComponent<Image>()!;
+            bool over = MainCamShown();
+            if (image.RaycastTarget != over) image.RaycastTarget = over;
+        }
+
+        private static bool MainCamShown() => Camera.MainCam.I is { Dans_Scene_Principale: true };
+    }
 
     /// <summary>The names that <see cref="Attach"/> takes.</summary>
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);

@@ -28,27 +28,38 @@ internal static class HomeLists
     public static (Vector2 Size, Vector2 Position) TileWindow => (WindowSize, new Vector2(ContentCentreX, -WindowTop));
     private const float ColumnGap = 32;
 
+    /// <summary>The left background's point: from it the table's x lands just after each tab's title.</summary>
+    private const float LeftBackgroundX = 140.4f;
+    /// <summary>The middle background's point, right of the left one and below the title's row by the table's y of that row.</summary>
+    private const float MiddleBackgroundX = 548f, TitleRowInMiddle = 302.5302f;
+    private const float HeaderDepthScale = 0.05f;
+
     /// <summary>The soft accent as it looks on the panel, but opaque: a long search that widens its box over the tour's logo hides it.</summary>
     private static readonly Colour SearchBoxColour = new(0.19f, 0.125f, 0.32f, 1f);
 
     public static Built Build(World world, Transform content)
     {
-        var headerLeft = SceneKit.Box(world, "Background Df Home Gauche", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
+        // The header over the tiles: the tab's title from its left edge, and the left and middle backgrounds whose local
+        // units are the header's, at the points from which the buttons' table places them after each title. Depth is
+        // kept small: the menu is flat, so a box set forward by the table stays on the panel.
+        var header = SceneKit.Box(world, "Home Header", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
             new Vector2(ContentCentreX - WindowSize.X / 2, -22), new Vector2(0, 1));
-        var headerMiddle = SceneKit.Box(world, "Background Df Home Milieu", content, new Vector2(0.5f, 1), new Vector2(WindowSize.X, 60),
-            new Vector2(ContentCentreX, -22), new Vector2(0.5f, 1));
-        var titleBox = SceneKit.Box(world, "HomeMenu Milieu Titre", headerLeft.Transform, new Vector2(0, 0.5f), new Vector2(WindowSize.X - 200, 56), Vector2.Zero, new Vector2(0, 0.5f));
+        var titleBox = SceneKit.Box(world, "HomeMenu Milieu Titre", header.Transform, new Vector2(0, 0.5f), new Vector2(WindowSize.X - 200, 70), Vector2.Zero, new Vector2(0, 0.5f));
         var title = SceneKit.Text(titleBox, HomeTabTitles.English(HomeTab.Showcased), Theme.TitleSize * 0.8f, TextAlign.Left, bold: true);
+        var depth = SceneKit.Fill(world, "Header Depth", header.Transform);
+        depth.Transform.LocalScale = new Vector3(1, 1, HeaderDepthScale);
+        var headerLeft = SceneKit.Box(world, "Background Df Home Gauche", depth.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(LeftBackgroundX, 0));
+        var headerMiddle = SceneKit.Box(world, "Background Df Home Milieu", depth.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(MiddleBackgroundX, -TitleRowInMiddle));
 
-        var search = IconButton(world, headerLeft.Transform, "HomeMenu Search Button", HomeIcons.Search.Value, HomeLayoutTables.SearchX(HomeTab.Showcased, ""));
-        var email = IconButton(world, headerLeft.Transform, "HomeMenu MyTours Email Button", HomeIcons.Mail.Value, HomeLayoutTables.EmailX(""));
+        var search = IconButton(world, headerLeft.Transform, "HomeMenu Search Button", HomeIcons.Search.Value, HomeLayoutTables.Search(HomeTab.Showcased, "").X);
+        var email = IconButton(world, headerLeft.Transform, "HomeMenu MyTours Email Button", HomeIcons.Mail.Value, HomeLayoutTables.Email("").Position.X);
         email.SetActive(false);
 
         // The typed search's box starts where the search button stands at rest and grows to the right.
         // The holder spans the header, so that its left and right offsets shift the box as a whole.
-        var box = SceneKit.Fill(world, "HomeMenu Search InputBox Pivot", headerLeft.Transform);
+        var box = SceneKit.Fill(world, "HomeMenu Search InputBox Pivot", depth.Transform);
         var pivot = SceneKit.Box(world, "Pivot Bkg SearchedText", box.Transform, new Vector2(0, 0.5f), new Vector2(240, 46),
-            new Vector2(HomeLayoutTables.Df_SearchButton_PosX - 23, 0), new Vector2(0, 0.5f));
+            new Vector2(LeftBackgroundX + HomeLayoutTables.Df_SearchButton_PosX - 23, 0), new Vector2(0, 0.5f));
         var background = SceneKit.Fill(world, "Background SearchedText", pivot.Transform);
         SceneKit.Panel(background, SearchBoxColour, 12).RaycastTarget = false;
         var searched = SceneKit.Text(SceneKit.Across(world, "SearchedText", background.Transform, 12), "", Theme.BodySize, TextAlign.Left);
@@ -154,6 +165,15 @@ internal static class HomeLists
         var loading = SceneKit.Fill(world, "Background Loading", t.Transform);
         SceneKit.Panel(loading, new Colour(1, 1, 1, 0.07f), 22).RaycastTarget = false;
         SceneKit.Text(SceneKit.Fill(world, "Text", loading.Transform), "", 60, colour: Theme.TextDim);
+        // The tile tells which of the two it waits for: a picture on its way, or none to come.
+        var spinner = SceneKit.Box(world, Bouton_Miniature.Sign_Loading, loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(54, 54), new Vector2(0, 24), new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(spinner, Icons.Spinner.Value, Theme.TextDim);
+        spinner.AddComponent<Spin>();
+        spinner.SetActive(false);
+        var none = SceneKit.Box(world, Bouton_Miniature.Sign_NoPicture, loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 110), new Vector2(0, 24), new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(SceneKit.Box(world, "Glyph", none.Transform, new Vector2(0.5f, 1), new Vector2(60, 60), new Vector2(0, -30), new Vector2(0.5f, 0.5f)), Icons.MissingPicture.Value, Theme.TextDim);
+        SceneKit.Text(SceneKit.Box(world, "Text", none.Transform, new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(0, 18), new Vector2(0.5f, 0.5f)), "No picture", 22, colour: Theme.TextDim);
+        none.SetActive(false);
 
         var button = SceneKit.Fill(world, "Button", t.Transform);
         var picture = button.AddComponent<Image>();
@@ -200,6 +220,8 @@ internal static class HomeLists
         lists.EmailValidate.Clicked += lists.Email.Valider_LoadMyTours_Email;
         lists.EmailType.Clicked += lists.Email.Ouvre_Clavier;
         m.GO_Msg_Connexion = lists.Connection;
+        // The connection message goes away by itself after a while.
+        lists.Connection.AddComponent<GO_Disable_Timer>();
         m.GO_Msg_DisableAccessToPublicTours = lists.DisablePublic;
         lists.DisableYes.Clicked += m.Disable_PublicTours;
         lists.DisableNo.Clicked += () => lists.DisablePublic.SetActive(false);

@@ -24,6 +24,9 @@ internal static class HomeScreen
     public static readonly Vector2 PanelSize = new(1160, 520);
     public static readonly Vector3 PanelPosition = new(0, -0.24f, 2.2f);
     private const float ColumnWidth = 236;
+
+    /// <summary>Where the tab's content begins, right of the divider beside the tab column.</summary>
+    public const float ContentLeft = ColumnWidth + 42;
     private const float RowHeight = 50, RowStep = 58;
 
     public static Built Build(World world, Transform rig)
@@ -211,7 +214,12 @@ internal static class HomeScreen
         options.Offline.GetComponent<Button>()!.Clicked += m.Option_Visites_Hors_Ligne;
         options.MapView.GetComponent<Button>()!.Clicked += m.Option_Vue_Carte;
         options.Exit.GetComponent<Button>()!.Clicked += m.Option_Exit;
-        home.ExitYes.Clicked += m.Exit_App;
+        // The side-by-side view's runtime is stopped before the application goes.
+        home.ExitYes.Clicked += () =>
+        {
+            if (m.isCarboardModeEnabled) m.ExitVR();
+            m.Exit_App();
+        };
         home.ExitNo.Clicked += cam.Affiche_Menu_Options;
 
         HomeLists.Wire(home.Lists, m, cam);

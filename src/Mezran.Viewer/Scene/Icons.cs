@@ -41,11 +41,29 @@ internal static class Icons
         s.Arc(48, 56, 82, 80, 0, 180, 6, W);
     }));
 
+    /// <summary>A ring with an arrow head: try again.</summary>
+    public static readonly Lazy<Texture> Retry = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(16, 16, 80, 80, -30, 280, 10, W);
+        s.Line(76, 14, 78, 40, 10, W);
+        s.Line(78, 40, 52, 38, 10, W);
+    }));
+
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
     {
         s.Line(26, 32, 70, 32, 7, W);
         s.Line(26, 48, 70, 48, 7, W);
         s.Line(26, 64, 70, 64, 7, W);
+    }));
+
+    /// <summary>A framed landscape crossed out: a picture that did not come.</summary>
+    public static readonly Lazy<Texture> MissingPicture = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.RoundRect(14, 22, 82, 74, 6, 6, W);
+        s.Line(24, 64, 40, 46, 6, W);
+        s.Line(40, 46, 52, 58, 6, W);
+        s.Circle(62, 38, 6, W);
+        s.Line(16, 84, 80, 12, 7, W);
     }));
 
     public static readonly Lazy<Texture> Spinner = new(() => Sketch.Draw(96, 96, s => s.Arc(14, 14, 82, 82, -90, 270, 8, W)));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
 using Mezran.Viewer.Camera;
 using Mezran.Viewer.Input;
 
@@ -17,8 +18,8 @@ internal static class Keyboard3D
     /// <param name="Email">The keys shown only while an e-mail address is typed.</param>
     public sealed record Built(SceneObject Root, SceneObject Upper, SceneObject Lower, SceneObject CapsOn, SceneObject CapsOff, SceneObject Space, SceneObject Email);
 
-    /// <summary>Where the keyboard rests for the short code and the name search: under the menu's panel, leaning back.</summary>
-    public static readonly Vector3 RestPosition = new(0, -345, -150);
+    /// <summary>Where the keyboard rests for the short code and the name search: under the menu's panel, leaning back; the typed line adds to its height below, so its top edge stays clear of the menu's entries.</summary>
+    public static readonly Vector3 RestPosition = new(0, -345 - (TypedHeight + Gap) / 2, -150);
     public static readonly Vector3 RestAngles = new(28, 0, 0);
 
     private const int Columns = 11;
@@ -41,13 +42,17 @@ internal static class Keyboard3D
     private static readonly List<(string, string, int)> LastRow = [(KeyEdit.Close, "Close", 2), (KeyEdit.Space, "Space", 7), (KeyEdit.Enter, "Enter", 2)];
     private const string EmailKey = ".com";
 
+    /// <summary>The line above the keys that repeats what is typed, so that it is read where the keys are looked at.</summary>
+    private const float TypedHeight = 64, TypedSize = 40;
+
     public static Built Build(World world, Transform homeCanvas, MainCam cam)
     {
         int rows = Rows(upper: true).Length + 1;
-        float height = 2 * Pad + rows * Step - Gap;
+        float height = 2 * Pad + TypedHeight + Gap + rows * Step - Gap;
         var root = SceneKit.Box(world, "Clavier 3D", homeCanvas, new Vector2(0.5f, 0.5f), new Vector2(Width, height), Vector2.Zero, new Vector2(0.5f, 0.5f));
         // Opaque, so nothing of the menu behind shows between the keys.
         SceneKit.Panel(root, Theme.Panel.WithAlpha(1f), 24);
+        TypedLine(world, root.Transform, cam);
         var upper = KeySet(world, root.Transform, "Clavier CAPS LOCK ON", Rows(upper: true), cam);
         var lower = KeySet(world, root.Transform, "Clavier CAPS LOCK OFF", Rows(upper: false), cam);
         lower.SetActive(false);
@@ -83,7 +88,7 @@ internal static class Keyboard3D
     private static (Vector2 Position, Vector2 Size) KeyPlace(int row, int column, int span)
     {
         float w = span * Step - Gap;
-        return (new Vector2(Pad + column * Step + w / 2, -Pad - row * Step - (Step - Gap) / 2), new Vector2(w, Step - Gap));
+        return (new Vector2(Pad + column * Step + w / 2, -Pad - TypedHeight - Gap - row * Step - (Step - Gap) / 2), new Vector2(w, Step - Gap));
     }
 
     private static SceneObject Key(World world, Transform parent, string key, string label, Vector2 position, Vector2 size, MainCam cam)
@@ -106,6 +111,34 @@ internal static class Keyboard3D
         b.Clicked += () => cam.Envoi_Touche_Clavier(key);
         o.AddComponent<Touche_Clavier>();
         return o;
+    }
+
+    private static void TypedLine(World world, Transform keyboard, MainCam cam)
+    {
+        var box = SceneKit.Box(world, "Texte Saisi", keyboard, new Vector2(0.5f, 1), new Vector2(Width - 2 * Pad, TypedHeight), new Vector2(0, -Pad), new Vector2(0.5f, 1));
+        SceneKit.Panel(box, new Colour(1, 1, 1, 0.06f), 12).RaycastTarget = false;
+        var label = SceneKit.Text(SceneKit.Across(world, "Text", box.Transform, 20), "", TypedSize, TextAlign.Left, bold: true);
+        label.Format = label.Format with { VerticalAlign = TextVerticalAlign.Middle, Wrap = false, Overflow = TextOverflow.Truncate };
+        label.RaycastTarget = false;
+        box.AddComponent<TypedTextLine>().Cam = cam;
+    }
+
+    /// <summary>Follows the open entry's text each frame, with a blinking caret after it.</summary>
+    private sealed class TypedTextLine : Component
+    {
+        public MainCam? Cam;
+        private Label? _label;
+
+        protected override void OnFrame()
+        {
+            if (Cam == null) return;
+            _label ??= Owner.GetComponentInChildren<Label>();
+            if (_label == null) return;
+            var text = Cam.Texte_En_Saisie();
+            // The short code shows its eight places itself; other texts get the caret.
+            if (!Cam.Dans_DirectCodeAccess) text += (int)(World.Time * 2) % 2 == 0 ? "|" : " ";
+            if (_label.Text != text) _label.Text = text;
+        }
     }
 
     /// <summary>A key under the pointer turns to the accent.</summary>

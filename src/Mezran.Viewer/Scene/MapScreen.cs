@@ -24,6 +24,19 @@ internal static class MapScreen
         s.Line(48, 24, 48, 72, 9, W);
     }));
 
+    /// <summary>A road running into the distance: back to the streets' zoom.</summary>
+    private static readonly Lazy<Texture> Road = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Line(22, 80, 40, 16, 7, W);
+        s.Line(74, 80, 56, 16, 7, W);
+        s.Line(48, 74, 48, 62, 6, W);
+        s.Line(48, 48, 48, 40, 5, W);
+        s.Line(48, 28, 48, 22, 4, W);
+    }));
+
+    /// <summary>The zoom the map opens at, close enough to see the streets that have pictures.</summary>
+    public const int StreetZoom = 16;
+
     private static readonly Lazy<Texture> Minus = new(() => Sketch.Draw(96, 96, s => s.Line(24, 48, 72, 48, 9, W)));
 
     /// <summary>Builds the map view into the home menu's tab content, where the tiles of the other tabs stand.</summary>
@@ -47,7 +60,7 @@ internal static class MapScreen
         var mapObject = SceneKit.Fill(world, "Map", area.Transform);
         mapObject.AddComponent<Image>().Colour = new Colour(0.9f, 0.89f, 0.86f, 1f);
         var map = mapObject.AddComponent<TileMap>();
-        map.Zoom = 16;
+        map.Zoom = StreetZoom;
         string mapHost = settings.Setting("MapServiceHost") ?? "";
         map.Service = new MapService(m.Web, mapHost, () => keys.googleMaps);
         var gate = mapObject.AddComponent<InterceptInputGoogleMaps>();
@@ -62,6 +75,13 @@ internal static class MapScreen
         SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
 
         view.SetActive(false);
+        // In place of the map while the option hides it.
+        var hidden = SceneKit.Box(world, "Map Hidden", mapView.Transform, new Vector2(0.5f, 0.5f), new Vector2(560, 150), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(hidden, Theme.Panel, 20);
+        var hiddenText = SceneKit.Text(SceneKit.Fill(world, "Text", hidden.Transform, 20), "The map is hidden.\nShow it again from the options: \u201CShow the map\u201D.", Theme.BodySize);
+        hiddenText.Format = hiddenText.Format with { Wrap = true };
+        hidden.SetActive(false);
+        cam.GO_GoogleMaps_HiddenMessage = hidden;
         cam.GO_GoogleMaps = mapView;
         cam.GO_GoogleMaps_Panel = view;
         cam.GO_GoogleMaps_Map = mapObject;
@@ -95,7 +115,7 @@ internal static class MapScreen
         return connector;
     }
 
-    /// <summary>The + and − buttons at the map's bottom right.</summary>
+    /// <summary>The + and − buttons at the map's bottom right, and above them the one that goes back to the streets' zoom.</summary>
     private static void ZoomButtons(World world, SceneObject view, Transform area, TileMap map, InterceptInputGoogleMaps gate)
     {
         var zoom = view.AddComponent<ZoomArea>();
@@ -103,6 +123,7 @@ internal static class MapScreen
         zoom.interceptor = gate;
         SceneKit.RoundButton(world, "Zoom In", area, new Vector2(1, 0), new Vector2(-34, 94), 48, Plus.Value, Theme.Panel).Clicked += zoom.ZoomIn;
         SceneKit.RoundButton(world, "Zoom Out", area, new Vector2(1, 0), new Vector2(-34, 36), 48, Minus.Value, Theme.Panel).Clicked += zoom.ZoomOut;
+        SceneKit.RoundButton(world, "Street Zoom", area, new Vector2(1, 0), new Vector2(-34, 152), 48, Road.Value, Theme.Panel).Clicked += () => zoom.SetZoom(StreetZoom);
     }
 
     /// <summary>The place search: its box at the map's top left, which opens the keyboard, and the panel that asks the geocoding.</summary>
@@ -116,6 +137,8 @@ internal static class MapScreen
         panel.geocodingHost = settings.Setting("GeocodingHost") ?? "";
         cam.GO_GoogleMapsSearch_SearchPanel = panel;
         search.Clicked += cam.Button_GoogleMaps_Search;
+        // A click on the box selects the field, so that Enter searches its text again once the text bar has closed.
+        search.Clicked += panel.SelectField;
     }
 
     /// <summary>The map takes its clicks where the viewer's own pointer meets it, once the pointers are made.</summary>
@@ -129,18 +152,21 @@ internal static class MapScreen
     {
         // The row itself is the button; its own caption gives way to these states.
         if (optionRow.ChildCount > 0) optionRow.GetChild(0).Owner.SetActive(false);
-        SceneObject Option(string name, string text, bool pressable)
+        // A confirmation leaves the row pressable, and a press undoes what was just done: the row names that, with the
+        // state just reached beside it.
+        SceneObject Option(string name, string text, string state = "")
         {
             var o = SceneKit.Fill(world, name, optionRow);
-            SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left, colour: pressable ? Theme.Text : Theme.TextDim);
+            SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left);
+            if (state.Length > 0) SceneKit.Text(SceneKit.Across(world, "State", o.Transform, 16), state, Theme.SmallSize * 0.85f, TextAlign.Right, Theme.TextDim);
             o.SetActive(false);
             return o;
         }
-        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map", true);
-        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "The map is hidden", false);
-        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map", true);
-        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "The map is shown", false);
-        var error = Option("Map Option Error", "", false);
+        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map");
+        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "Show the map", "✓ Hidden");
+        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map");
+        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "Hide the map", "✓ Shown");
+        var error = Option("Map Option Error", "");
         error.GetComponentInChildren<Label>(true)!.Colour = Theme.Error;
         cam.GO_Button_GoogleMaps_Error = error;
     }

@@ -26,6 +26,8 @@ internal static class Pointers
         var reticle = world.CreateObject("Reticle");
         var ring = SceneKit.Mesh(reticle, Mesh.Ring(0.28f, 0.5f), new Colour(1, 1, 1, 0.95f));
         ring.Material.Overlay = true;
+        // Not drawn during the start fade; the start-up turns it on.
+        ring.Enabled = false;
         var dot = world.CreateObject("Dot", reticle.Transform);
         SceneKit.Mesh(dot, Mesh.Disc(), Theme.Accent).Material.Overlay = true;
         dot.Transform.LocalScale = new Vector3(0.45f);
@@ -34,7 +36,7 @@ internal static class Pointers
         face.Script_QuivoModule = module;
         reticle.SetActive(false);
         pointer.Reticle = reticle;
-        cam.Reticle = reticle;
+        cam.Script_SCPointer = pointer;
 
         var end = world.CreateObject("3D Pointer");
         end.SetActive(false);

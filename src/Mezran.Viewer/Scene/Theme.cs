@@ -19,6 +19,9 @@ public static class Theme
     public const float BodySize = 24f;
     public const float SmallSize = 18f;
 
+    /// <summary>The window shape the scene is laid out for: the screen's overlays' reference area, 1280 by 720.</summary>
+    public const float ScreenAspect = 16f / 9f;
+
     /// <summary>Metres per interface unit for panels about two metres away, so 720 units span most of the view.</summary>
     public const float WorldUnit = 0.0032f;
 }

@@ -21,7 +21,9 @@ internal static class TourMenuScreen
     /// <summary>The column's centre across the panel: on the left, the plan or the carousel on the right.</summary>
     private const float ColumnX = -220;
     private const float HeaderHeight = 80;
-    private const float PlanScale = 0.68f;
+    private const float PlanScale = 0.6f;
+    /// <summary>The plan leans towards the viewer from its top edge, so its foot comes nearer and looks larger: it stands clear of the panel's right and lower edges.</summary>
+    private const float PlanRightMargin = 90, PlanTopMargin = 130;
 
     public static Built Build(World world, Transform rig)
     {
@@ -39,12 +41,15 @@ internal static class TourMenuScreen
         var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(1240, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(rule, Theme.AccentSoft, 1).RaycastTarget = false;
 
+        // The column: its background first, then the window whose holder holds the buttons; a menu without buttons hides
+        // the background, and the next tour shows it again.
+        var column = SceneKit.Fill(world, "Menus Column", panel.Transform);
         // The background's own width is a row's narrowest; the menu's width widens both alike.
-        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", panel.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", column.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
         var background = SceneKit.Fill(world, "TM_Menus_Background", backgroundHolder.Transform);
         SceneKit.Panel(background, Theme.PanelLight, 14).RaycastTarget = false;
 
-        var window = SceneKit.Box(world, "Menus Window", panel.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var window = SceneKit.Box(world, "Menus Window", column.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
         window.AddComponent<ClipRect>();
         var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
         var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));
@@ -55,18 +60,26 @@ internal static class TourMenuScreen
 
         // The plan sits beside the column, at a size that leaves the column its width.
         var plans = SceneKit.Box(world, "Plans", panel.Transform, new Vector2(1, 1), new Vector2(MapPlacement.Right - MapPlacement.Left, MapPlacement.Top - MapPlacement.Bottom),
-            new Vector2(-40 - PlanScale * (MapPlacement.Right - MapPlacement.Left) / 2, -HeaderHeight - 16 - PlanScale * (MapPlacement.Top - MapPlacement.Bottom) / 2), new Vector2(0.5f, 0.5f));
-        plans.Transform.LocalScale = new Vector3(PlanScale, PlanScale, 1);
-        SceneKit.Fill(world, "Plans Holder", plans.Transform);
+            new Vector2(-PlanRightMargin - PlanScale * (MapPlacement.Right - MapPlacement.Left) / 2, -HeaderHeight - PlanTopMargin - PlanScale * (MapPlacement.Top - MapPlacement.Bottom) / 2), new Vector2(0.5f, 0.5f));
+        plans.Transform.LocalScale = new Vector3(PlanScale, PlanScale, PlanScale);
+        // The map holder's unit is the frame's width over the image's scaled width, so that the image set in by its insets
+        // and scaled fills the frame, its pivot on the frame's centre; its depth and tilt then stand out of the panel.
+        const float holderUnit = 1 / MapPlacement.ImageScale;
+        var mapHolder = SceneKit.Box(world, "Plans Holder", plans.Transform, new Vector2(0.5f, 0.5f), MapPlacement.HolderSize, -MapPlacement.PivotInHolder * holderUnit, new Vector2(0.5f, 0.5f));
+        mapHolder.Transform.LocalScale = new Vector3(holderUnit);
         // The carousel: centred when the menu has no buttons, beside them otherwise.
+        // The carousel's origin is the middle of the panel below its header: a carousel alone in the menu stands there unturned.
         var carousel = SceneKit.Fill(world, "Carousel", panel.Transform);
+        carousel.Rect.OffsetMax = new Vector2(0, -HeaderHeight);
         var placed = SceneKit.Box(world, "Carousel Placed", carousel.Transform, new Vector2(0.5f, 0.5f), new Vector2(CarouselWidth, 480), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        var alone = new Vector3(0, -HeaderHeight / 2, 0);
-        var beside = new Vector3(660 - 40 - CarouselWidth / 2, -HeaderHeight / 2, 0);
+        var alone = Vector3.Zero;
+        var beside = new Vector3(660 - 40 - CarouselWidth / 2, 0, 0);
         var tiles = new SceneObject[3];
         for (int k = 0; k < 3; k++) tiles[k] = CarouselTile(world, placed.Transform, k);
-        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 40), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.TextDim);
+        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -66), new Vector2(0.5f, 0.5f));
+        SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.Text);
+        // Tiles show one by one while the page loads: the line waits in the first place still empty, over no title.
+        loading.AddComponent<InFirstEmptySlot>().Slots = tiles;
         var previous = CarouselArrow(world, placed.Transform, "Previous", "\u2039", -60);
         var next = CarouselArrow(world, placed.Transform, "Next", "\u203A", 60);
         carousel.SetActive(false);
@@ -226,4 +239,33 @@ internal static class TourMenuScreen
         s.Line(92, 38, 92, 92, 10, Colour.White);
         s.RoundRect(140, 52, 340, 76, 12, 0, new Colour(1, 1, 1, 0.55f));
     }));
+}
+
+/// <summary>Keeps a waiting line in the place of the first of a row of slots that is not shown yet.</summary>
+internal sealed class InFirstEmptySlot : Component
+{
+    public SceneObject[] Slots = [];
+
+    // At the end of each frame, after the routines that show the slots and before drawing.
+    protected override void OnEnabled() => StartRoutine(Follow());
+
+    private System.Collections.IEnumerator Follow()
+    {
+        while (true)
+        {
+            Place();
+            yield return Platform.Routines.Wait.EndOfFrame;
+        }
+    }
+
+    private void Place()
+    {
+        foreach (var slot in Slots)
+        {
+            if (slot.ActiveSelf) continue;
+            var at = slot.Rect.AnchoredPosition;
+            if (Owner.Rect.AnchoredPosition != at) Owner.Rect.AnchoredPosition = at;
+            return;
+        }
+    }
 }

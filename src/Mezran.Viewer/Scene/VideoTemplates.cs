@@ -20,6 +20,10 @@ internal static class VideoTemplates
 {
     private static readonly Lazy<Mesh> VideoSphereMesh = new(() => Mesh.InsideSphere(60f));
     private static readonly Lazy<Mesh> RingMesh = new(() => Mesh.Ring(0.36f, 0.5f));
+    private static readonly Lazy<Mesh> DiscMesh = new(() => Mesh.Disc());
+
+    /// <summary>What lies behind a flat video's picture, and behind the block's line.</summary>
+    private static readonly Colour VideoGround = new(0, 0, 0, 0.9f);
 
     /// <summary>The streamed 360-degree video's quality: full HD, stepping down by itself when the page lacks it.</summary>
     public const VideoQuality StreamQuality360 = VideoQuality.FullHD;
@@ -28,8 +32,10 @@ internal static class VideoTemplates
     public static void VideoBlock(World world, SceneObject block)
     {
         SceneKit.Node(world, "Spacer", block.Transform);
+        // On the players' dark ground, so that it reads over any wall, and says why when a video cannot be played.
         var hint = SceneKit.Fill(world, "Waiting Line", block.Transform, 6);
-        SceneKit.Text(hint, "Loading the video…", HotspotTemplate.BodySize, TextAlign.Center, Theme.TextDim);
+        SceneKit.Panel(hint, VideoGround, 3);
+        SceneKit.Text(SceneKit.Fill(world, "Text", hint.Transform, 4), Hotspot_Video_Youtube.Texte_Chargement, HotspotTemplate.BodySize, TextAlign.Center, Theme.TextDim);
         var v = block.AddComponent<Hotspot_Video_Youtube>();
         v.Prefab_VideoYoutube = FlatPlayer(world, streamed: true);
         v.Prefab_VideoYoutube_Offline = FlatPlayer(world, streamed: false);
@@ -92,20 +98,27 @@ internal static class VideoTemplates
         }
 
         var zone = SceneKit.Box(world, "Zone", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(160, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(zone, new Colour(0, 0, 0, 0.9f), 3).RaycastTarget = false;
+        SceneKit.Panel(zone, VideoGround, 3).RaycastTarget = false;
         var screen = SceneKit.Box(world, "Screen", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(160, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
         var image = screen.AddComponent<Image>();
         image.RaycastTarget = false;
         screen.AddComponent<VideoScreen>().Player = player;
         var fit = screen.AddComponent<Check_RawImage_Video_Size>();
         fit.RT_ZoneBackground_BoutonFermer = zone.Rect;
+        // Over the black zone until the first picture is there: the stream is being fetched, or the file opened. It has a
+        // backing of its own, for what lies behind it may be of any colour.
+        var loading = SceneKit.Box(world, "Loading", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(64, 11), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(loading, Theme.Panel with { A = 1f }, 5.5f).RaycastTarget = false;
+        SceneKit.Text(SceneKit.Fill(world, "Label", loading.Transform, 1), Hotspot_Video_Youtube.Texte_Chargement, HotspotTemplate.BodySize, TextAlign.Center, Theme.Text);
+        loading.AddComponent<VideoLoadingSign>().VP = player;
 
         if (streamed)
         {
-            var controls = SceneKit.Box(world, "Controls", root.Transform, new Vector2(0.5f, 0), new Vector2(36, 10), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+            var controls = SceneKit.Box(world, "Controls", root.Transform, new Vector2(0.5f, 0), new Vector2(36, Check_RawImage_Video_Size.ControlHeight), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+            fit.RT_Controls = controls.Rect;
             var stop = SceneKit.Fill(world, "Stop", controls.Transform);
-            SceneKit.Panel(stop, Theme.Panel.WithAlpha(0.85f), 4);
-            SceneKit.Text(SceneKit.Fill(world, "Label", stop.Transform), "Stop", HotspotTemplate.BodySize, TextAlign.Center, Colour.White);
+            SceneKit.Panel(stop, Theme.Accent, 4);
+            SceneKit.Text(SceneKit.Fill(world, "Label", stop.Transform), "Stop", HotspotTemplate.BodySize, TextAlign.Center, Colour.White, bold: true);
             stop.AddComponent<Button>();
             stop.SetActive(false);
             SceneKit.Node(world, "Watcher", controls.Transform).AddComponent<WhenVideoPlayer_isPlaying>().VP = player;
@@ -135,8 +148,30 @@ internal static class VideoTemplates
         s.Quality = StreamQuality360;
         VideoSphere(sphere, player);
         sphere.AddComponent<VideoPlayerActions>();
+        // The panorama is gone while the stream starts: the ring in front of the look shows that it is on its way. It hangs
+        // under the sphere, whose placement undoes the panel's scale, so that it keeps its size.
+        WaitingRing(world, sphere.Transform).AddComponent<VideoLoadingSign>().VP = player;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A spinning ring that stays in front of the look.</summary>
+    private static SceneObject WaitingRing(World world, Transform parent)
+    {
+        var waiting = SceneKit.Node(world, "Waiting", parent);
+        waiting.AddComponent<InFrontOfView>();
+        var ring = SceneKit.Node(world, "Ring", waiting.Transform);
+        ring.Transform.LocalScale = new Vector3(0.12f);
+        var rr = SceneKit.Mesh(ring, RingMesh.Value, Theme.Accent);
+        rr.Material.Overlay = true;
+        ring.AddComponent<Spin>();
+        // A light bead on the ring, which shows it turning.
+        var bead = SceneKit.Node(world, "Bead", ring.Transform, new Vector3(0.43f, 0, -0.02f));
+        bead.Transform.LocalScale = new Vector3(0.2f);
+        var br = SceneKit.Mesh(bead, DiscMesh.Value, Colour.White);
+        br.Material.Overlay = true;
+        br.Material.Queue = rr.Material.Queue + 1;
+        return waiting;
     }
 
     private static SceneObject SavedPanorama(World world)
@@ -149,13 +184,7 @@ internal static class VideoTemplates
         var sp = sound.AddComponent<VideoPlayer>();
         sp.ReadPicture = false;
         sound.AddComponent<AudioSource>();
-        var waiting = SceneKit.Node(world, "Waiting", root.Transform);
-        waiting.AddComponent<InFrontOfView>();
-        var ring = SceneKit.Node(world, "Ring", waiting.Transform);
-        ring.Transform.LocalScale = new Vector3(0.12f);
-        var rr = SceneKit.Mesh(ring, RingMesh.Value, Theme.Accent);
-        rr.Material.Overlay = true;
-        ring.AddComponent<Spin>();
+        var waiting = WaitingRing(world, root.Transform);
         waiting.SetActive(false);
         root.SetActive(false);
         return root;

@@ -26,6 +26,8 @@ public static class ViewerScene
         var cameraObject = SceneKit.Node(world, "Main Camera", rig.Transform);
         var camera = cameraObject.AddComponent<Platform.Graphics.Camera>();
         camera.FieldOfView = 60f;
+        // The menus are laid out for a window of 16:9; a narrower one sees them whole through a wider view.
+        camera.FitAspect = Theme.ScreenAspect;
         camera.Background = Theme.Fade;
         var cam = cameraObject.AddComponent<MainCam>();
         var left = SceneKit.Node(world, "Camera Left", cameraObject.Transform);
@@ -33,6 +35,7 @@ public static class ViewerScene
         leftCamera.TargetEye = TargetEye.Left;
         leftCamera.CullingMask = m.Mask_Left;
         leftCamera.FieldOfView = 60f;
+        leftCamera.FitAspect = Theme.ScreenAspect;
         leftCamera.Depth = 1;
         leftCamera.Clear = ClearMode.DepthOnly;
         left.SetActive(false);
@@ -63,6 +66,8 @@ public static class ViewerScene
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
         FavouriteStar.Build(world, m);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
+        // The exit prompt's layer is the one drawn over the home panel.
+        Overlays.PlaceOnHome(overlays, home.ExitMenu.Transform.Parent!, HomeScreen.ContentLeft);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;
@@ -104,6 +109,7 @@ public static class ViewerScene
         cam.DirectCodeAccess_Input_Texte = home.ShortCodePrompt;
         cam.SearchByName_Input_Texte1 = home.SearchPrompt;
         HomeScreen.Wire(home, m, cam);
+        ErrorPanelControls.Wire(world, overlays.Error, m, cam);
         var keyboard = Keyboard3D.Build(world, home.MainPanel.Transform.Parent!, cam);
         cam.GO_Clavier = keyboard.Root;
         cam.GO_Clavier_avec_CAPS_LOCK_ON = keyboard.Upper;
@@ -129,14 +135,8 @@ public static class ViewerScene
         cam.Layer_Selection_MenuMini = 1 << TourTemplates.MenuButtonLayer;
 
         gyro.GO_Canvas_Tablet = overlays.Tablet;
-        overlays.Recentre.Clicked += gyro.Tare;
-        overlays.Smoothing.Clicked += () =>
-        {
-            gyro.ToggleSmoothing();
-            overlays.SmoothingBack.Colour = gyro.isSmooth ? Theme.Accent : new Platform.Maths.Colour(0, 0, 0, 0.5f);
-        };
         gyro.GO_Gyro_Disabled = overlays.GyroOff;
-        gyro.GO_Gyro_Enabled_Landcape_Left = overlays.GyroOn;
+        GyroSettings.Build(world, overlays.Tablet.Transform, overlays.GyroOn, gyro);
         // A drag across the whole window turns the view by about its width, so the picture follows the cursor.
         gyro.rotationSpeed = 91.5f * 60f;
 

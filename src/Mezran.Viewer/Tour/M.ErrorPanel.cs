@@ -23,6 +23,31 @@ public sealed partial class M
         GO_Bouton_Favorite_Inactif?.SetActive(false);
     }
 
+    /// <summary>
+    /// The error panel's retry: when the record gave the description's address and nothing of the tour was built,
+    /// the reader reads it again directly (without the web API); any other failure goes through the loader again.
+    /// </summary>
+    public void RetryLoad()
+    {
+        if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning) return;
+        GO_Error?.SetActive(false);
+        bool described = URL_JSON.StartsWith("https://", StringComparison.Ordinal) || URL_JSON.StartsWith("file://", StringComparison.Ordinal);
+        if (!described || GO_Main_Scene == null || GO_Main_Scene.Transform.ChildCount > 0)
+        {
+            StartRoutine(IE_Load_ShortCode_Scene(LastRequestedCode));
+            return;
+        }
+        // What the loader would have recorded before its hand-over: the code, the running load, the loading screen.
+        Current_Direct_Access_Code = LastRequestedCode;
+        Last_Direct_Access_Code = LastRequestedCode.Trim();
+        Show_Favourite_Star(Last_Direct_Access_Code);
+        Scene_EnCoursDeChargement = true;
+        // A load of its own, which the reader's end then closes.
+        _loadNumber++;
+        GO_Loading?.SetActive(true);
+        Load_XML_Scene();
+    }
+
     private string L(int n) => Tbl_Textes_Traduits[n];
 
     public string Texte_Code_Vide() => Lignes_Traduites(9)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Scene;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Viewer.Core;
@@ -14,6 +15,13 @@ public sealed partial class M
 
     /// <summary>Reloads the watch has started, for the log and for tests.</summary>
     public int Nb_Rechargements;
+
+    /// <summary>Makes a sphere the shown one; a move from another sphere, by arrow, menu, plan, carousel or link, counts towards the watch.</summary>
+    public void Montre_Sphere(SceneObject sphere)
+    {
+        if (GO_Sphere_Affichee_EnCours != null && GO_Sphere_Affichee_EnCours != sphere) Spheres_Montrees_Depuis_Chargement++;
+        GO_Sphere_Affichee_EnCours = sphere;
+    }
 
     public void OnLowMemory() => StartRoutine(IE_OnLowMemory(false));
 

@@ -10,6 +10,9 @@ public sealed partial class M
 {
     private bool _shortCodeLoaderRunning;
 
+    /// <summary>The code the loader was last given, as received: what the error panel's retry loads again.</summary>
+    public string LastRequestedCode { get; private set; } = "";
+
     /// <summary>Grows with every load the loader takes on; the end of a load frees the guard only while no later load holds it.</summary>
     private int _loadNumber;
 
@@ -49,9 +52,20 @@ public sealed partial class M
         }
         finally
         {
-            _shortCodeLoaderRunning = false;
+            // A load that was left gave the guard up already, perhaps to a later load.
+            if (load == _loadNumber) _shortCodeLoaderRunning = false;
             if (_loadWithReader != load) EndLoad(load);
         }
+    }
+
+    /// <summary>Leaves the load under way: its loader and its reader end at their next step without ending a later load, and the guard comes off.</summary>
+    private void LeaveLoadUnderWay()
+    {
+        _loadNumber++;
+        _shortCodeLoaderRunning = false;
+        Scene_EnCoursDeChargement = false;
+        _loadTile = null;
+        GO_Current_Bouton_Miniature = null;
     }
 
     /// <summary>
@@ -76,6 +90,7 @@ public sealed partial class M
     private IEnumerator LoadShortCode(string code, int load)
     {
         code ??= "";
+        LastRequestedCode = code;
         if (DP_id_sphere != -1 && code != DL_Direct_Access_Code)
         {
             // The link's sphere belongs to the link's tour only.
@@ -105,11 +120,7 @@ public sealed partial class M
 
         yield return StopPreviousTour();
         Last_Direct_Access_Code = trimmed;
-        bool favourite = IsFavourite(trimmed);
-        // A street-level walk is no tour: it has no star to give.
-        bool canStar = trimmed != ShortCode_GoogleMaps;
-        GO_Bouton_Favorite_Inactif?.SetActive(canStar && !favourite);
-        GO_Bouton_Favorite_Actif?.SetActive(canStar && favourite);
+        Show_Favourite_Star(trimmed);
 
         Scene_EnCoursDeChargement = true;
         GO_Error?.SetActive(false);
@@ -125,6 +136,9 @@ public sealed partial class M
         yield return StopPreloadWalk(LqWalk);
         yield return StopPreloadWalk(HdWalk);
         ClearScene();
+        // The visitor may have left the load while the old tour's routines took their time to stop: the old tour
+        // goes all the same, but nothing more is asked for.
+        if (load != _loadNumber) yield break;
 
         if (code == ShortCode_GoogleMaps) yield break;
         // A saved copy chosen at start, or a reload of one, is read without asking the web API.
@@ -171,7 +185,7 @@ public sealed partial class M
     private IEnumerator AskTourRecord(string code, int load)
     {
         int tour = TourGeneration;
-        var record = WebRequest.Get(Web, TourRecord.RequestAddress(Settings.ApiHost, code));
+        using var record = LoadRequest(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (tour != TourGeneration) yield break;
         if (record.Failed)
@@ -191,6 +205,16 @@ public sealed partial class M
     }
 
     /// <summary>Whether a code is among the favourites as the file now holds them.</summary>
+    /// <summary>The filled star for a favourite code, the empty one otherwise.</summary>
+    private void Show_Favourite_Star(string trimmed)
+    {
+        bool favourite = IsFavourite(trimmed);
+        // A street-level walk is no tour: it has no star to give.
+        bool canStar = trimmed != ShortCode_GoogleMaps;
+        GO_Bouton_Favorite_Inactif?.SetActive(canStar && !favourite);
+        GO_Bouton_Favorite_Actif?.SetActive(canStar && favourite);
+    }
+
     private bool IsFavourite(string code)
     {
         for (int i = 0; i < Tbl_FAV_Code.Count - 1; i++)

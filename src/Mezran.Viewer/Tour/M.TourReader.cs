@@ -41,7 +41,7 @@ public sealed partial class M
             Affiche_Message_dErreur(Texte_Erreur_M(code, "M0"));
             yield break;
         }
-        var description = WebRequest.Get(Web, URL_JSON);
+        var description = LoadRequest(URL_JSON, Answers.TourDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -71,7 +71,7 @@ public sealed partial class M
             yield break;
         }
 
-        var sphereRequest = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id_premiere_sphere));
+        var sphereRequest = LoadRequest(SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
         yield return sphereRequest;
         if (tour != TourGeneration) yield break;
         if (sphereRequest.Failed)

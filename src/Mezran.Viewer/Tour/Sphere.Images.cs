@@ -32,14 +32,14 @@ public sealed partial class Sphere
     {
         var texture = new Texture(8, 4);
         Renderer.Material.MainTexture = texture;
-        if (request.Bytes != null) texture.LoadImage(request.Bytes);
+        if (request.Bytes != null) texture.LoadImage(request.Bytes, request.Kind.MaxPictureSide);
     }
 
     private bool TryRequest(string address, string prefix, out WebRequest? request)
     {
         try
         {
-            request = WebRequest.Get(Mc.Web, address);
+            request = WebRequest.Get(Mc.Web, address, address == AdresseLQ() ? Core.Answers.QuickPanorama : Core.Answers.Panorama);
             return true;
         }
         catch (Exception e)

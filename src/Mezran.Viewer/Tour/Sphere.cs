@@ -70,7 +70,7 @@ public sealed partial class Sphere : Component
     {
         Lien_GoFleche_AnimChargement = null;
         StartRoutine(Affiche_Image(null, true));
-        Mc.GO_Sphere_Affichee_EnCours = Owner;
+        Mc.Montre_Sphere(Owner);
         Mc.Preload_All_LQ_Images(Transform);
         Mc.Preload_All_HD_Images(Transform);
     }
@@ -80,8 +80,7 @@ public sealed partial class Sphere : Component
     {
         if (!Cam.Dans_Scene_Principale) return;
         if (Lien_GoFleche_AnimChargement != null && Lien_GoFleche_AnimChargement.Transform.Parent?.Owner != Mc.GO_Sphere_Affichee_EnCours) return;
-        if (Mc.GO_Sphere_Affichee_EnCours != Owner) Mc.Spheres_Montrees_Depuis_Chargement++;
-        Mc.GO_Sphere_Affichee_EnCours = Owner;
+        Mc.Montre_Sphere(Owner);
         if (Mc.Contains_Carousel_Gallery)
         {
             Mc.Actualise_Page_Gallery_Carousel();
@@ -141,21 +140,25 @@ public sealed partial class Sphere : Component
                 case "hotspot": if (o.ActiveSelf) o.SetActive(false); break;
                 case "sphere":
                     var tr = o.GetComponent<MeshRenderer>();
-                    if (tr != null && tr.Enabled) tr.Enabled = false;
+                    if (tr != null && tr.Enabled)
+                    {
+                        tr.Enabled = false;
+                        toHide.GetComponent<Sphere>()?.Check_Camera_Mode_360_3D_Panorama();
+                    }
                     break;
             }
         }
     }
 
-    /// <summary>Sets the cameras for this sphere: eye by eye for a stereo pair in the VR view, both eyes otherwise.</summary>
+    /// <summary>Sets the cameras for this sphere: eye by eye for a stereo pair in the VR view whose twin shows, both eyes otherwise.</summary>
+    /// <remarks>While the twin is missing or hidden (its lower half not yet arrived, or a menu open over the room), the eye
+    /// it serves would see nothing of the room: both eyes then see the sphere, as in the single view.</remarks>
     public void Check_Camera_Mode_360_3D_Panorama()
     {
         var main = Cam.GO_Main_Camera.GetComponent<Platform.Graphics.Camera>()!;
         bool stereoBuild = !Mc.Tablette_Version || Cam.Vue_Google_Cardboard_Active;
-        if (isSphere3D && stereoBuild)
+        if (isSphere3D && stereoBuild && Lien_Sphere_3D_Secondaire?.GetComponent<MeshRenderer>() is { Enabled: true })
         {
-            var twin = Lien_Sphere_3D_Secondaire?.GetComponent<MeshRenderer>();
-            if (twin == null || !twin.Enabled) return;
             if (main.TargetEye != TargetEye.Right)
             {
                 main.TargetEye = TargetEye.Right;

@@ -78,14 +78,19 @@ public sealed partial class Hotspot_Video_Youtube
         StartRoutine(IE_PlayVideo(vp));
     }
 
-    /// <summary>Plays a saved flat video to its end, then closes the panel; a video that cannot play closes it at once.</summary>
+    /// <summary>Plays a saved flat video to its end, then closes the panel; a video that cannot play, or breaks off, says so in the panel.</summary>
     public IEnumerator IE_PlayVideo(VideoPlayer player)
     {
         player.Play();
         yield return Wait.Until(() => player.IsPlaying || player.Error != null || player.IsDestroyed);
-        if (player.Error is { } error) Mc.Log.Info("Hotspot_Video_Youtube : lecture impossible (" + error + ")");
-        else yield return Wait.While(() => player.IsPlaying && !player.IsDestroyed);
-        if (!player.IsDestroyed) player.Stop();
+        if (player.Error == null) yield return Wait.While(() => player.IsPlaying && !player.IsDestroyed);
+        if (player.IsDestroyed) yield break;
+        if (player.Error is { } error)
+        {
+            Video_Impossible(error);
+            yield break;
+        }
+        player.Stop();
         Cam.Reset_ScenePrincipale();
     }
 }

@@ -116,8 +116,7 @@ public sealed partial class Hotspot_Video_Youtube
         yield return Wait.Until(() => sound.IsPrepared || sound.Error != null);
         if ((picture.Error ?? sound.Error) is { } error)
         {
-            Mc.Log.Info("Hotspot_Video_Youtube : lecture impossible (" + error + ")");
-            Cam.Reset_ScenePrincipale();
+            Video_Impossible(error);
             yield break;
         }
         // The sound counts its frames at the picture's rate, so the two frame numbers compare.
@@ -153,6 +152,11 @@ public sealed partial class Hotspot_Video_Youtube
             yield return null;
         }
         Mc.Log.Info("Video360: largest gap between sound and picture " + Math.Round(sync.LargestGap * 1000) + " ms");
+        if ((picture.Error ?? sound.Error) is { } broken)
+        {
+            Video_Impossible(broken);
+            yield break;
+        }
         picture.Stop();
         sound.Stop();
         Cam.Reset_ScenePrincipale();

@@ -87,6 +87,7 @@ public sealed partial class Hotspot_Video_Youtube : Component
 
     private IEnumerator IE_OnEnable()
     {
+        Set_Waiting_Line(Texte_Chargement);
         if (URL.Length == 0 || URL == Mc.URL_Youtube_Watch || Id.Length == 0) yield break;
         if (Pair_Exists(VideoFiles.TemporaryFolder) || Pair_Exists(TourFolder))
         {
@@ -95,7 +96,7 @@ public sealed partial class Hotspot_Video_Youtube : Component
         }
         if (Type_Video.Length == 0)
         {
-            var request = WebRequest.Get(Mc.Web, Mc.URL_API_Video(Id));
+            var request = WebRequest.Get(Mc.Web, Mc.URL_API_Video(Id), AnswerKind.ServiceAnswer);
             try
             {
                 yield return request;
@@ -123,7 +124,7 @@ public sealed partial class Hotspot_Video_Youtube : Component
             }
             if (Save_Hp_localEulerAngles == Vector3.Zero) Save_Hp_localEulerAngles = Root.Transform.LocalEulerAngles;
             if (Save_CanvasAffichage_localPosition == Vector3.Zero) Save_CanvasAffichage_localPosition = Panel.Transform.LocalPosition;
-            var second = Transform.GetChild(1).Owner;
+            var second = HotspotTree.VideoWaitingLine(Owner);
             if (second.ActiveSelf) second.SetActive(false);
             if (Owner.GetComponent<Image>() is { } image) image.RaycastTarget = false;
             // Nothing shows on the block itself: it takes the choice's size, so the panel (and its close control) fits the choice.
@@ -150,6 +151,31 @@ public sealed partial class Hotspot_Video_Youtube : Component
         if (Mc.Data.FileExists(VideoFiles.In(TourFolder, VideoFiles.Flat(Id)))) AfficheLaVideo_Offline();
         else if (Mc.SaveOffline_AutoSave_ON) DownloadAndDisplay_Video();
         else AfficheLaVideo_Streaming();
+    }
+
+    /// <summary>What the block's line says while a video loads.</summary>
+    public const string Texte_Chargement = "Loading the video…";
+
+    /// <summary>The block's line once a video cannot be played.</summary>
+    public static string Texte_Echec(string why) => "The video cannot be played: " + why;
+
+    /// <summary>A video that cannot be played says so in its panel and in the log. Its players go, a 360-degree one gives
+    /// the panorama back, and the panel stays open on the message until the visitor closes it.</summary>
+    public void Video_Impossible(string why)
+    {
+        Mc.Log.Info("Lecture de la vidéo impossible : " + why);
+        if (IsDestroyed) return;
+        for (int i = Transform.ChildCount - 1; i >= 2; i--) World.Destroy(Transform.GetChild(i).Owner);
+        if (Type_Video == "360") Restore_Scene();
+        Set_Waiting_Line(Texte_Echec(why));
+    }
+
+    private void Set_Waiting_Line(string text)
+    {
+        if (Transform.ChildCount < 2) return;
+        var line = HotspotTree.VideoWaitingLine(Owner);
+        if (line.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = text;
+        if (!line.ActiveSelf) line.SetActive(true);
     }
 
     /// <summary>Waits a frame, then returns to the panorama (after a download has begun).</summary>

@@ -134,7 +134,7 @@ internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block)
     public IEnumerator Fetch(string url, string path, float from, float share, string errorLine, string savedLine)
     {
         if (m.Data.FileExists(path)) yield break;
-        var request = WebRequest.GetFile(m.Web, url, path);
+        var request = WebRequest.GetFile(m.Web, url, path, Answers.Video);
         try
         {
             while (!request.IsDone && !RequesterGone)

@@ -118,4 +118,26 @@ public sealed class HomeListRulesTests
     [Fact]
     public void A_search_answer_gives_one_code_per_key_in_order() =>
         Assert.Equal(["AAAAAAA1", "BBBBBBB2"], BlocTourPath.Codes("[{\"tour_key\":\"AAAAAAA1\",\"x\":1},{\"tour_key\":\"BBBBBBB2\"}]"));
+
+    [Theory]
+    // English: All tours at 47.6 under the left background, its box shifted by -6.711989.
+    [InlineData(HomeTab.AllTours, "English", HomeLayoutTables.Background.Left, 47.6f, -6.711989f, -41.37494f)]
+    [InlineData(HomeTab.AllTours, "French", HomeLayoutTables.Background.Middle, -157.6f, 189.9f, 0f)]
+    [InlineData(HomeTab.AllTours, "ChineseSimplified", HomeLayoutTables.Background.Left, 113f, 57.13779f, -27.21972f)]
+    // The other tabs shift the box by the button's distance from 55.4 and set it forward on the line through (0, -40.3) and (113.1, -14).
+    [InlineData(HomeTab.MyTours, "English", HomeLayoutTables.Background.Left, 55.4f, 0f, -40.3f)]
+    [InlineData(HomeTab.MyTours, "Bulgarian", HomeLayoutTables.Background.Left, 168.5f, 113.1f, -14f)]
+    [InlineData(HomeTab.Showcased, "Japanese", HomeLayoutTables.Background.Left, 100.4f, 45f, -29.836f)]
+    // The map tab: simplified Chinese has its own row, traditional Chinese the others'.
+    [InlineData(HomeTab.Map, "Chinese", HomeLayoutTables.Background.Left, 168.2f, 112.8f, -13.7f)]
+    [InlineData(HomeTab.Map, "ChineseTraditional", HomeLayoutTables.Background.Middle, -141.8f, 205.7f, 0f)]
+    public void The_search_button_and_its_box_stand_at_the_language_tables_places(HomeTab tab, string language, HomeLayoutTables.Background under, float x, float l, float z)
+    {
+        var p = HomeLayoutTables.Search(tab, language);
+        Assert.Equal(under, p.Under);
+        Assert.Equal(x, p.X, 3);
+        Assert.Equal(l, p.L, 3);
+        Assert.Equal(z, p.Z, 2);
+        Assert.Equal(HomeLayoutTables.TitleFontSize(language), language is "Chinese" or "ChineseSimplified" ? 60 : null);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
 using Mezran.Tests.Support;
@@ -34,6 +35,64 @@ public sealed class HomeMenuTests
             v.Cam.Bouge_LMH(true);
             return !Tiles(v).Any(t => t.Tbl_GO_Loading != null);
         }, "the next page's row to come into view");
+
+    [Fact]
+    public async Task A_tile_shows_that_its_picture_loads_and_a_tour_without_one_says_so_and_still_opens()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], Mezran.StandIn.Catalogue.HomeCatalogue.WithoutThumbnail + "\nHOME0001\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, prepare: s => s.Faults.Add(FaultRule.Delay("thumbnail?p=", 2500)));
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        SceneObject Sign(Bouton_Miniature t, string name) => t.GO_Background_Loading!.Transform.Find(name)!.Owner;
+        Request(v, ListType.Favorites);
+        v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).Count() == 2, "the two favourites");
+        var (attic, other) = (Tours(v).First(), Tours(v).Last());
+        Assert.Equal(Mezran.StandIn.Catalogue.HomeCatalogue.WithoutThumbnail, attic.LeShortCode);
+        v.Until(() => Sign(other, "Spinner").ActiveInHierarchy && Sign(attic, "Spinner").ActiveInHierarchy, "the tiles' loading signs");
+        Assert.False(Sign(attic, "No Picture").ActiveInHierarchy);
+        v.Until(() => attic.IE_Display_Miniature_Erreur, "the missing thumbnail", 10);
+        v.Host.Step(2);
+        Assert.True(attic.GO_Background_Loading!.ActiveInHierarchy && Sign(attic, "No Picture").ActiveInHierarchy);
+        Assert.False(Sign(attic, "Spinner").ActiveInHierarchy);
+        Assert.True(attic.GO_Button!.ActiveInHierarchy, "a tour without a picture cannot be pressed");
+        v.Until(() => other.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null, "the other's picture", 15);
+        v.Host.Step(2);
+        Assert.False(other.GO_Background_Loading!.ActiveInHierarchy);
+
+        // Every result of a search shows its picture or a sign of it, from its first frame to the picture's arrival.
+        Request(v, ListType.AllTours);
+        v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v) && v.M.GO_Msg_AllTours_Help!.ActiveSelf, "the all-tours help");
+        v.Cam.Tours_SearchAndDisplay("harbour");
+        v.Until(() => Idle(v) && Tours(v).Count() >= 2, "the results");
+        v.Until(() =>
+        {
+            foreach (var t in Tours(v))
+            {
+                bool shown = t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null;
+                Assert.True(shown || Sign(t, "Spinner").ActiveInHierarchy || Sign(t, "No Picture").ActiveInHierarchy, t.LeShortCode + " is grey with no sign");
+            }
+            return Tours(v).All(t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null);
+        }, "the results' pictures", 15);
+    }
+
+    [Fact]
+    public async Task The_offline_tours_panel_names_the_tour_it_keeps_and_leaves_the_tabs_free()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        v.Cam.Reset_Home_Menu();
+        v.M.Option_Visites_Hors_Ligne();
+        v.Host.Step(2);
+        var panel = v.M.GO_Options_HorsLigne!;
+        Assert.True(panel.ActiveInHierarchy);
+        var texts = panel.GetComponentsInChildren<Mezran.Platform.Ui.Label>().Where(l => l.Owner.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(texts, t => t.Contains(Mezran.Viewer.Core.M.htmlspecialchars_decode(v.M.Titre_Tour_EnCours), StringComparison.Ordinal) && t.Contains("GALLERY1", StringComparison.Ordinal));
+        Assert.False(string.IsNullOrWhiteSpace(v.M.Titre_Tour_EnCours));
+        var camera = v.Cam.MainCamera;
+        float Left(SceneObject o) => o.Rect.WorldCorners().Min(c => camera.WorldToScreenPoint(c).X);
+        float Right(SceneObject o) => o.Rect.WorldCorners().Max(c => camera.WorldToScreenPoint(c).X);
+        Assert.True(Left(panel) > Right(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner), "the panel covers the tab column");
+    }
 
     [Fact]
     public async Task Showcased_tours_show_at_start_a_tile_opens_its_tour_and_its_star_keeps_a_favourite_across_a_restart()
@@ -282,6 +341,54 @@ public sealed class HomeMenuTests
         Assert.Equal(0, v.M.GO_Contenu_Onglets.Transform.LocalPosition.X);
     }
 
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(-40f)]
+    public async Task Tiles_in_the_menus_window_hold_their_pictures_wherever_the_head_points(float pitch)
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Count() == 7, "the showcased tiles");
+        static bool HasPicture(Bouton_Miniature t) => t.GO_Button!.GetComponent<Image>()!.Texture != null;
+        v.Until(() => Tours(v).Count(HasPicture) >= 6, "the pictures of the tiles in view");
+        v.Host.StepUntil(() => false, 1, realTime: true);
+        var inView = Tours(v).Where(HasPicture).ToHashSet();
+
+        // The head turns up or down (the home menu came up while looking down at the menu button, or the view was dragged):
+        // the menu follows the view, and so does its window.
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.Euler(pitch, 0, 0);
+        v.Host.StepUntil(() => false, 2, realTime: true);
+        Assert.Equal(inView.Select(t => t.LeShortCode).Order(), Tours(v).Where(HasPicture).Select(t => t.LeShortCode).Order());
+    }
+
+    [Fact]
+    public async Task The_previous_page_arrow_shows_beside_the_last_tile_of_a_short_last_page()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        var sbn = v.M.Bloc(BlocKind.SBN);
+        v.M.Current_SearchByName_Texte = "Gallery";
+        v.M.Affiche_Images_SBN_PremierePage();
+        v.Until(() => !sbn.Recherche_EnCours && v.M.GO_Menu_Blocs!.ActiveSelf, "the search's first page");
+        Assert.True(sbn.Tbl_Code.Count % 3 != 0 && sbn.Tbl_Code.Count > 3, sbn.Tbl_Code.Count + " results");
+        while (sbn.HasNextPage)
+        {
+            int page = sbn.Numero_Page_EnCours;
+            sbn.GO_Fleche_Droite!.GetComponent<Button>()!.Press();
+            v.Until(() => !sbn.Recherche_EnCours && sbn.Numero_Page_EnCours == page + 1, "page " + (page + 1));
+        }
+        var shown = sbn.Tbl_GO_Image.Where(t => t!.ActiveSelf).ToList();
+        Assert.InRange(shown.Count, 1, 2);
+        Assert.True(sbn.GO_Fleche_Gauche!.ActiveInHierarchy);
+        Assert.False(sbn.GO_Fleche_Droite!.ActiveInHierarchy);
+        Assert.Same(shown[^1], sbn.GO_Fleche_Gauche.Transform.Parent!.Parent!.Owner);
+
+        // Back a page: both arrows beside its third tile.
+        sbn.GO_Fleche_Gauche.GetComponent<Button>()!.Press();
+        v.Until(() => !sbn.Recherche_EnCours && sbn.HasNextPage, "the page before");
+        Assert.True(sbn.GO_Fleche_Droite.ActiveInHierarchy);
+        Assert.Equal(sbn.Numero_Page_EnCours > 0, sbn.GO_Fleche_Gauche.ActiveInHierarchy);
+    }
+
     private static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 
     [Fact]
@@ -296,7 +403,7 @@ public sealed class HomeMenuTests
             before = ShowcasedTop(v);
             allTours = v.M.GO_Left_Button_AllTours!.Rect!.AnchorMax;
             Request(v, ListType.AllTours);
-            v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v), "the all-tours tab");
+            v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v) && v.M.GO_Msg_AllTours_Help!.ActiveSelf, "the all-tours help");
             v.M.Option_DisablePublicTours();
             Assert.True(v.M.GO_Msg_DisableAccessToPublicTours!.ActiveSelf);
             v.M.Disable_PublicTours();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mezran.Platform.Ui;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
@@ -110,5 +111,44 @@ public sealed class Keyboard3DTests
         Assert.False(cam.GO_Clavier_avec_CAPS_LOCK_ON.ActiveSelf);
         cam.Envoi_Touche_Clavier("ENTER");
         Assert.False(cam.GO_Clavier.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task WhatIsTypedStandsAboveTheKeysLargeEnoughToReadFromWhereTheKeysAreSeen()
+    {
+        await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
+        v.UntilStarted();
+        var cam = v.Cam;
+        var echo = cam.GO_Clavier!.Transform.Find("Texte Saisi")?.Find("Text")?.Owner.GetComponent<Label>();
+        Assert.NotNull(echo);
+
+        void Typed(Action open, string keys, string shown)
+        {
+            open();
+            foreach (var k in keys) cam.Envoi_Touche_Clavier(k.ToString());
+            v.Host.Step(2);
+            Assert.True(cam.GO_Clavier.ActiveSelf);
+            Assert.StartsWith(shown, echo!.Text);
+        }
+        Typed(cam.Button_DirectTourAccess, "GAL", "G A L _ _ _ _ _");
+        Typed(cam.Button_SearchByName, "gal", "Gal");
+        cam.Envoi_Touche_Clavier("Fermer_Clavier");
+        cam.Dans_LMT_Email = true;
+        cam.Script_LMT_Email!.Temp_Email = "";
+        Typed(cam.Affiche_Clavier_2D_ou_3D, "me@", "me@");
+
+        // Seen from where the eye looks at the keys, the line is whole, above the first row, and its letters stand
+        // taller than the menu's own text does from the menu.
+        v.LookAt(ViewerHarness.CentreOf(cam.GO_Clavier));
+        v.Host.Step(2);
+        var camera = cam.MainCamera;
+        var line = echo!.Owner.Rect.WorldCorners().Select(c => camera.WorldToScreenPoint(c)).ToArray();
+        var firstKey = cam.GO_Clavier_avec_CAPS_LOCK_ON!.Transform.Find("Key 1")!.Owner.Rect.WorldCorners().Select(c => camera.WorldToScreenPoint(c)).ToArray();
+        var (w, h) = camera.PixelSize;
+        Assert.All(line, p => Assert.True(p.Z > 0 && p.X >= 0 && p.X <= w && p.Y >= 0 && p.Y <= h, "the line in view: " + p));
+        Assert.True(line.Min(p => p.Y) > firstKey.Max(p => p.Y), "above the keys");
+        float Degrees(Label l) => l.Format.FontSize * l.Owner.Transform.LossyScale.Y / Vector3.Distance(l.Owner.Transform.Position, camera.Transform.Position) * 180 / MathF.PI;
+        var menuText = cam.SearchByName_Input_Texte1!;
+        Assert.True(Degrees(echo) > 1.4f * Degrees(menuText), $"{Degrees(echo):F2} degrees against the menu's {Degrees(menuText):F2}");
     }
 }

@@ -18,23 +18,21 @@ public sealed class MapTabTests
     public async Task The_hide_option_lasts_across_starts()
     {
         using var data = new TempFolder("mezran map option");
-        Vector2 mapRow, favouritesRow;
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Host.Step(2);
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && Shown(v.Cam.GO_Button_GoogleMaps_Hide) && !Shown(v.Cam.GO_Button_GoogleMaps_Display));
-            mapRow = v.M.GO_Left_Button_GoogleStreetView!.Rect.AnchorMax;
-            favouritesRow = v.M.GO_Left_Button_Favorites!.Rect.AnchorMax;
-            // Hidden while open, the map gives way to the showcased tours, and the tabs below it move up.
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
             v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
+            // Hidden while open: the map view goes, the tab stays open and says why it is empty.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
-            Assert.False(Shown(v.M.GO_Left_Button_GoogleStreetView) || Shown(v.Cam.GO_GoogleMaps));
-            Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
-            v.Until(() => v.M.Dans_HomeMenu_Showcased, "the showcased tab");
-            Assert.Equal(mapRow, v.M.GO_Left_Button_Favorites.Rect.AnchorMax);
+            Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && v.M.Dans_HomeMenu_GoogleStreetView);
+            Assert.False(Shown(v.Cam.GO_GoogleMaps_Panel));
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            // The row is still the option's button: it says what a press now does.
+            Assert.Equal("Show the map", Caption(v.Cam.GO_Button_GoogleMaps_HideConfirmation!));
             // The home menu's reset turns the confirmation into the opposite option.
             v.Cam.Reset_Home_Menu();
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
@@ -43,16 +41,27 @@ public sealed class MapTabTests
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
         {
             v.Host.Step(2);
-            Assert.False(Shown(v.M.GO_Left_Button_GoogleStreetView));
+            Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView));
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_Hide));
-            Assert.Equal(mapRow, v.M.GO_Left_Button_Favorites!.Rect.AnchorMax);
-            // Show again: the marker goes, the map comes back in its row, the confirmation is shown.
+            // After a restart the map tab still says why it is empty.
+            v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
+            v.OpenMapTab();
+            v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && !Shown(v.Cam.GO_GoogleMaps_Panel));
+            // Show again: the marker goes, the map comes back in place of the message, the confirmation is shown.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.False(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
-            Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
-            Assert.Equal((mapRow, favouritesRow), (v.M.GO_Left_Button_GoogleStreetView!.Rect.AnchorMax, v.M.GO_Left_Button_Favorites.Rect.AnchorMax));
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel) && !Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
+            // Another tab puts the map tab's content away.
+            v.M.Affiche_Miniatures_Home_Menu(Mezran.Viewer.Home.ListType.Showcased);
+            v.Until(() => v.M.Dans_HomeMenu_Showcased, "the showcased tab");
+            Assert.False(Shown(v.Cam.GO_GoogleMaps));
+            Assert.Equal("Hide the map", Caption(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation!));
         }
     }
+
+    /// <summary>The first text of an option's row: its caption.</summary>
+    private static string Caption(Mezran.Platform.Scene.SceneObject row) => row.GetComponentsInChildren<Mezran.Platform.Ui.Label>(true).First().Text;
 
     [Fact]
     public async Task A_marker_that_cannot_be_written_shows_its_error_code()
@@ -85,9 +94,11 @@ public sealed class MapTabTests
             return new Vector2(p.X, p.Y);
         }
 
-        // A drag moves the map and is no click.
+        // A drag moves the map and is no click, and the view behind the menu stays where it was.
         var centre = Screen(map.Transform);
         double before = map.Longitude;
+        var facing = v.Cam.GO_Main_Camera.Transform.EulerAngles;
+        // Pressed where the pointer lands, as a finger does, with no hover before.
         v.Host.Input.ReportPointerMove(centre);
         v.Host.Input.ReportPointerButton(true, centre);
         v.Host.Step();
@@ -100,6 +111,7 @@ public sealed class MapTabTests
         v.Host.Step(3);
         Assert.Equal(0, clicks);
         Assert.True(map.Longitude < before, "dragging right shows what lies west");
+        Assert.True(Vector3.Distance(facing, v.Cam.GO_Main_Camera.Transform.EulerAngles) < 0.01f, $"the view turned from {facing} to {v.Cam.GO_Main_Camera.Transform.EulerAngles}");
 
         // The zoom buttons zoom and are no clicks either.
         int zoom = map.Zoom;
@@ -128,6 +140,33 @@ public sealed class MapTabTests
         Assert.Same(marker, panel.marker);
         var (px, py) = v.Server.Maps.Town.ToLocal(map.Latitude, map.Longitude);
         Assert.Equal((160, 160), ((int)Math.Round(px), (int)Math.Round(py)));
+
+        // The road button brings the streets' zoom back, and is no click.
+        map.Zoom = 5;
+        v.Host.Click(Screen(map.Transform.Parent!.Find("Street Zoom")!));
+        v.Host.Step(3);
+        Assert.Equal((16, 1), (map.Zoom, clicks));
+
+        // Typed in the text bar, the place is searched on Enter; Enter again, with the search box still selected, searches it again.
+        var box = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(v.Cam.GoogleMapsSearch_InputField!.Owner.Transform.Parent!.Owner));
+        v.Host.Input.ReportPointerMove(new Vector2(box.X, box.Y));
+        v.Host.Step();
+        v.Host.Click(new Vector2(box.X, box.Y));
+        v.Host.Step(3);
+        Assert.True(v.Cam.Dans_GoogleMapsSearch);
+        int searched = Geocodings();
+        v.Host.Input.ReportText("Market Square");
+        v.Host.Step();
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, true);
+        v.Host.Step();
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, false);
+        v.Until(() => Geocodings() == searched + 1 && !v.Cam.Dans_GoogleMapsSearch, "the search of the typed place", 10);
+        Assert.Equal("Market Square", panel.inputField.Text);
+        panel.inputField.Text = "Linden Park";
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, true);
+        v.Host.Step();
+        v.Host.Input.ReportKey(Platform.Input.Key.Enter, false);
+        v.Until(() => Geocodings() == searched + 2, "the search again on Enter", 10);
 
         // A coverage tile asked twice while its first answer is on its way is fetched once.
         var connector = GeoboardPanoConnector.I!;

@@ -107,4 +107,32 @@ public sealed class StreetLevelWalkTests
         string[] keys = [v.Server.StreetLevelKey, .. v.Server.KeyList.Keys, .. v.Server.KeyList.Names];
         Assert.DoesNotContain(v.Host.World.Log.Lines, line => keys.Any(k => line.Contains(k, StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task Escape_leaves_a_street_panorama_that_a_dripping_service_holds_back_and_the_next_click_opens_it()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.OpenMapTab();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && v.M.Prefabs_Scene_Charges
+            && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the map view, its key, the start tour and the end of the start fade");
+        CentreOn(v, -80, 120, 17);
+        v.Host.Step(2);
+        v.Until(() => Map(v).Tiles.Count(t => t.Owner.ActiveSelf) >= 4
+            && Map(v).Tiles.Where(t => t.Owner.ActiveSelf).All(t => t.Status == TileStatus.Loaded && t.Overlay(OverlayLayer.Front) != null), "covered tiles", 30);
+        v.Server.Faults.Add(new Mezran.StandIn.Faults.FaultRule("/v1/streetview/metadata", Mezran.StandIn.Faults.FaultKind.Drip, 1000) { Role = ServerRole.Maps, Times = 1 });
+        v.Host.Click(MapCentre(v));
+        v.Host.StepUntil(() => false, 3f, realTime: true);
+        Assert.True(v.M.GO_Loading!.ActiveSelf);
+        Assert.NotNull(Connector(v).currentRequest);
+
+        v.Host.Press(Platform.Input.Key.Escape);
+        Assert.False(v.M.GO_Loading.ActiveSelf);
+        Assert.Null(Connector(v).currentRequest);
+        Assert.True(v.Cam.Dans_Home_Menu);
+        v.Host.StepUntil(() => false, 1f, realTime: true);
+        Assert.Null(v.M.GO_GMaps_Panorama);
+
+        v.Host.Click(MapCentre(v));
+        v.Until(() => v.M.GO_GMaps_Panorama != null && v.Cam.Dans_Scene_Principale, "the panorama", 30);
+    }
 }

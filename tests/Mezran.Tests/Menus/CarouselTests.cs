@@ -21,6 +21,35 @@ public sealed class CarouselTests
     private static int Shown(ViewerHarness v) => v.M.Tbl_GO_Image_Carousel.Count(t => t!.ActiveSelf);
 
     [Fact]
+    public async Task While_a_page_draws_its_loading_line_stands_clear_of_the_tiles_already_shown()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        var loading = v.M.GO_Info_Loading_Carousel!;
+        int checkedFrames = 0;
+        v.Until(() =>
+        {
+            if (loading.ActiveInHierarchy)
+            {
+                // Both lie in the carousel's placed box, so their corners compare directly.
+                var (lmin, lmax) = loading.Rect.Corners();
+                foreach (var tile in v.M.Tbl_GO_Image_Carousel.Where(t => t!.ActiveSelf))
+                {
+                    var (tmin, tmax) = tile!.Rect.Corners();
+                    bool overlap = lmin.X < tmax.X && lmax.X > tmin.X && lmin.Y < tmax.Y && lmax.Y > tmin.Y;
+                    Assert.False(overlap, "the loading line lies over " + tile.Name);
+                }
+                if (Shown(v) > 0) checkedFrames++;
+            }
+            return Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1;
+        }, "the second page");
+        Assert.True(checkedFrames > 0, "no frame showed a tile while the page still loaded");
+    }
+
+    [Fact]
     public async Task Pages_turn_follow_the_panorama_shown_and_a_tile_jumps_to_its_panorama()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
@@ -28,6 +57,8 @@ public sealed class CarouselTests
         Assert.True(v.M.is_Carousel_Gallery_with_auto_nav_arrows);
         Assert.Equal(0, v.M.GO_TourMenu_Menus!.Transform.ChildCount);
         v.Cam.Reset_TourMenu();
+        // A menu without buttons has no column background.
+        Assert.False(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
         v.Until(() => v.M.GO_TourMenu_Carousel!.ActiveSelf && Drawn(v) && Shown(v) == 3, "the first page");
         Assert.False(v.M.GO_Carousel_Fleche_Gauche!.ActiveSelf);
         Assert.True(v.M.GO_Carousel_Fleche_Droite!.ActiveSelf);
@@ -64,6 +95,62 @@ public sealed class CarouselTests
         v.Until(() => Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 0, "page 0 again");
         v.M.TourMenu_Saut(fourth, 0, 0);
         v.Until(() => v.M.GO_Sphere_Affichee_EnCours == fourth && Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1, "the page that holds it");
+
+        // The tear-down forgets the carousel's pictures and arrows, and gives the next menu its column back.
+        Assert.True(v.M.Carousel_Image_1_Telechargee);
+        v.M.Load_ShortCode_Scene(M.ShortCode_GoogleMaps);
+        v.Until(() => !v.M.Scene_EnCoursDeChargement && v.M.GO_Main_Scene.Transform.ChildCount == 0, "the tour torn down");
+        Assert.False(v.M.Carousel_Image_1_Telechargee || v.M.Carousel_Image_2_Telechargee || v.M.Carousel_Image_3_Telechargee);
+        Assert.False(v.M.is_Carousel_Gallery_with_auto_nav_arrows || v.M.is_Carousel_fleches);
+        Assert.True(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task A_tile_shows_its_stored_picture_whenever_the_offline_copy_holds_it()
+    {
+        using var data = new TempFolder("mezran carousel stored");
+        var folder = Path.Combine(data.Path, "default_tour", KnownTours.CarouselOnly);
+        Directory.CreateDirectory(folder);
+        using (var bitmap = new SkiaSharp.SKBitmap(64, 32))
+        {
+            bitmap.Erase(new SkiaSharp.SKColor(200, 30, 30));
+            using var jpeg = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 80);
+            File.WriteAllBytes(Path.Combine(folder, M.Carousel_Fichier(1)), jpeg.ToArray());
+        }
+        // The tour is opened from the platform, not from its copy; the copy still holds entry 1's picture.
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly, dataPath: data.Path);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        Assert.StartsWith("https://", v.M.URL_JSON);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var shown = v.M.Tbl_GO_Image_Carousel[1]!.Transform.GetChild(0).Owner.GetComponent<Image>()!.Texture!;
+        Assert.Equal((64, 32), (shown.Width, shown.Height));
+        var second = v.M.List_Carousel_ID_Sphere_A_Afficher[1];
+        Assert.DoesNotContain(v.Server.Requests, r => r.PathAndQuery.Contains("/" + second + ".jpg?resize=512x256", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_jump_made_while_a_page_is_drawn_leaves_the_carousel_on_the_page_of_the_sphere_reached()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement && Drawn(v), "the carousel");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var second = v.M.Tbl_GO_Image_Carousel[1]!.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!;
+        // Page 1's second picture is slow, so page 1 is still being drawn when the jump comes.
+        v.Server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/panos/1209/5.jpg", 2500));
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        v.Until(() => v.M.Tbl_GO_Image_Carousel[0]!.ActiveSelf, "page 1's first tile");
+        Assert.True(v.M.Carousel_Recherche_EnCours);
+        v.M.TourMenu_Saut(second, 0, 0);
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == second && v.Cam.Dans_Scene_Principale, "the jump");
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the drawing to end");
+        v.Host.StepUntil(() => false, seconds: 1, realTime: true);
+        v.Until(() => Drawn(v), "the last drawing");
+        Assert.Equal(0, v.M.Carousel_Numero_Page_EnCours);
+        Assert.Equal(v.M.List_Carousel_Name_A_Afficher.Take(3).Select(M.CarouselTitle),
+            v.M.Tbl_GO_Image_Carousel.Select(t => t!.Transform.GetChild(1).GetChild(1).Owner.GetComponent<Label>()!.Text));
+        Assert.False(v.M.GO_Carousel_Fleche_Gauche!.ActiveSelf);
     }
 
     [Fact]

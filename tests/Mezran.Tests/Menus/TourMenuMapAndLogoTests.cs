@@ -28,6 +28,21 @@ public sealed class TourMenuMapAndLogoTests
         Assert.Equal(Mezran.StandIn.Site.TourDescriptions.GalleryLink, v.M.tm_logo_href);
         Assert.False(v.M.GO_TourMenu_Carousel!.ActiveSelf);
 
+        // The plan fills its frame and leans towards the viewer from its top edge, which stays within two centimetres of the panel.
+        var plans = v.M.GO_TourMenu_Plans.Transform;
+        Assert.Equal(45, map.Transform.LocalEulerAngles.X, 3);
+        Assert.Equal(new Vector3(0.004107727f), map.Transform.LocalScale);
+        Assert.Equal(MapPlacement.Right - MapPlacement.Left, map.Rect.Width, 2);
+        Assert.Equal(MapPlacement.Top - MapPlacement.Bottom, map.Rect.Height, 2);
+        var (min, size) = map.Rect.LocalRect;
+        var panel = plans.Parent!;
+        float TowardsViewer(Vector3 local) => -panel.InverseTransformPoint(map.Transform.TransformPoint(local)).Z;
+        Assert.InRange(TowardsViewer(new Vector3(min.X + size.X / 2, min.Y + size.Y, 0)), -1f, 8f);
+        Assert.True(TowardsViewer(new Vector3(min.X + size.X / 2, min.Y, 0)) > 50, "the foot of the plan comes towards the viewer");
+        var centre = panel.InverseTransformPoint(map.Transform.TransformPoint(Vector3.Zero));
+        var frame = panel.InverseTransformPoint(plans.TransformPoint(Vector3.Zero));
+        Assert.Equal((frame.X, frame.Y), (centre.X, centre.Y), new Tolerance(0.5f));
+
         v.Cam.Reset_TourMenu();
         var hall = map.Transform.Children.Select(c => c.Owner.GetComponent<TourMenu_MapDot>()!).Single(d => d.ID_Sphere == 4);
         hall.Select();
@@ -46,6 +61,12 @@ public sealed class TourMenuMapAndLogoTests
         float turned = ((before - cone.LocalEulerAngles.Z) % 360 + 360) % 360;
         Assert.Equal(40, turned, 1);
         Assert.Equal(v.M.TM_DotMap_ActiveColor, hall.Owner.GetComponent<Image>()!.Colour);
+    }
+
+    private sealed class Tolerance(float within) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) <= within && MathF.Abs(a.Item2 - b.Item2) <= within;
+        public int GetHashCode((float, float) obj) => 0;
     }
 
     [Theory]

@@ -35,6 +35,17 @@ public sealed class AddressRewriteTests
     }
 
     [Fact]
+    public void ThePanoramaAddressIsReplacedWhereverItOccurs()
+    {
+        // The first url names the picture; the same address stands again further on, once escaped and once plain.
+        var text = "{\"id\":1,\"url\":\"https:\\/\\/img\\/1.jpg\",\"preview\":\"https:\\/\\/img\\/1.jpg\",\"share\":\"https://img/1.jpg\",\"other\":\"https:\\/\\/img\\/2.jpg\"}";
+        var stored = new FirstValueEverywhere(",\"url\":\"", "file:///d/1.jpg").Apply(text);
+        Assert.Equal(3, stored.Split("file:///d/1.jpg").Length - 1);
+        Assert.Contains("2.jpg", stored);
+        Assert.Equal(stored, new FirstValueEverywhere(",\"url\":\"", "file:///d/1.jpg").Apply(stored));
+    }
+
+    [Fact]
     public void RewritesApplyAgainToAFreshTextWithTheSameResult()
     {
         AddressRewrite[] all =

@@ -50,6 +50,15 @@ public sealed class OfflineJourneyTests
                     && File.ReadAllText(Path.Combine(data, "default_tour", code, "2.json")).Split("\"video_id\":\"file://").Length - 1 == VideoHotspots.Length,
                     "the stored description naming the saved videos", 30);
             v.Host.Step(10);
+            // The background sound is written again at every pass.
+            if (code == KnownTours.Gallery)
+            {
+                var sound = Path.Combine(data, "default_tour", code, "background_audio.ogg");
+                v.Until(() => File.Exists(sound), "the stored background sound", 20);
+                var written = File.GetLastWriteTimeUtc(sound);
+                v.Host.StepUntil(() => File.GetLastWriteTimeUtc(sound) > written, seconds: 5, realTime: true);
+                Assert.True(File.GetLastWriteTimeUtc(sound) > written, "the background sound written again");
+            }
             // A picture that cannot be fetched is asked for once in a run, not again on every pass.
             if (code == KnownTours.Gallery)
                 Assert.Single(v.Server.Requests, r => r.PathAndQuery.Contains("/art/999.jpg?resize=512x", StringComparison.Ordinal));

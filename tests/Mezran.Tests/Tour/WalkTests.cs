@@ -85,4 +85,49 @@ public sealed class ReloadTests
         Assert.Equal(1, v.M.Nb_Rechargements);
         Assert.False(v.M.GO_Error!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("plan dot")]
+    [InlineData("link hotspot")]
+    [InlineData("carousel tile")]
+    public async Task AMoveByTheMenuOrALinkPastTheLimitReloadsAtTheSphereReached(string by)
+    {
+        var link = by == "carousel tile" ? "mezran://open?tour=" + Mezran.StandIn.KnownTours.CarouselOnly : "mezran://open?tour=GALLERY1";
+        await using var v = await ViewerHarness.StartAsync(link: link);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        v.M.nb_maxi_spheres_HD_en_memoire = 1;
+        v.Until(() => v.M.nb_spheres_HD_en_memoire > 1, "a preloaded sharp picture");
+        v.Host.Step(30);
+        Assert.Equal(0, v.M.Nb_Rechargements);
+
+        string reached;
+        switch (by)
+        {
+            case "plan dot":
+                v.Cam.Reset_TourMenu();
+                var map = v.M.GO_TourMenu_Plans!.Transform.GetChild(0).GetChild(0);
+                var dot = map.Children.Select(c => c.Owner.GetComponent<Mezran.Viewer.Menus.TourMenu_MapDot>()!).Single(d => d.ID_Sphere == 4);
+                dot.Select();
+                v.M.GO_TourMenu_Dernier_MapDot_Selectionne = dot.Owner;
+                v.Cam.StartRoutine(v.Cam.IE_TourMenu_Load_MapDot_RelatedSphere());
+                reached = "4";
+                break;
+            case "link hotspot":
+                var root = Mezran.Tests.Hotspots.HotspotPanelTests.Hotspot(v, 1, 108);
+                v.Cam.Reset_HotspotMenu(root);
+                reached = "3";
+                break;
+            default:
+                v.Cam.Reset_TourMenu();
+                v.Until(() => !v.M.Carousel_Recherche_EnCours && v.M.Tbl_GO_Image_Carousel[1]!.ActiveSelf, "the carousel's first page");
+                var tile = v.M.Tbl_GO_Image_Carousel[1]!.GetComponent<Mezran.Viewer.Menus.TourMenu_CarouselImage>()!;
+                reached = tile.GO_Lien_Go_Sphere!.Name;
+                tile.Button_OnClick();
+                break;
+        }
+        v.Until(() => v.M.Nb_Rechargements == 1, "the reload after the move by " + by);
+        v.Until(() => !v.M.OnLowMemory_EnCours && v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the rebuilt tour");
+        Assert.Equal(reached, v.M.GO_Sphere_Affichee_EnCours!.Name);
+        Assert.False(v.M.GO_Error!.ActiveSelf);
+    }
 }

@@ -60,6 +60,34 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task TheWaitingLineAndTheStopControlReadWellAndStopStaysOffThePicturesEdge()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        // The line on top while the stream starts: the last one drawn, once the player has come.
+        v.Until(() => block.Transform.ChildCount > 2, "the player");
+        var waiting = block.Owner.GetComponentsInChildren<Label>().Where(l => l.Text.StartsWith("Loading the video", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.True(DrawnContrast.AtCentre(waiting[^1]) >= 4.5f, $"the waiting line at {DrawnContrast.AtCentre(waiting[^1]):0.0}:1");
+
+        var player = block.Transform.GetChild(2);
+        v.Until(() => player.Find("Controls/Stop") is { Owner.ActiveInHierarchy: true }, "the stop control");
+        Assert.False(waiting[^1].Owner.ActiveInHierarchy, "the waiting line stays over the playing picture");
+        var stop = player.Find("Controls/Stop")!;
+        var label = stop.Owner.GetComponentInChildren<Label>()!;
+        Assert.True(DrawnContrast.AtCentre(label) >= 4.5f, $"Stop at {DrawnContrast.AtCentre(label):0.0}:1");
+        // Wholly under the picture or wholly on it, never astride its edge.
+        var screen = InterfaceTree.CanvasBounds(player.Find("Screen")!.Owner.Rect, block.Transform.WorldToLocal);
+        var button = InterfaceTree.CanvasBounds(stop.Owner.Rect, block.Transform.WorldToLocal);
+        Assert.True(button.W <= screen.Y + 0.01f || button.Y >= screen.Y - 0.01f, $"stop {button.Y:0.0}..{button.W:0.0}, picture's foot {screen.Y:0.0}");
+        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1);
+        // The players' processes end with the panel, before the next test counts them.
+        stop.Owner.GetComponent<Button>()!.Press();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players' end", 10);
+    }
+
+    [Fact]
     public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
@@ -150,6 +178,27 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task A360DownloadsPercentageFollowsThePicturesBytesAsTheyArrive()
+    {
+        // The picture's answer stops half way: the marker must stand where its bytes have come to, not at the sound's 5 %.
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", 84_000) with { Role = ServerRole.Video }));
+        var root = Open(v, Round);
+        var block = Block(root);
+        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
+        block.DownloadAndDisplay_360Video();
+        var label = PanelUnits.Child(root, 0, 4).GetComponentInChildren<Label>(true)!;
+        int Percent() => int.Parse(label.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+        v.Until(() => Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal))
+            && new FileInfo(Directory.GetFiles(Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder), "*.part*").Single()).Length >= 60_000, "the picture half received", 60);
+        v.Host.Step(5);
+        Assert.InRange(Percent(), 30, 75);
+        Assert.True(PanelUnits.Child(root, 0, 4).ActiveInHierarchy);
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => v.M.Nb_Dwl_Videos_EnCours == 0, "the download given up");
+    }
+
+    [Fact]
     public async Task LoadingAnotherTourInMidDownloadLeavesNoPartialFileAndNoProcess()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery,
@@ -195,21 +244,85 @@ public sealed class VideoHotspotTests
         }
     }
 
+    private static string WaitingLine(Hotspot_Video_Youtube block) => HotspotTree.VideoWaitingLine(block.Owner).GetComponentInChildren<Label>()!.Text;
+
     [Fact]
-    public async Task WithoutFfmpegAVideoHotspotClosesWithALogLine()
+    public async Task WithoutFfmpegAVideoHotspotSaysSoInItsPanelAndInTheLog()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
         Ffmpeg.TreatAsMissing = true;
         try
         {
             var root = Open(v, Flat);
+            var block = Block(root);
             v.Until(() => v.Host.World.Log.Lines.Contains("Lecture de la vidéo impossible : ffmpeg is not installed"), "the log line");
-            v.Until(() => v.Cam.Dans_Scene_Principale && !PanelUnits.Child(root, 1).ActiveSelf, "the panel closed");
+            v.Host.Step(2);
+            Assert.True(v.Cam.Dans_Hotspot_Menu && PanelUnits.Child(root, 1).ActiveSelf);
+            Assert.Equal(2, block.Transform.ChildCount);
+            Assert.True(HotspotTree.VideoWaitingLine(block.Owner).ActiveInHierarchy);
+            Assert.Equal(Hotspot_Video_Youtube.Texte_Echec("ffmpeg is not installed"), WaitingLine(block));
+            v.Cam.Reset_ScenePrincipale();
         }
         finally
         {
             Ffmpeg.TreatAsMissing = false;
         }
+        // The next opening tries again, and says it loads.
+        var again = Block(Open(v, Flat));
+        Assert.Equal(Hotspot_Video_Youtube.Texte_Chargement, WaitingLine(again));
+        v.Until(() => again.Transform.ChildCount > 2 && again.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!.IsPlaying, "the stream playing");
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
+    }
+
+    [Fact]
+    public async Task AStreamCutShortSaysSoInItsPanelAndInTheLog()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Truncate("/streams/flatClip01/standard", 60_000) with { Role = ServerRole.Video }));
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => v.Host.World.Log.Lines.Any(l => l.StartsWith("Lecture de la vidéo impossible : ", StringComparison.Ordinal)), "the log line");
+        v.Host.Step(2);
+        Assert.True(v.Cam.Dans_Hotspot_Menu && PanelUnits.Child(root, 1).ActiveSelf);
+        Assert.StartsWith(Hotspot_Video_Youtube.Texte_Echec(""), WaitingLine(block), StringComparison.Ordinal);
+        Assert.Equal(2, block.Transform.ChildCount);
+        Assert.True(Ffmpeg.RunningCount == 0, string.Join("\n", Ffmpeg.RunningArguments()));
+    }
+
+    [Fact]
+    public async Task AStreamThatLoadsSaysSoUntilItsFirstPicture()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Delay("/streams/", 1500) with { Role = ServerRole.Video }));
+        // Flat: a line over the player's black zone.
+        var block = Block(Open(v, Flat));
+        v.Until(() => block.Transform.ChildCount > 2, "the player");
+        var player = block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!;
+        var sign = player.Owner.Transform.Find("Loading")!.Owner;
+        Assert.True(sign.ActiveInHierarchy && player.ShownFrames == 0);
+        Assert.Equal(Hotspot_Video_Youtube.Texte_Chargement, sign.GetComponentInChildren<Label>()!.Text);
+        v.Until(() => player.ShownFrames > 0, "the first picture");
+        v.Host.Step();
+        Assert.False(sign.ActiveInHierarchy);
+        v.Cam.Reset_ScenePrincipale();
+
+        // 360 degrees: a ring in front of the look while the panorama is gone.
+        var round = Block(Open(v, Round));
+        var choice = PanelUnits.Child(round.Owner.Transform.Parent!.Owner, 4);
+        v.Until(() => choice.ActiveInHierarchy, "the choice panel");
+        round.Stream_360Video();
+        v.Host.Step();
+        var stream = round.Transform.GetChild(2).Owner;
+        var ring = PanelUnits.Child(stream, 0, 0);
+        Assert.InRange(ring.Transform.GetChild(0).LossyScale.X, 0.05f, 0.5f);
+        var picture = PanelUnits.Child(stream, 0).GetComponent<VideoPlayer>()!;
+        Assert.True(ring.ActiveInHierarchy && picture.ShownFrames == 0);
+        v.Until(() => picture.ShownFrames > 0, "the first picture of the 360-degree stream", 60);
+        v.Host.Step();
+        Assert.False(ring.ActiveInHierarchy);
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
     }
 
     [Fact]

@@ -199,7 +199,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     {
         _gl.ActiveTexture(TextureUnit.Texture0);
         _gl.BindTexture(TextureTarget.Texture2D, t?.Id ?? _white);
-        GlTexturePool.SetSampling(_gl, repeat);
+        GlTexturePool.SetSampling(_gl, repeat, t?.Mipmapped ?? false);
     }
 
     private void Depth(bool on)

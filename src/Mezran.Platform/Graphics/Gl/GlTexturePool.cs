@@ -2,8 +2,8 @@ using Silk.NET.OpenGL;
 
 namespace Mezran.Platform.Graphics.Gl;
 
-/// <summary>A texture on the device and its storage size.</summary>
-internal sealed record GlTexture(uint Id, int Width, int Height);
+/// <summary>A texture on the device and its storage size; a small one also holds smaller copies of itself.</summary>
+internal sealed record GlTexture(uint Id, int Width, int Height, bool Mipmapped = false);
 
 /// <summary>Keeps freed device textures by size, because allocating a large one costs far more than refilling it.</summary>
 internal sealed unsafe class GlTexturePool : IDisposable
@@ -15,13 +15,19 @@ internal sealed unsafe class GlTexturePool : IDisposable
 
     public GlTexturePool(GL gl) => _gl = gl;
 
-    public static void SetSampling(GL gl, bool repeat)
+    public static void SetSampling(GL gl, bool repeat, bool mipmapped = false)
     {
-        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)(mipmapped ? TextureMinFilter.LinearMipmapLinear : TextureMinFilter.Linear));
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)(repeat ? TextureWrapMode.Repeat : TextureWrapMode.ClampToEdge));
         gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)TextureWrapMode.ClampToEdge);
     }
+
+    /// <summary>
+    /// Icons and small pictures are often drawn at a fraction of their size (an eye of the VR view shows a button at a
+    /// third of its pixels): smaller copies keep them smooth there instead of speckled. Large pictures do without.
+    /// </summary>
+    private static bool Small(PixelBuffer pixels) => pixels.Width <= 512 && pixels.Height <= 512;
 
     /// <summary>A texture of this size to refill: the current one when it fits, else a pooled one, else none (to be made).</summary>
     public GlTexture? TakeFree(int width, int height, GlTexture? current)
@@ -50,12 +56,15 @@ internal sealed unsafe class GlTexturePool : IDisposable
                 gl.BindTexture(TextureTarget.Texture2D, id);
                 gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)pixels.Width, (uint)pixels.Height, 0,
                     PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                SetSampling(gl, repeat: false);
-                return new GlTexture(id, pixels.Width, pixels.Height);
+                bool small = Small(pixels);
+                if (small) gl.GenerateMipmap(TextureTarget.Texture2D);
+                SetSampling(gl, repeat: false, small);
+                return new GlTexture(id, pixels.Width, pixels.Height, small);
             }
             gl.BindTexture(TextureTarget.Texture2D, target.Id);
             gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)pixels.Width, (uint)pixels.Height,
                 PixelFormat.Rgba, PixelType.UnsignedByte, p);
+            if (target.Mipmapped) gl.GenerateMipmap(TextureTarget.Texture2D);
             return target;
         }
     }

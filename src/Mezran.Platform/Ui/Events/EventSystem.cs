@@ -63,8 +63,7 @@ public sealed class EventSystem : Component
 
     private void CastScreen(Canvas canvas, PointerEventData data, List<RaycastResult> results)
     {
-        var (min, _) = canvas.Rect.LocalRect;
-        var local = (data.OverlayPosition ?? data.Position) / canvas.ScaleFactor + min;
+        var local = canvas.WindowToCanvas(data.OverlayPosition ?? data.Position);
         var world = canvas.Transform.TransformPoint(new Vector3(local, 0));
         Collect(canvas);
         for (int i = _order.Count - 1; i >= 0; i--)
