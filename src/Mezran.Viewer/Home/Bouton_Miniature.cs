@@ -98,7 +98,7 @@ public sealed class Bouton_Miniature : Component
             bool visible = RTisVisible();
             if (visible && Picture is { Texture: null })
             {
-                if (LeShortCode.Length == 8)
+                if (ShortCode.IsValid(LeShortCode))
                 {
                     if (Addresses.IsFetchable(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
                     else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
@@ -234,7 +234,7 @@ public sealed class Bouton_Miniature : Component
     /// <summary>The tile's press: opens its tour, which replaces the home menu once it is built.</summary>
     public void Load_Related_Tour()
     {
-        if (LeShortCode.Length != 8) return;
+        if (!ShortCode.IsValid(LeShortCode)) return;
         Mc.Affiche_ScenePrincipale_DesQuePossible = true;
         Mc.GO_Current_Bouton_Miniature = Owner;
         Mc.Load_ShortCode_Scene(LeShortCode);
