@@ -71,16 +71,15 @@ public sealed class InputState
     public bool FingerEnded => _touches.Count > 0 && _touches[0].Phase is TouchPhase.Ended or TouchPhase.Canceled;
 
     // What the host reports between frames.
-    private readonly List<Key> _keyEvents = [];
-    private readonly List<Key> _keyReleases = [];
+    // In the order reported: a release and a new press of one key between two frames make a press, a press and its release a tap.
+    private readonly List<(Key Key, bool Down)> _keyEvents = [];
     private readonly System.Text.StringBuilder _typed = new();
     private Vector2 _scrollAccum;
     private Vector2 _pointerNow;
 
     public void ReportKey(Key key, bool down)
     {
-        if (down) _keyEvents.Add(key);
-        else _keyReleases.Add(key);
+        _keyEvents.Add((key, down));
     }
 
     public void ReportText(string text) => _typed.Append(text);
@@ -99,12 +98,12 @@ public sealed class InputState
     public void BeginFrame(float frameTime)
     {
         _down.Clear();
-        foreach (var k in _keyEvents)
-            if (_held.Add(k)) _down.Add(k);
-        foreach (var k in _keyReleases)
-            _held.Remove(k);
+        foreach (var (k, down) in _keyEvents)
+        {
+            if (!down) _held.Remove(k);
+            else if (_held.Add(k)) _down.Add(k);
+        }
         _keyEvents.Clear();
-        _keyReleases.Clear();
         TypedText = _typed.ToString();
         _typed.Clear();
         Scroll = _scrollAccum;
