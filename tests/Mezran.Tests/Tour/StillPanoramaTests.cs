@@ -12,7 +12,9 @@ public sealed class StillPanoramaTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
         v.UntilStarted();
-        v.Until(() => v.Shown is { Image_HD_LoadedIntoTexture: true }, "the sharp picture");
+        // The sharp picture fills its texture a slice a frame; a still room is one whose picture is wholly in.
+        bool Sharp(string room) => v.Shown is { Image_HD_LoadedIntoTexture: true } s && s.Owner.Name == room && s.Renderer.Material.MainTexture is { IsResident: true };
+        v.Until(() => Sharp("1"), "the sharp picture");
         var renderer = v.Host.Renderer;
         renderer.SkipUnchangedFrames = true;
         int Drawn(int frames, Action? each = null) => Enumerable.Range(0, frames).Count(_ =>
@@ -41,7 +43,7 @@ public sealed class StillPanoramaTests
         // those frames shows a step of it.
         var pattern = string.Concat(Enumerable.Range(0, 45).Select(_ => { v.Host.Step(); return renderer.LastFrameDrawn ? '#' : '.'; }));
         Assert.Matches("^\\.{0,5}#{40,}$", pattern);
-        v.Until(() => v.Shown?.Owner.Name == "2" && v.Shown.Image_HD_LoadedIntoTexture && !v.Shown.Image_EnCoursDaffichage, "the next room, sharp");
+        v.Until(() => Sharp("2") && !v.Shown!.Image_EnCoursDaffichage, "the next room, sharp");
         v.Host.Step(90);
         Assert.True(Drawn(60) <= 1, "the next room at rest was drawn again");
     }
