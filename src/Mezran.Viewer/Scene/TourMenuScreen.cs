@@ -88,9 +88,11 @@ internal static class TourMenuScreen
         var balance = column.AddComponent<MenuBalance>();
         balance.Canvas = canvas.Transform;
         balance.MapHolder = mapHolder.Transform;
+        balance.Buttons = menus.Transform;
         balance.Carousel = carousel;
         balance.BesidePlan = ColumnX;
         balance.Lift = CarouselLift;
+        balance.AloneScale = (PanelSize.X - 2 * 60) / CarouselSize.X;
         carousel.SetActive(false);
         root.SetActive(false);
         return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel,
@@ -184,17 +186,18 @@ internal static class TourMenuScreen
         var picture = SceneKit.Fill(world, "Picture", tile.Transform);
         var img = picture.AddComponent<Image>();
         img.CornerRadius = 10;
-        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(TileSize.X, 30), new Vector2(0, 15), new Vector2(0.5f, 0.5f));
+        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(TileSize.X, 36), new Vector2(0, 18), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(SceneKit.Fill(world, "Background", band.Transform), new Colour(0, 0, 0, 0.5f), 8).RaycastTarget = false;
-        SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 4), "", CarouselTitleSize);
+        var title = SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 3), "", CarouselTitleSize);
+        // A title of 27 wide characters takes two lines, a little smaller.
+        title.Format = title.Format with { AutoSize = true, MinFontSize = 11, MaxFontSize = CarouselTitleSize, MaxLines = 2, LineSpacing = 0.95f };
         tile.AddComponent<Button>();
         tile.AddComponent<TourMenu_CarouselImage>();
         tile.SetActive(false);
         return tile;
     }
 
-    /// <summary>Small enough that a title of 27 characters fits its tile.</summary>
-    private const float CarouselTitleSize = 15;
+    private const float CarouselTitleSize = 16;
 
     /// <summary>A page arrow at the left (side -1) or right (side 1) end of the row of tiles.</summary>
     private static Button CarouselArrow(World world, Transform parent, string name, string glyph, int side)
