@@ -150,6 +150,35 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public async Task Beside_a_plan_a_carousel_alone_takes_the_column_place_clear_of_the_plan()
+    {
+        // The carousel tour, its description given the gallery's plan.
+        var tour = Mezran.StandIn.Catalogue.TourCatalogue.ByKey(KnownTours.CarouselOnly)!;
+        var gallery = Mezran.StandIn.Catalogue.TourCatalogue.ByKey(KnownTours.Gallery)!;
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly, prepare: s =>
+        {
+            var overlay = Mezran.StandIn.Site.TourDescriptions.Overlay(tour, s.ImageHost)!;
+            var map = Mezran.StandIn.Site.TourDescriptions.GalleryMap("https://" + s.ImageHost + "/" + Mezran.StandIn.Catalogue.TourPaths.Brand(gallery, Mezran.StandIn.Catalogue.TourPaths.PlanFile));
+            s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Replace(Mezran.StandIn.Catalogue.TourPaths.DescriptionFolder(tour) + "overlay.json",
+                overlay.Insert(overlay.LastIndexOf(",\"widgets\":", StringComparison.Ordinal), ",\"map\":" + map)));
+        });
+        v.Until(() => v.M.Prefabs_Scene_Charges && Drawn(v), "the carousel");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        v.Host.Step(2);
+        var map = v.M.GO_TourMenu_Plans!.Transform.GetChild(0).GetChild(0).Owner;
+        var placed = v.M.GO_TourMenu_Carousel!.Transform.GetChild(0);
+        Assert.Equal((0, 0, 0), (placed.LocalPosition.X, placed.LocalPosition.Y, placed.LocalPosition.Z), new Near());
+        var window = OnScreen(v, ColumnWindow(v));
+        var parts = v.M.Tbl_GO_Image_Carousel.Select(t => t!).Append(v.M.GO_Carousel_Fleche_Droite!).SelectMany(o => OnScreen(v, o)).ToArray();
+        var plan = OnScreen(v, map);
+        var tiles = v.M.Tbl_GO_Image_Carousel.SelectMany(t => OnScreen(v, t!)).ToArray();
+        Assert.InRange((tiles.Min(p => p.X) + tiles.Max(p => p.X)) / 2 - (window.Min(p => p.X) + window.Max(p => p.X)) / 2, -2, 2);
+        Assert.True(parts.Max(p => p.X) < plan.Min(p => p.X), "the carousel ends left of the plan");
+        Assert.All(parts, p => Assert.True(p.X >= 0 && p.Y >= 0 && p.Y <= 720, "off screen at " + p));
+    }
+
+    [Fact]
     public async Task A_tile_shows_its_stored_picture_whenever_the_offline_copy_holds_it()
     {
         using var data = new TempFolder("mezran carousel stored");
