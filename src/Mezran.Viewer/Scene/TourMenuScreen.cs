@@ -183,21 +183,28 @@ internal static class TourMenuScreen
     private static SceneObject CarouselTile(World world, Transform parent, int k)
     {
         var tile = SceneKit.Box(world, "Carousel Image " + (k + 1), parent, new Vector2(0.5f, 0.5f), TileSize, new Vector2((k - 1) * (TileSize.X + TileGap), 0), new Vector2(0.5f, 0.5f));
-        var picture = SceneKit.Fill(world, "Picture", tile.Transform);
+        // The tile's own rounded rectangle rings the picture in the accent while the pointer is over it.
+        var ring = SceneKit.Panel(tile, Theme.Accent, 13);
+        var picture = SceneKit.Fill(world, "Picture", tile.Transform, HoverRing);
         var img = picture.AddComponent<Image>();
         img.CornerRadius = 10;
-        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(TileSize.X, 36), new Vector2(0, 18), new Vector2(0.5f, 0.5f));
+        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(TileSize.X - 2 * HoverRing, 36), new Vector2(0, 18 + HoverRing), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(SceneKit.Fill(world, "Background", band.Transform), new Colour(0, 0, 0, 0.5f), 8).RaycastTarget = false;
         var title = SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 3), "", CarouselTitleSize);
         // A title of 27 wide characters takes two lines, a little smaller.
         title.Format = title.Format with { AutoSize = true, MinFontSize = 11, MaxFontSize = CarouselTitleSize, MaxLines = 2, LineSpacing = 0.95f };
-        tile.AddComponent<Button>();
+        var button = tile.AddComponent<Button>();
+        button.Target = ring;
+        button.NormalTint = new Colour(1, 1, 1, 0);
+        button.HoverTint = Colour.White;
+        button.PressedTint = new Colour(0.8f, 0.8f, 0.85f, 1);
         tile.AddComponent<TourMenu_CarouselImage>();
         tile.SetActive(false);
         return tile;
     }
 
     private const float CarouselTitleSize = 16;
+    private const float HoverRing = 3;
 
     /// <summary>A page arrow at the left (side -1) or right (side 1) end of the row of tiles.</summary>
     private static Button CarouselArrow(World world, Transform parent, string name, string glyph, int side)
