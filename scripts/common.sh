@@ -33,3 +33,26 @@ build_release() {
         touch "$stamp"
     fi
 }
+
+# The viewer that ./run starts: its code compiled ahead of time for this machine, so that the start spends little time
+# compiling. Published again after each build; when the ahead-of-time compiler cannot be had, the plain build serves.
+publish_viewer() {
+    local stamp="$OUT/.published" dir="$OUT/viewer" rid=""
+    VIEWER_DLL="$ROOT/src/Mezran.App/bin/Release/net10.0/mezran-viewer.dll"
+    case "$(uname -m)" in
+        x86_64) rid=linux-x64 ;;
+        aarch64 | arm64) rid=linux-arm64 ;;
+    esac
+    [ -z "$rid" ] && return 0
+    if [ ! -f "$stamp" ] || [ "$OUT/.built" -nt "$stamp" ] || [ ! -f "$dir/mezran-viewer.dll" ]; then
+        if dotnet publish "$ROOT/src/Mezran.App/Mezran.App.csproj" -c Release -r "$rid" --self-contained false \
+            -p:PublishReadyToRun=true -o "$dir" -nologo -v quiet -clp:ErrorsOnly >/dev/null 2>&1; then
+            touch "$stamp"
+        else
+            echo "Ahead-of-time compiling was not possible; starting the plain build." >&2
+            rm -rf "$dir" "$stamp"
+            return 0
+        fi
+    fi
+    VIEWER_DLL="$dir/mezran-viewer.dll"
+}

@@ -18,13 +18,16 @@ public static class Benchmarks
         ("25 panoramas of 4096x2048 replacing each other", PanoramaReplacement),
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
+        ("viewer process on a real photograph: start, walk, memory, rest", ProcessBenchmark.Run),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
         ("street-level panoramas", StreetLevelBenchmark.Run),
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
+        ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
         ("breaking runs of a hostile server: dripping loads, picture bombs, floods", HostileServerBenchmark.Run),
+        ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
     ];
 
     private static void ProjectionMatch()

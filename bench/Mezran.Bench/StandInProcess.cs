@@ -18,13 +18,15 @@ public sealed class StandInProcess : IDisposable
     public string SettingsJson { get; }
 
     /// <summary>Starts the stand-in on the benchmarks' gallery and a fresh work folder, and waits until it serves.</summary>
-    public static StandInProcess Start()
+    /// <param name="longWalkPhoto">A photograph that every room of the long walk shows, or none for the drawn gallery.</param>
+    public static StandInProcess Start(string? longWalkPhoto = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true };
         psi.ArgumentList.Add(typeof(StandInProcess).Assembly.Location);
         psi.ArgumentList.Add(Verb);
         psi.ArgumentList.Add(BenchViewer.GalleryCache);
         psi.ArgumentList.Add(BenchViewer.TempFolder("standin"));
+        if (longWalkPhoto != null) psi.ArgumentList.Add(longWalkPhoto);
         var p = Process.Start(psi)!;
         var json = new System.Text.StringBuilder();
         for (var line = p.StandardOutput.ReadLine(); line != null && line != "ready"; line = p.StandardOutput.ReadLine()) json.AppendLine(line);
@@ -32,9 +34,9 @@ public sealed class StandInProcess : IDisposable
     }
 
     /// <summary>Serves until standard input closes.</summary>
-    public static async Task ServeAsync(string cacheDir, string workDir)
+    public static async Task ServeAsync(string cacheDir, string workDir, string? longWalkPhoto)
     {
-        await using var server = await StandInServer.StartAsync(new StandInOptions(cacheDir, workDir));
+        await using var server = await StandInServer.StartAsync(new StandInOptions(cacheDir, workDir, LongWalkPhoto: longWalkPhoto));
         _ = server.WarmUpAsync();
         Console.WriteLine(server.SettingsJson());
         Console.WriteLine("ready");

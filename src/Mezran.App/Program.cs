@@ -46,6 +46,9 @@ else
     (settings, certificate) = SettingsFile.Parse(standIn.SettingsJson(), null, out _)!.Value;
 }
 settings = settings with { Device = options.Device, Link = options.Link };
+// The first requests go out now, while the window and the scene are being made.
+var early = new Mezran.Platform.Net.EarlyRequests(certificate);
+foreach (var address in StartRequests.Addresses(settings)) early.Get(address);
 
 var hostOptions = new HostOptions
 {
@@ -57,12 +60,14 @@ var hostOptions = new HostOptions
     Log = new Log(),
     FrameLog = options.FrameLog,
     Gamepads = true,
+    Early = early,
 };
 try
 {
     using var host = DesktopHost.Open(hostOptions, out var failure);
     if (host == null)
     {
+        early.Dispose();
         Console.Error.WriteLine("mezran-viewer: " + failure);
         return 1;
     }

@@ -5,4 +5,6 @@ namespace Mezran.StandIn;
 /// <param name="WorkDir">Folder of this run; the certificate's PEM file is written here.</param>
 /// <param name="TownLatitude">Where the map service's made-up town lies: the viewer's map start, so the map is never empty.</param>
 /// <param name="TownLongitude">See <paramref name="TownLatitude"/>.</param>
-public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844);
+/// <param name="LongWalkPhoto">A JPEG photograph that every room of the long walk shows in place of the drawn gallery,
+/// so that measurements run on a real picture.</param>
+public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844, string? LongWalkPhoto = null);

@@ -47,7 +47,7 @@ public sealed class ApplicationServices
     public void RaiseFocusChanged(bool focused) => FocusChanged?.Invoke(focused);
 
     /// <summary>Collects what nothing references any more; pictures that nothing shows leave the device at the end of the frame anyway.</summary>
-    public void ReleaseUnusedAssets() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Optimized, blocking: false);
+    public void ReleaseUnusedAssets() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
     /// <summary>The English name of a culture's language, as the application names languages.</summary>
     public static string LanguageName(CultureInfo culture)

@@ -13,10 +13,13 @@ public sealed unsafe class DesktopHost : HostBase
     private readonly SdlWindow _window;
     private readonly StreamWriter? _frameLog;
     private readonly Platform.Audio.SdlAudioOutput? _audio;
+    private bool _placeShown;
 
     private DesktopHost(HostOptions options, SdlWindow window) : base(options, new GlDevice(window.Gl, window.UploadContext))
     {
         _window = window;
+        // The window keeps its picture until the next swap: a frame that would draw the same again is left out.
+        Renderer.SkipUnchangedFrames = true;
         if (options.FrameLog != null) _frameLog = new StreamWriter(options.FrameLog) { AutoFlush = true };
         SDL_StartTextInput(window.Handle);
         _audio = Platform.Audio.SdlAudioOutput.Open(Audio, World.Log);
@@ -49,10 +52,17 @@ public sealed unsafe class DesktopHost : HostBase
             _frameLog?.WriteLine(((now - last) * 1000).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
             last = now;
             Frame(dt, elapsed);
-            _window.Swap();
-            // Without a display that paces swaps (a virtual screen), wait out the rest of the frame.
+            if (Renderer.LastFrameDrawn) _window.Swap();
+            if (!_placeShown && Renderer.LastFrameDrawn && Renderer.PlacesDrawn > 0)
+            {
+                _placeShown = true;
+                var started = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                World.Log.Info("First panorama drawn " + started.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after the process started");
+            }
+            // Without a display that paces swaps (a virtual screen), or after a frame left undrawn, sleep out the rest
+            // of the frame: a plain sleep, since a precise one spins through its last millisecond.
             double spent = clock.Elapsed.TotalSeconds - now;
-            if (spent < minFrame) SDL_DelayPrecise((ulong)((minFrame - spent) * 1e9));
+            if (spent < minFrame) SDL_DelayNS((ulong)((minFrame - spent) * 1e9));
         }
     }
 
@@ -129,6 +139,13 @@ public sealed unsafe class DesktopHost : HostBase
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                     App.RaiseFocusChanged((SDL_EventType)e.type == SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    // The window's picture may be gone or damaged: draw it again even if nothing changed.
+                    Renderer.Invalidate();
                     break;
                 case SDL_EventType.SDL_EVENT_LOW_MEMORY:
                     App.RaiseLowMemory();

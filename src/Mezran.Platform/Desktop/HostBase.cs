@@ -18,7 +18,7 @@ public abstract class HostBase : IDisposable
         Input = new InputState();
         Display = new Display { Width = options.Width, Height = options.Height };
         Data = new DataFolder(options.DataFolder);
-        Web = new WebClient(World, Data, options.TrustedCertificate);
+        Web = new WebClient(World, Data, options.TrustedCertificate, options.Early);
         Renderer = new SceneRenderer(device) { Interface = new InterfaceRenderer(World) };
         App = new ApplicationServices(options.Language, OpenUrl);
         World.Services.Set(Input);
@@ -35,8 +35,8 @@ public abstract class HostBase : IDisposable
         World.Services.Set(Audio);
         World.AddStage(new InterfaceLayoutStage());
         if (options.Gamepads) Gamepads = SdlGamepads.Open();
-        // Panoramas are mostly of one size: have their storage ready before the first one arrives.
-        (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 2);
+        // Panoramas are mostly of one size: have storage ready for the first sharp one before it arrives.
+        (device as Graphics.Gl.GlDevice)?.Reserve(4096, 2048, 1);
     }
 
     public HostOptions Options { get; }
@@ -95,6 +95,9 @@ public sealed record HostOptions
     public string Language { get; init; } = "English";
     public Log Log { get; init; } = new();
     public string? FrameLog { get; init; }
+
+    /// <summary>Requests sent before the host was made, whose answers its web client takes over.</summary>
+    public EarlyRequests? Early { get; init; }
 
     /// <summary>Read a gamepad through SDL before each frame.</summary>
     public bool Gamepads { get; init; }

@@ -7,6 +7,9 @@ public sealed class PixelBuffer : IDisposable
 {
     private static readonly ConcurrentDictionary<int, ConcurrentBag<byte[]>> Pool = new();
     private const int KeptPerSize = 2;
+
+    /// <summary>Pictures of a panorama's size are decoded one at a time, so one idle buffer of that size serves them.</summary>
+    private const int LargeBytes = 4 * 1024 * 1024;
     private static readonly ConcurrentDictionary<int, int> Raised = new();
     private byte[]? _data;
 
@@ -35,7 +38,7 @@ public sealed class PixelBuffer : IDisposable
         var d = Interlocked.Exchange(ref _data, null);
         if (d == null) return;
         var bag = Pool.GetOrAdd(d.Length, _ => []);
-        if (bag.Count < Raised.GetValueOrDefault(d.Length, KeptPerSize)) bag.Add(d);
+        if (bag.Count < Raised.GetValueOrDefault(d.Length, d.Length >= LargeBytes ? 1 : KeptPerSize)) bag.Add(d);
     }
 
     /// <summary>
@@ -58,7 +61,7 @@ public sealed class PixelBuffer : IDisposable
             if (Interlocked.Exchange(ref _done, 1) == 1) return;
             Raised.TryRemove(bytes, out _);
             if (Pool.TryGetValue(bytes, out var bag))
-                while (bag.Count > KeptPerSize && bag.TryTake(out _)) { }
+                while (bag.Count > (bytes >= LargeBytes ? 1 : KeptPerSize) && bag.TryTake(out _)) { }
         }
     }
 }

@@ -34,7 +34,36 @@ public sealed class SceneRenderer
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
 
-    public SceneRenderer(IGraphicsDevice device) => Device = device;
+    private readonly FrameRecorder _recorder;
+    private IGraphicsDevice _target;
+
+    public SceneRenderer(IGraphicsDevice device)
+    {
+        Device = device;
+        _recorder = new FrameRecorder(device);
+        _target = device;
+    }
+
+    /// <summary>
+    /// Leave the picture on screen when a frame would draw exactly what it shows, so that a still scene costs no drawing.
+    /// Only for a window that keeps its picture between swaps, and whose host swaps only when <see cref="LastFrameDrawn"/>.
+    /// </summary>
+    public bool SkipUnchangedFrames
+    {
+        get => _target == _recorder;
+        set
+        {
+            _target = value ? _recorder : Device;
+            _recorder.Invalidate();
+        }
+    }
+
+    /// <summary>Whether the last frame reached the device; false when it was left out as unchanged.</summary>
+    public bool LastFrameDrawn => !SkipUnchangedFrames || _recorder.Drew;
+
+    /// <summary>Draw the next frame even if nothing in it changed: the window's picture was lost or damaged.</summary>
+    public void Invalidate() => _recorder.Invalidate();
+
 
     public IGraphicsDevice Device { get; }
     public IInterfaceDrawer? Interface { get; set; }
@@ -42,18 +71,22 @@ public sealed class SceneRenderer
     /// <summary>How many panoramas the last frame drew: a frame that should show one and drew none was blank.</summary>
     public int PanoramasDrawn { get; private set; }
 
+    /// <summary>Panoramas that hold their picture until the next is ready (a place's own picture, not a backdrop) drawn in the last frame with a picture of their own.</summary>
+    public int PlacesDrawn { get; private set; }
+
     /// <summary>Meshes other than panoramas drawn in the last frame, all cameras together.</summary>
     public int MeshesDrawn { get; private set; }
 
     public void Render(World world, Display display)
     {
-        Device.BeginFrame(display.Width, display.Height);
+        _target.BeginFrame(display.Width, display.Height);
         PanoramasDrawn = 0;
+        PlacesDrawn = 0;
         MeshesDrawn = 0;
         var cameras = world.ActiveComponents<Camera>().Where(c => c.PixelSizeOverride == null).OrderBy(c => c.Depth).ToList();
         // Side by side, what lies beside the eyes on a window of another shape stays black.
-        Device.SetViewport(0, 0, display.Width, display.Height);
-        if (cameras.Count == 0 || display.SideBySide) Device.Clear(Maths.Colour.Black, true);
+        _target.SetViewport(0, 0, display.Width, display.Height);
+        if (cameras.Count == 0 || display.SideBySide) _target.Clear(Maths.Colour.Black, true);
         foreach (var camera in cameras)
         {
             if (display.SideBySide)
@@ -70,7 +103,7 @@ public sealed class SceneRenderer
         if (display.SideBySide)
             for (int eye = 0; eye < 2; eye++) ScreenPass(world, display, eye);
         ScreenPass(world, display, -1);
-        Device.EndFrame(world.FrameCount);
+        _target.EndFrame(world.FrameCount);
     }
 
     private void ScreenPass(World world, Display display, int eye)
@@ -79,7 +112,7 @@ public sealed class SceneRenderer
         var area = eye >= 0 ? display.Eye(eye) : new PixelRect(0, 0, display.Width, display.Height);
         Interface?.DrawOnScreen(new DrawPass
         {
-            Device = Device, Camera = head,
+            Device = _target, Camera = head,
             View = head != null ? EyeOverlay.EyeView(head, eye) : Matrix4x4.Identity,
             Projection = head != null ? head.ProjectionMatrix(area.Width / (float)Math.Max(area.Height, 1)) : Matrix4x4.Identity,
             PixelWidth = area.Width, PixelHeight = area.Height, Frame = world.FrameCount, Eye = eye,
@@ -90,11 +123,11 @@ public sealed class SceneRenderer
     {
         int width = area.Width, height = area.Height;
         if (width <= 0 || height <= 0) return;
-        Device.SetViewport(area.X, area.Y, width, height);
+        _target.SetViewport(area.X, area.Y, width, height);
         switch (camera.Clear)
         {
-            case ClearMode.Colour: Device.Clear(camera.Background, true); break;
-            case ClearMode.DepthOnly: Device.Clear(null, true); break;
+            case ClearMode.Colour: _target.Clear(camera.Background, true); break;
+            case ClearMode.DepthOnly: _target.Clear(null, true); break;
         }
         var view = camera.ViewMatrix(eyeOffset);
         var projection = camera.ProjectionMatrix(width / (float)height);
@@ -170,32 +203,34 @@ public sealed class SceneRenderer
     private void DrawInterface(World world, Camera camera, Matrix4x4 view, Matrix4x4 projection, int width, int height) =>
         Interface?.DrawInScene(new DrawPass
         {
-            Device = Device, Camera = camera, View = view, Projection = projection,
+            Device = _target, Camera = camera, View = view, Projection = projection,
             PixelWidth = width, PixelHeight = height, Frame = world.FrameCount,
         });
 
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection)
     {
         var texture = r.Material.MainTexture;
-        bool ready = texture != null && Device.MakeResident(texture);
+        bool ready = texture != null && _target.MakeResident(texture);
         if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = texture!;
         if (!ready)
         {
             // Keep the last picture of this layer on screen until the new one is on the device.
-            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !Device.MakeResident(texture)) return;
+            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !_target.MakeResident(texture)) return;
         }
         var mvp = r.Transform.LocalToWorld * viewProjection;
-        Device.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
+        _target.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
         PanoramasDrawn++;
+        // A blank texture of a few pixels stands in until the first picture arrives.
+        if (r.HoldPictureUntilReady && texture!.Width > 8) PlacesDrawn++;
     }
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)
     {
         var texture = r.Material.MainTexture;
-        if (texture != null && !Device.MakeResident(texture) && texture.Gpu == null) texture = null;
+        if (texture != null && !_target.MakeResident(texture) && texture.Gpu == null) texture = null;
         var mvp = r.Transform.LocalToWorld * viewProjection;
         MeshesDrawn++;
-        Device.DrawMesh(r.Mesh!, mvp, r.Material, texture, depthTest: !r.Material.Overlay);
+        _target.DrawMesh(r.Mesh!, mvp, r.Material, texture, depthTest: !r.Material.Overlay);
     }
 
     private void DrawLine(LineRenderer line, in Matrix4x4 viewProjection, Vector3 eye)
@@ -215,6 +250,6 @@ public sealed class SceneRenderer
             _strip[i * 2] = p - side * line.Width / 2;
             _strip[i * 2 + 1] = p + side * line.Width / 2;
         }
-        Device.DrawLine(new ReadOnlySpan<Vector3>(_strip, 0, pts.Count * 2), viewProjection, line.Material.Color, !line.Material.Overlay);
+        _target.DrawLine(new ReadOnlySpan<Vector3>(_strip, 0, pts.Count * 2), viewProjection, line.Material.Color, !line.Material.Overlay);
     }
 }

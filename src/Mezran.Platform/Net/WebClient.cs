@@ -9,25 +9,40 @@ namespace Mezran.Platform.Net;
 public sealed class WebClient : IDisposable
 {
     private readonly HttpClient _http;
-    private readonly X509Certificate2? _extraRoot;
+    private readonly EarlyRequests? _early;
 
-    public WebClient(World world, DataFolder data, string? trustedCertificatePem = null)
+    /// <param name="early">Requests sent before this client existed: it takes over their connections and answers.</param>
+    public WebClient(World world, DataFolder data, string? trustedCertificatePem = null, EarlyRequests? early = null)
     {
         World = world;
         Data = data;
-        if (!string.IsNullOrEmpty(trustedCertificatePem))
-            _extraRoot = X509Certificate2.CreateFromPem(File.ReadAllText(trustedCertificatePem));
+        if (early != null)
+        {
+            _http = early.Http;
+            _early = early;
+            early.Adopt();
+        }
+        else
+        {
+            _http = CreateHttp(trustedCertificatePem);
+        }
+    }
+
+    /// <summary>An HTTPS client that verifies every connection against the system's roots and the optional extra one.</summary>
+    internal static HttpClient CreateHttp(string? trustedCertificatePem)
+    {
+        var extraRoot = string.IsNullOrEmpty(trustedCertificatePem) ? null : X509Certificate2.CreateFromPem(File.ReadAllText(trustedCertificatePem));
         var handler = new SocketsHttpHandler
         {
             ConnectTimeout = TimeSpan.FromSeconds(15),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             MaxConnectionsPerServer = 6,
-            SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = Validate },
+            SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = (_, c, chain, errors) => Validate(extraRoot, c, chain, errors) },
         };
         // Each request keeps to its own kind's deadline; this only backs that up while headers are awaited.
         // What is read whole outside a request (the video services' pages) is held to a bound of its own.
-        _http = new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
+        return new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
     }
 
     public World World { get; }
@@ -38,16 +53,23 @@ public sealed class WebClient : IDisposable
 
     internal HttpClient Http => _http;
 
-    public void Dispose() => _http.Dispose();
+    /// <summary>The answer of a request sent at start for this address, taken once; null when there was none.</summary>
+    internal Task<EarlyRequests.Answer>? TakeEarly(string url) => _early?.Take(url);
+
+    public void Dispose()
+    {
+        _early?.Dispose();
+        _http.Dispose();
+    }
 
     /// <summary>The system's verdict, or, for a chain that only lacks a trusted root, a check against the extra root. Names must always match.</summary>
-    private bool Validate(object sender, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
+    private static bool Validate(X509Certificate2? extraRoot, X509Certificate? certificate, X509Chain? chain, SslPolicyErrors errors)
     {
         if (errors == SslPolicyErrors.None) return true;
-        if (_extraRoot == null || certificate == null || errors != SslPolicyErrors.RemoteCertificateChainErrors) return false;
+        if (extraRoot == null || certificate == null || errors != SslPolicyErrors.RemoteCertificateChainErrors) return false;
         using var custom = new X509Chain();
         custom.ChainPolicy.TrustMode = X509ChainTrustMode.CustomRootTrust;
-        custom.ChainPolicy.CustomTrustStore.Add(_extraRoot);
+        custom.ChainPolicy.CustomTrustStore.Add(extraRoot);
         custom.ChainPolicy.RevocationMode = X509RevocationMode.NoCheck;
         if (chain != null)
             foreach (var e in chain.ChainElements) custom.ChainPolicy.ExtraStore.Add(e.Certificate);

@@ -129,6 +129,16 @@ public sealed class WebRequest : IWaitable, IDisposable
             throw new RequestFailure("Malformed address");
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
         ArmLimit(stall);
+        if (_jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early)
+        {
+            var answer = await early.WaitAsync(stall.Token).ConfigureAwait(false);
+            StatusCode = answer.Status;
+            if (!answer.Success) throw new RequestFailure($"{answer.Status} {answer.Reason}");
+            _expected = answer.Body.Length;
+            if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
+            Interlocked.Add(ref _received, answer.Body.Length);
+            return answer.Body;
+        }
         using var message = new HttpRequestMessage(_jsonBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
         if (_jsonBody != null) message.Content = new StringContent(_jsonBody, System.Text.Encoding.UTF8, "application/json");
         using var response = await _client.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
@@ -179,7 +189,8 @@ public sealed class WebRequest : IWaitable, IDisposable
                 ArmLimit(stall);
             }
             if (_expected > 0 && DownloadedBytes < _expected) throw new RequestFailure("Connection closed before the end of the answer");
-            if (sink is MemoryStream ms) return ms.ToArray();
+            // A body of the announced length fills its buffer exactly: hand that over rather than a copy of it.
+            if (sink is MemoryStream ms) return ms.Length == ms.Capacity ? ms.GetBuffer() : ms.ToArray();
             await sink.FlushAsync(_abort.Token).ConfigureAwait(false);
             sink.Dispose();
             File.Move(temp!, _filePath!, overwrite: true);

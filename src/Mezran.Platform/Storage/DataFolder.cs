@@ -40,6 +40,9 @@ public sealed class DataFolder
 
     public void Move(string from, string to) => File.Move(Resolve(from), Resolve(to), overwrite: true);
 
+    /// <summary>Renames a folder of the data folder; the folder named <paramref name="to"/> must not exist.</summary>
+    public void MoveDirectory(string from, string to) => Directory.Move(Resolve(from), Resolve(to));
+
     public void Delete(string path)
     {
         var full = Resolve(path);

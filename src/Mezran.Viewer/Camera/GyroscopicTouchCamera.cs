@@ -106,20 +106,29 @@ public sealed class GyroscopicTouchCamera : Component
         Transform.LocalRotation = Quaternion.Slerp(touchRotation, isSmooth ? smoothedGyroRotation : r, Math.Clamp(gyroRotationInfluence, 0, 1));
     }
 
-    /// <summary>A finger's drag turns the touch rotation; a press that lands on a panel turns nothing.</summary>
+    /// <summary>
+    /// A finger's drag turns the touch rotation; a press that lands on a panel turns nothing. Whether it landed on one is
+    /// known only once the interface has seen the press, a frame later: a finger has no hover before it, so the pointer's
+    /// last frame tells nothing of where it comes down.
+    /// </summary>
     private void FollowTouches()
     {
         var (w, h) = M.I.Script_Main_Camera.MainCamera.PixelSize;
         foreach (var t in Input.Touches)
         {
-            if (t.Phase == TouchPhase.Began && M.I.Script_Main_Camera.ReticleActive)
+            if (t.Phase == TouchPhase.Began)
             {
-                // A press on a panel works the panel (a scroll bar, a slider), it does not turn the view.
                 fingerID = -100;
+                if (!useCustomTouchEventManager) (_pressedFinger, _pressedAt) = (t.FingerId, t.Position);
                 continue;
             }
-            if (t.Phase == TouchPhase.Began && !useCustomTouchEventManager) BeginTouch(t);
-            else if (t.Phase == TouchPhase.Moved && t.FingerId == fingerID && fingerID != -100)
+            if (t.FingerId == _pressedFinger)
+            {
+                _pressedFinger = NoFinger;
+                // A press on a panel works the panel (a scroll bar, a slider, the map), it does not turn the view.
+                if (t.Phase is TouchPhase.Moved or TouchPhase.Stationary && !M.I.Script_Main_Camera.ReticleActive) BeginTouch(t with { Position = _pressedAt });
+            }
+            if (t.Phase == TouchPhase.Moved && t.FingerId == fingerID && fingerID != -100)
             {
                 float dx = (lastTouch.X - t.Position.X) / w;
                 float dy = (lastTouch.Y - t.Position.Y) / h;
@@ -134,9 +143,13 @@ public sealed class GyroscopicTouchCamera : Component
                     case DeviceOrientation.Portrait or DeviceOrientation.PortraitUpsideDown: touchRotationXDelta = dy * DragFrame * rotationSpeed; break;
                 }
             }
-            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) fingerID = -100;
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && !useCustomTouchEventManager) (fingerID, _pressedFinger) = (-100, NoFinger);
         }
     }
+
+    private const int NoFinger = int.MinValue;
+    private int _pressedFinger = NoFinger;
+    private Vector2 _pressedAt;
 
     /// <summary>The gyroscope's last samples averaged by their up and forward directions, chased at the chase speed.</summary>
     private void SmoothGyro(Quaternion sample, float dt)

@@ -35,7 +35,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             var code = line[ConfigKey.Length..].Trim();
             return ShortCode.IsValid(code) ? code : "";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Info("Erreur de lecture config.ini : Ligne 'Default_Tour=' : " + e.Message);
             return "";
@@ -46,8 +46,62 @@ public sealed class LocalFiles(DataFolder data, Log log)
     public string? OfflineDescriptionUrl(string code)
     {
         if (!ShortCode.IsValid(code)) return null;
-        var path = DefaultTourFolder + "/" + code + "/overlay.json";
+        var path = CopyDescription(code);
         return data.FileExists(path) ? "file://" + data.Root + "/" + path : null;
+    }
+
+    /// <summary>The folder of the tour's offline copy.</summary>
+    public static string CopyFolder(string code) => DefaultTourFolder + "/" + code;
+
+    /// <summary>The copy's tour description: a copy opens once it is there, and it is written last.</summary>
+    public static string CopyDescription(string code) => CopyFolder(code) + "/overlay.json";
+
+    /// <summary>Where a copy that opens waits, beside the tour's folder, while its replacement is written; no short code holds a ".".</summary>
+    public static string PreviousCopyFolder(string code) => CopyFolder(code) + ".previous";
+
+    /// <summary>
+    /// Puts the tour's copy aside when it opens, so that it stays there until its replacement opens too; a copy that
+    /// does not open is deleted. The tour's folder is then missing.
+    /// </summary>
+    public void SetCopyAside(string code)
+    {
+        var t = CopyFolder(code);
+        if (!data.DirectoryExists(t)) return;
+        if (!data.FileExists(CopyDescription(code)))
+        {
+            data.DeleteDirectory(t);
+            return;
+        }
+        data.DeleteDirectory(PreviousCopyFolder(code));
+        data.MoveDirectory(t, PreviousCopyFolder(code));
+    }
+
+    /// <summary>
+    /// Settles a copy put aside: once the tour's folder opens again (its description written) the copy aside goes;
+    /// until then the copy aside comes back in its place. A start after an interrupted save finds one copy that opens.
+    /// </summary>
+    /// <param name="dropIt">Drops the copy aside whatever the tour's folder holds (all saved pictures were deleted).</param>
+    /// <returns>The error's text, or null.</returns>
+    public string? SettleCopyAside(string code, bool dropIt = false)
+    {
+        if (!ShortCode.IsValid(code)) return null;
+        var previous = PreviousCopyFolder(code);
+        try
+        {
+            if (!data.DirectoryExists(previous)) return null;
+            if (dropIt || data.FileExists(CopyDescription(code))) data.DeleteDirectory(previous);
+            else
+            {
+                data.DeleteDirectory(CopyFolder(code));
+                data.MoveDirectory(previous, CopyFolder(code));
+            }
+            return null;
+        }
+        catch (Exception e)
+        {
+            log.Info("Erreur de reprise de la copie hors ligne (" + code + ") : " + e.Message);
+            return e.Message;
+        }
     }
 
     /// <summary>Whether the lock marker is there: the app is locked to its default tour.</summary>
@@ -69,7 +123,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             data.WriteAllText(DisablePublicToursFile, "");
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return "Error DPT: " + e.Message;
         }
@@ -136,7 +190,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             data.CreateDirectory(DefaultTourFolder + "/" + code);
             data.WriteAllText(ConfigFile, ConfigKey + code);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Info((lockToIt ? "Erreur 1" : "Erreur 3") + " : Instance_LinkActivated : " + e.Message);
         }
@@ -148,7 +202,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
             data.WriteAllText(LockFile, "");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Info("Erreur 2 : Instance_LinkActivated : " + e.Message);
             return false;

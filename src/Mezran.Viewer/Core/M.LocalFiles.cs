@@ -18,6 +18,8 @@ public sealed partial class M
         Current_Direct_Access_Code = code;
         Chargement_DefaultTour_Demande = true;
         Affiche_ScenePrincipale_DesQuePossible = true;
+        // A save that was cut short left either its new copy whole or the previous one aside: the one that opens is used.
+        Files.SettleCopyAside(code);
         if (Files.OfflineDescriptionUrl(code) is { } url) URL_JSON = url;
     }
 

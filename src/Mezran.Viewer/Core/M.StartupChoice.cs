@@ -20,7 +20,7 @@ public sealed partial class M
             if (ShortCode.IsValid(DL_Direct_Access_Code)) temp_short_code = DL_Direct_Access_Code;
             if (Textes_Traduits_Telecharges)
             {
-                if (DL_Direct_Access_Code.Length != 8 && Lignes_Traduites(39) && Tbl_Textes_Traduits[39].Trim().Length == 8)
+                if (!ShortCode.IsValid(DL_Direct_Access_Code) && Lignes_Traduites(39) && ShortCode.IsValid(Tbl_Textes_Traduits[39].Trim()))
                     temp_short_code = Tbl_Textes_Traduits[39].Trim();
                 StartRoutine(IE_Load_ShortCode_Scene(temp_short_code));
                 yield break;

@@ -52,7 +52,9 @@ public sealed partial class M : Component
     public Log Log => World.Log;
 
     /// <summary>The address of the translated-texts file on the platform's web site.</summary>
-    public string URL_XML_Languages => "https://" + Settings.SiteHost + "/MezranVR_Languages.xml";
+    public string URL_XML_Languages => LanguagesAddress(Settings.SiteHost);
+
+    public static string LanguagesAddress(string siteHost) => "https://" + siteHost + "/MezranVR_Languages.xml";
 
     /// <summary>True once the side-by-side view has been started.</summary>
     public bool isCarboardModeEnabled => VrView.IsRunning;

@@ -33,40 +33,71 @@ public static class TextScan
     /// <summary>The brace-balanced part that starts at the tag, always ending in "}".</summary>
     /// <param name="nb_balises_debut">Braces put in front (positive) or first braces hidden (negative): how many levels more or fewer are needed to close the part.</param>
     public static string Affiche_XML_Part(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut) =>
-        BalancedPart(Texte_Brut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '{', '}');
+        BalancedPartFrom(Texte_Brut, 0, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '{', '}');
+
+    /// <summary>
+    /// <see cref="Affiche_XML_Part(string, string, int, bool)"/> of the text from <paramref name="debut"/> on, without
+    /// copying that rest: the cost is that of the part found, so a walk along a long list stays linear.
+    /// </summary>
+    public static string Affiche_XML_Part(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut, int debut) =>
+        BalancedPartFrom(Texte_Brut, debut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '{', '}');
 
     /// <summary>The bracket-balanced part that starts at the tag, always ending in "]".</summary>
     public static string Affiche_XML_Part_Crochet_V2(string Texte_Brut, string Balise_Debut, int nb_balises_debut, bool Affiche_Balise_Debut) =>
-        BalancedPart(Texte_Brut, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '[', ']');
+        BalancedPartFrom(Texte_Brut, 0, Balise_Debut, nb_balises_debut, Affiche_Balise_Debut, '[', ']');
 
     /// <summary>The bracket part that starts at the tag, cut at its first "]" and ending in "]"; a nested array cuts it short.</summary>
+    /// <remarks>
+    /// The text from the tag on is seen in parts, one more at every "["; a part's passes blank one "]" and then one "[" and
+    /// compare the counts, and the parts up to the one where they meet are kept (only the first when they never do). Of
+    /// those, the text up to the first "]" is the result. The parts are counted where they stand rather than split apart.
+    /// </remarks>
     public static string Affiche_XML_Part_Crochet(string Texte_Brut, string Balise_Debut, int nb_balises_debut)
     {
-        var rest = Aff_Droite(Texte_Brut, Balise_Debut, false);
-        if (rest.Length == 0 || Balise_Debut.Length == 0) return "";
-        // Every part but the first keeps its leading "[".
-        var parts = (Balise_Debut + rest).Split('[');
-        for (var i = 1; i < parts.Length; i++) parts[i] = "[" + parts[i];
+        string text = Texte_Brut, tag = Balise_Debut;
+        if (tag.Length == 0) return "";
+        int at = text.IndexOf(tag, StringComparison.Ordinal);
+        if (at < 0) return "";
+        int rest = at + tag.Length, end = TrimmedEnd(text);
+        while (rest < end && char.IsWhiteSpace(text[rest])) rest++;
+        if (rest >= end) return "";
 
-        int opened = nb_balises_debut, closed = 0, last = -1;
-        for (var i = 0; i < parts.Length && last < 0; i++)
+        // The tag followed by the trimmed rest, without making it.
+        int length = tag.Length + end - rest;
+        char At(int k) => k < tag.Length ? tag[k] : text[rest + k - tag.Length];
+
+        int opened = nb_balises_debut, closed = 0, last = -1, firstClose = -1, keptEnd = -1;
+        int part = 0, k0 = 0;
+        while (k0 <= length && last < 0)
         {
-            var scratch = parts[i].ToCharArray();
-            var open = Array.IndexOf(scratch, '[');
-            var close = Array.IndexOf(scratch, ']');
-            while (open >= 0 || close >= 0)
+            // One part: from k0 (its "[" for every part but the first) to the next "[".
+            bool hasOpen = part > 0;
+            int k = hasOpen ? k0 + 1 : k0, closers = 0;
+            while (k < length && At(k) != '[')
             {
-                // One pass blanks a closer first, then an opener, and only then compares the counts.
-                if (close >= 0) { scratch[close] = ' '; closed++; }
-                if (open >= 0) { scratch[open] = ' '; opened++; }
-                if (closed == opened) { last = i; break; }
-                open = Array.IndexOf(scratch, '[');
-                close = Array.IndexOf(scratch, ']');
+                if (At(k) == ']')
+                {
+                    closers++;
+                    if (firstClose < 0) firstClose = k;
+                }
+                k++;
             }
+            int openedAfter = opened + (hasOpen ? 1 : 0);
+            if (closers > 0 ? openedAfter - closed >= 1 && openedAfter - closed <= closers : hasOpen && closed == openedAfter) last = part;
+            closed += closers;
+            opened = openedAfter;
+            if (part == 0) keptEnd = k;
+            if (last >= 0) keptEnd = k;
+            if (k >= length) break;
+            k0 = k;
+            part++;
         }
-
-        // When the counts never meet, only the first part is kept.
-        return Aff_Gauche(string.Concat(parts.Take(Math.Max(last, 0) + 1)), "]", false) + "]";
+        // The kept parts end where the part after the last one begins.
+        if (firstClose < 0 || firstClose >= keptEnd) return "]";
+        var head = firstClose <= tag.Length
+            ? tag[..firstClose]
+            : string.Concat(tag, text.AsSpan(rest, firstClose - tag.Length));
+        return head.Trim() + "]";
     }
 
     /// <summary>Whether the text begins with the word, ordinally; an empty word gives true.</summary>
@@ -88,6 +119,57 @@ public static class TextScan
             Texte_Source.AsSpan(0, out_Index_Texte_Remplace),
             Texte_de_Remplacement,
             Texte_Source.AsSpan(out_Index_Texte_Remplace + Texte_Recherche.Length));
+    }
+
+    /// <summary>
+    /// The balanced part of the text from <paramref name="start"/> on, found by walking only as far as the part reaches,
+    /// then cut by <see cref="BalancedPart"/> from a text that holds just the tag and that much: the same result.
+    /// </summary>
+    private static string BalancedPartFrom(string text, int start, string tag, int n, bool keepTag, char opener, char closer)
+    {
+        if (tag.Length == 0 || start > text.Length) return "";
+        int at = text.IndexOf(tag, start, StringComparison.Ordinal);
+        if (at < 0) return "";
+        int rest = at + tag.Length;
+        while (rest < text.Length && char.IsWhiteSpace(text[rest])) rest++;
+        if (rest == text.Length) return "";
+
+        // The walk of BalancedPart over the braces put in front, the tag and the rest, with the first ones hidden when n < 0.
+        int depth = -999, hidden = n < 0 ? -n : 0;
+        bool Closes(char c)
+        {
+            if (c == opener)
+            {
+                if (hidden > 0) hidden--;
+                else depth = depth < 0 ? 1 : depth + 1;
+            }
+            else if (c == closer && depth > 0 && --depth == 0) return true;
+            return false;
+        }
+        for (int i = 0; i < n; i++) Closes(opener);
+        bool inTag = false;
+        foreach (var c in tag)
+            if (Closes(c)) { inTag = true; break; }
+        int last = -1;
+        for (int i = rest; !inTag && last < 0 && i < text.Length; i++)
+            if (Closes(text[i])) last = i;
+
+        if (n == 0 && !inTag)
+        {
+            // Nothing put in front or hidden: the part is the tag and the text up to its closer (or the whole trimmed rest), made once.
+            int end = last >= 0 ? last : TrimmedEnd(text);
+            var body = text.AsSpan(rest, end - rest);
+            return keepTag ? string.Concat(tag, body, closer.ToString()) : string.Concat(body.Trim(), closer.ToString());
+        }
+        if (inTag || last < 0) last = inTag ? rest : text.Length - 1;
+        return BalancedPart(string.Concat(tag, text.AsSpan(rest, last - rest + 1)), tag, n, keepTag, opener, closer);
+    }
+
+    private static int TrimmedEnd(string text)
+    {
+        int end = text.Length;
+        while (end > 0 && char.IsWhiteSpace(text[end - 1])) end--;
+        return end;
     }
 
     private static string BalancedPart(string text, string tag, int n, bool keepTag, char opener, char closer)

@@ -48,8 +48,28 @@ public sealed class Bouton_Miniature : Component
         press.Clicked += Load_Related_Tour;
     }
 
+    /// <summary>The names of the loading background's two signs: a picture on its way, and none to come.</summary>
+    public const string Sign_Loading = "Spinner", Sign_NoPicture = "No Picture";
+
+    /// <summary>A tour's tile waits for its picture until it fails; a tile whose code no record can answer gets none.</summary>
+    private (bool Loading, bool None) Signs_Wanted()
+    {
+        if (LeShortCode.Length == 0) return (false, false);
+        bool none = IE_Display_Miniature_Erreur || LeShortCode.Length != 8;
+        return (!none, none);
+    }
+
+    private void Affiche_Signes()
+    {
+        if (GO_Background_Loading == null) return;
+        var (loading, none) = Signs_Wanted();
+        if (GO_Background_Loading.Transform.Find(Sign_Loading)?.Owner is { } l && l.ActiveSelf != loading) l.SetActive(loading);
+        if (GO_Background_Loading.Transform.Find(Sign_NoPicture)?.Owner is { } n && n.ActiveSelf != none) n.SetActive(none);
+    }
+
     protected override void OnFrame()
     {
+        Affiche_Signes();
         // Most frames a tile's picture already matches its place in or out of view: no routine is worth starting.
         if (!IE_LoadMiniature_EnCours && !IE_Display_Miniature_Erreur && PictureWantsChange()) StartRoutine(IE_LoadMiniature());
     }
@@ -78,7 +98,7 @@ public sealed class Bouton_Miniature : Component
             bool visible = RTisVisible();
             if (visible && Picture is { Texture: null })
             {
-                if (LeShortCode.Length == 8)
+                if (ShortCode.IsValid(LeShortCode))
                 {
                     if (Addresses.IsFetchable(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
                     else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
@@ -169,8 +189,8 @@ public sealed class Bouton_Miniature : Component
             {
                 Mc.Log.Info("IE_Display_Miniature : L'URL vers la miniature est invalide : " + address);
                 // A record without a usable picture (a code the platform no longer knows) would be asked for again on every
-                // visible frame: the tile stays empty instead.
-                IE_Display_Miniature_Erreur = true;
+                // visible frame: the tile says it has none instead, and its tour can still be pressed.
+                Sans_Image();
                 yield break;
             }
             using var request = WebRequest.Get(Mc.Web, address, Answers.Thumbnail);
@@ -179,13 +199,7 @@ public sealed class Bouton_Miniature : Component
             if (texture == null)
             {
                 Mc.Log.Info("SC(" + LeShortCode + ") : Erreur lors du téléchargement de l'URL (" + address + ") : " + (request.Error ?? "no picture"));
-                IE_Display_Miniature_Erreur = true;
-                GO_Background_Loading?.SetActive(false);
-                if (Picture is { } failed && GO_Background_Loading?.GetComponent<Image>() is { } bg && GO_Button?.GetComponent<Button>() is { } b)
-                {
-                    failed.Colour = bg.Colour;
-                    b.NormalTint = b.PressedTint = b.DisabledTint = Colour.White;
-                }
+                Sans_Image();
             }
             else
             {
@@ -201,10 +215,26 @@ public sealed class Bouton_Miniature : Component
         }
     }
 
+    /// <summary>
+    /// No picture will come: the tile makes no further attempt, its background stays with its sign of a missing picture,
+    /// and its button, clear in the background's colour, still opens the tour.
+    /// </summary>
+    private void Sans_Image()
+    {
+        IE_Display_Miniature_Erreur = true;
+        if (Picture is { } failed && GO_Background_Loading?.GetComponent<Image>() is { } bg && GO_Button?.GetComponent<Button>() is { } b)
+        {
+            failed.Colour = bg.Colour;
+            b.NormalTint = b.PressedTint = b.DisabledTint = Colour.White;
+        }
+        Affiche_Signes();
+        GO_Button?.SetActive(true);
+    }
+
     /// <summary>The tile's press: opens its tour, which replaces the home menu once it is built.</summary>
     public void Load_Related_Tour()
     {
-        if (LeShortCode.Length != 8) return;
+        if (!ShortCode.IsValid(LeShortCode)) return;
         Mc.Affiche_ScenePrincipale_DesQuePossible = true;
         Mc.GO_Current_Bouton_Miniature = Owner;
         Mc.Load_ShortCode_Scene(LeShortCode);

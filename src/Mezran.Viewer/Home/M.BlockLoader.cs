@@ -32,9 +32,9 @@ public sealed partial class M
             Log.Info(line);
             if (tile is { ActiveSelf: true }) tile.SetActive(false);
         }
-        if (tile == null || code.Length != 8)
+        if (tile == null || !ShortCode.IsValid(code))
         {
-            Fails("IE_Chargement_Image : GO null ou Le short code ne fait pas 8 cactères : " + code);
+            Fails("IE_Chargement_Image : GO null ou Le short code ne fait pas 8 cactères : " + ShortCode.Printable(code));
             yield break;
         }
         var found = new TourFirstImage();

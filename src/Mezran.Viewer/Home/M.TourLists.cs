@@ -79,9 +79,11 @@ public sealed partial class M
     private IEnumerator IE_Parcours_Liste(string text, int type, string listName, int page, int size, string name)
     {
         int read = 0;
-        while (TourListAnswer.HoldsTour(text))
+        // The answer is read from a moving place, so that a long one costs in proportion to its length.
+        var answer = new TextCursor(text);
+        for (int at = 0; TourListAnswer.HoldsTour(answer, at); at = TourListAnswer.Next(answer, at))
         {
-            var record = TourListAnswer.Read(text);
+            var record = TourListAnswer.Read(answer, at);
             if (TourListAnswer.Problem(record, listName) is { } problem) Log.Info(problem);
             else
             {
@@ -94,7 +96,6 @@ public sealed partial class M
             }
             read++;
             yield return null;
-            text = TourListAnswer.Next(text);
         }
         yield return type == ListType.AllTours ? IE_AllTours_Affiche_Titre_Et_Deplace_Boutons() : IE_MyTours_Affiche_Titre_Et_Deplace_Boutons();
         if (read == size) Ajoute_Page_Suivante(type, page, size, name);
@@ -117,8 +118,8 @@ public sealed partial class M
         foreach (var piece in Tbl_FAV_Code.Take(Tbl_FAV_Code.Count - 1))
         {
             var code = piece.Trim();
-            if (code.Length == 8) Cree_Miniature_Code(code, ListType.Favorites, tour_name);
-            else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + piece + ")");
+            if (ShortCode.IsValid(code)) Cree_Miniature_Code(code, ListType.Favorites, tour_name);
+            else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
         }
         yield return IE_Attente_Textes_Traduits();
         Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
@@ -138,8 +139,8 @@ public sealed partial class M
         Affiche_Titre_Onglet(HomeTab.Showcased, title);
         foreach (var piece in codes)
         {
-            if (piece.Length == 8) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
-            else Log.Info("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (" + piece + ")");
+            if (ShortCode.IsValid(piece)) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
+            else Log.Info("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
         }
         IE_out_Affiche_Showcased_OK = true;
     }

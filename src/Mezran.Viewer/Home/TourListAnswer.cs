@@ -23,15 +23,24 @@ public static class TourListAnswer
 
     public static bool HoldsTour(string text) => text.Contains(ThumbnailMarker, StringComparison.Ordinal);
 
+    /// <summary>Whether the rest of the answer from the place on holds a tour.</summary>
+    public static bool HoldsTour(TextCursor answer, int at) => at >= 0 && answer.Find(ThumbnailMarker, at) >= 0;
+
     /// <summary>The first record of the remaining text, addresses unescaped and the thumbnail's size query added.</summary>
-    public static ListedTour Read(string remaining) => new(
-        Unslash(Field(remaining, DescriptionMarker)),
-        Field(remaining, CodeMarker),
-        Field(remaining, TitleMarker),
-        ThumbnailAddress(Field(remaining, ThumbnailMarker)));
+    public static ListedTour Read(string remaining) => Read(new TextCursor(remaining), 0);
+
+    /// <summary>The first record of the rest of the answer from the place on, read where it stands.</summary>
+    public static ListedTour Read(TextCursor answer, int at) => new(
+        Unslash(answer.Aff_Balise(DescriptionMarker, "\"", at)),
+        answer.Aff_Balise(CodeMarker, "\"", at),
+        answer.Aff_Balise(TitleMarker, "\"", at),
+        ThumbnailAddress(answer.Aff_Balise(ThumbnailMarker, "\"", at)));
 
     /// <summary>The text after the first record's description address.</summary>
     public static string Next(string remaining) => TextScan.Aff_Droite(remaining, DescriptionMarker, false);
+
+    /// <summary>Where the rest after the record at the place begins; -1 when nothing is left.</summary>
+    public static int Next(TextCursor answer, int at) => answer.Aff_Droite(DescriptionMarker, at);
 
     /// <summary>The record's thumbnail address as a tile asks for it.</summary>
     public static string ThumbnailAddress(string raw) =>
@@ -41,7 +50,7 @@ public static class TourListAnswer
     public static string? Problem(ListedTour t, string listName)
     {
         if (!Addresses.IsFetchable(t.DescriptionUrl)) return listName + " : L'URL JSON est incorrecte (" + t.DescriptionUrl + ") SC(" + t.Code + ")";
-        if (t.Code.Length != 8) return listName + " : Le short code ne fait PAS 8 caractères (" + t.Code + ")";
+        if (!ShortCode.IsValid(t.Code)) return listName + " : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(t.Code) + ")";
         if (!Addresses.IsFetchable(t.ThumbnailUrl)) return listName + " : L'URL est incorrecte (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         if (t.ThumbnailUrl.Contains("p=&i=&", StringComparison.Ordinal)) return listName + " : L'URL est invalide (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         return null;
@@ -64,8 +73,6 @@ public static class TourListAnswer
         + (name.Length > 0 ? "&tour_name=" + Uri.EscapeDataString(name.ToLowerInvariant()) : "");
 
     public static string NameSearchQuery(string text) => "?tour_name=" + Uri.EscapeDataString(text) + "&limit=30";
-
-    private static string Field(string text, string marker) => TextScan.Aff_Gauche(TextScan.Aff_Droite(text, marker, false), "\"", false);
 
     private static string Unslash(string address) => address.Replace("\\/", "/", StringComparison.Ordinal);
 

@@ -29,7 +29,7 @@ public static class HotspotText
         {
             int open = list.IndexOf('{', from);
             if (open < 0) yield break;
-            var entry = TextScan.Affiche_XML_Part(list[open..], "{", 0, true);
+            var entry = TextScan.Affiche_XML_Part(list, "{", 0, true, open);
             if (entry.Length < 2) yield break;
             yield return (at + open, entry);
             from = open + entry.Length;

@@ -34,6 +34,10 @@ public sealed partial class Hotspot_Control
     private Hotspot Target => Marker.Transform.GetChild(0).Owner.GetComponent<Hotspot>()!;
     private MeshRenderer Pulse => Marker.Transform.GetChild(1).Owner.GetComponent<MeshRenderer>()!;
     private MeshRenderer Glyph => Marker.Transform.GetChild(2).GetChild(0).GetChild(0).Owner.GetComponent<MeshRenderer>()!;
+    private MeshRenderer Disc => Marker.Transform.GetChild(2).GetChild(0).Owner.GetComponent<MeshRenderer>()!;
+
+    /// <summary>The glyph's shade for a state, moved towards white or black as far as it must to read on its disc.</summary>
+    public static Colour Readable_Glyph(Colour shade, Colour disc) => ColourContrast.Readable(shade, ColourContrast.Over(disc, Colour.Black));
 
     /// <summary>Starts or stops the sound; a toggle that arrives while another is being carried out is dropped.</summary>
     public void PlayStop_Audio_Hotspot(bool OnVeutToucherAuBackgroundAudio)
@@ -175,9 +179,9 @@ public sealed partial class Hotspot_Control
         if (Audio_URL.Length < 5) yield break;
         Lecture_Audio_EnCours = Play_Audio_EnCours = Audio_DWL_EnCours = Lecture_Audio_OneInstance = false;
         if (LaSourceAudio != null) LaSourceAudio.Volume = 0;
-        Target.Owner.GetComponent<MeshRenderer>()!.Material.Color = Target.startColor;
+        Target.Owner.GetComponent<MeshRenderer>()!.Material.Color = Disc.Material.Color = Target.startColor;
         Pulse.Enabled = true;
-        Glyph.Material.Color = Couleur_Hp_Inactif;
+        Glyph.Material.Color = Readable_Glyph(Couleur_Hp_Inactif, Target.startColor);
         StartRoutine(IE_Visuel_Audio_Hotspot());
         yield return null;
     }
@@ -188,15 +192,25 @@ public sealed partial class Hotspot_Control
         if (Visuel_Audio_Hotspot_EnCours) yield break;
         Visuel_Audio_Hotspot_EnCours = true;
         var target = Target.Owner.GetComponent<MeshRenderer>()!.Material;
+        bool shown = Play_Audio_EnCours;
         while (Visuel_Audio_Hotspot_EnCours)
         {
+            // A steady look's fade takes ten seconds; when the sound starts or stops meanwhile, the marker says so at once.
+            if (shown != Play_Audio_EnCours)
+            {
+                shown = Play_Audio_EnCours;
+                if (Target.Fondu_EnCours) Target.StopAnimationSelection();
+            }
             if (!Target.Fondu_EnCours)
             {
-                var (colour, pulse, glyph) = Play_Audio_EnCours ? (Target.endColor, false, Couleur_Hp_Actif) : (Target.startColor, true, Couleur_Hp_Inactif);
+                var (colour, pulse) = Play_Audio_EnCours ? (Target.endColor, false) : (Target.startColor, true);
                 if (target.Color != colour) target.Color = colour;
                 if (Pulse.Enabled != pulse) Pulse.Enabled = pulse;
-                if (Glyph.Material.Color != glyph) Glyph.Material.Color = glyph;
             }
+            // The glyph's disc follows the target, fades included, and the glyph keeps reading on it.
+            if (Disc.Material.Color != target.Color) Disc.Material.Color = target.Color;
+            var glyph = Readable_Glyph(Play_Audio_EnCours ? Couleur_Hp_Actif : Couleur_Hp_Inactif, target.Color);
+            if (Glyph.Material.Color != glyph) Glyph.Material.Color = glyph;
             yield return null;
         }
     }

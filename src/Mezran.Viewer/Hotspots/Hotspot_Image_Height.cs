@@ -48,6 +48,7 @@ public sealed class Hotspot_Image_Height : Component
         if (texture == null)
         {
             M.I.Log.Info("Hotspot_Image_Height : Erreur de téléchargement de l'image (" + (request.Error ?? "image illisible") + ")");
+            Show_Missing_Picture();
             yield return null;
             yield break;
         }
@@ -71,5 +72,16 @@ public sealed class Hotspot_Image_Height : Component
         }
         else if (Media_Size > 0) picture.SetActive(true);
         yield return null;
+    }
+
+    /// <summary>
+    /// A picture that could not be fetched leaves its place plainly empty, as a failed picture does anywhere, and the
+    /// style whose only text is the caption shows that caption, the panel's title.
+    /// </summary>
+    private void Show_Missing_Picture()
+    {
+        if (Type_Hotspot == "image-top" && Media_Size <= 0) return;
+        if (Transform.ChildCount > 2) PanelUnits.Child(Owner, 2).SetActive(true);
+        if (Type_Hotspot == "image") PanelUnits.Child(Owner, 1).SetActive(true);
     }
 }

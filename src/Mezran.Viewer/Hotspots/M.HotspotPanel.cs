@@ -262,6 +262,9 @@ public sealed partial class M
         if (wi > 1) PanelUnits.SetPosX(p.Container, 0.5f * (wi - 1));
     }
 
+    /// <summary>The loudspeaker's size on its disc, and the disc's, in the marker's units: the disc holds the whole glyph.</summary>
+    private const float AudioGlyphScale = 0.8f, AudioDiscScale = 1.5f;
+
     /// <summary>A loudspeaker marker without a panel; its sound is kept on the root when its address may be played.</summary>
     private bool LayOutAudio(NewHotspot p)
     {
@@ -270,9 +273,14 @@ public sealed partial class M
         var holder = HotspotTree.IconHolder(p.Marker);
         var glyph = HotspotTree.IconGlyph(p.Marker).GetComponent<MeshRenderer>()!;
         glyph.Material.MainTexture = Hp_Audio_Sprite;
-        glyph.Material.Color = new Colour(0.3f, 0.3f, 0.3f, 1);
-        glyph.Transform.LocalScale = new Vector3(2);
-        SetRenderer(HotspotTree.IconBacking(p.Marker), false);
+        glyph.Transform.LocalScale = new Vector3(AudioGlyphScale);
+        // The loudspeaker stands on a disc of its own, in the gaze target's colour, so that it reads whatever the panorama shows behind it.
+        var backing = HotspotTree.IconBacking(p.Marker);
+        backing.Transform.LocalScale = new Vector3(AudioDiscScale);
+        var disc = backing.GetComponent<MeshRenderer>()!;
+        disc.Material.Color = HotspotTree.Target(p.Marker).GetComponent<MeshRenderer>()!.Material.Color;
+        disc.Enabled = true;
+        glyph.Material.Color = Hotspot_Control.Readable_Glyph(new Colour(0.3f, 0.3f, 0.3f, 1), disc.Material.Color);
         holder.SetActive(true);
         p.Dot.SetActive(false);
         HotspotTree.Panel(p.Root).SetActive(false);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Net;
+using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Hotspots;
@@ -15,8 +16,20 @@ namespace Mezran.Viewer.Core;
 public sealed partial class M
 {
     public const string Nom_Dossier_Videos360 = Video.VideoFiles.TemporaryFolder;
-    public bool Hotspots_EnCoursDeChargement;
     public bool Demande_Annulation_Chargement_Hotspots;
+
+    /// <summary>Whether a hotspot walk is under way: one whose routine still runs, since a long list is walked over several frames.</summary>
+    public bool Hotspots_EnCoursDeChargement => _hotspotWalks.Exists(w => w.Running);
+
+    private readonly List<HotspotWalk> _hotspotWalks = [];
+
+    /// <summary>One walk under way, and the component whose routine carries it (none for a walk done in one call).</summary>
+    /// <remarks>A routine stopped with its object ends no walk of its own accord, so a walk counts only while that object can still run it.</remarks>
+    private sealed class HotspotWalk(Component? runner)
+    {
+        public bool Done;
+        public bool Running => !Done && (runner == null || !runner.IsDestroyed && runner.Owner.ActiveInHierarchy);
+    }
 
     /// <summary>The template of a hotspot's root, with the tree its children are reached by.</summary>
     public SceneObject Prefab_Hotspot = null!;
@@ -45,47 +58,67 @@ public sealed partial class M
     public int temp_numero_sphere_du_hotspot_encours;
     public Transform? Temp_Lien_TR_GO_Sphere;
 
-    /// <summary>Creates the hotspots of a sphere description; all the work is done in the first step.</summary>
-    public IEnumerator Load_XML_Hotspots(WebRequest request)
+    /// <summary>
+    /// Creates the hotspots of a sphere description, as a routine of <paramref name="runner"/>: a short list in the
+    /// first step, a long one a share of each frame at a time, so that no frame waits for thousands of hotspots.
+    /// </summary>
+    public IEnumerator Load_XML_Hotspots(WebRequest request, Component? runner = null)
     {
-        Charge_Hotspots(request.Text);
+        var slice = new FrameSlice(World);
+        var walk = Hotspot_Walk(request.Text, runner, slice);
+        while (walk.MoveNext()) yield return null;
         yield return null;
     }
 
-    /// <summary>The loader's walk over one sphere description's text.</summary>
+    /// <summary>The loader's walk over one sphere description's text, done whole in this call.</summary>
     public void Charge_Hotspots(string description)
     {
-        Hotspots_EnCoursDeChargement = true;
+        var walk = Hotspot_Walk(description, null, null);
+        while (walk.MoveNext()) { }
+    }
+
+    /// <summary>The walk; it yields where its frame's share is spent (never without a share).</summary>
+    private IEnumerator Hotspot_Walk(string description, Component? runner, FrameSlice? slice)
+    {
+        var walk = new HotspotWalk(runner);
+        _hotspotWalks.RemoveAll(w => !w.Running);
+        _hotspotWalks.Add(walk);
+        int tour = TourGeneration;
         try
         {
-            if (Demande_Annulation_Chargement_Hotspots) return;
+            slice?.Spent();
+            if (Demande_Annulation_Chargement_Hotspots) yield break;
+            // Every entry belongs to the sphere of the description's first id.
+            var sphereText = new TextCursor(description).Aff_Balise("{\"id\":", ",", 0);
             int n = 0;
             foreach (var entry in Entries(description))
             {
-                if (Demande_Annulation_Chargement_Hotspots) break;
-                if (ReadEntry(description, entry, ref n) is { } root) Build(root, entry, n);
+                if (slice?.Spent() == true) yield return null;
+                if (Demande_Annulation_Chargement_Hotspots || tour != TourGeneration) break;
+                if (ReadEntry(sphereText, entry, ref n) is { } root) Build(root, entry, n);
                 n++;
             }
         }
         finally
         {
             // The next tour's loader waits for these flags: a description that breaks the walk must not hold it up.
-            Hotspots_EnCoursDeChargement = false;
-            Demande_Annulation_Chargement_Hotspots = false;
+            walk.Done = true;
+            _hotspotWalks.Remove(walk);
+            if (!Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = false;
         }
     }
 
     private string Id(int n) => "id(" + n.ToString(CultureInfo.InvariantCulture) + ") Erreur : ";
 
     /// <summary>Reads the entry into the scratch record and creates its root; null when its sphere is not found.</summary>
-    private SceneObject? ReadEntry(string description, string entry, ref int n)
+    private SceneObject? ReadEntry(string sphereText, string entry, ref int n)
     {
         ReadPlacement(entry, n);
         ReadTexts(entry);
         ReadColours(entry, n);
         temp_icon_show_pulse_hotspot_encours = Value(entry, ",\"icon_show_pulse\":", ",").Replace("\"", "", StringComparison.Ordinal).Length > 0;
         temp_icon_show_background_hotspot_encours = Value(entry, ",\"icon_show_background\":", ",").Replace("\"", "", StringComparison.Ordinal).Length > 0;
-        return CreateRoot(description, entry, ref n);
+        return CreateRoot(sphereText, entry, ref n);
     }
 
     /// <summary>Where the marker sits and how big it is, and the panel's style.</summary>
@@ -142,9 +175,8 @@ public sealed partial class M
 
     /// <summary>A copy of the hotspot template under the description's sphere, turned to the marker's place; null without that sphere.</summary>
     /// <remarks>From here on <paramref name="n"/> is the hotspot's own number, which names the copy and its log lines.</remarks>
-    private SceneObject? CreateRoot(string description, string entry, ref int n)
+    private SceneObject? CreateRoot(string sphereText, string entry, ref int n)
     {
-        var sphereText = Value(description, "{\"id\":", ",");
         if (!TryInt(sphereText, out temp_numero_sphere_du_hotspot_encours))
         {
             Log.Info(Id(n) + "temp_numero_sphere_du_hotspot_encours (" + sphereText + ") n'est PAS un entier.");

@@ -61,14 +61,24 @@ public sealed class PanelInView : Component
         var (pw, ph) = camera.PixelSize;
         float aspect = ph > 0 ? pw / (float)ph : 16f / 9f;
         float tan = MathF.Tan(camera.DrawnFieldOfView * MathF.PI / 360f);
-        // The close control sits above the blocks' right corner, so the height keeps room for it.
-        float needed = MathF.Max((size.Y + 30 * unit) / (2 * tan * Fill), size.X / (2 * tan * aspect * Fill));
+        // The close control sits above the blocks' right corner at one size on screen, however far the panel is drawn
+        // back: it grows with the distance, and the height keeps room for it (solved for the distance it grows with).
+        float room = CloseRoom * unit / Distance;
+        float needed = MathF.Max(size.Y / MathF.Max(2 * tan * Fill - room, 1e-3f), size.X / (2 * tan * aspect * Fill));
         float d = MathF.Max(Distance, needed);
         var centre = (min + max) / 2 * unit;
         var rotation = Angles.LookRotation(_direction, Vector3.UnitY);
         // The panel is centred on its blocks, wherever the layout put them.
         Transform.Position = eye + _direction * d - Angles.Rotate(rotation, new Vector3(centre, 0));
         Transform.Rotation = rotation;
-        if (Close != null) Close.Transform.LocalPosition = new Vector3(max.X - 8, max.Y + 12, 0);
+        if (Close != null)
+        {
+            float grow = d / Distance;
+            Close.Transform.LocalScale = new Vector3(grow, grow, 1);
+            Close.Transform.LocalPosition = new Vector3(max.X - CloseInset * grow, max.Y + CloseAbove * grow, 0);
+        }
     }
+
+    /// <summary>The close control's centre from the blocks' upper right corner, and the height it needs above them, in panel units at the nearest distance.</summary>
+    private const float CloseInset = 7, CloseAbove = 12, CloseRoom = 30;
 }

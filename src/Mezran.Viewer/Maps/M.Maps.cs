@@ -21,7 +21,9 @@ public sealed partial class M
     private readonly Random _keyPick = new();
 
     /// <summary>The address of the enciphered key list on the platform's web site.</summary>
-    public string URL_GMaps_Geo_Crypt => "https://" + Settings.SiteHost + "/mezran_vr_enc.txt";
+    public string URL_GMaps_Geo_Crypt => KeyListAddress(Settings.SiteHost);
+
+    public static string KeyListAddress(string siteHost) => "https://" + siteHost + "/mezran_vr_enc.txt";
 
     public IEnumerator IE_Download_GMaps_Geo_Crypt()
     {

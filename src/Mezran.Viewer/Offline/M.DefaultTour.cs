@@ -28,7 +28,7 @@ public sealed partial class M
             else Data.CreateDirectory(t);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return e.Message;
         }

@@ -52,7 +52,7 @@ public sealed partial class M
                     cam.Reset_ScenePrincipale();
                     Refresh_Bouton_SaveOffline();
                 }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                catch (Exception e)
                 {
                     Affiche_MsgErreur_Disable_MenuAccess(0, e.Message);
                 }

@@ -59,6 +59,8 @@ public sealed partial class M
             SaveOffline_AutoSave_ON = false;
             SaveOffline_AutoSave_Delete = false;
             SaveIconsInteractable(true);
+            // A copy that did not come to open gives way to the one put aside at the start.
+            Files.SettleCopyAside(copy.Code);
             IE_SaveOffline_AutoSave_EnCours = false;
             if (_saveReloadPending)
             {
@@ -112,21 +114,25 @@ public sealed partial class M
     /// <summary>
     /// Makes the tour's folder ready and empty. When it exists already (or, with <paramref name="evenWithoutIt"/>, when only
     /// the default-tour folder does) the other saved tours go too, but <c>config.ini</c> and the lock marker stay, so that
-    /// stopping before the first picture loses neither.
+    /// stopping before the first picture loses neither. A copy of the tour that opens is only put aside: it stays until
+    /// the new copy opens (<see cref="LocalFiles.SettleCopyAside"/>), so that a save cut short at any moment leaves one.
     /// </summary>
     /// <returns>The error's text, or null.</returns>
     public string? PrepareOfflineFolder(string code, bool evenWithoutIt = false)
     {
         if (!ShortCode.IsValid(code)) return "Short code is incorrect";
         var d = Nom_Dossier_DefaultTour;
-        var t = d + "/" + code;
+        var t = LocalFiles.CopyFolder(code);
         try
         {
+            // What an earlier save cut short left is settled first: the copy that opens is the one kept aside now.
+            if (Files.SettleCopyAside(code) is { } settleError) return settleError;
             if (Data.DirectoryExists(d) && (evenWithoutIt || Data.DirectoryExists(t)))
             {
-                // The description goes first: a kill in the middle never leaves a copy that opens on missing files.
-                Data.Delete(t + "/" + OfflineCopy.TourDescriptionFile);
-                foreach (var folder in Directory.GetDirectories(Data.Resolve(d))) Data.DeleteDirectory(folder);
+                Files.SetCopyAside(code);
+                var aside = Data.Resolve(LocalFiles.PreviousCopyFolder(code));
+                foreach (var folder in Directory.GetDirectories(Data.Resolve(d)))
+                    if (folder != aside) Data.DeleteDirectory(folder);
                 foreach (var file in Data.ListFiles(d))
                     if (Path.GetFileName(file) is not (Nom_Fic_Config or Nom_Fic_LockInTour)) Data.Delete(file);
                 Data.CreateDirectory(t);
@@ -135,7 +141,7 @@ public sealed partial class M
             else Data.CreateDirectory(t);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return e.Message;
         }
@@ -228,9 +234,9 @@ public sealed partial class M
             Data.Delete(t + "/" + OfflineCopy.TourDescriptionFile);
             Data.DeleteDirectory(t);
             Data.CreateDirectory(t);
-            return null;
+            return Files.SettleCopyAside(code, dropIt: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return e.Message;
         }

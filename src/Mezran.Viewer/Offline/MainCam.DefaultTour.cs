@@ -94,7 +94,7 @@ public sealed partial class MainCam
             Mc.Data.WriteAllText(LocalFiles.ConfigFile, M.Nom_Opt_DefTour_FicConfig + code);
             DefaultTourOption_Show(GO_Opt_DefaultTour_MsgSavedOK);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             DefaultTourError("(11) " + e.Message);
         }
@@ -137,6 +137,8 @@ public sealed partial class MainCam
             yield break;
         }
         yield return Mc.IE_Store_DefaultTour_WithImages(DefaultTourError);
+        // Until its new copy opens, the tour keeps the one it had.
+        Mc.Files.SettleCopyAside(Mc.Last_Direct_Access_Code);
         if (!_defaultTourError) DefaultTourOption_Show(GO_Opt_DefaultTour_MsgSavedOK);
         Mc.App.ReleaseUnusedAssets();
         yield return null;

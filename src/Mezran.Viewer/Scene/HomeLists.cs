@@ -165,6 +165,15 @@ internal static class HomeLists
         var loading = SceneKit.Fill(world, "Background Loading", t.Transform);
         SceneKit.Panel(loading, new Colour(1, 1, 1, 0.07f), 22).RaycastTarget = false;
         SceneKit.Text(SceneKit.Fill(world, "Text", loading.Transform), "", 60, colour: Theme.TextDim);
+        // The tile tells which of the two it waits for: a picture on its way, or none to come.
+        var spinner = SceneKit.Box(world, Bouton_Miniature.Sign_Loading, loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(54, 54), new Vector2(0, 24), new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(spinner, Icons.Spinner.Value, Theme.TextDim);
+        spinner.AddComponent<Spin>();
+        spinner.SetActive(false);
+        var none = SceneKit.Box(world, Bouton_Miniature.Sign_NoPicture, loading.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 110), new Vector2(0, 24), new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(SceneKit.Box(world, "Glyph", none.Transform, new Vector2(0.5f, 1), new Vector2(60, 60), new Vector2(0, -30), new Vector2(0.5f, 0.5f)), Icons.MissingPicture.Value, Theme.TextDim);
+        SceneKit.Text(SceneKit.Box(world, "Text", none.Transform, new Vector2(0.5f, 0), new Vector2(300, 30), new Vector2(0, 18), new Vector2(0.5f, 0.5f)), "No picture", 22, colour: Theme.TextDim);
+        none.SetActive(false);
 
         var button = SceneKit.Fill(world, "Button", t.Transform);
         var picture = button.AddComponent<Image>();

@@ -24,6 +24,9 @@ internal static class HomeScreen
     public static readonly Vector2 PanelSize = new(1160, 520);
     public static readonly Vector3 PanelPosition = new(0, -0.24f, 2.2f);
     private const float ColumnWidth = 236;
+
+    /// <summary>Where the tab's content begins, right of the divider beside the tab column.</summary>
+    public const float ContentLeft = ColumnWidth + 42;
     private const float RowHeight = 50, RowStep = 58;
 
     public static Built Build(World world, Transform rig)

@@ -142,7 +142,7 @@ internal static class HotspotTemplate
         linkLine.SetActive(false);
     }
 
-    /// <summary>The image block: its picture (child 0) and the caption band (child 1) with its label.</summary>
+    /// <summary>The image block: its picture (child 0), the caption band (child 1) with its label, and the empty place of a failed picture (child 2).</summary>
     private static void ImageBlock(World world, SceneObject container, Hotspot_Control control)
     {
         var image = Block(world, container, "Image Block", new Vector2(200, 100));
@@ -161,6 +161,17 @@ internal static class HotspotTemplate
         SceneKit.Panel(caption, new Colour(0, 0, 0, 0.55f), 2).RaycastTarget = false;
         SceneKit.Text(SceneKit.Fill(world, "Caption Label", caption.Transform, 1), "", BodySize, TextAlign.Center, Colour.White);
         caption.SetActive(false);
+        // Child 2: the picture's place when it could not be fetched, plainly empty, above the caption.
+        var missing = SceneKit.Fill(world, "Missing Picture", image.Transform, 3);
+        missing.Rect.OffsetMin = new Vector2(3, 12);
+        var frame = SceneKit.Panel(missing, new Colour(1, 1, 1, 0.35f), 2);
+        frame.Border = 0.4f;
+        frame.RaycastTarget = false;
+        var glyph = SceneKit.Box(world, "Glyph", missing.Transform, new Vector2(0.5f, 0.5f), new Vector2(16, 16), new Vector2(0, 5), new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(glyph, Icons.MissingPicture.Value, Theme.TextDim);
+        var note = SceneKit.Box(world, "Note", missing.Transform, new Vector2(0.5f, 0.5f), new Vector2(120, 8), new Vector2(0, -9), new Vector2(0.5f, 0.5f));
+        SceneKit.Text(note, "The picture could not be loaded", BodySize, TextAlign.Center, Theme.TextDim);
+        missing.SetActive(false);
     }
 
     /// <summary>The link page: heading (child 0), address (1), and the open (2) and back (3) buttons.</summary>

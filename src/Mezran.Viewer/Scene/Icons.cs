@@ -56,6 +56,16 @@ internal static class Icons
         s.Line(26, 64, 70, 64, 7, W);
     }));
 
+    /// <summary>A framed landscape crossed out: a picture that did not come.</summary>
+    public static readonly Lazy<Texture> MissingPicture = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.RoundRect(14, 22, 82, 74, 6, 6, W);
+        s.Line(24, 64, 40, 46, 6, W);
+        s.Line(40, 46, 52, 58, 6, W);
+        s.Circle(62, 38, 6, W);
+        s.Line(16, 84, 80, 12, 7, W);
+    }));
+
     public static readonly Lazy<Texture> Spinner = new(() => Sketch.Draw(96, 96, s => s.Arc(14, 14, 82, 82, -90, 270, 8, W)));
 
     public static readonly Lazy<Texture> Close = new(() => Sketch.Draw(96, 96, s =>

@@ -152,18 +152,21 @@ internal static class MapScreen
     {
         // The row itself is the button; its own caption gives way to these states.
         if (optionRow.ChildCount > 0) optionRow.GetChild(0).Owner.SetActive(false);
-        SceneObject Option(string name, string text, bool pressable)
+        // A confirmation leaves the row pressable, and a press undoes what was just done: the row names that, with the
+        // state just reached beside it.
+        SceneObject Option(string name, string text, string state = "")
         {
             var o = SceneKit.Fill(world, name, optionRow);
-            SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left, colour: pressable ? Theme.Text : Theme.TextDim);
+            SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left);
+            if (state.Length > 0) SceneKit.Text(SceneKit.Across(world, "State", o.Transform, 16), state, Theme.SmallSize * 0.85f, TextAlign.Right, Theme.TextDim);
             o.SetActive(false);
             return o;
         }
-        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map", true);
-        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "The map is hidden", false);
-        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map", true);
-        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "The map is shown", false);
-        var error = Option("Map Option Error", "", false);
+        cam.GO_Button_GoogleMaps_Hide = Option("Map Hide", "Hide the map");
+        cam.GO_Button_GoogleMaps_HideConfirmation = Option("Map Hide Confirmation", "Show the map", "✓ Hidden");
+        cam.GO_Button_GoogleMaps_Display = Option("Map Display", "Show the map");
+        cam.GO_Button_GoogleMaps_DisplayConfirmation = Option("Map Display Confirmation", "Hide the map", "✓ Shown");
+        var error = Option("Map Option Error", "");
         error.GetComponentInChildren<Label>(true)!.Colour = Theme.Error;
         cam.GO_Button_GoogleMaps_Error = error;
     }

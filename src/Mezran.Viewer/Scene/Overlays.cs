@@ -41,12 +41,13 @@ internal static class Overlays
         loadingText.AddComponent<MAJ_Texte_Traduit>().NumeroDeLigne = 16;
         loading.SetActive(false);
 
-        var error = SceneKit.Box(world, "Error", root, new Vector2(0.5f, 0.5f), new Vector2(640, 200), Vector2.Zero);
-        var errorText = SceneKit.Box(world, "Text", error.Transform, new Vector2(0.5f, 0.5f), new Vector2(560, 150), new Vector2(0, -8));
+        var error = SceneKit.Box(world, "Error", root, new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero);
+        var errorText = SceneKit.Box(world, "Text", error.Transform, new Vector2(0.5f, 0.5f), new Vector2(ErrorSize.X - 80, 150), new Vector2(0, -8));
         var label = SceneKit.Text(errorText, "", Theme.BodySize);
-        label.Format = label.Format with { MaxLines = 4 };
-        SceneKit.Panel(error, Theme.Panel, 24);
-        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(640, 6), new Vector2(0, -3));
+        label.Format = label.Format with { MaxLines = 4, Wrap = true, AutoSize = true, MinFontSize = 14, MaxFontSize = Theme.BodySize };
+        // Opaque: it stands over the home menu's tiles, whose titles must not read through it.
+        SceneKit.Panel(error, Theme.Panel with { A = 1f }, 24);
+        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(ErrorSize.X, 6), new Vector2(0, -3));
         SceneKit.Panel(bar, Theme.Error, 3);
         // The panel stays until the next load; the user may put it away sooner, so that it no longer covers the home menu.
         SceneKit.RoundButton(world, "Close", error.Transform, new Vector2(1, 1), new Vector2(-30, -32), 40, Icons.Close.Value, new Colour(1, 1, 1, 0.08f))
@@ -67,6 +68,38 @@ internal static class Overlays
         // The fade image's parent is the fade layer: hiding it lifts the whole fade.
         fadeImage.Owner.Transform.SetParent(fadeLayer.Transform, keepWorld: false);
         return new Built(fadeImage, fadeText, loading, error, tablet, gyroOff, gyroOn, recentre, smoothing, smoothingBack);
+    }
+
+    /// <summary>The error panel's size: narrow enough, centred on the home panel, to leave its tab column free.</summary>
+    public static readonly Vector2 ErrorSize = new(600, 200);
+
+    /// <summary>
+    /// Sets the error panel in the middle of the home panel and the loading sign over its tab's content, on the layer
+    /// drawn over the panel, where loads start and fail: they move with the home menu and stand in each eye of the VR view.
+    /// </summary>
+    public static void PlaceOnHome(Built overlays, Transform homeFront, float contentLeft)
+    {
+        Adopt(overlays.Error, homeFront);
+        overlays.Error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        // The sign hides the tab's title and tiles whole, so that no text reads through or beside it; the tabs stay free.
+        var loading = overlays.Loading;
+        Adopt(loading, homeFront);
+        loading.Rect.Stretch();
+        loading.Rect.OffsetMin = new Vector2(contentLeft, 12);
+        loading.Rect.OffsetMax = new Vector2(-12, -12);
+        loading.GetComponent<Image>()!.Colour = Theme.Panel with { A = 1f };
+    }
+
+    private static void Adopt(SceneObject o, Transform parent)
+    {
+        o.Transform.SetParent(parent, keepWorld: false);
+        SetLayer(o.Transform, parent.Owner.Layer);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        foreach (var child in t.Children) SetLayer(child, layer);
     }
 
     /// <summary>A round button in a bottom corner; taps on it are read by zone, so it catches no pointer.</summary>

@@ -80,8 +80,11 @@ internal static class TourMenuScreen
         SceneKit.Panel(placed, Theme.Panel, 22);
         var tiles = new SceneObject[3];
         for (int k = 0; k < 3; k++) tiles[k] = CarouselTile(world, placed.Transform, k);
-        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 40), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.TextDim);
+        // Placed as the tiles are, so that it can stand in the place of one.
+        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 0.5f), new Vector2(TileSize.X, 40), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.Text);
+        // Tiles show one by one while the page loads: the line waits in the first place still empty, over no title.
+        loading.AddComponent<InFirstEmptySlot>().Slots = tiles;
         var previous = CarouselArrow(world, placed.Transform, "Previous", "\u2039", -1);
         var next = CarouselArrow(world, placed.Transform, "Next", "\u203A", 1);
         // Without a plan the column and the carousel take the menu's middle; a tree's carousel lifts the panel above it.
@@ -273,4 +276,33 @@ internal static class TourMenuScreen
         s.Line(92, 38, 92, 92, 10, Colour.White);
         s.RoundRect(140, 52, 340, 76, 12, 0, new Colour(1, 1, 1, 0.55f));
     }));
+}
+
+/// <summary>Keeps a waiting line in the place of the first of a row of slots that is not shown yet.</summary>
+internal sealed class InFirstEmptySlot : Component
+{
+    public SceneObject[] Slots = [];
+
+    // At the end of each frame, after the routines that show the slots and before drawing.
+    protected override void OnEnabled() => StartRoutine(Follow());
+
+    private System.Collections.IEnumerator Follow()
+    {
+        while (true)
+        {
+            Place();
+            yield return Platform.Routines.Wait.EndOfFrame;
+        }
+    }
+
+    private void Place()
+    {
+        foreach (var slot in Slots)
+        {
+            if (slot.ActiveSelf) continue;
+            var at = slot.Rect.AnchoredPosition;
+            if (Owner.Rect.AnchoredPosition != at) Owner.Rect.AnchoredPosition = at;
+            return;
+        }
+    }
 }

@@ -10,19 +10,26 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The home menu's options for the shown tour: make it the default tour (with or without its pictures) and lock the viewer to it.</summary>
 internal static class TourOptions
 {
-    private static readonly Vector2 ButtonSize = new(292, 64);
+    private static readonly Vector2 ButtonSize = new(262, 64);
+    private const float ButtonStep = 280;
 
-    /// <summary>A panel over the middle of the home panel, opened by the offline-tours option.</summary>
+    /// <summary>The panel's size: it stands over the tab's content, so that the tabs beside it stay free.</summary>
+    private static readonly Vector2 PanelSize = new(860, 214);
+
+    /// <summary>A panel over the tab's content, opened by the offline-tours option, naming the tour its options keep.</summary>
     public static void Build(World world, Transform panel, M m, MainCam cam)
     {
-        var holder = SceneKit.Box(world, "Tour Options Panel", panel, new Vector2(0.5f, 0.5f), new Vector2(1000, 190), new Vector2(0, 0), new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(holder, Theme.Panel.WithAlpha(0.98f), 22);
-        var heading = SceneKit.Box(world, "Title", holder.Transform, new Vector2(0.5f, 1), new Vector2(940, 40), new Vector2(0, -34), new Vector2(0.5f, 0.5f));
-        SceneKit.Text(heading, "The shown tour", Theme.BodySize, bold: true);
+        float x = (HomeScreen.ContentLeft - 12) / 2;
+        var holder = SceneKit.Box(world, "Tour Options Panel", panel, new Vector2(0.5f, 0.5f), PanelSize, new Vector2(x, 0), new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(holder, Theme.Panel with { A = 1f }, 22);
+        var heading = SceneKit.Box(world, "Title", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelSize.X - 140, 36), new Vector2(0, -30), new Vector2(0.5f, 0.5f));
+        SceneKit.Text(heading, "Offline tours", Theme.BodySize, bold: true);
+        var name = SceneKit.Box(world, "Tour Name", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelSize.X - 140, 28), new Vector2(0, -62), new Vector2(0.5f, 0.5f));
+        holder.AddComponent<ShownTourName>().Label = SceneKit.Text(name, "", Theme.SmallSize, colour: Theme.TextDim);
         SceneKit.RoundButton(world, "Close", holder.Transform, new Vector2(1, 1), new Vector2(-30, -30), 44, Icons.Close.Value, Theme.PanelLight).Clicked += m.Option_Visites_Hors_Ligne;
-        var row = SceneKit.Box(world, "Tour Options", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(940, 64), new Vector2(0, -10), new Vector2(0.5f, 0.5f));
+        var row = SceneKit.Box(world, "Tour Options", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(PanelSize.X - 40, 64), new Vector2(0, -18), new Vector2(0.5f, 0.5f));
 
-        var option = Button(world, row.Transform, "Default Tour", -312);
+        var option = Button(world, row.Transform, "Default Tour", -ButtonStep);
         option.GetComponent<Button>()!.Clicked += () => cam.Save_Current_Tour_As_Default(false);
         cam.GO_Opt_DefaultTour_Unselected = State(world, option.Transform, "At Rest", "Make it my default tour", Theme.Text);
         cam.GO_Loading_DefaultTour = State(world, option.Transform, "Working", "Saving…", Theme.TextDim);
@@ -35,12 +42,12 @@ internal static class TourOptions
         State(world, withPictures.Transform, "Text", "Default tour, with its pictures", Theme.Text);
 
         // The lock option: its button (face, then message) and the caption that a message hides.
-        var lockOption = SceneKit.Box(world, "Lock To Tour", row.Transform, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(312, 0), new Vector2(0.5f, 0.5f));
+        var lockOption = SceneKit.Box(world, "Lock To Tour", row.Transform, new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(ButtonStep, 0), new Vector2(0.5f, 0.5f));
         var lockButton = Button(world, lockOption.Transform, "Lock Button", 0);
         lockButton.GetComponent<Button>()!.Clicked += m.Disable_MenuAccess;
         State(world, lockButton.Transform, "Face", "Lock the viewer to it", Theme.Text);
         State(world, lockButton.Transform, "Message", "", Theme.Error, fit: true).SetActive(false);
-        var caption = SceneKit.Box(world, "Caption", lockOption.Transform, new Vector2(0.5f, 0), new Vector2(292, 24), new Vector2(0, -16), new Vector2(0.5f, 0.5f));
+        var caption = SceneKit.Box(world, "Caption", lockOption.Transform, new Vector2(0.5f, 0), new Vector2(ButtonSize.X, 24), new Vector2(0, -16), new Vector2(0.5f, 0.5f));
         SceneKit.Text(caption, "Escape then stays in the tour", 15, colour: Theme.TextDim);
         m.GO_Opt_DisableMenu = lockOption;
         holder.SetActive(false);
@@ -63,5 +70,21 @@ internal static class TourOptions
         var label = SceneKit.Text(o, text, Theme.SmallSize, colour: colour);
         if (fit) label.Format = label.Format with { AutoSize = true, MinFontSize = 10, MaxFontSize = Theme.SmallSize, LineSpacing = 0.9f };
         return o;
+    }
+}
+
+/// <summary>Names the tour the panel's options act on, each time it opens: its title and short code, or that none is open.</summary>
+internal sealed class ShownTourName : Component
+{
+    public Label? Label;
+
+    protected override void OnEnabled()
+    {
+        if (Label == null) return;
+        var m = M.I;
+        var code = m.Last_Direct_Access_Code.Trim();
+        var title = M.htmlspecialchars_decode(m.Titre_Tour_EnCours).Trim();
+        Label.Text = !m.Prefabs_Scene_Charges || code.Length == 0 || code == M.ShortCode_GoogleMaps ? "No tour is open"
+            : title.Length > 0 ? "\u201C" + title + "\u201D  (" + code + ")" : code;
     }
 }

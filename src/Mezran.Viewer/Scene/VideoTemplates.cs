@@ -105,17 +105,20 @@ internal static class VideoTemplates
         screen.AddComponent<VideoScreen>().Player = player;
         var fit = screen.AddComponent<Check_RawImage_Video_Size>();
         fit.RT_ZoneBackground_BoutonFermer = zone.Rect;
-        // Over the black zone until the first picture is there: the stream is being fetched, or the file opened.
-        var loading = SceneKit.Fill(world, "Loading", root.Transform, 6);
-        SceneKit.Text(loading, Hotspot_Video_Youtube.Texte_Chargement, HotspotTemplate.BodySize, TextAlign.Center, Theme.TextDim);
+        // Over the black zone until the first picture is there: the stream is being fetched, or the file opened. It has a
+        // backing of its own, for what lies behind it may be of any colour.
+        var loading = SceneKit.Box(world, "Loading", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(64, 11), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Panel(loading, Theme.Panel with { A = 1f }, 5.5f).RaycastTarget = false;
+        SceneKit.Text(SceneKit.Fill(world, "Label", loading.Transform, 1), Hotspot_Video_Youtube.Texte_Chargement, HotspotTemplate.BodySize, TextAlign.Center, Theme.Text);
         loading.AddComponent<VideoLoadingSign>().VP = player;
 
         if (streamed)
         {
-            var controls = SceneKit.Box(world, "Controls", root.Transform, new Vector2(0.5f, 0), new Vector2(36, 10), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+            var controls = SceneKit.Box(world, "Controls", root.Transform, new Vector2(0.5f, 0), new Vector2(36, Check_RawImage_Video_Size.ControlHeight), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+            fit.RT_Controls = controls.Rect;
             var stop = SceneKit.Fill(world, "Stop", controls.Transform);
-            SceneKit.Panel(stop, Theme.Panel.WithAlpha(0.85f), 4);
-            SceneKit.Text(SceneKit.Fill(world, "Label", stop.Transform), "Stop", HotspotTemplate.BodySize, TextAlign.Center, Colour.White);
+            SceneKit.Panel(stop, Theme.Accent, 4);
+            SceneKit.Text(SceneKit.Fill(world, "Label", stop.Transform), "Stop", HotspotTemplate.BodySize, TextAlign.Center, Colour.White, bold: true);
             stop.AddComponent<Button>();
             stop.SetActive(false);
             SceneKit.Node(world, "Watcher", controls.Transform).AddComponent<WhenVideoPlayer_isPlaying>().VP = player;

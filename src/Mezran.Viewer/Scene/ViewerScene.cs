@@ -66,6 +66,8 @@ public static class ViewerScene
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
         FavouriteStar.Build(world, m);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
+        // The exit prompt's layer is the one drawn over the home panel.
+        Overlays.PlaceOnHome(overlays, home.ExitMenu.Transform.Parent!, HomeScreen.ContentLeft);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;

@@ -45,11 +45,18 @@ public sealed partial class M
         SetRunning(w, true);
         try
         {
-            while (Busy(w)) yield return Wait.EndOfFrame;
+            while (Busy(w))
+            {
+                // Asked to stop while it waits: a busy flag that is slow to clear must not hold the next tour's load.
+                if (StopAsked(w)) yield break;
+                yield return Wait.EndOfFrame;
+            }
             bool Gone() => StopAsked(w) || start == null;
             if (Gone()) yield break;
             SetUsedOne(w, true);
             int max = w.Hd ? Niveaux_MAX_Preload_HD_Images : Niveaux_MAX_Preload_LQ_Images;
+            // Spheres of thousands of arrows (or arrows that lead round in circles) are walked a share of each frame at a time.
+            var slice = new FrameSlice(World);
             for (int level = 1; level <= max; level++)
             {
                 if (Gone()) yield break;
@@ -60,7 +67,7 @@ public sealed partial class M
                     yield break;
                 }
                 SetUsedOne(w, false);
-                yield return WalkLevel(w, start!, 1, Math.Min(level, 10), Gone);
+                yield return WalkLevel(w, start!, 1, Math.Min(level, 10), Gone, slice);
                 yield return Wait.EndOfFrame;
             }
         }
@@ -80,10 +87,11 @@ public sealed partial class M
     }
 
     /// <summary>Depth first through the arrows: passes through those above the level and preloads the targets of those at it.</summary>
-    private IEnumerator WalkLevel(Walk w, Transform sphere, int depth, int level, Func<bool> gone)
+    private IEnumerator WalkLevel(Walk w, Transform sphere, int depth, int level, Func<bool> gone, FrameSlice slice)
     {
         foreach (var child in sphere.Children.ToArray())
         {
+            if (slice.Spent()) yield return null;
             if (gone()) yield break;
             if (child.Owner.Tag != "fleche") continue;
             var arrow = child.Owner.GetComponent<Fleche>();
@@ -97,16 +105,17 @@ public sealed partial class M
             if (depth == level)
             {
                 var s = target.GetComponent<Sphere>();
-                if (s != null) yield return w.Hd ? Precharge_LesImages_HD_SphereEnCours(arrow, s) : Precharge_LesImages_LQ_SphereEnCours(arrow, s);
+                if (s != null) yield return PreloadOne(w, arrow, s, gone);
             }
-            else yield return WalkLevel(w, target.Transform, depth + 1, level, gone);
+            else yield return WalkLevel(w, target.Transform, depth + 1, level, gone, slice);
         }
     }
 
-    public IEnumerator Precharge_LesImages_LQ_SphereEnCours(Fleche arrow, Sphere sphere) => PreloadOne(LqWalk, arrow, sphere);
-    public IEnumerator Precharge_LesImages_HD_SphereEnCours(Fleche arrow, Sphere sphere) => PreloadOne(HdWalk, arrow, sphere);
+    public IEnumerator Precharge_LesImages_LQ_SphereEnCours(Fleche arrow, Sphere sphere) => PreloadOne(LqWalk, arrow, sphere, null);
+    public IEnumerator Precharge_LesImages_HD_SphereEnCours(Fleche arrow, Sphere sphere) => PreloadOne(HdWalk, arrow, sphere, null);
 
-    private IEnumerator PreloadOne(Walk w, Fleche arrow, Sphere sphere)
+    /// <param name="gone">The walk's stop request, read at every wait: a flag that a stopped download never cleared must not hold the next tour's load.</param>
+    private IEnumerator PreloadOne(Walk w, Fleche arrow, Sphere sphere, Func<bool>? gone)
     {
         bool used = w.Hd ? arrow.Fleche_Utilisee_Pour_Prechargement_HD : arrow.Fleche_Utilisee_Pour_Prechargement_LQ;
         if (used) yield break;
@@ -114,14 +123,21 @@ public sealed partial class M
                          : sphere.Image_LQ_Prechargee || sphere.Image_LQ_EnCoursDePrechargement;
         if (!held)
         {
-            while (Busy(w)) yield return Wait.EndOfFrame;
+            while (Busy(w))
+            {
+                if (gone?.Invoke() == true) yield break;
+                yield return Wait.EndOfFrame;
+            }
             if (sphere == null) yield break;
             if (w.Hd) sphere.Preload_v2_HD_Image();
             else sphere.Preload_LQ_Image();
             yield return null;
             while (sphere != null && (w.Hd ? sphere.Image_HD_EnCoursDePrechargement && !sphere.Image_HD_Prechargee
                                           : sphere.Image_LQ_EnCoursDePrechargement && !sphere.Image_LQ_Prechargee))
+            {
+                if (gone?.Invoke() == true) yield break;
                 yield return Wait.EndOfFrame;
+            }
         }
         SetUsedOne(w, true);
         if (w.Hd) arrow.Fleche_Utilisee_Pour_Prechargement_HD = true;

@@ -108,6 +108,14 @@ public sealed partial class M
             Affiche_Message_dErreur(Texte_Code_Vide());
             yield break;
         }
+        // A code that could lead a path elsewhere never becomes the loaded tour's: it names files and favourites.
+        if (code != ShortCode_GoogleMaps && ShortCode.HasForbiddenCharacter(trimmed))
+        {
+            Log.Info("Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(trimmed) + ")");
+            Affiche_Message_dErreur(Texte_Code_Vide());
+            Scene_EnCoursDeChargement = false;
+            yield break;
+        }
         if (trimmed == Last_Direct_Access_Code.Trim())
         {
             if (Prefabs_Scene_Charges && Affiche_ScenePrincipale_DesQuePossible)
@@ -125,7 +133,9 @@ public sealed partial class M
         Scene_EnCoursDeChargement = true;
         GO_Error?.SetActive(false);
         GO_Loading?.SetActive(true);
-        while (Demande_Annulation_Chargement_Hotspots) yield return null;
+        // A walk stopped with its object never clears the request: only the walks still running are waited for.
+        while (Demande_Annulation_Chargement_Hotspots && Hotspots_EnCoursDeChargement) yield return null;
+        Demande_Annulation_Chargement_Hotspots = false;
 
         Prefabs_Scene_Charges = false;
         if (!Chargement_DefaultTour_Demande && !LowMemory_Detected) URL_JSON = "";

@@ -92,11 +92,12 @@ public sealed partial class M
         GO_Loading?.SetActive(false);
     }
 
-    /// <summary>The panoramas that the labels widget marks, and which of them are drone views; an item a frame.</summary>
+    /// <summary>The panoramas that the labels widget marks, and which of them are drone views, a share of each frame at a time.</summary>
     private IEnumerator ReadPanoLabels(string text)
     {
         List_PanoLabel_ID_Sphere = [];
         List_PanoLabel_isDroneView = [];
+        var slice = new Platform.Routines.FrameSlice(World);
         foreach (var item in TourDescription.WidgetItems(text, TourDescription.LabelWidget))
         {
             if (TourDescription.ItemPano(item) is { } id)
@@ -104,15 +105,17 @@ public sealed partial class M
                 List_PanoLabel_ID_Sphere.Add(id);
                 List_PanoLabel_isDroneView.Add(TourDescription.ItemDrone(item));
             }
-            yield return null;
+            if (slice.Spent()) yield return null;
         }
+        yield return null;
     }
 
-    /// <summary>The carousel's panoramas, names and view yaws, an item a frame, then its colours.</summary>
+    /// <summary>The carousel's panoramas, names and view yaws, a share of each frame at a time, then its colours.</summary>
     private IEnumerator ReadCarousel(string text)
     {
         Contains_Carousel_Gallery = true;
         NewCarouselLists();
+        var slice = new Platform.Routines.FrameSlice(World);
         foreach (var item in TourDescription.WidgetItems(text, TourDescription.CarouselWidget))
         {
             if (TourDescription.ItemPano(item) is { } id)
@@ -124,8 +127,9 @@ public sealed partial class M
                 List_Carousel_URL_Brut_Pano_HD.Add("");
                 List_Carousel_North_Angle.Add(0);
             }
-            yield return null;
+            if (slice.Spent()) yield return null;
         }
+        yield return null;
         ReadCarouselColour(text, "\"active_color\":{\"type\":", ref Carousel_Background_Select_Color);
         ReadCarouselColour(text, "{\"key\":\"title-background\"", ref Carousel_Background_Unselect_Color);
         ReadCarouselColour(text, "{\"key\":\"title-color\"", ref Carousel_Titles_Color);

@@ -87,16 +87,14 @@ public sealed partial class Sphere : Component
             if (Mc.is_Carousel_Gallery_with_auto_nav_arrows) FaceCarouselAngle();
         }
         TurnOnWhenShown();
+        var arrows = new List<Transform>();
         foreach (var child in Transform.Children.ToArray())
         {
             var o = child.Owner;
             switch (o.Tag)
             {
                 case "fleche":
-                    var f = o.GetComponent<Fleche>();
-                    f?.Init_Fleche();
-                    SetRendererAndCollider(o, true);
-                    StartRoutine(IE_Create_Sphere_FlecheEnCours(child));
+                    arrows.Add(child);
                     break;
                 case "hotspot":
                     if (!o.ActiveSelf) o.SetActive(true);
@@ -106,6 +104,7 @@ public sealed partial class Sphere : Component
                     break;
             }
         }
+        StartRoutine(IE_Affiche_Fleches(arrows));
         if (!Image_HD_LoadedIntoTexture)
         {
             if (Image_HD_Prechargee) LoadKeptHdImage();
@@ -175,6 +174,33 @@ public sealed partial class Sphere : Component
         }
         if (main.CullingMask != Mc.Mask_Everything) main.CullingMask = Mc.Mask_Everything;
         if (Cam.GO_Camera_Left != null && Cam.GO_Camera_Left.ActiveSelf) Cam.GO_Camera_Left.SetActive(false);
+    }
+
+    /// <summary>Whether this sphere is the one the panorama shows, so that an arrow made now is shown at once.</summary>
+    public bool Est_Affichee => Cam.Dans_Scene_Principale && Mc.GO_Sphere_Affichee_EnCours == Owner;
+
+    /// <summary>One arrow of the shown sphere made ready to be looked at: reset, visible, and its target searched.</summary>
+    public void Affiche_Fleche(Transform arrow)
+    {
+        arrow.Owner.GetComponent<Fleche>()?.Init_Fleche();
+        SetRendererAndCollider(arrow.Owner, true);
+        StartRoutine(IE_Create_Sphere_FlecheEnCours(arrow));
+    }
+
+    /// <summary>Shows the arrows, a share of each frame at a time: a sphere with thousands of them holds no frame up.</summary>
+    private IEnumerator IE_Affiche_Fleches(List<Transform> arrows)
+    {
+        var slice = new Platform.Routines.FrameSlice(World);
+        foreach (var arrow in arrows)
+        {
+            if (slice.Spent())
+            {
+                yield return null;
+                // Left meanwhile: the rest stay as the hidden sphere keeps them.
+                if (!Est_Affichee) yield break;
+            }
+            if (!arrow.Owner.IsDestroyed) Affiche_Fleche(arrow);
+        }
     }
 
     /// <summary>Starts one arrow's target search on this sphere, then waits a frame.</summary>

@@ -93,18 +93,38 @@ public static class SphereBuilder
             sphere.Lien_Sphere_3D_Secondaire = twin;
         }
         beforeArrows?.Invoke(sphereObject);
-        hotspotRunner.StartRoutine(m.Load_XML_Hotspots(request));
-        foreach (var e in d.LinkErrors) m.Log.Info(e);
-        foreach (var l in d.Links)
+        hotspotRunner.StartRoutine(m.Load_XML_Hotspots(request, hotspotRunner));
+        // The arrows of a short list are all there when the builder returns; a long list goes on a share of each frame at a time.
+        sphere.StartRoutine(IE_Create_Arrows(sphere, d, setsCarouselArrows));
+        return sphereObject;
+    }
+
+    private static IEnumerator IE_Create_Arrows(Sphere sphere, SphereDescription d, bool setsCarouselArrows)
+    {
+        var m = M.I;
+        var slice = new Platform.Routines.FrameSlice(m.World);
+        bool late = false;
+        foreach (var (l, error) in d.Walk_Links())
         {
+            if (slice.Spent())
+            {
+                yield return null;
+                late = true;
+            }
+            if (l == null)
+            {
+                m.Log.Info(error!);
+                continue;
+            }
+            if (setsCarouselArrows && m.Contains_Carousel_Gallery) m.is_Carousel_fleches = true;
             var arrow = m.World.Instantiate(m.Prefab_Fleche);
-            arrow.Transform.SetParent(sphereObject.Transform, keepWorld: false);
+            arrow.Transform.SetParent(sphere.Transform, keepWorld: false);
             arrow.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             arrow.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, l.Angle, 0);
             arrow.GetComponent<Fleche>()!.Numero_Sphere_Liee = l.Id;
-            if (setsCarouselArrows && m.Contains_Carousel_Gallery) m.is_Carousel_fleches = true;
+            // Made after its sphere was shown, an arrow is shown as that sphere shows its own.
+            if (late && sphere.Est_Affichee) sphere.Affiche_Fleche(arrow.Transform);
         }
-        return sphereObject;
     }
 
     /// <summary>The line logged for a sphere whose north angle refuses it, after the requester's own prefix.</summary>

@@ -29,14 +29,16 @@ public static class TourDescription
         var after = TextScan.Aff_Droite(t, widgetMarker, false);
         if (after.Length == 0) return items;
         var list = TextScan.Affiche_XML_Part(after, ",\"value\":[{\"id\":", 1, true);
-        var item = TextScan.Affiche_XML_Part(list, "{\"id\":", 0, true);
+        // The rest of the list is read from a moving place rather than cut again at every item.
+        int from = 0;
+        var item = TextScan.Affiche_XML_Part(list, "{\"id\":", 0, true, from);
         while (item.Length > 1)
         {
             items.Add(item);
-            int at = list.IndexOf(item[..^1], StringComparison.Ordinal);
+            int at = list.AsSpan(from).IndexOf(item.AsSpan(0, item.Length - 1), StringComparison.Ordinal);
             if (at < 0) break;
-            list = list[(at + item.Length - 1)..];
-            item = TextScan.Affiche_XML_Part(list, "{\"id\":", 0, true);
+            from += at + item.Length - 1;
+            item = TextScan.Affiche_XML_Part(list, "{\"id\":", 0, true, from);
         }
         return items;
     }

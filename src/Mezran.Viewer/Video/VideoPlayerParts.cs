@@ -15,6 +15,9 @@ public sealed class Check_RawImage_Video_Size : Component
     public RectPlacement? RT_ZoneBackground_BoutonFermer;
     public Hotspot_Video_Youtube? Script_Hotspot_Video_Youtube;
 
+    /// <summary>The stop control's holder, anchored at the frame's foot, that the fitting keeps clear of the picture's edge.</summary>
+    public RectPlacement? RT_Controls;
+
     private Routine? _checking;
 
     protected override void OnEnabled() => _checking = StartRoutine(IE_Check_Video_Size());
@@ -48,6 +51,20 @@ public sealed class Check_RawImage_Video_Size : Component
             LayoutMaths.SetWidth(RT_ZoneBackground_BoutonFermer, zone.X);
             LayoutMaths.SetHeight(RT_ZoneBackground_BoutonFermer, zone.Y);
         }
+        if (RT_Controls != null) RT_Controls.AnchoredPosition = RT_Controls.AnchoredPosition with { Y = ControlsY(h, picture.Y) };
+    }
+
+    /// <summary>The controls' height in the panel's units.</summary>
+    public const float ControlHeight = 8;
+
+    /// <summary>
+    /// Where the controls' centre stands above the frame's foot: in the band under the picture when it has room for
+    /// them, else just inside the picture's lower edge; never astride it.
+    /// </summary>
+    public static float ControlsY(float frameHeight, float pictureHeight)
+    {
+        float band = MathF.Max(0, (frameHeight - pictureHeight) / 2);
+        return band >= ControlHeight + 1 ? band / 2 : band + ControlHeight / 2 + 1;
     }
 }
 

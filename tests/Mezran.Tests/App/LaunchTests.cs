@@ -61,11 +61,17 @@ public sealed class LaunchTests
     public void TheRealWindowDrawsThePanorama()
     {
         using var tmp = new TempFolder();
-        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "800x450", "mezran://open?tour=GALLERY1"]);
+        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "800x450", "--frame-log", tmp["frames.txt"], "mezran://open?tour=LONGWALK"]);
         Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
         // The start fade takes five seconds before it lifts off the panorama.
         Thread.Sleep(7000);
         Assert.True(ScreenColours(tmp["screen.png"]) > 20, "the window shows a picture");
+        Assert.Matches(@"First panorama drawn \d+\.\d{3} s after the process started", viewer.Output);
+        // At rest the panorama is not drawn again, yet the window keeps its picture and the frame loop its pace.
+        int before = FrameLogLines(tmp["frames.txt"]);
+        Thread.Sleep(2000);
+        Assert.True(FrameLogLines(tmp["frames.txt"]) - before > 30, "the frame log gained a line for every turn of the loop");
+        Assert.True(ScreenColours(tmp["screen2.png"]) > 20, "the window still shows its picture at rest");
     }
 
     [Fact]
@@ -96,6 +102,15 @@ public sealed class LaunchTests
         Xdotool(viewer, "key", "--window", "%1", "Escape");
         Thread.Sleep(1500);
         Assert.False(viewer.HasExited, viewer.Error);
+    }
+
+    private static int FrameLogLines(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        int n = 0;
+        while (reader.ReadLine() != null) n++;
+        return n;
     }
 
     /// <summary>Runs xdotool on the viewer's own window, found by its process.</summary>

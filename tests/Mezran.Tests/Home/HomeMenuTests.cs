@@ -37,6 +37,64 @@ public sealed class HomeMenuTests
         }, "the next page's row to come into view");
 
     [Fact]
+    public async Task A_tile_shows_that_its_picture_loads_and_a_tour_without_one_says_so_and_still_opens()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["FAV.ini"], Mezran.StandIn.Catalogue.HomeCatalogue.WithoutThumbnail + "\nHOME0001\n");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, prepare: s => s.Faults.Add(FaultRule.Delay("thumbnail?p=", 2500)));
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
+        SceneObject Sign(Bouton_Miniature t, string name) => t.GO_Background_Loading!.Transform.Find(name)!.Owner;
+        Request(v, ListType.Favorites);
+        v.Until(() => v.M.Dans_HomeMenu_Favorites && Idle(v) && Tours(v).Count() == 2, "the two favourites");
+        var (attic, other) = (Tours(v).First(), Tours(v).Last());
+        Assert.Equal(Mezran.StandIn.Catalogue.HomeCatalogue.WithoutThumbnail, attic.LeShortCode);
+        v.Until(() => Sign(other, "Spinner").ActiveInHierarchy && Sign(attic, "Spinner").ActiveInHierarchy, "the tiles' loading signs");
+        Assert.False(Sign(attic, "No Picture").ActiveInHierarchy);
+        v.Until(() => attic.IE_Display_Miniature_Erreur, "the missing thumbnail", 10);
+        v.Host.Step(2);
+        Assert.True(attic.GO_Background_Loading!.ActiveInHierarchy && Sign(attic, "No Picture").ActiveInHierarchy);
+        Assert.False(Sign(attic, "Spinner").ActiveInHierarchy);
+        Assert.True(attic.GO_Button!.ActiveInHierarchy, "a tour without a picture cannot be pressed");
+        v.Until(() => other.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null, "the other's picture", 15);
+        v.Host.Step(2);
+        Assert.False(other.GO_Background_Loading!.ActiveInHierarchy);
+
+        // Every result of a search shows its picture or a sign of it, from its first frame to the picture's arrival.
+        Request(v, ListType.AllTours);
+        v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v) && v.M.GO_Msg_AllTours_Help!.ActiveSelf, "the all-tours help");
+        v.Cam.Tours_SearchAndDisplay("harbour");
+        v.Until(() => Idle(v) && Tours(v).Count() >= 2, "the results");
+        v.Until(() =>
+        {
+            foreach (var t in Tours(v))
+            {
+                bool shown = t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null;
+                Assert.True(shown || Sign(t, "Spinner").ActiveInHierarchy || Sign(t, "No Picture").ActiveInHierarchy, t.LeShortCode + " is grey with no sign");
+            }
+            return Tours(v).All(t => t.GO_Button!.GetComponent<Mezran.Platform.Ui.Image>()!.Texture != null);
+        }, "the results' pictures", 15);
+    }
+
+    [Fact]
+    public async Task The_offline_tours_panel_names_the_tour_it_keeps_and_leaves_the_tabs_free()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        v.Cam.Reset_Home_Menu();
+        v.M.Option_Visites_Hors_Ligne();
+        v.Host.Step(2);
+        var panel = v.M.GO_Options_HorsLigne!;
+        Assert.True(panel.ActiveInHierarchy);
+        var texts = panel.GetComponentsInChildren<Mezran.Platform.Ui.Label>().Where(l => l.Owner.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(texts, t => t.Contains(Mezran.Viewer.Core.M.htmlspecialchars_decode(v.M.Titre_Tour_EnCours), StringComparison.Ordinal) && t.Contains("GALLERY1", StringComparison.Ordinal));
+        Assert.False(string.IsNullOrWhiteSpace(v.M.Titre_Tour_EnCours));
+        var camera = v.Cam.MainCamera;
+        float Left(SceneObject o) => o.Rect.WorldCorners().Min(c => camera.WorldToScreenPoint(c).X);
+        float Right(SceneObject o) => o.Rect.WorldCorners().Max(c => camera.WorldToScreenPoint(c).X);
+        Assert.True(Left(panel) > Right(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner), "the panel covers the tab column");
+    }
+
+    [Fact]
     public async Task Showcased_tours_show_at_start_a_tile_opens_its_tour_and_its_star_keeps_a_favourite_across_a_restart()
     {
         using var data = new TempFolder();
@@ -345,7 +403,7 @@ public sealed class HomeMenuTests
             before = ShowcasedTop(v);
             allTours = v.M.GO_Left_Button_AllTours!.Rect!.AnchorMax;
             Request(v, ListType.AllTours);
-            v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v), "the all-tours tab");
+            v.Until(() => v.M.Dans_HomeMenu_AllTours && Idle(v) && v.M.GO_Msg_AllTours_Help!.ActiveSelf, "the all-tours help");
             v.M.Option_DisablePublicTours();
             Assert.True(v.M.GO_Msg_DisableAccessToPublicTours!.ActiveSelf);
             v.M.Disable_PublicTours();

@@ -100,6 +100,63 @@ public sealed class AudioTests
         Assert.False(v.Cam.Dans_Hotspot_Menu);
     }
 
+    [Fact]
+    public async Task TheMarkerShowsAStopAtOnceWhileTheLookStillRestsOnIt()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        var root = HotspotPanelTests.Hotspot(v, 1, 106);
+        var guide = root.GetComponent<Hotspot_Control>()!;
+        var target = HotspotPanelTests.Target(root);
+        var hotspot = target.GetComponent<Hotspot>()!;
+        var colour = target.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!.Material;
+        var pulse = root.Transform.GetChild(0).GetChild(1).Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!;
+        // A click plays it while the look stays on the marker, its slow fade of a steady look still under way.
+        HotspotPanelTests.Open(v, root, HotspotPanelTests.Opening.Click, expectPanel: false);
+        v.Until(() => guide.Lecture_Audio_EnCours && !guide.Audio_Play_Avec_Fondu, "the guide", 6);
+        v.Host.Step(6);
+        Assert.Equal(hotspot.endColor, colour.Color);
+        Assert.False(pulse.Enabled);
+
+        var (w, h) = v.Cam.MainCamera.PixelSize;
+        v.Host.Click(new System.Numerics.Vector2(w / 2f, h / 2f));
+        v.Until(() => !guide.Play_Audio_EnCours, "the stop", 1);
+        // Within a few frames, not once the look's fade has run its ten seconds out.
+        v.Host.Step(8);
+        Assert.Equal(hotspot.startColor, colour.Color);
+        Assert.True(pulse.Enabled);
+        Assert.Equal(guide.Couleur_Hp_Inactif, root.Transform.GetChild(0).GetChild(2).GetChild(0).GetChild(0).Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!.Material.Color);
+    }
+
+    [Fact]
+    public async Task TheLoudspeakerStandsOnADiscOfItsOwnAndReadsOnItPlayingOrNot()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        var root = HotspotPanelTests.Hotspot(v, 1, 106);
+        var guide = root.GetComponent<Hotspot_Control>()!;
+        v.Until(() => root.ActiveInHierarchy, "the guide on show");
+        var backing = root.Transform.GetChild(0).GetChild(2).GetChild(0);
+        var glyph = backing.GetChild(0);
+        var disc = backing.Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!;
+        void AssertReads(string state)
+        {
+            // What lies behind the glyph is its disc, whatever the panorama shows, so the disc must hold the whole glyph.
+            Assert.True(disc.Enabled, state);
+            Assert.True(backing.LossyScale.X * 0.5f >= glyph.LossyScale.X * 0.5f * MathF.Sqrt(2) * 0.75f, state + ": the glyph spills off its disc");
+            var behind = Mezran.Platform.Maths.ColourContrast.Over(disc.Material.Color, Mezran.Platform.Maths.Colour.Black);
+            var ink = glyph.Owner.GetComponent<Mezran.Platform.Graphics.MeshRenderer>()!.Material.Color;
+            Assert.True(Mezran.Platform.Maths.ColourContrast.Ratio(ink, behind) >= 4.5f, $"{state}: {ink} on {behind}");
+        }
+        v.Host.Step(3);
+        AssertReads("stopped");
+        guide.PlayStop_Audio_Hotspot(true);
+        v.Until(() => guide.Lecture_Audio_EnCours && !guide.Audio_Play_Avec_Fondu, "the guide");
+        v.Host.Step(3);
+        AssertReads("playing");
+    }
+
     [Theory]
     [InlineData("a.mp3", true)]
     [InlineData("a.ogg", true)]

@@ -66,6 +66,59 @@ public sealed class HotspotPanelTests
     }
 
     [Fact]
+    public async Task TheCloseControlStandsInOnePlaceBesideEveryStylesPanel()
+    {
+        await using var v = await Panorama();
+        var camera = v.Cam.MainCamera;
+        (Vector2 Min, Vector2 Max) OnScreen(IEnumerable<Vector3> corners)
+        {
+            var p = corners.Select(c => camera.WorldToScreenPoint(c)).ToArray();
+            return (new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
+        }
+        var seen = new List<(int Number, Vector2 Offset, float Size)>();
+        foreach (var number in new[] { 101, 102, 103, 104 })
+        {
+            var root = Hotspot(v, 1, number);
+            Open(v, root, Opening.Click);
+            v.Until(() => number == 101 || root.GetComponent<Hotspot_Control>()!.image_contenu_telecharge, "the picture");
+            v.Host.Step(5);
+            var panel = root.Transform.GetChild(1);
+            var blocks = OnScreen(panel.GetChild(0).Children.Where(b => b.Owner.ActiveSelf).SelectMany(b => ((RectPlacement)b).WorldCorners()));
+            var close = OnScreen(((RectPlacement)panel.GetChild(1)).WorldCorners());
+            // From the blocks' upper right corner to the control's centre, and the control's size, in pixels.
+            seen.Add((number, (close.Min + close.Max) / 2 - new Vector2(blocks.Max.X, blocks.Max.Y), close.Max.X - close.Min.X));
+            v.Host.Press(Key.Escape);
+            v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+        }
+        var first = seen[0];
+        foreach (var s in seen)
+        {
+            Assert.True(Vector2.Distance(s.Offset, first.Offset) < 3 && MathF.Abs(s.Size - first.Size) < 3,
+                string.Join("; ", seen.Select(x => $"{x.Number}: at {x.Offset}, {x.Size:0} px")));
+        }
+    }
+
+    [Fact]
+    public async Task APictureThatNeverArrivesLeavesItsPlaceMarkedEmptyUnderThePanelsTitle()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
+        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        var root = Hotspot(v, 2, 204);
+        Open(v, root, Opening.Click);
+        v.Until(() => v.Host.World.Log.Contains("Hotspot_Image_Height : Erreur de téléchargement de l'image"), "the failed picture");
+        v.Host.Step(3);
+        var image = root.Transform.GetChild(1).GetChild(0).GetChild(1);
+        Assert.False(image.GetChild(0).Owner.ActiveSelf);
+        var caption = image.GetChild(1).Owner;
+        Assert.True(caption.ActiveInHierarchy, "the title is not shown");
+        Assert.Equal("A picture that never arrives", caption.GetComponentInChildren<Label>()!.Text);
+        var empty = image.Children.Skip(2).Select(c => c.Owner).SingleOrDefault(o => o.ActiveInHierarchy);
+        Assert.NotNull(empty);
+        Assert.Contains(empty.GetComponentsInChildren<Label>(), l => l.Text.Length > 0 && DrawnContrast.AtCentre(l) >= 4.5f);
+    }
+
+    [Fact]
     public async Task LongAccentedAndJapaneseTextsStayInsideTheirPanels()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");

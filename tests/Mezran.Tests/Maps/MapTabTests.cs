@@ -31,6 +31,8 @@ public sealed class MapTabTests
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && v.M.Dans_HomeMenu_GoogleStreetView);
             Assert.False(Shown(v.Cam.GO_GoogleMaps_Panel));
             Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            // The row is still the option's button: it says what a press now does.
+            Assert.Equal("Show the map", Caption(v.Cam.GO_Button_GoogleMaps_HideConfirmation!));
             // The home menu's reset turns the confirmation into the opposite option.
             v.Cam.Reset_Home_Menu();
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
@@ -54,8 +56,12 @@ public sealed class MapTabTests
             v.M.Affiche_Miniatures_Home_Menu(Mezran.Viewer.Home.ListType.Showcased);
             v.Until(() => v.M.Dans_HomeMenu_Showcased, "the showcased tab");
             Assert.False(Shown(v.Cam.GO_GoogleMaps));
+            Assert.Equal("Hide the map", Caption(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation!));
         }
     }
+
+    /// <summary>The first text of an option's row: its caption.</summary>
+    private static string Caption(Mezran.Platform.Scene.SceneObject row) => row.GetComponentsInChildren<Mezran.Platform.Ui.Label>(true).First().Text;
 
     [Fact]
     public async Task A_marker_that_cannot_be_written_shows_its_error_code()
@@ -88,9 +94,11 @@ public sealed class MapTabTests
             return new Vector2(p.X, p.Y);
         }
 
-        // A drag moves the map and is no click.
+        // A drag moves the map and is no click, and the view behind the menu stays where it was.
         var centre = Screen(map.Transform);
         double before = map.Longitude;
+        var facing = v.Cam.GO_Main_Camera.Transform.EulerAngles;
+        // Pressed where the pointer lands, as a finger does, with no hover before.
         v.Host.Input.ReportPointerMove(centre);
         v.Host.Input.ReportPointerButton(true, centre);
         v.Host.Step();
@@ -103,6 +111,7 @@ public sealed class MapTabTests
         v.Host.Step(3);
         Assert.Equal(0, clicks);
         Assert.True(map.Longitude < before, "dragging right shows what lies west");
+        Assert.True(Vector3.Distance(facing, v.Cam.GO_Main_Camera.Transform.EulerAngles) < 0.01f, $"the view turned from {facing} to {v.Cam.GO_Main_Camera.Transform.EulerAngles}");
 
         // The zoom buttons zoom and are no clicks either.
         int zoom = map.Zoom;

@@ -23,6 +23,35 @@ public sealed class CarouselTests
     private static int Shown(ViewerHarness v) => v.M.Tbl_GO_Image_Carousel.Count(t => t!.ActiveSelf);
 
     [Fact]
+    public async Task While_a_page_draws_its_loading_line_stands_clear_of_the_tiles_already_shown()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        v.M.Affiche_Images_Carousel_PageSuivante();
+        var loading = v.M.GO_Info_Loading_Carousel!;
+        int checkedFrames = 0;
+        v.Until(() =>
+        {
+            if (loading.ActiveInHierarchy)
+            {
+                // Both lie in the carousel's placed box, so their corners compare directly.
+                var (lmin, lmax) = loading.Rect.Corners();
+                foreach (var tile in v.M.Tbl_GO_Image_Carousel.Where(t => t!.ActiveSelf))
+                {
+                    var (tmin, tmax) = tile!.Rect.Corners();
+                    bool overlap = lmin.X < tmax.X && lmax.X > tmin.X && lmin.Y < tmax.Y && lmax.Y > tmin.Y;
+                    Assert.False(overlap, "the loading line lies over " + tile.Name);
+                }
+                if (Shown(v) > 0) checkedFrames++;
+            }
+            return Drawn(v) && v.M.Carousel_Numero_Page_EnCours == 1;
+        }, "the second page");
+        Assert.True(checkedFrames > 0, "no frame showed a tile while the page still loaded");
+    }
+
+    [Fact]
     public async Task Pages_turn_follow_the_panorama_shown_and_a_tile_jumps_to_its_panorama()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);

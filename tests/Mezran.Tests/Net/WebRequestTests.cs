@@ -50,6 +50,31 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     }
 
     [Fact]
+    public void ARequestSentAtStartAnswersTheFirstRequestForItsAddressAndOnlyThat()
+    {
+        var record = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=LONGWALK");
+        var missing = _standIn.Url(ServerRole.Site, "/early/missing.json");
+        using var early = new EarlyRequests(_standIn.Server.TrustedCertificatePath);
+        early.Get(record);
+        early.Get(missing);
+        var options = Hosts.Options(_tmp.Path, certificate: _standIn.Server.TrustedCertificatePath) with { Early = early };
+        using var host = Mezran.Platform.Desktop.HeadlessHost.WithoutGraphics(options);
+        int Asked(string url) => _standIn.Server.Requests.Count(r => url.EndsWith(r.PathAndQuery, StringComparison.Ordinal));
+
+        var first = Run(host, WebRequest.Get(host.Web, record, Any));
+        Assert.Null(first.Error);
+        Assert.Contains("\"tour_key\":\"LONGWALK\"", first.Text);
+        Assert.Equal(1f, first.Progress);
+        Assert.Equal(1, Asked(record));
+        // An early failure is the request's failure, as if it had been sent then.
+        Assert.Equal("404 Not Found", Run(host, WebRequest.Get(host.Web, missing, Any)).Error);
+        Assert.Equal(1, Asked(missing));
+        // The next request for the same address asks the server afresh.
+        Assert.Contains("LONGWALK", Run(host, WebRequest.Get(host.Web, record, Any)).Text);
+        Assert.Equal(2, Asked(record));
+    }
+
+    [Fact]
     public void AnAnswerShowsOnlyBetweenFrames()
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);

@@ -72,14 +72,10 @@ public sealed class VrViewOverlayTests
         NothingAcrossTheJoin(v, "the error panel");
         var (_, right) = OnePerEye(v, Theme.Error, "the error panel's bar");
 
-        // Its close button, at the bar's right end, is pressed where the right eye shows it.
-        float scale = v.M.GO_Error!.GetComponentInParent<Canvas>()!.ScaleFactor;
-        var close = new Vector2(right.Z - 30 * scale, right.W - 32 * scale);
-        v.Host.Input.ReportPointerMove(close);
-        v.Host.Step(2);
-        v.Host.Input.ReportPointerButton(true, close);
-        v.Host.Step();
-        v.Host.Input.ReportPointerButton(false, close);
+        // It stands on the home panel, so its close button is pressed as the panel's own are: looked at, then a tap.
+        v.LookAt(ViewerHarness.CentreOf(v.M.GO_Error!.Transform.Find("Close")!.Owner));
+        v.Host.Step(3);
+        v.Host.Click(new Vector2(right.X, right.Y));
         v.Host.Step(3);
         Assert.False(v.M.GO_Error!.ActiveSelf);
     }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
 using Mezran.Tests.Support;
@@ -36,6 +39,76 @@ public sealed class LoadOutcomeTests
         v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Erreur_Chargement_MainScene, "the next tour");
         Assert.False(v.M.GO_Error.ActiveSelf);
         Assert.Equal("GALLERY1", v.M.Last_Direct_Access_Code);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public async Task TheErrorPanelStandsOpaqueInTheMiddleOfTheHomePanelClearOfItsTabs(int width, int height)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=BROKEN01");
+        (v.Host.Display.Width, v.Host.Display.Height) = (width, height);
+        v.Until(() => v.M.GO_Error!.ActiveInHierarchy && v.Cam.isActive_GOHomeMenu(), "the error panel over the home menu");
+        v.Host.Step(3);
+        var camera = v.Cam.MainCamera;
+        (Vector2 Min, Vector2 Max) OnScreen(SceneObject o)
+        {
+            var p = o.Rect.WorldCorners().Select(c => camera.WorldToScreenPoint(c)).ToArray();
+            return (new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
+        }
+        var error = OnScreen(v.M.GO_Error!);
+        var home = OnScreen(v.Cam.GO_Menu_Principal!);
+        var centre = (error.Min + error.Max) / 2;
+        Assert.True(Vector2.Distance(centre, (home.Min + home.Max) / 2) < 0.01f * height, $"error centred at {centre}, home panel {home}");
+        // The tabs and the rows under them stay free to press.
+        var column = OnScreen(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner);
+        Assert.True(error.Min.X > column.Max.X, $"error from x {error.Min.X}, the tab column to {column.Max.X}");
+        Assert.True(v.M.GO_Error!.GetComponent<Image>()!.Colour.A >= 0.95f, "the panel lets the tiles show through");
+        Assert.True(DrawnContrast.AtCentre(v.M.GO_Error.Transform.GetChild(0).Owner.GetComponent<Label>()!) >= 4.5f);
+    }
+
+    [Fact]
+    public async Task ATourLoadingOverTheHomeMenuShowsItsSignClearOfEveryOtherText()
+    {
+        await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Delay("tour_key=LONGWALK", 3000)));
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Home_Menu && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the home menu with its tiles");
+        v.Host.Step(10);
+        v.M.Load_ShortCode_Scene("LONGWALK");
+        v.Until(() => v.M.GO_Loading!.ActiveInHierarchy, "the loading sign");
+        v.Host.Step(3);
+        var sign = v.M.GO_Loading!.GetComponentsInChildren<Label>().Single(l => l.Owner.ActiveInHierarchy);
+        Assert.True(DrawnContrast.AtCentre(sign) >= 4.5f);
+        var card = v.M.GO_Loading.GetComponent<Image>()!;
+        var (signMin, signMax) = ScreenRect(v, sign.Owner);
+        var (cardMin, cardMax) = ScreenRect(v, v.M.GO_Loading);
+        foreach (var other in v.Cam.GO_Home_Menu!.GetComponentsInChildren<Label>().Where(l => l.Owner.ActiveInHierarchy && l.Text.Trim().Length > 0 && !Within(l.Owner, v.M.GO_Loading)))
+        {
+            var (min, max) = ScreenRect(v, other.Owner);
+            bool underSign = min.X < signMax.X && max.X > signMin.X && min.Y < signMax.Y && max.Y > signMin.Y;
+            if (!underSign) continue;
+            // Text beneath the sign is hidden whole by the sign's opaque card.
+            Assert.True(card.Colour.A >= 0.999f && min.X >= cardMin.X && max.X <= cardMax.X && min.Y >= cardMin.Y && max.Y <= cardMax.Y,
+                $"\"{other.Text}\" reads through or beside the loading sign");
+        }
+    }
+
+    private static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.Owner == root) return true;
+        return false;
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(ViewerHarness v, SceneObject o)
+    {
+        var camera = v.Cam.MainCamera;
+        bool onScreenCanvas = false;
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<Canvas>() is { } c) { onScreenCanvas = c.Mode == CanvasMode.Screen; break; }
+        // A screen canvas lays out in pixels about the window's centre.
+        var (w, h) = camera.PixelSize;
+        var p = o.Rect.WorldCorners().Select(c => onScreenCanvas ? c + new Vector3(w / 2f, h / 2f, 0) : camera.WorldToScreenPoint(c)).ToArray();
+        return (new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
     }
 
     [Fact]

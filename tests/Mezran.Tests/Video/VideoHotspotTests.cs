@@ -60,6 +60,34 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task TheWaitingLineAndTheStopControlReadWellAndStopStaysOffThePicturesEdge()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        // The line on top while the stream starts: the last one drawn, once the player has come.
+        v.Until(() => block.Transform.ChildCount > 2, "the player");
+        var waiting = block.Owner.GetComponentsInChildren<Label>().Where(l => l.Text.StartsWith("Loading the video", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.True(DrawnContrast.AtCentre(waiting[^1]) >= 4.5f, $"the waiting line at {DrawnContrast.AtCentre(waiting[^1]):0.0}:1");
+
+        var player = block.Transform.GetChild(2);
+        v.Until(() => player.Find("Controls/Stop") is { Owner.ActiveInHierarchy: true }, "the stop control");
+        Assert.False(waiting[^1].Owner.ActiveInHierarchy, "the waiting line stays over the playing picture");
+        var stop = player.Find("Controls/Stop")!;
+        var label = stop.Owner.GetComponentInChildren<Label>()!;
+        Assert.True(DrawnContrast.AtCentre(label) >= 4.5f, $"Stop at {DrawnContrast.AtCentre(label):0.0}:1");
+        // Wholly under the picture or wholly on it, never astride its edge.
+        var screen = InterfaceTree.CanvasBounds(player.Find("Screen")!.Owner.Rect, block.Transform.WorldToLocal);
+        var button = InterfaceTree.CanvasBounds(stop.Owner.Rect, block.Transform.WorldToLocal);
+        Assert.True(button.W <= screen.Y + 0.01f || button.Y >= screen.Y - 0.01f, $"stop {button.Y:0.0}..{button.W:0.0}, picture's foot {screen.Y:0.0}");
+        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1);
+        // The players' processes end with the panel, before the next test counts them.
+        stop.Owner.GetComponent<Button>()!.Press();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players' end", 10);
+    }
+
+    [Fact]
     public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
@@ -147,6 +175,27 @@ public sealed class VideoHotspotTests
         var text = File.ReadAllText(description);
         var entry = text[text.IndexOf("\"hotspot-209\"", StringComparison.Ordinal)..];
         Assert.Equal(("roundClip01", "360"), v.M.Video_Of(HotspotText.Value(entry, ",\"video_id\":\"", "\"")));
+    }
+
+    [Fact]
+    public async Task A360DownloadsPercentageFollowsThePicturesBytesAsTheyArrive()
+    {
+        // The picture's answer stops half way: the marker must stand where its bytes have come to, not at the sound's 5 %.
+        await using var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", 84_000) with { Role = ServerRole.Video }));
+        var root = Open(v, Round);
+        var block = Block(root);
+        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
+        block.DownloadAndDisplay_360Video();
+        var label = PanelUnits.Child(root, 0, 4).GetComponentInChildren<Label>(true)!;
+        int Percent() => int.Parse(label.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+        v.Until(() => Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal))
+            && new FileInfo(Directory.GetFiles(Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder), "*.part*").Single()).Length >= 60_000, "the picture half received", 60);
+        v.Host.Step(5);
+        Assert.InRange(Percent(), 30, 75);
+        Assert.True(PanelUnits.Child(root, 0, 4).ActiveInHierarchy);
+        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
+        v.Until(() => v.M.Nb_Dwl_Videos_EnCours == 0, "the download given up");
     }
 
     [Fact]

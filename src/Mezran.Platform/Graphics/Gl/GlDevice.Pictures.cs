@@ -22,7 +22,8 @@ public sealed partial class GlDevice
     }
 
     /// <summary>Device memory that large pictures may hold before the least recently drawn are set aside.</summary>
-    public long LargeTextureBudget { get; set; } = 3L * 4096 * 2048 * 4;
+    /// <remarks>Two panoramas: the one shown and the one left last, which a step back finds still there.</remarks>
+    public long LargeTextureBudget { get; set; } = 2L * 4096 * 2048 * 4;
 
     /// <summary>Bytes of large pictures copied to the device per frame, so that no frame pays for a whole picture.</summary>
     public int FillBytesPerFrame { get; set; } = 8 * 1024 * 1024;

@@ -9,6 +9,7 @@ internal sealed record GlTexture(uint Id, int Width, int Height, bool Mipmapped 
 internal sealed unsafe class GlTexturePool : IDisposable
 {
     private const int KeptPerSize = 2;
+    private const long LargePixels = 1024 * 1024;
     private readonly GL _gl;
     private readonly Dictionary<(int, int), Stack<GlTexture>> _free = [];
 
@@ -82,7 +83,8 @@ internal sealed unsafe class GlTexturePool : IDisposable
     {
         if (!_free.TryGetValue((t.Width, t.Height), out var s)) _free[(t.Width, t.Height)] = s = new Stack<GlTexture>();
         if (s.Contains(t)) return;
-        if (s.Count < KeptPerSize) s.Push(t);
+        // One free panorama's storage is enough for the next picture to go into; each more would hold 32 MB idle.
+        if (s.Count < ((long)t.Width * t.Height >= LargePixels ? 1 : KeptPerSize)) s.Push(t);
         else _gl.DeleteTexture(t.Id);
     }
 

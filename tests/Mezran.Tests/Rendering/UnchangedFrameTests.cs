@@ -1,0 +1,144 @@
+using System.Numerics;
+using Mezran.Platform.Desktop;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Maths;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
+using Mezran.Tests.Support;
+using SkiaSharp;
+
+namespace Mezran.Tests.Rendering;
+
+/// <summary>A still scene is not drawn again, and any change to what is drawn is drawn at once, leaving no stale picture.</summary>
+[Collection(GraphicsCollection.Name)]
+public sealed class UnchangedFrameTests
+{
+    private sealed record Stage(HeadlessHost Host, Camera Camera, SceneObject Marker, MeshRenderer Panorama, Image Picture, Label Label, Button Button, Texture Video);
+
+    private static Stage Build(HeadlessHost host)
+    {
+        var world = host.World;
+        var camera = world.CreateObject("camera").AddComponent<Camera>();
+        var sphere = world.CreateObject("sphere");
+        var panorama = sphere.AddComponent<MeshRenderer>();
+        panorama.Mesh = Mesh.InsideSphere();
+        panorama.Material = new Material(Shaders.Panorama) { MainTexture = Solid(64, 32, new SKColor(40, 90, 160)) };
+
+        var marker = world.CreateObject("marker");
+        marker.Transform.LocalPosition = new Vector3(-0.4f, 0, 2);
+        marker.Transform.LocalScale = new Vector3(0.3f);
+        var markerRenderer = marker.AddComponent<MeshRenderer>();
+        markerRenderer.Mesh = Mesh.Disc();
+        markerRenderer.Material = new Material(Shaders.Unlit) { Color = new Colour(1, 0.8f, 0.2f) };
+
+        var video = Solid(32, 16, SKColors.Black);
+        var screen = world.CreateObject("screen");
+        screen.Transform.LocalPosition = new Vector3(0.5f, -0.3f, 2);
+        screen.Transform.LocalScale = new Vector3(0.4f, 0.2f, 1);
+        var screenRenderer = screen.AddComponent<MeshRenderer>();
+        screenRenderer.Mesh = Mesh.Quad();
+        screenRenderer.Material = new Material(Shaders.Unlit) { MainTexture = video };
+
+        var panel = world.CreateObject("panel", rect: true);
+        panel.AddComponent<Canvas>();
+        panel.Rect.SizeDelta = new Vector2(600, 300);
+        panel.Transform.LocalPosition = new Vector3(0.3f, 0.35f, 2);
+        panel.Transform.LocalScale = new Vector3(0.001f);
+        var pictureObject = world.CreateObject("picture", panel.Transform, rect: true);
+        pictureObject.Rect.Place(new Vector2(0.25f, 0.5f), new Vector2(200, 200), Vector2.Zero);
+        var picture = pictureObject.AddComponent<Image>();
+        picture.Colour = new Colour(0.4f, 0.23f, 0.72f);
+        var button = pictureObject.AddComponent<Button>();
+        button.Target = picture;
+        var labelObject = world.CreateObject("label", panel.Transform, rect: true);
+        labelObject.Rect.Place(new Vector2(0.75f, 0.5f), new Vector2(280, 80), Vector2.Zero);
+        var label = labelObject.AddComponent<Label>();
+        label.Text = "Step 1";
+        label.FontSize = 40;
+        host.Renderer.SkipUnchangedFrames = true;
+        return new Stage(host, camera, marker, panorama, picture, label, button, video);
+    }
+
+    private static Texture Solid(int w, int h, SKColor colour)
+    {
+        var pixels = PixelBuffer.Rent(w, h);
+        for (int i = 0; i < w * h; i++)
+        {
+            pixels.Data[i * 4] = colour.Red;
+            pixels.Data[i * 4 + 1] = colour.Green;
+            pixels.Data[i * 4 + 2] = colour.Blue;
+            pixels.Data[i * 4 + 3] = 255;
+        }
+        var t = new Texture(w, h);
+        t.SetPixels(pixels);
+        return t;
+    }
+
+    /// <summary>Every kind of change to what is drawn, each as a visitor would meet it.</summary>
+    public static TheoryData<string> Changes => new() { "camera", "transform", "material", "texture", "label", "widget state", "picture swapped" };
+
+    private static void Apply(Stage s, string change)
+    {
+        switch (change)
+        {
+            case "camera": s.Camera.Transform.LocalRotation = Angles.Euler(0, 4, 0); break;
+            case "transform": s.Marker.Transform.LocalPosition += new Vector3(0.05f, 0, 0); break;
+            case "material": s.Marker.GetComponent<MeshRenderer>()!.Material.Color = new Colour(0.2f, 0.9f, 0.3f); break;
+            case "texture":
+                var pixels = PixelBuffer.Rent(32, 16);
+                Array.Fill(pixels.Data, (byte)200);
+                s.Video.SetPixels(pixels);
+                break;
+            case "label": s.Label.Text = "Step 2"; break;
+            case "widget state": s.Button.OnPointerEnter(null!); break;
+            case "picture swapped": s.Panorama.Material.MainTexture = Solid(64, 32, new SKColor(160, 60, 40)); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AStillSceneIsDrawnOnceAndEachChangeIsDrawnAtOnceWithNothingStale(string change)
+    {
+        using var tmp = new TempFolder();
+        using var host = Hosts.Drawing(tmp.Path, 480, 320);
+        var s = Build(host);
+        host.Step(3);
+
+        var drawn = Enumerable.Range(0, 30).Count(_ => { host.Step(); return host.Renderer.LastFrameDrawn; });
+        Assert.Equal(0, drawn);
+
+        Apply(s, change);
+        host.Step();
+        Assert.True(host.Renderer.LastFrameDrawn, change + " was not drawn");
+        // Pictures may take a frame or two to reach the device; each of those frames draws, then all is still again.
+        host.Step(4);
+        using var shown = host.Screenshot();
+        host.Renderer.Invalidate();
+        host.Step();
+        using var fresh = host.Screenshot();
+        Assert.True(shown.Bytes.AsSpan().SequenceEqual(fresh.Bytes), change + " left a stale picture on screen");
+        host.Step();
+        Assert.False(host.Renderer.LastFrameDrawn, "after " + change + " the scene is still again but was drawn");
+    }
+
+    [Fact]
+    public void SomethingThatChangesEveryFrameIsDrawnEveryFrame()
+    {
+        using var tmp = new TempFolder();
+        using var host = Hosts.Drawing(tmp.Path, 480, 320);
+        var s = Build(host);
+        host.Step(3);
+        int drawn = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            // A pulsing marker and a video's picture refilled as frames come.
+            s.Marker.Transform.LocalScale = new Vector3(0.3f + 0.01f * (i % 5));
+            var pixels = PixelBuffer.Rent(32, 16);
+            Array.Fill(pixels.Data, (byte)(i * 10));
+            s.Video.SetPixels(pixels);
+            host.Step();
+            if (host.Renderer.LastFrameDrawn) drawn++;
+        }
+        Assert.Equal(20, drawn);
+    }
+}
