@@ -217,7 +217,10 @@ internal static class TourMenuScreen
         SceneKit.Panel(a, Theme.PanelLight, 12);
         SceneKit.Text(SceneKit.Fill(world, "Arrow", a.Transform), glyph, 34, bold: true);
         a.SetActive(false);
-        return a.AddComponent<Button>();
+        var button = a.AddComponent<Button>();
+        // The faint backing brightens to the accent under the pointer.
+        button.HoverTint = new Colour(Theme.Accent.R / Theme.PanelLight.R, Theme.Accent.G / Theme.PanelLight.G, Theme.Accent.B / Theme.PanelLight.B, 1 / Theme.PanelLight.A);
+        return button;
     }
 
     /// <summary>The map image: a 16:9 frame in which the plan keeps its shape; its local origin is where the dot positions count from.</summary>
