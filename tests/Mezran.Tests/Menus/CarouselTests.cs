@@ -159,6 +159,29 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public async Task In_the_VR_view_a_look_down_at_a_tile_beneath_the_tree_and_a_tap_jump_to_its_panorama()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselTree, device: Mezran.Viewer.Core.DeviceKind.Cardboard);
+        v.UntilStarted();
+        v.Until(() => !v.M.LaPremiereImageEstEnCoursDeChargement && Drawn(v), "the carousel");
+        Assert.True(v.Cam.Vue_Google_Cardboard_Active);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var tile = v.M.Tbl_GO_Image_Carousel[2]!;
+        var target = tile.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!;
+        // The look is repeated until the head has settled on the tile.
+        for (int i = 0; i < 3; i++)
+        {
+            v.LookAt(ViewerHarness.CentreOf(tile));
+            v.Host.Step(3);
+        }
+        Assert.True(tile.GetComponent<Platform.Ui.Button>()!.IsHovered, "the tile under the reticle");
+        // A tap anywhere on the screen presses what the reticle lies on.
+        v.Host.Click(new Vector2(1000, 650));
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == target && v.Cam.Dans_Scene_Principale, "the tile's panorama");
+    }
+
+    [Fact]
     public async Task A_carousel_alone_stands_unturned_at_the_middle_of_the_column_it_replaces()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
