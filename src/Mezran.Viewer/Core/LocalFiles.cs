@@ -59,50 +59,8 @@ public sealed class LocalFiles(DataFolder data, Log log)
     /// <summary>Where a copy that opens waits, beside the tour's folder, while its replacement is written; no short code holds a ".".</summary>
     public static string PreviousCopyFolder(string code) => CopyFolder(code) + ".previous";
 
-    /// <summary>
-    /// Puts the tour's copy aside when it opens, so that it stays there until its replacement opens too; a copy that
-    /// does not open is deleted. The tour's folder is then missing.
-    /// </summary>
-    public void SetCopyAside(string code)
-    {
-        var t = CopyFolder(code);
-        if (!data.DirectoryExists(t)) return;
-        if (!data.FileExists(CopyDescription(code)))
-        {
-            data.DeleteDirectory(t);
-            return;
-        }
-        data.DeleteDirectory(PreviousCopyFolder(code));
-        data.MoveDirectory(t, PreviousCopyFolder(code));
-    }
-
-    /// <summary>
-    /// Settles a copy put aside: once the tour's folder opens again (its description written) the copy aside goes;
-    /// until then the copy aside comes back in its place. A start after an interrupted save finds one copy that opens.
-    /// </summary>
-    /// <param name="dropIt">Drops the copy aside whatever the tour's folder holds (all saved pictures were deleted).</param>
-    /// <returns>The error's text, or null.</returns>
-    public string? SettleCopyAside(string code, bool dropIt = false)
-    {
-        if (!ShortCode.IsValid(code)) return null;
-        var previous = PreviousCopyFolder(code);
-        try
-        {
-            if (!data.DirectoryExists(previous)) return null;
-            if (dropIt || data.FileExists(CopyDescription(code))) data.DeleteDirectory(previous);
-            else
-            {
-                data.DeleteDirectory(CopyFolder(code));
-                data.MoveDirectory(previous, CopyFolder(code));
-            }
-            return null;
-        }
-        catch (Exception e)
-        {
-            log.Info("Erreur de reprise de la copie hors ligne (" + code + ") : " + e.Message);
-            return e.Message;
-        }
-    }
+    /// <summary>The steps that delete under the default-tour folder.</summary>
+    public DefaultTourFolders Folders { get; } = new(data, log);
 
     /// <summary>Whether the lock marker is there: the app is locked to its default tour.</summary>
     public bool Lecture_Fichier_DisableMenuAccess() => data.FileExists(LockFile);
@@ -186,8 +144,7 @@ public sealed class LocalFiles(DataFolder data, Log log)
         if (!ShortCode.IsValid(code)) return false;
         try
         {
-            data.DeleteDirectory(DefaultTourFolder);
-            data.CreateDirectory(DefaultTourFolder + "/" + code);
+            if (Folders.ReplaceForLink(code) is { } error) throw new IOException(error);
             data.WriteAllText(ConfigFile, ConfigKey + code);
         }
         catch (Exception e)

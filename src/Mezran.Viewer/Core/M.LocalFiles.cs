@@ -19,7 +19,7 @@ public sealed partial class M
         Chargement_DefaultTour_Demande = true;
         Affiche_ScenePrincipale_DesQuePossible = true;
         // A save that was cut short left either its new copy whole or the previous one aside: the one that opens is used.
-        Files.SettleCopyAside(code);
+        Files.Folders.SettleCopyAside(code);
         if (Files.OfflineDescriptionUrl(code) is { } url) URL_JSON = url;
     }
 

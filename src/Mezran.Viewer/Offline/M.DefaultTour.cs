@@ -9,30 +9,9 @@ namespace Mezran.Viewer.Core;
 /// <summary>The default tour's folder and the copy that the default-tour option makes of the spheres loaded so far.</summary>
 public sealed partial class M
 {
-    /// <summary>
-    /// Makes the code the default tour's folder: another default tour's folder goes with everything under the default-tour
-    /// folder when this tour's folder was there already; the same tour keeps what it has.
-    /// </summary>
+    /// <summary>Makes the code the default tour's folder (see <see cref="DefaultTourFolders.MakeDefault"/>).</summary>
     /// <returns>The error's text, or null.</returns>
-    public string? MakeDefaultTourFolder(string code)
-    {
-        var d = Nom_Dossier_DefaultTour;
-        var t = d + "/" + code;
-        try
-        {
-            if (Data.DirectoryExists(d) && Data.DirectoryExists(t) && LectureFichier_DefaultTour() != code)
-            {
-                Data.DeleteDirectory(d);
-                Data.CreateDirectory(t);
-            }
-            else Data.CreateDirectory(t);
-            return null;
-        }
-        catch (Exception e)
-        {
-            return e.Message;
-        }
-    }
+    public string? MakeDefaultTourFolder(string code) => Files.Folders.MakeDefault(code, LectureFichier_DefaultTour());
 
     /// <summary>
     /// Stores the loaded spheres' pictures, the logos and the sound with the same steps as the offline save, and the

@@ -60,7 +60,7 @@ public sealed partial class M
             SaveOffline_AutoSave_Delete = false;
             SaveIconsInteractable(true);
             // A copy that did not come to open gives way to the one put aside at the start.
-            Files.SettleCopyAside(copy.Code);
+            Files.Folders.SettleCopyAside(copy.Code);
             IE_SaveOffline_AutoSave_EnCours = false;
             if (_saveReloadPending)
             {
@@ -111,41 +111,10 @@ public sealed partial class M
         yield return null;
     }
 
-    /// <summary>
-    /// Makes the tour's folder ready and empty. When it exists already (or, with <paramref name="evenWithoutIt"/>, when only
-    /// the default-tour folder does) the other saved tours go too, but <c>config.ini</c> and the lock marker stay, so that
-    /// stopping before the first picture loses neither. A copy of the tour that opens is only put aside: it stays until
-    /// the new copy opens (<see cref="LocalFiles.SettleCopyAside"/>), so that a save cut short at any moment leaves one.
-    /// </summary>
+    /// <summary>Makes the tour's folder ready and empty for a save (see <see cref="DefaultTourFolders.PrepareForSave"/>).</summary>
     /// <returns>The error's text, or null.</returns>
-    public string? PrepareOfflineFolder(string code, bool evenWithoutIt = false)
-    {
-        if (!ShortCode.IsValid(code)) return "Short code is incorrect";
-        var d = Nom_Dossier_DefaultTour;
-        var t = LocalFiles.CopyFolder(code);
-        try
-        {
-            // What an earlier save cut short left is settled first: the copy that opens is the one kept aside now.
-            if (Files.SettleCopyAside(code) is { } settleError) return settleError;
-            if (Data.DirectoryExists(d) && (evenWithoutIt || Data.DirectoryExists(t)))
-            {
-                Files.SetCopyAside(code);
-                var aside = Data.Resolve(LocalFiles.PreviousCopyFolder(code));
-                foreach (var folder in Directory.GetDirectories(Data.Resolve(d)))
-                    if (folder != aside) Data.DeleteDirectory(folder);
-                foreach (var file in Data.ListFiles(d))
-                    if (Path.GetFileName(file) is not (Nom_Fic_Config or Nom_Fic_LockInTour)) Data.Delete(file);
-                Data.CreateDirectory(t);
-                SaveOffline_DossierVide?.Invoke();
-            }
-            else Data.CreateDirectory(t);
-            return null;
-        }
-        catch (Exception e)
-        {
-            return e.Message;
-        }
-    }
+    public string? PrepareOfflineFolder(string code, bool evenWithoutIt = false) =>
+        Files.Folders.PrepareForSave(code, evenWithoutIt, SaveOffline_DossierVide);
 
     /// <summary>One pass: every sphere built so far, then what belongs to the tour as a whole, then the tour's description.</summary>
     private IEnumerator SaveOffline_Pass(OfflineCopy copy, string tourText)
@@ -223,24 +192,8 @@ public sealed partial class M
         else SaveOffline_AfficheSeulement(SaveOffline_TotalSavedImages == 0 ? SO_Icon_Normal : SO_Icon_SomeSaved, -1);
     }
 
-    /// <summary>Leaves the tour's folder there and empty; its description goes first.</summary>
-    private string? EmptyTourFolder(string code)
-    {
-        // Without a valid code the path would name the whole default-tour folder.
-        if (!ShortCode.IsValid(code)) return "Short code is incorrect";
-        var t = Nom_Dossier_DefaultTour + "/" + code;
-        try
-        {
-            Data.Delete(t + "/" + OfflineCopy.TourDescriptionFile);
-            Data.DeleteDirectory(t);
-            Data.CreateDirectory(t);
-            return Files.SettleCopyAside(code, dropIt: true);
-        }
-        catch (Exception e)
-        {
-            return e.Message;
-        }
-    }
+    /// <summary>Leaves the tour's folder there and empty (see <see cref="DefaultTourFolders.EmptyTour"/>).</summary>
+    private string? EmptyTourFolder(string code) => Files.Folders.EmptyTour(code);
 
     /// <summary>The count of stored panoramas and what Stop and Delete do, on the progress message.</summary>
     private void Refresh_Progress_SaveOffline()

@@ -27,7 +27,7 @@ public sealed partial class M
     {
         yield return copy.StoreText(copy.PathOf(OfflineCopy.TourDescriptionFile), copy.TourText(tourText), "Error (23) ");
         // The new copy opens from here on: the one kept aside until now is no longer needed.
-        if (!copy.Failed && copy.Has(OfflineCopy.TourDescriptionFile)) Files.SettleCopyAside(copy.Code);
+        if (!copy.Failed && copy.Has(OfflineCopy.TourDescriptionFile)) Files.Folders.SettleCopyAside(copy.Code);
         yield return copy.StoreText(LocalFiles.ConfigFile, Nom_Opt_DefTour_FicConfig + copy.Code, "Error (22) ");
     }
 

@@ -138,7 +138,7 @@ public sealed partial class MainCam
         }
         yield return Mc.IE_Store_DefaultTour_WithImages(DefaultTourError);
         // Until its new copy opens, the tour keeps the one it had.
-        Mc.Files.SettleCopyAside(Mc.Last_Direct_Access_Code);
+        Mc.Files.Folders.SettleCopyAside(Mc.Last_Direct_Access_Code);
         if (!_defaultTourError) DefaultTourOption_Show(GO_Opt_DefaultTour_MsgSavedOK);
         Mc.App.ReleaseUnusedAssets();
         yield return null;
