@@ -17,19 +17,20 @@ public sealed partial class M
     public int Carousel_Numero_Page_EnCours;
     public bool Carousel_Recherche_EnCours;
     public bool Carousel_Image_1_Telechargee, Carousel_Image_2_Telechargee, Carousel_Image_3_Telechargee;
-    /// <summary>Where the carousel's placed part goes: alone in the menu, or beside the buttons.</summary>
-    public Vector3 Carousel_Position_Seul, Carousel_Position_Avec_Boutons;
 
     public const int Carousel_Tuiles_Par_Page = 3;
     public const int Carousel_Longueur_Titre = 27;
     public const string Carousel_Requete_Image = "?resize=512x256,fill&crop&save=optimize,qual:70&pad=bg:000002";
+    /// <summary>Beneath a button tree the carousel stands this far below the buttons and nearer the viewer, tilted towards them.</summary>
+    public static readonly Vector3 Carousel_Position_Sous_Boutons = new(0, -1.371f, -0.282f), Carousel_Rotation_Sous_Boutons = new(30, 0, 0);
 
     private IEnumerator IE_Load_Carousel()
     {
         if (GO_TourMenu_Carousel is not { Transform.ChildCount: > 0 } carousel) yield break;
         var placed = carousel.Transform.GetChild(0);
-        placed.LocalPosition = GO_TourMenu_Menus is { Transform.ChildCount: > 0 } ? Carousel_Position_Avec_Boutons : Carousel_Position_Seul;
-        placed.LocalEulerAngles = Vector3.Zero;
+        bool underButtons = GO_TourMenu_Menus is { Transform.ChildCount: > 0 };
+        placed.LocalPosition = underButtons ? Carousel_Position_Sous_Boutons : Vector3.Zero;
+        placed.LocalEulerAngles = underButtons ? Carousel_Rotation_Sous_Boutons : Vector3.Zero;
         carousel.SetActive(true);
         Affiche_Images_Carousel_PremierePage();
         yield return null;

@@ -4,6 +4,7 @@ using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Platform.Ui.Text;
+using Mezran.Viewer.Core;
 using Mezran.Viewer.Menus;
 
 namespace Mezran.Viewer.Scene;
@@ -13,14 +14,16 @@ internal static class TourMenuScreen
 {
     public sealed record Built(SceneObject Root, Label Title, Image Logo, Button LogoButton, SceneObject Menus, SceneObject Background,
         SceneObject ScrollbarParent, SceneObject ButtonTemplate, SceneObject ScrollbarTemplate, SceneObject Plans, SceneObject Carousel,
-        SceneObject MapTemplate, SceneObject DotTemplate, SceneObject[] Tiles, SceneObject Loading, Button Previous, Button Next,
-        Vector3 CarouselAlone, Vector3 CarouselBesideButtons);
+        SceneObject MapTemplate, SceneObject DotTemplate, SceneObject[] Tiles, SceneObject Loading, Button Previous, Button Next);
 
     /// <summary>Width and height of the column's window: the widest menu and the rows that fit without a scroll bar.</summary>
-    private static readonly Vector2 ColumnWindow = new(800, 480);
-    /// <summary>The column's centre across the panel: on the left, the plan or the carousel on the right.</summary>
+    private static readonly Vector2 ColumnWindow = new(800, 474);
+    /// <summary>The column's centre across the panel beside a plan, which stands on the right.</summary>
     private const float ColumnX = -220;
-    private const float HeaderHeight = 80;
+    private const float HeaderHeight = 72;
+    /// <summary>The panel's edge below the column's window.</summary>
+    private const float PanelBelowColumn = 16;
+    private static readonly Vector2 PanelSize = new(1320, HeaderHeight + 4 + ColumnWindow.Y + PanelBelowColumn);
     private const float PlanScale = 0.6f;
     /// <summary>The plan leans towards the viewer from its top edge, so its foot comes nearer and looks larger: it stands clear of the panel's right and lower edges.</summary>
     private const float PlanRightMargin = 90, PlanTopMargin = 130;
@@ -28,15 +31,15 @@ internal static class TourMenuScreen
     public static Built Build(World world, Transform rig)
     {
         var root = SceneKit.Node(world, "Tour Menu", rig);
-        var canvas = SceneKit.WorldCanvas(world, "Tour Menu Canvas", root.Transform, new Vector2(1320, 600), new Vector3(0, 0.02f, 2.2f));
+        var canvas = SceneKit.WorldCanvas(world, "Tour Menu Canvas", root.Transform, PanelSize, new Vector3(0, 0.02f, 2.2f));
         var panel = SceneKit.Fill(world, "Panel", canvas.Transform);
         SceneKit.Panel(panel, Theme.Panel, 28);
 
-        var logoBox = SceneKit.Box(world, "Logo", panel.Transform, new Vector2(0, 1), new Vector2(160, 52), new Vector2(30, -14), new Vector2(0, 1));
+        var logoBox = SceneKit.Box(world, "Logo", panel.Transform, new Vector2(0, 1), new Vector2(160, 52), new Vector2(30, -10), new Vector2(0, 1));
         var logo = SceneKit.Picture(logoBox, BuiltInLogo.Value);
         logo.RaycastTarget = true;
         var logoButton = logoBox.AddComponent<Button>();
-        var title = SceneKit.Text(SceneKit.Box(world, "Titre", panel.Transform, new Vector2(0.5f, 1), new Vector2(700, 52), new Vector2(0, -14), new Vector2(0.5f, 1)),
+        var title = SceneKit.Text(SceneKit.Box(world, "Titre", panel.Transform, new Vector2(0.5f, 1), new Vector2(700, 52), new Vector2(0, -10), new Vector2(0.5f, 1)),
             "", Theme.TitleSize * 0.72f, bold: true);
         var rule = SceneKit.Box(world, "Rule", panel.Transform, new Vector2(0.5f, 1), new Vector2(1240, 2), new Vector2(0, -HeaderHeight + 4), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(rule, Theme.AccentSoft, 1).RaycastTarget = false;
@@ -45,11 +48,11 @@ internal static class TourMenuScreen
         // the background, and the next tour shows it again.
         var column = SceneKit.Fill(world, "Menus Column", panel.Transform);
         // The background's own width is a row's narrowest; the menu's width widens both alike.
-        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", column.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var backgroundHolder = SceneKit.Box(world, "Menus Background Holder", column.Transform, new Vector2(0.5f, 1), new Vector2(74, ColumnWindow.Y), new Vector2(0, -HeaderHeight - 4), new Vector2(0.5f, 1));
         var background = SceneKit.Fill(world, "TM_Menus_Background", backgroundHolder.Transform);
         SceneKit.Panel(background, Theme.PanelLight, 14).RaycastTarget = false;
 
-        var window = SceneKit.Box(world, "Menus Window", column.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(ColumnX, -HeaderHeight - 4), new Vector2(0.5f, 1));
+        var window = SceneKit.Box(world, "Menus Window", column.Transform, new Vector2(0.5f, 1), ColumnWindow, new Vector2(0, -HeaderHeight - 4), new Vector2(0.5f, 1));
         window.AddComponent<ClipRect>();
         var holder = SceneKit.Fill(world, "Menus Holder", window.Transform);
         var menus = SceneKit.Box(world, "Menus", holder.Transform, new Vector2(0.5f, 1), new Vector2(74, 46), new Vector2(0, -23 - 8), new Vector2(0.5f, 0.5f));
@@ -67,25 +70,36 @@ internal static class TourMenuScreen
         const float holderUnit = 1 / MapPlacement.ImageScale;
         var mapHolder = SceneKit.Box(world, "Plans Holder", plans.Transform, new Vector2(0.5f, 0.5f), MapPlacement.HolderSize, -MapPlacement.PivotInHolder * holderUnit, new Vector2(0.5f, 0.5f));
         mapHolder.Transform.LocalScale = new Vector3(holderUnit);
-        // The carousel: centred when the menu has no buttons, beside them otherwise.
-        // The carousel's origin is the middle of the panel below its header: a carousel alone in the menu stands there unturned.
-        var carousel = SceneKit.Fill(world, "Carousel", panel.Transform);
-        carousel.Rect.OffsetMax = new Vector2(0, -HeaderHeight);
-        var placed = SceneKit.Box(world, "Carousel Placed", carousel.Transform, new Vector2(0.5f, 0.5f), new Vector2(CarouselWidth, 480), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        var alone = Vector3.Zero;
-        var beside = new Vector3(660 - 40 - CarouselWidth / 2, 0, 0);
+
+        // The carousel's origin is the middle of the column's window: alone it takes the column's place, and beneath a
+        // tree it hangs from there in its own units, clear of the panel's lower edge and tilted up towards the viewer.
+        var carousel = SceneKit.Box(world, "Carousel", column.Transform, new Vector2(0.5f, 1), Vector2.One, new Vector2(0, -HeaderHeight - 4 - ColumnWindow.Y / 2), new Vector2(0.5f, 0.5f));
+        carousel.Transform.LocalScale = new Vector3(CarouselUnit);
+        var placed = SceneKit.Box(world, "Carousel Placed", carousel.Transform, new Vector2(0.5f, 0.5f), CarouselSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        placed.Transform.LocalScale = new Vector3(1 / CarouselUnit);
+        SceneKit.Panel(placed, Theme.Panel, 22);
         var tiles = new SceneObject[3];
         for (int k = 0; k < 3; k++) tiles[k] = CarouselTile(world, placed.Transform, k);
-        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 1), new Vector2(300, 40), new Vector2(0, -66), new Vector2(0.5f, 0.5f));
+        // Placed as the tiles are, so that it can stand in the place of one.
+        var loading = SceneKit.Box(world, "Loading", placed.Transform, new Vector2(0.5f, 0.5f), new Vector2(TileSize.X, 40), Vector2.Zero, new Vector2(0.5f, 0.5f));
         SceneKit.Text(loading, "Loading…", Theme.SmallSize, colour: Theme.Text);
         // Tiles show one by one while the page loads: the line waits in the first place still empty, over no title.
         loading.AddComponent<InFirstEmptySlot>().Slots = tiles;
-        var previous = CarouselArrow(world, placed.Transform, "Previous", "\u2039", -60);
-        var next = CarouselArrow(world, placed.Transform, "Next", "\u203A", 60);
+        var previous = CarouselArrow(world, placed.Transform, "Previous", "\u2039", -1);
+        var next = CarouselArrow(world, placed.Transform, "Next", "\u203A", 1);
+        // Without a plan the column and the carousel take the menu's middle; a tree's carousel lifts the panel above it.
+        var balance = column.AddComponent<MenuBalance>();
+        balance.Canvas = canvas.Transform;
+        balance.MapHolder = mapHolder.Transform;
+        balance.Buttons = menus.Transform;
+        balance.Carousel = carousel;
+        balance.BesidePlan = ColumnX;
+        balance.Lift = CarouselLift;
+        balance.AloneScale = (PanelSize.X - 2 * 60) / CarouselSize.X;
         carousel.SetActive(false);
         root.SetActive(false);
         return new Built(root, title, logo, logoButton, menus, background, scrollParent, ButtonTemplate(world), ScrollbarTemplate(world), plans, carousel,
-            MapTemplate(world), DotTemplate(world), tiles, loading, previous, next, alone, beside);
+            MapTemplate(world), DotTemplate(world), tiles, loading, previous, next);
     }
 
     /// <summary>One button: the row (child 0), the label (child 1), the open/close arrow and the link warning.</summary>
@@ -156,31 +170,57 @@ internal static class TourMenuScreen
         return t;
     }
 
-    private const float CarouselWidth = 420;
+    /// <summary>A tile shows its 2:1 picture whole; three stand in a row between the two page arrows.</summary>
+    private static readonly Vector2 TileSize = new(212, 106);
+    private const float TileGap = 14, ArrowWidth = 40, CarouselPadding = 12;
+    private static readonly Vector2 CarouselSize = new(3 * TileSize.X + 2 * TileGap + 2 * (ArrowWidth + 2 * CarouselPadding), TileSize.Y + 2 * CarouselPadding);
+    /// <summary>The gap between the panel's lower edge and the top of the carousel hung beneath a tree.</summary>
+    private const float CarouselClearance = 8;
+    /// <summary>The carousel's unit: 1.371 of them from the column's middle bring the tilted carousel's top just under the panel.</summary>
+    private static readonly float CarouselUnit = (ColumnWindow.Y / 2 + PanelBelowColumn + CarouselClearance
+        + CarouselSize.Y / 2 * MathF.Cos(M.Carousel_Rotation_Sous_Boutons.X * MathF.PI / 180)) / -M.Carousel_Position_Sous_Boutons.Y;
+    /// <summary>How far the panel rises while a carousel hangs beneath it: half of what it hangs below.</summary>
+    private static readonly float CarouselLift = (CarouselClearance + CarouselSize.Y * MathF.Cos(M.Carousel_Rotation_Sous_Boutons.X * MathF.PI / 180)) / 2;
 
     /// <summary>A tile: the picture (child 0), and the title band (child 1) with its background (its child 0) and title (its child 1).</summary>
     private static SceneObject CarouselTile(World world, Transform parent, int k)
     {
-        var tile = SceneKit.Box(world, "Carousel Image " + (k + 1), parent, new Vector2(0.5f, 1), new Vector2(CarouselWidth, 124), new Vector2(0, -66 - k * 132), new Vector2(0.5f, 0.5f));
-        var picture = SceneKit.Fill(world, "Picture", tile.Transform);
+        var tile = SceneKit.Box(world, "Carousel Image " + (k + 1), parent, new Vector2(0.5f, 0.5f), TileSize, new Vector2((k - 1) * (TileSize.X + TileGap), 0), new Vector2(0.5f, 0.5f));
+        // The tile's own rounded rectangle rings the picture in the accent while the pointer is over it.
+        var ring = SceneKit.Panel(tile, Theme.Accent, 13);
+        var picture = SceneKit.Fill(world, "Picture", tile.Transform, HoverRing);
         var img = picture.AddComponent<Image>();
         img.CornerRadius = 10;
-        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(CarouselWidth, 34), new Vector2(0, 17), new Vector2(0.5f, 0.5f));
+        var band = SceneKit.Box(world, "Title Band", tile.Transform, new Vector2(0.5f, 0), new Vector2(TileSize.X - 2 * HoverRing, 36), new Vector2(0, 18 + HoverRing), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(SceneKit.Fill(world, "Background", band.Transform), new Colour(0, 0, 0, 0.5f), 8).RaycastTarget = false;
-        SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 4), "", Theme.SmallSize);
-        tile.AddComponent<Button>();
+        var title = SceneKit.Text(SceneKit.Fill(world, "Title", band.Transform, 3), "", CarouselTitleSize);
+        // A title of 27 wide characters takes two lines, a little smaller.
+        title.Format = title.Format with { AutoSize = true, MinFontSize = 11, MaxFontSize = CarouselTitleSize, MaxLines = 2, LineSpacing = 0.95f };
+        var button = tile.AddComponent<Button>();
+        button.Target = ring;
+        button.NormalTint = new Colour(1, 1, 1, 0);
+        button.HoverTint = Colour.White;
+        button.PressedTint = new Colour(0.8f, 0.8f, 0.85f, 1);
         tile.AddComponent<TourMenu_CarouselImage>();
         tile.SetActive(false);
         return tile;
     }
 
-    private static Button CarouselArrow(World world, Transform parent, string name, string glyph, float x)
+    private const float CarouselTitleSize = 16;
+    private const float HoverRing = 3;
+
+    /// <summary>A page arrow at the left (side -1) or right (side 1) end of the row of tiles.</summary>
+    private static Button CarouselArrow(World world, Transform parent, string name, string glyph, int side)
     {
-        var a = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0), new Vector2(90, 36), new Vector2(x, 22), new Vector2(0.5f, 0.5f));
+        var a = SceneKit.Box(world, name, parent, new Vector2(0.5f, 0.5f), new Vector2(ArrowWidth, TileSize.Y),
+            new Vector2(side * (CarouselSize.X / 2 - CarouselPadding - ArrowWidth / 2), 0), new Vector2(0.5f, 0.5f));
         SceneKit.Panel(a, Theme.PanelLight, 12);
         SceneKit.Text(SceneKit.Fill(world, "Arrow", a.Transform), glyph, 34, bold: true);
         a.SetActive(false);
-        return a.AddComponent<Button>();
+        var button = a.AddComponent<Button>();
+        // The faint backing brightens to the accent under the pointer.
+        button.HoverTint = new Colour(Theme.Accent.R / Theme.PanelLight.R, Theme.Accent.G / Theme.PanelLight.G, Theme.Accent.B / Theme.PanelLight.B, 1 / Theme.PanelLight.A);
+        return button;
     }
 
     /// <summary>The map image: a 16:9 frame in which the plan keeps its shape; its local origin is where the dot positions count from.</summary>

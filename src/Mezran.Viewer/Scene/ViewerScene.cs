@@ -91,8 +91,6 @@ public static class ViewerScene
         m.GO_Carousel_Fleche_Droite = tourMenu.Next.Owner;
         tourMenu.Previous.Clicked += m.Affiche_Images_Carousel_PagePrecedente;
         tourMenu.Next.Clicked += m.Affiche_Images_Carousel_PageSuivante;
-        m.Carousel_Position_Seul = tourMenu.CarouselAlone;
-        m.Carousel_Position_Avec_Boutons = tourMenu.CarouselBesideButtons;
 
         cam.GO_Main_Camera = cameraObject;
         cam.GO_Camera_Left = left;

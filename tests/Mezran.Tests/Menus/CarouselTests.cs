@@ -1,3 +1,5 @@
+using System.Numerics;
+using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.StandIn;
 using Mezran.Tests.Support;
@@ -103,6 +105,129 @@ public sealed class CarouselTests
         Assert.False(v.M.Carousel_Image_1_Telechargee || v.M.Carousel_Image_2_Telechargee || v.M.Carousel_Image_3_Telechargee);
         Assert.False(v.M.is_Carousel_Gallery_with_auto_nav_arrows || v.M.is_Carousel_fleches);
         Assert.True(v.M.TourMenuColumnFirstPart()!.ActiveSelf);
+    }
+
+    /// <summary>An element's four corners on the screen, the origin at the bottom left.</summary>
+    private static Vector2[] OnScreen(ViewerHarness v, SceneObject o) =>
+        o.Rect.WorldCorners().Select(c => v.Cam.MainCamera.WorldToScreenPoint(c)).Select(p => new Vector2(p.X, p.Y)).ToArray();
+
+    private sealed class Near : IEqualityComparer<(float, float, float)>
+    {
+        public bool Equals((float, float, float) a, (float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f && MathF.Abs(a.Item3 - b.Item3) < 1e-4f;
+        public int GetHashCode((float, float, float) obj) => 0;
+    }
+
+    private static SceneObject ColumnWindow(ViewerHarness v) => v.M.GO_TourMenu_Menus!.Transform.Parent!.Parent!.Owner;
+
+    [Fact]
+    public async Task Beneath_the_tree_the_carousel_hangs_tilted_below_the_column_whole_in_view_and_a_tile_click_jumps()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselTree);
+        v.UntilStarted();
+        v.Until(() => !v.M.LaPremiereImageEstEnCoursDeChargement && Drawn(v), "the carousel");
+        v.Host.Click(new Vector2(640, 360));
+        v.Until(() => v.Cam.Dans_Tour_Menu && Drawn(v) && Shown(v) == 3, "the menu with its first page");
+        v.Host.Step(2);
+
+        // Where the tree's carousel goes: below the buttons, tilted towards the viewer.
+        var placed = v.M.GO_TourMenu_Carousel!.Transform.GetChild(0);
+        Assert.Equal((0, -1.371f, -0.282f), (placed.LocalPosition.X, placed.LocalPosition.Y, placed.LocalPosition.Z), new Near());
+        Assert.Equal(30, placed.LocalEulerAngles.X, 3);
+        Assert.Equal(0, placed.LocalEulerAngles.Y, 3);
+
+        // On the screen: under the column's window, centred beneath it, and wholly in the 1280x720 view.
+        var window = OnScreen(v, ColumnWindow(v));
+        var parts = v.M.Tbl_GO_Image_Carousel.Select(t => t!).Append(v.M.GO_Carousel_Fleche_Droite!).SelectMany(o => OnScreen(v, o)).ToArray();
+        Assert.True(parts.Max(p => p.Y) < window.Min(p => p.Y), "the carousel stands below the column");
+        Assert.All(parts, p => Assert.True(p.X >= 0 && p.X <= 1280 && p.Y >= 0 && p.Y <= 720, "off screen at " + p));
+        float columnMiddle = (window.Min(p => p.X) + window.Max(p => p.X)) / 2, carouselMiddle = (parts.Min(p => p.X) + parts.Max(p => p.X)) / 2;
+        Assert.InRange(carouselMiddle - columnMiddle, -30, 30);
+        var tile = v.M.Tbl_GO_Image_Carousel[1]!;
+        // Its lower edge comes nearer the viewer than its upper edge.
+        var corners = tile.Rect.WorldCorners();
+        float Depth(Vector3 p) => v.Cam.MainCamera.Transform.InverseTransformPoint(p).Z;
+        Assert.True(Depth(corners[0]) < Depth(corners[1]) - 0.05f, "tilted towards the viewer");
+        // And the whole carousel stands nearer than the panel it hangs from.
+        Assert.True(Depth(corners[1]) < Depth(ColumnWindow(v).Transform.Position), "nearer than the panel");
+
+        // The tilted tile takes a click: the viewer goes to its panorama.
+        var target = tile.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!;
+        var centre = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(tile));
+        v.Host.Click(new Vector2(centre.X, centre.Y));
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == target && v.Cam.Dans_Scene_Principale, "the tile's panorama");
+    }
+
+    [Fact]
+    public async Task In_the_VR_view_a_look_down_at_a_tile_beneath_the_tree_and_a_tap_jump_to_its_panorama()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselTree, device: Mezran.Viewer.Core.DeviceKind.Cardboard);
+        v.UntilStarted();
+        v.Until(() => !v.M.LaPremiereImageEstEnCoursDeChargement && Drawn(v), "the carousel");
+        Assert.True(v.Cam.Vue_Google_Cardboard_Active);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        var tile = v.M.Tbl_GO_Image_Carousel[2]!;
+        var target = tile.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!;
+        // The look is repeated until the head has settled on the tile.
+        for (int i = 0; i < 3; i++)
+        {
+            v.LookAt(ViewerHarness.CentreOf(tile));
+            v.Host.Step(3);
+        }
+        Assert.True(tile.GetComponent<Platform.Ui.Button>()!.IsHovered, "the tile under the reticle");
+        // A tap anywhere on the screen presses what the reticle lies on.
+        v.Host.Click(new Vector2(1000, 650));
+        v.Until(() => v.M.GO_Sphere_Affichee_EnCours == target && v.Cam.Dans_Scene_Principale, "the tile's panorama");
+    }
+
+    [Fact]
+    public async Task A_carousel_alone_stands_unturned_at_the_middle_of_the_column_it_replaces()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && Drawn(v), "the carousel");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        v.Host.Step(2);
+        var placed = v.M.GO_TourMenu_Carousel!.Transform.GetChild(0);
+        Assert.Equal((0, 0, 0), (placed.LocalPosition.X, placed.LocalPosition.Y, placed.LocalPosition.Z), new Near());
+        Assert.Equal(Vector3.Zero, placed.LocalEulerAngles);
+        var window = OnScreen(v, ColumnWindow(v));
+        var parts = v.M.Tbl_GO_Image_Carousel.SelectMany(t => OnScreen(v, t!)).ToArray();
+        float Middle(Vector2[] ps, Func<Vector2, float> axis) => (ps.Min(axis) + ps.Max(axis)) / 2;
+        Assert.InRange(Middle(parts, p => p.X) - Middle(window, p => p.X), -2, 2);
+        Assert.InRange(Middle(parts, p => p.Y) - Middle(window, p => p.Y), -2, 2);
+        // Without a plan, the column's place is the middle of the menu.
+        Assert.InRange(Middle(window, p => p.X), 630, 650);
+    }
+
+    [Fact]
+    public async Task Beside_a_plan_a_carousel_alone_takes_the_column_place_clear_of_the_plan()
+    {
+        // The carousel tour, its description given the gallery's plan.
+        var tour = Mezran.StandIn.Catalogue.TourCatalogue.ByKey(KnownTours.CarouselOnly)!;
+        var gallery = Mezran.StandIn.Catalogue.TourCatalogue.ByKey(KnownTours.Gallery)!;
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly, prepare: s =>
+        {
+            var overlay = Mezran.StandIn.Site.TourDescriptions.Overlay(tour, s.ImageHost)!;
+            var map = Mezran.StandIn.Site.TourDescriptions.GalleryMap("https://" + s.ImageHost + "/" + Mezran.StandIn.Catalogue.TourPaths.Brand(gallery, Mezran.StandIn.Catalogue.TourPaths.PlanFile));
+            s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Replace(Mezran.StandIn.Catalogue.TourPaths.DescriptionFolder(tour) + "overlay.json",
+                overlay.Insert(overlay.LastIndexOf(",\"widgets\":", StringComparison.Ordinal), ",\"map\":" + map)));
+        });
+        v.Until(() => v.M.Prefabs_Scene_Charges && Drawn(v), "the carousel");
+        v.Cam.Reset_TourMenu();
+        v.Until(() => Drawn(v) && Shown(v) == 3, "the first page");
+        v.Host.Step(2);
+        var map = v.M.GO_TourMenu_Plans!.Transform.GetChild(0).GetChild(0).Owner;
+        var placed = v.M.GO_TourMenu_Carousel!.Transform.GetChild(0);
+        Assert.Equal((0, 0, 0), (placed.LocalPosition.X, placed.LocalPosition.Y, placed.LocalPosition.Z), new Near());
+        var window = OnScreen(v, ColumnWindow(v));
+        var parts = v.M.Tbl_GO_Image_Carousel.Select(t => t!).Append(v.M.GO_Carousel_Fleche_Droite!).SelectMany(o => OnScreen(v, o)).ToArray();
+        var plan = OnScreen(v, map);
+        var tiles = v.M.Tbl_GO_Image_Carousel.SelectMany(t => OnScreen(v, t!)).ToArray();
+        Assert.InRange((tiles.Min(p => p.X) + tiles.Max(p => p.X)) / 2 - (window.Min(p => p.X) + window.Max(p => p.X)) / 2, -2, 2);
+        Assert.True(parts.Max(p => p.X) < plan.Min(p => p.X), "the carousel ends left of the plan");
+        Assert.All(parts, p => Assert.True(p.X >= 0 && p.Y >= 0 && p.Y <= 720, "off screen at " + p));
     }
 
     [Fact]
