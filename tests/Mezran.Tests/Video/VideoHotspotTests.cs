@@ -189,8 +189,20 @@ public sealed class VideoHotspotTests
         block.DownloadAndDisplay_360Video();
         var label = PanelUnits.Child(root, 0, 4).GetComponentInChildren<Label>(true)!;
         int Percent() => int.Parse(label.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
-        v.Until(() => Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal))
-            && new FileInfo(Directory.GetFiles(Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder), "*.part*").Single()).Length >= 60_000, "the picture half received", 60);
+        // The sound's partial file may be renamed whole at any moment: the largest partial file still there is the picture's.
+        long LargestPart()
+        {
+            var folder = Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder);
+            long largest = 0;
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var f in Directory.GetFiles(folder, "*.part*"))
+            {
+                try { largest = Math.Max(largest, new FileInfo(f).Length); }
+                catch (IOException) { }
+            }
+            return largest;
+        }
+        v.Until(() => LargestPart() >= 60_000, "the picture half received", 60);
         v.Host.Step(5);
         Assert.InRange(Percent(), 30, 75);
         Assert.True(PanelUnits.Child(root, 0, 4).ActiveInHierarchy);
