@@ -33,6 +33,17 @@ public sealed class VideoHotspotTests
         return root;
     }
 
+    /// <summary>The gallery with the 360-degree video's download chosen, its picture's answer stalled after so many bytes.</summary>
+    private static async Task<ViewerHarness> StalledDownload(int stallAfter)
+    {
+        var v = await ViewerHarness.StartAsync(link: Gallery,
+            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", stallAfter) with { Role = ServerRole.Video }));
+        var root = Open(v, Round);
+        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
+        Block(root).DownloadAndDisplay_360Video();
+        return v;
+    }
+
     private static string[] Files(ViewerHarness v, string folder)
     {
         var dir = Path.Combine(v.M.Data.Root, folder);
@@ -181,12 +192,8 @@ public sealed class VideoHotspotTests
     public async Task A360DownloadsPercentageFollowsThePicturesBytesAsTheyArrive()
     {
         // The picture's answer stops half way: the marker must stand where its bytes have come to, not at the sound's 5 %.
-        await using var v = await ViewerHarness.StartAsync(link: Gallery,
-            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", 84_000) with { Role = ServerRole.Video }));
-        var root = Open(v, Round);
-        var block = Block(root);
-        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
-        block.DownloadAndDisplay_360Video();
+        await using var v = await StalledDownload(84_000);
+        var root = HotspotPanelTests.Hotspot(v, 2, Round);
         var label = PanelUnits.Child(root, 0, 4).GetComponentInChildren<Label>(true)!;
         int Percent() => int.Parse(label.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
         // The sound's partial file may be renamed whole at any moment: the largest partial file still there is the picture's.
@@ -213,12 +220,7 @@ public sealed class VideoHotspotTests
     [Fact]
     public async Task LoadingAnotherTourInMidDownloadLeavesNoPartialFileAndNoProcess()
     {
-        await using var v = await ViewerHarness.StartAsync(link: Gallery,
-            prepare: s => s.Faults.Add(FaultRule.Stall("/streams/roundClip01/uhd1440", 100_000) with { Role = ServerRole.Video }));
-        var root = Open(v, Round);
-        var block = Block(root);
-        v.Until(() => PanelUnits.Child(root, 1, 0, 4).ActiveInHierarchy, "the choice panel");
-        block.DownloadAndDisplay_360Video();
+        await using var v = await StalledDownload(100_000);
         v.Until(() => Files(v, VideoFiles.TemporaryFolder).Any(f => f.Contains(".part", StringComparison.Ordinal)), "the picture half downloaded", 60);
         Assert.Equal(1, v.M.Nb_Dwl_Videos_EnCours);
 
