@@ -151,10 +151,12 @@ public sealed partial class M
             yield return null;
 
             if (copy.Failed) yield break;
-            if (SaveOffline_AutoSave_ON && !child.IsDestroyed)
+            // After Stop, a sphere with files stored still gets the description that points at them, else the
+            // copy would hold its picture and send the viewer to the network for it.
+            if ((SaveOffline_AutoSave_ON || (!SaveOffline_AutoSave_Delete && copy.HoldsFilesOf(id))) && !child.IsDestroyed)
             {
                 yield return copy.StoreSphereDescription(id, sphere.Json_Content);
-                if (!copy.Failed) SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
+                if (!copy.Failed && SaveOffline_AutoSave_ON) SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
             }
         }
         if (copy.Failed) yield break;

@@ -134,6 +134,9 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     /// <summary>The tour's description pointed at every file stored for the tour as a whole.</summary>
     public string TourText(string text) => _tour.Aggregate(text, (t, r) => r.Apply(t));
 
+    /// <summary>Whether a file of this sphere is in the copy, so that its description must point at it.</summary>
+    public bool HoldsFilesOf(int sphere) => _spheres.ContainsKey(sphere);
+
     /// <summary>Writes a sphere's description as stored.</summary>
     public IEnumerator StoreSphereDescription(int sphere, string text) =>
         StoreText(PathOf(sphere.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json"), SphereText(sphere, text), "Error (14) ");

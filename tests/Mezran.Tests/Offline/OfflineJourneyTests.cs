@@ -348,7 +348,7 @@ public sealed class FirstImageAndPicturesTests
         v.M.GO_SO_Msg_GoBackToFirstImage!.Transform.Children.Single(c => c.Owner.Name == "From here").Owner;
 }
 
-/// <summary>A fresh start stopped before its first picture keeps the default tour and the lock; a go-back whose reload fails gives the save controls back.</summary>
+/// <summary>A fresh start stopped before its first picture keeps the default tour and the lock, and one stopped just after it keeps what points at it; a go-back whose reload fails gives the save controls back.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class FreshStartTests
 {
@@ -381,6 +381,10 @@ public sealed class FreshStartTests
         v.M.SaveOffline_CurrentSphere_Stop();
         v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
         Assert.NotEqual("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));
+        // Stopped right after its picture was stored, the sphere's stored description still names the stored file.
+        var described = Path.Combine(data, "default_tour", KnownTours.Gallery, "1.json");
+        Assert.True(File.Exists(described), "the stored description of sphere 1");
+        Assert.Contains("\"url\":\"file://", File.ReadAllText(described));
 
         v.Cam.Reset_ScenePrincipale();
         // Away from the first image, a go-back whose reload cannot reach the platform ends on the error panel.
