@@ -196,20 +196,20 @@ public sealed class VideoHotspotTests
         var root = HotspotPanelTests.Hotspot(v, 2, Round);
         var label = PanelUnits.Child(root, 0, 4).GetComponentInChildren<Label>(true)!;
         int Percent() => int.Parse(label.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
-        // The sound's partial file may be renamed whole at any moment: the largest partial file still there is the picture's.
-        long LargestPart()
+        // The picture's partial file, known by its name: the sound's may be as large while it comes first.
+        long PicturePart()
         {
             var folder = Path.Combine(v.M.Data.Root, VideoFiles.TemporaryFolder);
-            long largest = 0;
             if (!Directory.Exists(folder)) return 0;
-            foreach (var f in Directory.GetFiles(folder, "*.part*"))
+            long largest = 0;
+            foreach (var f in Directory.GetFiles(folder, VideoFiles.Picture360("roundClip01") + ".part*"))
             {
                 try { largest = Math.Max(largest, new FileInfo(f).Length); }
                 catch (IOException) { }
             }
             return largest;
         }
-        v.Until(() => LargestPart() >= 60_000, "the picture half received", 60);
+        v.Until(() => PicturePart() >= 60_000, "the picture half received", 60);
         v.Host.Step(5);
         Assert.InRange(Percent(), 30, 75);
         Assert.True(PanelUnits.Child(root, 0, 4).ActiveInHierarchy);
