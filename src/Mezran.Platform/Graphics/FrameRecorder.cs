@@ -10,7 +10,7 @@ namespace Mezran.Platform.Graphics;
 /// </summary>
 internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 {
-    private enum Op : byte { Begin, Viewport, Clear, Mesh, Panorama, Line, Interface }
+    private enum Op : byte { Begin, Viewport, Clear, Mesh, Panorama, Line, Interface, LayerBegin, LayerEnd }
 
     /// <summary>One draw with all that decides its pixels, the content of its picture included.</summary>
     private struct Command
@@ -68,6 +68,15 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     public void DrawInterface(in InterfaceQuad quad) => Add(WithTexture(new Command { Op = Op.Interface, Quad = quad }));
 
+    public bool SupportsLayers => device.SupportsLayers;
+
+    public void BeginLayer(Texture layer, int width, int height) =>
+        Add(WithTexture(new Command { Op = Op.LayerBegin, A = width, B = height, Quad = new InterfaceQuad { Texture = layer } }));
+
+    public void EndLayer() => Add(new Command { Op = Op.LayerEnd });
+
+    public void ReleaseLayer(Texture layer) => device.ReleaseLayer(layer);
+
     public void EndFrame(long frame)
     {
         Drew = _mustDraw || !SameAsShown();
@@ -117,6 +126,8 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
             case Op.Panorama: device.DrawPanorama(c.Mesh!, q.Mvp, q.Colour, q.Texture!); break;
             case Op.Line: device.DrawLine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_strips).Slice(c.A, c.B), q.Mvp, q.Colour, c.Flag); break;
             case Op.Interface: device.DrawInterface(q); break;
+            case Op.LayerBegin: device.BeginLayer(q.Texture!, c.A, c.B); break;
+            case Op.LayerEnd: device.EndLayer(); break;
         }
     }
 
@@ -138,5 +149,6 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     private static bool Same(in InterfaceQuad a, in InterfaceQuad b) =>
         a.Mvp == b.Mvp && a.ToCanvas == b.ToCanvas && a.Rect == b.Rect && a.DrawnRect == b.DrawnRect && a.UvRect == b.UvRect
-        && a.Colour == b.Colour && ReferenceEquals(a.Texture, b.Texture) && a.CornerRadius == b.CornerRadius && a.Border == b.Border && a.Clip == b.Clip;
+        && a.Colour == b.Colour && ReferenceEquals(a.Texture, b.Texture) && a.CornerRadius == b.CornerRadius && a.Border == b.Border && a.Clip == b.Clip
+        && a.Premultiplied == b.Premultiplied;
 }

@@ -18,6 +18,8 @@ public struct InterfaceQuad
     public float CornerRadius;    // in the element's units
     public float Border;          // outline width in the element's units; 0 fills
     public Vector4 Clip;          // min x, min y, max x, max y in canvas space
+    /// <summary>The picture's colours are already multiplied by its alpha (a layer drawn by the device).</summary>
+    public bool Premultiplied;
 }
 
 /// <summary>What the scene renderer asks of a drawing device; the window uses OpenGL, tests may use none.</summary>
@@ -33,6 +35,17 @@ public interface IGraphicsDevice : IDisposable
     void DrawPanorama(Mesh mesh, in Matrix4x4 mvp, Colour colour, Texture texture);
     void DrawLine(ReadOnlySpan<Vector3> strip, in Matrix4x4 viewProjection, Colour colour, bool depthTest);
     void DrawInterface(in InterfaceQuad quad);
+    /// <summary>Whether the device can draw into a picture of its own (<see cref="BeginLayer"/>); one that cannot is given the layers' content directly.</summary>
+    bool SupportsLayers { get; }
+    /// <summary>
+    /// Draws what follows into <paramref name="layer"/>, whose storage is made at this size when it has none of it, cleared
+    /// clear, until <see cref="EndLayer"/>; the layer then shows with its colours multiplied by its alpha.
+    /// </summary>
+    void BeginLayer(Texture layer, int width, int height);
+    /// <summary>Back to the window, in the viewport last set.</summary>
+    void EndLayer();
+    /// <summary>Frees a layer's storage.</summary>
+    void ReleaseLayer(Texture layer);
     void EndFrame(long frame);
     /// <summary>Waits until the device has carried out everything asked so far; for timing.</summary>
     void Finish();

@@ -70,6 +70,10 @@ public sealed class NullDevice : IGraphicsDevice
         maxY = MathF.Min(maxY, _viewport.Y + _viewport.Height);
         if (maxX > minX && maxY > minY) LastInterface.Add((new Vector4(minX, minY, maxX, maxY), quad.Colour, _viewport));
     }
+    public bool SupportsLayers => false;
+    public void BeginLayer(Texture layer, int width, int height) { }
+    public void EndLayer() { }
+    public void ReleaseLayer(Texture layer) { }
     public void EndFrame(long frame) { }
     public void Finish() { }
     public byte[] ReadPixels(int width, int height) => new byte[width * height * 4];

@@ -15,13 +15,18 @@ public sealed class DrawPass
     public int PixelHeight { get; init; }
     public long Frame { get; init; }
 
-    /// <summary>For the screen's overlays side by side: the eye they are drawn in (0 left, 1 right), seen through <see cref="View"/>; -1 over the whole window.</summary>
+    /// <summary>Counts the renderer's frames, one more each time it draws, even twice within a scene frame.</summary>
+    public long Drawing { get; init; }
+
+    /// <summary>Side by side, the eye drawn (0 left, 1 right); for the screen's overlays, seen through <see cref="View"/>. -1 over the whole window.</summary>
     public int Eye { get; init; } = -1;
 }
 
 /// <summary>Draws interface canvases: those placed in the scene within each camera pass, those on the screen at the end.</summary>
 public interface IInterfaceDrawer
 {
+    /// <summary>Side by side, before either eye is drawn: whatever both eyes will show of the scene's panels is made ready, off the window's picture.</summary>
+    void PrepareInScene(DrawPass pass);
     void DrawInScene(DrawPass pass);
     void DrawOnScreen(DrawPass pass);
 }
@@ -79,6 +84,7 @@ public sealed class SceneRenderer
 
     public void Render(World world, Display display)
     {
+        _drawings++;
         _target.BeginFrame(display.Width, display.Height);
         PanoramasDrawn = 0;
         PlacesDrawn = 0;
@@ -87,16 +93,22 @@ public sealed class SceneRenderer
         // Side by side, what lies beside the eyes on a window of another shape stays black.
         _target.SetViewport(0, 0, display.Width, display.Height);
         if (cameras.Count == 0 || display.SideBySide) _target.Clear(Maths.Colour.Black, true);
+        if (display.SideBySide && Interface != null)
+            foreach (var camera in cameras)
+            {
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Interface.PrepareInScene(ScenePass(world, camera, display.Eye(0), -camera.EyeSeparation / 2, 0));
+                else if (camera.TargetEye is TargetEye.Right) Interface.PrepareInScene(ScenePass(world, camera, display.Eye(1), camera.EyeSeparation / 2, 1));
+            }
         foreach (var camera in cameras)
         {
             if (display.SideBySide)
             {
-                if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Pass(world, camera, display.Eye(0), -camera.EyeSeparation / 2);
-                if (camera.TargetEye is TargetEye.Both or TargetEye.Right) Pass(world, camera, display.Eye(1), camera.EyeSeparation / 2);
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Pass(world, camera, display.Eye(0), -camera.EyeSeparation / 2, 0);
+                if (camera.TargetEye is TargetEye.Both or TargetEye.Right) Pass(world, camera, display.Eye(1), camera.EyeSeparation / 2, 1);
             }
             else if (camera.TargetEye != TargetEye.None)
             {
-                Pass(world, camera, new PixelRect(0, 0, display.Width, display.Height), 0);
+                Pass(world, camera, new PixelRect(0, 0, display.Width, display.Height), 0, -1);
             }
         }
         // The screen's overlays: inside each eye side by side, then what lies over the whole window.
@@ -119,7 +131,7 @@ public sealed class SceneRenderer
         });
     }
 
-    private void Pass(World world, Camera camera, PixelRect area, float eyeOffset)
+    private void Pass(World world, Camera camera, PixelRect area, float eyeOffset, int eyeIndex)
     {
         int width = area.Width, height = area.Height;
         if (width <= 0 || height <= 0) return;
@@ -129,9 +141,8 @@ public sealed class SceneRenderer
             case ClearMode.Colour: _target.Clear(camera.Background, true); break;
             case ClearMode.DepthOnly: _target.Clear(null, true); break;
         }
-        var view = camera.ViewMatrix(eyeOffset);
-        var projection = camera.ProjectionMatrix(width / (float)height);
-        var viewProjection = view * projection;
+        var pass = ScenePass(world, camera, area, eyeOffset, eyeIndex);
+        var viewProjection = pass.ViewProjection;
         var eye = camera.Transform.Position;
 
         _sorted.Clear();
@@ -147,7 +158,15 @@ public sealed class SceneRenderer
         }
         // Panoramas are backdrops, drawn first; among them a higher queue lies over a lower one.
         _panoramas.Sort((a, b) => a.Material.Queue.CompareTo(b.Material.Queue));
-        foreach (var p in _panoramas) DrawPanorama(p, viewProjection);
+        int first = 0;
+        for (int i = _panoramas.Count - 1; i > 0 && first == 0; i--)
+            if (HidesBeneath(_panoramas[i])) first = i;
+        for (int i = 0; i < _panoramas.Count; i++)
+        {
+            if (i >= first) DrawPanorama(_panoramas[i], viewProjection);
+            // One hidden (the tour behind the home menu) keeps its picture on the device, as if drawn, for when it shows again.
+            else if (_panoramas[i].Material.MainTexture is { } hidden) hidden.LastDrawnFrame = world.FrameCount;
+        }
         // Farther things first, so that nearer ones blend over them; overlays last of all.
         _sorted.Sort((a, b) =>
         {
@@ -163,13 +182,13 @@ public sealed class SceneRenderer
         {
             if (r.Material.Overlay && !interfaceDrawn)
             {
-                DrawInterface(world, camera, view, projection, width, height);
+                Interface?.DrawInScene(pass);
                 interfaceDrawn = true;
             }
             if (r is MeshRenderer mr && mr.Mesh != null) DrawMesh(mr, viewProjection);
             else if (r is LineRenderer lr) DrawLine(lr, viewProjection, eye);
         }
-        if (!interfaceDrawn) DrawInterface(world, camera, view, projection, width, height);
+        if (!interfaceDrawn) Interface?.DrawInScene(pass);
     }
 
     private readonly Vector4[] _planes = new Vector4[5];
@@ -200,12 +219,19 @@ public sealed class SceneRenderer
         return true;
     }
 
-    private void DrawInterface(World world, Camera camera, Matrix4x4 view, Matrix4x4 projection, int width, int height) =>
-        Interface?.DrawInScene(new DrawPass
-        {
-            Device = _target, Camera = camera, View = view, Projection = projection,
-            PixelWidth = width, PixelHeight = height, Frame = world.FrameCount,
-        });
+    /// <summary>What a camera's pass of one eye (or of the whole window, eye -1) sees through.</summary>
+    private DrawPass ScenePass(World world, Camera camera, PixelRect area, float eyeOffset, int eye) => new()
+    {
+        Device = _target, Camera = camera, View = camera.ViewMatrix(eyeOffset),
+        Projection = camera.ProjectionMatrix(area.Width / (float)Math.Max(area.Height, 1)),
+        PixelWidth = area.Width, PixelHeight = area.Height, Frame = world.FrameCount, Eye = eye, Drawing = _drawings,
+    };
+
+    private long _drawings;
+
+    /// <summary>An opaque panorama whose picture is on the device covers the whole view: those beneath it cost a view each for nothing.</summary>
+    private bool HidesBeneath(MeshRenderer r) =>
+        r.Material.Color.A >= 0.999f && r.Material.MainTexture is { Opaque: true } t && _target.MakeResident(t);
 
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection)
     {

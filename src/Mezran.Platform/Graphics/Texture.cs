@@ -47,6 +47,9 @@ public sealed class Texture
 
     public bool Repeat { get; set; }
 
+    /// <summary>Every pixel is opaque (a JPEG, or a picture drawn so); a panorama showing it hides those beneath.</summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Refilled every frame or so (a video): each new picture goes straight into the storage on screen.</summary>
     public bool Streaming { get; set; }
 
@@ -70,6 +73,7 @@ public sealed class Texture
         Failed = false;
         (Width, Height) = size.Value;
         EncodedSource = encoded;
+        Opaque = encoded.Length > 2 && encoded[0] == 0xFF && encoded[1] == 0xD8;
         Version++;
         StartDecode();
         return true;
@@ -93,6 +97,9 @@ public sealed class Texture
         Height = pixels.Height;
         Version++;
     }
+
+    /// <summary>The device is about to draw new content into this texture (a layer).</summary>
+    internal void Redrawn() => Version++;
 
     /// <summary>Takes the pixels that wait for upload, if any.</summary>
     internal PixelBuffer? TakeReady()

@@ -9,20 +9,26 @@ namespace Mezran.Platform.Ui;
 public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
 {
     private readonly List<InterfaceQuad> _quads = [];
+    private readonly CanvasLayers _layers = new();
+
+    public void PrepareInScene(DrawPass pass)
+    {
+        if (!pass.Device.SupportsLayers) return;
+        float focal = Focal(pass);
+        foreach (var canvas in InScene(pass)) _layers.Prepare(pass, canvas, focal);
+    }
 
     public void DrawInScene(DrawPass pass)
     {
         var camera = pass.Camera!;
         var eye = camera.Transform.Position;
-        var canvases = world.ActiveComponents<Canvas>()
-            .Where(c => c.Mode == CanvasMode.World && camera.Draws(c.Owner.Layer))
-            .OrderByDescending(c => Vector3.DistanceSquared(c.Transform.Position, eye))
-            .ThenBy(c => c.SortingOrder)
-            .ToList();
-        float focal = pass.PixelHeight / (2f * MathF.Tan(camera.DrawnFieldOfView * Angles.DegToRad / 2f));
+        var canvases = InScene(pass);
+        float focal = Focal(pass);
         var viewProjection = pass.ViewProjection;
+        bool layered = pass.Eye >= 0 && pass.Device.SupportsLayers;
         foreach (var canvas in canvases)
         {
+            if (layered && _layers.TryDraw(pass, canvas, focal)) continue;
             var toCanvas = canvas.Transform.WorldToLocal;
             InterfaceTree.Walk(canvas, (g, clip) =>
             {
@@ -33,6 +39,21 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
             });
         }
     }
+
+    /// <summary>The panels in the scene that a pass draws, farthest first.</summary>
+    private List<Canvas> InScene(DrawPass pass)
+    {
+        var camera = pass.Camera!;
+        var eye = camera.Transform.Position;
+        return world.ActiveComponents<Canvas>()
+            .Where(c => c.Mode == CanvasMode.World && camera.Draws(c.Owner.Layer))
+            .OrderByDescending(c => Vector3.DistanceSquared(c.Transform.Position, eye))
+            .ThenBy(c => c.SortingOrder)
+            .ToList();
+    }
+
+    /// <summary>Pixels of the pass to a metre at a metre's distance.</summary>
+    private static float Focal(DrawPass pass) => pass.PixelHeight / (2f * MathF.Tan(pass.Camera!.DrawnFieldOfView * Angles.DegToRad / 2f));
 
     public void DrawOnScreen(DrawPass pass)
     {

@@ -34,7 +34,9 @@ internal static class HomeScreen
         var backdrop = world.CreateObject("Home Sphere");
         backdrop.Transform.LocalScale = new Vector3(150);
         var r = SceneKit.Mesh(backdrop, Mesh.InsideSphere(), Colour.White, Shaders.Panorama);
-        r.Material.MainTexture = BackdropPicture();
+        var sky = BackdropPicture();
+        sky.Opaque = true;
+        r.Material.MainTexture = sky;
         // The home menu's sky covers a tour that is loaded behind it.
         r.Material.Queue = 10;
 

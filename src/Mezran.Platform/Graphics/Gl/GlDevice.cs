@@ -61,15 +61,17 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _uploader?.Collect(StartFill);
         ContinueFills();
         _gl.Enable(EnableCap.Blend);
-        _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+        Blending();
         _gl.Disable(EnableCap.CullFace);
         _gl.DepthFunc(DepthFunction.Lequal);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _viewport = new PixelRect(0, 0, width, height);
         WarmOne();
     }
 
     public void SetViewport(int x, int y, int width, int height)
     {
+        _viewport = new PixelRect(x, y, width, height);
         _gl.Viewport(x, y, (uint)width, (uint)height);
         _gl.Scissor(x, y, (uint)width, (uint)height);
     }
@@ -158,12 +160,59 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _interface.Set("uRadius", q.CornerRadius);
         _interface.Set("uBorder", q.Border);
         _interface.Set("uClip", q.Clip);
+        _interface.Set("uPremultiplied", q.Premultiplied ? 1 : 0);
         BindTexture(hasTex ? (GlTexture)q.Texture!.Gpu! : null, false);
         if (q.Texture != null) q.Texture.LastDrawnFrame = _frame;
         Depth(false);
+        if (q.Premultiplied) _gl.BlendFuncSeparate(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
         _gl.BindVertexArray(_quadVao);
         _gl.DrawArrays(PrimitiveType.Triangles, 0, 6);
+        if (q.Premultiplied) Blending();
     }
+
+    private void Blending() =>
+        _gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+
+    public bool SupportsLayers => true;
+
+    /// <summary>Drawn over a clear picture with the usual blending, a layer holds its colours multiplied by their alpha.</summary>
+    public void BeginLayer(Texture layer, int width, int height)
+    {
+        if (layer.Gpu is not GlTexture gt || gt.Width != width || gt.Height != height)
+        {
+            ReleaseLayer(layer);
+            uint id = _gl.GenTexture();
+            _gl.BindTexture(TextureTarget.Texture2D, id);
+            _gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+            GlTexturePool.SetSampling(_gl, repeat: false);
+            layer.Gpu = gt = new GlTexture(id, width, height);
+        }
+        if (_layerFramebuffer == 0) _layerFramebuffer = _gl.GenFramebuffer();
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _layerFramebuffer);
+        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, gt.Id, 0);
+        _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.ClearColor(0, 0, 0, 0);
+        _gl.Clear(ClearBufferMask.ColorBufferBit);
+        layer.ResidentVersion = layer.Version;
+    }
+
+    public void EndLayer()
+    {
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _gl.Viewport(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
+        _gl.Scissor(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
+    }
+
+    public void ReleaseLayer(Texture layer)
+    {
+        if (layer.Gpu is GlTexture old) _gl.DeleteTexture(old.Id);
+        layer.Gpu = null;
+        layer.ResidentVersion = 0;
+    }
+
+    private uint _layerFramebuffer;
+    private PixelRect _viewport;
 
     private long _frame;
 

@@ -104,6 +104,7 @@ internal static class GlShaders
         uniform float uRadius;
         uniform float uBorder;
         uniform vec4 uClip;
+        uniform int uPremultiplied;
         out vec4 oColor;
         float roundedBox(vec2 p, vec2 halfSize, float r) {
             vec2 q = abs(p) - halfSize + vec2(r);
@@ -124,6 +125,8 @@ internal static class GlShaders
                 c.a *= a;
             }
             if (c.a <= 0.001) discard;
+            // A layer's picture is multiplied by its alpha already; so is its colour's alpha here.
+            if (uPremultiplied == 1) c.rgb *= uColor.a;
             oColor = c;
         }
         """;
