@@ -28,7 +28,11 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
         bool layered = pass.Eye >= 0 && pass.Device.SupportsLayers;
         foreach (var canvas in canvases)
         {
-            if (layered && _layers.TryDraw(pass, canvas, focal)) continue;
+            if (layered)
+            {
+                _layers.Draw(pass, canvas, focal);
+                continue;
+            }
             var toCanvas = canvas.Transform.WorldToLocal;
             InterfaceTree.Walk(canvas, (g, clip) =>
             {

@@ -40,7 +40,10 @@ public sealed class PanelLayerTests
             return image;
         }
         var top = Box("top", 120, Colour.FromBytes(230, 20, 20));
-        Box("bottom", -120, Colour.FromBytes(20, 20, 230));
+        var bottom = Box("bottom", -120, Colour.FromBytes(20, 20, 230));
+        // Out of the panel's plane, as the 3D keyboard stands tilted in front of the home menu: seen where it stands.
+        bottom.Transform.LocalPosition = new Vector3(0, -120, -60);
+        bottom.Transform.LocalRotation = Angles.Euler(-30, 0, 0);
 
         host.Step(3);
         using (var shot = host.Screenshot())
@@ -91,7 +94,10 @@ public sealed class PanelLayerTests
             return new Vector2(area.X + (clip.X / clip.W + 1) / 2 * area.Width, host.Display.Height - (area.Y + (clip.Y / clip.W + 1) / 2 * area.Height));
         }
         var top = Seen(new Vector2(0, 120));
-        return ((int)top.X, (int)top.Y, (int)Seen(new Vector2(0, 0)).Y, (int)Seen(new Vector2(0, -120)).Y);
+        var bottom = Vector3.Transform(new Vector3(0, -120, -60), Matrix4x4.Identity);
+        var clipBottom = Vector4.Transform(new Vector4(Vector3.Transform(bottom, panel.Transform.LocalToWorld), 1), view);
+        int bottomRow = (int)(host.Display.Height - (area.Y + (clipBottom.Y / clipBottom.W + 1) / 2 * area.Height));
+        return ((int)top.X, (int)top.Y, (int)Seen(new Vector2(0, 0)).Y, bottomRow);
     }
 
     private static bool Near(SKColor p, Colour c) => Near(p, (int)(c.R * 255), (int)(c.G * 255), (int)(c.B * 255));
