@@ -32,7 +32,12 @@ public sealed partial class M
         }
         if (link.Lock || link.Default)
         {
-            if (Files.WriteLinkDefaultTour(link.Code, link.Lock) && link.Lock) MenuAccess_is_Disabled = true;
+            if (Files.WriteLinkDefaultTour(link.Code, link.Lock) && link.Lock)
+            {
+                MenuAccess_is_Disabled = true;
+                // Over the tour on show the save button goes at once, as the lock's own option takes it away.
+                Refresh_Bouton_SaveOffline();
+            }
         }
     }
 

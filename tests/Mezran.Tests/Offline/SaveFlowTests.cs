@@ -64,6 +64,20 @@ public sealed class SaveFlowTests
     }
 
     [Fact]
+    public async Task A_lock_that_arrives_by_link_over_the_shown_tour_takes_the_save_button_away_at_once()
+    {
+        using var root = new TempFolder("locked by link");
+        await using var v = await DefaultTour(root);
+        v.Cam.Reset_ScenePrincipale();
+        v.Host.Step(2);
+        Assert.True(v.M.GO_Bouton_SaveOffline!.ActiveSelf);
+        v.Host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.Gallery + "&lock");
+        v.Host.Step(5);
+        Assert.True(v.M.MenuAccess_is_Disabled);
+        Assert.False(v.M.GO_Bouton_SaveOffline.ActiveSelf);
+    }
+
+    [Fact]
     public async Task A_trip_to_the_home_menu_keeps_the_save_running_and_its_error_is_shown_once()
     {
         using var root = new TempFolder("save trip");
