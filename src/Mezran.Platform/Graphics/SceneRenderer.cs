@@ -161,12 +161,7 @@ public sealed class SceneRenderer
         int first = 0;
         for (int i = _panoramas.Count - 1; i > 0 && first == 0; i--)
             if (HidesBeneath(_panoramas[i])) first = i;
-        for (int i = 0; i < _panoramas.Count; i++)
-        {
-            if (i >= first) DrawPanorama(_panoramas[i], viewProjection);
-            // One hidden (the tour behind the home menu) keeps its picture on the device, as if drawn, for when it shows again.
-            else if (_panoramas[i].Material.MainTexture is { } hidden) hidden.LastDrawnFrame = world.FrameCount;
-        }
+        for (int i = 0; i < _panoramas.Count; i++) DrawPanorama(_panoramas[i], viewProjection, hidden: i < first, world.FrameCount);
         // Farther things first, so that nearer ones blend over them; overlays last of all.
         _sorted.Sort((a, b) =>
         {
@@ -233,7 +228,11 @@ public sealed class SceneRenderer
     private bool HidesBeneath(MeshRenderer r) =>
         r.Material.Color.A >= 0.999f && r.Material.MainTexture is { Opaque: true } t && _target.MakeResident(t);
 
-    private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection)
+    /// <summary>
+    /// Draws a panorama, or its last picture until the new one is on the device. A hidden one (the tour behind the home
+    /// menu) is not drawn, but its picture still goes up to the device and stays there as if drawn, for when it shows again.
+    /// </summary>
+    private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection, bool hidden, long frame)
     {
         var texture = r.Material.MainTexture;
         bool ready = texture != null && _target.MakeResident(texture);
@@ -242,6 +241,11 @@ public sealed class SceneRenderer
         {
             // Keep the last picture of this layer on screen until the new one is on the device.
             if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !_target.MakeResident(texture)) return;
+        }
+        if (hidden)
+        {
+            texture!.LastDrawnFrame = frame;
+            return;
         }
         var mvp = r.Transform.LocalToWorld * viewProjection;
         _target.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);

@@ -102,6 +102,9 @@ public sealed class HomeMenuTests
         {
             v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Count() == 7 && Tours(v).All(t => t.GO_Titre!.ActiveSelf), "the showcased tiles with their titles");
             v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the start-up tour");
+            // Hidden behind the menu's sky, the tour's picture still goes up to the device, to show at once when the menu closes.
+            v.Until(() => v.Shown is { Image_HD_LoadedIntoTexture: true } s && s.Renderer.Material.MainTexture is { IsResident: true }, "the tour's picture on the device");
+            Assert.True(v.Cam.Dans_Home_Menu);
             Assert.Equal([3, 2, 2], ColumnCounts(v));
             Assert.Equal(KnownTours.Gallery, Tours(v).First().LeShortCode);
 
