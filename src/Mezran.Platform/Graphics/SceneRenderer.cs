@@ -160,7 +160,7 @@ public sealed class SceneRenderer
         _panoramas.Sort((a, b) => a.Material.Queue.CompareTo(b.Material.Queue));
         int first = 0;
         for (int i = _panoramas.Count - 1; i > 0 && first == 0; i--)
-            if (HidesBeneath(_panoramas[i])) first = i;
+            if (HidesBeneath(_panoramas[i], eye)) first = i;
         for (int i = 0; i < _panoramas.Count; i++) DrawPanorama(_panoramas[i], viewProjection, hidden: i < first, world.FrameCount);
         // Farther things first, so that nearer ones blend over them; overlays last of all.
         _sorted.Sort((a, b) =>
@@ -224,9 +224,17 @@ public sealed class SceneRenderer
 
     private long _drawings;
 
-    /// <summary>An opaque panorama whose picture is on the device covers the whole view: those beneath it cost a view each for nothing.</summary>
-    private bool HidesBeneath(MeshRenderer r) =>
-        r.Material.Color.A >= 0.999f && r.Material.MainTexture is { Opaque: true } t && _target.MakeResident(t);
+    /// <summary>
+    /// An opaque panorama whose picture is on the device, seen from inside, covers the whole view: those beneath it cost
+    /// a view each for nothing.
+    /// </summary>
+    private bool HidesBeneath(MeshRenderer r, Vector3 eye)
+    {
+        if (r.Material.Color.A < 0.999f || r.Material.MainTexture is not { Opaque: true } t) return false;
+        var scale = r.Transform.LossyScale;
+        float radius = r.Mesh!.Radius * MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return Vector3.Distance(r.Transform.Position, eye) < radius * 0.5f && _target.MakeResident(t);
+    }
 
     /// <summary>
     /// Draws a panorama, or its last picture until the new one is on the device. A hidden one (the tour behind the home
