@@ -138,17 +138,9 @@ internal sealed class CanvasLayers
             foreach (var q0 in _scratch)
             {
                 var q = q0;
-                if (q.Colour.A <= 0.001f) continue;
-                if (q.Texture != null)
-                {
-                    if (!device.MakeResident(q.Texture) && q.Texture.Gpu == null) continue;
-                    // Kept on the device while the layer shows it, though only the layer draws it.
-                    q.Texture.LastDrawnFrame = pass.Frame;
-                }
-                q.DrawnRect = InterfaceTree.ClippedPart(q.Rect, m, clip);
-                if (q.DrawnRect.Z <= 0 || q.DrawnRect.W <= 0) continue;
-                q.ToCanvas = m;
-                q.Clip = clip;
+                if (!InterfaceRenderer.Placed(device, ref q, m, clip)) continue;
+                // Kept on the device while the layer shows it, though only the layer draws it.
+                if (q.Texture != null) q.Texture.LastDrawnFrame = pass.Frame;
                 layer.Next.Add(q);
                 layer.NextVersions.Add(q.Texture?.Version ?? 0);
             }

@@ -92,15 +92,25 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
         foreach (var q0 in _quads)
         {
             var q = q0;
-            if (q.Colour.A <= 0.001f) continue;
-            if (q.Texture != null && !device.MakeResident(q.Texture) && q.Texture.Gpu == null && device is not NullDevice) continue;
-            q.DrawnRect = InterfaceTree.ClippedPart(q.Rect, toCanvas, clip);
-            if (q.DrawnRect.Z <= 0 || q.DrawnRect.W <= 0) continue;
+            if (!Placed(device, ref q, toCanvas, clip)) continue;
             q.Mvp = mvp;
-            q.ToCanvas = toCanvas;
-            q.Clip = clip;
             device.DrawInterface(q);
         }
+    }
+
+    /// <summary>
+    /// Places an element's quad in its canvas under its clip, cut to what is worth drawing; false when it shows nothing
+    /// (clear, wholly clipped, or its picture not on the device yet).
+    /// </summary>
+    internal static bool Placed(IGraphicsDevice device, ref InterfaceQuad q, in Matrix4x4 toCanvas, Vector4 clip)
+    {
+        if (q.Colour.A <= 0.001f) return false;
+        if (q.Texture != null && !device.MakeResident(q.Texture) && q.Texture.Gpu == null && device is not NullDevice) return false;
+        q.DrawnRect = InterfaceTree.ClippedPart(q.Rect, toCanvas, clip);
+        if (q.DrawnRect.Z <= 0 || q.DrawnRect.W <= 0) return false;
+        q.ToCanvas = toCanvas;
+        q.Clip = clip;
+        return true;
     }
 }
 
