@@ -110,6 +110,14 @@ public static class HostileServerBenchmark
             await p.WaitForExitAsync();
             Console.WriteLine($"{name}{(bytes is { Length: > 0 } ? $" ({bytes.Length:N0} bytes)" : "")} as a panorama: {line}");
         }
+        // The same pictures in the viewer's own process, as ./run starts it, the reference being the real photograph.
+        foreach (var (name, bytes) in cases)
+        {
+            var picture = bytes ?? File.ReadAllBytes(PhotoPath());
+            if (picture.Length == 0) continue;
+            var what = bytes == null ? "the real 4096x2048 photograph" : name;
+            Console.WriteLine($"{what} as every panorama, in the viewer's own process: {ProcessBenchmark.PictureAsPanorama(picture)}");
+        }
         Directory.Delete(Path.GetDirectoryName(settingsFile)!, true);
     }
 
@@ -153,14 +161,19 @@ public static class HostileServerBenchmark
     /// <summary>The sample photograph, scaled up to the given size at run time and encoded as a baseline JPEG.</summary>
     private static byte[] Enlarged(int width, int height)
     {
-        // The photograph lies beside the project's folder, with its notice; it is read from there, never copied.
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mezran.slnx"))) root = root.Parent;
-        var photo = Path.Combine(root?.Parent?.FullName ?? ".", "shared", "photo", "panorama.jpg");
+        var photo = PhotoPath();
         using var source = SKBitmap.Decode(photo) ?? throw new FileNotFoundException("the sample photograph", photo);
         using var large = source.Resize(new SKImageInfo(width, height), new SKSamplingOptions(SKFilterMode.Linear));
         using var data = large.Encode(SKEncodedImageFormat.Jpeg, 80);
         return data.ToArray();
+    }
+
+    /// <summary>The photograph lies beside the project's folder, with its notice; it is read from there, never copied.</summary>
+    private static string PhotoPath()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Mezran.slnx"))) root = root.Parent;
+        return Path.Combine(root?.Parent?.FullName ?? ".", "shared", "photo", "panorama.jpg");
     }
 
     /// <summary>A PNG of zeros: a megabyte of bytes that claims a gigabyte of pixels.</summary>

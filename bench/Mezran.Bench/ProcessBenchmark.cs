@@ -30,9 +30,7 @@ public static class ProcessBenchmark
             Console.WriteLine($"needs an X screen in DISPLAY and the photograph (looked for {photo}; give one with --photo FILE)");
             return;
         }
-        // The build ./run starts: compiled ahead of time when it could be, else the plain one.
-        var published = Path.Combine(RepositoryRoot(), "artifacts", "bin", "viewer", "mezran-viewer.dll");
-        var builds = new List<string> { File.Exists(published) ? published : Path.Combine(RepositoryRoot(), "src", "Mezran.App", "bin", "Release", "net10.0", "mezran-viewer.dll") };
+        var builds = new List<string> { Viewer() };
         builds.AddRange(Against.Select(Path.GetFullPath));
         using var standIn = StandInProcess.Start(Path.GetFullPath(photo));
         var settings = Path.Combine(BenchViewer.TempFolder("settings"), "settings.json");
@@ -79,10 +77,7 @@ public static class ProcessBenchmark
     {
         var data = BenchViewer.TempFolder("data");
         var frameLog = Path.Combine(data, "..", Path.GetFileName(data) + "-frames.txt");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { viewer, "mezran://open?tour=" + KnownTours.LongWalk, "--settings", settings, "--data", data, "--size", $"{Width}x{Height}", "--frame-log", frameLog })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = StartViewer(viewer, settings, data, frameLog);
         var shown = new System.Collections.Concurrent.ConcurrentQueue<(int Room, double At)>();
         var clock = Stopwatch.StartNew();
         var firstDrawn = new TaskCompletionSource<double>();
@@ -171,6 +166,57 @@ public static class ProcessBenchmark
             if (rooms <= 20) peakBefore = Math.Max(peakBefore, rss);
             else peakAfter = Math.Max(peakAfter, rss);
         }
+    }
+
+    /// <summary>The viewer as <c>./run</c> starts it, on the long walk, with its output read by the caller.</summary>
+    private static Process StartViewer(string viewer, string settings, string data, string? frameLog = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { viewer, "mezran://open?tour=" + KnownTours.LongWalk, "--settings", settings, "--data", data, "--size", $"{Width}x{Height}" })
+            psi.ArgumentList.Add(a);
+        if (frameLog != null)
+        {
+            psi.ArgumentList.Add("--frame-log");
+            psi.ArgumentList.Add(frameLog);
+        }
+        return Process.Start(psi)!;
+    }
+
+    /// <summary>The viewer's build that <c>./run</c> starts: compiled ahead of time when it could be, else the plain one.</summary>
+    private static string Viewer()
+    {
+        var published = Path.Combine(RepositoryRoot(), "artifacts", "bin", "viewer", "mezran-viewer.dll");
+        return File.Exists(published) ? published : Path.Combine(RepositoryRoot(), "src", "Mezran.App", "bin", "Release", "net10.0", "mezran-viewer.dll");
+    }
+
+    /// <summary>
+    /// The viewer's own process on the long walk while a server answers every picture of its rooms with these bytes,
+    /// unresized: its peak resident memory once the first room has settled, and whether the room came.
+    /// </summary>
+    public static string PictureAsPanorama(byte[] picture)
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null) return "needs an X screen in DISPLAY";
+        var folder = BenchViewer.TempFolder("picture");
+        var file = Path.Combine(folder, "picture.jpg");
+        File.WriteAllBytes(file, picture);
+        using var standIn = StandInProcess.Start(file, asIs: true);
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, standIn.SettingsJson);
+        var data = BenchViewer.TempFolder("data");
+        using var p = StartViewer(Viewer(), settings, data);
+        var roomOne = new TaskCompletionSource();
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Affichage de l'image : Sphère 1 ") == true) roomOne.TrySetResult(); };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool shown = roomOne.Task.Wait(TimeSpan.FromSeconds(40));
+        // The sharp picture comes after the room's line: give it time to arrive, decode and go up to the device.
+        Settle(p, shown ? 8 : 0);
+        long peak = ProcessTree.PeakRss(p.Id);
+        ProcessTree.Terminate(p.Id);
+        if (!p.WaitForExit(10_000)) p.Kill(true);
+        try { Directory.Delete(data, true); Directory.Delete(folder, true); } catch (IOException) { }
+        return $"{(shown ? "room 1 shown" : "room 1 never shown")}, peak resident memory {peak / Mb:0} MB";
     }
 
     private static (int X, int Y)? WaitForWindow(Process p)

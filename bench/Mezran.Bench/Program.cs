@@ -19,7 +19,7 @@ if (args.Length > 0 && args[0] == HostileServerBenchmark.PictureVerb)
 }
 if (args.Length > 0 && args[0] == StandInProcess.Verb)
 {
-    await StandInProcess.ServeAsync(args[1], args[2], args.Length > 3 ? args[3] : null);
+    await StandInProcess.ServeAsync(args[1], args[2], args.Length > 3 ? args[3] : null, args.Length > 4 ? args[4] : null);
     return;
 }
 string? only = null;

@@ -7,6 +7,7 @@ namespace Mezran.Bench;
 public sealed class StandInProcess : IDisposable
 {
     public const string Verb = "serve-stand-in";
+    private const string AsIs = "as-is";
     private readonly Process _process;
 
     private StandInProcess(Process process, string settings)
@@ -19,7 +20,8 @@ public sealed class StandInProcess : IDisposable
 
     /// <summary>Starts the stand-in on the benchmarks' gallery and a fresh work folder, and waits until it serves.</summary>
     /// <param name="longWalkPhoto">A photograph that every room of the long walk shows, or none for the drawn gallery.</param>
-    public static StandInProcess Start(string? longWalkPhoto = null)
+    /// <param name="asIs">The photograph's file answers every size asked, unresized.</param>
+    public static StandInProcess Start(string? longWalkPhoto = null, bool asIs = false)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true };
         psi.ArgumentList.Add(typeof(StandInProcess).Assembly.Location);
@@ -27,6 +29,7 @@ public sealed class StandInProcess : IDisposable
         psi.ArgumentList.Add(BenchViewer.GalleryCache);
         psi.ArgumentList.Add(BenchViewer.TempFolder("standin"));
         if (longWalkPhoto != null) psi.ArgumentList.Add(longWalkPhoto);
+        if (longWalkPhoto != null && asIs) psi.ArgumentList.Add(AsIs);
         var p = Process.Start(psi)!;
         var json = new System.Text.StringBuilder();
         for (var line = p.StandardOutput.ReadLine(); line != null && line != "ready"; line = p.StandardOutput.ReadLine()) json.AppendLine(line);
@@ -34,9 +37,9 @@ public sealed class StandInProcess : IDisposable
     }
 
     /// <summary>Serves until standard input closes.</summary>
-    public static async Task ServeAsync(string cacheDir, string workDir, string? longWalkPhoto)
+    public static async Task ServeAsync(string cacheDir, string workDir, string? longWalkPhoto, string? how = null)
     {
-        await using var server = await StandInServer.StartAsync(new StandInOptions(cacheDir, workDir, LongWalkPhoto: longWalkPhoto));
+        await using var server = await StandInServer.StartAsync(new StandInOptions(cacheDir, workDir, LongWalkPhoto: longWalkPhoto, LongWalkPhotoAsIs: how == AsIs));
         _ = server.WarmUpAsync();
         Console.WriteLine(server.SettingsJson());
         Console.WriteLine("ready");

@@ -7,4 +7,6 @@ namespace Mezran.StandIn;
 /// <param name="TownLongitude">See <paramref name="TownLatitude"/>.</param>
 /// <param name="LongWalkPhoto">A JPEG photograph that every room of the long walk shows in place of the drawn gallery,
 /// so that measurements run on a real picture.</param>
-public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844, string? LongWalkPhoto = null);
+/// <param name="LongWalkPhotoAsIs">The photograph's file is answered as it is for every size asked, as a hostile server
+/// that resizes nothing would (a picture bomb stays one).</param>
+public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844, string? LongWalkPhoto = null, bool LongWalkPhotoAsIs = false);

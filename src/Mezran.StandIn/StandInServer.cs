@@ -57,7 +57,7 @@ public sealed class StandInServer : IAsyncDisposable
         _site = new SiteRoutes(_keyList, () => ImageHost, () => SiteHost, () => VideoHost);
         // The viewer asks the data API with the map-service key it picked from the list, a name or a value.
         _video = new VideoRoutes(key => _keyList.Keys.Contains(key) || _keyList.Names.Contains(key), cacheDir);
-        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir, options.LongWalkPhoto);
+        _imageRoutes = new ImageRoutes(_images, new PanoramaFiles(cacheDir), cacheDir, options.LongWalkPhoto, options.LongWalkPhotoAsIs);
         _maps = new MapServiceRoutes(new Town(options.TownLatitude, options.TownLongitude), [.. _keyList.Names, .. _keyList.Keys, _streetLevelKey]);
     }
 

@@ -9,7 +9,7 @@ namespace Mezran.StandIn.Images;
 /// <summary>The image host: tour panoramas, tour thumbnails and the icon set.</summary>
 /// <remarks>A panorama without a query is the stored JPEG; with one, the image service's answer. Thumbnails are
 /// <c>/thumbnail?p=tour&amp;i=view&amp;w=..&amp;h=..</c>; icons live under <c>/2/fa/</c>.</remarks>
-internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, string cacheDir, string? longWalkPhoto = null)
+internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, string cacheDir, string? longWalkPhoto = null, bool photoAsIs = false)
 {
     public const string ThumbnailPath = "/thumbnail";
     public const string IconFolder = "/2/fa/";
@@ -41,7 +41,7 @@ internal sealed class ImageRoutes(ImageService images, PanoramaFiles panoramas, 
         var query = ImageQuery.Parse(rawQuery);
         if (tour.Content == TourContent.LongWalk && longWalkPhoto != null)
         {
-            if (query.IsEmpty) return new Reply(200, Reply.Jpeg, await File.ReadAllBytesAsync(longWalkPhoto));
+            if (query.IsEmpty || photoAsIs) return new Reply(200, Reply.Jpeg, await File.ReadAllBytesAsync(longWalkPhoto));
             // Every room shows the same photograph, so one answer per query serves them all.
             return await images.AnswerAsync("photo?" + rawQuery, new ImageSource("photo", () => Decode(longWalkPhoto)), query);
         }
