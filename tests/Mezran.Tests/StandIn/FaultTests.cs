@@ -40,9 +40,10 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
     {
         string path = $"{Texts}?case={kind}";
         f.Server.Faults.Add(new FaultRule($"case={kind}", kind, Value: 100));
-        // Only a stall should run into the client's patience; on a busy machine a handshake alone can take a while.
+        // Only a stall should run into the client's patience, which still lasts past a slow handshake on a busy machine
+        // (the request must reach the server to be logged); the stall itself holds until the client leaves.
         using var impatient = StandInFixture.TrustingClient(f.Server.TrustedCertificatePath,
-            kind == FaultKind.Stall ? TimeSpan.FromMilliseconds(700) : TimeSpan.FromSeconds(30));
+            kind == FaultKind.Stall ? TimeSpan.FromSeconds(3) : TimeSpan.FromSeconds(30));
 
         var error = await Record.ExceptionAsync(() => impatient.GetStringAsync(f.Url(ServerRole.Site, path)));
 
