@@ -91,6 +91,9 @@ public sealed partial class M : Component
         }
         App.LowMemory += OnLowMemory;
         StartRoutine(IE_Check_NbImagesHDenMemoireRAM());
+        // A save that was cut short left either its new copy whole or the previous one aside: the one that opens
+        // stays, whether this start opens the default tour or a link's.
+        Files.Folders.SettleCopiesAside();
         if (DL_Direct_Access_Code.Length != 8) Lecture_Fichier_Config();
         Lecture_Fichier_DisableMenuAccess();
         Lecture_Fichier_FAV();

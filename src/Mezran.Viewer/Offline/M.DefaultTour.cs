@@ -38,8 +38,10 @@ public sealed partial class M
         }
         var tourText = request.Text;
         var code = Last_Direct_Access_Code;
-        // Unlike the offline save, the default tour with its pictures starts from an emptied default-tour folder.
-        if (PrepareOfflineFolder(code, evenWithoutIt: true) is { } folderError)
+        // Unlike the offline save, the default tour with its pictures starts from an emptied default-tour folder; but a
+        // tour shown from its copy is stored over that copy, which its descriptions (and so this save's) name file by file.
+        bool overItsCopy = URL_JSON.StartsWith("file://", StringComparison.Ordinal);
+        if ((overItsCopy ? Files.Folders.KeepOnlyTour(code) : PrepareOfflineFolder(code, evenWithoutIt: true)) is { } folderError)
         {
             fail("(9) " + folderError);
             yield break;
@@ -53,6 +55,8 @@ public sealed partial class M
             // A sphere that fails to store keeps its error to itself: the spheres after it are still stored.
             var one = new OfflineCopy(World, Data, code);
             yield return StoreSphereImage(one, sphere, id);
+            // The lower eye of a stereo pair, which the viewer looks for beside the upper one.
+            if (sphere.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin && twin != sphere) yield return StoreLowerEye(one, sphere, twin, id);
             if (!one.Failed) yield return one.StoreSphereDescription(id, sphere.Json_Content);
             if (one.Failed) sphereError ??= one.ErrorDetail;
             App.ReleaseUnusedAssets();
@@ -73,7 +77,11 @@ public sealed partial class M
         yield return StoreTourDescription(copy, tourText);
         var firstId = GO_Premiere_Sphere?.Name ?? id_premiere_sphere.ToString(CultureInfo.InvariantCulture);
         if (copy.Failed) fail("(2) " + copy.ErrorDetail);
-        else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile))
+        // Saved means that the copy opens at its first sphere and that every file its descriptions name is there.
+        else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile) || copy.MissingNamedFiles().Count > 0)
+        {
+            foreach (var missing in copy.MissingNamedFiles()) Log.Info("Tour par défaut : fichier absent : " + missing);
             fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
+        }
     }
 }

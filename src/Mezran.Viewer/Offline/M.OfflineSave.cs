@@ -47,6 +47,7 @@ public sealed partial class M
             {
                 bool failedBefore = copy.Failed;
                 yield return SaveOffline_Pass(copy, tourText);
+                copy.PassDone();
                 // Shown once: the passes that a video download keeps going afterwards leave the card as its OK left it.
                 if (copy.Failed && !failedBefore) SaveOffline_Erreur(copy);
                 // A pass that had nothing to do still lets a frame go by.
@@ -127,11 +128,7 @@ public sealed partial class M
             if (sphere == null || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
 
             int before = copy.FilesWritten;
-            yield return StoreSphereImage(copy, sphere, id, () =>
-            {
-                SaveOffline_TotalSavedImages++;
-                Refresh_Progress_SaveOffline();
-            });
+            yield return StoreSphereImage(copy, sphere, id, CountStoredPanorama);
             // Delete ends the walk at once; the tour's description and config.ini are still written below.
             if (FinishingAfterStop()) break;
             yield return null;
@@ -143,7 +140,7 @@ public sealed partial class M
                 if (part.Owner.GetComponent<Hotspot_Control>() is { } hotspot && HotspotNumber(part.Owner.Name) is int n)
                     yield return StoreHotspotMedia(copy, hotspot, id, n);
                 else if (part.Owner.Name == "Sphere_3D_Secondaire" && part.Owner.GetComponent<Sphere>() is { } twin)
-                    yield return StoreLowerEye(copy, sphere, twin, id);
+                    yield return StoreLowerEye(copy, sphere, twin, id, CountStoredPanorama);
             }
             // Only after work: a collection a sphere on every pass would cost frames for nothing.
             if (copy.FilesWritten > before) App.ReleaseUnusedAssets();
@@ -170,6 +167,13 @@ public sealed partial class M
         if (SaveOffline_AutoSave_ON) SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
         if (SaveOffline_TotalSavedImages > 0) yield return StoreTourDescription(copy, tourText);
         yield return null;
+    }
+
+    /// <summary>A panorama or a lower eye stored by the save: counted on the progress message.</summary>
+    private void CountStoredPanorama()
+    {
+        SaveOffline_TotalSavedImages++;
+        Refresh_Progress_SaveOffline();
     }
 
     /// <summary>After Stop or Delete the panel shows the loading arrow; true when Delete asks to end the walk at once.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Security.Cryptography;
 using System.Text;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Scene;
@@ -21,7 +22,18 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     private readonly Dictionary<int, List<AddressRewrite>> _spheres = [];
     private readonly List<AddressRewrite> _tour = [];
-    private readonly Dictionary<string, string> _texts = [];
+    /// <summary>What this run last wrote into each file that it writes again when its content changes.</summary>
+    private readonly Dictionary<string, Written> _written = [];
+
+    /// <summary>A written content: the bytes themselves while someone holds them (the usual case: the same download
+    /// pass after pass, told apart at no cost), else their digest.</summary>
+    private sealed record Written(WeakReference<byte[]> Source, byte[] Digest)
+    {
+        public static Written Of(byte[] bytes) => new(new WeakReference<byte[]>(bytes), SHA256.HashData(bytes));
+
+        public bool Holds(byte[] bytes) =>
+            (Source.TryGetTarget(out var source) && ReferenceEquals(source, bytes)) || SHA256.HashData(bytes).AsSpan().SequenceEqual(Digest);
+    }
 
     public string Code { get; } = code;
 
@@ -41,6 +53,11 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
 
     /// <summary>Files written by this run.</summary>
     public int FilesWritten { get; private set; }
+
+    /// <summary>Passes over the tour made by this run.</summary>
+    public int Passes { get; private set; }
+
+    public void PassDone() => Passes++;
 
     public void Fail(string text) => Fail(text, text, text);
 
@@ -70,7 +87,8 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     public string LocalAddress(string file) => "file://" + data.Root + "/" + PathOf(file);
 
     /// <summary>
-    /// The one store step: skipped after an error and, unless <paramref name="overwrite"/>, when the file is there already;
+    /// The one store step: skipped after an error and, unless <paramref name="overwrite"/> (for <see cref="StoreChanged"/>),
+    /// when the file is there already;
     /// the content (null when there is nothing to store yet) is shaped and written off the main thread; a failure
     /// becomes the error <paramref name="errorCode"/> + its text; the rewrite counts from the moment the file exists.
     /// </summary>
@@ -120,11 +138,44 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     public IEnumerator StorePng(string file, Func<byte[]?> picture, string errorCode, AddressRewrite? rewrite = null, int sphere = -1) =>
         Store(PathOf(file), picture, ImageCodec.AsPng, errorCode, rewrite, sphere);
 
-    /// <summary>A text file, written again whenever its text has changed since this run last wrote it.</summary>
-    public IEnumerator StoreText(string path, string text, string errorCode)
+    /// <summary>
+    /// A file that a pass may find changed (a description, the background sound): written again only when its content
+    /// differs from what this run last wrote there, so that a pass over an unchanged tour writes nothing.
+    /// </summary>
+    /// <param name="path">The file, relative to the data folder.</param>
+    /// <param name="content">The content; null while there is nothing to store yet.</param>
+    public IEnumerator StoreChanged(string path, Func<byte[]?> content, string errorCode, AddressRewrite? rewrite = null)
     {
-        if (_texts.TryGetValue(path, out var last) && last == text && data.FileExists(path)) yield break;
-        yield return Store(path, () => Encoding.UTF8.GetBytes(text), null, errorCode, overwrite: true, done: _ => _texts[path] = text);
+        if (Failed || content() is not { } bytes) yield break;
+        if (_written.TryGetValue(path, out var last) && last.Holds(bytes) && data.FileExists(path))
+        {
+            Record(rewrite, -1);
+            yield break;
+        }
+        yield return Store(path, () => bytes, null, errorCode, rewrite, overwrite: true, done: _ => _written[path] = Written.Of(bytes));
+    }
+
+    /// <summary>A text file, written again whenever its text has changed since this run last wrote it.</summary>
+    public IEnumerator StoreText(string path, string text, string errorCode) => StoreChanged(path, () => Encoding.UTF8.GetBytes(text), errorCode);
+
+    /// <summary>The local files that the stored descriptions in the tour's folder name and that are not there.</summary>
+    public IReadOnlyList<string> MissingNamedFiles()
+    {
+        const string scheme = "file://";
+        var missing = new List<string>();
+        foreach (var description in data.ListFiles(Folder).Where(f => f.EndsWith(".json", StringComparison.Ordinal)))
+        {
+            var text = AddressRewrite.Unescaped(data.ReadAllText(description));
+            for (int at = text.IndexOf(scheme, StringComparison.Ordinal); at >= 0; at = text.IndexOf(scheme, at + scheme.Length, StringComparison.Ordinal))
+            {
+                int from = at + scheme.Length, end = text.IndexOfAny(['"', '?'], from);
+                var path = text[from..(end < 0 ? text.Length : end)];
+                // A copy names files of the data folder only: anything else counts as missing.
+                bool there = Path.IsPathRooted(path) && data.Contains(Path.GetFullPath(path)) && File.Exists(path);
+                if (!there && !missing.Contains(path)) missing.Add(path);
+            }
+        }
+        return missing;
     }
 
     /// <summary>A sphere's description pointed at every file stored for that sphere.</summary>

@@ -39,8 +39,7 @@ public sealed partial class M
         Last_Direct_Access_Code = "";
         GO_Loading?.SetActive(false);
         // The star belonged to the tour that was coming; none is shown now.
-        GO_Bouton_Favorite_Actif?.SetActive(false);
-        GO_Bouton_Favorite_Inactif?.SetActive(false);
+        Hide_Favourite_Star();
         return true;
     }
 }

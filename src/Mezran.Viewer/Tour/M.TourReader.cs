@@ -16,9 +16,18 @@ public sealed partial class M
     private IEnumerator ReadTourAndEnd(string code, int load)
     {
         int tour = TourGeneration;
-        yield return ReadTour(code, tour);
-        // Every path ends here, those of a tour torn down meanwhile too: the load ends, and leaves its successor alone.
-        EndLoad(load);
+        bool read = false;
+        try
+        {
+            yield return ReadTour(code, tour);
+            read = true;
+        }
+        finally
+        {
+            // Every path ends here, those of a tour torn down meanwhile and of a reader that broke too: the load ends,
+            // and leaves its successor alone.
+            EndLoad(load, code, cutShort: !read);
+        }
         if (tour != TourGeneration) yield break;
         if (Prefabs_Scene_Charges && !Erreur_Chargement_MainScene)
         {
