@@ -109,7 +109,7 @@ public sealed partial class M
         {
             // The tab still opens, under its own title, and says how a favourite is made rather than leave the last tab's title over nothing.
             IE_out_Affiche_Favorites_OK = false;
-            if (GO_Msg_Favorites_Empty != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Favorites_Empty);
+            if (GO_Msg_Favorites_Empty != null) Affiche_Note_Seule(GO_Msg_Favorites_Empty);
             yield return IE_Attente_Textes_Traduits();
             Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
             yield break;
