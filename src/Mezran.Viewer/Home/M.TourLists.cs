@@ -199,8 +199,9 @@ public sealed partial class M
         var next = Cree_Miniature(columns[0], type);
         next.Numero_Page = page + 1;
         next.Nb_Tours = size;
-        // Both lists keep their name for the next page; a My-tours search that dropped it would show the account's other tours.
-        next.Searched_TourName = name;
+        // All tours' next page searches the same text; the My-tours row carries no name, so what follows a search of the
+        // account's tours is the account's next page, unfiltered.
+        next.Searched_TourName = type == ListType.AllTours ? name : "";
         next.Tbl_GO_Loading = [Cree_Miniature(columns[1], 0).Owner, Cree_Miniature(columns[2], 0).Owner];
         next.Affiche_Chargement_Page();
         foreach (var p in next.Tbl_GO_Loading) p.GetComponent<Bouton_Miniature>()!.Affiche_Chargement_Page();
