@@ -28,10 +28,10 @@ public sealed partial class M
         yield return IE_Load_Logo(TourMenuDescription.Logo(menu), a => Lien_URL_BRUT_Logo_TourMenu = a, Logo_TourMenu);
         if (tour != TourGeneration) yield break;
 
-        // A tour without a menu leaves no link of the tour before it on the logo.
-        tm_logo_href = "";
+        // Only a tour with a menu sets the logo's link; one without keeps the link the last menu gave.
         if (menu.Length > 0)
         {
+            tm_logo_href = "";
             yield return ReadMenu(menu, tour);
             if (tour != TourGeneration) yield break;
         }
