@@ -56,7 +56,7 @@ public sealed partial class M
         ReadMenuSettings(menu);
         if (tm_width != -1)
         {
-            float_XML_pourcentage = (tm_width - 100) / 668f;
+            float_XML_pourcentage = Pourcentage_Largeur(tm_width);
             if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
             TM_Premier_Bouton_Cree = false;
             yield return IE_Create_TM_Tree(menu, tour);
