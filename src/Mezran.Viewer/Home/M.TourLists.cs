@@ -118,7 +118,7 @@ public sealed partial class M
         {
             var code = piece.Trim();
             if (ShortCode.IsValid(code)) Cree_Miniature_Code(code, ListType.Favorites, tour_name);
-            else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
+            else Log.Info("IE_Affiche_Favorites : " + ShortCode.Refus(piece.Trim()) + " (" + ShortCode.Printable(piece) + ")");
         }
         yield return IE_Attente_Textes_Traduits();
         Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
@@ -142,7 +142,7 @@ public sealed partial class M
         foreach (var piece in codes)
         {
             if (ShortCode.IsValid(piece)) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
-            else Log.Info("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
+            else Log.Info("IE_Affiche_Showcased : " + ShortCode.Refus(piece) + " (" + ShortCode.Printable(piece) + ")");
         }
         IE_out_Affiche_Showcased_OK = true;
     }
