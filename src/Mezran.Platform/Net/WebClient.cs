@@ -48,6 +48,15 @@ public sealed class WebClient : IDisposable
     public World World { get; }
     public DataFolder Data { get; }
 
+    private int _inFlight;
+
+    /// <summary>Requests started and not yet ended, as the main thread sees them.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    internal void RequestStarted() => Interlocked.Increment(ref _inFlight);
+
+    internal void RequestEnded() => Interlocked.Decrement(ref _inFlight);
+
     /// <summary>A request that makes no progress for this long fails.</summary>
     public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 

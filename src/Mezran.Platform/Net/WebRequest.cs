@@ -92,6 +92,7 @@ public sealed class WebRequest : IWaitable, IDisposable
     private WebRequest Start()
     {
         _started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _client.RequestStarted();
         _ = Task.Run(RunAsync);
         return this;
     }
@@ -117,6 +118,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         var finalBody = body;
         _client.World.Post(() =>
         {
+            _client.RequestEnded();
             _bytes = finalError == null ? finalBody : null;
             Error = finalError;
             IsDone = true;

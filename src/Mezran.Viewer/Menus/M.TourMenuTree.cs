@@ -17,6 +17,12 @@ public sealed partial class M
     public SceneObject? GO_Parent_Scroolbar;
     public SceneObject? TM_Menus_Background;
     public float float_XML_pourcentage;
+
+    /// <summary>The menu widths, in pixels, between which the menu's width counts from 0 to 1.</summary>
+    public const float XML_width_MIN = 100, XML_width_MAX = 768;
+
+    /// <summary>The menu's width as a fraction of the widths it may take.</summary>
+    public static float Pourcentage_Largeur(int width) => (width - XML_width_MIN) / (XML_width_MAX - XML_width_MIN);
     public string tm_align = "";
     public int tm_width = -1;
     public string tm_background_type = "", tm_background_color_string = "";

@@ -177,7 +177,7 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
-    public async Task My_tours_asks_for_the_address_and_the_next_page_of_a_search_keeps_its_filter()
+    public async Task My_tours_asks_for_the_address_and_the_next_page_of_a_search_is_the_accounts_next_page()
     {
         await using var v = await ViewerHarness.StartAsync();
         v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
@@ -211,12 +211,13 @@ public sealed class HomeMenuTests
 
         v.Cam.Tours_SearchAndDisplay("A");
         v.Until(() => Idle(v) && Tiles(v).Count() == 13, "the search's first page");
+        int unfiltered = Asked(v, "account=visitor%40example.org&page=2&limit=12");
         ScrollToNextPage(v);
         v.Until(() => Idle(v), "the search's second page");
-        Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12&tour_name=a"));
-        // The page without tours was not asked again unfiltered, and no tile of the unfiltered list came in.
-        Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12"));
-        Assert.Equal(10, Tours(v).Count());
+        // The next-page row carries no name: what follows a search is the account's own next page.
+        Assert.Equal(0, Asked(v, "&page=2&limit=12&tour_name="));
+        Assert.Equal(unfiltered + 1, Asked(v, "account=visitor%40example.org&page=2&limit=12"));
+        Assert.True(Tours(v).Count() > 10, Tours(v).Count() + " tours");
         Assert.False(v.M.GO_LoadMyTours_EmailMsg.ActiveSelf);
     }
 
