@@ -197,6 +197,40 @@ public sealed class HotspotPanelTests
         Assert.False(container.GetChild(3).Owner.ActiveSelf);
     }
 
+    [Fact]
+    public async Task BackOnTheLinkPageReturnsToWhatCameBeforeIt()
+    {
+        await using var v = await Panorama();
+        var sphere = v.M.GO_Main_Scene.Transform.Find("1")!;
+        // A direct link's panel is its link page alone: "Back" goes back to the panorama, with every marker of the room.
+        var direct = Hotspot(v, 1, 105);
+        Open(v, direct, Opening.Click);
+        var panel = direct.Transform.GetChild(1).Owner;
+        v.Host.Step(3);
+        HotspotTree.LinkBack(HotspotTree.LinkBlock(HotspotTree.Container(direct))).GetComponent<Button>()!.Press();
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama after Back", 3);
+        v.Host.Step(3);
+        Assert.False(panel.ActiveInHierarchy, "the panel's close control is left floating");
+        Assert.All(sphere.Children.Where(c => c.Owner.Tag == "hotspot"), h => Assert.True(h.Owner.ActiveSelf, h.Owner.Name + " stays hidden"));
+        Assert.True(direct.Transform.GetChild(0).Owner.ActiveSelf);
+        // The next opening shows the link page again.
+        Open(v, direct, Opening.Click);
+        Assert.True(HotspotTree.LinkBlock(HotspotTree.Container(direct)).ActiveInHierarchy);
+        v.Host.Press(Key.Escape);
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+
+        // Reached from a text's link line, "Back" returns to the text, with the panel still open.
+        var text = Hotspot(v, 1, 101);
+        Open(v, text, Opening.Click);
+        var container = HotspotTree.Container(text);
+        HotspotTree.LinkLine(HotspotTree.TextBlock(container)).GetComponent<Button>()!.Press();
+        HotspotTree.LinkBack(HotspotTree.LinkBlock(container)).GetComponent<Button>()!.Press();
+        v.Host.Step(2);
+        Assert.True(v.Cam.Dans_Hotspot_Menu);
+        Assert.True(HotspotTree.TextBlock(container).ActiveInHierarchy);
+        Assert.False(HotspotTree.LinkBlock(container).ActiveSelf);
+    }
+
     private static async Task<ViewerHarness> Panorama()
     {
         var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
