@@ -179,6 +179,42 @@ public sealed class HotspotPanelTests
     }
 
     [Fact]
+    public async Task APanoLinkToARoomNotYetSeenWaitsOnTheOldRoomWithTheLoadingSignAndTurnsWithTheNewPicture()
+    {
+        await using var v = await Panorama();
+        v.Server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/3.jpg", 2500));
+        var scene = v.M.GO_Main_Scene.Transform;
+        var old = v.Shown!;
+        float yaw = scene.LocalEulerAngles.Y;
+        Open(v, Hotspot(v, 1, 108), Opening.Click, expectPanel: false);
+        var sign = v.M.GO_Loading_Saut!;
+        bool signSeen = false;
+        // Frame by frame: the old room keeps its heading and stays drawn until the new room's picture is there.
+        v.Until(() =>
+        {
+            var shown = v.Shown;
+            bool arrived = shown != null && shown != old && shown.Renderer.Enabled && shown.Image_Telechargee;
+            if (!arrived)
+            {
+                Assert.Equal(yaw, scene.LocalEulerAngles.Y, 0.01f);
+                Assert.True(old.Renderer.Enabled, "the old room is gone before the new one has come");
+                signSeen |= sign.ActiveInHierarchy;
+            }
+            return arrived;
+        }, "the blue room", 20);
+        Assert.True(signSeen, "nothing said that the room was loading");
+        Assert.Equal("3", v.Shown!.Owner.Name);
+        Assert.False(old.Renderer.Enabled);
+        v.Host.Step(2);
+        Assert.False(sign.ActiveInHierarchy);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+        // The room reached shows its markers.
+        var reached = v.Shown!.Transform;
+        v.Until(() => reached.Children.Any(c => c.Owner.Tag == "hotspot" && c.Owner.ActiveSelf
+            || c.Owner.Tag == "fleche" && c.Owner.GetComponent<Mezran.Platform.Graphics.Renderer>() is { Enabled: true }), "the blue room's markers", 10);
+    }
+
+    [Fact]
     public async Task TheLinkPageOpensTheBrowserAndTheTextComesBackNextTime()
     {
         await using var v = await Panorama();
