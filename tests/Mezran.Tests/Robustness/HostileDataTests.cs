@@ -53,9 +53,11 @@ public sealed class HostileShortCodeTests
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL%", StringComparison.Ordinal));
 
         // Whatever code the routines that write files are handed, they end on their own message.
+        // The star still belongs to the gallery shown: it may store that code, never the refused one.
         v.M.Last_Direct_Access_Code = Nul;
         v.M.Add_Favorite();
-        Assert.False(File.Exists(Path.Combine(v.DataPath, "FAV.ini")));
+        var favourites = Path.Combine(v.DataPath, "FAV.ini");
+        Assert.False(File.Exists(favourites) && File.ReadAllText(favourites).Contains('\0', StringComparison.Ordinal));
         v.Cam.Save_Current_Tour_As_Default(false);
         v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default-tour option");
         Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError!.ActiveSelf);
