@@ -56,8 +56,7 @@ public sealed class OfflineJourneyTests
                 var sound = Path.Combine(data, "default_tour", code, "background_audio.ogg");
                 v.Until(() => File.Exists(sound), "the stored background sound", 20);
                 var written = File.GetLastWriteTimeUtc(sound);
-                v.Host.StepUntil(() => File.GetLastWriteTimeUtc(sound) > written, seconds: 5, realTime: true);
-                Assert.True(File.GetLastWriteTimeUtc(sound) > written, "the background sound written again");
+                v.Until(() => File.GetLastWriteTimeUtc(sound) > written, "the background sound written again", 5);
             }
             // A picture that cannot be fetched is asked for once in a run, not again on every pass.
             if (code == KnownTours.Gallery)
