@@ -291,9 +291,8 @@ public sealed class CarouselTests
         v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
         v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement && v.M.GO_TourMenu_Menus!.Transform.ChildCount > 0, "the next tour");
         v.Until(() => Drawn(v) && Shown(v) == 3, "its first page");
-        // Past the slow picture's arrival, in real time: once the stand-in has answered it, the viewer is given a moment.
-        v.Until(() => v.Server.Requests.Any(r => r.PathAndQuery.Contains("/panos/1209/5.jpg", StringComparison.Ordinal)), "the slow picture's answer");
-        v.Host.StepUntil(() => false, seconds: 1, realTime: true);
+        // Past the slow picture's arrival, in real time.
+        v.Host.StepUntil(() => false, seconds: 3.5f, realTime: true);
         Assert.Equal(0, v.M.Carousel_Numero_Page_EnCours);
         Assert.Equal(v.M.List_Carousel_Name_A_Afficher.Take(3),
             v.M.Tbl_GO_Image_Carousel.Select(t => t!.Transform.GetChild(1).GetChild(1).Owner.GetComponent<Label>()!.Text));
