@@ -9,4 +9,7 @@ namespace Mezran.StandIn;
 /// so that measurements run on a real picture.</param>
 /// <param name="LongWalkPhotoAsIs">The photograph's file is answered as it is for every size asked, as a hostile server
 /// that resizes nothing would (a picture bomb stays one).</param>
-public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844, string? LongWalkPhoto = null, bool LongWalkPhotoAsIs = false);
+/// <param name="ShutdownTimeout">How long stopping waits for answers still under way before it cuts them (2 s when not
+/// given); a stalled answer never makes it wait, since stopping ends stalls first.</param>
+public sealed record StandInOptions(string CacheDir, string WorkDir, double TownLatitude = 37.7092475891113, double TownLongitude = -97.2134704589844, string? LongWalkPhoto = null, bool LongWalkPhotoAsIs = false,
+    TimeSpan? ShutdownTimeout = null);

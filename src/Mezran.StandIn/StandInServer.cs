@@ -106,7 +106,7 @@ public sealed class StandInServer : IAsyncDisposable
         // The empty builder has no logging providers and reads no configuration: the viewer's output stays its own.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.WorkDir });
         builder.WebHost.UseKestrelCore().UseKestrelHttpsConfiguration();
-        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(2));
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = options.ShutdownTimeout ?? TimeSpan.FromSeconds(2));
         var listeners = new Dictionary<ServerRole, ListenOptions>();
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

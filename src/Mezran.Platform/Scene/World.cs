@@ -102,6 +102,9 @@ public sealed class World
     /// <summary>Runs an action on the main thread between frames; workers hand their results over this way.</summary>
     public void Post(Action action) => _handOver.Enqueue(action);
 
+    /// <summary>Whether some worker has handed over a result that the next frame will take.</summary>
+    internal bool HandOverWaiting => !_handOver.IsEmpty;
+
     /// <summary>A stage that the frame loop runs at its place: interface events, layout or drawing preparation.</summary>
     public void AddStage(IFrameStage stage)
     {

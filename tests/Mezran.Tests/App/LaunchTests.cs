@@ -62,16 +62,15 @@ public sealed class LaunchTests
     {
         using var tmp = new TempFolder();
         using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "800x450", "--frame-log", tmp["frames.txt"], "mezran://open?tour=LONGWALK"]);
-        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
-        // The start fade takes five seconds before it lifts off the panorama.
-        Thread.Sleep(7000);
-        Assert.True(ScreenColours(tmp["screen.png"]) > 20, "the window shows a picture");
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", Patience), viewer.Output + viewer.Error);
+        // The start fade has lifted off the panorama once the viewer's own clock has run seven seconds more.
+        WaitViewerSeconds(tmp["frames.txt"], 7);
+        Assert.True(Eventually(() => ScreenColours(viewer, tmp["screen.png"]) > 20), "the window shows a picture");
         Assert.Matches(@"First panorama drawn \d+\.\d{3} s after the process started", viewer.Output);
-        // At rest the panorama is not drawn again, yet the window keeps its picture and the frame loop its pace.
+        // At rest the panorama is not drawn again, yet the window keeps its picture and the frame loop goes on turning.
         int before = FrameLogLines(tmp["frames.txt"]);
-        Thread.Sleep(2000);
-        Assert.True(FrameLogLines(tmp["frames.txt"]) - before > 30, "the frame log gained a line for every turn of the loop");
-        Assert.True(ScreenColours(tmp["screen2.png"]) > 20, "the window still shows its picture at rest");
+        Assert.True(Eventually(() => FrameLogLines(tmp["frames.txt"]) - before > 30), "the frame log gained a line for every turn of the loop");
+        Assert.True(ScreenColours(viewer, tmp["screen2.png"]) > 20, "the window still shows its picture at rest");
     }
 
     [Fact]
@@ -82,7 +81,7 @@ public sealed class LaunchTests
         await using var server = await Mezran.StandIn.StandInServer.StartAsync(new Mezran.StandIn.StandInOptions(Mezran.Tests.StandIn.StandInFixture.CacheDir, work));
         File.WriteAllText(tmp["settings.json"], server.SettingsJson());
         using var viewer = new ViewerProcess(["--settings", tmp["settings.json"], "--data", tmp["data"], "--size", "800x450", "mezran://open?tour=LONGWALK"]);
-        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", Patience), viewer.Output + viewer.Error);
         Assert.Contains(server.Requests, r => r.PathAndQuery.Contains("tour_key=LONGWALK"));
         Assert.Contains(server.Requests, r => r.PathAndQuery.Contains("/1207/overlay.json"));
     }
@@ -91,27 +90,56 @@ public sealed class LaunchTests
     public void APersonOpensTheMenuAndJumpsToARoomWithTheMouse()
     {
         using var tmp = new TempFolder();
-        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "1280x720", "mezran://open?tour=GALLERY1"]);
-        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", TimeSpan.FromSeconds(90)), viewer.Output + viewer.Error);
-        Thread.Sleep(7000);
+        var frames = tmp["frames.txt"];
+        using var viewer = new ViewerProcess(["--data", tmp["data"], "--size", "1280x720", "--frame-log", frames, "mezran://open?tour=GALLERY1"]);
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 1", Patience), viewer.Output + viewer.Error);
+        // The input loop starts a little after the start fade has lifted off the panorama, seven seconds of the viewer's clock.
+        WaitViewerSeconds(frames, 7);
         // A click on empty panorama opens the in-tour menu; its third row names the long gallery.
         Xdotool(viewer, "mousemove", "--window", "%1", "900", "300", "click", "1");
-        Thread.Sleep(2500);
+        WaitViewerSeconds(frames, 2.5);
         Xdotool(viewer, "mousemove", "--window", "%1", "400", "278", "click", "1");
-        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 2", TimeSpan.FromSeconds(30)), viewer.Output);
+        Assert.True(viewer.WaitForOutput("Affichage de l'image : Sphère 2", Patience), viewer.Output);
         Xdotool(viewer, "key", "--window", "%1", "Escape");
-        Thread.Sleep(1500);
+        WaitViewerSeconds(frames, 1.5);
         Assert.False(viewer.HasExited, viewer.Error);
     }
 
-    private static int FrameLogLines(string file)
+    /// <summary>How long a real viewer is waited for: only a hang runs out of it, however busy the machine.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    /// <summary>Tries the check until it holds or the patience runs out.</summary>
+    private static bool Eventually(Func<bool> check)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!check())
+        {
+            if (clock.Elapsed > Patience) return false;
+            Thread.Sleep(200);
+        }
+        return true;
+    }
+
+    /// <summary>Waits until the viewer's own clock has run the seconds, read from its frame log: the viewer's animations
+    /// and waits count frame times, each at most a tenth of a second, so a busy machine stretches them.</summary>
+    private static void WaitViewerSeconds(string frameLog, double seconds)
+    {
+        int from = FrameLogLines(frameLog);
+        Assert.True(Eventually(() => FrameTimes(frameLog).Skip(from).Sum(ms => Math.Min(ms, 100)) >= seconds * 1000),
+            $"the viewer's clock did not run {seconds} s");
+    }
+
+    private static IEnumerable<double> FrameTimes(string file)
     {
         using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(stream);
-        int n = 0;
-        while (reader.ReadLine() != null) n++;
-        return n;
+        var times = new List<double>();
+        while (reader.ReadLine() is { } line)
+            if (double.TryParse(line, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms)) times.Add(ms);
+        return times;
     }
+
+    private static int FrameLogLines(string file) => File.Exists(file) ? FrameTimes(file).Count() : 0;
 
     /// <summary>Runs xdotool on the viewer's own window, found by its process.</summary>
     private static void Xdotool(ViewerProcess viewer, params string[] command)
@@ -124,11 +152,13 @@ public sealed class LaunchTests
         Assert.True(p.ExitCode == 0, err);
     }
 
-    /// <summary>Where the viewer's window lies on the screen, as the X server tells it.</summary>
-    private static (int X, int Y) WindowOrigin()
+    /// <summary>Where the viewer's window lies on the screen, as the X server tells it; found by its process, so that
+    /// another viewer on the same screen is never taken for it.</summary>
+    private static (int X, int Y) WindowOrigin(ViewerProcess viewer)
     {
         var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
-        foreach (var a in new[] { "search", "--name", "Mezran Viewer", "getwindowgeometry", "--shell" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "search", "--sync", "--pid", viewer.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "Mezran Viewer", "getwindowgeometry", "--shell" })
+            psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var lines = p.StandardOutput.ReadToEnd().Split('\n');
         p.WaitForExit();
@@ -137,11 +167,11 @@ public sealed class LaunchTests
     }
 
     /// <summary>How many colours a grab of the window's area shows.</summary>
-    private static int ScreenColours(string shot)
+    private static int ScreenColours(ViewerProcess viewer, string shot)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Assert.False(string.IsNullOrEmpty(display), "this test needs an X display; ./test starts a virtual one");
-        var (left, top) = WindowOrigin();
+        var (left, top) = WindowOrigin(viewer);
         var psi = new ProcessStartInfo("ffmpeg") { RedirectStandardError = true };
         foreach (var a in new[] { "-y", "-loglevel", "error", "-f", "x11grab", "-video_size", "800x450", "-i", $"{display}+{left},{top}", "-frames:v", "1", shot })
             psi.ArgumentList.Add(a);

@@ -340,11 +340,12 @@ public sealed class HomeMenuTests
         Request(v, ListType.Favorites);
         v.Until(() => Asked(v, "tour_key=HOME0002") >= 1, "the first record request");
         double start = v.Host.World.Time;
+        v.Until(() => Asked(v, "tour_key=HOME0002") >= 2, "the record asked again");
         v.Host.StepUntil(() => false, 3, realTime: true);
         // The clock runs ahead of the wall: the requests are counted against the viewer's own seconds.
         double seconds = v.Host.World.Time - start;
         int asked = Asked(v, "tour_key=HOME0002");
-        Assert.True(seconds > 2 && asked >= 2 && asked <= seconds / Bouton_Miniature.Record_Retry_Delay + 2, asked + " record requests in " + seconds + " s");
+        Assert.True(asked <= seconds / Bouton_Miniature.Record_Retry_Delay + 2, asked + " record requests in " + seconds + " s");
         // The platform answers for an unknown code without a tour: that tile stays empty and does not ask again.
         Assert.Equal(1, Asked(v, "tour_key=NOSUCH01"));
         Assert.Equal(2, Tiles(v).Count());

@@ -26,7 +26,7 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
 
     private WebRequest Run(Mezran.Platform.Desktop.HeadlessHost host, WebRequest r)
     {
-        Assert.True(host.StepUntil(() => r.IsDone, 20, realTime: true), "the request ended");
+        Assert.True(host.StepUntilOrHang(() => r.IsDone, 20), "the request ended");
         return r;
     }
 
@@ -78,10 +78,15 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
         var r = WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"), Any);
-        Thread.Sleep(1500);
+        // The answer has arrived once its worker has handed it over; only a frame takes it in.
+        var clock = Stopwatch.StartNew();
+        while (!host.World.HandOverWaiting && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(5);
+        Assert.True(host.World.HandOverWaiting, "the answer never arrived");
+        Thread.Sleep(50);
         Assert.False(r.IsDone);
         host.Step();
         Assert.True(r.IsDone);
+        Assert.Null(r.Error);
     }
 
     [Theory]

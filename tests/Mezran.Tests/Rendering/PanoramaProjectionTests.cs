@@ -61,7 +61,7 @@ public sealed class PanoramaProjectionTests(ITestOutputHelper output)
         var tex = new Texture();
         Assert.True(tex.LoadImage(File.ReadAllBytes(pano)));
         r.Material.MainTexture = tex;
-        Assert.True(host.StepUntil(() => tex.IsResident, 10, realTime: true), "the picture reached the device");
+        Assert.True(host.StepUntilOrHang(() => tex.IsResident, 10), "the picture reached the device");
         host.Step();
         return host.Screenshot();
     }

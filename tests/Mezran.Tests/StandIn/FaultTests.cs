@@ -16,9 +16,10 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
         f.Server.Faults.Add(FaultRule.Delay("case=delay", 300));
         f.Server.Faults.Add(FaultRule.Fail("case=fail", 503));
 
+        // The delay is a least time; how much longer the answer takes is the machine's affair.
         var clock = Stopwatch.StartNew();
         string delayed = await f.TextAsync(ServerRole.Site, Texts + "?case=delay");
-        Assert.InRange(clock.ElapsedMilliseconds, 290, 10_000);
+        Assert.True(clock.ElapsedMilliseconds >= 290, $"answered after {clock.ElapsedMilliseconds} ms");
         Assert.Contains("GALLERY1", delayed);
 
         using var failed = await f.Client.GetAsync(f.Url(ServerRole.Site, Texts + "?case=fail"));
@@ -40,14 +41,18 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
     {
         string path = $"{Texts}?case={kind}";
         f.Server.Faults.Add(new FaultRule($"case={kind}", kind, Value: 100));
-        // Only a stall should run into the client's patience, which still lasts past a slow handshake on a busy machine
-        // (the request must reach the server to be logged); the stall itself holds until the client leaves.
-        using var impatient = StandInFixture.TrustingClient(f.Server.TrustedCertificatePath,
-            kind == FaultKind.Stall ? TimeSpan.FromSeconds(3) : TimeSpan.FromSeconds(30));
 
-        var error = await Record.ExceptionAsync(() => impatient.GetStringAsync(f.Url(ServerRole.Site, path)));
+        var error = await Record.ExceptionAsync(async () =>
+        {
+            using var answer = await f.Client.GetAsync(f.Url(ServerRole.Site, path), HttpCompletionOption.ResponseHeadersRead);
+            // A stall holds its body until the client leaves: the client waits for the headers, which show that the
+            // request reached the server however slow the handshake was, then gives up on the body.
+            using var patience = new CancellationTokenSource();
+            if (kind == FaultKind.Stall) patience.CancelAfter(TimeSpan.FromMilliseconds(300));
+            await answer.Content.ReadAsStringAsync(patience.Token);
+        });
 
-        Assert.True(kind == FaultKind.Stall ? error is TaskCanceledException : error is HttpRequestException or IOException,
+        Assert.True(kind == FaultKind.Stall ? error is OperationCanceledException : error is HttpRequestException or IOException,
             $"{kind} gave {error?.GetType().Name ?? "no error"}");
         var logged = await LoggedAsync(path);
         Assert.Equal((kind, kind == FaultKind.Drop ? 0 : 200), (logged.Fault, logged.Status));
@@ -90,19 +95,23 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
     [Fact]
     public async Task StoppingTheServerReleasesStalledAnswers()
     {
-        var own = await StandInFixture.StartAsync();
+        // Stopping may wait a minute for answers under way: one that held a stalled answer to its end would take that long.
+        var patience = TimeSpan.FromSeconds(60);
+        var own = await StandInFixture.StartAsync(patience);
         try
         {
             own.Server.Faults.Add(FaultRule.Stall("/", 10));
-            var stalled = own.Client.GetStringAsync(own.Url(ServerRole.Site, Texts));
-            await Task.Delay(300); // time for the request to reach the server and stall there
+            // The headers show that the request reached the server and stalls there.
+            using var answer = await own.Client.GetAsync(own.Url(ServerRole.Site, Texts), HttpCompletionOption.ResponseHeadersRead);
+            var stalled = answer.Content.ReadAsStringAsync();
             Assert.False(stalled.IsCompleted);
 
             var clock = Stopwatch.StartNew();
             await own.Server.DisposeAsync();
 
-            Assert.InRange(clock.ElapsedMilliseconds, 0, 1500);
-            await Assert.ThrowsAnyAsync<HttpRequestException>(() => stalled);
+            Assert.True(clock.Elapsed < patience / 2, $"stopping took {clock.Elapsed.TotalSeconds:0.0} s");
+            var error = await Record.ExceptionAsync(() => stalled);
+            Assert.True(error is HttpRequestException or IOException, $"the stalled answer ended with {error?.GetType().Name ?? "no error"}");
         }
         finally
         {

@@ -15,17 +15,20 @@ public sealed class StandInFixture : IAsyncLifetime
     public StandInServer Server { get; private set; } = null!;
     public HttpClient Client { get; private set; } = null!;
 
+    private TimeSpan? _shutdownTimeout;
+
     /// <summary>A server of its own, for a test that changes or stops it; the caller disposes it.</summary>
-    public static async Task<StandInFixture> StartAsync()
+    /// <param name="shutdownTimeout">How long stopping the server may wait for answers still under way.</param>
+    public static async Task<StandInFixture> StartAsync(TimeSpan? shutdownTimeout = null)
     {
-        var fixture = new StandInFixture();
+        var fixture = new StandInFixture { _shutdownTimeout = shutdownTimeout };
         await fixture.InitializeAsync();
         return fixture;
     }
 
     public async Task InitializeAsync()
     {
-        Server = await StandInServer.StartAsync(new StandInOptions(CacheDir, _workDir));
+        Server = await StandInServer.StartAsync(new StandInOptions(CacheDir, _workDir, ShutdownTimeout: _shutdownTimeout));
         Client = TrustingClient(Server.TrustedCertificatePath);
     }
 

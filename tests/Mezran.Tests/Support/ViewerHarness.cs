@@ -48,9 +48,10 @@ public sealed class ViewerHarness : IAsyncDisposable
         return h;
     }
 
-    /// <summary>Steps until the condition holds, giving the network real time.</summary>
+    /// <summary>Steps until the condition holds, giving the network real time; the seconds bound the stepped clock, and
+    /// the wall clock is given at least <see cref="Waits.Hang"/>, so that only a hang fails on a busy machine.</summary>
     public void Until(Func<bool> condition, string what, float seconds = 60) =>
-        Assert.True(Host.StepUntil(condition, seconds, realTime: true), "timed out waiting for " + what + "\n" + string.Join("\n", Host.World.Log.Lines.TakeLast(15)));
+        Assert.True(Host.StepUntilOrHang(condition, seconds), "timed out waiting for " + what + "\n" + string.Join("\n", Host.World.Log.Lines.TakeLast(15)));
 
     public Sphere? Shown => M.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>();
 

@@ -53,10 +53,10 @@ public sealed class VideoPlayerTests : IDisposable
         var player = Player(Clip("clip.mp4"));
         _host.Audio.Capture(true);
         player.Play();
-        Assert.True(_host.StepUntil(() => player.IsPlaying, 10, realTime: true), player.Error);
+        Assert.True(_host.StepUntilOrHang(() => player.IsPlaying, 10), player.Error);
         Assert.Equal((320, 160, 25.0), (player.Width, player.Height, player.FrameRate));
         Assert.Equal(320, player.Texture.Width);
-        Assert.True(_host.StepUntil(() => player.IsEnded, 10, realTime: true));
+        Assert.True(_host.StepUntilOrHang(() => player.IsEnded, 10));
         Assert.InRange(player.ShownFrames + player.DroppedFrames, 48, 50);
         // The generated tone's amplitude is an eighth.
         Assert.True(_host.Audio.Captured().Max() > 0.1f, "the tone is heard");
@@ -68,11 +68,11 @@ public sealed class VideoPlayerTests : IDisposable
     {
         var player = Player(Clip("seek.mp4"));
         player.Play();
-        Assert.True(_host.StepUntil(() => player.IsPlaying, 10, realTime: true), player.Error);
+        Assert.True(_host.StepUntilOrHang(() => player.IsPlaying, 10), player.Error);
         player.Pause();
         player.Frame = 30;
         player.Play();
-        Assert.True(_host.StepUntil(() => player.IsPlaying, 10, realTime: true));
+        Assert.True(_host.StepUntilOrHang(() => player.IsPlaying, 10));
         Assert.InRange(player.Frame, 30, 33);
         _host.World.Destroy(player.Owner);
         _host.Step();
@@ -86,13 +86,13 @@ public sealed class VideoPlayerTests : IDisposable
         player.ReadPicture = false;
         player.NominalFrameRate = 25;
         player.Play();
-        Assert.True(_host.StepUntil(() => player.IsPlaying, 10, realTime: true), player.Error);
+        Assert.True(_host.StepUntilOrHang(() => player.IsPlaying, 10), player.Error);
         long last = 0;
-        Assert.True(_host.StepUntil(() =>
+        Assert.True(_host.StepUntilOrHang(() =>
         {
             if (player.IsPlaying) last = player.Frame;
             return player.IsEnded;
-        }, 10, realTime: true));
+        }, 10));
         // Two seconds of sound at 25 frames a second.
         Assert.InRange(last, 45, 50);
     }
@@ -107,7 +107,7 @@ public sealed class VideoPlayerTests : IDisposable
         File.WriteAllText(Path.Combine(_data.Path, "playlist.mp4"), "#EXTM3U\n#EXTINF:2,\nfile:" + Clip("secret.mp4") + "\n#EXT-X-ENDLIST\n");
         var player = Player(name);
         player.Play();
-        Assert.True(_host.StepUntil(() => player.Error != null || player.IsPlaying, 10, realTime: true), why);
+        Assert.True(_host.StepUntilOrHang(() => player.Error != null || player.IsPlaying, 10), why);
         Assert.False(player.IsPlaying, why);
         Assert.NotNull(player.Error);
         Assert.Equal(0, Ffmpeg.RunningCount);
