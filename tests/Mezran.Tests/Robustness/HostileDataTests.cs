@@ -50,10 +50,12 @@ public sealed class HostileShortCodeTests
         Assert.True(v.M.GO_Error!.ActiveSelf);
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL%", StringComparison.Ordinal));
 
+        // The star stays the shown tour's: the refused code never reaches the favourites.
+        v.M.Add_Favorite();
+        Assert.Equal(KnownTours.Gallery + "\n", File.ReadAllText(Path.Combine(v.DataPath, "FAV.ini")));
+
         // Whatever code the routines that write files are handed, they end on their own message.
         v.M.Last_Direct_Access_Code = Nul;
-        v.M.Add_Favorite();
-        Assert.False(File.Exists(Path.Combine(v.DataPath, "FAV.ini")));
         v.Cam.Save_Current_Tour_As_Default(false);
         v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default-tour option");
         Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError!.ActiveSelf);
