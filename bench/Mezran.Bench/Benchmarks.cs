@@ -28,6 +28,7 @@ public static class Benchmarks
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
         ("breaking runs of a hostile server: dripping loads, picture bombs, floods", HostileServerBenchmark.Run),
         ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
+        ("breaking runs of very long lists: plan dots, searched codes, showcased codes", LongListBenchmark.Run),
     ];
 
     private static void ProjectionMatch()

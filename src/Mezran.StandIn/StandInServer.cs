@@ -222,9 +222,12 @@ public sealed class StandInServer : IAsyncDisposable
                 await Task.Delay(fault.Value, either.Token);
             }
 
-            var reply = fault?.Kind == FaultKind.Fail
-                ? Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value)
-                : await AnswerAsync(role, request);
+            var reply = fault?.Kind switch
+            {
+                FaultKind.Fail => Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value),
+                FaultKind.Redirect => Reply.Text("Moved", Reply.PlainText, fault.Value) with { Headers = new Dictionary<string, string> { ["Location"] = fault.Location } },
+                _ => await AnswerAsync(role, request),
+            };
             if (fault?.Kind == FaultKind.Replace || fault?.BodyBytes != null)
                 reply = fault.BodyBytes != null ? new Reply(200, reply.ContentType, fault.BodyBytes) : Reply.Text(fault.Body, reply.ContentType);
             status = reply.Status;

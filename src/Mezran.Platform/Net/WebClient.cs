@@ -40,7 +40,7 @@ public sealed class WebClient : IDisposable
             MaxConnectionsPerServer = 6,
             SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = (_, c, chain, errors) => Validate(extraRoot, c, chain, errors) },
         };
-        // Each request keeps to its own kind's deadline; this only backs that up while headers are awaited.
+        // Each request is held to the pace rule; this only backs it up while headers are awaited.
         // What is read whole outside a request (the video services' pages) is held to a bound of its own.
         return new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
     }
@@ -48,8 +48,23 @@ public sealed class WebClient : IDisposable
     public World World { get; }
     public DataFolder Data { get; }
 
+    private int _inFlight;
+
+    /// <summary>Requests started and not yet ended, as the main thread sees them.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    internal void RequestStarted() => Interlocked.Increment(ref _inFlight);
+
+    internal void RequestEnded() => Interlocked.Decrement(ref _inFlight);
+
+    /// <summary>When an answer still arriving is given up on; the streams fed to a player, whose reader sets their pace, keep only its stall time.</summary>
+    public PaceRule Pace { get; set; } = PaceRule.Default;
+
+    /// <summary>The clock the pace rule is judged on.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>A request that makes no progress for this long fails.</summary>
-    public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
+    public TimeSpan StallTimeout => Pace.Stall;
 
     internal HttpClient Http => _http;
 

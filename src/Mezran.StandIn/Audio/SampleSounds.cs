@@ -91,7 +91,7 @@ internal static class SampleSounds
     /// <summary>Writes the samples as 16-bit WAV and hands them to the encoder for the file's extension.</summary>
     private static bool Encode(float[] samples, string path)
     {
-        var wav = path + ".wav";
+        var wav = EncoderProcess.TemporaryName(path + ".wav");
         using (var w = new BinaryWriter(System.IO.File.Create(wav)))
         {
             int bytes = samples.Length * 2;
@@ -101,15 +101,13 @@ internal static class SampleSounds
             foreach (var v in samples) w.Write((short)Math.Clamp(v * 32767f, -32768f, 32767f));
         }
         string[] codec = path.EndsWith(".mp3", StringComparison.Ordinal) ? ["-c:a", "libmp3lame", "-b:a", "96k"] : ["-c:a", "libvorbis", "-q:a", "3"];
-        var temp = path + ".part" + Path.GetExtension(path);
         try
         {
-            return EncoderProcess.Run(["-loglevel", "error", "-y", "-i", wav, .. codec, temp]) && EncoderProcess.Finish(temp, path);
+            return EncoderProcess.RunInto(path, temp => ["-loglevel", "error", "-y", "-i", wav, .. codec, temp]);
         }
         finally
         {
             System.IO.File.Delete(wav);
-            if (System.IO.File.Exists(temp)) System.IO.File.Delete(temp);
         }
     }
 }

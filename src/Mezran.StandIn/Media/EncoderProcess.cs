@@ -29,6 +29,26 @@ internal static class EncoderProcess
         }
     }
 
+    /// <summary>A temporary name beside the path, with its extension (the encoder chooses its format by it), that no other
+    /// process or thread writes: several servers, in one process or in several, may share a cache folder.</summary>
+    public static string TemporaryName(string path) =>
+        $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.part{Path.GetExtension(path)}";
+
+    /// <summary>Runs the encoder into a temporary file, named by <see cref="TemporaryName"/> and handed to
+    /// <paramref name="args"/>, and moves it onto the path once whole; false when that failed, leaving no file behind.</summary>
+    public static bool RunInto(string path, Func<string, IEnumerable<string>> args, Action<Stream>? feed = null)
+    {
+        var temp = TemporaryName(path);
+        try
+        {
+            return Run(args(temp), feed) && Finish(temp, path);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
     /// <summary>Moves the encoder's finished file from its temporary name onto its path; false when it left none.</summary>
     public static bool Finish(string temp, string path)
     {

@@ -73,17 +73,16 @@ internal static class SampleClips
         var top = video.Streams.Where(s => s.Width > 0).MaxBy(s => s.Width)!;
         int w = top.Width, h = top.Height;
         string I(int n) => n.ToString(CultureInfo.InvariantCulture);
-        var temp = path + ".part.mp4";
         // The beep: a 660 Hz tone with a short 1320 Hz beep at the start of every second.
-        var args = new List<string>
-        {
+        List<string> Args(string temp) =>
+        [
             "-hide_banner", "-loglevel", "error", "-y",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-s", I(w) + "x" + I(h), "-r", I(FrameRate), "-i", "pipe:0",
             "-f", "lavfi", "-i", $"sine=frequency=660:beep_factor=2:sample_rate=48000:duration={I(Seconds)}",
             "-c:v", "libx264", "-preset", "veryfast", "-crf", "20", "-pix_fmt", "yuv420p", "-g", I(FrameRate),
             "-c:a", "aac", "-b:a", "128k", "-ac", "2", "-shortest", "-movflags", "+faststart", temp,
-        };
-        return EncoderProcess.Run(args, stdin =>
+        ];
+        return EncoderProcess.RunInto(path, Args, stdin =>
         {
             using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(bitmap);
@@ -94,14 +93,13 @@ internal static class SampleClips
                 canvas.Flush();
                 stdin.Write(bitmap.GetPixelSpan());
             }
-        }) && EncoderProcess.Finish(temp, path);
+        });
     }
 
     /// <summary>A stream of one quality from the master: scaled picture with sound, picture alone, or sound alone.</summary>
     private static bool Derive(string master, ClipStream s, string path)
     {
         string I(int n) => n.ToString(CultureInfo.InvariantCulture);
-        var temp = path + ".part" + Path.GetExtension(path);
         var args = new List<string> { "-hide_banner", "-loglevel", "error", "-y", "-i", master };
         switch (s.Kind)
         {
@@ -115,8 +113,8 @@ internal static class SampleClips
                 args.AddRange(["-vf", $"scale={I(s.Width)}:{I(s.Height)}", "-c:v", "libx264", "-preset", "veryfast", "-crf", "23", "-g", I(FrameRate), "-c:a", "copy"]);
                 break;
         }
-        args.AddRange(["-movflags", "+faststart", "-f", "mp4", temp]);
-        return EncoderProcess.Run(args) && EncoderProcess.Finish(temp, path);
+        args.AddRange(["-movflags", "+faststart", "-f", "mp4"]);
+        return EncoderProcess.RunInto(path, temp => [.. args, temp]);
     }
 
     private static readonly SKColor[] Quarters = [new(52, 60, 120), new(40, 110, 90), new(150, 90, 40), new(120, 50, 110)];

@@ -177,9 +177,7 @@ public sealed partial class M
     /// <summary>Hides every home message and the offer to go back to the first image, which also stops a running offline save.</summary>
     public void Disable_All_Home_Messages()
     {
-        if (GO_Parent_Home_Messages != null)
-            foreach (var c in GO_Parent_Home_Messages.Transform.Children)
-                if (c.Owner.ActiveSelf) c.Owner.SetActive(false);
+        Cache_Messages_Sauf(null);
         SaveOffline_AutoSave_ON = false;
         SaveOffline_AutoSave_Delete = false;
         No_GoBackToFirstImage();
@@ -189,5 +187,22 @@ public sealed partial class M
     {
         Disable_All_Home_Messages();
         message.SetActive(true);
+    }
+
+    /// <summary>
+    /// Shows one of the viewer's own notes in place of the other home messages, leaving a running save alone: such a note
+    /// can come after a wait (the texts failing late), long after the tab was asked for, and says nothing about the save.
+    /// </summary>
+    public void Affiche_Note_Seule(SceneObject message)
+    {
+        Cache_Messages_Sauf(message);
+        message.SetActive(true);
+    }
+
+    private void Cache_Messages_Sauf(SceneObject? kept)
+    {
+        if (GO_Parent_Home_Messages == null) return;
+        foreach (var c in GO_Parent_Home_Messages.Transform.Children)
+            if (c.Owner != kept && c.Owner.ActiveSelf) c.Owner.SetActive(false);
     }
 }

@@ -81,7 +81,7 @@ public sealed class Hotspot_Image_Height : Component
     private void Show_Missing_Picture()
     {
         if (Type_Hotspot == "image-top" && Media_Size <= 0) return;
-        if (Transform.ChildCount > 2) PanelUnits.Child(Owner, 2).SetActive(true);
-        if (Type_Hotspot == "image") PanelUnits.Child(Owner, 1).SetActive(true);
+        HotspotTree.MissingPicture(Owner)?.SetActive(true);
+        if (Type_Hotspot == "image") HotspotTree.Caption(Owner).SetActive(true);
     }
 }

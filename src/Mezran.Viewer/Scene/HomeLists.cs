@@ -79,7 +79,7 @@ internal static class HomeLists
             var column = SceneKit.Box(world, names[k], holder.Transform, new Vector2(0.5f, 1), new Vector2(Bouton_Miniature.Miniature_RT_Width, 10), new Vector2(x, 0), new Vector2(0.5f, 1));
             var stack = column.AddComponent<VerticalStack>();
             stack.Spacing = TileColumns.LMH_Step - Bouton_Miniature.Miniature_RT_Height;
-            stack.PaddingTop = 4;
+            stack.PaddingTop = TileColumns.LMH_Marge;
             // The column's rectangle spans its tiles: a clipped list skips a rectangle that lies wholly outside the window, children and all.
             stack.FitHeight = true;
             columns[k] = column.Rect;

@@ -156,7 +156,7 @@ internal static class VideoTemplates
     }
 
     /// <summary>A spinning ring that stays in front of the look.</summary>
-    private static SceneObject WaitingRing(World world, Transform parent)
+    public static SceneObject WaitingRing(World world, Transform? parent)
     {
         var waiting = SceneKit.Node(world, "Waiting", parent);
         waiting.AddComponent<InFrontOfView>();

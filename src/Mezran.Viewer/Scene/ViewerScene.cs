@@ -62,6 +62,10 @@ public static class ViewerScene
         m.Prefab_Hotspot = HotspotTemplate.Build(world);
         m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
+        // A jump to a room whose picture is still on its way: the ring turns in front of the look until it shows.
+        m.GO_Loading_Saut = VideoTemplates.WaitingRing(world, null);
+        m.GO_Loading_Saut.Name = "Jump Waiting";
+        m.GO_Loading_Saut.SetActive(false);
         MuteButtons.Build(world, m);
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
         FavouriteStar.Build(world, m);

@@ -121,7 +121,7 @@ public sealed partial class M
         // A code that could lead a path elsewhere never becomes the loaded tour's: it names files and favourites.
         if (code != ShortCode_GoogleMaps && ShortCode.HasForbiddenCharacter(trimmed))
         {
-            Log.Info("Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(trimmed) + ")");
+            Log.Info(ShortCode.Refus(trimmed) + " (" + ShortCode.Printable(trimmed) + ")");
             Affiche_Message_dErreur(Texte_Code_Vide(), shownTourStays: true);
             yield break;
         }

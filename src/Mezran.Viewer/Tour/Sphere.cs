@@ -45,6 +45,9 @@ public sealed partial class Sphere : Component
     private static M Mc => M.I;
     private static MainCam Cam => MainCam.I;
 
+    /// <summary>A picture is in hand to show at once: shown before, or fetched ahead by a preload.</summary>
+    public bool Image_A_Montrer => Image_Telechargee || Image_LQ_Prechargee || Image_HD_Prechargee;
+
     /// <summary>The panorama's renderer; only the shown sphere has it on.</summary>
     public MeshRenderer Renderer => Owner.GetComponent<MeshRenderer>()!;
 

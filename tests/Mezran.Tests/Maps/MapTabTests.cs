@@ -60,6 +60,27 @@ public sealed class MapTabTests
         }
     }
 
+    [Fact]
+    public async Task A_map_tab_that_opens_when_the_texts_fail_keeps_a_running_save()
+    {
+        using var data = new TempFolder("mezran map tab save");
+        // The default tour loads at once; the texts hang until they fail, and the showcased tab then gives way to the map tab.
+        Directory.CreateDirectory(data["default_tour"]);
+        File.WriteAllText(Path.Combine(data["default_tour"], "config.ini"), "Default_Tour=" + KnownTours.Gallery);
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
+            prepare: s => s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Stall("/MezranVR_Languages.xml", 0)));
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the default tour, sharp");
+        Assert.False(v.M.Textes_Traduits_Telecharges || v.M.Textes_Traduits_Erreur);
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Until(() => v.M.IE_SaveOffline_AutoSave_EnCours, "the save");
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab after the texts failed", 120);
+        Assert.True(v.M.Textes_Traduits_Erreur);
+        // The tab says the platform is out of reach, and the save goes on storing what the visitor sees.
+        Assert.True(Shown(v.M.GO_Msg_Connexion));
+        v.Host.Step(30);
+        Assert.True(v.M.SaveOffline_AutoSave_ON && v.M.IE_SaveOffline_AutoSave_EnCours);
+    }
+
     /// <summary>The first text of an option's row: its caption.</summary>
     private static string Caption(Mezran.Platform.Scene.SceneObject row) => row.GetComponentsInChildren<Mezran.Platform.Ui.Label>(true).First().Text;
 

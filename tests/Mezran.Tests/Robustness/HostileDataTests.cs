@@ -40,7 +40,7 @@ public sealed class HostileShortCodeTests
         await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Replace("/MezranVR_Languages.xml", texts)));
         v.Until(() => v.M.Erreur_Chargement_MainScene, "the start-up choice");
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL", StringComparison.Ordinal));
-        Assert.Contains(v.Host.World.Log.Lines, l => l.Contains("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (GALL\\u0000RY1)", StringComparison.Ordinal));
+        Assert.Contains(v.Host.World.Log.Lines, l => l.Contains("IE_Affiche_Showcased : Le short code contient un caractère interdit (GALL\\u0000RY1)", StringComparison.Ordinal));
 
         // The one door of every load refuses it too, leaving the loaded code alone.
         v.M.Load_ShortCode_Scene(KnownTours.Gallery);
@@ -48,6 +48,8 @@ public sealed class HostileShortCodeTests
         v.M.Load_ShortCode_Scene(Nul);
         v.Host.Step(3);
         Assert.True(v.M.GO_Error!.ActiveSelf);
+        // Its log line names what is wrong with it: the length is right.
+        Assert.Contains(v.Host.World.Log.Lines, l => l.EndsWith("Le short code contient un caractère interdit (GALL\\u0000RY1)", StringComparison.Ordinal));
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL%", StringComparison.Ordinal));
 
         // The star stays the shown tour's: the refused code never reaches the favourites.
@@ -74,11 +76,14 @@ public sealed class LongHotspotListTests
     [Fact]
     public async Task ThousandsOfHotspotsAreBuiltOverFramesAndTheNextTourStillStopsTheWalk()
     {
-        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.Gallery + "&scene=1");
+        // The long walk's tour has no logo, menu or plan to fetch once its first sphere is built, so its reading ends in the
+        // frame that starts the hotspot walk, whatever the network's pace: the walk is then still under way, as it would
+        // not surely be behind a tour whose reading waits for pictures.
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.LongWalk);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.GO_Main_Scene.Transform.Find("1") != null, "the first sphere");
         var text = v.M.GO_Main_Scene.Transform.Find("1")!.Owner.GetComponent<Mezran.Viewer.Tour.Sphere>()!.Json_Content;
         // Plain text hotspots, so that what is measured is their making, not thousands of pictures fetched at once.
-        var at = text.IndexOf(Mezran.Viewer.Hotspots.HotspotText.ListMarker, StringComparison.Ordinal);
+        var at = text.IndexOf("\"hotspots\":[", StringComparison.Ordinal);
         var many = text[..at] + "\"hotspots\":[" + string.Join(",", Enumerable.Range(0, 3_000).Select(i =>
             "{\"position\":{\"theta\":" + i % 360 + ",\"phi\":-3,\"r\":1},\"id\":\"hotspot-" + (50000 + i) + "\",\"size\":40,\"active_style\":\"simple\""
             + ",\"title\":{\"en\":\"T\"},\"text\":{\"en\":\"x\"},\"background\":{\"type\":\"solid\",\"color\":\"rgba(10,20,30,0.2)\"}"
@@ -90,7 +95,7 @@ public sealed class LongHotspotListTests
         {
             var before = v.M.GO_Main_Scene.Transform.Find("1")?.Owner;
             v.M.Last_Direct_Access_Code = "";
-            v.M.Load_ShortCode_Scene(KnownTours.Gallery);
+            v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
             bool ok = v.Host.StepUntil(() => v.M.GO_Main_Scene.Transform.Find("1")?.Owner is { } s && s != before && Built() > 0, 60, realTime: true);
             Assert.True(ok, $"run {run}: new {v.M.GO_Main_Scene.Transform.Find("1")?.Owner != before} loading {v.M.Scene_EnCoursDeChargement} lq {v.M.Preload_All_LQ_Images_EnCours} {v.M.Stop_Preload_All_LQ_Images} hd {v.M.Preload_All_HD_Images_EnCours} {v.M.Stop_Preload_All_HD_Images} busy {v.M.Telechargement_EnCours} lqbusy {v.M.Prechargement_LQ_EnCours} built {v.M.Prefabs_Scene_Charges} walking {v.M.Hotspots_EnCoursDeChargement} save {v.M.IE_SaveOffline_AutoSave_EnCours}");
             Assert.InRange(Built(), 1, 2_999);
@@ -100,12 +105,12 @@ public sealed class LongHotspotListTests
 
         // Once the tour is read, a new tour asks the walk still under way to stop, and loads once it has.
         v.Until(() => !v.M.Scene_EnCoursDeChargement, "the end of the tour's reading");
-        Assert.True(v.M.Hotspots_EnCoursDeChargement);
+        Assert.True(v.M.Hotspots_EnCoursDeChargement, $"the walk ended with the reading, {Built()} hotspots built");
         v.Server.Faults.Clear();
-        v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
-        v.Until(() => v.M.Last_Direct_Access_Code == KnownTours.LongWalk && v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the next tour");
+        v.M.Load_ShortCode_Scene(KnownTours.Gallery);
+        v.Until(() => v.M.Last_Direct_Access_Code == KnownTours.Gallery && v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the next tour");
         Assert.False(v.M.Demande_Annulation_Chargement_Hotspots, "the stop request left raised");
-        v.Until(() => !v.M.Hotspots_EnCoursDeChargement, "the next tour's own hotspots", 10);
+        v.Until(() => !v.M.Hotspots_EnCoursDeChargement, "the next tour's own hotspots");
         Assert.Equal(0, Built());
     }
 }

@@ -11,6 +11,21 @@ namespace Mezran.Tests.Tour;
 [Collection(ViewerCollection.Name)]
 public sealed class LoadOutcomeTests
 {
+    [Fact]
+    public async Task A_link_that_arrives_while_the_start_up_choice_waits_only_skips_the_platforms_start_up_tour()
+    {
+        // The texts come late, so the choice of the start-up tour is still waiting when the link arrives.
+        await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Delay("/MezranVR_Languages.xml", 3000)));
+        v.Host.Step(5);
+        Assert.False(v.M.Textes_Traduits_Telecharges);
+        v.Host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.LongWalk);
+        v.Until(() => v.M.Textes_Traduits_Telecharges && !v.M.Scene_EnCoursDeChargement && v.Host.World.Log.Lines.Any(l => l.Contains("Le short code est vide", StringComparison.Ordinal)), "the start-up choice");
+        // The code captured before the wait goes to the loader: neither the link's tour nor the platform's is asked for.
+        foreach (var code in new[] { KnownTours.LongWalk, Mezran.StandIn.Catalogue.TourCatalogue.StartTour.Key })
+            Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.EndsWith("tour_key=" + code, StringComparison.Ordinal));
+        Assert.Equal(KnownTours.LongWalk, v.M.DL_Direct_Access_Code);
+    }
+
     [Theory]
     [InlineData("NOSUCH01", null, "Tour [NOSUCH01] not available")]
     [InlineData("BROKEN01", null, "Error M1: Tour [BROKEN01] not available")]

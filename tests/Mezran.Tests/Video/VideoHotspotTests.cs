@@ -98,8 +98,11 @@ public sealed class VideoHotspotTests
         v.Until(() => Ffmpeg.RunningCount == 0, "the players' end", 10);
     }
 
-    [Fact]
-    public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu(int held)
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
         // The start fade catches the pointer until it has gone.
@@ -110,8 +113,16 @@ public sealed class VideoHotspotTests
         var stop = block.Transform.GetChild(2).Find("Controls/Stop")!.Owner.Rect;
         var corners = stop.WorldCorners();
         var centre = v.Cam.MainCamera.WorldToScreenPoint((corners[0] + corners[2]) / 2);
-        v.Host.Click(new Vector2(centre.X, centre.Y));
-        v.Host.Step(3);
+        var at = new Vector2(centre.X, centre.Y);
+        // A press held over a few frames, as a hand's click in the window is: the release that stops the video is no tap
+        // on the panorama behind it.
+        v.Host.Input.ReportPointerMove(at);
+        v.Host.Step();
+        v.Host.Input.ReportPointerButton(true, at);
+        v.Host.Step(held);
+        v.Host.Input.ReportPointerButton(false, at);
+        v.Host.Step(30);
+        Assert.False(v.Cam.Dans_Tour_Menu, "the press on Stop opened the tour menu");
         // The panel goes, the marker comes back, and the panorama answers the very next click.
         Assert.False(PanelUnits.Child(root, 1).ActiveSelf);
         Assert.True(PanelUnits.Child(root, 0).ActiveSelf);
