@@ -52,12 +52,12 @@ public sealed class HostileShortCodeTests
         Assert.Contains(v.Host.World.Log.Lines, l => l.EndsWith("Le short code contient un caractère interdit (GALL\\u0000RY1)", StringComparison.Ordinal));
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL%", StringComparison.Ordinal));
 
-        // Whatever code the routines that write files are handed, they end on their own message.
-        // The star still belongs to the gallery shown: it may store that code, never the refused one.
-        v.M.Last_Direct_Access_Code = Nul;
+        // The star stays the shown tour's: the refused code never reaches the favourites.
         v.M.Add_Favorite();
-        var favourites = Path.Combine(v.DataPath, "FAV.ini");
-        Assert.False(File.Exists(favourites) && File.ReadAllText(favourites).Contains('\0', StringComparison.Ordinal));
+        Assert.Equal(KnownTours.Gallery + "\n", File.ReadAllText(Path.Combine(v.DataPath, "FAV.ini")));
+
+        // Whatever code the routines that write files are handed, they end on their own message.
+        v.M.Last_Direct_Access_Code = Nul;
         v.Cam.Save_Current_Tour_As_Default(false);
         v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default-tour option");
         Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError!.ActiveSelf);

@@ -11,22 +11,28 @@ public sealed class LoadFaultTests
 {
     private static Button Retry(ViewerHarness v) => v.M.GO_Error!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "Try Again");
 
-    [Fact]
-    public async Task An_exception_inside_the_reader_ends_the_load_and_the_next_code_is_taken()
+    [Theory]
+    [InlineData("reader")]
+    [InlineData("loader")]
+    public async Task An_exception_inside_the_load_ends_it_and_the_next_code_is_taken(string broken)
     {
         await using var v = await ViewerHarness.StartAsync();
         v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the start-up tour");
-        // Without its template the first sphere cannot be built: the reader throws halfway through.
+        // Without its template the first sphere cannot be built: the reader throws halfway through. Without the list of
+        // favourites the loader throws as it sets the star, before it clears the old tour.
         var template = v.M.Prefab_Sphere;
-        v.M.Prefab_Sphere = null!;
+        var favourites = v.M.Tbl_FAV_Code;
+        if (broken == "reader") v.M.Prefab_Sphere = null!;
+        else v.M.Tbl_FAV_Code = null!;
         v.M.Load_ShortCode_Scene(KnownTours.LongWalk);
-        v.Until(() => !v.M.Scene_EnCoursDeChargement, "the end of the broken load", 30);
+        v.Until(() => !v.M.Scene_EnCoursDeChargement && !v.M.GO_Loading!.ActiveSelf, "the end of the broken load", 30);
         v.M.Prefab_Sphere = template;
+        v.M.Tbl_FAV_Code = favourites;
         Assert.Contains(v.Host.World.Log.Lines, l => l.Contains("ended by an exception", StringComparison.Ordinal));
         Assert.False(v.M.GO_Loading!.ActiveSelf);
         // The failure is told, not passed over as a tour that is there.
         Assert.True(v.M.GO_Error!.ActiveSelf);
-        Assert.False(v.M.Prefabs_Scene_Charges);
+        if (broken == "reader") Assert.False(v.M.Prefabs_Scene_Charges);
 
         v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Last_Direct_Access_Code == KnownTours.CarouselTree, "the next tour");
