@@ -34,7 +34,8 @@ public interface IInterfaceDrawer
 /// <summary>Draws the scene each frame: every camera in depth order, each eye in the side-by-side view, then the screen's interface.</summary>
 public sealed class SceneRenderer
 {
-    private readonly Dictionary<int, Texture> _heldPictures = [];
+    /// <summary>The last picture drawn on each layer, with the panorama that drew it and where.</summary>
+    private readonly Dictionary<int, (Texture Picture, MeshRenderer Drawer, Matrix4x4 Placement)> _heldPictures = [];
     private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
@@ -243,19 +244,23 @@ public sealed class SceneRenderer
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection, bool hidden, long frame)
     {
         var texture = r.Material.MainTexture;
+        var placement = r.Transform.LocalToWorld;
         bool ready = texture != null && _target.MakeResident(texture);
-        if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = texture!;
+        if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = (texture!, r, placement);
         if (!ready)
         {
-            // Keep the last picture of this layer on screen until the new one is on the device.
-            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !_target.MakeResident(texture)) return;
+            // Keep the last picture of this layer on screen until the new one is on the device. Another panorama's picture
+            // stays where that one stood: a room reached by a jump turns with its own picture, not with the one before.
+            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out var held) || !_target.MakeResident(held.Picture)) return;
+            texture = held.Picture;
+            if (held.Drawer != r) placement = held.Placement;
         }
         if (hidden)
         {
             texture!.LastDrawnFrame = frame;
             return;
         }
-        var mvp = r.Transform.LocalToWorld * viewProjection;
+        var mvp = placement * viewProjection;
         _target.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
         PanoramasDrawn++;
         // A blank texture of a few pixels stands in until the first picture arrives.

@@ -82,7 +82,7 @@ public sealed partial class Hotspot_Video_Youtube
     public IEnumerator IE_PlayVideo(VideoPlayer player)
     {
         player.Play();
-        yield return Wait.Until(() => player.IsPlaying || player.Error != null || player.IsDestroyed);
+        yield return Wait.Until(() => player.IsPlaying || player.IsEnded || player.Error != null || player.IsDestroyed);
         if (player.Error == null) yield return Wait.While(() => player.IsPlaying && !player.IsDestroyed);
         if (player.IsDestroyed) yield break;
         if (player.Error is { } error)

@@ -301,6 +301,54 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task OnAFreshStandInCacheTheFirstFlatVideoPlaysToItsEndOrSaysWhy()
+    {
+        using var cache = new TempFolder();
+        await using var v = await ViewerHarness.StartAsync(link: Gallery, standInCache: cache.Path);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        double played = 0;
+        VideoPlayer? player = null;
+        v.Until(() =>
+        {
+            if (block.Transform.ChildCount > 2) player = block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>();
+            if (player is { IsDestroyed: false, IsPlaying: true }) played = Math.Max(played, player.Time);
+            return !PanelUnits.Child(root, 1).ActiveSelf || HotspotTree.VideoWaitingLine(block.Owner).ActiveInHierarchy && WaitingLine(block) != Hotspot_Video_Youtube.Texte_Chargement;
+        }, "the video's end or its message", 120);
+        string[] log = [.. v.Host.World.Log.Lines.Where(l => l.Contains("vidéo", StringComparison.Ordinal))];
+        if (PanelUnits.Child(root, 1).ActiveSelf)
+            Assert.Contains(log, l => l.StartsWith("Lecture de la vidéo impossible : ", StringComparison.Ordinal));
+        else Assert.True(played > 4, $"the panel closed after {played:0.0} s of the video, silently: {string.Join(" | ", log)}");
+    }
+
+    [Fact]
+    public async Task ASavedVideoThatIsNotWholeSaysSoInItsPanelAndInTheLog()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        // The saved copy of the flat video holds its first two fifths only, its index first, as a cut download would.
+        var whole = Path.Combine(v.DataPath, "whole.mp4");
+        var info = new System.Diagnostics.ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-hide_banner", "-loglevel", "error", "-y", "-f", "lavfi", "-i", "testsrc2=size=320x180:rate=25:duration=3",
+            "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", "-movflags", "+faststart", whole }) info.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(info)!) { p.StandardError.ReadToEnd(); p.WaitForExit(); }
+        var bytes = File.ReadAllBytes(whole);
+        var id = Block(HotspotPanelTests.Hotspot(v, 2, Flat)).Identifiant_Video_Youtube;
+        var saved = Path.Combine(v.DataPath, "default_tour", v.M.Last_Direct_Access_Code, VideoFiles.Flat(id));
+        Directory.CreateDirectory(Path.GetDirectoryName(saved)!);
+        File.WriteAllBytes(saved, bytes[..(bytes.Length * 2 / 5)]);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => v.Host.World.Log.Lines.Any(l => l.StartsWith("Lecture de la vidéo impossible : ", StringComparison.Ordinal)) || !PanelUnits.Child(root, 1).ActiveSelf,
+            "the end of the cut video", 30);
+        Assert.True(PanelUnits.Child(root, 1).ActiveSelf, "the panel closed with no word of why");
+        v.Host.Step(2);
+        Assert.StartsWith(Hotspot_Video_Youtube.Texte_Echec(""), WaitingLine(block), StringComparison.Ordinal);
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
+    }
+
+    [Fact]
     public async Task AStreamCutShortSaysSoInItsPanelAndInTheLog()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery,
