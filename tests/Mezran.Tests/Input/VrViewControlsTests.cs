@@ -1,5 +1,8 @@
 using System.Numerics;
+using Mezran.Platform.Graphics;
 using Mezran.Platform.Input;
+using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
 using Mezran.Viewer.Core;
@@ -21,5 +24,67 @@ public sealed class VrViewControlsTests
         Assert.False(v.Host.Display.SideBySide);
         // Only a tablet build serves those corners: a viewer build would draw buttons that do nothing.
         Assert.False(v.M.GO_Canvas_Tablet!.ActiveInHierarchy, "the tablet view's corner buttons are drawn");
+    }
+
+    /// <summary>Opens the VR view of the device, on the panorama of a tour with a background sound.</summary>
+    private static async Task<ViewerHarness> InVrView(DeviceKind device)
+    {
+        var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1", device: device);
+        v.UntilStarted();
+        v.Until(() => v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement && v.M.GO_Parent_Bouton_Mute!.ActiveSelf, "the panorama with its sound");
+        if (!v.Cam.Vue_Google_Cardboard_Active) v.Cam.Switch_Affichage_Tablette_GCardboard();
+        v.Until(() => v.Host.Display.SideBySide, "the VR view");
+        v.Host.Step(2);
+        return v;
+    }
+
+    /// <summary>Where a screen overlay's element lies in the scene in the VR view: on the plane in front of the eyes.</summary>
+    private static Vector3 OnEyePlane(ViewerHarness v, SceneObject o)
+    {
+        var canvas = o.GetComponentInParent<Canvas>()!;
+        var local = canvas.Transform.InverseTransformPoint(ViewerHarness.CentreOf(o));
+        var pixel = (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
+        return Vector3.Transform(new Vector3(pixel, 0), EyeOverlay.PixelsToWorld(v.Host.Display, EyeOverlay.Head(v.Host.World)!));
+    }
+
+    /// <summary>Turns the head until the centre of view rests on the element, however the plane follows the turn.</summary>
+    private static void LookAtOverlay(ViewerHarness v, SceneObject o)
+    {
+        for (int i = 0; i < 3; i++) v.LookAt(OnEyePlane(v, o));
+        v.Host.Step(2);
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet)]
+    [InlineData(DeviceKind.Cardboard)]
+    public async Task The_loudspeaker_and_the_star_are_looked_at_and_tapped_like_the_panels_controls(DeviceKind device)
+    {
+        await using var v = await InVrView(device);
+        var reticle = v.Cam.Script_SCPointer!.OverlayReticle!;
+        // A phone in a viewer has no cursor: the tap lands wherever the finger is, away from both buttons.
+        var finger = v.Host.Display.Eye(0).Centre - new Vector2(0, 120);
+
+        LookAtOverlay(v, v.M.GO_Bouton_Mute_Audio_Actif!);
+        Assert.True(v.Cam.ReticleActive, "the loudspeaker under the gaze");
+        Assert.True(reticle.Owner.ActiveInHierarchy, "the reticle drawn over it");
+        v.Host.Click(finger);
+        v.Host.Step(5);
+        Assert.True(v.M.GO_Bouton_Mute_Audio_Inactif!.ActiveSelf, "the sound muted");
+        Assert.True(v.M.Audio_BG_isMutedByUser);
+        Assert.True(v.Cam.Dans_Scene_Principale, "the tap went to the loudspeaker, not to the tour menu");
+
+        LookAtOverlay(v, v.M.GO_Bouton_Favorite_Inactif!);
+        Assert.True(reticle.Owner.ActiveInHierarchy, "the reticle over the star");
+        v.Host.Click(finger);
+        v.Host.Step(5);
+        Assert.True(v.M.GO_Bouton_Favorite_Actif!.ActiveSelf, "the tour a favourite");
+        Assert.True(v.Cam.Dans_Scene_Principale);
+
+        // Looking back at the room, the reticle leaves the overlay and a tap opens the tour menu as before.
+        v.LookAt(v.Cam.MainCamera.Transform.Position + new Vector3(0, -0.2f, 1));
+        v.Host.Step(3);
+        Assert.False(reticle.Owner.ActiveInHierarchy);
+        v.Host.Click(finger);
+        v.Until(() => v.Cam.Dans_Tour_Menu, "the tour menu", 5);
     }
 }
