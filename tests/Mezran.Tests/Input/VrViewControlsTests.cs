@@ -87,4 +87,42 @@ public sealed class VrViewControlsTests
         v.Host.Click(finger);
         v.Until(() => v.Cam.Dans_Tour_Menu, "the tour menu", 5);
     }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet, 1280, 720)]
+    [InlineData(DeviceKind.Cardboard, 1280, 720)]
+    [InlineData(DeviceKind.Cardboard, 800, 600)]
+    public async Task The_menu_button_below_the_view_shows_over_the_panorama_alone(DeviceKind device, int width, int height)
+    {
+        await using var v = await ViewerHarness.StartAsync(device: device, width: width, height: height);
+        var button = v.Cam.GO_Menu_Mini!;
+        var shownUnderHome = new List<string>();
+        void Watch(string when)
+        {
+            if (v.Cam.Dans_Home_Menu && button.ActiveInHierarchy) shownUnderHome.Add(when + " at " + v.Host.World.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        // The start-up tour is built and shown behind the home menu: its room's picture must not bring the button up there.
+        v.Until(() =>
+        {
+            Watch("start");
+            return v.M.Prefabs_Scene_Charges && v.Shown is { Renderer.Enabled: true } && v.Cam.Image_Fondu_InitApp?.Transform.Parent?.Owner.ActiveSelf == false;
+        }, "the start-up tour behind the home menu");
+        v.Host.Step(30);
+        Watch("after start");
+        if (!v.Cam.Vue_Google_Cardboard_Active) v.Cam.Switch_Affichage_Tablette_GCardboard();
+        v.Until(() => v.Host.Display.SideBySide, "the VR view");
+
+        // A code typed on the 3D keyboard: the new tour's room shows before the panorama replaces the home menu.
+        v.Cam.Button_DirectTourAccess();
+        v.Host.Step(2);
+        foreach (var key in "GALLERY2") v.Cam.Envoi_Touche_Clavier(key.ToString());
+        v.Until(() =>
+        {
+            Watch("the typed tour's load");
+            return v.Cam.Dans_Scene_Principale && v.M.Last_Direct_Access_Code == "GALLERY2";
+        }, "the typed tour");
+        Assert.True(shownUnderHome.Count == 0, "the menu button shown under the home menu: " + string.Join(", ", shownUnderHome.Take(3)));
+        v.Host.Step(2);
+        Assert.True(button.ActiveInHierarchy, "the menu button over the panorama");
+    }
 }
