@@ -81,15 +81,16 @@ internal static class Icons
     public static readonly Lazy<Texture> Speaker = new(() => Sketch.Draw(96, 96, s =>
     {
         SpeakerBody(s);
-        s.Arc(46, 30, 74, 66, -55, 110, 6, W);
-        s.Arc(46, 16, 90, 80, -50, 100, 6, W);
+        // Strokes as wide as the body's edge: a small button in an eye of the VR view keeps its waves.
+        s.Arc(46, 30, 74, 66, -55, 110, 9, W);
+        s.Arc(44, 14, 92, 82, -50, 100, 9, W);
     }));
 
     public static readonly Lazy<Texture> SpeakerOff = new(() => Sketch.Draw(96, 96, s =>
     {
         SpeakerBody(s);
-        s.Line(64, 36, 84, 60, 6, W);
-        s.Line(84, 36, 64, 60, 6, W);
+        s.Line(64, 36, 84, 60, 9, W);
+        s.Line(84, 36, 64, 60, 9, W);
     }));
 
     /// <summary>An arrow down into a tray: keep the tour on this device.</summary>
