@@ -3,8 +3,10 @@ using Mezran.Platform.Graphics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
+using Mezran.Platform.Ui.Text;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
+using Mezran.Viewer.Input;
 using Mezran.Viewer.Core;
 
 namespace Mezran.Tests.Input;
@@ -124,5 +126,40 @@ public sealed class VrViewControlsTests
         Assert.True(shownUnderHome.Count == 0, "the menu button shown under the home menu: " + string.Join(", ", shownUnderHome.Take(3)));
         v.Host.Step(2);
         Assert.True(button.ActiveInHierarchy, "the menu button over the panorama");
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet)]
+    [InlineData(DeviceKind.Cardboard)]
+    public async Task The_3D_keyboards_typed_line_stands_above_the_keys_looked_at(DeviceKind device)
+    {
+        await using var v = await InVrView(device);
+        v.Cam.Reset_Home_Menu();
+        v.Cam.Button_DirectTourAccess();
+        v.Host.Step(2);
+        foreach (var key in "GAL") v.Cam.Envoi_Touche_Clavier(key.ToString());
+        var keyboard = v.Cam.GO_Clavier!;
+        var typed = keyboard.Transform.Find("Texte Saisi")!.Owner.GetComponentInChildren<Label>()!;
+        // The wearer looks at each end of the keys and at their middle: the typed text stays whole in the eye.
+        foreach (var name in new[] { "Key L", "Key " + KeyEdit.Enter, "Key Q", "Key " + KeyEdit.Close, "Key T" })
+        {
+            var key = keyboard.GetComponentsInChildren<Button>().First(b => b.Owner.Name == name && b.Owner.ActiveInHierarchy);
+            v.LookAt(ViewerHarness.CentreOf(key.Owner));
+            v.Host.Step(30);
+            Assert.Equal("G A L _ _ _ _ _", typed.Text);
+            var rect = typed.Owner.Rect;
+            var (min, size) = rect.LocalRect;
+            // Where the drawn text runs in its label, by its alignment.
+            float width = Math.Min(typed.PreferredWidth, size.X);
+            float start = typed.Align switch { TextAlign.Left => min.X, TextAlign.Right => min.X + size.X - width, _ => min.X + (size.X - width) / 2 };
+            var camera = v.Cam.MainCamera;
+            var (w, h) = camera.PixelSize;
+            foreach (var x in new[] { start, start + width })
+            {
+                var p = camera.WorldToScreenPoint(typed.Transform.TransformPoint(new Vector3(x, min.Y + size.Y / 2, 0)));
+                Assert.True(p.Z > 0 && p.X > 0.05f * w && p.X < 0.95f * w && p.Y > 0.05f * h && p.Y < 0.95f * h,
+                    $"looking at {name}, an end of the typed text lies at {p} of the eye's {w}x{h}");
+            }
+        }
     }
 }
