@@ -121,7 +121,7 @@ public static class ViewerScene
         var email = home.Lists.Email;
         (email.GO_Clavier_CAPSLOCK_ON, email.GO_Clavier_Capslock_off, email.GO_Clavier_Space, email.GO_Clavier_Touches_Email) = (keyboard.CapsOn, keyboard.CapsOff, keyboard.Space, keyboard.Email);
         cam.GO_Menu_Mini = menuButton.Root;
-        m.Mesh_Menu_Mini = menuButton.Root;
+        m.Mesh_Menu_Mini = menuButton.Nadir;
         var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
         pivot.Main_Camera = cameraObject.Transform;
         cam.Script_Pivot_Menu_Aligne_Y = pivot;
