@@ -81,6 +81,50 @@ public sealed class MapTabTests
         Assert.True(v.M.SaveOffline_AutoSave_ON && v.M.IE_SaveOffline_AutoSave_EnCours);
     }
 
+    [Fact]
+    public async Task A_map_click_counts_a_frame_later_unless_a_button_or_the_search_took_it_meanwhile()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        var map = v.M.Script_Geoboard!;
+        var gate = v.Cam.GO_GoogleMaps_Map!.GetComponent<InterceptInputGoogleMaps>()!;
+        v.Until(() => v.M.Prefabs_Scene_Charges && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the start");
+        v.OpenMapTab();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map view");
+        map.Zoom = GeoboardPanoConnector.I!.minZoom;
+        v.Host.Step(2);
+        var p = v.Cam.MainCamera.WorldToScreenPoint(map.Transform.TransformPoint(Vector3.Zero));
+        var centre = new Vector2(p.X, p.Y);
+        // A press of a button over the map in the click's own frame takes the click, and spends its cancel.
+        void Taken() => gate.CancelNextClick_OneFrame = true;
+        map.Clicked += Taken;
+        v.Host.Click(centre);
+        v.Host.Step(4);
+        map.Clicked -= Taken;
+        Assert.NotEqual(Mezran.Viewer.Core.M.ShortCode_GoogleMaps, v.M.Last_Direct_Access_Code);
+        Assert.False(gate.CancelNextClick_OneFrame || gate.DelayedMapClick_OneFrame);
+        // Untouched, the click stands a frame later and walks the street.
+        v.Host.Click(centre);
+        v.Until(() => v.M.Last_Direct_Access_Code == Mezran.Viewer.Core.M.ShortCode_GoogleMaps, "the street-level load", 10);
+    }
+
+    [Fact]
+    public async Task The_place_search_runs_when_Enter_is_released_over_its_selected_field()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.OpenMapTab();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map view and its key");
+        var panel = v.Cam.GO_GoogleMapsSearch_SearchPanel!;
+        int Geocodings() => v.Server.Requests.Count(r => r.PathAndQuery.StartsWith("/maps/api/geocode", StringComparison.Ordinal));
+        panel.inputField!.Text = "Market Square";
+        panel.SelectField();
+        v.Host.Input.ReportKey(Mezran.Platform.Input.Key.Enter, true);
+        v.Host.Step(3);
+        Assert.Null(panel.marker);
+        v.Host.Input.ReportKey(Mezran.Platform.Input.Key.Enter, false);
+        v.Until(() => panel.marker != null, "the place", 10);
+        Assert.Equal(1, Geocodings());
+    }
+
     /// <summary>The first text of an option's row: its caption.</summary>
     private static string Caption(Mezran.Platform.Scene.SceneObject row) => row.GetComponentsInChildren<Mezran.Platform.Ui.Label>(true).First().Text;
 
