@@ -15,7 +15,7 @@ public sealed class MapTabTests
     private static bool Shown(Platform.Scene.SceneObject? o) => o is { ActiveSelf: true };
 
     [Fact]
-    public async Task The_hide_option_lasts_across_starts()
+    public async Task The_hide_option_lasts_across_starts_and_the_map_tab_shows_the_map_again()
     {
         using var data = new TempFolder("mezran map option");
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
@@ -25,17 +25,23 @@ public sealed class MapTabTests
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
             v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
-            // Hidden while open: the map view goes, the tab stays open and says why it is empty.
+            // Hidden while open: the map view goes at once, the tab stays open.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && v.M.Dans_HomeMenu_GoogleStreetView);
             Assert.False(Shown(v.Cam.GO_GoogleMaps_Panel));
-            Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
             // The row is still the option's button: it says what a press now does.
             Assert.Equal("Show the map", Caption(v.Cam.GO_Button_GoogleMaps_HideConfirmation!));
             // The home menu's reset turns the confirmation into the opposite option.
             v.Cam.Reset_Home_Menu();
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            // The map tab, opened again, shows the map again.
+            v.M.Affiche_Miniatures_Home_Menu(Mezran.Viewer.Home.ListType.Favorites);
+            v.Until(() => v.M.Dans_HomeMenu_Favorites && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the favourites tab");
+            v.OpenMapTab();
+            v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab again");
+            Assert.True(Shown(v.Cam.GO_GoogleMaps) && Shown(v.Cam.GO_GoogleMaps_Panel));
         }
 
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
@@ -43,15 +49,15 @@ public sealed class MapTabTests
             v.Host.Step(2);
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView));
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_Hide));
-            // After a restart the map tab still says why it is empty.
+            // After a restart the marker only sets the option: the map tab shows the map.
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
             v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
-            Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && !Shown(v.Cam.GO_GoogleMaps_Panel));
-            // Show again: the marker goes, the map comes back in place of the message, the confirmation is shown.
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel));
+            // Show: the marker goes, the map stays, the confirmation is shown.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.False(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
-            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel) && !Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
             // Another tab puts the map tab's content away.
             v.M.Affiche_Miniatures_Home_Menu(Mezran.Viewer.Home.ListType.Showcased);
             v.Until(() => v.M.Dans_HomeMenu_Showcased, "the showcased tab");
