@@ -41,7 +41,10 @@ public sealed class FrameSlice(World world, double milliseconds = FrameSlice.Def
         {
             if (gone?.Invoke() == true) yield break;
             step(item);
-            if (Spent()) yield return null;
+            if (!Spent()) continue;
+            yield return null;
+            // The next frame's share counts from here.
+            Spent();
         }
     }
 }
