@@ -245,7 +245,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         finally
         {
-            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind));
+            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind, request.Host.Value ?? ""));
         }
     }
 
