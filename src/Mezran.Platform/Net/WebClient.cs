@@ -62,7 +62,7 @@ public sealed class WebClient : IDisposable
     internal HttpClient Http => _http;
 
     /// <summary>The answer of a request sent at start for this address, taken once; null when there was none.</summary>
-    internal Task<EarlyRequests.Answer>? TakeEarly(string url) => _early?.Take(url);
+    internal EarlyRequests.Sent? TakeEarly(string url) => _early?.Take(url);
 
     public void Dispose()
     {

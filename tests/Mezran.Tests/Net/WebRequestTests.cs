@@ -73,6 +73,33 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(2, Asked(record));
     }
 
+    /// <summary>A kind asked for at start, and the body a server floods it with: past the kind's bound, below the client's own.</summary>
+    public static TheoryData<string, int> EarlyFloods => new()
+    {
+        { "tour record", 20 * 1024 * 1024 },
+        { "translated-texts file", 17 * 1024 * 1024 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyFloods))]
+    public void AnAnswerAskedForAtStartIsHeldToItsKindLikeAnyOther(string name, int flood)
+    {
+        var kind = KindsByName[name];
+        var url = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=FLOOD001");
+        _standIn.Server.Faults.Add(FaultRule.Flood("tour_key=FLOOD", flood));
+        int before = _standIn.Server.Requests.Count;
+        using var early = new EarlyRequests(_standIn.Server.TrustedCertificatePath);
+        early.Get(url);
+        var options = Hosts.Options(_tmp.Path, certificate: _standIn.Server.TrustedCertificatePath) with { Early = early };
+        using var host = Mezran.Platform.Desktop.HeadlessHost.WithoutGraphics(options);
+        var r = Run(host, WebRequest.Get(host.Web, url, kind));
+        Assert.Equal(kind.TooLarge, r.Error);
+        Assert.True(r.DownloadedBytes <= kind.MaxBytes);
+        // The early request was the only one: the answer was taken over, not asked for again.
+        Assert.True(host.StepUntil(() => _standIn.Server.Requests.Count > before, 10, realTime: true), "the server saw the request");
+        Assert.Single(_standIn.Server.Requests.Skip(before), q => q.PathAndQuery.Contains("tour_key=FLOOD", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnAnswerShowsOnlyBetweenFrames()
     {
