@@ -225,7 +225,7 @@ public sealed class StandInServer : IAsyncDisposable
             var reply = fault?.Kind switch
             {
                 FaultKind.Fail => Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value),
-                FaultKind.Redirect => Reply.Text("Moved", Reply.PlainText, fault.Value) with { Headers = new Dictionary<string, string> { ["Location"] = fault.Location } },
+                FaultKind.Redirect => Reply.Text("Moved", Reply.PlainText, fault.Value) with { Headers = new Dictionary<string, string> { ["Location"] = fault.Location.Replace("{path}", target, StringComparison.Ordinal) } },
                 _ => await AnswerAsync(role, request),
             };
             if (fault?.Kind == FaultKind.Replace || fault?.BodyBytes != null)
@@ -245,7 +245,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         finally
         {
-            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind));
+            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind, request.Host.Value ?? ""));
         }
     }
 

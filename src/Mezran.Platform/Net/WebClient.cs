@@ -28,12 +28,14 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    /// <summary>An HTTPS client that verifies every connection against the system's roots and the optional extra one.</summary>
+    /// <summary>An HTTPS client that verifies every connection against the system's roots and the optional extra one, and follows no redirect off its host.</summary>
     internal static HttpClient CreateHttp(string? trustedCertificatePem)
     {
         var extraRoot = string.IsNullOrEmpty(trustedCertificatePem) ? null : X509Certificate2.CreateFromPem(File.ReadAllText(trustedCertificatePem));
         var handler = new SocketsHttpHandler
         {
+            // Redirects are followed, or refused, by SameOriginRedirects alone.
+            AllowAutoRedirect = false,
             ConnectTimeout = TimeSpan.FromSeconds(15),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -42,7 +44,7 @@ public sealed class WebClient : IDisposable
         };
         // Each request is held to the pace rule; this only backs it up while headers are awaited.
         // What is read whole outside a request (the video services' pages) is held to a bound of its own.
-        return new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
+        return new HttpClient(new SameOriginRedirects(handler)) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
     }
 
     public World World { get; }
@@ -69,7 +71,7 @@ public sealed class WebClient : IDisposable
     internal HttpClient Http => _http;
 
     /// <summary>The answer of a request sent at start for this address, taken once; null when there was none.</summary>
-    internal Task<EarlyRequests.Answer>? TakeEarly(string url) => _early?.Take(url);
+    internal EarlyRequests.Sent? TakeEarly(string url) => _early?.Take(url);
 
     public void Dispose()
     {

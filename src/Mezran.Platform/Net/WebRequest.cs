@@ -129,18 +129,10 @@ public sealed class WebRequest : IWaitable, IDisposable
             throw new RequestFailure("Malformed address");
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
         using var pace = _pace = new PaceWatch(_client.Pace, _client.Clock, stall);
-        if (_jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early)
-        {
-            var answer = await early.WaitAsync(stall.Token).ConfigureAwait(false);
-            pace.Heard(0);
-            StatusCode = answer.Status;
-            if (!answer.Success) throw new RequestFailure($"{answer.Status} {answer.Reason}");
-            _expected = answer.Body.Length;
-            if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
-            Interlocked.Add(ref _received, answer.Body.Length);
-            return answer.Body;
-        }
-        using var response = await SendAsync(uri, stall.Token).ConfigureAwait(false);
+        // An answer asked for at start is taken over with its headers read, and read on from here like any other.
+        using var response = _jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early
+            ? await early.HeadersAsync(stall.Token).ConfigureAwait(false)
+            : await SendAsync(uri, stall.Token).ConfigureAwait(false);
         pace.Heard(0);
         StatusCode = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode)

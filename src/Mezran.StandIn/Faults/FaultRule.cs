@@ -22,7 +22,7 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     /// <summary>The clock a <see cref="FaultKind.Pace"/> rule keeps its seconds by; the system's when null.</summary>
     public TimeProvider? Clock { get; init; }
 
-    /// <summary>Where a <see cref="FaultKind.Redirect"/> rule sends the client: an absolute address or a path.</summary>
+    /// <summary>Where a <see cref="FaultKind.Redirect"/> rule sends the client: an absolute address or a path, in which "{path}" stands for the request's own path and query.</summary>
     public string Location { get; init; } = "";
 
     public static FaultRule Delay(string pathContains, int milliseconds) => new(pathContains, FaultKind.Delay, milliseconds);

@@ -73,6 +73,33 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(2, Asked(record));
     }
 
+    /// <summary>A kind asked for at start, and the body a server floods it with: past the kind's bound, below the client's own.</summary>
+    public static TheoryData<string, int> EarlyFloods => new()
+    {
+        { "tour record", 20 * 1024 * 1024 },
+        { "translated-texts file", 17 * 1024 * 1024 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyFloods))]
+    public void AnAnswerAskedForAtStartIsHeldToItsKindLikeAnyOther(string name, int flood)
+    {
+        var kind = KindsByName[name];
+        var url = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=FLOOD001");
+        _standIn.Server.Faults.Add(FaultRule.Flood("tour_key=FLOOD", flood));
+        int before = _standIn.Server.Requests.Count;
+        using var early = new EarlyRequests(_standIn.Server.TrustedCertificatePath);
+        early.Get(url);
+        var options = Hosts.Options(_tmp.Path, certificate: _standIn.Server.TrustedCertificatePath) with { Early = early };
+        using var host = Mezran.Platform.Desktop.HeadlessHost.WithoutGraphics(options);
+        var r = Run(host, WebRequest.Get(host.Web, url, kind));
+        Assert.Equal(kind.TooLarge, r.Error);
+        Assert.True(r.DownloadedBytes <= kind.MaxBytes);
+        // The early request was the only one: the answer was taken over, not asked for again.
+        Assert.True(host.StepUntil(() => _standIn.Server.Requests.Count > before, 10, realTime: true), "the server saw the request");
+        Assert.Single(_standIn.Server.Requests.Skip(before), q => q.PathAndQuery.Contains("tour_key=FLOOD", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnAnswerShowsOnlyBetweenFrames()
     {
@@ -239,6 +266,67 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         }
         Assert.True(host.StepUntil(() => r.IsDone, 30, realTime: true), "the request ended");
         return (r, clock.Elapsed);
+    }
+
+    /// <summary>Where a redirect leads, from the API's port: what the request must then say, null when it is followed.</summary>
+    public static TheoryData<int, string, string?> Redirects => new()
+    {
+        // The same origin, a path of its own: followed.
+        { 302, "/api/tours?tour_key=GALLERY1", null },
+        { 308, "https://{api}/api/tours?tour_key=GALLERY1", null },
+        // Another host name for the same server, another port, plain HTTP, a local file, another protocol: refused.
+        { 302, "https://localhost:{port}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        { 307, "https://{site}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        { 301, "http://{api}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        { 302, "file:///etc/passwd", "a redirect to another host, refused" },
+        { 303, "ftp://{api}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        // Back to itself for ever: given up after a few.
+        { 302, "/api/tours?tour_key=MOVED001", "more than 3 redirects" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void ARedirectIsFollowedOnlyOnItsOwnHostAndOnlyAFewTimes(int status, string location, string? refusal)
+    {
+        using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
+        var port = _standIn.Server.ApiHost.Split(':')[1];
+        location = location.Replace("{api}", _standIn.Server.ApiHost).Replace("{site}", _standIn.Server.SiteHost).Replace("{port}", port);
+        _standIn.Server.Faults.Add(FaultRule.Redirect("tour_key=MOVED", status, location));
+        int before = _standIn.Server.Requests.Count;
+        var r = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=MOVED001"), Any));
+        var asked = _standIn.Server.Requests.Skip(before).ToList();
+        var moved = asked.Where(q => q.PathAndQuery.Contains("tour_key=MOVED", StringComparison.Ordinal)).ToList();
+        Assert.True(moved.Count <= 4, $"{moved.Count} requests for the moved address");
+        if (refusal == null)
+        {
+            Assert.Null(r.Error);
+            Assert.Contains("\"tour_key\":\"GALLERY1\"", r.Text);
+            return;
+        }
+        Assert.EndsWith(refusal, r.Error);
+        Assert.StartsWith(status.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Error);
+        Assert.Null(r.Bytes);
+        // Nothing reached the server by another name or on another port.
+        Assert.DoesNotContain(asked, q => q.Host.StartsWith("localhost", StringComparison.Ordinal) || (q.PathAndQuery.Contains("GALLERY1", StringComparison.Ordinal) && q.Role != ServerRole.Api));
+    }
+
+    [Fact]
+    public async Task TheStartUpRequestsAndTheVideoSitesClientStayOnTheirHostsToo()
+    {
+        string Elsewhere(string host, string path) => "https://localhost:" + host.Split(':')[1] + path;
+        var record = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=MOVED001");
+        _standIn.Server.Faults.Add(FaultRule.Redirect("tour_key=MOVED", 302, Elsewhere(_standIn.Server.ApiHost, "/api/tours?tour_key=GALLERY1")));
+        _standIn.Server.Faults.Add(FaultRule.Redirect("/watch?v=", 302, Elsewhere(_standIn.Server.VideoHost, "/watch?v=x")) with { Role = ServerRole.Video });
+        using var early = new EarlyRequests(_standIn.Server.TrustedCertificatePath);
+        early.Get(record);
+        var options = Hosts.Options(_tmp.Path, certificate: _standIn.Server.TrustedCertificatePath) with { Early = early };
+        using var host = Mezran.Platform.Desktop.HeadlessHost.WithoutGraphics(options);
+
+        Assert.Equal("302 Found: a redirect to another host, refused", Run(host, WebRequest.Get(host.Web, record, Any)).Error);
+        var watch = new Mezran.Platform.Video.Streams.WatchPageResolver(host.Web);
+        var refused = await Assert.ThrowsAnyAsync<HttpRequestException>(() => watch.ResolveAsync(new Uri($"https://{_standIn.Server.VideoHost}/watch?v=x"), CancellationToken.None));
+        Assert.EndsWith("a redirect to another host, refused", refused.Message);
+        Assert.DoesNotContain(_standIn.Server.Requests, q => q.Host.StartsWith("localhost", StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Kinds => new(KindsByName.Keys);
