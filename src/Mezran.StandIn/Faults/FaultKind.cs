@@ -19,4 +19,6 @@ public enum FaultKind
     Drip,
     /// <summary>Send the real body followed by filler up to the rule's value in bytes, without a length header.</summary>
     Flood,
+    /// <summary>Send the real body and then filler without end or length header, at the rule's value in bytes a second: a steady, real-looking pace that never finishes.</summary>
+    Trickle,
 }

@@ -33,4 +33,6 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     public static FaultRule Drip(string pathContains, int millisecondsPerByte) => new(pathContains, FaultKind.Drip, millisecondsPerByte);
 
     public static FaultRule Flood(string pathContains, int totalBytes) => new(pathContains, FaultKind.Flood, totalBytes);
+
+    public static FaultRule Trickle(string pathContains, int bytesPerSecond) => new(pathContains, FaultKind.Trickle, bytesPerSecond);
 }
