@@ -36,6 +36,7 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly X509Certificate2 _certificate;
     private readonly CancellationTokenSource _stopping = new();
     private readonly RequestLog _log = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<HttpContext, RequestRecord> _open = new();
     private readonly Dictionary<int, ServerRole> _roleByPort = [];
     private readonly Dictionary<ServerRole, string> _hosts = [];
     private readonly KeyList _keyList = KeyList.Create();
@@ -92,6 +93,9 @@ public sealed class StandInServer : IAsyncDisposable
 
     /// <summary>Every request answered so far, with the status sent.</summary>
     public IReadOnlyList<RequestRecord> Requests => _log.Snapshot();
+
+    /// <summary>The requests whose answers are being sent right now (their status not known yet), in no order.</summary>
+    public IReadOnlyList<RequestRecord> OpenAnswers => _open.Values.ToArray();
 
     internal KeyList KeyList => _keyList;
 
@@ -209,6 +213,7 @@ public sealed class StandInServer : IAsyncDisposable
         string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path + request.QueryString;
         var fault = Faults.Take(role, target);
         int status = 0;
+        _open[context] = new RequestRecord(role, target, arrived, 0, fault?.Kind);
         try
         {
             if (fault?.Kind == FaultKind.Drop)
@@ -245,6 +250,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         finally
         {
+            _open.TryRemove(context, out _);
             _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind, request.Host.Value ?? ""));
         }
     }

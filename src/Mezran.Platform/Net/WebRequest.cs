@@ -16,7 +16,7 @@ namespace Mezran.Platform.Net;
 public sealed class WebRequest : IWaitable, IDisposable
 {
     private readonly WebClient _client;
-    private readonly CancellationTokenSource _abort = new();
+    private readonly CancellationTokenSource _abort;
     private readonly string? _filePath;
     private byte[]? _bytes;
     private string? _text;
@@ -25,8 +25,10 @@ public sealed class WebRequest : IWaitable, IDisposable
     private string? _jsonBody;
     private PaceWatch? _pace;
 
-    private WebRequest(WebClient client, string url, AnswerKind kind, string? filePath)
+    private WebRequest(WebClient client, string url, AnswerKind kind, string? filePath, CancellationToken scope = default)
     {
+        // A request of a scope ends with it; one made in a scope that has ended ends at once.
+        _abort = CancellationTokenSource.CreateLinkedTokenSource(scope);
         _client = client;
         Url = url;
         Kind = kind;
@@ -70,6 +72,10 @@ public sealed class WebRequest : IWaitable, IDisposable
     /// <summary>Starts a GET written straight to a file, which appears only when whole.</summary>
     public static WebRequest GetFile(WebClient client, string url, string path, AnswerKind kind) =>
         new WebRequest(client, url, kind, client.Data.Resolve(path)).Start();
+
+    /// <summary>A request that joins a scope: ending the scope aborts it.</summary>
+    internal static WebRequest Start(WebClient client, string url, AnswerKind kind, string? path, string? json, CancellationToken scope) =>
+        new WebRequest(client, url, kind, path == null ? null : client.Data.Resolve(path), scope) { _jsonBody = json }.Start();
 
     /// <summary>A new texture holding the body's picture, within its kind's largest side; it decodes off the main thread. Null when the body is no picture.</summary>
     public Texture? CreateTexture()

@@ -23,4 +23,6 @@ public enum FaultKind
     Pace,
     /// <summary>Answer with the rule's value as status (a redirect) and the rule's <see cref="FaultRule.Location"/> as where to go.</summary>
     Redirect,
+    /// <summary>Send the real body and then filler without end or length header, at the rule's value in bytes a second: a steady, real-looking pace that never finishes.</summary>
+    Trickle,
 }

@@ -49,4 +49,6 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
 
     public static FaultRule Redirect(string pathContains, int status, string location) =>
         new(pathContains, FaultKind.Redirect, status) { Location = location };
+
+    public static FaultRule Trickle(string pathContains, int bytesPerSecond) => new(pathContains, FaultKind.Trickle, bytesPerSecond);
 }

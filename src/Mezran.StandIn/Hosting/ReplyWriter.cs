@@ -11,7 +11,7 @@ internal static class ReplyWriter
         var response = context.Response;
         response.StatusCode = reply.Status;
         response.ContentType = reply.ContentType;
-        if (fault?.Kind != FaultKind.Flood) response.ContentLength = reply.Body.Length;
+        if (fault?.Kind is not (FaultKind.Flood or FaultKind.Trickle)) response.ContentLength = reply.Body.Length;
         if (reply.Headers != null)
             foreach (var (name, value) in reply.Headers) response.Headers[name] = value;
 
@@ -23,6 +23,11 @@ internal static class ReplyWriter
         if (fault?.Kind == FaultKind.Pace)
         {
             await PaceAsync(context, reply.Body, fault.Pace, fault.Clock ?? TimeProvider.System, stopping);
+            return;
+        }
+        if (fault?.Kind == FaultKind.Trickle)
+        {
+            await TrickleAsync(context, reply.Body, fault.Value, stopping);
             return;
         }
         if (fault?.Kind == FaultKind.Flood)
@@ -99,6 +104,29 @@ internal static class ReplyWriter
             }
         }
         catch (OperationCanceledException)
+        {
+            context.Abort();
+        }
+    }
+
+    /// <summary>The body and then spaces, a tenth of the pace every tenth of a second, until the client or the server leaves.</summary>
+    private static async Task TrickleAsync(HttpContext context, ReadOnlyMemory<byte> body, int bytesPerSecond, CancellationToken stopping)
+    {
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+        var filler = new byte[Math.Max(1, bytesPerSecond / 10)];
+        Array.Fill(filler, (byte)' ');
+        try
+        {
+            await context.Response.StartAsync(either.Token);
+            for (long sent = 0; ; sent += filler.Length)
+            {
+                await Task.Delay(100, either.Token);
+                var chunk = sent < body.Length ? body.Slice((int)sent, (int)Math.Min(filler.Length, body.Length - sent)) : filler;
+                await context.Response.Body.WriteAsync(chunk, either.Token);
+                await context.Response.Body.FlushAsync(either.Token);
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
         {
             context.Abort();
         }

@@ -88,7 +88,7 @@ public sealed partial class Hotspot_Control
         if (!Audio_DWL_Fini)
         {
             Audio_DWL_EnCours = true;
-            var request = www_AudioSource = WebRequest.Get(Mc.Web, address, Answers.Sound);
+            var request = www_AudioSource = Mc.TourRequests.Get(address, Answers.Sound);
             yield return request;
             var clip = request.Failed ? null : AudioClip.Load(request.Bytes!, M.Format_Audio(address));
             if (clip != null) yield return clip;

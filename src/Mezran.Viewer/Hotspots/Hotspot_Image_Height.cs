@@ -42,7 +42,7 @@ public sealed class Hotspot_Image_Height : Component
         var textBlock = HotspotTree.TextBlock(Transform.Parent!.Owner);
         float hText = PanelUnits.Height(textBlock);
         Calcul_Taille_Image_URL();
-        using var request = WebRequest.Get(M.I.Web, URL_image, Answers.Picture);
+        using var request = M.I.TourRequests.Get(URL_image, Answers.Picture);
         yield return request;
         var texture = request.Failed ? null : request.CreateTexture();
         if (texture == null)

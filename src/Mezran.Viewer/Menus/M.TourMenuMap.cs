@@ -33,7 +33,7 @@ public sealed partial class M
         var address = LogoAddress(image);
         if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image (map1 tour menu) est INCorrecte : " + address,
                 "Erreur : Le format de la première map du tour menu n'est pas compatible : " + address)) yield break;
-        using var request = WebRequest.Get(Web, address, Answers.Picture);
+        using var request = RequestsOf(tour).Get(address, Answers.Picture);
         yield return request;
         if (tour != TourGeneration) yield break;
         var texture = request.Failed ? null : request.CreateTexture();

@@ -102,7 +102,7 @@ public sealed partial class M
         var address = LogoAddress(value);
         if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image est INCorrecte : " + address,
                 "Erreur : Le format du logo n'est pas compatible : " + address)) yield break;
-        using var request = WebRequest.Get(Web, address, Answers.Picture);
+        using var request = TourRequests.Get(address, Answers.Picture);
         yield return request;
         if (request.Failed)
         {

@@ -46,14 +46,14 @@ public sealed partial class M
             fail("(9) " + folderError);
             yield break;
         }
-        var copy = new OfflineCopy(World, Data, code);
+        var copy = new OfflineCopy(World, Data, code, TourRequests);
         string? sphereError = null;
         for (int i = 0; i < GO_Main_Scene.Transform.ChildCount; i++)
         {
             var child = GO_Main_Scene.Transform.GetChild(i).Owner;
             if (child.GetComponent<Sphere>() is not { } sphere || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
             // A sphere that fails to store keeps its error to itself: the spheres after it are still stored.
-            var one = new OfflineCopy(World, Data, code);
+            var one = new OfflineCopy(World, Data, code, TourRequests);
             yield return StoreSphereImage(one, sphere, id);
             // The lower eye of a stereo pair, which the viewer looks for beside the upper one.
             if (sphere.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin && twin != sphere) yield return StoreLowerEye(one, sphere, twin, id);

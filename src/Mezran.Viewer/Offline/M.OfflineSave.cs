@@ -33,7 +33,7 @@ public sealed partial class M
         _saveReloadPending = false;
         SaveOffline_TotalSavedImages = 0;
         SavePeripherique_Logo = SavePeripherique_Logo_TourMenu = false;
-        var copy = SaveOffline_Copie = new OfflineCopy(World, Data, Last_Direct_Access_Code);
+        var copy = SaveOffline_Copie = new OfflineCopy(World, Data, Last_Direct_Access_Code, new RequestScope(() => Web));
         string tourText = "";
         try
         {
@@ -57,6 +57,7 @@ public sealed partial class M
         }
         finally
         {
+            copy.Requests.End();
             SaveOffline_AutoSave_ON = false;
             SaveOffline_AutoSave_Delete = false;
             SaveIconsInteractable(true);
@@ -87,8 +88,10 @@ public sealed partial class M
             copy.Fail("Error (4): URL");
             yield break;
         }
-        using var request = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
+        using var request = copy.Requests.Get(URL_JSON, Answers.TourDescription);
         yield return request;
+        // Stopped before it began: nothing to report.
+        if (copy.Stopped) yield break;
         if (request.Failed)
         {
             if (local)

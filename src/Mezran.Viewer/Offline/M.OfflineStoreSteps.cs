@@ -105,12 +105,11 @@ public sealed partial class M
         {
             // Not looked at yet: fetched here at the size the panel shows at most.
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot, Answers.Picture);
+            using var request = copy.Requests.Get(address + Requete_Image_Contenu_Hotspot, Answers.Picture);
             yield return request;
             if (request.Failed)
             {
-                copy.FetchFailed(address);
-                Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+                if (copy.FetchFailed(address)) Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
             }
             else yield return copy.StoreJpeg(file, () => request.Bytes, "Error (10Hp) ", rewrite, id);
         }
@@ -128,12 +127,11 @@ public sealed partial class M
         if (!own && !copy.Has(file) && Addresses.IsFetchable(address))
         {
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address, Answers.Sound);
+            using var request = copy.Requests.Get(address, Answers.Sound);
             yield return request;
             if (request.Failed)
             {
-                copy.FetchFailed(address);
-                Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+                if (copy.FetchFailed(address)) Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
             }
             else yield return copy.Store(copy.PathOf(file), () => request.Bytes, null, "Error (12HpA) ", rewrite, id);
         }

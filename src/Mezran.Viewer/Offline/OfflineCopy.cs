@@ -2,6 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Net;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Storage;
 using Mezran.Viewer.Core;
@@ -9,14 +10,14 @@ using Mezran.Viewer.Core;
 namespace Mezran.Viewer.Offline;
 
 /// <summary>
-/// One run of storing the default tour: its folder, the first error, and the rewrites that point the stored descriptions
-/// at the files stored so far. Every file goes through <see cref="Store"/>.
+/// One run of storing the default tour: its folder, the first error, its downloads, and the rewrites that point the
+/// stored descriptions at the files stored so far. Every file goes through <see cref="Store"/>.
 /// </summary>
 /// <remarks>
 /// The rewrites are kept here rather than in the spheres' texts, so that a sphere rebuilt from the platform (after a
 /// reload) still gets a stored description that points at every file stored for it.
 /// </remarks>
-public sealed class OfflineCopy(World world, DataFolder data, string code)
+public sealed class OfflineCopy(World world, DataFolder data, string code, RequestScope requests)
 {
     public const string TourDescriptionFile = "overlay.json";
 
@@ -36,6 +37,12 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     }
 
     public string Code { get; } = code;
+
+    /// <summary>The run's downloads: they end together when the save is stopped, deleted or left, or when the run ends.</summary>
+    public RequestScope Requests { get; } = requests;
+
+    /// <summary>The save was stopped: nothing more is fetched, and a download cut short is no failure of its address.</summary>
+    public bool Stopped => Requests.Ended;
 
     /// <summary>The tour's folder, relative to the data folder.</summary>
     public string Folder { get; } = LocalFiles.DefaultTourFolder + "/" + code;
@@ -75,9 +82,15 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     /// Whether an address may be fetched in this run: one whose download failed is not asked for again on every pass
     /// (a missing picture would be fetched many times a second); the next run tries it again.
     /// </summary>
-    public bool MayFetch(string address) => !_unreachable.Contains(address);
+    public bool MayFetch(string address) => !Stopped && !_unreachable.Contains(address);
 
-    public void FetchFailed(string address) => _unreachable.Add(address);
+    /// <summary>A download of the run failed; true when that is worth a log line, false when the save's stop cut it short.</summary>
+    public bool FetchFailed(string address)
+    {
+        if (Stopped) return false;
+        _unreachable.Add(address);
+        return true;
+    }
 
     public string PathOf(string file) => Folder + "/" + file;
 

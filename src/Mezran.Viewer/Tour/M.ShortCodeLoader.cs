@@ -191,6 +191,8 @@ public sealed partial class M
     private void ClearScene()
     {
         if (GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
+        // A tour that failed before it built a sphere may still have asked for its sound: it goes all the same.
+        else EndTourGeneration();
         if (GO_GMaps_Panorama != null)
         {
             World.Destroy(GO_GMaps_Panorama);
@@ -204,7 +206,7 @@ public sealed partial class M
     private IEnumerator AskTourRecord(string code, int load)
     {
         int tour = TourGeneration;
-        using var record = LoadRequest(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
+        using var record = TourRequests.Get(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (tour != TourGeneration) yield break;
         if (record.Failed)
@@ -261,7 +263,7 @@ public sealed partial class M
     /// <summary>Destroys the spheres and the in-tour menu's objects, and forgets the tour's menu, map and carousel state.</summary>
     private void TearDownTour()
     {
-        TourGeneration++;
+        EndTourGeneration();
         temp_sprite_icone = null;
         Video360_Surrounds_Viewer = false;
         foreach (var child in GO_Main_Scene.Transform.Children.ToArray())

@@ -29,7 +29,9 @@ public sealed partial class M
             EndLoad(load, code, cutShort: !read);
         }
         if (tour != TourGeneration) yield break;
-        if (Prefabs_Scene_Charges && !Erreur_Chargement_MainScene)
+        // A tour that failed to load asks for nothing more: what it started (its sound, its first pictures) ends.
+        if (Erreur_Chargement_MainScene) EndTourGeneration();
+        else if (Prefabs_Scene_Charges)
         {
             Refresh_Bouton_SaveOffline();
             if (Affiche_ScenePrincipale_DesQuePossible)
@@ -50,7 +52,7 @@ public sealed partial class M
             Affiche_Message_dErreur(Texte_Erreur_M(code, "M0"));
             yield break;
         }
-        var description = LoadRequest(URL_JSON, Answers.TourDescription);
+        var description = RequestsOf(tour).Get(URL_JSON, Answers.TourDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -80,7 +82,7 @@ public sealed partial class M
             yield break;
         }
 
-        var sphereRequest = LoadRequest(SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
+        var sphereRequest = RequestsOf(tour).Get(SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
         yield return sphereRequest;
         if (tour != TourGeneration) yield break;
         if (sphereRequest.Failed)

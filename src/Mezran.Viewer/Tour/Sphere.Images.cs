@@ -39,7 +39,7 @@ public sealed partial class Sphere
     {
         try
         {
-            request = WebRequest.Get(Mc.Web, address, address == AdresseLQ() ? Core.Answers.QuickPanorama : Core.Answers.Panorama);
+            request = Requests.Get(address, address == AdresseLQ() ? Core.Answers.QuickPanorama : Core.Answers.Panorama);
             return true;
         }
         catch (Exception e)

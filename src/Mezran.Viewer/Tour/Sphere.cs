@@ -43,6 +43,13 @@ public sealed partial class Sphere : Component
     public bool is_Carousel_Fleche_Ajoutee;
 
     private static M Mc => M.I;
+
+    private RequestScope? _requests;
+
+    /// <summary>The requests of the tour this sphere was built for: they end with that tour, even before the sphere itself goes.</summary>
+    private RequestScope Requests => _requests ??= Mc.TourRequests;
+
+    protected override void OnCreated() => _requests = Mc.TourRequests;
     private static MainCam Cam => MainCam.I;
 
     /// <summary>A picture is in hand to show at once: shown before, or fetched ahead by a preload.</summary>

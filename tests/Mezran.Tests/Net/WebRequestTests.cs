@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mezran.Platform.Net;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
