@@ -20,6 +20,7 @@ public static class Benchmarks
         ("first picture after start", FirstPictureBenchmark.Run),
         ("viewer process on a real photograph: start, walk, memory, rest", ProcessBenchmark.Run),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
+        ("a sphere with 40,000 arrows, then 3,000 hotspots", MarkerBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
         ("street-level panoramas", StreetLevelBenchmark.Run),
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mezran.Platform.Scene;
 
 namespace Mezran.Platform.Graphics;
@@ -171,7 +172,10 @@ public sealed class SceneRenderer
             int q = a.Renderer.Material.Queue.CompareTo(b.Renderer.Material.Queue);
             if (q != 0) return q;
             int s = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return s != 0 ? s : b.Distance.CompareTo(a.Distance);
+            if (s != 0) return s;
+            int d = b.Distance.CompareTo(a.Distance);
+            // At one distance the order is free: like draws side by side go to the device as one.
+            return d != 0 ? d : DrawKey(a.Renderer).CompareTo(DrawKey(b.Renderer));
         });
         bool interfaceDrawn = false;
         foreach (var (_, r) in _sorted)
@@ -186,6 +190,10 @@ public sealed class SceneRenderer
         }
         if (!interfaceDrawn) Interface?.DrawInScene(pass);
     }
+
+    /// <summary>What like draws share: their mesh and picture.</summary>
+    private static long DrawKey(Renderer r) =>
+        ((long)RuntimeHelpers.GetHashCode((r as MeshRenderer)?.Mesh ?? (object)r) << 32) | (uint)(r.Material.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0);
 
     private readonly Vector4[] _planes = new Vector4[5];
 
@@ -208,8 +216,8 @@ public sealed class SceneRenderer
     private bool InView(Transform t, Mesh mesh)
     {
         var scale = t.LossyScale;
-        float radius = mesh.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var centre = new Vector4(t.Position, 1);
+        float radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var centre = new Vector4(Vector3.Transform(mesh.BoundsCentre, t.LocalToWorld), 1);
         foreach (var p in _planes)
             if (Vector4.Dot(p, centre) < -radius) return false;
         return true;

@@ -9,7 +9,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 {
     private readonly GL _gl;
     private readonly GlProgram _unlit, _panorama, _line, _interface;
-    private readonly uint _quadVao, _quadVbo, _lineVao, _lineVbo;
+    private readonly uint _quadVao, _quadVbo, _lineVao, _lineVbo, _instanceVbo;
     private readonly GlTexturePool _pool;
     private readonly GlUploader? _uploader;
 
@@ -21,7 +21,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl = gl;
         _gl.GetInteger(GetPName.MaxTextureSize, out int max);
         MaxTextureSize = max;
-        _unlit = new GlProgram(gl, GlShaders.MeshVertex, GlShaders.UnlitFragment);
+        _unlit = new GlProgram(gl, GlShaders.InstancedMeshVertex, GlShaders.UnlitFragment);
         _panorama = new GlProgram(gl, GlShaders.MeshVertex, GlShaders.PanoramaFragment);
         _line = new GlProgram(gl, GlShaders.LineVertex, GlShaders.LineFragment);
         _interface = new GlProgram(gl, GlShaders.InterfaceVertex, GlShaders.InterfaceFragment);
@@ -35,6 +35,11 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         gl.BufferData(BufferTargetARB.ArrayBuffer, corners, BufferUsageARB.StaticDraw);
         gl.EnableVertexAttribArray(0);
         gl.VertexAttribPointer(0, 2, VertexAttribPointerType.Float, false, 8, (void*)0);
+
+        // Each mesh's copies read their matrix and colour from here; it holds one copy's worth before any run is drawn.
+        _instanceVbo = gl.GenBuffer();
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceVbo);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<float>(new float[MeshRun.Floats]), BufferUsageARB.StreamDraw);
 
         _lineVao = gl.GenVertexArray();
         _lineVbo = gl.GenBuffer();
@@ -58,6 +63,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void BeginFrame(int width, int height)
     {
+        FlushMeshes();
         _uploader?.Collect(StartFill);
         ContinueFills();
         _gl.Enable(EnableCap.Blend);
@@ -71,6 +77,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void SetViewport(int x, int y, int width, int height)
     {
+        FlushMeshes();
         _viewport = new PixelRect(x, y, width, height);
         _gl.Viewport(x, y, (uint)width, (uint)height);
         _gl.Scissor(x, y, (uint)width, (uint)height);
@@ -78,6 +85,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void Clear(Colour? colour, bool depth)
     {
+        FlushMeshes();
         _gl.Enable(EnableCap.ScissorTest);
         ClearBufferMask mask = 0;
         if (colour is { } c)
@@ -94,24 +102,72 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.Disable(EnableCap.ScissorTest);
     }
 
+    /// <summary>
+    /// Meshes go to the device in runs: draws of one mesh with one picture that follow each other are drawn together,
+    /// each copy with its own matrix and colour, when something else is asked. Copies of a run are drawn in the order
+    /// they were asked, as single draws would be, so thousands of markers cost a draw instead of thousands.
+    /// </summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 mvp, Material material, Texture? texture, bool depthTest)
     {
-        var m = GlMesh.For(_gl, mesh);
-        _unlit.Use();
-        _unlit.Set("uMvp", mvp);
-        _unlit.Set("uColor", material.Color.ToVector4());
-        bool hasTex = texture != null && texture.Gpu is GlTexture;
-        _unlit.Set("uHasTex", hasTex ? 1 : 0);
-        BindTexture(hasTex ? (GlTexture)texture!.Gpu! : null, texture?.Repeat ?? false);
+        var m = GlMesh.For(_gl, mesh, _instanceVbo);
+        var gt = texture?.Gpu as GlTexture;
+        bool repeat = texture?.Repeat ?? false;
         if (texture != null) texture.LastDrawnFrame = _frame;
-        Depth(depthTest);
-        m.Draw(_gl);
+        if (_run.Count > 0 && (_run.Mesh != m || _run.Texture != gt || _run.Repeat != repeat || _run.DepthTest != depthTest)) FlushMeshes();
+        if (_run.Count == 0) (_run.Mesh, _run.Texture, _run.Repeat, _run.DepthTest) = (m, gt, repeat, depthTest);
+        _run.Add(mvp, material.Color.ToVector4());
     }
+
+    /// <summary>Draws the meshes waiting in the run, if any.</summary>
+    private void FlushMeshes()
+    {
+        if (_run.Count == 0) return;
+        _unlit.Use();
+        _unlit.Set("uHasTex", _run.Texture != null ? 1 : 0);
+        BindTexture(_run.Texture, _run.Repeat);
+        Depth(_run.DepthTest);
+        _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceVbo);
+        _gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<float>(_run.Data, 0, _run.Count * MeshRun.Floats), BufferUsageARB.StreamDraw);
+        _run.Mesh!.Draw(_gl, _run.Count);
+        DrawCalls++;
+        _run.Count = 0;
+        _run.Mesh = null;
+        _run.Texture = null;
+    }
+
+    /// <summary>Draw calls sent to the driver since the device began, mesh runs counted once each.</summary>
+    public long DrawCalls { get; private set; }
+
+    /// <summary>The meshes waiting to be drawn together: one matrix and one colour each.</summary>
+    private sealed class MeshRun
+    {
+        public const int Floats = 20;
+        public GlMesh? Mesh;
+        public GlTexture? Texture;
+        public bool Repeat, DepthTest;
+        public int Count;
+        public float[] Data = new float[Floats * 64];
+
+        public void Add(in Matrix4x4 mvp, Vector4 colour)
+        {
+            if (Data.Length < (Count + 1) * Floats) Array.Resize(ref Data, Data.Length * 2);
+            var at = Data.AsSpan(Count * Floats, Floats);
+            System.Runtime.InteropServices.MemoryMarshal.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(at), in mvp);
+            at[16] = colour.X;
+            at[17] = colour.Y;
+            at[18] = colour.Z;
+            at[19] = colour.W;
+            Count++;
+        }
+    }
+
+    private readonly MeshRun _run = new();
 
     public void DrawPanorama(Mesh mesh, in Matrix4x4 mvp, Colour colour, Texture texture)
     {
+        FlushMeshes();
         if (texture.Gpu is not GlTexture gt) return;
-        var m = GlMesh.For(_gl, mesh);
+        var m = GlMesh.For(_gl, mesh, _instanceVbo);
         _panorama.Use();
         _panorama.Set("uMvp", mvp);
         _panorama.Set("uColor", colour.ToVector4());
@@ -127,6 +183,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void DrawLine(ReadOnlySpan<Vector3> strip, in Matrix4x4 viewProjection, Colour colour, bool depthTest)
     {
+        FlushMeshes();
         if (strip.Length < 3) return;
         int n = strip.Length * 3;
         if (_lineScratch.Length < n) _lineScratch = new float[n * 2];
@@ -148,6 +205,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void DrawInterface(in InterfaceQuad q)
     {
+        FlushMeshes();
         _interface.Use();
         _interface.Set("uMvp", q.Mvp);
         _interface.Set("uToCanvas", q.ToCanvas);
@@ -178,6 +236,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     /// <summary>Drawn over a clear picture with the usual blending, a layer holds its colours multiplied by their alpha.</summary>
     public void BeginLayer(Texture layer, int width, int height)
     {
+        FlushMeshes();
         if (layer.Gpu is not GlTexture gt || gt.Width != width || gt.Height != height)
         {
             ReleaseLayer(layer);
@@ -199,6 +258,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void EndLayer()
     {
+        FlushMeshes();
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
         _gl.Viewport(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
         _gl.Scissor(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
@@ -206,6 +266,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void ReleaseLayer(Texture layer)
     {
+        FlushMeshes();
         if (layer.Gpu is GlTexture old) _gl.DeleteTexture(old.Id);
         layer.Gpu = null;
         layer.ResidentVersion = 0;
@@ -218,14 +279,20 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     public void EndFrame(long frame)
     {
+        FlushMeshes();
         _frame = frame + 1;
         ReleaseIdle(frame);
     }
 
-    public void Finish() => _gl.Finish();
+    public void Finish()
+    {
+        FlushMeshes();
+        _gl.Finish();
+    }
 
     public byte[] ReadPixels(int width, int height)
     {
+        FlushMeshes();
         var rows = new byte[width * height * 4];
         _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* p = rows)
