@@ -56,7 +56,7 @@ public sealed partial class M
             var one = new OfflineCopy(World, Data, code, TourRequests);
             yield return StoreSphereImage(one, sphere, id);
             // The lower eye of a stereo pair, which the viewer looks for beside the upper one.
-            if (sphere.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin && twin != sphere) yield return StoreLowerEye(one, sphere, twin, id);
+            if (sphere.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin) yield return StoreLowerEye(one, sphere, twin, id);
             if (!one.Failed) yield return one.StoreSphereDescription(id, sphere.Json_Content);
             if (one.Failed) sphereError ??= one.ErrorDetail;
             App.ReleaseUnusedAssets();
@@ -76,12 +76,15 @@ public sealed partial class M
         }
         yield return StoreTourDescription(copy, tourText);
         var firstId = GO_Premiere_Sphere?.Name ?? id_premiere_sphere.ToString(CultureInfo.InvariantCulture);
-        if (copy.Failed) fail("(2) " + copy.ErrorDetail);
-        // Saved means that the copy opens at its first sphere and that every file its descriptions name is there.
-        else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile) || copy.MissingNamedFiles().Count > 0)
+        if (copy.Failed)
         {
-            foreach (var missing in copy.MissingNamedFiles()) Log.Info("Tour par défaut : fichier absent : " + missing);
-            fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
+            fail("(2) " + copy.ErrorDetail);
+            yield break;
         }
+        // Saved means that the copy opens at its first sphere and that every file its descriptions name is there.
+        var missing = copy.MissingNamedFiles();
+        foreach (var file in missing) Log.Info("Tour par défaut : fichier absent : " + file);
+        if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile) || missing.Count > 0)
+            fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
     }
 }

@@ -89,6 +89,16 @@ public sealed class DefaultTourPicturesTests
             Assert.True(again.Cam.GO_Opt_DefaultTour_MsgSavedOK!.ActiveSelf);
             Assert.Empty(StoredCopy.MissingNamedFiles(folder));
             Assert.All(before, f => Assert.True(File.Exists(Path.Combine(folder, f)), f + " kept"));
+
+            // A file that the stored descriptions name and that is gone is no copy saved.
+            var plan = Path.Combine(folder, "TM_map1.jpg");
+            var planBytes = File.ReadAllBytes(plan);
+            File.Delete(plan);
+            again.Cam.DefaultTourOption_Rest();
+            SaveWithPictures(again);
+            Assert.True(again.Cam.GO_Opt_DefaultTour_MsgError!.ActiveSelf);
+            Assert.False(again.Cam.GO_Opt_DefaultTour_MsgSavedOK.ActiveSelf);
+            File.WriteAllBytes(plan, planBytes);
         }
 
         await using var o = await DefaultTour(data, s => s.Faults.Add(FaultRule.Drop("/")));
