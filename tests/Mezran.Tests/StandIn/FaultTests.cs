@@ -125,7 +125,7 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
         return (int)answer.StatusCode;
     }
 
-    // A broken answer is logged when the server side ends, which can come just after the client's error.
+    // A dropped answer is logged when the server side ends, which can come just after the client's error.
     private async Task<RequestRecord> LoggedAsync(string pathAndQuery)
     {
         RequestRecord? found = null;
