@@ -91,7 +91,8 @@ public sealed class StandInServer : IAsyncDisposable
     /// <summary>Fault rules applied to the next requests.</summary>
     public FaultSet Faults { get; } = new();
 
-    /// <summary>Every request answered so far, with the status sent.</summary>
+    /// <summary>Every request answered so far or being answered, with the status sent; a request is here before its
+    /// answer's body is sent, so an answer that a client holds is always counted.</summary>
     public IReadOnlyList<RequestRecord> Requests => _log.Snapshot();
 
     /// <summary>The requests whose answers are being sent right now (their status not known yet), in no order.</summary>
@@ -214,6 +215,14 @@ public sealed class StandInServer : IAsyncDisposable
         var fault = Faults.Take(role, target);
         int status = 0;
         _open[context] = new RequestRecord(role, target, arrived, 0, fault?.Kind);
+        bool logged = false;
+        // The record is kept before the body goes out: a client that holds an answer finds it in the log.
+        void Log()
+        {
+            if (logged) return;
+            logged = true;
+            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind, request.Host.Value ?? ""));
+        }
         try
         {
             if (fault?.Kind == FaultKind.Drop)
@@ -236,6 +245,7 @@ public sealed class StandInServer : IAsyncDisposable
             if (fault?.Kind == FaultKind.Replace || fault?.BodyBytes != null)
                 reply = fault.BodyBytes != null ? new Reply(200, reply.ContentType, fault.BodyBytes) : Reply.Text(fault.Body, reply.ContentType);
             status = reply.Status;
+            Log();
             await ReplyWriter.WriteAsync(context, reply, fault, _stopping.Token);
         }
         catch (Exception) when (context.RequestAborted.IsCancellationRequested || _stopping.IsCancellationRequested)
@@ -246,12 +256,13 @@ public sealed class StandInServer : IAsyncDisposable
         {
             // Logging is off, so the reason travels in the answer.
             status = 500;
+            Log();
             await ReplyWriter.WriteAsync(context, Reply.Text(e.ToString(), Reply.PlainText, 500), null, _stopping.Token);
         }
         finally
         {
             _open.TryRemove(context, out _);
-            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind, request.Host.Value ?? ""));
+            Log();
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Mezran.StandIn.Faults;
 
-/// <summary>Every request made to the stand-in, in the order their answers ended.</summary>
+/// <summary>Every request made to the stand-in, in the order their answers began (or ended, for those that sent nothing).</summary>
 internal sealed class RequestLog
 {
     private readonly List<RequestRecord> _records = [];

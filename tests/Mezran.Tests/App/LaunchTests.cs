@@ -108,17 +108,7 @@ public sealed class LaunchTests
     /// <summary>How long a real viewer is waited for: only a hang runs out of it, however busy the machine.</summary>
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
-    /// <summary>Tries the check until it holds or the patience runs out.</summary>
-    private static bool Eventually(Func<bool> check)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!check())
-        {
-            if (clock.Elapsed > Patience) return false;
-            Thread.Sleep(200);
-        }
-        return true;
-    }
+    private static bool Eventually(Func<bool> check) => Waits.Eventually(check, Patience);
 
     /// <summary>Waits until the viewer's own clock has run the seconds, read from its frame log: the viewer's animations
     /// and waits count frame times, each at most a tenth of a second, so a busy machine stretches them.</summary>

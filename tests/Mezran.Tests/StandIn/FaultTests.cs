@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Mezran.StandIn;
 using Mezran.StandIn.Faults;
+using Mezran.Tests.Support;
 
 namespace Mezran.Tests.StandIn;
 
@@ -125,17 +126,11 @@ public sealed class FaultTests(StandInFixture f) : IClassFixture<StandInFixture>
         return (int)answer.StatusCode;
     }
 
-    // A broken answer is logged when the server side ends, which can come just after the client's error.
+    // A dropped answer is logged when the server side ends, which can come just after the client's error.
     private async Task<RequestRecord> LoggedAsync(string pathAndQuery)
     {
         RequestRecord? found = null;
-        await WaitUntilAsync(() => (found = f.Server.Requests.LastOrDefault(r => r.PathAndQuery == pathAndQuery)) is null, TimeSpan.FromSeconds(5));
+        await Waits.EventuallyAsync(() => (found = f.Server.Requests.LastOrDefault(r => r.PathAndQuery == pathAndQuery)) is not null);
         return found ?? throw new Xunit.Sdk.XunitException($"{pathAndQuery} was not logged");
-    }
-
-    private static async Task WaitUntilAsync(Func<bool> stillWaiting, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (stillWaiting() && clock.Elapsed < limit) await Task.Delay(20);
     }
 }

@@ -14,13 +14,15 @@ namespace Mezran.Tests.Support;
 public sealed class ViewerHarness : IAsyncDisposable
 {
     private readonly TempFolder? _data;
+    private readonly string _work;
 
-    private ViewerHarness(StandInServer server, HeadlessHost host, string dataPath, TempFolder? owned)
+    private ViewerHarness(StandInServer server, HeadlessHost host, string dataPath, TempFolder? owned, string work)
     {
         Server = server;
         Host = host;
         _data = owned;
         DataPath = dataPath;
+        _work = work;
     }
 
     public StandInServer Server { get; }
@@ -43,7 +45,7 @@ public sealed class ViewerHarness : IAsyncDisposable
         var data = dataPath ?? owned!.Path;
         var options = Hosts.Options(data, width, height, certificate) with { Gamepads = gamepads };
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
-        var h = new ViewerHarness(server, host, data, owned);
+        var h = new ViewerHarness(server, host, data, owned, work);
         ViewerScene.Build(host.World, settings);
         if (link != null) host.DeepLinks.Raise(link);
         return h;
@@ -96,5 +98,8 @@ public sealed class ViewerHarness : IAsyncDisposable
         Host.Dispose();
         await Server.DisposeAsync();
         _data?.Dispose();
+        // The stand-in's folder of this run holds its certificate only.
+        try { Directory.Delete(_work, recursive: true); }
+        catch (IOException) { }
     }
 }
