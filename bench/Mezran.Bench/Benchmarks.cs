@@ -26,7 +26,9 @@ public static class Benchmarks
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
         ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
-        ("breaking runs of a hostile server: dripping loads, slow lines, redirects", HostileServerBenchmark.RunSlow),
+        ("breaking runs of a hostile server: dripping loads", HostileServerBenchmark.RunDrips),
+        ("breaking runs of a hostile server: slow lines", HostileServerBenchmark.RunSlowLines),
+        ("breaking runs of a hostile server: redirects", HostileServerBenchmark.RunRedirects),
         ("breaking runs of a hostile server: picture bombs, floods", HostileServerBenchmark.RunLarge),
         ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
     ];
