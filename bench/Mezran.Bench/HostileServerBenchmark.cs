@@ -19,13 +19,11 @@ public static class HostileServerBenchmark
 {
     public const string PictureVerb = "hostile-picture-child";
 
-    /// <summary>The loads and downloads that take their time: dripping loads, slow lines, redirects.</summary>
-    public static void RunSlow()
-    {
-        DrippingLoads().GetAwaiter().GetResult();
-        SlowLines().GetAwaiter().GetResult();
-        Redirects().GetAwaiter().GetResult();
-    }
+    public static void RunDrips() => DrippingLoads().GetAwaiter().GetResult();
+
+    public static void RunSlowLines() => SlowLines().GetAwaiter().GetResult();
+
+    public static void RunRedirects() => Redirects().GetAwaiter().GetResult();
 
     /// <summary>What answers cost in size: picture bombs and floods.</summary>
     public static void RunLarge()
@@ -109,6 +107,7 @@ public static class HostileServerBenchmark
             M.I.Affiche_ScenePrincipale_DesQuePossible = true;
             M.I.Load_ShortCode_Scene("LONGWALK");
             host.StepUntil(() => !M.I.Scene_EnCoursDeChargement && (M.I.Erreur_Chargement_MainScene || M.I.Prefabs_Scene_Charges), 60, realTime: true);
+            var ended = clock.Elapsed;
             // The pictures' failures and their first retries.
             host.StepUntil(() => false, 4, realTime: true);
             var asked = server.Requests.Skip(before).ToList();
@@ -116,8 +115,8 @@ public static class HostileServerBenchmark
             int redirected = asked.Count(r => r.Fault == FaultKind.Redirect);
             var panel = M.I.Erreur_Chargement_MainScene ? M.I.GO_Error?.Transform.GetChild(0).Owner.GetComponent<Mezran.Platform.Ui.Label>()?.Text ?? "" : null;
             var sphere = M.I.GO_Sphere_Affichee_EnCours?.GetComponent<Mezran.Viewer.Tour.Sphere>();
-            var outcome = panel != null ? $"the error panel after {clock.Elapsed.TotalSeconds:0.0} s: \"{panel.Replace('\n', ' ')}\""
-                : $"the tour built, room {sphere?.Owner.Name} shown: {sphere?.Image_Telechargee == true}, sharp: {sphere?.Image_HD_LoadedIntoTexture == true}";
+            var outcome = panel != null ? $"the error panel after {ended.TotalSeconds:0.0} s: \"{panel.Replace('\n', ' ')}\""
+                : $"the tour built after {ended.TotalSeconds:0.0} s, room {sphere?.Owner.Name} shown: {sphere?.Image_Telechargee == true}, sharp: {sphere?.Image_HD_LoadedIntoTexture == true}";
             Console.WriteLine($"{what}: {outcome}; {redirected} redirects answered, requests to the other host: {away}");
         }
         Directory.Delete(data, true);

@@ -18,24 +18,26 @@ public sealed class SharpRetryTests
         // Coarse frames: the pauses are counted on the stepped clock, from an answer's end to the next request.
         v.Host.FrameTime = 0.1f;
         var pauses = new List<double>();
+        // A pause counts from an end seen here, so that one already under way when the watch begins is not taken for a short one.
         bool asking = sphere.Image_HD_EnCoursDePrechargement;
-        double endedAt = asking ? double.NaN : v.Host.World.Time;
+        double endedAt = double.NaN;
         v.Host.StepUntil(() =>
         {
             bool now = sphere.Image_HD_EnCoursDePrechargement;
             if (now && !asking && !double.IsNaN(endedAt)) pauses.Add(v.Host.World.Time - endedAt);
             if (!now && asking) endedAt = v.Host.World.Time;
             asking = now;
-            return pauses.Count >= 9;
+            return pauses.Count >= 8;
         }, 400, realTime: true);
 
         Assert.False(sphere.Image_HD_LoadedIntoTexture);
-        Assert.True(pauses.Count >= 9, "pauses seen: " + string.Join(", ", pauses.Select(p => p.ToString("0.0"))));
+        Assert.True(pauses.Count >= 8, "pauses seen: " + string.Join(", ", pauses.Select(p => p.ToString("0.0"))));
         // Each pause at least half as long again as the one before, until they reach the longest, a minute.
         for (int i = 1; i < pauses.Count; i++)
             Assert.True(pauses[i] >= Math.Min(1.5 * pauses[i - 1], 59), "pauses: " + string.Join(", ", pauses.Select(p => p.ToString("0.0"))));
         Assert.InRange(pauses[^1], 59, 61);
         Assert.InRange(pauses[^2], 59, 61);
-        Assert.InRange(pauses[0], 0.9, 2.5);
+        // The first pause seen is the first or the second of the retry.
+        Assert.InRange(pauses[0], 0.9, 4.5);
     }
 }
