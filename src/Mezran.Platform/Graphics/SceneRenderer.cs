@@ -34,7 +34,6 @@ public interface IInterfaceDrawer
 /// <summary>Draws the scene each frame: every camera in depth order, each eye in the side-by-side view, then the screen's interface.</summary>
 public sealed class SceneRenderer
 {
-    private readonly Dictionary<int, Texture> _heldPictures = [];
     private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
@@ -237,18 +236,21 @@ public sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws a panorama, or its last picture until the new one is on the device. A hidden one (the tour behind the home
+    /// Draws a panorama, or its stand-in until its new picture is on the device. A hidden one (the tour behind the home
     /// menu) is not drawn, but its picture still goes up to the device and stays there as if drawn, for when it shows again.
     /// </summary>
+    /// <remarks>A panorama whose texture has no picture of its own coming (none yet, or one that failed) shows nothing:
+    /// never a picture that is not its own.</remarks>
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection, bool hidden, long frame)
     {
-        var texture = r.Material.MainTexture;
+        var material = r.Material;
+        var texture = material.MainTexture;
         bool ready = texture != null && _target.MakeResident(texture);
-        if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = texture!;
-        if (!ready)
+        if (ready) material.StandIn = null;
+        else
         {
-            // Keep the last picture of this layer on screen until the new one is on the device.
-            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !_target.MakeResident(texture)) return;
+            if (!r.HoldPictureUntilReady || texture is not { PictureOnItsWay: true } || material.StandIn is not { } standIn || !_target.MakeResident(standIn)) return;
+            texture = standIn;
         }
         if (hidden)
         {
