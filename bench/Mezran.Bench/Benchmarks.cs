@@ -27,6 +27,7 @@ public static class Benchmarks
         ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
         ("breaking runs of a hostile server: dripping loads, picture bombs, floods", HostileServerBenchmark.Run),
+        ("breaking runs of a hostile server: what a left tour and a stopped save still hold", LeftRequestsBenchmark.Run),
         ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
     ];
 
