@@ -31,6 +31,7 @@ public static class Benchmarks
         ("breaking runs of a hostile server: slow lines", HostileServerBenchmark.RunSlowLines),
         ("breaking runs of a hostile server: redirects", HostileServerBenchmark.RunRedirects),
         ("breaking runs of a hostile server: picture bombs, floods", HostileServerBenchmark.RunLarge),
+        ("breaking runs of a hostile server: what a left tour and a stopped save still hold", LeftRequestsBenchmark.Run),
         ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
         ("breaking runs of very long lists: plan dots, searched codes, showcased codes", LongListBenchmark.Run),
     ];

@@ -35,8 +35,8 @@ public interface IInterfaceDrawer
 /// <summary>Draws the scene each frame: every camera in depth order, each eye in the side-by-side view, then the screen's interface.</summary>
 public sealed class SceneRenderer
 {
-    /// <summary>The last picture drawn on each layer, with the panorama that drew it and where.</summary>
-    private readonly Dictionary<int, (Texture Picture, MeshRenderer Drawer, Matrix4x4 Placement)> _heldPictures = [];
+    /// <summary>Where each panorama's picture was last drawn as its own, and by which panorama.</summary>
+    private readonly ConditionalWeakTable<Texture, DrawnPlace> _drawnAt = new();
     private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
@@ -246,22 +246,29 @@ public sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws a panorama, or its last picture until the new one is on the device. A hidden one (the tour behind the home
+    /// Draws a panorama, or its stand-in until its new picture is on the device. A hidden one (the tour behind the home
     /// menu) is not drawn, but its picture still goes up to the device and stays there as if drawn, for when it shows again.
     /// </summary>
+    /// <remarks>A panorama whose texture has no picture of its own coming (none yet, or one that failed) shows nothing:
+    /// never a picture that is not its own.</remarks>
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection, bool hidden, long frame)
     {
-        var texture = r.Material.MainTexture;
+        var material = r.Material;
+        var texture = material.MainTexture;
         var placement = r.Transform.LocalToWorld;
         bool ready = texture != null && _target.MakeResident(texture);
-        if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = (texture!, r, placement);
-        if (!ready)
+        if (ready)
         {
-            // Keep the last picture of this layer on screen until the new one is on the device. Another panorama's picture
-            // stays where that one stood: a room reached by a jump turns with its own picture, not with the one before.
-            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out var held) || !_target.MakeResident(held.Picture)) return;
-            texture = held.Picture;
-            if (held.Drawer != r) placement = held.Placement;
+            material.StandIn = null;
+            if (r.HoldPictureUntilReady) Remember(texture!, r, placement);
+        }
+        else
+        {
+            if (!r.HoldPictureUntilReady || texture is not { PictureOnItsWay: true } || material.StandIn is not { } standIn || !_target.MakeResident(standIn)) return;
+            texture = standIn;
+            // Another panorama's picture stays where that one stood: a room reached by a jump turns with its own picture,
+            // not with the one before.
+            if (_drawnAt.TryGetValue(standIn, out var place) && place.Drawer != r) placement = place.Placement;
         }
         if (hidden)
         {
@@ -274,6 +281,14 @@ public sealed class SceneRenderer
         // A blank texture of a few pixels stands in until the first picture arrives.
         if (r.HoldPictureUntilReady && texture!.Width > 8) PlacesDrawn++;
     }
+
+    private void Remember(Texture picture, MeshRenderer drawer, in Matrix4x4 placement)
+    {
+        if (_drawnAt.TryGetValue(picture, out var place) && place.Drawer == drawer && place.Placement == placement) return;
+        _drawnAt.AddOrUpdate(picture, new DrawnPlace(drawer, placement));
+    }
+
+    private sealed record DrawnPlace(MeshRenderer Drawer, Matrix4x4 Placement);
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)
     {

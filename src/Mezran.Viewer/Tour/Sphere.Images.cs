@@ -249,9 +249,11 @@ public sealed partial class Sphere
         }
     }
 
+    /// <summary>The lower half goes into the twin; until it is on the device, the eye it serves sees the room's upper half rather than nothing.</summary>
     private void IntoTwinTexture()
     {
         EtapeTexture(www_3D_secondaire!);
+        if (Transform.Parent?.Owner.GetComponent<Sphere>() is { } parent) Renderer.Material.StandIn = parent.Renderer.Material.Shown;
         Image_3D_secondaire_LoadedIntoTexture = true;
     }
 }

@@ -370,14 +370,17 @@ public sealed class FreshStartTests
         Assert.Null(v.M.SaveOffline_Copie!.Error);
         Assert.Equal(0, v.M.SaveOffline_TotalSavedImages);
         Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(config));
+        // The stop ended the description's download, so the fresh start never began: the saved copies are as they were.
+        Assert.True(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
+        Assert.Equal("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));
 
         v.M.SaveImageOffline_SiPremiereSphereAffichee();
         v.Until(() => v.M.SaveOffline_Copie!.FilesWritten > 0 || v.M.SaveOffline_Copie.Failed, "the fresh start");
-        v.M.SaveOffline_CurrentSphere_Stop();
-        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
         // The save that began took away every other copy and the lock marker.
         Assert.False(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
         Assert.False(File.Exists(lockMarker));
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
         Assert.NotEqual("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));
         // Stopped right after its picture was stored, the sphere's stored description still names the stored file.
         var described = Path.Combine(data, "default_tour", KnownTours.Gallery, "1.json");

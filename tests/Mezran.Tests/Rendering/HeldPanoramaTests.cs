@@ -38,8 +38,17 @@ public sealed class HeldPanoramaTests
         return r;
     }
 
+    /// <summary>A JPEG of one colour, large enough that its decoding spans a few frames.</summary>
+    private static byte[] Plain(SKColor colour)
+    {
+        using var bitmap = new SKBitmap(2048, 1024);
+        bitmap.Erase(colour);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Jpeg, 90);
+        return data.ToArray();
+    }
+
     [Fact]
-    public void ANewPanoramaWhosePictureIsNotYetThereShowsTheOldOneWhereTheOldOneStood()
+    public void ANewPanoramaWhosePictureIsOnItsWayShowsTheOneHandedOverWhereThatOneStood()
     {
         using var tmp = new TempFolder();
         using var host = Hosts.Drawing(tmp.Path, 160, 120);
@@ -53,19 +62,47 @@ public sealed class HeldPanoramaTests
             return shot.GetPixel(80, 60);
         }
         var before = Centre();
-
         Assert.True(before.Red > 150 && before.Blue < 100, $"the band ahead shows {before}");
-        // The next room, turned a quarter, with no picture yet: the old picture keeps its place, it does not turn with it.
+
+        // The next room, turned a quarter, its green picture still decoding, the old room's handed over to stand in: the
+        // old picture keeps its place (red ahead) until the green one is there; it never turns with the new room (blue ahead).
         old.Enabled = false;
         var next = Sphere(world, "next", null, 90);
-        host.Step(3);
-        var held = Centre();
-        Assert.True(Math.Abs(held.Red - before.Red) < 30 && Math.Abs(held.Blue - before.Blue) < 30, $"centre {held} while the next picture comes, {before} before");
+        var green = new Texture(1, 1);
+        Assert.True(green.LoadImage(Plain(new SKColor(30, 200, 30))));
+        next.Material.MainTexture = green;
+        next.Material.StandIn = old.Material.Shown;
+        for (int frame = 0; frame < 600 && !green.IsResident; frame++)
+        {
+            host.Step();
+            var shown = Centre();
+            bool held = shown.Red > 150 && shown.Blue < 100 && shown.Green < 100;
+            bool arrived = shown.Green > 150 && shown.Red < 100;
+            Assert.True(held || arrived, $"centre {shown} while the next picture comes");
+        }
+        host.Step(2);
+        var arrivedAt = Centre();
+        Assert.True(arrivedAt.Green > 150 && arrivedAt.Red < 100, $"the next room's own picture shows {arrivedAt} ahead");
+    }
 
-        // Once the next picture is there, it shows with its own turn.
-        next.Material.MainTexture = Halves();
+    [Fact]
+    public void APanoramaWithNoPictureOfItsOwnComingShowsNoneRatherThanAnother()
+    {
+        using var tmp = new TempFolder();
+        using var host = Hosts.Drawing(tmp.Path, 160, 120);
+        var world = host.World;
+        world.CreateObject("camera").AddComponent<Camera>();
+        var old = Sphere(world, "old", Halves(), 0);
         host.Step(3);
-        var arrived = Centre();
-        Assert.True(arrived.Blue > 150 && arrived.Red < 100, $"the next room turned a quarter shows {arrived} ahead");
+        old.Enabled = false;
+        // A picture that failed: the stand-in handed over is not shown in its place.
+        var broken = new Texture(1, 1);
+        Assert.False(broken.LoadImage([0xFF, 0xD8, 1, 2, 3]));
+        var next = Sphere(world, "next", broken, 0);
+        next.Material.StandIn = old.Material.Shown;
+        host.Step(3);
+        using var shot = host.Screenshot();
+        var centre = shot.GetPixel(80, 60);
+        Assert.True(centre.Red < 60 && centre.Blue < 60, $"centre {centre}: the failed room shows no other picture");
     }
 }
