@@ -1,0 +1,60 @@
+using System.Numerics;
+using Mezran.Platform.Graphics;
+using Mezran.Platform.Scene;
+using Mezran.Tests.Support;
+using Mezran.Tests.Tour;
+
+namespace Mezran.Tests.Interface;
+
+/// <summary>In the tablet view, at both window sizes, no panel covers a control or a title, and each stands whole in its place.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class OverlapTests
+{
+    private static List<(Vector4 Bounds, Mezran.Platform.Maths.Colour Colour)> Drawn(ViewerHarness v)
+    {
+        v.Host.Step(2);
+        return [.. ((NullDevice)v.Host.Renderer.Device).LastInterface.Select(q => (q.Bounds, q.Colour))];
+    }
+
+    /// <summary>Where an element and its children are drawn in the window: the quads that go when it is hidden.</summary>
+    private static Vector4 Footprint(ViewerHarness v, SceneObject o)
+    {
+        var with = Drawn(v);
+        o.SetActive(false);
+        var without = Drawn(v);
+        o.SetActive(true);
+        foreach (var q in without) with.Remove(q);
+        Assert.True(with.Count > 0, o.Name + " draws nothing");
+        var b = with.Select(q => q.Bounds).ToList();
+        return new Vector4(b.Min(q => q.X), b.Min(q => q.Y), b.Max(q => q.Z), b.Max(q => q.W));
+    }
+
+    private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public async Task TheSaveBinStandsClearAboveTheInTourMenu(int width, int height)
+    {
+        using var data = new TempFolder();
+        // The default tour with some pictures saved: its save button shows the saved state, and the bin under it.
+        Directory.CreateDirectory(data["default_tour/GALLERY2"]);
+        File.WriteAllText(data["default_tour/config.ini"], "Default_Tour=GALLERY2\n");
+        File.WriteAllText(data["default_tour/GALLERY2/a.txt"], "a");
+        File.WriteAllText(data["default_tour/GALLERY2/b.txt"], "b");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, width: width, height: height);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.ActiveInHierarchy, "the default tour");
+        v.Until(() => v.M.Contains_Carousel_Gallery && !v.M.LaPremiereImageEstEnCoursDeChargement, "its carousel");
+        v.UntilStarted();
+        v.Cam.Reset_TourMenu();
+        v.Until(() => v.Cam.Dans_Tour_Menu && !v.M.Carousel_Recherche_EnCours, "the in-tour menu");
+        v.Host.Step(10);
+        var bin = v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.Transform.Find("Delete All")!.Owner;
+        var binBox = Footprint(v, bin);
+        var title = Footprint(v, v.M.GO_TourMenu_Titre!.Owner);
+        Assert.False(Overlap(binBox, title), $"the bin {binBox} over the menu's title {title}");
+        var panel = Footprint(v, v.M.GO_TourMenu_Titre!.Owner.Transform.Parent!.Owner);
+        Assert.True(panel.W <= binBox.Y, $"the menu's panel {panel} reaches up under the bin {binBox}");
+        Assert.True(panel.Y >= 0 && panel.W <= height, $"the menu's panel {panel} leaves the window");
+    }
+}
