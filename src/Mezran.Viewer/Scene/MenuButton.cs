@@ -14,7 +14,11 @@ internal static class MenuButton
     public static Built Build(World world)
     {
         var pivot = world.CreateObject("Pivot Menu");
-        var root = SceneKit.Node(world, "Menu Mini", pivot.Transform, new Vector3(0, -1.05f, 1.05f));
+        // The button acts over the panorama alone; over the in-tour menu or a hotspot's panel, nearer the eye than they
+        // are, it would cover their titles, so it shows only while the panorama does.
+        var holder = SceneKit.Node(world, "Menu Mini Holder", pivot.Transform);
+        pivot.AddComponent<ShownOverPanorama>().Shown = holder;
+        var root = SceneKit.Node(world, "Menu Mini", holder.Transform, new Vector3(0, -1.05f, 1.05f));
         root.Transform.LocalEulerAngles = new Vector3(45, 0, 0);
 
         var canvas = SceneKit.WorldCanvas(world, "Menu Mini Canvas", root.Transform, new Vector2(120, 150), Vector3.Zero);
@@ -58,5 +62,17 @@ internal static class MenuButton
         SceneKit.Panel(face, colour, 52).RaycastTarget = false;
         SceneKit.Picture(SceneKit.Fill(world, "Icon", face.Transform, 22), Icons.Menu.Value);
         return face;
+    }
+}
+
+/// <summary>Shows an object only while the panorama is on show, with no menu or panel over it.</summary>
+internal sealed class ShownOverPanorama : Component
+{
+    public SceneObject? Shown;
+
+    protected override void OnFrame()
+    {
+        bool wanted = Camera.MainCam.I is { Dans_Scene_Principale: true };
+        if (Shown != null && Shown.ActiveSelf != wanted) Shown.SetActive(wanted);
     }
 }

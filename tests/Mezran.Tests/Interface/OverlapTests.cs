@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mezran.Platform.Graphics;
 using Mezran.Platform.Scene;
+using Mezran.StandIn;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
 
@@ -56,5 +57,38 @@ public sealed class OverlapTests
         var panel = Footprint(v, v.M.GO_TourMenu_Titre!.Owner.Transform.Parent!.Owner);
         Assert.True(panel.W <= binBox.Y, $"the menu's panel {panel} reaches up under the bin {binBox}");
         Assert.True(panel.Y >= 0 && panel.W <= height, $"the menu's panel {panel} leaves the window");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public async Task TheMenuButtonBelowTheViewCoversNoCarouselTitle(int width, int height)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselTree, width: width, height: height);
+        v.UntilStarted();
+        v.Until(() => v.M.Contains_Carousel_Gallery && !v.M.LaPremiereImageEstEnCoursDeChargement, "the carousel");
+        var button = v.Cam.GO_Menu_Mini!;
+        // Over the panorama the button is there to be looked at.
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.Euler(35, 0, 0);
+        v.Host.Step(5);
+        Assert.True(button.ActiveInHierarchy);
+        Footprint(v, button);
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = System.Numerics.Quaternion.Identity;
+        v.Host.Step(3);
+        v.Cam.Reset_TourMenu();
+        v.Until(() => v.Cam.Dans_Tour_Menu && !v.M.Carousel_Recherche_EnCours, "the in-tour menu");
+        // The view turns slightly down, towards the carousel beneath the tree.
+        v.Cam.Script_GyroscopicTouchCamera!.touchRotation = Mezran.Platform.Maths.Angles.Euler(12, 0, 0);
+        v.Host.Step(10);
+        foreach (var tile in v.M.Tbl_GO_Image_Carousel.Where(t => t is { ActiveInHierarchy: true }))
+        {
+            var title = Footprint(v, tile!.Transform.GetChild(1).Owner);
+            var with = Drawn(v);
+            button.SetActive(false);
+            var without = Drawn(v);
+            button.SetActive(true);
+            foreach (var q in without) with.Remove(q);
+            Assert.DoesNotContain(with, q => Overlap(q.Bounds, title));
+        }
     }
 }
