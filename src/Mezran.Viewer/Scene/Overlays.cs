@@ -75,24 +75,19 @@ internal static class Overlays
     public static readonly Vector2 ErrorSize = new(600, 200);
     private const float ErrorCorner = 24;
 
-    /// <summary>The margin between the home panel's edges and the content beside the tabs, on the right, top and bottom.</summary>
-    private const float ContentMargin = 12;
-
     /// <summary>
     /// Sets the error panel in the middle of the home panel and the loading sign over its tab's content, on the layer
     /// drawn over the panel, where loads start and fail: they move with the home menu and stand in each eye of the VR view.
     /// </summary>
-    public static void PlaceOnHome(Built overlays, Transform homeFront, float contentLeft)
+    public static void PlaceOnHome(Built overlays, Transform homeFront)
     {
         // Both stand on the content beside the tabs: the panel in its middle, over a list or the map alike.
         Adopt(overlays.Error, homeFront);
-        overlays.Error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, new Vector2((contentLeft - ContentMargin) / 2, 0), new Vector2(0.5f, 0.5f));
+        overlays.Error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, new Vector2(HomeScreen.ContentCentreX, 0), new Vector2(0.5f, 0.5f));
         // The sign hides the tab's title and tiles whole, so that no text reads through or beside it; the tabs stay free.
         var loading = overlays.Loading;
         Adopt(loading, homeFront);
-        loading.Rect.Stretch();
-        loading.Rect.OffsetMin = new Vector2(contentLeft, ContentMargin);
-        loading.Rect.OffsetMax = new Vector2(-ContentMargin, -ContentMargin);
+        HomeScreen.OverContent(loading.Rect);
         loading.GetComponent<Image>()!.Colour = Theme.Panel with { A = 1f };
     }
 

@@ -32,17 +32,49 @@ public sealed class OverlapTests
 
     private static bool Overlap(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
 
+    /// <summary>The default tour with some pictures saved: its save button shows the saved state, and the bin under it.</summary>
+    private static TempFolder SavedDefaultTour()
+    {
+        var data = new TempFolder();
+        Directory.CreateDirectory(data["default_tour/GALLERY2"]);
+        File.WriteAllText(data["default_tour/config.ini"], "Default_Tour=GALLERY2\n");
+        File.WriteAllText(data["default_tour/GALLERY2/a.txt"], "a");
+        File.WriteAllText(data["default_tour/GALLERY2/b.txt"], "b");
+        return data;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public async Task TheSaveCardsStandBetweenTheTopButtonsAndTheHomePanel(int width, int height)
+    {
+        using var data = SavedDefaultTour();
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, width: width, height: height);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.ActiveInHierarchy, "the default tour");
+        v.UntilStarted();
+        v.Cam.Reset_Home_Menu();
+        v.Until(() => v.Cam.Dans_Home_Menu && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the home menu");
+        var camera = v.Cam.MainCamera;
+        float homeTop = v.Cam.GO_Menu_Principal!.Rect.WorldCorners().Max(c => camera.WorldToScreenPoint(c).Y);
+        var bin = Footprint(v, v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.Transform.Find("Delete All")!.Owner);
+        foreach (int part in new[] { 3, 4, 5, 6 })
+        {
+            v.M.SaveOffline_AfficheSeulement(Mezran.Viewer.Core.M.SO_Icon_SomeSaved, part);
+            v.Host.Step(2);
+            var card = new[] { v.M.GO_SO_Msg_SavingImagesFollowingUser, v.M.GO_SO_Msg_GoBackToFirstImage, v.M.GO_SO_Msg_DeleteAllSavedImages, v.M.GO_SO_Msg_MessagedErreur }[part - 3]!;
+            var box = Footprint(v, card);
+            Assert.True(box.Y >= homeTop, $"card {part} {box} reaches down over the home panel from {homeTop}");
+            Assert.True(box.W <= bin.Y + 0.5f, $"card {part} {box} under the bin {bin}");
+        }
+        v.M.SaveOffline_AfficheSeulement(Mezran.Viewer.Core.M.SO_Icon_SomeSaved, -1);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public async Task TheSaveBinStandsClearAboveTheInTourMenu(int width, int height)
     {
-        using var data = new TempFolder();
-        // The default tour with some pictures saved: its save button shows the saved state, and the bin under it.
-        Directory.CreateDirectory(data["default_tour/GALLERY2"]);
-        File.WriteAllText(data["default_tour/config.ini"], "Default_Tour=GALLERY2\n");
-        File.WriteAllText(data["default_tour/GALLERY2/a.txt"], "a");
-        File.WriteAllText(data["default_tour/GALLERY2/b.txt"], "b");
+        using var data = SavedDefaultTour();
         await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, width: width, height: height);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.ActiveInHierarchy, "the default tour");
         v.Until(() => v.M.Contains_Carousel_Gallery && !v.M.LaPremiereImageEstEnCoursDeChargement, "its carousel");
