@@ -27,6 +27,20 @@ internal static class HomeScreen
 
     /// <summary>Where the tab's content begins, right of the divider beside the tab column.</summary>
     public const float ContentLeft = ColumnWidth + 42;
+
+    /// <summary>The margin between the panel's edges and the content beside the tabs, on its right, top and bottom.</summary>
+    public const float ContentMargin = 12;
+
+    /// <summary>The middle of the content beside the tabs, across, from the panel's middle.</summary>
+    public const float ContentCentreX = (ContentLeft - ContentMargin) / 2;
+
+    /// <summary>Lays a card over the whole of the content beside the tabs, so that no tile, map or title shows cut around it.</summary>
+    public static void OverContent(RectPlacement card)
+    {
+        card.Stretch();
+        card.OffsetMin = new Vector2(ContentLeft, ContentMargin);
+        card.OffsetMax = new Vector2(-ContentMargin, -ContentMargin);
+    }
     private const float RowHeight = 50, RowStep = 58;
 
     public static Built Build(World world, Transform rig)

@@ -71,7 +71,7 @@ public static class ViewerScene
         FavouriteStar.Build(world, m);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
         // The exit prompt's layer is the one drawn over the home panel.
-        Overlays.PlaceOnHome(overlays, home.ExitMenu.Transform.Parent!, HomeScreen.ContentLeft);
+        Overlays.PlaceOnHome(overlays, home.ExitMenu.Transform.Parent!);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;

@@ -59,7 +59,7 @@ public sealed class LoadOutcomeTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public async Task TheErrorPanelStandsOpaqueInTheMiddleOfTheHomePanelClearOfItsTabs(int width, int height)
+    public async Task TheErrorPanelStandsOpaqueInTheMiddleOfTheContentBesideTheTabsWithItsLineInsideItsCorners(int width, int height)
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=BROKEN01");
         (v.Host.Display.Width, v.Host.Display.Height) = (width, height);
@@ -73,8 +73,15 @@ public sealed class LoadOutcomeTests
         }
         var error = OnScreen(v.M.GO_Error!);
         var home = OnScreen(v.Cam.GO_Menu_Principal!);
+        // In the middle of the content beside the tabs, which the loading card covers exactly, over a list or the map alike.
+        var content = OnScreen(v.M.GO_Loading!);
         var centre = (error.Min + error.Max) / 2;
-        Assert.True(Vector2.Distance(centre, (home.Min + home.Max) / 2) < 0.01f * height, $"error centred at {centre}, home panel {home}");
+        var middle = new Vector2((content.Min.X + content.Max.X) / 2, (home.Min.Y + home.Max.Y) / 2);
+        Assert.True(Vector2.Distance(centre, middle) < 0.01f * height, $"error centred at {centre}, the content beside the tabs {content}");
+        // Its red top line stops where the rounded corners begin.
+        var line = v.M.GO_Error!.Transform.Find("Accent")!.Owner.Rect;
+        float radius = v.M.GO_Error!.GetComponent<Image>()!.CornerRadius;
+        Assert.True(line.Width <= v.M.GO_Error!.Rect.Width - 2 * radius + 0.01f, $"the top line {line.Width} wide runs across corners of {radius} on a panel {v.M.GO_Error!.Rect.Width} wide");
         // The tabs and the rows under them stay free to press.
         var column = OnScreen(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner);
         Assert.True(error.Min.X > column.Max.X, $"error from x {error.Min.X}, the tab column to {column.Max.X}");

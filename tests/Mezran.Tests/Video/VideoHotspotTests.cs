@@ -92,7 +92,12 @@ public sealed class VideoHotspotTests
         var screen = InterfaceTree.CanvasBounds(player.Find("Screen")!.Owner.Rect, block.Transform.WorldToLocal);
         var button = InterfaceTree.CanvasBounds(stop.Owner.Rect, block.Transform.WorldToLocal);
         Assert.True(button.W <= screen.Y + 0.01f || button.Y >= screen.Y - 0.01f, $"stop {button.Y:0.0}..{button.W:0.0}, picture's foot {screen.Y:0.0}");
-        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1);
+        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1.01f);
+        // The picture lies inside the block's rounded frame, its corners rounded as the frame's are.
+        var frame = InterfaceTree.CanvasBounds(HotspotTree.VideoWaitingLine(block.Owner).Rect, block.Transform.WorldToLocal);
+        Assert.True(screen.X >= frame.X - 0.01f && screen.Z <= frame.Z + 0.01f && screen.Y >= frame.Y - 0.01f && screen.W <= frame.W + 0.01f,
+            $"the picture {screen} spills over its frame {frame}");
+        Assert.True(player.Find("Screen")!.Owner.GetComponent<Image>()!.CornerRadius > 0, "the picture's square corners stand out of the rounded frame");
         // The players' processes end with the panel, before the next test counts them.
         stop.Owner.GetComponent<Button>()!.Press();
         v.Until(() => Ffmpeg.RunningCount == 0, "the players' end", 10);
