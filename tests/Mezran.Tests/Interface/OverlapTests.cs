@@ -116,9 +116,10 @@ public sealed class OverlapTests
         {
             var title = Footprint(v, tile!.Transform.GetChild(1).Owner);
             var with = Drawn(v);
+            bool shown = button.ActiveSelf;
             button.SetActive(false);
             var without = Drawn(v);
-            button.SetActive(true);
+            button.SetActive(shown);
             foreach (var q in without) with.Remove(q);
             Assert.DoesNotContain(with, q => Overlap(q.Bounds, title));
         }
