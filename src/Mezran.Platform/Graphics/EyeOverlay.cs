@@ -57,7 +57,13 @@ public static class EyeOverlay
     public static bool RayToPixels(Display display, Camera head, Ray ray, out Vector2 pixel)
     {
         pixel = default;
-        if (!Matrix4x4.Invert(PixelsToWorld(display, head), out var toPixels)) return false;
+        return Matrix4x4.Invert(PixelsToWorld(display, head), out var toPixels) && RayToPixels(toPixels, ray, out pixel);
+    }
+
+    /// <summary>The same, for many rays of one frame: <paramref name="toPixels"/> is the inverse of <see cref="PixelsToWorld"/>.</summary>
+    public static bool RayToPixels(in Matrix4x4 toPixels, Ray ray, out Vector2 pixel)
+    {
+        pixel = default;
         // The plane is the overlay's z = 0: find where the ray crosses it in the overlay's own space.
         var o = Vector3.Transform(ray.Origin, toPixels);
         var d = Vector3.TransformNormal(ray.Direction, toPixels);

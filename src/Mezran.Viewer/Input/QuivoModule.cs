@@ -247,7 +247,8 @@ public sealed class QuivoModule : PointerInputModule
             SetReticleDrawn(!onScreen && !result.Object.Name.StartsWith(MapImageName, StringComparison.Ordinal));
         }
         else if (tooFar) SetReticleDrawn(true);
-        Pointer?.ShowReticle(result.Object != null, onScreen ? null : uiHitPosition, result.Object != null && result.OnEyePlane);
+        // An overlay touched by the ray lies on its plane in the scene: a controller's line ends there too.
+        Pointer?.ShowReticle(result.Object != null, onScreen && !result.OnEyePlane ? null : uiHitPosition, result.Object != null && result.OnEyePlane);
 
         // The interface's handlers read the pointer in the view's pixels: the hit as the main camera sees it.
         var view = ViewCamera;

@@ -89,7 +89,8 @@ public sealed class QuivoPointer : Component
 
     /// <summary>
     /// Called by the module once it has cast the interface: the reticle is active while the pointer is over the
-    /// interface, and sits on the panel it meets in the scene (none for a screen overlay).
+    /// interface, and sits where it meets a panel in the scene or, side by side, an overlay on its plane (none for an
+    /// overlay touched where a finger is).
     /// </summary>
     public void ShowReticle(bool overInterface, Vector3? panelHit, bool onEyePlane = false)
     {

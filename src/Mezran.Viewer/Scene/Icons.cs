@@ -49,8 +49,15 @@ internal static class Icons
         s.Line(78, 40, 52, 38, 10, W);
     }));
 
-    /// <summary>The pointer's ring, as the scene's reticle draws it, for where it lies over the screen's overlays.</summary>
-    public static readonly Lazy<Texture> Reticle = new(() => Sketch.Draw(96, 96, s => s.Arc(8, 8, 88, 88, 0, 360, 9, W)));
+    /// <summary>
+    /// The pointer's ring, as the scene's reticle draws it, for where it lies over the screen's overlays; edged in dark,
+    /// so that it reads over a light wall as over a dark button.
+    /// </summary>
+    public static readonly Lazy<Texture> Reticle = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(8, 8, 88, 88, 0, 360, 18, new Colour(0, 0, 0, 0.6f));
+        s.Arc(8, 8, 88, 88, 0, 360, 8, W);
+    }));
 
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
     {

@@ -55,10 +55,10 @@ internal static class Pointers
     private static Platform.Scene.RectPlacement OverlayReticle(World world)
     {
         var canvas = SceneKit.ScreenCanvas(world, "Overlay Reticle", order: 150);
-        var reticle = SceneKit.Box(world, "Reticle", canvas.Transform, Vector2.Zero, new Vector2(30, 30), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var reticle = SceneKit.Box(world, "Reticle", canvas.Transform, Vector2.Zero, new Vector2(34, 34), Vector2.Zero, new Vector2(0.5f, 0.5f));
         SceneKit.Picture(reticle, Icons.Reticle.Value, new Colour(1, 1, 1, 0.95f)).RaycastTarget = false;
-        var dot = SceneKit.Box(world, "Dot", reticle.Transform, new Vector2(0.5f, 0.5f), new Vector2(6, 6), Vector2.Zero);
-        SceneKit.Panel(dot, Theme.Accent, 3).RaycastTarget = false;
+        var dot = SceneKit.Box(world, "Dot", reticle.Transform, new Vector2(0.5f, 0.5f), new Vector2(9, 9), Vector2.Zero);
+        SceneKit.Panel(dot, Theme.Accent, 4.5f).RaycastTarget = false;
         reticle.SetActive(false);
         return reticle.Rect;
     }

@@ -162,4 +162,72 @@ public sealed class VrViewControlsTests
             }
         }
     }
+
+    /// <summary>
+    /// Where an element lies on the overlays' plane as the head sees it, in the plane's pixels: an overlay's where it is
+    /// drawn there, a panel's where the rays from the head to its corners cross the plane. What is apart there is apart
+    /// in each eye's picture.
+    /// </summary>
+    private static (Vector2 Min, Vector2 Max) OnPlane(ViewerHarness v, SceneObject o)
+    {
+        var head = EyeOverlay.Head(v.Host.World)!;
+        var canvas = o.GetComponentInParent<Canvas>()!;
+        var points = o.Rect.WorldCorners().Select(c =>
+        {
+            if (canvas.Mode == CanvasMode.Screen)
+            {
+                var local = canvas.Transform.InverseTransformPoint(c);
+                return (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
+            }
+            Assert.True(EyeOverlay.RayToPixels(v.Host.Display, head, new Platform.Maths.Ray(head.Transform.Position, c - head.Transform.Position), out var pixel));
+            return pixel;
+        }).ToList();
+        return (points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max));
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet)]
+    [InlineData(DeviceKind.Cardboard)]
+    public async Task The_top_buttons_never_lie_over_a_panels_close_button(DeviceKind device)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1", device: device);
+        v.UntilStarted();
+        v.Until(() => v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement && v.M.GO_Parent_Bouton_Mute!.ActiveSelf, "the panorama with its sound");
+        if (!v.Cam.Vue_Google_Cardboard_Active) v.Cam.Switch_Affichage_Tablette_GCardboard();
+        v.Until(() => v.Host.Display.SideBySide, "the VR view");
+        var root = Mezran.Tests.Hotspots.HotspotPanelTests.Hotspot(v, 1, 103);
+        v.Until(() => root.ActiveInHierarchy, "the canvas's marker");
+        v.LookAt(Mezran.Tests.Hotspots.HotspotPanelTests.Target(root).Transform.Position);
+        v.Host.Step(2);
+        var finger = v.Host.Display.Eye(0).Centre - new Vector2(0, 120);
+        v.Host.Click(finger);
+        v.Until(() => v.Cam.Dans_Hotspot_Menu, "the canvas's panel", 5);
+        v.Host.Step(10);
+        var close = root.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "Close").Owner;
+        var top = new[] { v.M.GO_Bouton_Mute_Audio_Actif!, v.M.GO_Bouton_Favorite_Inactif! };
+
+        // The head sweeps along the panel's top edge and about it: the buttons, turned with it, pass the close button.
+        var centre = ViewerHarness.CentreOf(close);
+        var eye = v.Cam.MainCamera.Transform.Position;
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, centre - eye));
+        foreach (float up in new[] { -0.1f, 0f, 0.1f, 0.2f })
+            for (float side = -0.6f; side <= 0.61f; side += 0.05f)
+            {
+                v.LookAt(centre + across * side + new Vector3(0, up, 0));
+                v.Host.Step();
+                var x = OnPlane(v, close);
+                foreach (var button in top)
+                {
+                    var b = OnPlane(v, button);
+                    bool over = b.Min.X < x.Max.X && b.Max.X > x.Min.X && b.Min.Y < x.Max.Y && b.Max.Y > x.Min.Y;
+                    Assert.False(over, $"{button.Name} over the close button, looking {side:0.00} aside and {up:0.0} up: {b} and {x}");
+                }
+            }
+
+        // And the close button takes the gaze and the tap.
+        v.LookAt(centre);
+        v.Host.Step(3);
+        v.Host.Click(finger);
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panel closed by its close button", 5);
+    }
 }
