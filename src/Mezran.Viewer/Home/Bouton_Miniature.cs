@@ -101,7 +101,18 @@ public sealed class Bouton_Miniature : Component
                 if (ShortCode.IsValid(LeShortCode))
                 {
                     if (Addresses.IsFetchable(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
-                    else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
+                    // A tile whose turn has not come asks again on a later frame, while it is still in view.
+                    else if (World.Time >= _nextRecordAttempt && Mc.TileRecords.TryEnter())
+                    {
+                        try
+                        {
+                            yield return IE_Record();
+                        }
+                        finally
+                        {
+                            Mc.TileRecords.Leave();
+                        }
+                    }
                 }
                 else if (Tbl_GO_Loading != null && TypeDeBouton != 0 && Numero_Page != 0 && Nb_Tours != 0)
                     yield return IE_Page_Suivante();
