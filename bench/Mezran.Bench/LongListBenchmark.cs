@@ -23,11 +23,18 @@ public static class LongListBenchmark
     /// <summary>The number of dots of the plan (LONG_LIST_DOTS), 40,000 unless set.</summary>
     private static readonly int DotCount = int.TryParse(Environment.GetEnvironmentVariable("LONG_LIST_DOTS"), out var d) ? d : 40_000;
 
+    /// <summary>The lengths of the showcased line, in codes (LONG_LIST_SHOWCASED, comma-separated), 3,000 and 50,000 unless set.</summary>
+    private static readonly int[] ShowcasedCounts = Environment.GetEnvironmentVariable("LONG_LIST_SHOWCASED") is { Length: > 0 } counts
+        ? [.. counts.Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture))] : [3_000, 50_000];
+
+    /// <summary>Only the cases whose name LONG_LIST_ONLY holds (dots, codes, showcased), or all of them.</summary>
+    private static bool Wanted(string name) => Environment.GetEnvironmentVariable("LONG_LIST_ONLY") is not { Length: > 0 } only || only.Contains(name, StringComparison.Ordinal);
+
     public static void Run()
     {
-        Dots();
-        Codes();
-        foreach (var n in new[] { 3_000, 50_000 }) Showcased(n);
+        if (Wanted("dots")) Dots();
+        if (Wanted("codes")) Codes();
+        if (Wanted("showcased")) foreach (var n in ShowcasedCounts) Showcased(n);
     }
 
     private static void Dots()
