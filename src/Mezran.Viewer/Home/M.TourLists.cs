@@ -185,6 +185,7 @@ public sealed partial class M
     {
         var o = World.Instantiate(Prefab_Miniature!, column);
         o.Name = "Miniature";
+        if (column?.Parent?.Owner.GetComponent<TileBand>() is { } band && !band.Awake(column.ChildCount - 1)) o.SetActive(false);
         var tile = o.GetComponent<Bouton_Miniature>()!;
         tile.TypeDeBouton = type;
         return tile;

@@ -21,6 +21,12 @@ public sealed class TileBand : Component
 
     private int _first, _last = FirstRows - 1;
 
+    /// <summary>The list's first tile: another one means another list, shown from its top.</summary>
+    private SceneObject? _firstTile;
+
+    /// <summary>Whether a row is in the band: a tile made further down starts at rest.</summary>
+    public bool Awake(int row) => row >= _first && row <= _last;
+
     protected override void OnFrame()
     {
         var columns = MainCam.I?.Colonnes_Miniatures;
@@ -33,6 +39,12 @@ public sealed class TileBand : Component
         }
         var left = columns[0];
         if (left == null) return;
+        var firstTile = left.ChildCount > 0 ? left.GetChild(0).Owner : null;
+        if (firstTile != _firstTile)
+        {
+            _firstTile = firstTile;
+            (_first, _last) = (0, FirstRows - 1);
+        }
         Follow(left, rows);
         foreach (var column in columns)
             if (column != null) Apply(column);
@@ -61,7 +73,7 @@ public sealed class TileBand : Component
         for (int row = 0; row < column.ChildCount; row++)
         {
             var tile = column.GetChild(row).Owner;
-            bool awake = row >= _first && row <= _last;
+            bool awake = Awake(row);
             if (tile.ActiveSelf == awake) continue;
             if (!awake) tile.GetComponent<Bouton_Miniature>()?.Repos();
             tile.SetActive(awake);
