@@ -23,11 +23,18 @@ public static class LongListBenchmark
     /// <summary>The number of dots of the plan (LONG_LIST_DOTS), 40,000 unless set.</summary>
     private static readonly int DotCount = int.TryParse(Environment.GetEnvironmentVariable("LONG_LIST_DOTS"), out var d) ? d : 40_000;
 
+    /// <summary>The lengths of the showcased line, in codes (LONG_LIST_SHOWCASED, comma-separated), 3,000 and 50,000 unless set.</summary>
+    private static readonly int[] ShowcasedCounts = Environment.GetEnvironmentVariable("LONG_LIST_SHOWCASED") is { Length: > 0 } counts
+        ? [.. counts.Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture))] : [3_000, 50_000];
+
+    /// <summary>Only the cases whose name LONG_LIST_ONLY holds (dots, codes, showcased), or all of them.</summary>
+    private static bool Wanted(string name) => Environment.GetEnvironmentVariable("LONG_LIST_ONLY") is not { Length: > 0 } only || only.Contains(name, StringComparison.Ordinal);
+
     public static void Run()
     {
-        Dots();
-        Codes();
-        foreach (var n in new[] { 3_000, 50_000 }) Showcased(n);
+        if (Wanted("dots")) Dots();
+        if (Wanted("codes")) Codes();
+        if (Wanted("showcased")) foreach (var n in ShowcasedCounts) Showcased(n);
     }
 
     private static void Dots()
@@ -91,10 +98,13 @@ public static class LongListBenchmark
         ViewerScene.Build(host.World, settings);
         var m = M.I;
         var timer = new FrameTimer(host);
-        // From the start: the showcased tab opens once the texts are there, and the menu then stays open.
-        var (longest, median, inFlight, frames, _) = WatchFrames(host, timer, () => false, Watch);
-        int tiles = m.Script_Main_Camera.Colonnes_Miniatures.Sum(c => c?.ChildCount ?? 0);
-        Console.WriteLine($"{count:N0} showcased codes (a line of {string.Join(',', codes).Length / 1024} KB), the home menu open for {Watch:0} s: {tiles:N0} tiles; longest frame {longest:0} ms, median {median:0.0} ms over {frames} frames; at most {inFlight} requests in flight");
+        // From the start: the showcased tab opens once the texts are there; its tiles are made, and the menu then stays open.
+        int Tiles() => m.Script_Main_Camera.Colonnes_Miniatures.Sum(c => c?.ChildCount ?? 0);
+        var (longest, median, inFlight, frames, doneAt) = WatchFrames(host, timer, () => m.Dans_HomeMenu_Showcased && !m.IE_Affiche_Miniatures_Home_Menu_EnCours && Tiles() >= count, 300);
+        Console.WriteLine($"{count:N0} showcased codes (a line of {string.Join(',', codes).Length / 1024} KB), from the start until the tiles are made: {Done(doneAt)}, {Tiles():N0} tiles; longest frame {longest:0} ms, median {median:0.0} ms over {frames} frames; at most {inFlight} requests in flight");
+        var open = new FrameTimer(host);
+        (longest, median, inFlight, frames, _) = WatchFrames(host, open, () => false, 10);
+        Console.WriteLine($"  then the menu open for 10 s: longest frame {longest:0} ms, median {median:0.0} ms over {frames} frames; at most {inFlight} requests in flight");
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
@@ -104,16 +114,21 @@ public static class LongListBenchmark
     private static (double Longest, double Median, int InFlight, int Frames, double DoneAt) WatchFrames(Mezran.Platform.Desktop.HeadlessHost host, FrameTimer timer, Func<bool> done, double seconds)
     {
         var times = new List<double>();
+        var steps = new List<double>();
         int inFlight = 0;
         double doneAt = -1;
         var web = M.I.Web;
         while (timer.Clock.Elapsed.TotalSeconds < seconds && (doneAt < 0 || timer.Clock.Elapsed.TotalSeconds < doneAt + 1))
         {
-            times.Add(timer.Frame());
+            var (frame, step) = timer.SplitFrame();
+            times.Add(frame);
+            steps.Add(step);
             inFlight = Math.Max(inFlight, web.InFlight);
             if (doneAt < 0 && done()) doneAt = timer.Clock.Elapsed.TotalSeconds;
         }
         times.Sort();
+        steps.Sort();
+        Console.WriteLine($"  (scene step: median {steps[steps.Count / 2]:0.0} ms, longest {steps[^1]:0} ms)");
         return (times[^1], times[times.Count / 2], inFlight, times.Count, doneAt);
     }
 }

@@ -91,8 +91,12 @@ public sealed partial class M
 
     /// <summary>The tab switch that every tab makes: its flag, the e-mail button, the tab buttons' look, and the clearing of the tiles.</summary>
     /// <param name="clear">Clear the tiles and start dealing again from the left column.</param>
+    /// <summary>Counts the tab switches, so that a list still being made knows when its tab was left.</summary>
+    private int _ongletsOuverts;
+
     public void Ouvre_Onglet(HomeTab tab, bool clear)
     {
+        _ongletsOuverts++;
         GO_Options_HorsLigne?.SetActive(false);
         Dans_HomeMenu_AllTours = tab == HomeTab.AllTours;
         Dans_HomeMenu_MyTours = tab == HomeTab.MyTours;

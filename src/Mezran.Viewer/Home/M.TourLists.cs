@@ -136,20 +136,26 @@ public sealed partial class M
             IE_out_Affiche_Showcased_OK = false;
             yield break;
         }
-        var codes = Codes_Showcased();
+        var line = Lignes_Traduites(63) ? Tbl_Textes_Traduits[63] : "";
         Ouvre_Onglet(HomeTab.Showcased, clear: true);
         Affiche_Titre_Onglet(HomeTab.Showcased, title);
-        foreach (var piece in codes)
+        // However long the line, its codes are read and their tiles made a share of each frame at a time; a tab left
+        // meanwhile (its tiles cleared) stops the making.
+        int tab = _ongletsOuverts;
+        yield return new FrameSlice(World).Each(ShortCodeList.Pieces(line), piece =>
         {
             if (ShortCode.IsValid(piece)) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
             else Log.Info("IE_Affiche_Showcased : " + ShortCode.Refus(piece) + " (" + ShortCode.Printable(piece) + ")");
-        }
+        }, () => tab != _ongletsOuverts);
         IE_out_Affiche_Showcased_OK = true;
     }
 
     /// <summary>The showcased tours' codes, as the translated texts list them (comma-separated on their line 63); none before the texts are there.</summary>
-    public string[] Codes_Showcased() =>
-        Lignes_Traduites(63) ? Tbl_Textes_Traduits[63].Split(',') : [];
+    public IEnumerable<string> Codes_Showcased() =>
+        Lignes_Traduites(63) ? ShortCodeList.Pieces(Tbl_Textes_Traduits[63]) : [];
+
+    /// <summary>The tiles' record requests under way at once: a list of thousands of codes scrolled through asks a few at a time.</summary>
+    public readonly FewAtOnce TileRecords = new(4);
 
     /// <summary>Waits, in steps of 0.3 s, until the translated texts are there or have failed.</summary>
     public IEnumerator IE_Attente_Textes_Traduits()
@@ -179,6 +185,7 @@ public sealed partial class M
     {
         var o = World.Instantiate(Prefab_Miniature!, column);
         o.Name = "Miniature";
+        if (column?.Parent?.Owner.GetComponent<TileBand>() is { } band && !band.Awake(column.ChildCount - 1)) o.SetActive(false);
         var tile = o.GetComponent<Bouton_Miniature>()!;
         tile.TypeDeBouton = type;
         return tile;

@@ -82,8 +82,10 @@ internal static class HomeLists
             stack.PaddingTop = TileColumns.LMH_Marge;
             // The column's rectangle spans its tiles: a clipped list skips a rectangle that lies wholly outside the window, children and all.
             stack.FitHeight = true;
+            stack.KeepInactiveSlots = true;
             columns[k] = column.Rect;
         }
+        holder.AddComponent<TileBand>();
 
         var messages = SceneKit.Fill(world, "Home Messages", content);
         var help = Message(world, messages.Transform, "Msg AllTours Help", new Vector2(560, 200));
