@@ -126,6 +126,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _unlit.Set("uHasTex", _run.Texture != null ? 1 : 0);
         BindTexture(_run.Texture, _run.Repeat);
         Depth(_run.DepthTest);
+        if (_run.Count > MeshRun.Crowded) _run.LeaveOutStacked(_run.Mesh!.Bounds, _viewport);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceVbo);
         _gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<float>(_run.Data, 0, _run.Count * MeshRun.Floats), BufferUsageARB.StreamDraw);
         _run.Mesh!.Draw(_gl, _run.Count);
@@ -147,6 +148,48 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         public bool Repeat, DepthTest;
         public int Count;
         public float[] Data = new float[Floats * 64];
+
+        /// <summary>Runs longer than this leave out copies stacked on others (<see cref="LeaveOutStacked"/>).</summary>
+        public const int Crowded = 256;
+
+        private readonly HashSet<(int, int, int, int, int, int, Vector4)> _places = [];
+
+        /// <summary>
+        /// A hostile tour may stack thousands of like markers within a pixel of each other, and each costs its pixels
+        /// again: 40,000 arrows round a floor lie a tenth of a pixel apart. In a crowded run, a copy whose mesh lands
+        /// within a pixel of one of its colour already drawn (its middle and the ends of its two axes, on screen) is left
+        /// out. A run of a few copies, as any tour made by hand has, is drawn whole.
+        /// </summary>
+        public void LeaveOutStacked((Vector3 Centre, float Radius) bounds, PixelRect viewport)
+        {
+            _places.Clear();
+            int kept = 0;
+            var centre = new Vector4(bounds.Centre, 1);
+            var across = new Vector4(bounds.Centre + new Vector3(bounds.Radius, 0, 0), 1);
+            var up = new Vector4(bounds.Centre + new Vector3(0, bounds.Radius, 0), 1);
+            for (int i = 0; i < Count; i++)
+            {
+                var at = Data.AsSpan(i * Floats, Floats);
+                var mvp = System.Runtime.InteropServices.MemoryMarshal.Read<Matrix4x4>(System.Runtime.InteropServices.MemoryMarshal.AsBytes(at));
+                var colour = new Vector4(at[16], at[17], at[18], at[19]);
+                var (cx, cy) = Pixel(centre, mvp, viewport);
+                var (ax, ay) = Pixel(across, mvp, viewport);
+                var (ux, uy) = Pixel(up, mvp, viewport);
+                var place = (cx, cy, ax, ay, ux, uy, colour);
+                if (cx != int.MinValue && !_places.Add(place)) continue;
+                if (kept != i) at.CopyTo(Data.AsSpan(kept * Floats, Floats));
+                kept++;
+            }
+            Count = kept;
+        }
+
+        /// <summary>The pixel a point of the mesh lands on; behind the eye, none (such copies are always kept).</summary>
+        private static (int, int) Pixel(Vector4 point, in Matrix4x4 mvp, PixelRect viewport)
+        {
+            var clip = Vector4.Transform(point, mvp);
+            if (clip.W <= 1e-6f) return (int.MinValue, int.MinValue);
+            return ((int)MathF.Round((clip.X / clip.W + 1) * 0.5f * viewport.Width), (int)MathF.Round((clip.Y / clip.W + 1) * 0.5f * viewport.Height));
+        }
 
         public void Add(in Matrix4x4 mvp, Vector4 colour)
         {
