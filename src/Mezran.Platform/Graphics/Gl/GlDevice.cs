@@ -70,9 +70,87 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         Blending();
         _gl.Disable(EnableCap.CullFace);
         _gl.DepthFunc(DepthFunction.Lequal);
+        _damage = null;
+        _shown = false;
+        if (_keepFrame) BindKeptFrame(width, height);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
         _viewport = new PixelRect(0, 0, width, height);
         WarmOne();
+    }
+
+    private bool _keepFrame, _keptValid, _shown;
+    private uint _keptFramebuffer, _keptColour, _keptDepth;
+    private int _keptWidth, _keptHeight;
+    private PixelRect? _damage;
+    private bool _inLayer;
+
+    public bool KeepsFrame => _keepFrame;
+
+    public void KeepFrame(bool keep)
+    {
+        FlushMeshes();
+        _keepFrame = keep;
+        _keptValid = false;
+        if (!keep) _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    /// <summary>The window's picture goes into the kept frame, made anew (and drawn whole) when the window's size changed.</summary>
+    private void BindKeptFrame(int width, int height)
+    {
+        if (_keptFramebuffer == 0 || _keptWidth != width || _keptHeight != height)
+        {
+            if (_keptFramebuffer == 0)
+            {
+                _keptFramebuffer = _gl.GenFramebuffer();
+                _keptColour = _gl.GenRenderbuffer();
+                _keptDepth = _gl.GenRenderbuffer();
+            }
+            _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _keptColour);
+            _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Rgba8, (uint)width, (uint)height);
+            _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _keptDepth);
+            _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)width, (uint)height);
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
+            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _keptColour);
+            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _keptDepth);
+            (_keptWidth, _keptHeight) = (width, height);
+            _keptValid = false;
+        }
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
+    }
+
+    private uint WindowFramebuffer => _keepFrame ? _keptFramebuffer : 0;
+
+    public void SetDamage(PixelRect? area)
+    {
+        FlushMeshes();
+        _shown = true;
+        // A kept frame that holds no picture yet is drawn whole.
+        _damage = _keepFrame && _keptValid ? area : null;
+        Scissor();
+    }
+
+    /// <summary>The scissor of the window's drawing: the viewport, within the damaged part while one is drawn.</summary>
+    private void Scissor()
+    {
+        var v = _viewport;
+        // A layer is drawn whole, whatever part of the window changes.
+        if (_inLayer)
+        {
+            _gl.Disable(EnableCap.ScissorTest);
+            return;
+        }
+        if (_damage is { } d)
+        {
+            int x0 = Math.Max(v.X, d.X), y0 = Math.Max(v.Y, d.Y);
+            int x1 = Math.Min(v.X + v.Width, d.X + d.Width), y1 = Math.Min(v.Y + v.Height, d.Y + d.Height);
+            _gl.Scissor(x0, y0, (uint)Math.Max(0, x1 - x0), (uint)Math.Max(0, y1 - y0));
+            _gl.Enable(EnableCap.ScissorTest);
+        }
+        else
+        {
+            _gl.Scissor(v.X, v.Y, (uint)v.Width, (uint)v.Height);
+            _gl.Disable(EnableCap.ScissorTest);
+        }
     }
 
     public void SetViewport(int x, int y, int width, int height)
@@ -80,7 +158,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         FlushMeshes();
         _viewport = new PixelRect(x, y, width, height);
         _gl.Viewport(x, y, (uint)width, (uint)height);
-        _gl.Scissor(x, y, (uint)width, (uint)height);
+        Scissor();
     }
 
     public void Clear(Colour? colour, bool depth)
@@ -99,7 +177,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
             mask |= ClearBufferMask.DepthBufferBit;
         }
         if (mask != 0) _gl.Clear(mask);
-        _gl.Disable(EnableCap.ScissorTest);
+        Scissor();
     }
 
     /// <summary>
@@ -293,6 +371,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _layerFramebuffer);
         _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, gt.Id, 0);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _inLayer = true;
         _gl.Disable(EnableCap.ScissorTest);
         _gl.ClearColor(0, 0, 0, 0);
         _gl.Clear(ClearBufferMask.ColorBufferBit);
@@ -302,9 +381,10 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     public void EndLayer()
     {
         FlushMeshes();
-        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _inLayer = false;
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, WindowFramebuffer);
         _gl.Viewport(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
-        _gl.Scissor(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
+        Scissor();
     }
 
     public void ReleaseLayer(Texture layer)
@@ -323,6 +403,16 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     public void EndFrame(long frame)
     {
         FlushMeshes();
+        if (_keepFrame && _shown)
+        {
+            // The kept frame, whole, onto the window's picture that the host then shows.
+            _gl.Disable(EnableCap.ScissorTest);
+            _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _keptFramebuffer);
+            _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+            _gl.BlitFramebuffer(0, 0, _keptWidth, _keptHeight, 0, 0, _keptWidth, _keptHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
+            _keptValid = true;
+        }
         _frame = frame + 1;
         ReleaseIdle(frame);
     }
@@ -337,6 +427,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     {
         FlushMeshes();
         var rows = new byte[width * height * 4];
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, WindowFramebuffer);
         _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* p = rows)
             _gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
