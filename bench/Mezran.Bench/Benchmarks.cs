@@ -19,6 +19,7 @@ public static class Benchmarks
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
         ("viewer process on a real photograph: start, walk, memory, rest", ProcessBenchmark.Run),
+        ("viewer process in a room whose markers pulse: cores at rest and turning, in each mode", ProcessBenchmark.RestAndTurning),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
         ("a sphere with 40,000 arrows, then 3,000 hotspots", MarkerBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),

@@ -64,6 +64,11 @@ public static class MarkerBenchmark
         // Hotspots on the same sphere, in nine rows 10 degrees apart, each pulsing.
         m.Charge_Hotspots(HotspotBenchmark.Description(settings.ImageHost, Hotspots, rows: 9, rowStep: 10f).Replace("{\"id\":1,", "{\"id\":" + sphere.Name + ",", StringComparison.Ordinal));
         for (int i = 0; i < 120; i++) host.Frame(1 / 60f);
+        // The room is shown again with all it holds, as a visitor coming back to it would see it.
+        cam.Reset_ScenePrincipale();
+        wait.Restart();
+        while (wait.Elapsed.TotalSeconds < 60 && ArrowsShown() < Arrows) host.Frame(1 / 60f);
+        for (int i = 0; i < 60; i++) host.Frame(1 / 60f);
         int hotspots = sphere.Transform.Children.Count(c => c.Owner.Tag == "hotspot" && c.Owner.ActiveInHierarchy);
         Measure(host, $"{ArrowsShown()} arrows and {hotspots} hotspots");
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
@@ -78,6 +83,8 @@ public static class MarkerBenchmark
     private static void Measure(Mezran.Platform.Desktop.HeadlessHost host, string what)
     {
         var cam = M.I.Script_Main_Camera;
+        // The pointer rests high in the sky, off every marker, so that no arrow is taken while the view turns.
+        host.Input.ReportPointerMove(new System.Numerics.Vector2(host.Display.Width / 2f, host.Display.Height - 20));
         var timer = new FrameTimer(host);
         var times = new List<double>();
         var steps = new List<double>();

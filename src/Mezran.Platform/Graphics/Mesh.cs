@@ -122,7 +122,9 @@ public sealed class Mesh
             if (i < segments)
             {
                 int k = i * 2;
-                idx.AddRange([k, k + 1, k + 3, k, k + 3, k + 2]);
+                // A disc's inner points all lie at its centre: its second triangle of each segment would be a line.
+                if (inner > 0) idx.AddRange([k, k + 1, k + 3, k, k + 3, k + 2]);
+                else idx.AddRange([k, k + 1, k + 3]);
             }
         }
         return new Mesh(name, [.. pos], [.. uv], [.. idx]);

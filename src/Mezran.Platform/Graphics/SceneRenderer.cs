@@ -61,9 +61,13 @@ public sealed class SceneRenderer
         set
         {
             _target = value ? _recorder : Device;
+            Device.KeepFrame(value);
             _recorder.Invalidate();
         }
     }
+
+    /// <summary>The share of the window the last frame drew again: 1 drawn whole, 0 left as it was.</summary>
+    public double LastFrameShare => !SkipUnchangedFrames ? 1 : _recorder.Drew ? _recorder.DrawnShare : 0;
 
     /// <summary>Whether the last frame reached the device; false when it was left out as unchanged.</summary>
     public bool LastFrameDrawn => !SkipUnchangedFrames || _recorder.Drew;

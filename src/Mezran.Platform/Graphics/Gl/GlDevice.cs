@@ -70,9 +70,87 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         Blending();
         _gl.Disable(EnableCap.CullFace);
         _gl.DepthFunc(DepthFunction.Lequal);
+        _damage = null;
+        _shown = false;
+        if (_keepFrame) BindKeptFrame(width, height);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
         _viewport = new PixelRect(0, 0, width, height);
         WarmOne();
+    }
+
+    private bool _keepFrame, _keptValid, _shown;
+    private uint _keptFramebuffer, _keptColour, _keptDepth;
+    private int _keptWidth, _keptHeight;
+    private PixelRect? _damage;
+    private bool _inLayer;
+
+    public bool KeepsFrame => _keepFrame;
+
+    public void KeepFrame(bool keep)
+    {
+        FlushMeshes();
+        _keepFrame = keep;
+        _keptValid = false;
+        if (!keep) _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    /// <summary>The window's picture goes into the kept frame, made anew (and drawn whole) when the window's size changed.</summary>
+    private void BindKeptFrame(int width, int height)
+    {
+        if (_keptFramebuffer == 0 || _keptWidth != width || _keptHeight != height)
+        {
+            if (_keptFramebuffer == 0)
+            {
+                _keptFramebuffer = _gl.GenFramebuffer();
+                _keptColour = _gl.GenRenderbuffer();
+                _keptDepth = _gl.GenRenderbuffer();
+            }
+            _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _keptColour);
+            _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Rgba8, (uint)width, (uint)height);
+            _gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, _keptDepth);
+            _gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)width, (uint)height);
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
+            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, _keptColour);
+            _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _keptDepth);
+            (_keptWidth, _keptHeight) = (width, height);
+            _keptValid = false;
+        }
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
+    }
+
+    private uint WindowFramebuffer => _keepFrame ? _keptFramebuffer : 0;
+
+    public void SetDamage(PixelRect? area)
+    {
+        FlushMeshes();
+        _shown = true;
+        // A kept frame that holds no picture yet is drawn whole.
+        _damage = _keepFrame && _keptValid ? area : null;
+        Scissor();
+    }
+
+    /// <summary>The scissor of the window's drawing: the viewport, within the damaged part while one is drawn.</summary>
+    private void Scissor()
+    {
+        var v = _viewport;
+        // A layer is drawn whole, whatever part of the window changes.
+        if (_inLayer)
+        {
+            _gl.Disable(EnableCap.ScissorTest);
+            return;
+        }
+        if (_damage is { } d)
+        {
+            int x0 = Math.Max(v.X, d.X), y0 = Math.Max(v.Y, d.Y);
+            int x1 = Math.Min(v.X + v.Width, d.X + d.Width), y1 = Math.Min(v.Y + v.Height, d.Y + d.Height);
+            _gl.Scissor(x0, y0, (uint)Math.Max(0, x1 - x0), (uint)Math.Max(0, y1 - y0));
+            _gl.Enable(EnableCap.ScissorTest);
+        }
+        else
+        {
+            _gl.Scissor(v.X, v.Y, (uint)v.Width, (uint)v.Height);
+            _gl.Disable(EnableCap.ScissorTest);
+        }
     }
 
     public void SetViewport(int x, int y, int width, int height)
@@ -80,7 +158,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         FlushMeshes();
         _viewport = new PixelRect(x, y, width, height);
         _gl.Viewport(x, y, (uint)width, (uint)height);
-        _gl.Scissor(x, y, (uint)width, (uint)height);
+        Scissor();
     }
 
     public void Clear(Colour? colour, bool depth)
@@ -99,7 +177,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
             mask |= ClearBufferMask.DepthBufferBit;
         }
         if (mask != 0) _gl.Clear(mask);
-        _gl.Disable(EnableCap.ScissorTest);
+        Scissor();
     }
 
     /// <summary>
@@ -126,6 +204,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _unlit.Set("uHasTex", _run.Texture != null ? 1 : 0);
         BindTexture(_run.Texture, _run.Repeat);
         Depth(_run.DepthTest);
+        if (_run.Count > MeshRun.Crowded) _run.LeaveOutStacked(_run.Mesh!.Bounds, _viewport);
         _gl.BindBuffer(BufferTargetARB.ArrayBuffer, _instanceVbo);
         _gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<float>(_run.Data, 0, _run.Count * MeshRun.Floats), BufferUsageARB.StreamDraw);
         _run.Mesh!.Draw(_gl, _run.Count);
@@ -147,6 +226,48 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         public bool Repeat, DepthTest;
         public int Count;
         public float[] Data = new float[Floats * 64];
+
+        /// <summary>Runs longer than this leave out copies stacked on others (<see cref="LeaveOutStacked"/>).</summary>
+        public const int Crowded = 256;
+
+        private readonly HashSet<(int, int, int, int, int, int, Vector4)> _places = [];
+
+        /// <summary>
+        /// A hostile tour may stack thousands of like markers within a pixel of each other, and each costs its pixels
+        /// again: 40,000 arrows round a floor lie a tenth of a pixel apart. In a crowded run, a copy whose mesh lands
+        /// within a pixel of one of its colour already drawn (its middle and the ends of its two axes, on screen) is left
+        /// out. A run of a few copies, as any tour made by hand has, is drawn whole.
+        /// </summary>
+        public void LeaveOutStacked((Vector3 Centre, float Radius) bounds, PixelRect viewport)
+        {
+            _places.Clear();
+            int kept = 0;
+            var centre = new Vector4(bounds.Centre, 1);
+            var across = new Vector4(bounds.Centre + new Vector3(bounds.Radius, 0, 0), 1);
+            var up = new Vector4(bounds.Centre + new Vector3(0, bounds.Radius, 0), 1);
+            for (int i = 0; i < Count; i++)
+            {
+                var at = Data.AsSpan(i * Floats, Floats);
+                var mvp = System.Runtime.InteropServices.MemoryMarshal.Read<Matrix4x4>(System.Runtime.InteropServices.MemoryMarshal.AsBytes(at));
+                var colour = new Vector4(at[16], at[17], at[18], at[19]);
+                var (cx, cy) = Pixel(centre, mvp, viewport);
+                var (ax, ay) = Pixel(across, mvp, viewport);
+                var (ux, uy) = Pixel(up, mvp, viewport);
+                var place = (cx, cy, ax, ay, ux, uy, colour);
+                if (cx != int.MinValue && !_places.Add(place)) continue;
+                if (kept != i) at.CopyTo(Data.AsSpan(kept * Floats, Floats));
+                kept++;
+            }
+            Count = kept;
+        }
+
+        /// <summary>The pixel a point of the mesh lands on; behind the eye, none (such copies are always kept).</summary>
+        private static (int, int) Pixel(Vector4 point, in Matrix4x4 mvp, PixelRect viewport)
+        {
+            var clip = Vector4.Transform(point, mvp);
+            if (clip.W <= 1e-6f) return (int.MinValue, int.MinValue);
+            return ((int)MathF.Round((clip.X / clip.W + 1) * 0.5f * viewport.Width), (int)MathF.Round((clip.Y / clip.W + 1) * 0.5f * viewport.Height));
+        }
 
         public void Add(in Matrix4x4 mvp, Vector4 colour)
         {
@@ -250,6 +371,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _layerFramebuffer);
         _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, gt.Id, 0);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
+        _inLayer = true;
         _gl.Disable(EnableCap.ScissorTest);
         _gl.ClearColor(0, 0, 0, 0);
         _gl.Clear(ClearBufferMask.ColorBufferBit);
@@ -259,9 +381,10 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     public void EndLayer()
     {
         FlushMeshes();
-        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        _inLayer = false;
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, WindowFramebuffer);
         _gl.Viewport(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
-        _gl.Scissor(_viewport.X, _viewport.Y, (uint)_viewport.Width, (uint)_viewport.Height);
+        Scissor();
     }
 
     public void ReleaseLayer(Texture layer)
@@ -280,6 +403,16 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     public void EndFrame(long frame)
     {
         FlushMeshes();
+        if (_keepFrame && _shown)
+        {
+            // The kept frame, whole, onto the window's picture that the host then shows.
+            _gl.Disable(EnableCap.ScissorTest);
+            _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _keptFramebuffer);
+            _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+            _gl.BlitFramebuffer(0, 0, _keptWidth, _keptHeight, 0, 0, _keptWidth, _keptHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+            _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
+            _keptValid = true;
+        }
         _frame = frame + 1;
         ReleaseIdle(frame);
     }
@@ -294,6 +427,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     {
         FlushMeshes();
         var rows = new byte[width * height * 4];
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, WindowFramebuffer);
         _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* p = rows)
             _gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);

@@ -8,6 +8,9 @@ internal sealed unsafe class GlMesh
     private readonly uint _vao;
     private readonly uint _count;
 
+    /// <summary>The middle of the mesh's box and how far its farthest vertex lies from it.</summary>
+    public (System.Numerics.Vector3 Centre, float Radius) Bounds { get; }
+
     private GlMesh(GL gl, Mesh mesh, uint instances)
     {
         var data = new float[mesh.Positions.Length * 5];
@@ -41,6 +44,7 @@ internal sealed unsafe class GlMesh
         }
         gl.BindVertexArray(0);
         _count = (uint)idx.Length;
+        Bounds = (mesh.BoundsCentre, mesh.BoundsRadius);
     }
 
     /// <summary>The mesh's buffers, made on first use; its copies' matrices and colours are read from <paramref name="instances"/>.</summary>
