@@ -4,7 +4,8 @@ using Mezran.Tests.Support;
 
 namespace Mezran.Tests.Tour;
 
-/// <summary>A sharp picture that keeps failing is asked for again less and less often, never more than a minute apart.</summary>
+/// <summary>A sharp picture that keeps failing is asked for again less and less often, never more than a minute apart,
+/// however often the view comes back to its room.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class SharpRetryTests
 {
@@ -21,8 +22,15 @@ public sealed class SharpRetryTests
         // A pause counts from an end seen here, so that one already under way when the watch begins is not taken for a short one.
         bool asking = sphere.Image_HD_EnCoursDePrechargement;
         double endedAt = double.NaN;
+        // The view comes back to the room now and then, as when a hotspot's panel or the in-tour menu closes.
+        double comeBack = v.Host.World.Time + 5;
         v.Host.StepUntil(() =>
         {
+            if (v.Host.World.Time >= comeBack)
+            {
+                v.Cam.Reset_ScenePrincipale();
+                comeBack += 5;
+            }
             bool now = sphere.Image_HD_EnCoursDePrechargement;
             if (now && !asking && !double.IsNaN(endedAt)) pauses.Add(v.Host.World.Time - endedAt);
             if (!now && asking) endedAt = v.Host.World.Time;
