@@ -10,8 +10,8 @@ namespace Mezran.Platform.Net;
 /// A failed request has a non-empty <see cref="Error"/> such as "404 Not Found". Every request names the kind of its
 /// answer, which bounds its body (<see cref="AnswerKind"/>); every answer is held to the client's <see cref="PaceRule"/>,
 /// which fails one that stalls or drips but never one that keeps coming. "file://" addresses serve the file named up to
-/// the first "?", taken literally, from inside the data folder only, within the same bound on size. Files are downloaded under a temporary name and
-/// renamed when whole.
+/// the first "?", taken literally, from inside the data folder only, within the same bound on size. Files are
+/// downloaded under a temporary name and renamed when whole.
 /// </remarks>
 public sealed class WebRequest : IWaitable, IDisposable
 {

@@ -118,6 +118,8 @@ public sealed partial class Sphere
     /// <summary>The retry's first pause, doubled after each try that leaves the sphere without its sharp picture, up to the longest.</summary>
     private const float FirstHdRetryPause = 1f, LongestHdRetryPause = 60f;
 
+    private Routine? _hdRetry;
+
     /// <summary>Asks for the high-quality image again while the sphere is shown without it.</summary>
     /// <remarks>Each try waits twice as long as the one before, up to a minute: a server that keeps failing is not
     /// asked for the whole picture from its first byte every second for as long as the room is shown.</remarks>

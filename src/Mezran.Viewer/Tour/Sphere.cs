@@ -118,7 +118,9 @@ public sealed partial class Sphere : Component
         if (!Image_HD_LoadedIntoTexture)
         {
             if (Image_HD_Prechargee) LoadKeptHdImage();
-            else StartRoutine(IE_Verif_Preload_HD_Image());
+            // One retry at a time: the sphere is shown again each time the view comes back to it, and a second retry
+            // beside the first would undo its growing pauses.
+            else if (_hdRetry is not { IsDone: false }) _hdRetry = StartRoutine(IE_Verif_Preload_HD_Image());
         }
         Mc.Preload_All_LQ_Images(Transform);
         Mc.Preload_All_HD_Images(Transform);

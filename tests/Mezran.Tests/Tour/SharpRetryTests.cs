@@ -4,7 +4,8 @@ using Mezran.Tests.Support;
 
 namespace Mezran.Tests.Tour;
 
-/// <summary>A sharp picture that keeps failing is asked for again less and less often, never more than a minute apart.</summary>
+/// <summary>A sharp picture that keeps failing is asked for again less and less often, never more than a minute apart,
+/// however often the view comes back to its room.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class SharpRetryTests
 {
@@ -18,26 +19,35 @@ public sealed class SharpRetryTests
         // Coarse frames: the pauses are counted on the stepped clock, from an answer's end to the next request.
         v.Host.FrameTime = 0.1f;
         var pauses = new List<double>();
-        // A pause counts from an end seen here, so that one already under way when the watch begins is not taken for a short one.
+        // A pause counts from an end seen here; the first one seen is left out, as it may run from the room's own first
+        // try rather than from a retry.
         bool asking = sphere.Image_HD_EnCoursDePrechargement;
         double endedAt = double.NaN;
+        // The view comes back to the room now and then, as when a hotspot's panel or the in-tour menu closes.
+        double comeBack = v.Host.World.Time + 5;
         v.Host.StepUntil(() =>
         {
+            if (v.Host.World.Time >= comeBack)
+            {
+                v.Cam.Reset_ScenePrincipale();
+                comeBack += 5;
+            }
             bool now = sphere.Image_HD_EnCoursDePrechargement;
             if (now && !asking && !double.IsNaN(endedAt)) pauses.Add(v.Host.World.Time - endedAt);
             if (!now && asking) endedAt = v.Host.World.Time;
             asking = now;
-            return pauses.Count >= 8;
+            return pauses.Count >= 9;
         }, 400, realTime: true);
 
         Assert.False(sphere.Image_HD_LoadedIntoTexture);
-        Assert.True(pauses.Count >= 8, "pauses seen: " + string.Join(", ", pauses.Select(p => p.ToString("0.0"))));
+        Assert.True(pauses.Count >= 9, "pauses seen: " + string.Join(", ", pauses.Select(p => p.ToString("0.0"))));
+        pauses.RemoveAt(0);
         // Each pause at least half as long again as the one before, until they reach the longest, a minute.
         for (int i = 1; i < pauses.Count; i++)
             Assert.True(pauses[i] >= Math.Min(1.5 * pauses[i - 1], 59), "pauses: " + string.Join(", ", pauses.Select(p => p.ToString("0.0"))));
         Assert.InRange(pauses[^1], 59, 61);
         Assert.InRange(pauses[^2], 59, 61);
-        // The first pause seen is the first or the second of the retry.
-        Assert.InRange(pauses[0], 0.9, 4.5);
+        // The pauses start short: this is the retry's first, second or third.
+        Assert.InRange(pauses[0], 0.9, 8.5);
     }
 }
