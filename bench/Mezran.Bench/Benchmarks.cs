@@ -19,15 +19,22 @@ public static class Benchmarks
         ("walk of 25 spheres across the reload", WalkBenchmark.Run),
         ("first picture after start", FirstPictureBenchmark.Run),
         ("viewer process on a real photograph: start, walk, memory, rest", ProcessBenchmark.Run),
+        ("viewer process in a room whose markers pulse: cores at rest and turning, in each mode", ProcessBenchmark.RestAndTurning),
         ("a sphere with 50 hotspots", HotspotBenchmark.Run),
+        ("a sphere with 40,000 arrows, then 3,000 hotspots", MarkerBenchmark.Run),
         ("saving the gallery for offline use while visiting it", SaveBenchmark.Run),
         ("street-level panoramas", StreetLevelBenchmark.Run),
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
         ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
-        ("breaking runs of a hostile server: dripping loads, picture bombs, floods", HostileServerBenchmark.Run),
+        ("breaking runs of a hostile server: dripping loads", HostileServerBenchmark.RunDrips),
+        ("breaking runs of a hostile server: slow lines", HostileServerBenchmark.RunSlowLines),
+        ("breaking runs of a hostile server: redirects", HostileServerBenchmark.RunRedirects),
+        ("breaking runs of a hostile server: picture bombs, floods", HostileServerBenchmark.RunLarge),
+        ("breaking runs of a hostile server: what a left tour and a stopped save still hold", LeftRequestsBenchmark.Run),
         ("a hostile platform: killed saves and very long lists", HostileDataBenchmark.Run),
+        ("breaking runs of very long lists: plan dots, searched codes, showcased codes", LongListBenchmark.Run),
     ];
 
     private static void ProjectionMatch()

@@ -163,7 +163,7 @@ public static class HostileDataBenchmark
     }
 
     /// <summary>The text with the bracket list that starts at the marker replaced by another.</summary>
-    private static string CutList(string text, string marker, char open, char close, string replacement)
+    internal static string CutList(string text, string marker, char open, char close, string replacement)
     {
         int at = text.IndexOf(marker, StringComparison.Ordinal);
         if (at < 0) throw new InvalidOperationException("no " + marker);

@@ -19,11 +19,107 @@ public static class HostileServerBenchmark
 {
     public const string PictureVerb = "hostile-picture-child";
 
-    public static void Run()
+    public static void RunDrips() => DrippingLoads().GetAwaiter().GetResult();
+
+    public static void RunSlowLines() => SlowLines().GetAwaiter().GetResult();
+
+    public static void RunRedirects() => Redirects().GetAwaiter().GetResult();
+
+    /// <summary>What answers cost in size: picture bombs and floods.</summary>
+    public static void RunLarge()
     {
-        DrippingLoads().GetAwaiter().GetResult();
         PictureMemory().GetAwaiter().GetResult();
         BodyCaps().GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Each kind at a steady pace of a real slow line, and dripping a byte a second, through the viewer's client on the
+    /// real clock, all at once, two on each host of the stand-in so that none waits for a connection.
+    /// </summary>
+    private static async Task SlowLines()
+    {
+        await using var server = await BenchViewer.StartStandInAsync();
+        using var host = BenchViewer.Host(server.SettingsJson(), out _, out var data);
+        var cases = new (string What, AnswerKind Kind, bool ToFile, int Pace, int Length)[]
+        {
+            ("sharp picture", Answers.Panorama, false, 16 * 1024, 1536 * 1024),
+            ("saved video", Answers.Video, true, 48 * 1024, 12 * 1024 * 1024),
+            ("sound", Answers.Sound, false, 24_000, 4_000_000),
+            ("tour description", Answers.TourDescription, false, 1536, 60 * 1024),
+            ("translated texts", Answers.TranslatedTexts, false, 1536, 60 * 1024),
+        };
+        var hosts = new[] { server.ApiHost, server.SiteHost, server.ImageHost, server.AuthoringHost, server.VideoHost };
+        var running = new List<(string Line, WebRequest Request, Stopwatch Clock)>();
+        for (int i = 0; i < cases.Length; i++)
+        {
+            var c = cases[i];
+            foreach (bool drip in new[] { false, true })
+            {
+                var key = $"SLOW{i}{(drip ? 1 : 0)}00";
+                server.Faults.Add(new FaultRule("tour_key=" + key, FaultKind.Pace) { Pace = [drip ? 1 : c.Pace], BodyBytes = new byte[drip ? 10_000 : c.Length] });
+                var url = $"https://{hosts[i]}/api/tours?tour_key={key}";
+                var request = c.ToFile ? WebRequest.GetFile(host.Web, url, $"slow/{key}.bin", c.Kind) : WebRequest.Get(host.Web, url, c.Kind);
+                var line = drip ? $"{c.What} dripping one byte a second" : $"{c.What} at a steady {c.Pace / 1024.0:0.#} KB/s, {c.Length / (1024.0 * 1024):0.0#} MB";
+                running.Add((line, request, Stopwatch.StartNew()));
+            }
+        }
+        var ended = new Dictionary<WebRequest, TimeSpan>();
+        host.StepUntil(() =>
+        {
+            foreach (var (_, request, clock) in running)
+                if (request.IsDone && !ended.ContainsKey(request)) ended[request] = clock.Elapsed;
+            return ended.Count == running.Count;
+        }, 900, realTime: true);
+        foreach (var (line, request, clock) in running)
+            Console.WriteLine(ended.TryGetValue(request, out var t)
+                ? $"{line}: {(request.Failed ? "cut off" : "arrived whole")} after {t.TotalSeconds:0.0} s, {request.DownloadedBytes:N0} bytes{(request.Failed ? $" ({request.Error})" : "")}"
+                : $"{line}: still coming after {clock.Elapsed.TotalSeconds:0} s");
+        foreach (var (_, request, _) in running) request.Dispose();
+        Directory.Delete(data, true);
+    }
+
+    /// <summary>
+    /// Loads whose record, description or first room's pictures are redirected to the same server under another name (a
+    /// host no setting names, whose certificate is trusted all the same), and a record redirected to itself.
+    /// </summary>
+    private static async Task Redirects()
+    {
+        await using var server = await BenchViewer.StartStandInAsync();
+        using var host = BenchViewer.Host(server.SettingsJson(), out var settings, out var data, keepLog: true);
+        ViewerScene.Build(host.World, settings);
+        if (!host.StepUntil(() => M.I.Prefabs_Scene_Charges && MainCam().Image_Fondu_InitApp?.Transform.Parent?.Owner.ActiveSelf == false, 60, realTime: true))
+            throw new InvalidOperationException("the start-up tour did not come");
+        static string Elsewhere(string hostAndPort) => "https://localhost:" + hostAndPort.Split(':')[1] + "{path}";
+        foreach (var (what, rule) in new (string, FaultRule)[]
+        {
+            ("a tour record redirected to another host", FaultRule.Redirect("tour_key=LONGWALK", 302, Elsewhere(server.ApiHost)) with { Role = ServerRole.Api }),
+            ("a tour description redirected to another host", FaultRule.Redirect("overlay.json", 302, Elsewhere(server.SiteHost)) with { Role = ServerRole.Site }),
+            ("the first room's pictures redirected to another host", FaultRule.Redirect("/1.jpg?resize=", 307, Elsewhere(server.ImageHost)) with { Role = ServerRole.Image }),
+            ("a tour record redirected to itself", FaultRule.Redirect("tour_key=LONGWALK", 302, "{path}") with { Role = ServerRole.Api }),
+        })
+        {
+            server.Faults.Clear();
+            server.Faults.Add(rule);
+            int before = server.Requests.Count;
+            var clock = Stopwatch.StartNew();
+            // Asked for again even though it may be the tour on show, as after an error panel.
+            M.I.Last_Direct_Access_Code = "";
+            M.I.Affiche_ScenePrincipale_DesQuePossible = true;
+            M.I.Load_ShortCode_Scene("LONGWALK");
+            host.StepUntil(() => !M.I.Scene_EnCoursDeChargement && (M.I.Erreur_Chargement_MainScene || M.I.Prefabs_Scene_Charges), 60, realTime: true);
+            var ended = clock.Elapsed;
+            // The pictures' failures and their first retries.
+            host.StepUntil(() => false, 4, realTime: true);
+            var asked = server.Requests.Skip(before).ToList();
+            int away = asked.Count(r => !r.Host.StartsWith("127.0.0.1:", StringComparison.Ordinal));
+            int redirected = asked.Count(r => r.Fault == FaultKind.Redirect);
+            var panel = M.I.Erreur_Chargement_MainScene ? M.I.GO_Error?.Transform.GetChild(0).Owner.GetComponent<Mezran.Platform.Ui.Label>()?.Text ?? "" : null;
+            var sphere = M.I.GO_Sphere_Affichee_EnCours?.GetComponent<Mezran.Viewer.Tour.Sphere>();
+            var outcome = panel != null ? $"the error panel after {ended.TotalSeconds:0.0} s: \"{panel.Replace('\n', ' ')}\""
+                : $"the tour built after {ended.TotalSeconds:0.0} s, room {sphere?.Owner.Name} shown: {sphere?.Image_Telechargee == true}, sharp: {sphere?.Image_HD_LoadedIntoTexture == true}";
+            Console.WriteLine($"{what}: {outcome}; {redirected} redirects answered, requests to the other host: {away}");
+        }
+        Directory.Delete(data, true);
     }
 
     /// <summary>A load whose record, tour description or first sphere description comes one byte a second.</summary>

@@ -25,7 +25,7 @@ public static class HotspotBenchmark
             host.Frame(1 / 60f);
             if (m.Prefabs_Scene_Charges && !m.Script_Main_Camera.Dans_Scene_Principale && host.World.Time > 6) m.Script_Main_Camera.Reset_ScenePrincipale();
         }
-        m.Charge_Hotspots(Description(settings.ImageHost));
+        m.Charge_Hotspots(Description(settings.ImageHost, Count));
         for (int i = 0; i < 120; i++) host.Frame(1 / 60f);
         int markers = m.GO_Main_Scene.Transform.Find("1")!.Children.Count(c => c.Owner.Name.StartsWith("Hotspot (9", StringComparison.Ordinal) && c.Owner.ActiveInHierarchy);
 
@@ -49,14 +49,14 @@ public static class HotspotBenchmark
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    /// <summary>Fifty hotspots round the sphere in three rows, every third with an icon drawn from paths and every fifth with an image dot.</summary>
-    private static string Description(string imageHost)
+    /// <summary>Hotspots round the sphere in rows (three by default), every third with an icon drawn from paths and every fifth with an image dot.</summary>
+    internal static string Description(string imageHost, int count, int rows = 3, float rowStep = 15f)
     {
         var sb = new StringBuilder("{\"id\":1,\"name\":{\"en\":\"1\"},\"hotspots\":[");
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < count; i++)
         {
             if (i > 0) sb.Append(',');
-            float theta = i * 360f / Count, phi = (i % 3 - 1) * 15f;
+            float theta = i * 360f / count, phi = (i % rows - rows / 2) * rowStep;
             sb.Append(CultureInfo.InvariantCulture, $"{{\"position\":{{\"theta\":{theta},\"phi\":{phi},\"r\":1}},\"id\":\"hotspot-{900 + i}\",\"size\":40,\"active_style\":\"simple\"");
             sb.Append(CultureInfo.InvariantCulture, $",\"title\":{{\"en\":\"Hotspot {i}\"}},\"text\":{{\"en\":\"Text of hotspot {i}\"}}");
             sb.Append(",\"background\":{\"type\":\"solid\",\"color\":\"rgba(20,18,30,0.18)\"},\"text_color\":{\"color\":\"rgb(255,255,255)\"}");

@@ -168,12 +168,87 @@ public static class ProcessBenchmark
         }
     }
 
-    /// <summary>The viewer as <c>./run</c> starts it, on the long walk, with its output read by the caller.</summary>
-    private static Process StartViewer(string viewer, string settings, string data, string? frameLog = null)
+    /// <summary>
+    /// The cores the viewer's processes keep busy in the gallery's first room, whose hotspots pulse, with the view still
+    /// and while the head turns (the arrow key held), in the tablet, its VR view and each headset; each build in turn.
+    /// Also the processor time a frame takes, from the frame log's count of frames.
+    /// </summary>
+    public static void RestAndTurning()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine("needs an X screen in DISPLAY");
+            return;
+        }
+        var builds = new List<string> { Viewer() };
+        builds.AddRange(Against.Select(Path.GetFullPath));
+        using var standIn = StandInProcess.Start(Photo is { } photo ? Path.GetFullPath(photo) : null);
+        var settings = Path.Combine(BenchViewer.TempFolder("settings"), "settings.json");
+        File.WriteAllText(settings, standIn.SettingsJson);
+        var link = "mezran://open?tour=" + KnownTours.Gallery;
+        (string Name, string Link, string? Device)[] modes =
+        [
+            ("tablet", link, null), ("tablet's VR view", link + "&vr", null),
+            ("cardboard", link, "cardboard"), ("quest", link, "quest"), ("go", link, "go"),
+        ];
+        for (int round = 0; round < Rounds; round++)
+            foreach (var build in builds)
+                foreach (var (name, modeLink, device) in modes)
+                {
+                    var data = BenchViewer.TempFolder("data");
+                    var frameLog = Path.Combine(data, "..", Path.GetFileName(data) + "-frames.txt");
+                    var extra = device == null ? new List<string>() : ["--device", device];
+                    using var p = StartViewer(build, settings, data, frameLog, modeLink, extra);
+                    var roomOne = new TaskCompletionSource();
+                    p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("Affichage de l'image : Sphère 1 ") == true) roomOne.TrySetResult(); };
+                    p.ErrorDataReceived += (_, _) => { };
+                    p.BeginOutputReadLine();
+                    p.BeginErrorReadLine();
+                    var window = WaitForWindow(p);
+                    bool shown = roomOne.Task.Wait(TimeSpan.FromSeconds(40));
+                    // Past the start fade, with the sharp picture in; the pointer off the window.
+                    Settle(p, 12);
+                    Xdotool("mousemove", "5", "5");
+                    Thread.Sleep(1000);
+                    var rest = Measure(p, frameLog, 8);
+                    string turning = "";
+                    if (window is var (x, y))
+                    {
+                        Xdotool("mousemove", (x + Width / 2).ToString(CultureInfo.InvariantCulture), (y + Height / 3).ToString(CultureInfo.InvariantCulture));
+                        var id = Xdotool("search", "--onlyvisible", "--pid", p.Id.ToString(CultureInfo.InvariantCulture), "--name", "Mezran Viewer").Split('\n')[0].Trim();
+                        Xdotool("windowfocus", "--sync", id);
+                        Xdotool("keydown", "Right");
+                        Thread.Sleep(500);
+                        var turn = Measure(p, frameLog, 8);
+                        Xdotool("keyup", "Right");
+                        turning = $"; turning {turn}";
+                    }
+                    ProcessTree.Terminate(p.Id);
+                    if (!p.WaitForExit(10_000)) p.Kill(true);
+                    try { Directory.Delete(data, true); File.Delete(frameLog); } catch (IOException) { }
+                    Console.WriteLine($"  {Label(build, builds)} round {round + 1}, {name}{(shown ? "" : " (room 1 NOT shown)")}: at rest with pulses {rest}{turning} (load {Load()})");
+                }
+    }
+
+    /// <summary>Cores busy over some seconds, the frames logged meanwhile and the processor time each took.</summary>
+    private static string Measure(Process p, string frameLog, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        double cpu0 = ProcessTree.CpuSeconds(p.Id);
+        int frames0 = Lines(frameLog);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        double cpu = ProcessTree.CpuSeconds(p.Id) - cpu0, wall = clock.Elapsed.TotalSeconds;
+        int frames = Lines(frameLog) - frames0;
+        return $"{cpu / wall:0.000} cores ({cpu * 1000 / Math.Max(1, frames):0.0} ms of processor time per turn of the loop, {frames / wall:0} turns a second)";
+    }
+
+    /// <summary>The viewer as <c>./run</c> starts it, on the long walk unless another link is given, with its output read by the caller.</summary>
+    private static Process StartViewer(string viewer, string settings, string data, string? frameLog = null, string? link = null, List<string>? extra = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { viewer, "mezran://open?tour=" + KnownTours.LongWalk, "--settings", settings, "--data", data, "--size", $"{Width}x{Height}" })
+        foreach (var a in new[] { viewer, link ?? "mezran://open?tour=" + KnownTours.LongWalk, "--settings", settings, "--data", data, "--size", $"{Width}x{Height}" })
             psi.ArgumentList.Add(a);
+        foreach (var a in extra ?? []) psi.ArgumentList.Add(a);
         if (frameLog != null)
         {
             psi.ArgumentList.Add("--frame-log");

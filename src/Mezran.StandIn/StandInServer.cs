@@ -36,6 +36,7 @@ public sealed class StandInServer : IAsyncDisposable
     private readonly X509Certificate2 _certificate;
     private readonly CancellationTokenSource _stopping = new();
     private readonly RequestLog _log = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<HttpContext, RequestRecord> _open = new();
     private readonly Dictionary<int, ServerRole> _roleByPort = [];
     private readonly Dictionary<ServerRole, string> _hosts = [];
     private readonly KeyList _keyList = KeyList.Create();
@@ -93,6 +94,9 @@ public sealed class StandInServer : IAsyncDisposable
     /// <summary>Every request answered so far or being answered, with the status sent; a request is here before its
     /// answer's body is sent, so an answer that a client holds is always counted.</summary>
     public IReadOnlyList<RequestRecord> Requests => _log.Snapshot();
+
+    /// <summary>The requests whose answers are being sent right now (their status not known yet), in no order.</summary>
+    public IReadOnlyList<RequestRecord> OpenAnswers => _open.Values.ToArray();
 
     internal KeyList KeyList => _keyList;
 
@@ -210,13 +214,14 @@ public sealed class StandInServer : IAsyncDisposable
         string target = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path + request.QueryString;
         var fault = Faults.Take(role, target);
         int status = 0;
+        _open[context] = new RequestRecord(role, target, arrived, 0, fault?.Kind);
         bool logged = false;
         // The record is kept before the body goes out: a client that holds an answer finds it in the log.
         void Log()
         {
             if (logged) return;
             logged = true;
-            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind));
+            _log.Add(new RequestRecord(role, target, arrived, status, fault?.Kind, request.Host.Value ?? ""));
         }
         try
         {
@@ -231,9 +236,12 @@ public sealed class StandInServer : IAsyncDisposable
                 await Task.Delay(fault.Value, either.Token);
             }
 
-            var reply = fault?.Kind == FaultKind.Fail
-                ? Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value)
-                : await AnswerAsync(role, request);
+            var reply = fault?.Kind switch
+            {
+                FaultKind.Fail => Reply.Text($"Fault injected: {fault.Value}", Reply.PlainText, fault.Value),
+                FaultKind.Redirect => Reply.Text("Moved", Reply.PlainText, fault.Value) with { Headers = new Dictionary<string, string> { ["Location"] = fault.Location.Replace("{path}", target, StringComparison.Ordinal) } },
+                _ => await AnswerAsync(role, request),
+            };
             if (fault?.Kind == FaultKind.Replace || fault?.BodyBytes != null)
                 reply = fault.BodyBytes != null ? new Reply(200, reply.ContentType, fault.BodyBytes) : Reply.Text(fault.Body, reply.ContentType);
             status = reply.Status;
@@ -253,6 +261,7 @@ public sealed class StandInServer : IAsyncDisposable
         }
         finally
         {
+            _open.TryRemove(context, out _);
             Log();
         }
     }

@@ -22,6 +22,9 @@ public sealed class Display
     public int Height { get; set; } = 720;
     public bool SideBySide { get; set; }
 
+    /// <summary>Side by side, the way the overlays' plane faces, in degrees of yaw; none lets it face the head (see <see cref="EyeOverlay"/>).</summary>
+    public float? OverlayYaw { get; set; }
+
     /// <summary>Each eye's field of view across, in degrees, as a headset's.</summary>
     public const float EyeFieldOfView = 95f;
 

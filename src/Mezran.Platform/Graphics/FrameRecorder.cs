@@ -77,12 +77,40 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     public void ReleaseLayer(Texture layer) => device.ReleaseLayer(layer);
 
+    public bool KeepsFrame => device.KeepsFrame;
+
+    public void KeepFrame(bool keep) => device.KeepFrame(keep);
+
+    public void SetDamage(PixelRect? area) => device.SetDamage(area);
+
     public void EndFrame(long frame)
     {
         Drew = _mustDraw || !SameAsShown();
         if (Drew)
         {
-            foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame)) Replay(c);
+            var areas = _mustDraw || !device.KeepsFrame ? null : Damage();
+            var window = _frame[0];
+            double whole = Math.Max(1.0, (double)window.A * window.B);
+            DrawnShare = areas == null ? 1 : Math.Min(1, areas.Sum(a => (double)a.Width * a.Height) / whole);
+            var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame);
+            if (areas == null)
+            {
+                device.SetDamage(null);
+                foreach (ref readonly var c in commands) Replay(c);
+            }
+            else
+                for (int k = 0; k < areas.Count; k++)
+                {
+                    device.SetDamage(areas[k]);
+                    bool inLayer = false;
+                    foreach (ref readonly var c in commands)
+                    {
+                        // Layers are drawn once, in the first part; the others only show them.
+                        if (c.Op == Op.LayerBegin) inLayer = true;
+                        if (k == 0 || !inLayer) Replay(c);
+                        if (c.Op == Op.LayerEnd) inLayer = false;
+                    }
+                }
             (_frame, _shown) = (_shown, _frame);
             (_strips, _shownStrips) = (_shownStrips, _strips);
             _mustDraw = false;
@@ -129,6 +157,184 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
             case Op.LayerBegin: device.BeginLayer(q.Texture!, c.A, c.B); break;
             case Op.LayerEnd: device.EndLayer(); break;
         }
+    }
+
+    /// <summary>The share of the window the last frame drawn drew again.</summary>
+    public double DrawnShare { get; private set; } = 1;
+
+    /// <summary>At most this many parts of the window are drawn again; more are joined.</summary>
+    private const int MostParts = 4;
+
+    /// <summary>Past this share of the window changed, the frame is drawn whole.</summary>
+    private const double WholeShare = 0.6;
+
+    private readonly List<PixelRect> _parts = [];
+    private readonly HashSet<Texture> _redrawnLayers = [];
+
+    /// <summary>
+    /// The parts of the window that differ from the frame on screen, or null when the frame must be drawn whole. The two
+    /// frames' draws are matched in order; a draw left unmatched in either (new, gone or changed) marks the pixels it
+    /// reaches. Every pixel outside those parts is reached only by matched draws, in the same order, so it comes out as it is.
+    /// </summary>
+    private List<PixelRect>? Damage()
+    {
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame);
+        var before = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shown);
+        if (before.Length == 0 || now[0].Op != Op.Begin || !Same(now[0], before[0])) return null;
+        var window = new PixelRect(0, 0, now[0].A, now[0].B);
+        _parts.Clear();
+        _redrawnLayers.Clear();
+        var viewport = window;
+        bool nowInLayer = false, beforeInLayer = false;
+        int i = 0, j = 0;
+        const int lookAhead = 16;
+        while (i < now.Length || j < before.Length)
+        {
+            if (i < now.Length && j < before.Length && SameDraw(now[i], _strips, before[j], _shownStrips))
+            {
+                if (now[i].Op == Op.Viewport) viewport = new PixelRect(now[i].A, now[i].B, now[i].C, now[i].D);
+                Track(now[i], ref nowInLayer);
+                Track(before[j], ref beforeInLayer);
+                i++;
+                j++;
+                continue;
+            }
+            // Draws added, or gone, or one changed in place.
+            int added = 0, gone = 0;
+            for (int k = 1; k <= lookAhead && added == 0 && gone == 0; k++)
+            {
+                if (j < before.Length && i + k < now.Length && SameDraw(now[i + k], _strips, before[j], _shownStrips)) added = k;
+                else if (i < now.Length && j + k < before.Length && SameDraw(now[i], _strips, before[j + k], _shownStrips)) gone = k;
+            }
+            if (added == 0 && gone == 0) (added, gone) = (i < now.Length ? 1 : 0, j < before.Length ? 1 : 0);
+            for (int k = 0; k < added; k++, i++)
+                if (!Mark(now[i], _strips, viewport, ref nowInLayer)) return null;
+            for (int k = 0; k < gone; k++, j++)
+                if (!Mark(before[j], _shownStrips, viewport, ref beforeInLayer)) return null;
+        }
+        // A layer drawn again shows anew wherever a quad shows it.
+        if (_redrawnLayers.Count > 0)
+        {
+            viewport = window;
+            foreach (ref readonly var c in now)
+            {
+                if (c.Op == Op.Viewport) viewport = new PixelRect(c.A, c.B, c.C, c.D);
+                if (c.Op == Op.Interface && c.Quad.Texture is { } t && _redrawnLayers.Contains(t)) AddPart(Bounds(c, _strips, viewport));
+            }
+        }
+        while (_parts.Count > MostParts) JoinClosest();
+        double changed = _parts.Sum(p => (double)p.Width * p.Height);
+        return changed > WholeShare * window.Width * window.Height ? null : [.. _parts];
+    }
+
+    private static void Track(in Command c, ref bool inLayer)
+    {
+        if (c.Op == Op.LayerBegin) inLayer = true;
+        else if (c.Op == Op.LayerEnd) inLayer = false;
+    }
+
+    /// <summary>Marks what an unmatched draw reaches of the window; false when that is all of it.</summary>
+    private bool Mark(in Command c, List<Vector3> strips, PixelRect viewport, ref bool inLayer)
+    {
+        switch (c.Op)
+        {
+            case Op.Begin or Op.Viewport or Op.Panorama: return false;
+            case Op.LayerBegin:
+                inLayer = true;
+                _redrawnLayers.Add(c.Quad.Texture!);
+                return true;
+            case Op.LayerEnd:
+                inLayer = false;
+                return true;
+        }
+        // What is drawn into a layer reaches the window only through the quads that show it.
+        if (!inLayer) AddPart(c.Op == Op.Clear ? viewport : Bounds(c, strips, viewport));
+        return true;
+    }
+
+    private void AddPart(PixelRect r)
+    {
+        if (r.Width > 0 && r.Height > 0) _parts.Add(r);
+    }
+
+    /// <summary>Joins the two parts whose joining adds the least area.</summary>
+    private void JoinClosest()
+    {
+        int bestA = 0, bestB = 1;
+        double best = double.MaxValue;
+        for (int a = 0; a < _parts.Count; a++)
+            for (int b = a + 1; b < _parts.Count; b++)
+            {
+                var u = Union(_parts[a], _parts[b]);
+                double cost = (double)u.Width * u.Height - (double)_parts[a].Width * _parts[a].Height - (double)_parts[b].Width * _parts[b].Height;
+                if (cost < best) (best, bestA, bestB) = (cost, a, b);
+            }
+        _parts[bestA] = Union(_parts[bestA], _parts[bestB]);
+        _parts.RemoveAt(bestB);
+    }
+
+    private static PixelRect Union(PixelRect a, PixelRect b)
+    {
+        int x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y);
+        int x1 = Math.Max(a.X + a.Width, b.X + b.Width), y1 = Math.Max(a.Y + a.Height, b.Y + b.Height);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The pixels of the viewport a draw may reach, with a margin for smoothed edges; all of it when it reaches behind the eye.</summary>
+    private static PixelRect Bounds(in Command c, List<Vector3> strips, PixelRect viewport)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        bool behind = false;
+        var mvp = c.Quad.Mvp;
+        void Add(Vector3 p)
+        {
+            var clip = Vector4.Transform(new Vector4(p, 1), mvp);
+            if (clip.W <= 1e-5f)
+            {
+                behind = true;
+                return;
+            }
+            float x = clip.X / clip.W, y = clip.Y / clip.W;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+        switch (c.Op)
+        {
+            case Op.Mesh:
+                var centre = c.Mesh!.BoundsCentre;
+                float r = c.Mesh.BoundsRadius;
+                for (int k = 0; k < 8; k++) Add(centre + new Vector3((k & 1) == 0 ? -r : r, (k & 2) == 0 ? -r : r, (k & 4) == 0 ? -r : r));
+                break;
+            case Op.Interface:
+                var d = c.Quad.DrawnRect;
+                Add(new Vector3(d.X, d.Y, 0));
+                Add(new Vector3(d.X + d.Z, d.Y, 0));
+                Add(new Vector3(d.X, d.Y + d.W, 0));
+                Add(new Vector3(d.X + d.Z, d.Y + d.W, 0));
+                break;
+            case Op.Line:
+                for (int k = 0; k < c.B; k++) Add(strips[c.A + k]);
+                break;
+            default:
+                return viewport;
+        }
+        if (behind) return viewport;
+        const int margin = 2;
+        int px0 = Math.Max(viewport.X, (int)MathF.Floor(viewport.X + (x0 + 1) * 0.5f * viewport.Width) - margin);
+        int py0 = Math.Max(viewport.Y, (int)MathF.Floor(viewport.Y + (y0 + 1) * 0.5f * viewport.Height) - margin);
+        int px1 = Math.Min(viewport.X + viewport.Width, (int)MathF.Ceiling(viewport.X + (x1 + 1) * 0.5f * viewport.Width) + margin);
+        int py1 = Math.Min(viewport.Y + viewport.Height, (int)MathF.Ceiling(viewport.Y + (y1 + 1) * 0.5f * viewport.Height) + margin);
+        return new PixelRect(px0, py0, Math.Max(0, px1 - px0), Math.Max(0, py1 - py0));
+    }
+
+    /// <summary>Two draws alike, lines by their points rather than their place in the frame's list of points.</summary>
+    private static bool SameDraw(in Command a, List<Vector3> aStrips, in Command b, List<Vector3> bStrips)
+    {
+        if (a.Op != Op.Line || b.Op != Op.Line) return Same(a, b);
+        return a.B == b.B && a.Flag == b.Flag && Same(a.Quad, b.Quad)
+            && System.Runtime.InteropServices.CollectionsMarshal.AsSpan(aStrips).Slice(a.A, a.B).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bStrips).Slice(b.A, b.B));
     }
 
     private bool SameAsShown()

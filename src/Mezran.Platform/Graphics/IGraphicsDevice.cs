@@ -46,6 +46,18 @@ public interface IGraphicsDevice : IDisposable
     void EndLayer();
     /// <summary>Frees a layer's storage.</summary>
     void ReleaseLayer(Texture layer);
+    /// <summary>
+    /// Whether the window's picture is drawn into a frame that the device keeps (<see cref="KeepFrame"/>), so that a frame
+    /// may redraw only a part of it (<see cref="SetDamage"/>).
+    /// </summary>
+    bool KeepsFrame { get; }
+    /// <summary>Keep the window's picture in a frame of the device's own, copied to the window at the end of each frame drawn.</summary>
+    void KeepFrame(bool keep);
+    /// <summary>
+    /// What follows draws only inside this part of the window (in the device's pixels, from the bottom left); the rest of
+    /// the kept frame stays as it was. Null draws the whole window. It also marks the frame as drawn, to be shown.
+    /// </summary>
+    void SetDamage(PixelRect? area);
     void EndFrame(long frame);
     /// <summary>Waits until the device has carried out everything asked so far; for timing.</summary>
     void Finish();

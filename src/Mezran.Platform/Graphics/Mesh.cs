@@ -18,10 +18,52 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public int[] Indices { get; }
 
-    private float _radius = -1;
+    private float _radius = -1, _boundsRadius = -1;
+    private Vector3 _boundsCentre;
 
-    /// <summary>How far the farthest vertex lies from the mesh's origin, for skipping meshes outside the view.</summary>
+    /// <summary>How far the farthest vertex lies from the mesh's origin.</summary>
     public float Radius => _radius >= 0 ? _radius : _radius = Positions.Length == 0 ? 0 : Positions.Max(p => p.Length());
+
+    /// <summary>
+    /// The middle of the mesh's box, for skipping meshes outside the view: an arrow's chevron lies well away from its
+    /// origin (the eye), so a sphere round the origin would always reach into the view.
+    /// </summary>
+    public Vector3 BoundsCentre
+    {
+        get
+        {
+            Bounds();
+            return _boundsCentre;
+        }
+    }
+
+    /// <summary>How far the farthest vertex lies from <see cref="BoundsCentre"/>.</summary>
+    public float BoundsRadius
+    {
+        get
+        {
+            Bounds();
+            return _boundsRadius;
+        }
+    }
+
+    private void Bounds()
+    {
+        if (_boundsRadius >= 0) return;
+        if (Positions.Length == 0)
+        {
+            _boundsRadius = 0;
+            return;
+        }
+        Vector3 min = Positions[0], max = Positions[0];
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        _boundsCentre = (min + max) / 2;
+        _boundsRadius = Positions.Max(p => Vector3.Distance(p, _boundsCentre));
+    }
 
     /// <summary>Backend data (buffers) cached on the mesh.</summary>
     internal object? GpuHandle { get; set; }
@@ -80,7 +122,9 @@ public sealed class Mesh
             if (i < segments)
             {
                 int k = i * 2;
-                idx.AddRange([k, k + 1, k + 3, k, k + 3, k + 2]);
+                // A disc's inner points all lie at its centre: its second triangle of each segment would be a line.
+                if (inner > 0) idx.AddRange([k, k + 1, k + 3, k, k + 3, k + 2]);
+                else idx.AddRange([k, k + 1, k + 3]);
             }
         }
         return new Mesh(name, [.. pos], [.. uv], [.. idx]);

@@ -11,8 +11,8 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// Until this renderer's texture is resident, go on showing the last picture that a renderer of the same layer held,
-    /// so changing panoramas never shows a blank frame.
+    /// While this renderer's new picture goes up to the device, go on showing its material's stand-in (the picture it
+    /// showed before, or one its owner handed over), so changing panoramas never shows a blank frame.
     /// </summary>
     public bool HoldPictureUntilReady { get; set; }
 

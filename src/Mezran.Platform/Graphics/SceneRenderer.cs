@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mezran.Platform.Scene;
 
 namespace Mezran.Platform.Graphics;
@@ -34,7 +35,8 @@ public interface IInterfaceDrawer
 /// <summary>Draws the scene each frame: every camera in depth order, each eye in the side-by-side view, then the screen's interface.</summary>
 public sealed class SceneRenderer
 {
-    private readonly Dictionary<int, Texture> _heldPictures = [];
+    /// <summary>Where each panorama's picture was last drawn as its own, and by which panorama.</summary>
+    private readonly ConditionalWeakTable<Texture, DrawnPlace> _drawnAt = new();
     private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
@@ -59,9 +61,13 @@ public sealed class SceneRenderer
         set
         {
             _target = value ? _recorder : Device;
+            Device.KeepFrame(value);
             _recorder.Invalidate();
         }
     }
+
+    /// <summary>The share of the window the last frame drew again: 1 drawn whole, 0 left as it was.</summary>
+    public double LastFrameShare => !SkipUnchangedFrames ? 1 : _recorder.Drew ? _recorder.DrawnShare : 0;
 
     /// <summary>Whether the last frame reached the device; false when it was left out as unchanged.</summary>
     public bool LastFrameDrawn => !SkipUnchangedFrames || _recorder.Drew;
@@ -170,7 +176,10 @@ public sealed class SceneRenderer
             int q = a.Renderer.Material.Queue.CompareTo(b.Renderer.Material.Queue);
             if (q != 0) return q;
             int s = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return s != 0 ? s : b.Distance.CompareTo(a.Distance);
+            if (s != 0) return s;
+            int d = b.Distance.CompareTo(a.Distance);
+            // At one distance the order is free: like draws side by side go to the device as one.
+            return d != 0 ? d : DrawKey(a.Renderer).CompareTo(DrawKey(b.Renderer));
         });
         bool interfaceDrawn = false;
         foreach (var (_, r) in _sorted)
@@ -185,6 +194,10 @@ public sealed class SceneRenderer
         }
         if (!interfaceDrawn) Interface?.DrawInScene(pass);
     }
+
+    /// <summary>What like draws share: their mesh and picture.</summary>
+    private static long DrawKey(Renderer r) =>
+        ((long)RuntimeHelpers.GetHashCode((r as MeshRenderer)?.Mesh ?? (object)r) << 32) | (uint)(r.Material.MainTexture is { } t ? RuntimeHelpers.GetHashCode(t) : 0);
 
     private readonly Vector4[] _planes = new Vector4[5];
 
@@ -207,8 +220,8 @@ public sealed class SceneRenderer
     private bool InView(Transform t, Mesh mesh)
     {
         var scale = t.LossyScale;
-        float radius = mesh.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var centre = new Vector4(t.Position, 1);
+        float radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var centre = new Vector4(Vector3.Transform(mesh.BoundsCentre, t.LocalToWorld), 1);
         foreach (var p in _planes)
             if (Vector4.Dot(p, centre) < -radius) return false;
         return true;
@@ -237,30 +250,49 @@ public sealed class SceneRenderer
     }
 
     /// <summary>
-    /// Draws a panorama, or its last picture until the new one is on the device. A hidden one (the tour behind the home
+    /// Draws a panorama, or its stand-in until its new picture is on the device. A hidden one (the tour behind the home
     /// menu) is not drawn, but its picture still goes up to the device and stays there as if drawn, for when it shows again.
     /// </summary>
+    /// <remarks>A panorama whose texture has no picture of its own coming (none yet, or one that failed) shows nothing:
+    /// never a picture that is not its own.</remarks>
     private void DrawPanorama(MeshRenderer r, in Matrix4x4 viewProjection, bool hidden, long frame)
     {
-        var texture = r.Material.MainTexture;
+        var material = r.Material;
+        var texture = material.MainTexture;
+        var placement = r.Transform.LocalToWorld;
         bool ready = texture != null && _target.MakeResident(texture);
-        if (ready && r.HoldPictureUntilReady) _heldPictures[r.Owner.Layer] = texture!;
-        if (!ready)
+        if (ready)
         {
-            // Keep the last picture of this layer on screen until the new one is on the device.
-            if (!r.HoldPictureUntilReady || !_heldPictures.TryGetValue(r.Owner.Layer, out texture) || !_target.MakeResident(texture)) return;
+            material.StandIn = null;
+            if (r.HoldPictureUntilReady) Remember(texture!, r, placement);
+        }
+        else
+        {
+            if (!r.HoldPictureUntilReady || texture is not { PictureOnItsWay: true } || material.StandIn is not { } standIn || !_target.MakeResident(standIn)) return;
+            texture = standIn;
+            // Another panorama's picture stays where that one stood: a room reached by a jump turns with its own picture,
+            // not with the one before.
+            if (_drawnAt.TryGetValue(standIn, out var place) && place.Drawer != r) placement = place.Placement;
         }
         if (hidden)
         {
             texture!.LastDrawnFrame = frame;
             return;
         }
-        var mvp = r.Transform.LocalToWorld * viewProjection;
+        var mvp = placement * viewProjection;
         _target.DrawPanorama(r.Mesh!, mvp, r.Material.Color, texture!);
         PanoramasDrawn++;
         // A blank texture of a few pixels stands in until the first picture arrives.
         if (r.HoldPictureUntilReady && texture!.Width > 8) PlacesDrawn++;
     }
+
+    private void Remember(Texture picture, MeshRenderer drawer, in Matrix4x4 placement)
+    {
+        if (_drawnAt.TryGetValue(picture, out var place) && place.Drawer == drawer && place.Placement == placement) return;
+        _drawnAt.AddOrUpdate(picture, new DrawnPlace(drawer, placement));
+    }
+
+    private sealed record DrawnPlace(MeshRenderer Drawer, Matrix4x4 Placement);
 
     private void DrawMesh(MeshRenderer r, in Matrix4x4 viewProjection)
     {

@@ -45,6 +45,9 @@ public sealed class Texture
     /// <summary>The current content is on the device (or, without a device, decoded).</summary>
     public bool IsResident => ResidentVersion == Version && !IsDecoding;
 
+    /// <summary>A picture of its own is decoding or going up to the device: what stood in for it may go on showing meanwhile.</summary>
+    public bool PictureOnItsWay => !Failed && EncodedSource != null && !IsResident;
+
     public bool Repeat { get; set; }
 
     /// <summary>Every pixel is opaque (a JPEG, or a picture drawn so); a panorama showing it hides those beneath.</summary>
@@ -122,7 +125,8 @@ public sealed class Texture
     /// <summary>Asks for the pixels again after the device set them aside; they arrive a few frames later.</summary>
     internal void Redecode()
     {
-        if (IsDecoding || EncodedSource == null) return;
+        // A picture that failed to decode fails again: it is not tried every frame.
+        if (IsDecoding || EncodedSource == null || Failed) return;
         StartDecode();
     }
 

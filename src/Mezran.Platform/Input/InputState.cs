@@ -11,6 +11,10 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _up = [];
+
+    /// <summary>Keys whose press was swallowed: their release is the swallower's too.</summary>
+    private readonly HashSet<Key> _taken = [];
     private readonly List<Touch> _touches = [];
     private readonly Queue<PointerEvent> _pending = new();
     private bool _fingerDown;
@@ -58,12 +62,19 @@ public sealed class InputState
     public bool QuitRequested { get; set; }
 
     /// <summary>Takes this frame's presses of a key and its typed text away from the rest of the frame, as a text bar does.</summary>
-    public void Swallow(Key k) => _down.Remove(k);
+    public void Swallow(Key k)
+    {
+        if (!_down.Remove(k)) return;
+        if (!_up.Remove(k)) _taken.Add(k);
+    }
 
     public void SwallowText() => TypedText = "";
 
     public bool GetKey(Key k) => _held.Contains(k);
     public bool GetKeyDown(Key k) => _down.Contains(k);
+
+    /// <summary>The key was released since the last frame (a press and its release between two frames give both).</summary>
+    public bool GetKeyUp(Key k) => _up.Contains(k);
 
     /// <summary>The primary finger (or left button): held now.</summary>
     public bool FingerHeld => _touches.Count > 0 && _touches[0].Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
@@ -98,9 +109,13 @@ public sealed class InputState
     public void BeginFrame(float frameTime)
     {
         _down.Clear();
+        _up.Clear();
         foreach (var (k, down) in _keyEvents)
         {
-            if (!down) _held.Remove(k);
+            if (!down)
+            {
+                if (_held.Remove(k) && !_taken.Remove(k)) _up.Add(k);
+            }
             else if (_held.Add(k)) _down.Add(k);
         }
         _keyEvents.Clear();

@@ -4,11 +4,16 @@ namespace Mezran.Platform.Net;
 
 /// <summary>
 /// GETs sent at process start, while the window and the scene are still being made. The web client takes over their
-/// connections, and the first request for one of their addresses receives its answer instead of asking again.
+/// connections, and the first request for one of their addresses takes over the answer instead of asking again.
 /// </summary>
+/// <remarks>
+/// Only the sending is early: the answer's headers are awaited here, its body is read by the request that takes it, as
+/// any other, within that request's kind and pace. So an early answer is held to the same bounds and fails with the
+/// same words as one asked for later.
+/// </remarks>
 public sealed class EarlyRequests : IDisposable
 {
-    private readonly ConcurrentDictionary<string, Task<Answer>> _answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Sent> _sent = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private bool _adopted;
 
@@ -21,29 +26,59 @@ public sealed class EarlyRequests : IDisposable
     public void Get(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) return;
-        _answers.GetOrAdd(url, _ => Task.Run(() => FetchAsync(uri)));
+        _sent.GetOrAdd(url, _ => new Sent(Http, uri, _stop.Token));
     }
 
-    /// <summary>The answer of an early GET of this address, taken once; null when none was sent.</summary>
-    internal Task<Answer>? Take(string url) => _answers.TryRemove(url, out var answer) ? answer : null;
+    /// <summary>The early GET of this address, taken once; null when none was sent.</summary>
+    internal Sent? Take(string url) => _sent.TryRemove(url, out var sent) ? sent : null;
+
+    /// <summary>An answer nobody has taken this long after the web client took over is let go, so that it holds no connection.</summary>
+    public static readonly TimeSpan Unclaimed = TimeSpan.FromMinutes(1);
 
     /// <summary>The web client now owns the connections.</summary>
-    internal void Adopt() => _adopted = true;
+    internal void Adopt()
+    {
+        _adopted = true;
+        _ = Task.Delay(Unclaimed, _stop.Token).ContinueWith(_ => DropAll(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+    }
 
     public void Dispose()
     {
         _stop.Cancel();
+        DropAll();
         if (!_adopted) Http.Dispose();
     }
 
-    private async Task<Answer> FetchAsync(Uri uri)
+    private void DropAll()
     {
-        using var stall = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-        stall.CancelAfter(TimeSpan.FromSeconds(30));
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseContentRead, stall.Token).ConfigureAwait(false);
-        var body = await response.Content.ReadAsByteArrayAsync(stall.Token).ConfigureAwait(false);
-        return new Answer((int)response.StatusCode, response.IsSuccessStatusCode, response.ReasonPhrase ?? response.StatusCode.ToString(), body);
+        foreach (var url in _sent.Keys)
+            if (Take(url) is { } sent) sent.Drop();
     }
 
-    internal sealed record Answer(int Status, bool Success, string Reason, byte[] Body);
+    /// <summary>One early GET, until its headers have come.</summary>
+    internal sealed class Sent
+    {
+        private readonly CancellationTokenSource _cancel;
+        private readonly Task<HttpResponseMessage> _headers;
+
+        public Sent(HttpClient http, Uri uri, CancellationToken stop)
+        {
+            _cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
+            _headers = Task.Run(() => http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token));
+        }
+
+        /// <summary>The answer with its headers read, its body still to read; cancelling the wait cancels the request.</summary>
+        public async Task<HttpResponseMessage> HeadersAsync(CancellationToken ct)
+        {
+            await using var _ = ct.Register(() => _cancel.Cancel());
+            return await _headers.ConfigureAwait(false);
+        }
+
+        /// <summary>Nobody took it: the request ends and its answer, should it come, is let go.</summary>
+        public void Drop()
+        {
+            _cancel.Cancel();
+            _ = _headers.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        }
+    }
 }

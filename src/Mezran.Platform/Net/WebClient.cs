@@ -28,33 +28,50 @@ public sealed class WebClient : IDisposable
         }
     }
 
-    /// <summary>An HTTPS client that verifies every connection against the system's roots and the optional extra one.</summary>
+    /// <summary>An HTTPS client that verifies every connection against the system's roots and the optional extra one, and follows no redirect off its host.</summary>
     internal static HttpClient CreateHttp(string? trustedCertificatePem)
     {
         var extraRoot = string.IsNullOrEmpty(trustedCertificatePem) ? null : X509Certificate2.CreateFromPem(File.ReadAllText(trustedCertificatePem));
         var handler = new SocketsHttpHandler
         {
+            // Redirects are followed, or refused, by SameOriginRedirects alone.
+            AllowAutoRedirect = false,
             ConnectTimeout = TimeSpan.FromSeconds(15),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             MaxConnectionsPerServer = 6,
             SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = (_, c, chain, errors) => Validate(extraRoot, c, chain, errors) },
         };
-        // Each request keeps to its own kind's deadline; this only backs that up while headers are awaited.
+        // Each request is held to the pace rule; this only backs it up while headers are awaited.
         // What is read whole outside a request (the video services' pages) is held to a bound of its own.
-        return new HttpClient(handler) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
+        return new HttpClient(new SameOriginRedirects(handler)) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
     }
 
     public World World { get; }
     public DataFolder Data { get; }
 
+    private int _inFlight;
+
+    /// <summary>Requests started and not yet ended, as the main thread sees them.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    internal void RequestStarted() => Interlocked.Increment(ref _inFlight);
+
+    internal void RequestEnded() => Interlocked.Decrement(ref _inFlight);
+
+    /// <summary>When an answer still arriving is given up on; the streams fed to a player, whose reader sets their pace, keep only its stall time.</summary>
+    public PaceRule Pace { get; set; } = PaceRule.Default;
+
+    /// <summary>The clock the pace rule is judged on.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>A request that makes no progress for this long fails.</summary>
-    public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
+    public TimeSpan StallTimeout => Pace.Stall;
 
     internal HttpClient Http => _http;
 
     /// <summary>The answer of a request sent at start for this address, taken once; null when there was none.</summary>
-    internal Task<EarlyRequests.Answer>? TakeEarly(string url) => _early?.Take(url);
+    internal EarlyRequests.Sent? TakeEarly(string url) => _early?.Take(url);
 
     public void Dispose()
     {

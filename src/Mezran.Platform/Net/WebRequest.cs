@@ -8,26 +8,27 @@ namespace Mezran.Platform.Net;
 /// <summary>A GET of text, bytes, a picture or a file, run off the main thread; its outcome shows between frames.</summary>
 /// <remarks>
 /// A failed request has a non-empty <see cref="Error"/> such as "404 Not Found". Every request names the kind of its
-/// answer, which bounds its body and its time (<see cref="AnswerKind"/>); a request that makes no progress for the
-/// client's stall time fails too. "file://" addresses serve the file named up to the first "?", taken literally, from
-/// inside the data folder only, within the same bound on size. Files are downloaded under a temporary name and
+/// answer, which bounds its body (<see cref="AnswerKind"/>); every answer is held to the client's <see cref="PaceRule"/>,
+/// which fails one that stalls or drips but never one that keeps coming. "file://" addresses serve the file named up to
+/// the first "?", taken literally, from inside the data folder only, within the same bound on size. Files are downloaded under a temporary name and
 /// renamed when whole.
 /// </remarks>
 public sealed class WebRequest : IWaitable, IDisposable
 {
     private readonly WebClient _client;
-    private readonly CancellationTokenSource _abort = new();
+    private readonly CancellationTokenSource _abort;
     private readonly string? _filePath;
     private byte[]? _bytes;
     private string? _text;
     private long _received;
     private long _expected = -1;
     private string? _jsonBody;
-    private long _started;
-    private volatile bool _tooSlow;
+    private PaceWatch? _pace;
 
-    private WebRequest(WebClient client, string url, AnswerKind kind, string? filePath)
+    private WebRequest(WebClient client, string url, AnswerKind kind, string? filePath, CancellationToken scope = default)
     {
+        // A request of a scope ends with it; one made in a scope that has ended ends at once.
+        _abort = CancellationTokenSource.CreateLinkedTokenSource(scope);
         _client = client;
         Url = url;
         Kind = kind;
@@ -72,6 +73,10 @@ public sealed class WebRequest : IWaitable, IDisposable
     public static WebRequest GetFile(WebClient client, string url, string path, AnswerKind kind) =>
         new WebRequest(client, url, kind, client.Data.Resolve(path)).Start();
 
+    /// <summary>A request that joins a scope: ending the scope aborts it.</summary>
+    internal static WebRequest Start(WebClient client, string url, AnswerKind kind, string? path, string? json, CancellationToken scope) =>
+        new WebRequest(client, url, kind, path == null ? null : client.Data.Resolve(path), scope) { _jsonBody = json }.Start();
+
     /// <summary>A new texture holding the body's picture, within its kind's largest side; it decodes off the main thread. Null when the body is no picture.</summary>
     public Texture? CreateTexture()
     {
@@ -91,7 +96,7 @@ public sealed class WebRequest : IWaitable, IDisposable
 
     private WebRequest Start()
     {
-        _started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _client.RequestStarted();
         _ = Task.Run(RunAsync);
         return this;
     }
@@ -108,7 +113,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         }
         catch (RequestFailure f) { error = f.Message; }
         catch (OperationCanceledException) when (_abort.IsCancellationRequested) { error = "Aborted"; }
-        catch (OperationCanceledException) { error = _tooSlow ? "Request timed out: the answer came too slowly" : "Request timed out"; }
+        catch (OperationCanceledException) { error = _pace?.Verdict ?? "Request timed out"; }
         catch (HttpRequestException e) { error = Describe(e); }
         catch (IOException e) { error = e.Message; }
         catch (UnauthorizedAccessException e) { error = e.Message; }
@@ -117,6 +122,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         var finalBody = body;
         _client.World.Post(() =>
         {
+            _client.RequestEnded();
             _bytes = finalError == null ? finalBody : null;
             Error = finalError;
             IsDone = true;
@@ -128,51 +134,30 @@ public sealed class WebRequest : IWaitable, IDisposable
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
             throw new RequestFailure("Malformed address");
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-        ArmLimit(stall);
-        if (_jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early)
-        {
-            var answer = await early.WaitAsync(stall.Token).ConfigureAwait(false);
-            StatusCode = answer.Status;
-            if (!answer.Success) throw new RequestFailure($"{answer.Status} {answer.Reason}");
-            _expected = answer.Body.Length;
-            if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
-            Interlocked.Add(ref _received, answer.Body.Length);
-            return answer.Body;
-        }
-        using var message = new HttpRequestMessage(_jsonBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
-        if (_jsonBody != null) message.Content = new StringContent(_jsonBody, System.Text.Encoding.UTF8, "application/json");
-        using var response = await _client.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
+        using var pace = _pace = new PaceWatch(_client.Pace, _client.Clock, stall);
+        // An answer asked for at start is taken over with its headers read, and read on from here like any other.
+        using var response = _jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early
+            ? await early.HeadersAsync(stall.Token).ConfigureAwait(false)
+            : await SendAsync(uri, stall.Token).ConfigureAwait(false);
+        pace.Heard(0);
         StatusCode = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode)
             throw new RequestFailure($"{(int)response.StatusCode} {response.ReasonPhrase ?? response.StatusCode.ToString()}");
         _expected = response.Content.Headers.ContentLength ?? -1;
         if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
         await using var stream = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
-        return await CopyAsync(stream, stall).ConfigureAwait(false);
+        return await CopyAsync(stream, stall.Token).ConfigureAwait(false);
     }
 
-    /// <summary>
-    /// Cancels the request at whichever comes first: the stall time from now, or the end of the time its answer has
-    /// earned so far. A byte now and then re-arms the first but hardly moves the second.
-    /// </summary>
-    private void ArmLimit(CancellationTokenSource limit)
+    private async Task<HttpResponseMessage> SendAsync(Uri uri, CancellationToken ct)
     {
-        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(_started);
-        var left = Kind.Allowance(DownloadedBytes) - elapsed;
-        var stall = _client.StallTimeout;
-        if (left <= TimeSpan.Zero)
-        {
-            _tooSlow = true;
-            limit.Cancel();
-            return;
-        }
-        if (left < stall) _tooSlow = true;
-        else { _tooSlow = false; left = stall; }
-        limit.CancelAfter(left);
+        using var message = new HttpRequestMessage(_jsonBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        if (_jsonBody != null) message.Content = new StringContent(_jsonBody, System.Text.Encoding.UTF8, "application/json");
+        return await _client.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
     }
 
-    /// <summary>Reads the body within its kind's size and time, re-arming the limit at each chunk; a file download goes to a temporary file first.</summary>
-    private async Task<byte[]?> CopyAsync(Stream source, CancellationTokenSource stall)
+    /// <summary>Reads the body within its kind's size, telling the pace watch of each chunk; a file download goes to a temporary file first.</summary>
+    private async Task<byte[]?> CopyAsync(Stream source, CancellationToken stall)
     {
         var buffer = new byte[81920];
         Stream sink = _filePath == null ? new MemoryStream(_expected > 0 ? (int)Math.Min(_expected, Math.Min(Kind.MaxBytes, int.MaxValue)) : 65536) : OpenTemp(out _);
@@ -181,12 +166,12 @@ public sealed class WebRequest : IWaitable, IDisposable
         {
             while (true)
             {
-                int n = await source.ReadAsync(buffer, stall.Token).ConfigureAwait(false);
+                int n = await source.ReadAsync(buffer, stall).ConfigureAwait(false);
                 if (n == 0) break;
                 if (DownloadedBytes + n > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
                 await sink.WriteAsync(buffer.AsMemory(0, n), _abort.Token).ConfigureAwait(false);
                 Interlocked.Add(ref _received, n);
-                ArmLimit(stall);
+                _pace?.Heard(n);
             }
             if (_expected > 0 && DownloadedBytes < _expected) throw new RequestFailure("Connection closed before the end of the answer");
             // A body of the announced length fills its buffer exactly: hand that over rather than a copy of it.
@@ -228,8 +213,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         await using var f = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, useAsync: true);
         _expected = f.Length;
         if (_expected > Kind.MaxBytes) throw new RequestFailure(Kind.TooLarge);
-        using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-        return await CopyAsync(f, stall).ConfigureAwait(false);
+        return await CopyAsync(f, _abort.Token).ConfigureAwait(false);
     }
 
     private static string Describe(HttpRequestException e)

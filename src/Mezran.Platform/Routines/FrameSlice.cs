@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using Mezran.Platform.Scene;
 
@@ -26,5 +27,24 @@ public sealed class FrameSlice(World world, double milliseconds = FrameSlice.Def
             return false;
         }
         return Stopwatch.GetElapsedTime(_start).TotalMilliseconds >= milliseconds;
+    }
+
+    /// <summary>
+    /// Takes the items one after another, the reading of the next included, and does the step on each, as many a frame
+    /// as the share allows; it stops early once <paramref name="gone"/> says the work is no longer wanted.
+    /// </summary>
+    /// <remarks>A reader that yields its items as it finds them is thus spread over the frames with the building.</remarks>
+    public IEnumerator Each<T>(IEnumerable<T> items, Action<T> step, Func<bool>? gone = null)
+    {
+        Spent();
+        foreach (var item in items)
+        {
+            if (gone?.Invoke() == true) yield break;
+            step(item);
+            if (!Spent()) continue;
+            yield return null;
+            // The next frame's share counts from here.
+            Spent();
+        }
     }
 }

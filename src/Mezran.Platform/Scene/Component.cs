@@ -36,6 +36,14 @@ public abstract class Component
 
     internal bool NeedsFirstFrame => IsActiveAndEnabled && !_startedFirstFrame;
 
+    internal bool StartedFirstFrame => _startedFirstFrame;
+
+    /// <summary>Whether this kind of component does anything each frame; the frame loop calls only those that do.</summary>
+    internal bool HasFrameCallback => FrameCallbacks.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnFrame), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> FrameCallbacks = new();
+
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }
@@ -84,6 +92,7 @@ public abstract class Component
         }
         else
         {
+            World.NoteInactive();
             // Routines belong to the object: they end when it goes inactive, not when the component is switched off.
             if (!Owner.ActiveInHierarchy || IsDestroyed || Owner.IsDestroyed) World.Routines.StopAll(this);
             Guard(OnDisabled, nameof(OnDisabled));

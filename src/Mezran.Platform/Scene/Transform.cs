@@ -12,6 +12,8 @@ public class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private bool _inverseDirty = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -59,12 +61,26 @@ public class Transform
                     * Matrix4x4.CreateTranslation(LocalPosition);
                 _world = Parent == null ? local : local * Parent.LocalToWorld;
                 _worldDirty = false;
+                _inverseDirty = true;
             }
             return _world;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            // Kept until the placement changes: ray casts ask it of every collider for every ray.
+            var world = LocalToWorld;
+            if (_inverseDirty)
+            {
+                _inverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseDirty = false;
+            }
+            return _inverse;
+        }
+    }
 
     public Vector3 Position
     {

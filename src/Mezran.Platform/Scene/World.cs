@@ -9,6 +9,11 @@ public sealed class World
 {
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _live = [];
+    private readonly Dictionary<Type, ITypedList> _typed = [];
+    private readonly List<ITypedList> _typedLists = [];
+    private readonly List<Component> _framed = [];
+    private readonly List<Component> _firstFramePending = [];
+    private bool _wentInactive;
     private readonly List<SceneObject> _toDestroy = [];
     private readonly ConcurrentQueue<Action> _handOver = new();
     private readonly List<IFrameStage> _stages = [];
@@ -128,9 +133,18 @@ public sealed class World
         }
         foreach (var s in _stages) if (s.Order < FrameStageOrder.FirstFrames) s.Run(this);
 
-        var live = Snapshot();
-        foreach (var c in live) if (c.NeedsFirstFrame) c.RunFirstFrame();
-        foreach (var c in live) if (c.IsActiveAndEnabled && !c.NeedsFirstFrame) c.RunFrame();
+        DropInactive();
+        // Those made active during these callbacks wait for the next frame.
+        var first = _firstFramePending.ToArray();
+        _firstFramePending.Clear();
+        var framed = _framed.ToArray();
+        foreach (var c in first)
+        {
+            if (c.NeedsFirstFrame) c.RunFirstFrame();
+            // Switched off before its first frame: it still has it to come when it is back on.
+            else if (!c.StartedFirstFrame && c.InLiveList) _firstFramePending.Add(c);
+        }
+        foreach (var c in framed) if (c.IsActiveAndEnabled && !c.NeedsFirstFrame) c.RunFrame();
         Routines.RunFrame();
         foreach (var s in _stages) if (s.Order is > FrameStageOrder.FirstFrames and < FrameStageOrder.EndOfFrame) s.Run(this);
         Routines.RunEndOfFrame();
@@ -141,8 +155,10 @@ public sealed class World
     /// <summary>The active, enabled components of a type, in the order they became active.</summary>
     public IEnumerable<T> ActiveComponents<T>() where T : class
     {
-        foreach (var c in _live)
-            if (c is T t && c.IsActiveAndEnabled) yield return t;
+        var list = Typed<T>().Items;
+        // By index: a component made active meanwhile is added at the end, and seen.
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is var t && ((Component)(object)t).IsActiveAndEnabled) yield return t;
     }
 
     internal void Register(Component c)
@@ -150,7 +166,13 @@ public sealed class World
         if (c.InLiveList) return;
         c.InLiveList = true;
         _live.Add(c);
+        foreach (var list in _typedLists) list.Offer(c);
+        if (!c.StartedFirstFrame) _firstFramePending.Add(c);
+        if (c.HasFrameCallback) _framed.Add(c);
     }
+
+    /// <summary>A component went inactive: the lists drop it at the next frame.</summary>
+    internal void NoteInactive() => _wentInactive = true;
 
     internal void AddRoot(SceneObject o)
     {
@@ -161,16 +183,52 @@ public sealed class World
 
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
 
-    /// <summary>Every active component in registration order, dropping those that went inactive.</summary>
-    private List<Component> Snapshot()
+    /// <summary>
+    /// Drops the components that went inactive from every list, only in a frame after some did: a scene of many
+    /// thousand markers walks its lists once a frame at most where something changed.
+    /// </summary>
+    private void DropInactive()
     {
+        if (!_wentInactive) return;
+        _wentInactive = false;
         _live.RemoveAll(c =>
         {
             if (c.IsActiveAndEnabled) return false;
             c.InLiveList = false;
             return true;
         });
-        return [.. _live];
+        foreach (var list in _typedLists) list.Compact();
+        _framed.RemoveAll(c => !c.InLiveList);
+        _firstFramePending.RemoveAll(c => !c.InLiveList);
+    }
+
+    /// <summary>The live components of one type, in registration order, kept as they register.</summary>
+    private TypedList<T> Typed<T>() where T : class
+    {
+        if (_typed.TryGetValue(typeof(T), out var found)) return (TypedList<T>)found;
+        var list = new TypedList<T>();
+        foreach (var c in _live) list.Offer(c);
+        _typed[typeof(T)] = list;
+        _typedLists.Add(list);
+        return list;
+    }
+
+    private interface ITypedList
+    {
+        void Offer(Component c);
+        void Compact();
+    }
+
+    private sealed class TypedList<T> : ITypedList where T : class
+    {
+        public readonly List<T> Items = [];
+
+        public void Offer(Component c)
+        {
+            if (c is T t) Items.Add(t);
+        }
+
+        public void Compact() => Items.RemoveAll(t => !((Component)(object)t).InLiveList);
     }
 
     private void FlushDestroyed()

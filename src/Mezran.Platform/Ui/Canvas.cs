@@ -77,6 +77,20 @@ public sealed class Canvas : Component
         return pixel / ScaleFactor + min;
     }
 
+    /// <summary>
+    /// Where a ray in the scene crosses a screen canvas that is drawn in each eye side by side, in its own units and in
+    /// the scene; false for any other canvas, or when the ray misses the plane.
+    /// </summary>
+    public bool RayToCanvas(Maths.Ray ray, out Vector2 local, out Vector3 world)
+    {
+        (local, world) = (default, default);
+        if (Mode != CanvasMode.Screen || WholeWindow || FillsEye || World.Services.Find<Display>() is not { SideBySide: true } display
+            || EyeOverlay.Head(World) is not { } head || !EyeOverlay.RayToPixels(display, head, ray, out var pixel)) return false;
+        world = Vector3.Transform(new Vector3(pixel, 0), EyeOverlay.PixelsToWorld(display, head));
+        local = pixel / ScaleFactor + Rect.LocalRect.Min;
+        return true;
+    }
+
     /// <summary>The camera rays come from for this canvas, if any.</summary>
     internal Camera? RayCamera() =>
         EventCamera != null && EventCamera.IsActiveAndEnabled ? EventCamera

@@ -29,6 +29,8 @@ internal static class InterfaceTree
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
+            // Switched off, it shows nothing: a long list whose far rows rest costs no bounds for them.
+            if (!child.Owner.ActiveSelf) continue;
             // A nested canvas is drawn on its own.
             if (child.Owner.GetComponent<Canvas>() != null) continue;
             // Inside a clip, a rectangle that lies wholly outside it is not drawn: a long clipped list costs little more than what shows.

@@ -15,6 +15,9 @@ public sealed class VerticalStack : Component
     /// <summary>Sets the stack's own height to what its children need.</summary>
     public bool FitHeight { get; set; }
 
+    /// <summary>Inactive children keep their places, so that switching some off (those far out of view) moves nothing.</summary>
+    public bool KeepInactiveSlots { get; set; }
+
     protected override void OnCreated() => Owner.EnsureRect();
 
     internal void Arrange()
@@ -23,7 +26,7 @@ public sealed class VerticalStack : Component
         bool first = true;
         foreach (var child in Transform.Children)
         {
-            if (!child.Owner.ActiveSelf || child is not RectPlacement r) continue;
+            if (child is not RectPlacement r || (!child.Owner.ActiveSelf && !KeepInactiveSlots)) continue;
             if (!first) y -= Spacing;
             first = false;
             float h = r.Height;

@@ -85,6 +85,32 @@ public static class Ffmpeg
         }
     }
 
+    /// <summary>
+    /// Why a run whose output has run out did not reach the end of its input, or null when it did. Its output is closed,
+    /// so it is leaving; on a busy machine that may take a while, and it is waited for until <paramref name="stop"/>.
+    /// An exit code other than 0 says ffmpeg gave up. A file that is not whole (a download or a stream cut where it looks
+    /// like an end) is read to its last whole picture and left with 0: only the error output, where nothing is written
+    /// otherwise, says so.
+    /// </summary>
+    /// <param name="lastMessage">The run's last line of error output, once it has exited.</param>
+    internal static string? Outcome(Process p, Func<string?> lastMessage, CancellationToken stop)
+    {
+        try
+        {
+            while (!p.WaitForExit(200))
+                if (stop.IsCancellationRequested) return null;
+            // Once it has exited, this waits for its last error line too.
+            p.WaitForExit();
+            if (stop.IsCancellationRequested) return null;
+            if (p.ExitCode != 0) return lastMessage() ?? "ffmpeg stopped with code " + p.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return lastMessage() is { } m ? "the video is incomplete (" + m + ")" : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Ends every process still running; the viewer calls it when it closes.</summary>
     public static void StopAll()
     {

@@ -67,9 +67,9 @@ public sealed class MediaInput
             }
             catch (OperationCanceledException) when (!stop.IsCancellationRequested) { fail("Request timed out"); }
             catch (OperationCanceledException) { }
-            catch (IOException) { }
-            catch (ObjectDisposedException) { }
-            catch (InvalidOperationException) { }
+            // A connection that breaks before the body, while nobody is stopping the player, ends the video unplayed.
+            catch (IOException e) when (!stop.IsCancellationRequested) { fail("the stream was cut short (" + e.Message + ")"); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
             catch (HttpRequestException e) { fail(e.Message); }
             finally
             {

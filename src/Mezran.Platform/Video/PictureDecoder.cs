@@ -75,7 +75,7 @@ internal sealed class PictureDecoder : IDisposable
             _process = _input.Start(_start, output, _web, _stop.Token, e => { if (run == _run) Error ??= e; });
             if (_process == null) return null;
             var p = _process;
-            p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) LastMessage = e.Data; };
+            p.ErrorDataReceived += (_, e) => { if (run == _run && !string.IsNullOrWhiteSpace(e.Data)) LastMessage = e.Data; };
             p.BeginErrorReadLine();
             return p;
         }
@@ -86,11 +86,20 @@ internal sealed class PictureDecoder : IDisposable
         try
         {
             var probe = Run(["-map", "0:v:0", "-an", "-sn", "-frames:v", "1", "-pix_fmt", "yuv420p", "-f", "yuv4mpegpipe", "pipe:1"]);
-            if (probe == null || !ReadHeader(probe.StandardOutput.BaseStream)) return;
+            if (probe == null)
+            {
+                if (!_stop.IsCancellationRequested) Error ??= "ffmpeg could not be started";
+                return;
+            }
+            if (!ReadHeader(probe.StandardOutput.BaseStream)) return;
             // ffmpeg's own conversion to RGBA, at a constant rate, frame after frame of the size just read.
             var rate = FrameRate.ToString("0.######", CultureInfo.InvariantCulture);
             var decoder = Run(["-map", "0:v:0", "-an", "-sn", "-pix_fmt", "rgba", "-r", rate, "-f", "rawvideo", "pipe:1"]);
-            if (decoder == null) return;
+            if (decoder == null)
+            {
+                if (!_stop.IsCancellationRequested) Error ??= "ffmpeg could not be started";
+                return;
+            }
             var output = decoder.StandardOutput.BaseStream;
             long number = FirstFrame;
             while (!_stop.IsCancellationRequested)
@@ -110,20 +119,22 @@ internal sealed class PictureDecoder : IDisposable
                 }
             }
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+        // A pipe that breaks while the decoder is not being stopped ends the pictures early: a failure, not the end.
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            if (!_stop.IsCancellationRequested) Error ??= e.Message;
+        }
         finally
         {
             _ended = true;
         }
     }
 
-    /// <summary>The pictures ran out: an ffmpeg that gave up on a broken input says so by its exit code, and that is an error, not the video's end.</summary>
+    /// <summary>The pictures ran out: an ffmpeg that gave up, or read a file that is not whole, makes an error of it, not the video's end.</summary>
     private void CheckExit(Process decoder)
     {
-        if (_stop.IsCancellationRequested || !decoder.WaitForExit(2000) || _stop.IsCancellationRequested) return;
-        // Once it has exited, this waits for its last error line too.
-        decoder.WaitForExit();
-        if (decoder.ExitCode != 0) Error ??= LastMessage ?? "ffmpeg stopped with code " + decoder.ExitCode.ToString(CultureInfo.InvariantCulture);
+        if (_stop.IsCancellationRequested) return;
+        if (Ffmpeg.Outcome(decoder, () => LastMessage, _stop.Token) is { } why) Error ??= why;
     }
 
     /// <summary>"YUV4MPEG2 W.. H.. F..:.. ..." : the size and the rate; anything else ends the stream.</summary>

@@ -71,14 +71,13 @@ internal sealed class SoundFeed : IDisposable
                 if (carry > 0) Buffer.BlockCopy(bytes, whole * 4, bytes, 0, carry);
                 Write(floats, whole);
             }
-            // As for pictures: an ffmpeg that gave up on its input makes an error of the early end.
-            if (!_stop.IsCancellationRequested && _process.WaitForExit(2000) && !_stop.IsCancellationRequested)
-            {
-                _process.WaitForExit();
-                if (_process.ExitCode != 0) Error ??= LastMessage ?? "ffmpeg stopped with code " + _process.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
+            // As for pictures: an ffmpeg that gave up on its input, or read a file not whole, makes an error of the early end.
+            if (!_stop.IsCancellationRequested && Ffmpeg.Outcome(_process, () => LastMessage, _stop.Token) is { } why) Error ??= why;
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            if (!_stop.IsCancellationRequested) Error ??= e.Message;
+        }
         finally
         {
             _ended = true;

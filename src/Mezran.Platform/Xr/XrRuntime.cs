@@ -58,7 +58,7 @@ public sealed class XrRuntime
 
     public void StopSubsystems()
     {
-        if (_world?.Services.Find<Display>() is { } d) d.SideBySide = false;
+        if (_world?.Services.Find<Display>() is { } d) (d.SideBySide, d.OverlayYaw) = (false, null);
         IsRunning = false;
         ShowButtons(false);
         if (HeadTarget != null && !AlwaysTrackHead) HeadTarget.LocalRotation = Quaternion.Identity;
@@ -96,7 +96,10 @@ public sealed class XrRuntime
         {
             if ((runtime.IsRunning || runtime.AlwaysTrackHead) && runtime.HeadTarget != null && world.Services.Find<Input.InputState>() is { } input)
                 runtime.HeadTarget.LocalRotation = input.HeadPose;
-            if (runtime.IsRunning) runtime.PlaceButtons();
+            if (!runtime.IsRunning) return;
+            runtime.PlaceButtons();
+            if (world.Services.Find<Display>() is { } display && Graphics.EyeOverlay.Head(world) is { } head)
+                display.OverlayYaw = Graphics.EyeOverlay.Follow(display.OverlayYaw, Angles.ToEuler(head.Transform.Rotation).Y);
         }
     }
 

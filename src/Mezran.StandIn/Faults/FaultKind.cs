@@ -19,4 +19,10 @@ public enum FaultKind
     Drip,
     /// <summary>Send the real body followed by filler up to the rule's value in bytes, without a length header.</summary>
     Flood,
+    /// <summary>Send the headers, then the body at the rule's pace: each second of the rule's clock the next count of its <see cref="FaultRule.Pace"/>, the last count repeating.</summary>
+    Pace,
+    /// <summary>Answer with the rule's value as status (a redirect) and the rule's <see cref="FaultRule.Location"/> as where to go.</summary>
+    Redirect,
+    /// <summary>Send the real body and then filler without end or length header, at the rule's value in bytes a second: a steady, real-looking pace that never finishes.</summary>
+    Trickle,
 }

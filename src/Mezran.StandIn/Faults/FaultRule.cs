@@ -16,6 +16,15 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     /// <summary>Bytes that take the real answer's place, under any kind of rule (a <see cref="FaultKind.Replace"/> rule's <see cref="Body"/> gives way to them).</summary>
     public byte[]? BodyBytes { get; init; }
 
+    /// <summary>The bytes a <see cref="FaultKind.Pace"/> rule sends in each second, the last count repeating until the body is out.</summary>
+    public int[] Pace { get; init; } = [];
+
+    /// <summary>The clock a <see cref="FaultKind.Pace"/> rule keeps its seconds by; the system's when null.</summary>
+    public TimeProvider? Clock { get; init; }
+
+    /// <summary>Where a <see cref="FaultKind.Redirect"/> rule sends the client: an absolute address or a path, in which "{path}" stands for the request's own path and query.</summary>
+    public string Location { get; init; } = "";
+
     public static FaultRule Delay(string pathContains, int milliseconds) => new(pathContains, FaultKind.Delay, milliseconds);
 
     public static FaultRule Fail(string pathContains, int statusCode) => new(pathContains, FaultKind.Fail, statusCode);
@@ -33,4 +42,13 @@ public sealed record FaultRule(string PathContains, FaultKind Kind, int Value = 
     public static FaultRule Drip(string pathContains, int millisecondsPerByte) => new(pathContains, FaultKind.Drip, millisecondsPerByte);
 
     public static FaultRule Flood(string pathContains, int totalBytes) => new(pathContains, FaultKind.Flood, totalBytes);
+
+    /// <summary>The answer at a steady pace of so many bytes a second.</summary>
+    public static FaultRule Paced(string pathContains, int bytesPerSecond, TimeProvider? clock = null) =>
+        new(pathContains, FaultKind.Pace) { Pace = [bytesPerSecond], Clock = clock };
+
+    public static FaultRule Redirect(string pathContains, int status, string location) =>
+        new(pathContains, FaultKind.Redirect, status) { Location = location };
+
+    public static FaultRule Trickle(string pathContains, int bytesPerSecond) => new(pathContains, FaultKind.Trickle, bytesPerSecond);
 }

@@ -9,7 +9,7 @@ namespace Mezran.StandIn.Site;
 internal static class TranslatedTexts
 {
     private const string SupportAddress = "support@mezran.example";
-    private const int LineCount = 85;
+    private const int LineCount = 72;
 
     private static readonly Dictionary<int, string> English = new()
     {
@@ -30,20 +30,6 @@ internal static class TranslatedTexts
         [68] = "Favorites",
         [69] = "My tours",
         [71] = "All tours",
-        [70] = "Enter the e-mail address of your account",
-        [72] = "Search the public tours by name or by short code",
-        [73] = "Hide public tours",
-        [74] = "Exit",
-        [75] = "Offline tours",
-        [76] = "Map view",
-        [77] = "Validate",
-        [78] = "Back",
-        [79] = "Recent tours",
-        [80] = "Hide the public tours? The All tours tab goes away.",
-        [81] = "Quit the viewer?",
-        [82] = "Yes",
-        [83] = "No",
-        [84] = "No favorites yet. The star at the top of the view adds the tour you are looking at.",
     };
 
     private static readonly Dictionary<int, string> French = new()
@@ -65,20 +51,6 @@ internal static class TranslatedTexts
         [68] = "Favoris",
         [69] = "Mes visites",
         [71] = "Toutes les visites",
-        [70] = "Saisissez l'adresse e-mail de votre compte",
-        [72] = "Cherchez parmi les visites publiques par nom ou par code court",
-        [73] = "Masquer les visites publiques",
-        [74] = "Quitter",
-        [75] = "Visites hors ligne",
-        [76] = "Vue carte",
-        [77] = "Valider",
-        [78] = "Retour",
-        [79] = "Visites récentes",
-        [80] = "Masquer les visites publiques ? L'onglet Toutes les visites disparaît.",
-        [81] = "Quitter la visionneuse ?",
-        [82] = "Oui",
-        [83] = "Non",
-        [84] = "Aucun favori pour l'instant. L'étoile en haut de la vue ajoute la visite affichée.",
     };
 
     private static readonly Dictionary<int, string> Japanese = new()
@@ -100,20 +72,6 @@ internal static class TranslatedTexts
         [68] = "お気に入り",
         [69] = "マイツアー",
         [71] = "全ツアー",
-        [70] = "アカウントのメールアドレスを入力してください",
-        [72] = "公開ツアーを名前またはショートコードで検索",
-        [73] = "公開ツアーを非表示",
-        [74] = "終了",
-        [75] = "オフラインツアー",
-        [76] = "地図表示",
-        [77] = "決定",
-        [78] = "戻る",
-        [79] = "最近のツアー",
-        [80] = "公開ツアーを非表示にしますか?「全ツアー」タブが消えます。",
-        [81] = "ビューアーを終了しますか?",
-        [82] = "はい",
-        [83] = "いいえ",
-        [84] = "お気に入りはまだありません。画面上部の星で、表示中のツアーを追加できます。",
     };
 
     private static readonly Dictionary<int, string> Chinese = new()
@@ -135,20 +93,6 @@ internal static class TranslatedTexts
         [68] = "收藏",
         [69] = "我的导览",
         [71] = "所有导览",
-        [70] = "请输入您账户的电子邮件地址",
-        [72] = "按名称或短代码搜索公开导览",
-        [73] = "隐藏公开导览",
-        [74] = "退出",
-        [75] = "离线导览",
-        [76] = "地图视图",
-        [77] = "确认",
-        [78] = "返回",
-        [79] = "最近的导览",
-        [80] = "隐藏公开导览?“所有导览”标签将消失。",
-        [81] = "退出查看器?",
-        [82] = "是",
-        [83] = "否",
-        [84] = "还没有收藏。视图顶部的星标可添加当前导览。",
     };
 
     /// <summary>The whole file, with the given short codes on the start-up and showcased lines of every language.</summary>

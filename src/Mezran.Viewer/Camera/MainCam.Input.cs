@@ -143,10 +143,16 @@ public sealed partial class MainCam
         float x = position.X / w, y = position.Y / h;
         var gyro = Script_GyroscopicTouchCamera;
         if (gyro == null || !gyro.HasGyroscope) return x < 0.1013f && y < 0.1388f ? Corner.Vr : Corner.None;
-        // The desktop is always held in landscape, so the first layout serves with the gyroscope on or off.
-        if (x > 0.8984f && y < 0.1388f) return Corner.Gyroscope;
-        if (x < 0.1013f && y < 0.1388f) return Corner.Vr;
-        return Corner.None;
+        // The gyroscope camera shows one set while it is off, and while it is on the set of the way the device is held.
+        var held = gyro.isGyroActive ? gyro.Orientation : DeviceOrientation.LandscapeLeft;
+        var (gyroZone, vrZone) = held switch
+        {
+            DeviceOrientation.Portrait => (x > 0.8612f && y > 0.8984f, x > 0.8612f && y < 0.1016f),
+            DeviceOrientation.LandscapeRight => (x < 0.1016f && y > 0.8612f, x > 0.8984f && y > 0.8612f),
+            DeviceOrientation.PortraitUpsideDown => (x < 0.1388f && y < 0.1016f, x < 0.1388f && y > 0.8984f),
+            _ => (x > 0.8984f && y < 0.1388f, x < 0.1013f && y < 0.1388f),
+        };
+        return gyroZone ? Corner.Gyroscope : vrZone ? Corner.Vr : Corner.None;
     }
 
     private void RecordFinger(InputState input)

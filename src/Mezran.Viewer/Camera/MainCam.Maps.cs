@@ -14,12 +14,6 @@ public sealed partial class MainCam
     /// <summary>The map tab's content, which holds the map panel; the map tab of the home menu opens it.</summary>
     public SceneObject? GO_GoogleMaps;
 
-    /// <summary>Shown on the map tab in place of the map while the option hides it, saying how to bring it back.</summary>
-    public SceneObject? GO_GoogleMaps_HiddenMessage;
-
-    /// <summary>The user chose to hide the map view.</summary>
-    public bool Map_Hidden => Data.FileExists(Nom_Fic_Hide_GoogleMaps);
-
     /// <summary>The map panel of the map view, open while the map tab is.</summary>
     public SceneObject? GO_GoogleMaps_Panel;
     public SceneObject? GO_GoogleMaps_Map;
@@ -45,13 +39,13 @@ public sealed partial class MainCam
         Hide(GO_Button_GoogleMaps_Error);
         if (Data.FileExists(Nom_Fic_Hide_GoogleMaps))
         {
-            ShowMapTab(false);
+            // The marker only chooses the option offered; the map view stays as the scene has it.
             Hide(GO_Button_GoogleMaps_Hide);
             Show(GO_Button_GoogleMaps_Display);
         }
         else
         {
-            ShowMapTab(true);
+            Show(GO_GoogleMaps_Panel);
             Hide(GO_Button_GoogleMaps_Display);
             Show(GO_Button_GoogleMaps_Hide);
         }
@@ -71,7 +65,9 @@ public sealed partial class MainCam
             Affiche_Erreur_GoogleMaps(wasHidden ? "Error GM-FD" : "Error GM-FC");
             return;
         }
-        ShowMapTab(wasHidden);
+        // The option shows or hides the map view at once; the map tab shows it again the next time it opens.
+        if (wasHidden) Show(GO_GoogleMaps_Panel);
+        else Hide(GO_GoogleMaps_Panel);
         Hide(GO_Button_GoogleMaps_Error);
         Hide(GO_Button_GoogleMaps_Display);
         Hide(GO_Button_GoogleMaps_Hide);
@@ -88,13 +84,6 @@ public sealed partial class MainCam
         if (GO_Button_GoogleMaps_Error is not { ActiveSelf: false } label) return;
         if (label.GetComponentInChildren<Label>(true) is { } text) text.Text = code;
         label.SetActive(true);
-    }
-
-    /// <summary>The option shows or hides the map view itself; the map tab stays, and while the map is hidden it says why it is empty.</summary>
-    private void ShowMapTab(bool shown)
-    {
-        if (Mc.Dans_HomeMenu_GoogleStreetView) Mc.Affiche_Vue_Carte();
-        else if (!shown) Hide(GO_GoogleMaps_Panel);
     }
 
     public void Button_GoogleMaps_Search()

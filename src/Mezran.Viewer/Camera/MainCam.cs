@@ -201,6 +201,9 @@ public sealed partial class MainCam : Component
     /// <summary>Hides the shown sphere's arrows and hotspots, and stops the menu button following the view, as every switch away from the panorama does.</summary>
     private void HidePanoramaContents()
     {
+        // The menu button acts over the panorama alone; over the in-tour menu or a hotspot's panel, nearer the eye than
+        // they are, it would cover their titles.
+        Hide(GO_Menu_Mini);
         Script_Pivot_Menu_Aligne_Y?.Stop_Alignement_Continu_Y();
         Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Sphere>()?.Cache_Go_Precedents(null);
     }

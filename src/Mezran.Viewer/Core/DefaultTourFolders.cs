@@ -10,13 +10,18 @@ namespace Mezran.Viewer.Core;
 /// was the default and this tour's folder was there already: one default tour, one copy.</description></item>
 /// <item><term><see cref="ReplaceForLink"/></term><description>the whole default-tour folder: a link that names a new
 /// default tour starts from nothing, its config and lock written afresh by the caller.</description></item>
-/// <item><term><see cref="PrepareForSave"/></term><description>every other tour's folder and every loose file but
-/// <c>config.ini</c> and the lock marker, which a save stopped before its first picture must not lose; this tour's copy is
-/// only put aside while it opens.</description></item>
+/// <item><term><see cref="PrepareForSave"/></term><description>every other tour's folder and every loose file, the lock
+/// marker too (a lock that a failed load lifted does not come back with the new copy), but <c>config.ini</c>, which names
+/// the tour whose copy is put aside and so brings that copy back when the save stops before its first picture; this
+/// tour's copy is only put aside while it opens.</description></item>
+/// <item><term><see cref="KeepOnlyTour"/></term><description>every other tour's folder and every loose file but
+/// <c>config.ini</c>, around a tour shown from its own copy: that copy is where its pictures come from, and what its
+/// stored descriptions name.</description></item>
 /// <item><term><see cref="EmptyTour"/></term><description>this tour's folder alone, and the copy put aside: the visitor
 /// deleted what was saved.</description></item>
 /// <item><term><see cref="SettleCopyAside"/></term><description>the copy put aside once the new copy opens, or the
-/// unfinished new copy when it does not, so that a save cut short at any moment leaves one copy that opens.</description></item>
+/// unfinished new copy when it does not, so that a save cut short at any moment leaves one copy that opens; every copy
+/// put aside is settled as the viewer starts (<see cref="SettleCopiesAside"/>).</description></item>
 /// </list>
 /// No step names a folder without a valid short code, which holds no path character, so none reaches outside its tour.
 /// Each returns the error's text, or null.
@@ -49,16 +54,29 @@ public sealed class DefaultTourFolders(DataFolder data, Log log)
         if (data.DirectoryExists(Root) && (evenWithoutIt || data.DirectoryExists(t)))
         {
             SetCopyAside(code);
-            var aside = data.Resolve(LocalFiles.PreviousCopyFolder(code));
-            foreach (var folder in Directory.GetDirectories(data.Resolve(Root)))
-                if (folder != aside) data.DeleteDirectory(folder);
-            foreach (var file in data.ListFiles(Root))
-                if (Path.GetFileName(file) is not (LocalFiles.ConfigFileName or LocalFiles.LockFileName)) data.Delete(file);
+            DeleteAllBut(LocalFiles.PreviousCopyFolder(code));
             data.CreateDirectory(t);
             emptied?.Invoke();
         }
         else data.CreateDirectory(t);
     });
+
+    /// <summary>
+    /// Clears the default-tour folder around a tour shown from its own copy, which stays whole: the copy's stored
+    /// descriptions name its files, and the pictures stored now join them.
+    /// </summary>
+    public string? KeepOnlyTour(string code) => Guarded(code, () => DeleteAllBut(LocalFiles.CopyFolder(code)));
+
+    /// <summary>Deletes every folder under the default-tour folder but one, and every loose file but <c>config.ini</c>.</summary>
+    private void DeleteAllBut(string keptFolder)
+    {
+        if (!data.DirectoryExists(Root)) return;
+        var kept = data.Resolve(keptFolder);
+        foreach (var folder in Directory.GetDirectories(data.Resolve(Root)))
+            if (folder != kept) data.DeleteDirectory(folder);
+        foreach (var file in data.ListFiles(Root))
+            if (Path.GetFileName(file) != LocalFiles.ConfigFileName) data.Delete(file);
+    }
 
     public string? EmptyTour(string code) => Guarded(code, () =>
     {
@@ -111,6 +129,21 @@ public sealed class DefaultTourFolders(DataFolder data, Log log)
         {
             log.Info("Erreur de reprise de la copie hors ligne (" + code + ") : " + e.Message);
             return e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Settles every copy put aside, whichever tour it belongs to: run once as the viewer starts, before anything reads
+    /// a copy, however the start goes on (the default tour, a link, nothing).
+    /// </summary>
+    public void SettleCopiesAside()
+    {
+        if (!data.DirectoryExists(Root)) return;
+        foreach (var folder in Directory.GetDirectories(data.Resolve(Root)))
+        {
+            var name = Path.GetFileName(folder);
+            if (name.EndsWith(LocalFiles.PreviousCopySuffix, StringComparison.Ordinal))
+                SettleCopyAside(name[..^LocalFiles.PreviousCopySuffix.Length]);
         }
     }
 

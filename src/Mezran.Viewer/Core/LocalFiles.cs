@@ -57,7 +57,9 @@ public sealed class LocalFiles(DataFolder data, Log log)
     public static string CopyDescription(string code) => CopyFolder(code) + "/overlay.json";
 
     /// <summary>Where a copy that opens waits, beside the tour's folder, while its replacement is written; no short code holds a ".".</summary>
-    public static string PreviousCopyFolder(string code) => CopyFolder(code) + ".previous";
+    public static string PreviousCopyFolder(string code) => CopyFolder(code) + PreviousCopySuffix;
+
+    public const string PreviousCopySuffix = ".previous";
 
     /// <summary>The steps that delete under the default-tour folder.</summary>
     public DefaultTourFolders Folders { get; } = new(data, log);

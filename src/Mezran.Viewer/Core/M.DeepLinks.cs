@@ -32,12 +32,11 @@ public sealed partial class M
         }
         if (link.Lock || link.Default)
         {
-            if (Files.WriteLinkDefaultTour(link.Code, link.Lock) && link.Lock)
-            {
-                MenuAccess_is_Disabled = true;
-                // Over the tour on show the save button goes at once, as the lock's own option takes it away.
-                Refresh_Bouton_SaveOffline();
-            }
+            // The link starts the default tour afresh, its folder emptied: a save under way ends as Delete ends it, so
+            // that no description it writes names a file the link has taken away.
+            if (IE_SaveOffline_AutoSave_EnCours) SaveOffline_CurrentSphere_Delete();
+            // Over the tour on show the save button goes at once, as the lock's own option takes it away.
+            if (Files.WriteLinkDefaultTour(link.Code, link.Lock) && link.Lock) LockToTour();
         }
     }
 

@@ -43,7 +43,7 @@ public sealed partial class M
     /// Whether the translated texts are there and hold every line up to <paramref name="highestLine"/>: the one test
     /// before a text made of translated lines is used in place of its English form.
     /// </summary>
-    public bool Lignes_Traduites(int highestLine) => Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > highestLine;
+    public bool Lignes_Traduites(int highestLine) => highestLine >= 0 && Textes_Traduits_Telecharges && Tbl_Textes_Traduits.Count > highestLine;
 
     /// <summary>Line n of the translated texts, or the built-in text when they are not there or too short.</summary>
     public string Texte(int line, string fallback) => Lignes_Traduites(line) ? Tbl_Textes_Traduits[line] : fallback;

@@ -18,8 +18,6 @@ public sealed partial class M
         Current_Direct_Access_Code = code;
         Chargement_DefaultTour_Demande = true;
         Affiche_ScenePrincipale_DesQuePossible = true;
-        // A save that was cut short left either its new copy whole or the previous one aside: the one that opens is used.
-        Files.Folders.SettleCopyAside(code);
         if (Files.OfflineDescriptionUrl(code) is { } url) URL_JSON = url;
     }
 
@@ -47,17 +45,17 @@ public sealed partial class M
     public void Add_Favorite()
     {
         // Without a tour shown there is nothing to store, and a full star would claim what was not done.
-        if (!ShortCode.IsValid(Last_Direct_Access_Code.Trim())) return;
+        if (!ShortCode.IsValid(_starCode)) return;
         GO_Bouton_Favorite_Actif?.SetActive(true);
         GO_Bouton_Favorite_Inactif?.SetActive(false);
-        ApplyFavourites(Files.Add_Favorite(Last_Direct_Access_Code.Trim()));
+        ApplyFavourites(Files.Add_Favorite(_starCode));
     }
 
     public void Remove_Favorite()
     {
         GO_Bouton_Favorite_Actif?.SetActive(false);
         GO_Bouton_Favorite_Inactif?.SetActive(true);
-        ApplyFavourites(Files.Remove_Favorite(Last_Direct_Access_Code.Trim()));
+        ApplyFavourites(Files.Remove_Favorite(_starCode));
     }
 
     private void ApplyFavourites(FavouritesChange change)

@@ -16,8 +16,8 @@ public sealed partial class M
         while (true)
         {
             if (_startupTourLeft) yield break;
-            // A deep link that arrived while this waited is the code that loads.
-            if (ShortCode.IsValid(DL_Direct_Access_Code)) temp_short_code = DL_Direct_Access_Code;
+            // A deep link that arrives while this waits only keeps the platform's start-up tour away: it loads nothing by
+            // itself, and the code captured before the wait is the one that goes to the loader.
             if (Textes_Traduits_Telecharges)
             {
                 if (!ShortCode.IsValid(DL_Direct_Access_Code) && Lignes_Traduites(39) && ShortCode.IsValid(Tbl_Textes_Traduits[39].Trim()))

@@ -71,8 +71,7 @@ public sealed partial class M : Component
         if (Tablette_Version) Cardboard_Version = true;
         Return_ISOcodes_BasedOn_BrovoSystemLanguage_in__Tbl_ISOcodes();
         Record_HomeMenu_Placements();
-        // The menu button leads to the home menu: it waits for the panorama when the viewer starts on the home menu.
-        if (Cardboard_Version && Mesh_Menu_Mini != null) Mesh_Menu_Mini.SetActive(!Script_Main_Camera.Dans_Home_Menu);
+        if (Cardboard_Version && Mesh_Menu_Mini != null) Mesh_Menu_Mini.SetActive(true);
         StartRoutine(IE_Download_Textes_Traduits());
         StartRoutine(IE_Download_GMaps_Geo_Crypt());
         if (Verif_Mot_DebutTexte(URL_XML_Languages, "file://")) Log.Error("MezranVR_Languages.xml est configuré en local");
@@ -91,6 +90,9 @@ public sealed partial class M : Component
         }
         App.LowMemory += OnLowMemory;
         StartRoutine(IE_Check_NbImagesHDenMemoireRAM());
+        // A save that was cut short left either its new copy whole or the previous one aside: the one that opens
+        // stays, whether this start opens the default tour or a link's.
+        Files.Folders.SettleCopiesAside();
         if (DL_Direct_Access_Code.Length != 8) Lecture_Fichier_Config();
         Lecture_Fichier_DisableMenuAccess();
         Lecture_Fichier_FAV();

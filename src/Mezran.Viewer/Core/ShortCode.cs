@@ -20,6 +20,10 @@ public static class ShortCode
         return false;
     }
 
+    /// <summary>The log's words for a refused code: its length when that is wrong, else the character no code may hold.</summary>
+    public static string Refus(string code) =>
+        code.Length != Length ? "Le short code ne fait PAS 8 caractères" : "Le short code contient un caractère interdit";
+
     /// <summary>The text with its control characters written as \uXXXX, for a log line.</summary>
     public static string Printable(string text) =>
         string.Concat(text.Select(c => char.IsControl(c) ? "\\u" + ((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture) : c.ToString()));

@@ -40,19 +40,25 @@ public static class BlocTourPath
 
     public static bool IsPicture(string address) => address.Contains(".jpg", StringComparison.Ordinal);
 
-    /// <summary>The short codes of a search answer, one per occurrence of the key, in order.</summary>
-    public static List<string> Codes(string answer)
+    /// <summary>How many times a search answer names the key: the number of codes it gives at most.</summary>
+    public static int CodeCount(string answer)
     {
-        int count = 0, at = 0;
-        while ((at = answer.IndexOf("tour_key", at, StringComparison.Ordinal)) >= 0) { count++; at += 8; }
-        var codes = new List<string>(count);
-        var rest = answer;
+        int count = 0;
+        for (int at = answer.IndexOf("tour_key", StringComparison.Ordinal); at >= 0; at = answer.IndexOf("tour_key", at + 8, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    /// <summary>
+    /// The short codes of a search answer, one per occurrence of the key, in order, each read when it is asked for; the
+    /// answer is read from a moving place, so a long one costs in proportion to its length.
+    /// </summary>
+    public static IEnumerable<string> Codes(string answer)
+    {
+        int count = CodeCount(answer);
+        var text = new TextCursor(answer);
         const string marker = "\"tour_key\":\"";
-        while (codes.Count < count && rest.Contains(marker, StringComparison.Ordinal))
-        {
-            rest = TextScan.Aff_Droite(rest, marker, false);
-            codes.Add(TextScan.Aff_Gauche(rest, "\"", false));
-        }
-        return codes;
+        int given = 0;
+        for (int at = text.Aff_Droite(marker, 0); given < count && at >= 0; at = text.Aff_Droite(marker, at), given++)
+            yield return text.Aff_Gauche("\"", at);
     }
 }

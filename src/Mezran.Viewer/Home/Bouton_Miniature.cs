@@ -80,13 +80,15 @@ public sealed class Bouton_Miniature : Component
     /// <summary>The tile lies inside the window around the home menu in which tiles hold their picture.</summary>
     /// <remarks>Heights are measured in the home menu's own frame: the menu turns with the view, so a head turned up or
     /// down moves its window along, and only scrolling moves a tile through it.</remarks>
-    public bool RTisVisible()
+    public bool RTisVisible() => Hauteur_Fenetre() is > -1f and <= 0.8f;
+
+    /// <summary>The tile's height above the home menu's centre, in the menu's own frame; below -1 it lies under the window, above 0.8 over it.</summary>
+    public float? Hauteur_Fenetre()
     {
-        if (MainCam.I is not { GO_Sphere_Home_Menu: { } sphere } cam) return false;
+        if (MainCam.I is not { GO_Sphere_Home_Menu: { } sphere } cam) return null;
         var frame = cam.GO_Home_Menu?.Transform;
         float Height(Vector3 world) => frame != null ? frame.InverseTransformPoint(world).Y : world.Y;
-        float dy = Height(Transform.Position) - Height(sphere.Transform.Position);
-        return dy > -1f && dy <= 0.8f;
+        return Height(Transform.Position) - Height(sphere.Transform.Position);
     }
 
     public IEnumerator IE_LoadMiniature()
@@ -101,7 +103,18 @@ public sealed class Bouton_Miniature : Component
                 if (ShortCode.IsValid(LeShortCode))
                 {
                     if (Addresses.IsFetchable(URL_Miniature_Avec_Parametres)) StartRoutine(IE_Display_Miniature());
-                    else if (World.Time >= _nextRecordAttempt) yield return IE_Record();
+                    // A tile whose turn has not come asks again on a later frame, while it is still in view.
+                    else if (World.Time >= _nextRecordAttempt && Mc.TileRecords.TryEnter())
+                    {
+                        try
+                        {
+                            yield return IE_Record();
+                        }
+                        finally
+                        {
+                            Mc.TileRecords.Leave();
+                        }
+                    }
                 }
                 else if (Tbl_GO_Loading != null && TypeDeBouton != 0 && Numero_Page != 0 && Nb_Tours != 0)
                     yield return IE_Page_Suivante();
@@ -117,6 +130,14 @@ public sealed class Bouton_Miniature : Component
         {
             IE_LoadMiniature_EnCours = false;
         }
+    }
+
+    /// <summary>The tile goes to rest far from the window: its picture is let go, as when it leaves the window.</summary>
+    public void Repos()
+    {
+        if (Picture is not { Texture: not null } shown) return;
+        shown.Texture = null;
+        GO_Background_Loading?.SetActive(true);
     }
 
     /// <summary>Asks for the tile's record, drops the tile when its title does not match the filter, else fills it and shows it.</summary>

@@ -27,8 +27,7 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
     /// <summary>The setting that names the domain completing an address typed without "@".</summary>
     public const string DomainSetting = "DefaultMailDomain";
 
-    /// <summary>What the text bar last showed while it was open on this panel; null while none was opened.</summary>
-    /// <remarks>The bar may be put away with Escape and then serve another entry; the prompt keeps showing this, and validates it.</remarks>
+    /// <summary>What the text bar last showed while it was open on this panel; null while none was opened, or once Escape cancelled it.</summary>
     private string? _barText;
 
     private static M Mc => M.I;
@@ -157,9 +156,15 @@ public sealed class LoadMyTours_EnterYourEmail : Component, Input.IEmailPrompt
                 _barText = keyboard.Text;
                 label.Text = Echo(Texte_Avant, keyboard.Text.Trim());
             }
-            // Enter on the text bar validates, as the panel's button does; Escape only puts the bar away.
+            // Enter on the text bar validates, as the panel's button does; Escape cancels the typing, and the prompt
+            // shows the address it had before.
             else if (keyboard.Done) Valider_LoadMyTours_Email();
-            else overlayKeyboard = null;
+            else
+            {
+                overlayKeyboard = null;
+                _barText = null;
+                label.Text = Echo(Texte_Avant, Mc.Email_User_Custom_Tours);
+            }
         }
     }
 

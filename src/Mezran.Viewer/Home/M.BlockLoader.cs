@@ -1,5 +1,6 @@
 using System.Collections;
 using Mezran.Platform.Net;
+using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Home;
@@ -106,6 +107,9 @@ public sealed partial class M
             found.Error = "IE_Chargement_Image : L'URL vers l'image est incorrecte : (" + found.ImageAddress + ").";
     }
 
+    /// <summary>The tour checks of a search under way at once: each asks three requests, and a search may answer thousands of codes.</summary>
+    public readonly FewAtOnce CodeChecks = new(4);
+
     /// <summary>Keeps a code of a search when its tour leads to a usable first image; counts every check that ends.</summary>
     public IEnumerator Verif_Tour(int num_ligne_verif, int type_verif)
     {
@@ -139,14 +143,17 @@ public sealed partial class M
             yield break;
         }
         var b = Bloc(BlocKind.SBN);
-        var codes = BlocTourPath.Codes(search.Text);
+        int count = BlocTourPath.CodeCount(search.Text);
         yield return null;
+        // However long the answer, its codes are read a share of each frame at a time, and checked a few at a time.
+        var codes = new List<string>(count);
+        yield return new FrameSlice(World).Each(BlocTourPath.Codes(search.Text), codes.Add);
         b.Tbl_Code = codes;
         b.Tbl_Chargement_Finie = [.. codes.Select(_ => false)];
         if (codes.Count == 0) yield break;
         b.nb_codes_Chargement_Fini = 0;
         b.Tbl_Code_OK = new List<string>(codes.Count);
-        for (int i = 0; i < codes.Count; i++) StartRoutine(Verif_Tour(i, (int)BlocKind.SBN));
+        yield return CodeChecks.All(Enumerable.Range(0, codes.Count).Select(i => Verif_Tour(i, (int)BlocKind.SBN)), this);
         while (b.nb_codes_Chargement_Fini < codes.Count) yield return null;
         b.Tbl_Code = [.. b.Tbl_Code_OK];
         b.Tbl_Chargement_Finie = [.. b.Tbl_Code.Select(_ => false)];

@@ -91,8 +91,12 @@ public sealed partial class M
 
     /// <summary>The tab switch that every tab makes: its flag, the e-mail button, the tab buttons' look, and the clearing of the tiles.</summary>
     /// <param name="clear">Clear the tiles and start dealing again from the left column.</param>
+    /// <summary>Counts the tab switches, so that a list still being made knows when its tab was left.</summary>
+    private int _ongletsOuverts;
+
     public void Ouvre_Onglet(HomeTab tab, bool clear)
     {
+        _ongletsOuverts++;
         GO_Options_HorsLigne?.SetActive(false);
         Dans_HomeMenu_AllTours = tab == HomeTab.AllTours;
         Dans_HomeMenu_MyTours = tab == HomeTab.MyTours;
@@ -177,9 +181,7 @@ public sealed partial class M
     /// <summary>Hides every home message and the offer to go back to the first image, which also stops a running offline save.</summary>
     public void Disable_All_Home_Messages()
     {
-        if (GO_Parent_Home_Messages != null)
-            foreach (var c in GO_Parent_Home_Messages.Transform.Children)
-                if (c.Owner.ActiveSelf) c.Owner.SetActive(false);
+        Cache_Messages_Sauf(null);
         SaveOffline_AutoSave_ON = false;
         SaveOffline_AutoSave_Delete = false;
         No_GoBackToFirstImage();
@@ -189,5 +191,22 @@ public sealed partial class M
     {
         Disable_All_Home_Messages();
         message.SetActive(true);
+    }
+
+    /// <summary>
+    /// Shows one of the viewer's own notes in place of the other home messages, leaving a running save alone: such a note
+    /// can come after a wait (the texts failing late), long after the tab was asked for, and says nothing about the save.
+    /// </summary>
+    public void Affiche_Note_Seule(SceneObject message)
+    {
+        Cache_Messages_Sauf(message);
+        message.SetActive(true);
+    }
+
+    private void Cache_Messages_Sauf(SceneObject? kept)
+    {
+        if (GO_Parent_Home_Messages == null) return;
+        foreach (var c in GO_Parent_Home_Messages.Transform.Children)
+            if (c.Owner != kept && c.Owner.ActiveSelf) c.Owner.SetActive(false);
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class M
         yield return IE_Attente_Textes_Traduits();
         Affiche_Titre_Onglet(HomeTab.Map, Titre_Onglet(HomeTab.Map));
         // Without the platform there is nothing to list: the tab says why rather than stand empty, unless the load error panel already does.
-        if (Textes_Traduits_Erreur && GO_Error is not { ActiveSelf: true } && GO_Msg_Connexion != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Connexion);
+        if (Textes_Traduits_Erreur && GO_Error is not { ActiveSelf: true } && GO_Msg_Connexion != null) Affiche_Note_Seule(GO_Msg_Connexion);
     }
 
     /// <summary>The map tab's search button: the place search on the map.</summary>

@@ -109,7 +109,7 @@ public sealed partial class M
         {
             // The tab still opens, under its own title, and says how a favourite is made rather than leave the last tab's title over nothing.
             IE_out_Affiche_Favorites_OK = false;
-            if (GO_Msg_Favorites_Empty != null) Disable_All_Home_Messages_ExceptThisOne(GO_Msg_Favorites_Empty);
+            if (GO_Msg_Favorites_Empty != null) Affiche_Note_Seule(GO_Msg_Favorites_Empty);
             yield return IE_Attente_Textes_Traduits();
             Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
             yield break;
@@ -118,7 +118,7 @@ public sealed partial class M
         {
             var code = piece.Trim();
             if (ShortCode.IsValid(code)) Cree_Miniature_Code(code, ListType.Favorites, tour_name);
-            else Log.Info("IE_Affiche_Favorites : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
+            else Log.Info("IE_Affiche_Favorites : " + ShortCode.Refus(piece.Trim()) + " (" + ShortCode.Printable(piece) + ")");
         }
         yield return IE_Attente_Textes_Traduits();
         Affiche_Titre_Onglet(HomeTab.Favorites, Titre_Onglet(HomeTab.Favorites));
@@ -136,20 +136,26 @@ public sealed partial class M
             IE_out_Affiche_Showcased_OK = false;
             yield break;
         }
-        var codes = Codes_Showcased();
+        var line = Lignes_Traduites(63) ? Tbl_Textes_Traduits[63] : "";
         Ouvre_Onglet(HomeTab.Showcased, clear: true);
         Affiche_Titre_Onglet(HomeTab.Showcased, title);
-        foreach (var piece in codes)
+        // However long the line, its codes are read and their tiles made a share of each frame at a time; a tab left
+        // meanwhile (its tiles cleared) stops the making.
+        int tab = _ongletsOuverts;
+        yield return new FrameSlice(World).Each(ShortCodeList.Pieces(line), piece =>
         {
             if (ShortCode.IsValid(piece)) Cree_Miniature_Code(piece, ListType.Showcased, tour_name);
-            else Log.Info("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(piece) + ")");
-        }
+            else Log.Info("IE_Affiche_Showcased : " + ShortCode.Refus(piece) + " (" + ShortCode.Printable(piece) + ")");
+        }, () => tab != _ongletsOuverts);
         IE_out_Affiche_Showcased_OK = true;
     }
 
     /// <summary>The showcased tours' codes, as the translated texts list them (comma-separated on their line 63); none before the texts are there.</summary>
-    public string[] Codes_Showcased() =>
-        Lignes_Traduites(63) ? Tbl_Textes_Traduits[63].Split(',') : [];
+    public IEnumerable<string> Codes_Showcased() =>
+        Lignes_Traduites(63) ? ShortCodeList.Pieces(Tbl_Textes_Traduits[63]) : [];
+
+    /// <summary>The tiles' record requests under way at once: a list of thousands of codes scrolled through asks a few at a time.</summary>
+    public readonly FewAtOnce TileRecords = new(4);
 
     /// <summary>Waits, in steps of 0.3 s, until the translated texts are there or have failed.</summary>
     public IEnumerator IE_Attente_Textes_Traduits()
@@ -179,6 +185,7 @@ public sealed partial class M
     {
         var o = World.Instantiate(Prefab_Miniature!, column);
         o.Name = "Miniature";
+        if (column?.Parent?.Owner.GetComponent<TileBand>() is { } band && !band.Awake(column.ChildCount - 1)) o.SetActive(false);
         var tile = o.GetComponent<Bouton_Miniature>()!;
         tile.TypeDeBouton = type;
         return tile;
@@ -199,8 +206,9 @@ public sealed partial class M
         var next = Cree_Miniature(columns[0], type);
         next.Numero_Page = page + 1;
         next.Nb_Tours = size;
-        // Both lists keep their name for the next page; a My-tours search that dropped it would show the account's other tours.
-        next.Searched_TourName = name;
+        // All tours' next page searches the same text; the My-tours row carries no name, so what follows a search of the
+        // account's tours is the account's next page, unfiltered.
+        next.Searched_TourName = type == ListType.AllTours ? name : "";
         next.Tbl_GO_Loading = [Cree_Miniature(columns[1], 0).Owner, Cree_Miniature(columns[2], 0).Owner];
         next.Affiche_Chargement_Page();
         foreach (var p in next.Tbl_GO_Loading) p.GetComponent<Bouton_Miniature>()!.Affiche_Chargement_Page();

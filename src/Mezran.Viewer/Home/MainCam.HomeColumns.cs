@@ -33,10 +33,21 @@ public sealed partial class MainCam
     public void Bouge_LMH(bool VersLeBas)
     {
         if (TR_Layout_Miniatures_Home_Gauche is not { } left) return;
-        LMH_PosY_Max = TileColumns.PosY_Max(left.ChildCount);
-        float y = TileColumns.Step(left.LocalPosition.Y, VersLeBas, World.FrameTime, left.ChildCount);
+        float view = Hauteur_Fenetre(left);
+        LMH_PosY_Max = TileColumns.PosY_Max(left.ChildCount, view);
+        float y = TileColumns.Step(left.LocalPosition.Y, VersLeBas, World.FrameTime, left.ChildCount, view);
         foreach (var column in Colonnes_Miniatures)
             if (column != null) LayoutMaths.SetPosY(column, y);
+    }
+
+    /// <summary>The window's height in the units the columns move in: how much of a column shows at once.</summary>
+    private float Hauteur_Fenetre(Transform column)
+    {
+        if (RT_Fenetre_Miniatures is not { } window || column.Parent is not { } parent) return float.PositiveInfinity;
+        var (min, size) = window.LocalRect;
+        var top = parent.InverseTransformPoint(window.TransformPoint(new Vector3(min.X, min.Y + size.Y, 0)));
+        var foot = parent.InverseTransformPoint(window.TransformPoint(new Vector3(min.X, min.Y, 0)));
+        return MathF.Abs(top.Y - foot.Y);
     }
 
     /// <summary>Scrolls the columns while a finger held over them has moved far enough up or down from where it began.</summary>

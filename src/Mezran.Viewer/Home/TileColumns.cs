@@ -13,12 +13,26 @@ public static class TileColumns
 
     public const float LMH_PosY_Min = 0f;
 
-    /// <summary>The highest position: the left column's last three rows where its first three stand at the top.</summary>
-    public static float PosY_Max(int leftChildren) => leftChildren >= 4 ? LMH_Step * (leftChildren - 3) : 0f;
+    /// <summary>The gap above a column's first tile, and below its last one at the highest position when fewer than three rows show.</summary>
+    public const float LMH_Marge = 4f;
+
+    /// <summary>The height a column's first three rows take, from its top to the foot of its third tile.</summary>
+    public const float Trois_Rangees = LMH_Marge + 2 * LMH_Step + Bouton_Miniature.Miniature_RT_Height;
+
+    /// <summary>The highest position. Where the window shows three rows, the left column's last three rows stand where its first
+    /// three stand at the top; a lower window scrolls further, until the last row's foot shows.</summary>
+    /// <param name="viewHeight">The window's height in the columns' units.</param>
+    public static float PosY_Max(int leftChildren, float viewHeight = float.PositiveInfinity)
+    {
+        if (viewHeight >= Trois_Rangees) return leftChildren >= 4 ? LMH_Step * (leftChildren - 3) : 0f;
+        if (leftChildren == 0) return 0f;
+        float foot = LMH_Marge + (leftChildren - 1) * LMH_Step + Bouton_Miniature.Miniature_RT_Height + LMH_Marge;
+        return MathF.Max(0f, foot - viewHeight);
+    }
 
     /// <summary>The columns' position after one scroll step of a drag.</summary>
-    public static float Step(float y, bool versLeBas, float frameTime, int leftChildren) =>
-        versLeBas ? MathF.Min(y + LMH_Vitesse_Max * frameTime, PosY_Max(leftChildren))
+    public static float Step(float y, bool versLeBas, float frameTime, int leftChildren, float viewHeight = float.PositiveInfinity) =>
+        versLeBas ? MathF.Min(y + LMH_Vitesse_Max * frameTime, PosY_Max(leftChildren, viewHeight))
                   : MathF.Max(y - LMH_Vitesse_Max * frameTime, LMH_PosY_Min);
 
     /// <summary>Moves last tiles between the columns (left, middle, right) until they differ by at most one, the left ones fullest.</summary>

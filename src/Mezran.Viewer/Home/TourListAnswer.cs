@@ -50,7 +50,7 @@ public static class TourListAnswer
     public static string? Problem(ListedTour t, string listName)
     {
         if (!Addresses.IsFetchable(t.DescriptionUrl)) return listName + " : L'URL JSON est incorrecte (" + t.DescriptionUrl + ") SC(" + t.Code + ")";
-        if (!ShortCode.IsValid(t.Code)) return listName + " : Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(t.Code) + ")";
+        if (!ShortCode.IsValid(t.Code)) return listName + " : " + ShortCode.Refus(t.Code) + " (" + ShortCode.Printable(t.Code) + ")";
         if (!Addresses.IsFetchable(t.ThumbnailUrl)) return listName + " : L'URL est incorrecte (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         if (t.ThumbnailUrl.Contains("p=&i=&", StringComparison.Ordinal)) return listName + " : L'URL est invalide (" + t.ThumbnailUrl + ") SC(" + t.Code + ")";
         return null;

@@ -19,7 +19,7 @@ public sealed class HotspotPanelBindings : Component
         Bind(HotspotTree.Close(Owner), control.Cache_Hotspot);
         Bind(HotspotTree.LinkLine(HotspotTree.TextBlock(container)), () => linkBlock.SetActive(true));
         Bind(HotspotTree.LinkOpen(linkBlock), link.OpenURL_DLink);
-        Bind(HotspotTree.LinkBack(linkBlock), () => linkBlock.SetActive(false));
+        Bind(HotspotTree.LinkBack(linkBlock), link.Retour);
         if (HotspotTree.VideoBlock(container).GetComponent<Video.Hotspot_Video_Youtube>() is { } video)
         {
             var choice = HotspotTree.VideoChoice(container);

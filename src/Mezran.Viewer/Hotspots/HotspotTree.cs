@@ -53,6 +53,9 @@ public static class HotspotTree
     public static SceneObject Caption(SceneObject imageBlock) => Child(imageBlock, 1);
     public static SceneObject CaptionLabel(SceneObject imageBlock) => Child(Caption(imageBlock), 0);
 
+    /// <summary>The picture's place when it could not be fetched; null in a block made without one.</summary>
+    public static SceneObject? MissingPicture(SceneObject imageBlock) => imageBlock.Transform.ChildCount > 2 ? Child(imageBlock, 2) : null;
+
     // The link page.
     public static SceneObject LinkHeading(SceneObject linkBlock) => Child(linkBlock, 0);
     public static SceneObject LinkAddress(SceneObject linkBlock) => Child(linkBlock, 1);

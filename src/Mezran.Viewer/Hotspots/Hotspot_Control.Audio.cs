@@ -30,11 +30,11 @@ public sealed partial class Hotspot_Control
     public float Audio_Fondu_Pourcentage;
 
     private static M Mc => M.I;
-    private SceneObject Marker => Transform.GetChild(0).Owner;
-    private Hotspot Target => Marker.Transform.GetChild(0).Owner.GetComponent<Hotspot>()!;
-    private MeshRenderer Pulse => Marker.Transform.GetChild(1).Owner.GetComponent<MeshRenderer>()!;
-    private MeshRenderer Glyph => Marker.Transform.GetChild(2).GetChild(0).GetChild(0).Owner.GetComponent<MeshRenderer>()!;
-    private MeshRenderer Disc => Marker.Transform.GetChild(2).GetChild(0).Owner.GetComponent<MeshRenderer>()!;
+    private SceneObject Marker => HotspotTree.Marker(Owner);
+    private Hotspot Target => HotspotTree.Target(Marker).GetComponent<Hotspot>()!;
+    private MeshRenderer Pulse => HotspotTree.Pulse(Marker).GetComponent<MeshRenderer>()!;
+    private MeshRenderer Glyph => HotspotTree.IconGlyph(Marker).GetComponent<MeshRenderer>()!;
+    private MeshRenderer Disc => HotspotTree.IconBacking(Marker).GetComponent<MeshRenderer>()!;
 
     /// <summary>The glyph's shade for a state, moved towards white or black as far as it must to read on its disc.</summary>
     public static Colour Readable_Glyph(Colour shade, Colour disc) => ColourContrast.Readable(shade, ColourContrast.Over(disc, Colour.Black));
@@ -88,7 +88,7 @@ public sealed partial class Hotspot_Control
         if (!Audio_DWL_Fini)
         {
             Audio_DWL_EnCours = true;
-            var request = www_AudioSource = WebRequest.Get(Mc.Web, address, Answers.Sound);
+            var request = www_AudioSource = Mc.TourRequests.Get(address, Answers.Sound);
             yield return request;
             var clip = request.Failed ? null : AudioClip.Load(request.Bytes!, M.Format_Audio(address));
             if (clip != null) yield return clip;

@@ -42,7 +42,7 @@ public sealed class Hotspot_Image_Height : Component
         var textBlock = HotspotTree.TextBlock(Transform.Parent!.Owner);
         float hText = PanelUnits.Height(textBlock);
         Calcul_Taille_Image_URL();
-        using var request = WebRequest.Get(M.I.Web, URL_image, Answers.Picture);
+        using var request = M.I.TourRequests.Get(URL_image, Answers.Picture);
         yield return request;
         var texture = request.Failed ? null : request.CreateTexture();
         if (texture == null)
@@ -81,7 +81,7 @@ public sealed class Hotspot_Image_Height : Component
     private void Show_Missing_Picture()
     {
         if (Type_Hotspot == "image-top" && Media_Size <= 0) return;
-        if (Transform.ChildCount > 2) PanelUnits.Child(Owner, 2).SetActive(true);
-        if (Type_Hotspot == "image") PanelUnits.Child(Owner, 1).SetActive(true);
+        HotspotTree.MissingPicture(Owner)?.SetActive(true);
+        if (Type_Hotspot == "image") HotspotTree.Caption(Owner).SetActive(true);
     }
 }

@@ -23,6 +23,14 @@ public sealed class Hotspot_URL_DLink : Component
         M.I.App.OpenUrl(URL_DirectLink);
     }
 
+    /// <summary>The link page's back control: back to the content it took the place of, or, for a direct link, whose panel
+    /// holds nothing else, back to the panorama.</summary>
+    public void Retour()
+    {
+        if (IsDirect) GO_Hotspot?.GetComponent<Hotspot_Control>()?.Cache_Hotspot();
+        else Owner.SetActive(false);
+    }
+
     protected override void OnEnabled()
     {
         if (IsDirect) return;

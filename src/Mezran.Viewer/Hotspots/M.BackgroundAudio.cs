@@ -47,6 +47,8 @@ public sealed partial class M
 
     private IEnumerator IE_Lecture_Audio_Background(string address)
     {
+        // The sound belongs to the tour that asked for it, even when that tour is left during the fade below.
+        var requests = TourRequests;
         Lien_URL_BRUT_Background_Audio = address;
         if (Background_Audio_DWL_EnCours)
         {
@@ -63,7 +65,7 @@ public sealed partial class M
             yield break;
         }
         Background_Audio_DWL_EnCours = true;
-        var request = www_AudioSource = WebRequest.Get(Web, trimmed, Answers.Sound);
+        var request = www_AudioSource = requests.Get(trimmed, Answers.Sound);
         // The wait ends with the request, failed or not, or with a stop request.
         while (!request.IsDone && !Background_Audio_Stop_DWL_Demande) yield return null;
         if (Background_Audio_Stop_DWL_Demande)

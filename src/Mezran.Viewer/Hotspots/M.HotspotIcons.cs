@@ -157,7 +157,7 @@ public sealed partial class M
     /// <summary>Fetches a picture for a hotspot and hands it on; a hotspot gone meanwhile takes nothing, and a failure is logged.</summary>
     private IEnumerator FetchHotspotPicture(SceneObject root, string address, string failureLine, Action<Texture> use)
     {
-        using var request = WebRequest.Get(Web, address, Answers.Icon);
+        using var request = TourRequests.Get(address, Answers.Icon);
         yield return request;
         if (root.IsDestroyed) yield break;
         var texture = request.Failed ? null : request.CreateTexture();

@@ -218,8 +218,11 @@ public sealed class QuivoModule : PointerInputModule
         data.Position = pos;
         data.EventCamera = UICamera;
         data.OverlayPosition = OverlayPosition;
+        // Side by side the overlays are drawn in each eye, where the ray touches them as it touches a panel.
+        if (World.Services.Find<Display>() is { SideBySide: true }) data.OverlayRay = new Platform.Maths.Ray(rayOrigin, Vector3.Transform(Vector3.UnitZ, rayOrientation));
         result = Cast(data);
         data.OverlayPosition = null;
+        data.OverlayRay = null;
         data.EventCamera = ViewCamera;
 
         bool onScreen = result.Object != null && result.SortOrder >= 100000;
@@ -239,11 +242,13 @@ public sealed class QuivoModule : PointerInputModule
         if (result.Object != null)
         {
             currentHitGameobjectUI = result.Object;
-            // A screen overlay is touched where it lies: no reticle is drawn over it, but it still holds the click.
+            // A screen overlay is drawn over the scene, so the scene's reticle would lie under it: over one, the pointer
+            // shows its own reticle in the overlay where the ray touches it, and none where a finger does.
             SetReticleDrawn(!onScreen && !result.Object.Name.StartsWith(MapImageName, StringComparison.Ordinal));
         }
         else if (tooFar) SetReticleDrawn(true);
-        Pointer?.ShowReticle(result.Object != null, onScreen ? null : uiHitPosition);
+        // An overlay touched by the ray lies on its plane in the scene: a controller's line ends there too.
+        Pointer?.ShowReticle(result.Object != null, onScreen && !result.OnEyePlane ? null : uiHitPosition, result.Object != null && result.OnEyePlane);
 
         // The interface's handlers read the pointer in the view's pixels: the hit as the main camera sees it.
         var view = ViewCamera;

@@ -4,6 +4,7 @@ using Mezran.Platform.Input;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Physics;
 using Mezran.Platform.Scene;
+using Mezran.Platform.Ui;
 using Mezran.Viewer.Camera;
 using Mezran.Viewer.Core;
 
@@ -20,6 +21,9 @@ public sealed class QuivoPointer : Component
 
     /// <summary>The reticle: active while the ray meets the interface.</summary>
     public SceneObject? Reticle;
+
+    /// <summary>The reticle drawn over the screen's overlays in each eye, on a screen canvas above them: the scene's would lie beneath them.</summary>
+    public RectPlacement? OverlayReticle;
 
     /// <summary>Where the ray ends when it meets something (a panel or a target), for the controller's line.</summary>
     public SceneObject? EndPoint;
@@ -85,10 +89,12 @@ public sealed class QuivoPointer : Component
 
     /// <summary>
     /// Called by the module once it has cast the interface: the reticle is active while the pointer is over the
-    /// interface, and sits on the panel it meets in the scene (none for a screen overlay).
+    /// interface, and sits where it meets a panel in the scene or, side by side, an overlay on its plane (none for an
+    /// overlay touched where a finger is).
     /// </summary>
-    public void ShowReticle(bool overInterface, Vector3? panelHit)
+    public void ShowReticle(bool overInterface, Vector3? panelHit, bool onEyePlane = false)
     {
+        PlaceOverlayReticle(onEyePlane);
         _uiHit = overInterface ? panelHit : null;
         if (Reticle != null)
         {
@@ -103,6 +109,18 @@ public sealed class QuivoPointer : Component
             }
         }
         PlaceEnd(null);
+    }
+
+    private void PlaceOverlayReticle(bool shown)
+    {
+        if (OverlayReticle == null) return;
+        Vector2 local = default;
+        shown = shown && OverlayReticle.Owner.GetComponentInParent<Canvas>() is { } canvas && canvas.RayToCanvas(new Ray(RayOrigin, RayDirection), out local, out _);
+        if (OverlayReticle.Owner.ActiveSelf != shown) OverlayReticle.Owner.SetActive(shown);
+        if (!shown) return;
+        var parent = (RectPlacement)OverlayReticle.Parent!;
+        var at = local - parent.LocalRect.Min - parent.LocalRect.Size * OverlayReticle.AnchorMin;
+        if (OverlayReticle.AnchoredPosition != at) OverlayReticle.AnchoredPosition = at;
     }
 
     private void PlaceEnd(Vector3? targetHit)

@@ -98,7 +98,14 @@ public sealed partial class GeoboardPanoConnector : Component
 
     public IEnumerator IE_OnMapClick()
     {
-        yield return null;
+        if (Owner.GetComponent<InterceptInputGoogleMaps>() is { } gate)
+        {
+            gate.DelayedMapClick_OneFrame = false;
+            yield return gate.IE_ClickGaucheRetarde();
+            if (!gate.DelayedMapClick_OneFrame) yield break;
+            gate.DelayedMapClick_OneFrame = false;
+        }
+        else yield return null;
         if (!IsActiveAndEnabled || map == null || map.Zoom < minZoom) yield break;
         if (Mc.GO_Loading is { ActiveSelf: false } loading) loading.SetActive(true);
         yield return Mc.IE_Load_ShortCode_Scene(M.ShortCode_GoogleMaps);

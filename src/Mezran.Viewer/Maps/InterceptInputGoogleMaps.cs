@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Input;
 using Mezran.Platform.Maps;
@@ -60,6 +61,17 @@ public sealed class InterceptInputGoogleMaps : Component
         if (!MapIsClickable) return 0;
         if (Input.TouchCount > 0) return 1;
         return Input.GetKey(Key.Q) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Decides a map click one frame after it: a zoom button or the search that pressed meanwhile took it, and their cancel
+    /// is spent on it; otherwise the click stands (<see cref="DelayedMapClick_OneFrame"/>).
+    /// </summary>
+    public IEnumerator IE_ClickGaucheRetarde()
+    {
+        yield return null;
+        if (CancelNextClick_OneFrame) CancelNextClick_OneFrame = false;
+        else DelayedMapClick_OneFrame = true;
     }
 
     /// <summary>Back to a map that takes clicks, as the home menu's reset leaves it.</summary>

@@ -46,14 +46,12 @@ public sealed partial class M
         }
     }
 
-    /// <summary>The map view on its tab, with its map panel.</summary>
+    /// <summary>The map view on its tab, with its map panel: the tab shows the map each time it opens, whatever the option.</summary>
     public void Affiche_Vue_Carte()
     {
         var cam = Script_Main_Camera;
-        bool hidden = cam.Map_Hidden;
         if (cam.GO_GoogleMaps is { ActiveSelf: false } content) content.SetActive(true);
-        if (cam.GO_GoogleMaps_Panel is { } panel && panel.ActiveSelf == hidden) panel.SetActive(!hidden);
-        if (cam.GO_GoogleMaps_HiddenMessage is { } message && message.ActiveSelf != hidden) message.SetActive(hidden);
+        if (cam.GO_GoogleMaps_Panel is { ActiveSelf: false } panel) panel.SetActive(true);
     }
 
     /// <summary>The tab buttons from the top, and the rows they take: the shown ones close up when one is taken away.</summary>

@@ -28,12 +28,12 @@ public sealed class SearchPanel : Component
 
     public void SelectField() => fieldSelected = true;
 
-    /// <summary>Enter searches the field's text while the field is selected (the text bar, while open, takes its own Enter).</summary>
+    /// <summary>Enter, on its release, searches the field's text while the field is selected (the text bar, while open, takes its own Enter).</summary>
     protected override void OnFrame()
     {
         var input = World.Services.Get<Platform.Input.InputState>();
         if (input.FingerBegan) fieldSelected = false;
-        if (fieldSelected && input.GetKeyDown(Platform.Input.Key.Enter)) Search();
+        if (fieldSelected && input.GetKeyUp(Platform.Input.Key.Enter)) Search();
     }
 
     public void Search()

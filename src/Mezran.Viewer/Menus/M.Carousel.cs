@@ -98,7 +98,7 @@ public sealed partial class M
     {
         var tile = Tbl_GO_Image_Carousel[k];
         int id = List_Carousel_ID_Sphere_Total_Tour[List_Carousel_ID_Sphere_Total_Tour.IndexOf(List_Carousel_ID_Sphere_A_Afficher[i])];
-        using var description = WebRequest.Get(Web, SphereBuilder.DescriptionAddress(id), Answers.SphereDescription);
+        using var description = RequestsOf(tour).Get(SphereBuilder.DescriptionAddress(id), Answers.SphereDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -114,7 +114,7 @@ public sealed partial class M
             address = "file://" + Data.Root + "/" + stored;
         if (!PictureAddressAllowed(address, "Erreur IE_Affiche_Images_Carousel : L'URL n'est PAS autorisée (" + address + ").",
                 "Erreur IE_Affiche_Images_Carousel : L'extention n'est PAS autorisée (" + TextScan.Aff_Droite(address, ".", false) + ").")) yield break;
-        using var picture = WebRequest.Get(Web, address, Answers.Picture);
+        using var picture = RequestsOf(tour).Get(address, Answers.Picture);
         yield return picture;
         if (tour != TourGeneration) yield break;
         var texture = picture.Failed ? null : picture.CreateTexture();

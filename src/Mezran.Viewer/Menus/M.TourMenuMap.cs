@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Net;
+using Mezran.Platform.Routines;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
 using Mezran.Viewer.Menus;
@@ -32,7 +33,7 @@ public sealed partial class M
         var address = LogoAddress(image);
         if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image (map1 tour menu) est INCorrecte : " + address,
                 "Erreur : Le format de la première map du tour menu n'est pas compatible : " + address)) yield break;
-        using var request = WebRequest.Get(Web, address, Answers.Picture);
+        using var request = RequestsOf(tour).Get(address, Answers.Picture);
         yield return request;
         if (tour != TourGeneration) yield break;
         var texture = request.Failed ? null : request.CreateTexture();
@@ -41,13 +42,16 @@ public sealed partial class M
             Log.Info("Erreur lors du téléchargement de la première map du tour menu : " + (request.Error ?? "no picture"));
             yield break;
         }
-        Place_Map(texture, part);
+        yield return Place_Map(texture, part, tour);
     }
 
-    /// <summary>Puts the downloaded plan under the map holder and a dot on it for every readable entry.</summary>
-    private void Place_Map(Platform.Graphics.Texture texture, string part)
+    /// <summary>
+    /// Puts the downloaded plan under the map holder and a dot on it for every readable entry, a share of each frame at a
+    /// time, so that a plan of thousands of dots holds no frame up; a tour that is left stops the building.
+    /// </summary>
+    private IEnumerator Place_Map(Platform.Graphics.Texture texture, string part, int tour)
     {
-        if (Prefab_Map_Image_16_9 == null || Prefab_DotMap == null || GO_TourMenu_Plans is not { Transform.ChildCount: > 0 } plans) return;
+        if (Prefab_Map_Image_16_9 == null || Prefab_DotMap == null || GO_TourMenu_Plans is not { Transform.ChildCount: > 0 } plans) yield break;
         TM_map1_telechargee = true;
         var map = World.Instantiate(Prefab_Map_Image_16_9, plans.Transform.GetChild(0));
         // At the holder's origin, unrotated; then set in by its insets, forward, tilted towards the viewer and scaled.
@@ -68,17 +72,19 @@ public sealed partial class M
         ReadDotColour(part, "\"dot_background\":{\"type\":\"", "DefaultColor", ref TM_DotMap_DefaultColor);
         ReadDotColour(part, "\"active_color\":{\"type\":\"", "ActiveColor", ref TM_DotMap_ActiveColor);
         var dots = MapPlacement.Dots(part, n => Log.Info("Erreur : DotMap(" + n + ") : L'ID du panorama n'est PAS un entier."));
-        foreach (var d in dots)
-        {
-            var dot = World.Instantiate(Prefab_DotMap, map.Transform);
-            dot.Transform.LocalPosition = MapPlacement.DotPosition(d.XPercent, d.YPercent, factors);
-            dot.Transform.LocalEulerAngles = Vector3.Zero;
-            dot.Transform.LocalScale = new Vector3(scale);
-            if (dot.Transform.GetChild(0).ChildCount > 0 && dot.Transform.GetChild(0).GetChild(0).Owner.GetComponent<Image>() is { } cone) cone.Colour = TM_DotMap_ActiveColor;
-            var infos = dot.GetComponent<TourMenu_MapDot>()!;
-            infos.ID_Sphere = d.SphereId;
-            infos.Phi_Theta = new Vector2(0, d.PhiThetaY);
-        }
+        yield return new FrameSlice(World).Each(dots, d => Place_Dot(map, d, factors, scale), () => tour != TourGeneration || map.IsDestroyed);
+    }
+
+    private void Place_Dot(SceneObject map, MapDotEntry d, Vector2 factors, float scale)
+    {
+        var dot = World.Instantiate(Prefab_DotMap!, map.Transform);
+        dot.Transform.LocalPosition = MapPlacement.DotPosition(d.XPercent, d.YPercent, factors);
+        dot.Transform.LocalEulerAngles = Vector3.Zero;
+        dot.Transform.LocalScale = new Vector3(scale);
+        var infos = dot.GetComponent<TourMenu_MapDot>()!;
+        if (infos.ConeColour is { } cone) cone.Colour = TM_DotMap_ActiveColor;
+        infos.ID_Sphere = d.SphereId;
+        infos.Phi_Theta = new Vector2(0, d.PhiThetaY);
     }
 
     private void ReadDotColour(string part, string key, string name, ref Colour colour)

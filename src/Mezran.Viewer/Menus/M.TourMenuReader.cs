@@ -28,10 +28,10 @@ public sealed partial class M
         yield return IE_Load_Logo(TourMenuDescription.Logo(menu), a => Lien_URL_BRUT_Logo_TourMenu = a, Logo_TourMenu);
         if (tour != TourGeneration) yield break;
 
-        // A tour without a menu leaves no link of the tour before it on the logo.
-        tm_logo_href = "";
+        // Only a tour with a menu sets the logo's link; one without keeps the link the last menu gave.
         if (menu.Length > 0)
         {
+            tm_logo_href = "";
             yield return ReadMenu(menu, tour);
             if (tour != TourGeneration) yield break;
         }
@@ -56,7 +56,7 @@ public sealed partial class M
         ReadMenuSettings(menu);
         if (tm_width != -1)
         {
-            float_XML_pourcentage = (tm_width - 100) / 668f;
+            float_XML_pourcentage = Pourcentage_Largeur(tm_width);
             if (GO_TourMenu_Menus != null) GO_TourMenu_Menus.Transform.LocalPosition = Save_localPosition_TourMenu_Menus;
             TM_Premier_Bouton_Cree = false;
             yield return IE_Create_TM_Tree(menu, tour);
@@ -102,7 +102,7 @@ public sealed partial class M
         var address = LogoAddress(value);
         if (!PictureAddressAllowed(address, "Erreur : L'URL de l'image est INCorrecte : " + address,
                 "Erreur : Le format du logo n'est pas compatible : " + address)) yield break;
-        using var request = WebRequest.Get(Web, address, Answers.Picture);
+        using var request = TourRequests.Get(address, Answers.Picture);
         yield return request;
         if (request.Failed)
         {

@@ -17,6 +17,12 @@ public sealed partial class M
     public SceneObject? GO_Parent_Scroolbar;
     public SceneObject? TM_Menus_Background;
     public float float_XML_pourcentage;
+
+    /// <summary>The menu widths, in pixels, between which the menu's width counts from 0 to 1.</summary>
+    public const float XML_width_MIN = 100, XML_width_MAX = 768;
+
+    /// <summary>The menu's width as a fraction of the widths it may take.</summary>
+    public static float Pourcentage_Largeur(int width) => (width - XML_width_MIN) / (XML_width_MAX - XML_width_MIN);
     public string tm_align = "";
     public int tm_width = -1;
     public string tm_background_type = "", tm_background_color_string = "";
@@ -193,11 +199,31 @@ public sealed partial class M
         infos.Tbl_Lien_GO_Child[free] = GO_Bouton_Child;
     }
 
+    /// <summary>The loading sign in front of the view while a jump waits for its room's first picture.</summary>
+    public SceneObject? GO_Loading_Saut;
+
+    /// <summary>Counts the jumps asked for: a jump still waiting for its room's picture goes on only while it is the last one.</summary>
+    private int _sautNumero;
+
     /// <summary>The one jump of the in-tour menu and link hotspots: the scene turns so the entry's direction is ahead, then the sphere shows.</summary>
+    /// <remarks>A room with no picture yet is fetched first, while the room left stays shown under the loading sign, so that
+    /// the heading and the picture change together, as on a walk by arrow.</remarks>
     /// <param name="sceneYawSansCamera">The scene's yaw relative to the camera's once there, in degrees.</param>
     public void TourMenu_Saut(SceneObject sphere, float sceneYawSansCamera, float roll, bool resetControllers = true)
     {
         if (LaPremiereImageEstEnCoursDeChargement) return;
+        int jump = ++_sautNumero;
+        if (sphere.GetComponent<Tour.Sphere>() is { Image_A_Montrer: false } target && GO_Sphere_Affichee_EnCours is { } left && left != sphere)
+        {
+            StartRoutine(IE_Saut_Attente(jump, target, left, sceneYawSansCamera, roll, resetControllers));
+            return;
+        }
+        GO_Loading_Saut?.SetActive(false);
+        Sauter(sphere, sceneYawSansCamera, roll, resetControllers);
+    }
+
+    private void Sauter(SceneObject sphere, float sceneYawSansCamera, float roll, bool resetControllers)
+    {
         var cam = Script_Main_Camera;
         if (resetControllers) cam.Rotation_Scene_With_Controllers = 0;
         float cameraYaw = cam.Transform.EulerAngles.Y;
@@ -208,5 +234,29 @@ public sealed partial class M
         GO_Main_Scene.Transform.LocalEulerAngles = new Vector3(0, cameraYaw + sceneYawSansCamera, roll);
         sphere.GetComponent<Tour.Sphere>()?.Telecharge_Image_TourMenu_Teleportation();
         cam.Reset_ScenePrincipale();
+    }
+
+    /// <summary>Fetches the room's low-quality picture, then jumps, unless the visitor has gone elsewhere meanwhile.</summary>
+    private IEnumerator IE_Saut_Attente(int jump, Tour.Sphere target, SceneObject left, float sceneYawSansCamera, float roll, bool resetControllers)
+    {
+        int generation = TourGeneration;
+        var cam = Script_Main_Camera;
+        bool Current() => jump == _sautNumero && generation == TourGeneration && !target.Owner.IsDestroyed && GO_Sphere_Affichee_EnCours == left;
+        // The room left shows again with its markers while the next one comes, and the sign says that it comes.
+        cam.Reset_ScenePrincipale();
+        GO_Loading_Saut?.SetActive(true);
+        try
+        {
+            if (!target.Image_LQ_EnCoursDePrechargement && !target.Image_HD_EnCoursDePrechargement) target.Preload_LQ_Image();
+            while (Current() && !target.Image_A_Montrer && (target.Image_LQ_EnCoursDePrechargement || target.Image_HD_EnCoursDePrechargement))
+                yield return null;
+            // A failed picture is logged by its download; the visitor stays in the room left.
+            if (!Current() || !cam.Dans_Scene_Principale || !target.Image_A_Montrer) yield break;
+            Sauter(target.Owner, sceneYawSansCamera, roll, resetControllers);
+        }
+        finally
+        {
+            if (jump == _sautNumero) GO_Loading_Saut?.SetActive(false);
+        }
     }
 }

@@ -63,27 +63,30 @@ public static class MapPlacement
         return (type, colour);
     }
 
-    /// <summary>The dots in order; <paramref name="refused"/> gets the number of each entry whose sphere id is unreadable.</summary>
-    public static List<MapDotEntry> Dots(string part, Action<int> refused)
+    /// <summary>
+    /// The dots in order, each read when it is asked for; <paramref name="refused"/> gets the number of each entry whose
+    /// sphere id is unreadable. The list is read from a moving place, so a long one costs in proportion to its length.
+    /// </summary>
+    public static IEnumerable<MapDotEntry> Dots(string part, Action<int> refused)
     {
-        var dots = new List<MapDotEntry>();
-        var list = TextScan.Aff_Droite(part, "\"dots\":[{\"id\":", false);
+        var text = new TextCursor(part);
+        int list = text.Aff_Droite("\"dots\":[{\"id\":", 0);
+        if (list < 0) yield break;
         const string pano = ",\"pano\":{\"id\":";
         int entry = 0;
-        for (int at = list.IndexOf(pano, StringComparison.Ordinal); at >= 0; at = list.IndexOf(pano, at + pano.Length, StringComparison.Ordinal), entry++)
+        for (int at = text.Find(pano, list); at >= 0; at = text.Find(pano, at + pano.Length), entry++)
         {
-            var rest = list[(at + pano.Length)..];
-            if (!int.TryParse(TextScan.Aff_Gauche(rest, ",", false), NumberStyles.Integer, EnUs, out int id) || id == -1)
+            int rest = at + pano.Length;
+            if (!int.TryParse(text.Aff_Gauche(",", rest), NumberStyles.Integer, EnUs, out int id) || id == -1)
             {
                 refused(entry);
                 continue;
             }
-            float theta = TourDescription.ParseFloat(TextScan.Aff_Balise(rest, ",\"theta\":", ","), 0);
-            var pos = TextScan.Aff_Droite(rest, ",\"pos\":{\"x\":", true);
-            float x = TourDescription.ParseFloat(TextScan.Aff_Balise(pos, "{\"x\":", ","), 0);
-            float y = TourDescription.ParseFloat(TextScan.Aff_Balise(pos, ",\"y\":", "}"), 0);
-            dots.Add(new MapDotEntry(id, -theta, x, y));
+            float theta = TourDescription.ParseFloat(text.Aff_Balise(",\"theta\":", ",", rest), 0);
+            int pos = text.Find(",\"pos\":{\"x\":", rest);
+            float x = pos < 0 ? 0 : TourDescription.ParseFloat(text.Aff_Balise("{\"x\":", ",", pos), 0);
+            float y = pos < 0 ? 0 : TourDescription.ParseFloat(text.Aff_Balise(",\"y\":", "}", pos), 0);
+            yield return new MapDotEntry(id, -theta, x, y);
         }
-        return dots;
     }
 }

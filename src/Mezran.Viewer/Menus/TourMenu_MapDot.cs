@@ -20,6 +20,9 @@ public sealed class TourMenu_MapDot : Component
     private static M Mc => M.I;
     private Image? Visual => Owner.GetComponent<Image>();
     private SceneObject? Cone => Owner.Transform.ChildCount > 0 ? Owner.Transform.GetChild(0).Owner : null;
+
+    /// <summary>The part of the view cone that carries its colour (the cone's first child).</summary>
+    public Image? ConeColour => Cone is { Transform.ChildCount: > 0 } cone ? cone.Transform.GetChild(0).Owner.GetComponent<Image>() : null;
     private SceneObject? Highlight => Owner.Transform.ChildCount > 1 ? Owner.Transform.GetChild(1).Owner : null;
 
     protected override void OnEnabled() => StartRoutine(IE_OnEnable());

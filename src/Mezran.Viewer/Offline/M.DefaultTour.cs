@@ -38,21 +38,25 @@ public sealed partial class M
         }
         var tourText = request.Text;
         var code = Last_Direct_Access_Code;
-        // Unlike the offline save, the default tour with its pictures starts from an emptied default-tour folder.
-        if (PrepareOfflineFolder(code, evenWithoutIt: true) is { } folderError)
+        // Unlike the offline save, the default tour with its pictures starts from an emptied default-tour folder; but a
+        // tour shown from its copy is stored over that copy, which its descriptions (and so this save's) name file by file.
+        bool overItsCopy = URL_JSON.StartsWith("file://", StringComparison.Ordinal);
+        if ((overItsCopy ? Files.Folders.KeepOnlyTour(code) : PrepareOfflineFolder(code, evenWithoutIt: true)) is { } folderError)
         {
             fail("(9) " + folderError);
             yield break;
         }
-        var copy = new OfflineCopy(World, Data, code);
+        var copy = new OfflineCopy(World, Data, code, TourRequests);
         string? sphereError = null;
         for (int i = 0; i < GO_Main_Scene.Transform.ChildCount; i++)
         {
             var child = GO_Main_Scene.Transform.GetChild(i).Owner;
             if (child.GetComponent<Sphere>() is not { } sphere || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
             // A sphere that fails to store keeps its error to itself: the spheres after it are still stored.
-            var one = new OfflineCopy(World, Data, code);
+            var one = new OfflineCopy(World, Data, code, TourRequests);
             yield return StoreSphereImage(one, sphere, id);
+            // The lower eye of a stereo pair, which the viewer looks for beside the upper one.
+            if (sphere.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin) yield return StoreLowerEye(one, sphere, twin, id);
             if (!one.Failed) yield return one.StoreSphereDescription(id, sphere.Json_Content);
             if (one.Failed) sphereError ??= one.ErrorDetail;
             App.ReleaseUnusedAssets();
@@ -72,8 +76,15 @@ public sealed partial class M
         }
         yield return StoreTourDescription(copy, tourText);
         var firstId = GO_Premiere_Sphere?.Name ?? id_premiere_sphere.ToString(CultureInfo.InvariantCulture);
-        if (copy.Failed) fail("(2) " + copy.ErrorDetail);
-        else if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile))
+        if (copy.Failed)
+        {
+            fail("(2) " + copy.ErrorDetail);
+            yield break;
+        }
+        // Saved means that the copy opens at its first sphere and that every file its descriptions name is there.
+        var missing = copy.MissingNamedFiles();
+        foreach (var file in missing) Log.Info("Tour par défaut : fichier absent : " + file);
+        if (!copy.Has(firstId + ".jpg") || !copy.Has(firstId + ".json") || !copy.Has(OfflineCopy.TourDescriptionFile) || missing.Count > 0)
             fail("(2) " + Texte(23, "The \"default tour\"\nhasn't been saved"));
     }
 }

@@ -25,7 +25,21 @@ public sealed partial class M
     public Colour Color_Red = new(0.85f, 0.33f, 0.36f, 1f);
     public Colour Color_Green = new(0.30f, 0.75f, 0.45f, 1f);
 
-    public bool SaveOffline_AutoSave_ON;
+    private bool _saveWanted;
+
+    /// <summary>
+    /// The save is wanted. Whatever clears it (Stop, Delete, the lock, a home message, another tour) also ends the save's
+    /// downloads at once, so that a server that drips them holds neither the save nor the next tour behind it.
+    /// </summary>
+    public bool SaveOffline_AutoSave_ON
+    {
+        get => _saveWanted;
+        set
+        {
+            _saveWanted = value;
+            if (!value) SaveOffline_Copie?.Requests.End();
+        }
+    }
     public bool SaveOffline_AutoSave_Delete;
 
     private SceneObject?[] SavePanelParts =>

@@ -48,9 +48,8 @@ public sealed partial class M
                 try
                 {
                     Data.WriteAllText(LocalFiles.LockFile, "");
-                    MenuAccess_is_Disabled = true;
+                    LockToTour();
                     cam.Reset_ScenePrincipale();
-                    Refresh_Bouton_SaveOffline();
                 }
                 catch (Exception e)
                 {
@@ -63,6 +62,17 @@ public sealed partial class M
         {
             IE_DMA_EnCours = false;
         }
+    }
+
+    /// <summary>
+    /// Locks the viewer to the tour on show, whether by the lock's option or by a link: the copy is the operator's from
+    /// now on, so a save under way stops as Stop stops it, keeping what it has stored, and the save button goes.
+    /// </summary>
+    private void LockToTour()
+    {
+        MenuAccess_is_Disabled = true;
+        if (IE_SaveOffline_AutoSave_EnCours) SaveOffline_CurrentSphere_Stop();
+        Refresh_Bouton_SaveOffline();
     }
 
     /// <summary>The lock option's message, for five seconds in place of its face.</summary>

@@ -33,7 +33,7 @@ public sealed partial class M
         _saveReloadPending = false;
         SaveOffline_TotalSavedImages = 0;
         SavePeripherique_Logo = SavePeripherique_Logo_TourMenu = false;
-        var copy = SaveOffline_Copie = new OfflineCopy(World, Data, Last_Direct_Access_Code);
+        var copy = SaveOffline_Copie = new OfflineCopy(World, Data, Last_Direct_Access_Code, new RequestScope(() => Web));
         string tourText = "";
         try
         {
@@ -47,6 +47,7 @@ public sealed partial class M
             {
                 bool failedBefore = copy.Failed;
                 yield return SaveOffline_Pass(copy, tourText);
+                copy.PassDone();
                 // Shown once: the passes that a video download keeps going afterwards leave the card as its OK left it.
                 if (copy.Failed && !failedBefore) SaveOffline_Erreur(copy);
                 // A pass that had nothing to do still lets a frame go by.
@@ -56,6 +57,7 @@ public sealed partial class M
         }
         finally
         {
+            copy.Requests.End();
             SaveOffline_AutoSave_ON = false;
             SaveOffline_AutoSave_Delete = false;
             SaveIconsInteractable(true);
@@ -86,8 +88,10 @@ public sealed partial class M
             copy.Fail("Error (4): URL");
             yield break;
         }
-        using var request = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
+        using var request = copy.Requests.Get(URL_JSON, Answers.TourDescription);
         yield return request;
+        // Stopped before it began: nothing to report.
+        if (copy.Stopped) yield break;
         if (request.Failed)
         {
             if (local)
@@ -127,11 +131,7 @@ public sealed partial class M
             if (sphere == null || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
 
             int before = copy.FilesWritten;
-            yield return StoreSphereImage(copy, sphere, id, () =>
-            {
-                SaveOffline_TotalSavedImages++;
-                Refresh_Progress_SaveOffline();
-            });
+            yield return StoreSphereImage(copy, sphere, id, CountStoredPanorama);
             // Delete ends the walk at once; the tour's description and config.ini are still written below.
             if (FinishingAfterStop()) break;
             yield return null;
@@ -143,7 +143,7 @@ public sealed partial class M
                 if (part.Owner.GetComponent<Hotspot_Control>() is { } hotspot && HotspotNumber(part.Owner.Name) is int n)
                     yield return StoreHotspotMedia(copy, hotspot, id, n);
                 else if (part.Owner.Name == "Sphere_3D_Secondaire" && part.Owner.GetComponent<Sphere>() is { } twin)
-                    yield return StoreLowerEye(copy, sphere, twin, id);
+                    yield return StoreLowerEye(copy, sphere, twin, id, CountStoredPanorama);
             }
             // Only after work: a collection a sphere on every pass would cost frames for nothing.
             if (copy.FilesWritten > before) App.ReleaseUnusedAssets();
@@ -170,6 +170,13 @@ public sealed partial class M
         if (SaveOffline_AutoSave_ON) SaveOffline_AfficheSeulement(SO_Icon_Saving, SO_Msg_Saving);
         if (SaveOffline_TotalSavedImages > 0) yield return StoreTourDescription(copy, tourText);
         yield return null;
+    }
+
+    /// <summary>A panorama or a lower eye stored by the save: counted on the progress message.</summary>
+    private void CountStoredPanorama()
+    {
+        SaveOffline_TotalSavedImages++;
+        Refresh_Progress_SaveOffline();
     }
 
     /// <summary>After Stop or Delete the panel shows the loading arrow; true when Delete asks to end the walk at once.</summary>

@@ -45,17 +45,13 @@ public sealed partial class M
     /// in the description names the stored file. A twin cut from the upper eye's own picture keeps that address, which
     /// names the upper eye's file.
     /// </summary>
-    private IEnumerator StoreLowerEye(OfflineCopy copy, Sphere sphere, Sphere twin, int id)
+    private IEnumerator StoreLowerEye(OfflineCopy copy, Sphere sphere, Sphere twin, int id, Action? stored = null)
     {
         if (!(twin.Image_3D_secondaire_Prechargee || twin.Image_3D_secondaire_LoadedIntoTexture)) yield break;
         var file = Name(id) + "_sec.jpg";
         var own = AddressRewrite.Unescaped(twin.Contenu_Fichier_URL);
         var rewrite = own.Trim().Length > 0 && own != AddressRewrite.Unescaped(sphere.Contenu_Fichier_URL) ? new EveryOccurrence(own, copy.LocalAddress(file)) : null;
-        yield return copy.StoreJpeg(file, () => twin.www_3D_secondaire?.Bytes, "Error (13s) ", rewrite, id, done: _ =>
-        {
-            SaveOffline_TotalSavedImages++;
-            Refresh_Progress_SaveOffline();
-        });
+        yield return copy.StoreJpeg(file, () => twin.www_3D_secondaire?.Bytes, "Error (13s) ", rewrite, id, done: _ => stored?.Invoke());
         yield return null;
     }
 
@@ -109,12 +105,11 @@ public sealed partial class M
         {
             // Not looked at yet: fetched here at the size the panel shows at most.
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address + Requete_Image_Contenu_Hotspot, Answers.Picture);
+            using var request = copy.Requests.Get(address + Requete_Image_Contenu_Hotspot, Answers.Picture);
             yield return request;
             if (request.Failed)
             {
-                copy.FetchFailed(address);
-                Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+                if (copy.FetchFailed(address)) Log.Info("Erreur de téléchargement de l'image contenue dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
             }
             else yield return copy.StoreJpeg(file, () => request.Bytes, "Error (10Hp) ", rewrite, id);
         }
@@ -132,12 +127,11 @@ public sealed partial class M
         if (!own && !copy.Has(file) && Addresses.IsFetchable(address))
         {
             if (!copy.MayFetch(address)) yield break;
-            using var request = WebRequest.Get(Web, address, Answers.Sound);
+            using var request = copy.Requests.Get(address, Answers.Sound);
             yield return request;
             if (request.Failed)
             {
-                copy.FetchFailed(address);
-                Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
+                if (copy.FetchFailed(address)) Log.Info("Erreur de téléchargement du hotspot audio contenu dans (" + Name(id) + "_Hp" + Name(n) + ") : " + request.Error);
             }
             else yield return copy.Store(copy.PathOf(file), () => request.Bytes, null, "Error (12HpA) ", rewrite, id);
         }
@@ -166,8 +160,8 @@ public sealed partial class M
         var address = Lien_URL_BRUT_Background_Audio.Trim();
         if (copy.Failed || !Background_Audio_DWL_Fini || !Addresses.IsSoundFile(address)) yield break;
         var file = Fic_Background_Audio_SansExtension + address[^4..];
-        // Written again at every pass.
-        yield return copy.Store(copy.PathOf(file), () => www_AudioSource?.Bytes, null, "Error (16) ", new FirstValue("\"sound_src\":\"", copy.LocalAddress(file)), overwrite: true);
+        // Looked at on every pass, as a sound downloaded again (after a reload) may differ; written only when it does.
+        yield return copy.StoreChanged(copy.PathOf(file), () => www_AudioSource?.Bytes, "Error (16) ", new FirstValue("\"sound_src\":\"", copy.LocalAddress(file)));
         yield return null;
         yield return null;
     }

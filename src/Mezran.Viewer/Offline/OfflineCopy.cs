@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Security.Cryptography;
 using System.Text;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Net;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Storage;
 using Mezran.Viewer.Core;
@@ -8,22 +10,39 @@ using Mezran.Viewer.Core;
 namespace Mezran.Viewer.Offline;
 
 /// <summary>
-/// One run of storing the default tour: its folder, the first error, and the rewrites that point the stored descriptions
-/// at the files stored so far. Every file goes through <see cref="Store"/>.
+/// One run of storing the default tour: its folder, the first error, its downloads, and the rewrites that point the
+/// stored descriptions at the files stored so far. Every file goes through <see cref="Store"/>.
 /// </summary>
 /// <remarks>
 /// The rewrites are kept here rather than in the spheres' texts, so that a sphere rebuilt from the platform (after a
 /// reload) still gets a stored description that points at every file stored for it.
 /// </remarks>
-public sealed class OfflineCopy(World world, DataFolder data, string code)
+public sealed class OfflineCopy(World world, DataFolder data, string code, RequestScope requests)
 {
     public const string TourDescriptionFile = "overlay.json";
 
     private readonly Dictionary<int, List<AddressRewrite>> _spheres = [];
     private readonly List<AddressRewrite> _tour = [];
-    private readonly Dictionary<string, string> _texts = [];
+    /// <summary>What this run last wrote into each file that it writes again when its content changes.</summary>
+    private readonly Dictionary<string, Written> _written = [];
+
+    /// <summary>A written content: the bytes themselves while someone holds them (the usual case: the same download
+    /// pass after pass, told apart at no cost), else their digest.</summary>
+    private sealed record Written(WeakReference<byte[]> Source, byte[] Digest)
+    {
+        public static Written Of(byte[] bytes) => new(new WeakReference<byte[]>(bytes), SHA256.HashData(bytes));
+
+        public bool Holds(byte[] bytes) =>
+            (Source.TryGetTarget(out var source) && ReferenceEquals(source, bytes)) || SHA256.HashData(bytes).AsSpan().SequenceEqual(Digest);
+    }
 
     public string Code { get; } = code;
+
+    /// <summary>The run's downloads: they end together when the save is stopped, deleted or left, or when the run ends.</summary>
+    public RequestScope Requests { get; } = requests;
+
+    /// <summary>The save was stopped: nothing more is fetched, and a download cut short is no failure of its address.</summary>
+    public bool Stopped => Requests.Ended;
 
     /// <summary>The tour's folder, relative to the data folder.</summary>
     public string Folder { get; } = LocalFiles.DefaultTourFolder + "/" + code;
@@ -42,6 +61,11 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     /// <summary>Files written by this run.</summary>
     public int FilesWritten { get; private set; }
 
+    /// <summary>Passes over the tour made by this run.</summary>
+    public int Passes { get; private set; }
+
+    public void PassDone() => Passes++;
+
     public void Fail(string text) => Fail(text, text, text);
 
     private void Fail(string text, string detail, string log)
@@ -58,9 +82,15 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     /// Whether an address may be fetched in this run: one whose download failed is not asked for again on every pass
     /// (a missing picture would be fetched many times a second); the next run tries it again.
     /// </summary>
-    public bool MayFetch(string address) => !_unreachable.Contains(address);
+    public bool MayFetch(string address) => !Stopped && !_unreachable.Contains(address);
 
-    public void FetchFailed(string address) => _unreachable.Add(address);
+    /// <summary>A download of the run failed; true when that is worth a log line, false when the save's stop cut it short.</summary>
+    public bool FetchFailed(string address)
+    {
+        if (Stopped) return false;
+        _unreachable.Add(address);
+        return true;
+    }
 
     public string PathOf(string file) => Folder + "/" + file;
 
@@ -70,7 +100,8 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     public string LocalAddress(string file) => "file://" + data.Root + "/" + PathOf(file);
 
     /// <summary>
-    /// The one store step: skipped after an error and, unless <paramref name="overwrite"/>, when the file is there already;
+    /// The one store step: skipped after an error and, unless <paramref name="overwrite"/> (for <see cref="StoreChanged"/>),
+    /// when the file is there already;
     /// the content (null when there is nothing to store yet) is shaped and written off the main thread; a failure
     /// becomes the error <paramref name="errorCode"/> + its text; the rewrite counts from the moment the file exists.
     /// </summary>
@@ -120,11 +151,44 @@ public sealed class OfflineCopy(World world, DataFolder data, string code)
     public IEnumerator StorePng(string file, Func<byte[]?> picture, string errorCode, AddressRewrite? rewrite = null, int sphere = -1) =>
         Store(PathOf(file), picture, ImageCodec.AsPng, errorCode, rewrite, sphere);
 
-    /// <summary>A text file, written again whenever its text has changed since this run last wrote it.</summary>
-    public IEnumerator StoreText(string path, string text, string errorCode)
+    /// <summary>
+    /// A file that a pass may find changed (a description, the background sound): written again only when its content
+    /// differs from what this run last wrote there, so that a pass over an unchanged tour writes nothing.
+    /// </summary>
+    /// <param name="path">The file, relative to the data folder.</param>
+    /// <param name="content">The content; null while there is nothing to store yet.</param>
+    public IEnumerator StoreChanged(string path, Func<byte[]?> content, string errorCode, AddressRewrite? rewrite = null)
     {
-        if (_texts.TryGetValue(path, out var last) && last == text && data.FileExists(path)) yield break;
-        yield return Store(path, () => Encoding.UTF8.GetBytes(text), null, errorCode, overwrite: true, done: _ => _texts[path] = text);
+        if (Failed || content() is not { } bytes) yield break;
+        if (_written.TryGetValue(path, out var last) && last.Holds(bytes) && data.FileExists(path))
+        {
+            Record(rewrite, -1);
+            yield break;
+        }
+        yield return Store(path, () => bytes, null, errorCode, rewrite, overwrite: true, done: _ => _written[path] = Written.Of(bytes));
+    }
+
+    /// <summary>A text file, written again whenever its text has changed since this run last wrote it.</summary>
+    public IEnumerator StoreText(string path, string text, string errorCode) => StoreChanged(path, () => Encoding.UTF8.GetBytes(text), errorCode);
+
+    /// <summary>The local files that the stored descriptions in the tour's folder name and that are not there.</summary>
+    public IReadOnlyList<string> MissingNamedFiles()
+    {
+        const string scheme = "file://";
+        var missing = new List<string>();
+        foreach (var description in data.ListFiles(Folder).Where(f => f.EndsWith(".json", StringComparison.Ordinal)))
+        {
+            var text = AddressRewrite.Unescaped(data.ReadAllText(description));
+            for (int at = text.IndexOf(scheme, StringComparison.Ordinal); at >= 0; at = text.IndexOf(scheme, at + scheme.Length, StringComparison.Ordinal))
+            {
+                int from = at + scheme.Length, end = text.IndexOfAny(['"', '?'], from);
+                var path = text[from..(end < 0 ? text.Length : end)];
+                // A copy names files of the data folder only: anything else counts as missing.
+                bool there = Path.IsPathRooted(path) && data.Contains(Path.GetFullPath(path)) && File.Exists(path);
+                if (!there && !missing.Contains(path)) missing.Add(path);
+            }
+        }
+        return missing;
     }
 
     /// <summary>A sphere's description pointed at every file stored for that sphere.</summary>

@@ -41,8 +41,8 @@ internal static class BlockMenuScreen
         var backButton = back.AddComponent<Button>();
         backButton.HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2f);
         SceneKit.Picture(SceneKit.Box(world, "Icon", back.Transform, new Vector2(0, 0.5f), new Vector2(34, 34), new Vector2(26, 0), new Vector2(0.5f, 0.5f)), HomeIcons.Back.Value);
-        HomeScreen.Translated(SceneKit.Text(SceneKit.Box(world, "Text", back.Transform, new Vector2(0, 0.5f), new Vector2(110, 44), new Vector2(48, 0), new Vector2(0, 0.5f)),
-            "Back", Theme.BodySize, TextAlign.Left), 78);
+        SceneKit.Text(SceneKit.Box(world, "Text", back.Transform, new Vector2(0, 0.5f), new Vector2(110, 44), new Vector2(48, 0), new Vector2(0, 0.5f)),
+            "Back", Theme.BodySize, TextAlign.Left);
         var searchTitle = blocks[(int)BlocKind.SBN].Title.GetComponentInChildren<Label>(includeInactive: true)!;
         var keywords = KeywordRow(world, root.Transform);
         root.SetActive(false);
@@ -119,10 +119,10 @@ internal static class BlockMenuScreen
         _ => "My tours",
     };
 
-    /// <summary>The translated line of a block's title; the search's title is written by the search itself.</summary>
+    /// <summary>The translated line of a block's title, the title of the tab of the same tours; the recent tours' title is the
+    /// viewer's own, and the search's is written by the search itself.</summary>
     private static int? TitleLine(BlocKind kind) => kind switch
     {
-        BlocKind.ROT => 79,
         BlocKind.FEAT => 67,
         BlocKind.FAV => 68,
         BlocKind.LMT => 69,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mezran.Platform.Input;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
@@ -51,6 +52,8 @@ internal static class GyroSettings
             };
             panels.Add(Panel(world, set!.Transform, gyro, refresh));
         }
+        foreach (var held in new[] { DeviceOrientation.LandscapeRight, DeviceOrientation.Portrait, DeviceOrientation.PortraitUpsideDown })
+            CornerSets.Turn(gyro.GyroOnSet(held)!, held);
     }
 
     /// <summary>The smoothing's settings beside its button, shown while the smoothing is on.</summary>

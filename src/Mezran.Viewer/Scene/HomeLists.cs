@@ -79,16 +79,19 @@ internal static class HomeLists
             var column = SceneKit.Box(world, names[k], holder.Transform, new Vector2(0.5f, 1), new Vector2(Bouton_Miniature.Miniature_RT_Width, 10), new Vector2(x, 0), new Vector2(0.5f, 1));
             var stack = column.AddComponent<VerticalStack>();
             stack.Spacing = TileColumns.LMH_Step - Bouton_Miniature.Miniature_RT_Height;
-            stack.PaddingTop = 4;
+            stack.PaddingTop = TileColumns.LMH_Marge;
             // The column's rectangle spans its tiles: a clipped list skips a rectangle that lies wholly outside the window, children and all.
             stack.FitHeight = true;
+            stack.KeepInactiveSlots = true;
             columns[k] = column.Rect;
         }
+        holder.AddComponent<TileBand>();
 
         var messages = SceneKit.Fill(world, "Home Messages", content);
         var help = Message(world, messages.Transform, "Msg AllTours Help", new Vector2(560, 200));
-        HomeScreen.Translated(SceneKit.Text(SceneKit.Box(world, "Text", help.Transform, new Vector2(0.5f, 1), new Vector2(500, 80), new Vector2(0, -60), new Vector2(0.5f, 0.5f)),
-            "Search the public tours by name or by short code", Theme.BodySize), 72).Format = LabelWrap(Theme.BodySize);
+        // The messages are the viewer's own texts: the platform's file gives them no line.
+        SceneKit.Text(SceneKit.Box(world, "Text", help.Transform, new Vector2(0.5f, 1), new Vector2(500, 80), new Vector2(0, -60), new Vector2(0.5f, 0.5f)),
+            "Search the public tours by name or by short code", Theme.BodySize).Format = LabelWrap(Theme.BodySize);
         var helpSearch = TextButton(world, help.Transform, "Search", 3, "Search by name", new Vector2(0, 46), 240, Theme.Accent);
 
         var emailMsg = Message(world, messages.Transform, "LoadMyTours EmailMsg", new Vector2(640, 250));
@@ -97,25 +100,25 @@ internal static class HomeLists
             "Enter the e-mail address of your account", Theme.BodySize);
         prompt.Format = LabelWrap(Theme.BodySize);
         var entry = prompt.Owner.AddComponent<LoadMyTours_EnterYourEmail>();
-        entry.NumeroDeLigne = 70;
+        entry.NumeroDeLigne = -1;
         entry.JP_FontSize = Theme.BodySize * 0.92f;
         entry.Chinese_FontSize = Theme.BodySize;
         var type = TextButton(world, emailMsg.Transform, "Type", -1, "", new Vector2(-130, 44), 220, Theme.PanelLight);
         SceneKit.Picture(SceneKit.Box(world, "Icon", type.Transform, new Vector2(0.5f, 0.5f), new Vector2(34, 34), Vector2.Zero, new Vector2(0.5f, 0.5f)), HomeIcons.Mail.Value);
-        var validate = TextButton(world, emailMsg.Transform, "Validate", 77, "Validate", new Vector2(130, 44), 220, Theme.Accent);
+        var validate = TextButton(world, emailMsg.Transform, "Validate", -1, "Validate", new Vector2(130, 44), 220, Theme.Accent);
 
         var noFavourites = Message(world, messages.Transform, "Msg Favorites Empty", new Vector2(560, 150));
-        HomeScreen.Translated(SceneKit.Text(SceneKit.Fill(world, "Text", noFavourites.Transform, 24),
-            "No favorites yet. The star at the top of the view adds the tour you are looking at.", Theme.BodySize), 84).Format = LabelWrap(Theme.BodySize);
+        SceneKit.Text(SceneKit.Fill(world, "Text", noFavourites.Transform, 24),
+            "No favorites yet. The star at the top of the view adds the tour you are looking at.", Theme.BodySize).Format = LabelWrap(Theme.BodySize);
 
         var connection = Message(world, messages.Transform, "Msg Connexion", new Vector2(520, 130));
         HomeScreen.Translated(SceneKit.Text(SceneKit.Fill(world, "Text", connection.Transform, 20), "Connection error", Theme.BodySize), 10);
 
         var disable = Message(world, messages.Transform, "Msg DisableAccessToPublicTours", new Vector2(600, 210));
-        HomeScreen.Translated(SceneKit.Text(SceneKit.Box(world, "Text", disable.Transform, new Vector2(0.5f, 1), new Vector2(560, 90), new Vector2(0, -62), new Vector2(0.5f, 0.5f)),
-            "Hide the public tours? The All tours tab goes away.", Theme.BodySize), 80).Format = LabelWrap(Theme.BodySize);
-        var yes = TextButton(world, disable.Transform, "Yes", 82, "Yes", new Vector2(-120, 44), 200, Theme.Accent);
-        var no = TextButton(world, disable.Transform, "No", 83, "No", new Vector2(120, 44), 200, Theme.PanelLight);
+        SceneKit.Text(SceneKit.Box(world, "Text", disable.Transform, new Vector2(0.5f, 1), new Vector2(560, 90), new Vector2(0, -62), new Vector2(0.5f, 0.5f)),
+            "Hide the public tours? The All tours tab goes away.", Theme.BodySize).Format = LabelWrap(Theme.BodySize);
+        var yes = TextButton(world, disable.Transform, "Yes", -1, "Yes", new Vector2(-120, 44), 200, Theme.Accent);
+        var no = TextButton(world, disable.Transform, "No", -1, "No", new Vector2(120, 44), 200, Theme.PanelLight);
         foreach (var m in new[] { help, emailMsg, noFavourites, connection, disable }) m.SetActive(false);
         return new Built(content.Owner, title, headerLeft, headerMiddle, search, email, box, background.Rect, searched, window.Rect, columns, TileTemplate(world),
             messages, help, helpSearch, emailMsg, entry, validate, type, noFavourites, connection, disable, yes, no);

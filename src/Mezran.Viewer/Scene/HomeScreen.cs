@@ -27,6 +27,20 @@ internal static class HomeScreen
 
     /// <summary>Where the tab's content begins, right of the divider beside the tab column.</summary>
     public const float ContentLeft = ColumnWidth + 42;
+
+    /// <summary>The margin between the panel's edges and the content beside the tabs, on its right, top and bottom.</summary>
+    public const float ContentMargin = 12;
+
+    /// <summary>The middle of the content beside the tabs, across, from the panel's middle.</summary>
+    public const float ContentCentreX = (ContentLeft - ContentMargin) / 2;
+
+    /// <summary>Lays a card over the whole of the content beside the tabs, so that no tile, map or title shows cut around it.</summary>
+    public static void OverContent(RectPlacement card)
+    {
+        card.Stretch();
+        card.OffsetMin = new Vector2(ContentLeft, ContentMargin);
+        card.OffsetMax = new Vector2(-ContentMargin, -ContentMargin);
+    }
     private const float RowHeight = 50, RowStep = 58;
 
     public static Built Build(World world, Transform rig)
@@ -74,10 +88,10 @@ internal static class HomeScreen
         SceneKit.Panel(exit, new Colour(0.03f, 0.03f, 0.05f, 0.72f), 28);
         var dialog = SceneKit.Box(world, "Exit Dialog", exit.Transform, new Vector2(0.5f, 0.5f), new Vector2(520, 200), Vector2.Zero, new Vector2(0.5f, 0.5f));
         SceneKit.Panel(dialog, Theme.Panel with { A = 1f }, 22);
-        Translated(SceneKit.Text(SceneKit.Box(world, "Question", dialog.Transform, new Vector2(0.5f, 1), new Vector2(480, 70), new Vector2(0, -56), new Vector2(0.5f, 0.5f)),
-            "Quit the viewer?", Theme.BodySize), 81);
-        var yes = DialogButton(world, dialog.Transform, "Yes", 82, new Vector2(-120, 50), Theme.Accent);
-        var no = DialogButton(world, dialog.Transform, "No", 83, new Vector2(120, 50), Theme.PanelLight);
+        SceneKit.Text(SceneKit.Box(world, "Question", dialog.Transform, new Vector2(0.5f, 1), new Vector2(480, 70), new Vector2(0, -56), new Vector2(0.5f, 0.5f)),
+            "Quit the viewer?", Theme.BodySize);
+        var yes = DialogButton(world, dialog.Transform, "Yes", new Vector2(-120, 50), Theme.Accent);
+        var no = DialogButton(world, dialog.Transform, "No", new Vector2(120, 50), Theme.PanelLight);
         exit.SetActive(false);
         return new Built(backdrop, home, main, codeLabel, searchLabel, exit, codeButton, searchButton, tabs, options, lists, blocks, yes, no, logo);
     }
@@ -152,27 +166,28 @@ internal static class HomeScreen
         stack.FitHeight = true;
         stack.Spacing = 6;
         stack.PaddingTop = stack.PaddingBottom = stack.PaddingLeft = stack.PaddingRight = 10;
-        SceneObject Row(string name, string text, int line)
+        SceneObject Row(string name, string text)
         {
             var o = SceneKit.Box(world, name, panel.Transform, new Vector2(0.5f, 1), new Vector2(300, 46), Vector2.Zero);
             SceneKit.Panel(o, Theme.PanelLight, 10);
             o.AddComponent<Button>().HoverTint = new Colour(1.3f, 1.3f, 1.3f, 2.5f);
-            Translated(SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left), line);
+            SceneKit.Text(SceneKit.Across(world, "Text", o.Transform, 16), text, Theme.SmallSize * 1.05f, TextAlign.Left);
             return o;
         }
-        var hide = Row("Hide Public Tours", "Hide public tours", 73);
-        var offline = Row("Offline Tours", "Offline tours", 75);
-        var map = Row("Map View", "Map view", 76);
-        var exit = Row("Exit", "Exit", 74);
+        // The platform's texts give no line to the options: they are the viewer's own.
+        var hide = Row("Hide Public Tours", "Hide public tours");
+        var offline = Row("Offline Tours", "Offline tours");
+        var map = Row("Map View", "Map view");
+        var exit = Row("Exit", "Exit");
         panel.SetActive(false);
         return new Options(panel, toggle, hide, offline, map, exit);
     }
 
-    private static Button DialogButton(World world, Transform parent, string text, int line, Vector2 position, Colour colour)
+    private static Button DialogButton(World world, Transform parent, string text, Vector2 position, Colour colour)
     {
         var b = SceneKit.Box(world, text, parent, new Vector2(0.5f, 0), new Vector2(190, 50), position, new Vector2(0.5f, 0.5f));
         SceneKit.Panel(b, colour, 12);
-        Translated(SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform), text, Theme.BodySize), line);
+        SceneKit.Text(SceneKit.Fill(world, "Text", b.Transform), text, Theme.BodySize);
         return b.AddComponent<Button>();
     }
 

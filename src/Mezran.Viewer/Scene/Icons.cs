@@ -49,6 +49,16 @@ internal static class Icons
         s.Line(78, 40, 52, 38, 10, W);
     }));
 
+    /// <summary>
+    /// The pointer's ring, as the scene's reticle draws it, for where it lies over the screen's overlays; edged in dark,
+    /// so that it reads over a light wall as over a dark button.
+    /// </summary>
+    public static readonly Lazy<Texture> Reticle = new(() => Sketch.Draw(96, 96, s =>
+    {
+        s.Arc(8, 8, 88, 88, 0, 360, 18, new Colour(0, 0, 0, 0.6f));
+        s.Arc(8, 8, 88, 88, 0, 360, 8, W);
+    }));
+
     public static readonly Lazy<Texture> Menu = new(() => Sketch.Draw(96, 96, s =>
     {
         s.Line(26, 32, 70, 32, 7, W);
@@ -78,15 +88,16 @@ internal static class Icons
     public static readonly Lazy<Texture> Speaker = new(() => Sketch.Draw(96, 96, s =>
     {
         SpeakerBody(s);
-        s.Arc(46, 30, 74, 66, -55, 110, 6, W);
-        s.Arc(46, 16, 90, 80, -50, 100, 6, W);
+        // Strokes as wide as the body's edge: a small button in an eye of the VR view keeps its waves.
+        s.Arc(46, 30, 74, 66, -55, 110, 9, W);
+        s.Arc(44, 14, 92, 82, -50, 100, 9, W);
     }));
 
     public static readonly Lazy<Texture> SpeakerOff = new(() => Sketch.Draw(96, 96, s =>
     {
         SpeakerBody(s);
-        s.Line(64, 36, 84, 60, 6, W);
-        s.Line(84, 36, 64, 60, 6, W);
+        s.Line(64, 36, 84, 60, 9, W);
+        s.Line(84, 36, 64, 60, 9, W);
     }));
 
     /// <summary>An arrow down into a tray: keep the tour on this device.</summary>

@@ -113,17 +113,25 @@ internal static class Keyboard3D
         return o;
     }
 
+    /// <summary>The part of the typed line that shows the text: about what the eye takes in around the key it looks at.</summary>
+    private const float TypedWindow = 460;
+
     private static void TypedLine(World world, Transform keyboard, MainCam cam)
     {
         var box = SceneKit.Box(world, "Texte Saisi", keyboard, new Vector2(0.5f, 1), new Vector2(Width - 2 * Pad, TypedHeight), new Vector2(0, -Pad), new Vector2(0.5f, 1));
         SceneKit.Panel(box, new Colour(1, 1, 1, 0.06f), 12).RaycastTarget = false;
-        var label = SceneKit.Text(SceneKit.Across(world, "Text", box.Transform, 20), "", TypedSize, TextAlign.Left, bold: true);
-        label.Format = label.Format with { VerticalAlign = TextVerticalAlign.Middle, Wrap = false, Overflow = TextOverflow.Truncate };
+        var window = SceneKit.Box(world, "Window", box.Transform, new Vector2(0.5f, 0.5f), new Vector2(TypedWindow, TypedHeight), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        window.AddComponent<ClipRect>();
+        var label = SceneKit.Text(SceneKit.Fill(world, "Text", window.Transform), "", TypedSize, TextAlign.Center, bold: true);
+        label.Format = label.Format with { VerticalAlign = TextVerticalAlign.Middle, Wrap = false, Overflow = TextOverflow.Overflow };
         label.RaycastTarget = false;
         box.AddComponent<TypedTextLine>().Cam = cam;
     }
 
-    /// <summary>Follows the open entry's text each frame, with a blinking caret after it.</summary>
+    /// <summary>
+    /// Follows the open entry's text each frame, with a blinking caret after it, and keeps it over the keys the wearer
+    /// looks at: the text slides along the line under the gaze, and a text longer than the eye takes in shows its end.
+    /// </summary>
     private sealed class TypedTextLine : Component
     {
         public MainCam? Cam;
@@ -138,6 +146,21 @@ internal static class Keyboard3D
             // The short code shows its eight places itself; other texts get the caret.
             if (!Cam.Dans_DirectCodeAccess) text += (int)(World.Time * 2) % 2 == 0 ? "|" : " ";
             if (_label.Text != text) _label.Text = text;
+            var align = _label.PreferredWidth > TypedWindow ? TextAlign.Right : TextAlign.Center;
+            if (_label.Align != align) _label.Align = align;
+            FollowGaze();
+        }
+
+        private void FollowGaze()
+        {
+            if (Owner.Rect is not { } line || _label?.Owner.Transform.Parent is not RectPlacement window || Cam?.Script_SCPointer is not { } pointer) return;
+            if (!Platform.Ui.Events.EventSystem.PlaneHit(line, new Ray(pointer.RayOrigin, pointer.RayDirection), out _, out var hit)) return;
+            float reach = (line.Width - TypedWindow) / 2;
+            float wanted = Math.Clamp(line.InverseTransformPoint(hit).X, -reach, reach);
+            var at = window.AnchoredPosition;
+            // Eased, so that the small unrest of a head does not shake the text.
+            float x = at.X + (wanted - at.X) * Math.Min(1, World.FrameTime * 10);
+            if (MathF.Abs(x - at.X) > 0.01f) window.AnchoredPosition = new Vector2(x, at.Y);
         }
     }
 

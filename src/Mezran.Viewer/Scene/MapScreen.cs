@@ -75,13 +75,6 @@ internal static class MapScreen
         SceneKit.Text(hint, "Drag to move, wheel or + and − to zoom; from zoom 10 a click on a blue street walks it", 15, colour: Theme.TextDim);
 
         view.SetActive(false);
-        // In place of the map while the option hides it.
-        var hidden = SceneKit.Box(world, "Map Hidden", mapView.Transform, new Vector2(0.5f, 0.5f), new Vector2(560, 150), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(hidden, Theme.Panel, 20);
-        var hiddenText = SceneKit.Text(SceneKit.Fill(world, "Text", hidden.Transform, 20), "The map is hidden.\nShow it again from the options: \u201CShow the map\u201D.", Theme.BodySize);
-        hiddenText.Format = hiddenText.Format with { Wrap = true };
-        hidden.SetActive(false);
-        cam.GO_GoogleMaps_HiddenMessage = hidden;
         cam.GO_GoogleMaps = mapView;
         cam.GO_GoogleMaps_Panel = view;
         cam.GO_GoogleMaps_Map = mapObject;

@@ -9,12 +9,16 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The menu button below the view over the panorama: a steady look fills its slider and opens the home menu.</summary>
 internal static class MenuButton
 {
-    public sealed record Built(SceneObject Pivot, SceneObject Root, SceneObject Unselected, SceneObject Selected, Slider Slider, Image Background, Image Fill, Image Logo);
+    /// <param name="Nadir">What a room's drone label and a surrounding video hide; the button itself follows the screens.</param>
+    public sealed record Built(SceneObject Pivot, SceneObject Nadir, SceneObject Root, SceneObject Unselected, SceneObject Selected, Slider Slider, Image Background, Image Fill, Image Logo);
 
     public static Built Build(World world)
     {
         var pivot = world.CreateObject("Pivot Menu");
-        var root = SceneKit.Node(world, "Menu Mini", pivot.Transform, new Vector3(0, -1.05f, 1.05f));
+        // Two switches, so that neither undoes the other: the room's own (a drone view has no button) and the screen's
+        // (only the panorama has one).
+        var nadir = SceneKit.Node(world, "Nadir", pivot.Transform, Vector3.Zero);
+        var root = SceneKit.Node(world, "Menu Mini", nadir.Transform, new Vector3(0, -1.05f, 1.05f));
         root.Transform.LocalEulerAngles = new Vector3(45, 0, 0);
 
         var canvas = SceneKit.WorldCanvas(world, "Menu Mini Canvas", root.Transform, new Vector2(120, 150), Vector3.Zero);
@@ -48,7 +52,7 @@ internal static class MenuButton
         hit.AddComponent<BoxCollider>().Size = new Vector3(0.26f, 0.26f, 0.05f);
         hit.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0.03f, 0);
         root.SetActive(false);
-        return new Built(pivot, root, unselected, selected, slider, background, fill, logo);
+        return new Built(pivot, nadir, root, unselected, selected, slider, background, fill, logo);
     }
 
     /// <summary>The round face of the button, at rest or lit; only the colour tells the two apart.</summary>

@@ -20,6 +20,7 @@ internal static class MuteButtons
         // Held by the top edge, so that a window taller than wide keeps them at its top rather than over the middle.
         var space = SceneKit.Box(world, "Home Overlay", overlay, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, -360));
         space.Transform.LocalScale = new Vector3(720f / SpaceHeight);
+        space.AddComponent<TopButtonsInVrView>();
         var parent = SceneKit.Box(world, "Mute Buttons", space.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(27, 509));
         var on = SceneKit.RoundButton(world, "Sound On", parent.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 64, Icons.Speaker.Value, Theme.Accent).Owner;
         on.GetComponent<Button>()!.Clicked += () => m.Audio_BG_Stop_Avec_Fondu(false);

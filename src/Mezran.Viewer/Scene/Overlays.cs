@@ -46,8 +46,9 @@ internal static class Overlays
         var label = SceneKit.Text(errorText, "", Theme.BodySize);
         label.Format = label.Format with { MaxLines = 4, Wrap = true, AutoSize = true, MinFontSize = 14, MaxFontSize = Theme.BodySize };
         // Opaque: it stands over the home menu's tiles, whose titles must not read through it.
-        SceneKit.Panel(error, Theme.Panel with { A = 1f }, 24);
-        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(ErrorSize.X, 6), new Vector2(0, -3));
+        SceneKit.Panel(error, Theme.Panel with { A = 1f }, ErrorCorner);
+        // The red line along the top stops where the corners begin to round.
+        var bar = SceneKit.Box(world, "Accent", error.Transform, new Vector2(0.5f, 1), new Vector2(ErrorSize.X - 2 * ErrorCorner, 6), new Vector2(0, -3));
         SceneKit.Panel(bar, Theme.Error, 3);
         // The panel stays until the next load; the user may put it away sooner, so that it no longer covers the home menu.
         SceneKit.RoundButton(world, "Close", error.Transform, new Vector2(1, 1), new Vector2(-30, -32), 40, Icons.Close.Value, new Colour(1, 1, 1, 0.08f))
@@ -72,21 +73,21 @@ internal static class Overlays
 
     /// <summary>The error panel's size: narrow enough, centred on the home panel, to leave its tab column free.</summary>
     public static readonly Vector2 ErrorSize = new(600, 200);
+    private const float ErrorCorner = 24;
 
     /// <summary>
     /// Sets the error panel in the middle of the home panel and the loading sign over its tab's content, on the layer
     /// drawn over the panel, where loads start and fail: they move with the home menu and stand in each eye of the VR view.
     /// </summary>
-    public static void PlaceOnHome(Built overlays, Transform homeFront, float contentLeft)
+    public static void PlaceOnHome(Built overlays, Transform homeFront)
     {
+        // Both stand on the content beside the tabs: the panel in its middle, over a list or the map alike.
         Adopt(overlays.Error, homeFront);
-        overlays.Error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        overlays.Error.Rect.Place(new Vector2(0.5f, 0.5f), ErrorSize, new Vector2(HomeScreen.ContentCentreX, 0), new Vector2(0.5f, 0.5f));
         // The sign hides the tab's title and tiles whole, so that no text reads through or beside it; the tabs stay free.
         var loading = overlays.Loading;
         Adopt(loading, homeFront);
-        loading.Rect.Stretch();
-        loading.Rect.OffsetMin = new Vector2(contentLeft, 12);
-        loading.Rect.OffsetMax = new Vector2(-12, -12);
+        HomeScreen.OverContent(loading.Rect);
         loading.GetComponent<Image>()!.Colour = Theme.Panel with { A = 1f };
     }
 

@@ -36,6 +36,7 @@ internal static class Pointers
         face.Script_QuivoModule = module;
         reticle.SetActive(false);
         pointer.Reticle = reticle;
+        pointer.OverlayReticle = OverlayReticle(world);
         cam.Script_SCPointer = pointer;
 
         var end = world.CreateObject("3D Pointer");
@@ -48,6 +49,18 @@ internal static class Pointers
         headset.AddComponent<Menus_Face_Viewer>().Cam = cam;
         mainScene.AddComponent<Rotation_Scene_QuestControllers>();
         if (m.Quest_Version || m.Go_Version) HandController(world, pointer, cam, rig);
+    }
+
+    /// <summary>The reticle over the screen's overlays: above them all, below the start fade, and catching no pointer.</summary>
+    private static Platform.Scene.RectPlacement OverlayReticle(World world)
+    {
+        var canvas = SceneKit.ScreenCanvas(world, "Overlay Reticle", order: 150);
+        var reticle = SceneKit.Box(world, "Reticle", canvas.Transform, Vector2.Zero, new Vector2(34, 34), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        SceneKit.Picture(reticle, Icons.Reticle.Value, new Colour(1, 1, 1, 0.95f)).RaycastTarget = false;
+        var dot = SceneKit.Box(world, "Dot", reticle.Transform, new Vector2(0.5f, 0.5f), new Vector2(9, 9), Vector2.Zero);
+        SceneKit.Panel(dot, Theme.Accent, 4.5f).RaycastTarget = false;
+        reticle.SetActive(false);
+        return reticle.Rect;
     }
 
     /// <summary>The hand controller: a small grip that points where the ray goes, and a line from it to the pointer.</summary>

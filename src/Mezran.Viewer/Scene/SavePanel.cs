@@ -12,7 +12,10 @@ namespace Mezran.Viewer.Scene;
 /// <summary>The default tour's save button beside the sound button, and its card of messages below them.</summary>
 internal static class SavePanel
 {
-    private const float CardWidth = 640;
+    /// <summary>The cards stand in the band between the buttons at the top of the view and the home panel below them, so
+    /// they are wide and low: their text on the left, their buttons in a row on the right.</summary>
+    private const float CardWidth = 960;
+    private const float ActionWidth = 150, ActionGap = 12, CardPadding = 20;
     private static readonly Vector2 ButtonCentre = new(27, 509);
 
     // The cards hang from here, below the bin that the saved state shows under the button.
@@ -40,28 +43,28 @@ internal static class SavePanel
 
         var messages = SceneKit.Box(world, "Save Messages", button.Transform, new Vector2(0.5f, 0.5f), new Vector2(CardWidth, 0), CardsTop - ButtonCentre, new Vector2(0.5f, 1));
 
-        var saving = Card(world, messages.Transform, "Saving Images", "", 4);
-        Action(world, saving.Transform, "Stop", -110, Theme.PanelLight, m.SaveOffline_CurrentSphere_Stop);
-        Action(world, saving.Transform, "Delete", 110, Theme.Error, m.SaveOffline_CurrentSphere_Delete);
+        var saving = Card(world, messages.Transform, "Saving Images", "", 4, actions: 2);
+        Action(world, saving.Transform, "Stop", 0, 2, Theme.PanelLight, m.SaveOffline_CurrentSphere_Stop);
+        Action(world, saving.Transform, "Delete", 1, 2, Theme.Error, m.SaveOffline_CurrentSphere_Delete);
         m.GO_SO_Msg_SavingImagesFollowingUser = cam.GO_Parent_SavingImagesFollowingUser = saving;
 
         var goBack = Card(world, messages.Transform, "Go Back To First Image",
-            "Saving starts at the tour's first image.\nGo back to it now?", 2);
-        Action(world, goBack.Transform, "Yes", -200, Theme.Accent, m.Yes_GoBackToFirstImage);
+            "Saving starts at the tour's first image.\nGo back to it now?", 2, actions: 3);
+        Action(world, goBack.Transform, "Yes", 0, 3, Theme.Accent, m.Yes_GoBackToFirstImage);
         // Saving from the shown image is offered only while the first sphere is built, so that the copy still opens there.
-        var here = Action(world, goBack.Transform, "From here", 0, Theme.PanelLight, m.SaveOffline_CurrentSphere_Start);
+        var here = Action(world, goBack.Transform, "From here", 1, 3, Theme.PanelLight, m.SaveOffline_CurrentSphere_Start);
         goBack.AddComponent<ShownWhen>().Set(here, () => m.GO_Premiere_Sphere is { IsDestroyed: false });
-        Action(world, goBack.Transform, "No", 200, Theme.PanelLight, m.No_GoBackToFirstImage);
+        Action(world, goBack.Transform, "No", 2, 3, Theme.PanelLight, m.No_GoBackToFirstImage);
         m.GO_SO_Msg_GoBackToFirstImage = cam.GO_Parent_GoBackToFirstImage = goBack;
 
         var deleteAll = Card(world, messages.Transform, "Delete All Saved Images",
-            "Delete every saved image of this tour?\nIt will open online again.", 2);
-        Action(world, deleteAll.Transform, "Delete", -110, Theme.Error, m.Delete_AllSavedImages);
-        Action(world, deleteAll.Transform, "Keep", 110, Theme.PanelLight, () => m.SaveOffline_AfficheSeulement(M.SO_Icon_SomeSaved, -1));
+            "Delete every saved image of this tour?\nIt will open online again.", 2, actions: 2);
+        Action(world, deleteAll.Transform, "Delete", 0, 2, Theme.Error, m.Delete_AllSavedImages);
+        Action(world, deleteAll.Transform, "Keep", 1, 2, Theme.PanelLight, () => m.SaveOffline_AfficheSeulement(M.SO_Icon_SomeSaved, -1));
         m.GO_SO_Msg_DeleteAllSavedImages = cam.GO_Parent_DeleteAllSavedImages = deleteAll;
 
-        var error = Card(world, messages.Transform, "Save Error", "", 3, fit: true);
-        Action(world, error.Transform, "OK", 0, Theme.PanelLight, () => error.SetActive(false));
+        var error = Card(world, messages.Transform, "Save Error", "", 3, actions: 1, fit: true);
+        Action(world, error.Transform, "OK", 0, 1, Theme.PanelLight, () => error.SetActive(false));
         m.GO_SO_Msg_MessagedErreur = cam.GO_Parent_MessagedErreur = error;
     }
 
@@ -78,16 +81,18 @@ internal static class SavePanel
         return o;
     }
 
-    /// <summary>A card whose first child is its text, with room for a row of buttons at its foot.</summary>
+    /// <summary>A card whose first child is its text, on its left, with room for a row of buttons on its right.</summary>
     /// <param name="fit">For a text not known in advance (an error's): it shrinks until it fits the card's lines.</param>
-    private static SceneObject Card(World world, Transform parent, string name, string text, int lines, bool fit = false)
+    private static SceneObject Card(World world, Transform parent, string name, string text, int lines, int actions, bool fit = false)
     {
-        // As high as its lines of text and its row of buttons.
-        var card = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), new Vector2(CardWidth, lines * 30 + 112), Vector2.Zero, new Vector2(0.5f, 1));
-        // Nearly opaque: the card stands over the home menu's title.
+        // As high as its lines of text, and at least as its buttons.
+        float height = MathF.Max(lines * 30 + 2 * CardPadding, 48 + 2 * CardPadding);
+        var card = SceneKit.Box(world, name, parent, new Vector2(0.5f, 1), new Vector2(CardWidth, height), Vector2.Zero, new Vector2(0.5f, 1));
+        // Nearly opaque: the card stands over the view or the sky, whatever their colours.
         SceneKit.Panel(card, new Colour(0.07f, 0.07f, 0.10f, 0.97f), Theme.Radius);
-        var body = SceneKit.Box(world, "Text", card.Transform, new Vector2(0.5f, 1), new Vector2(CardWidth - 40, lines * 30 + 10), new Vector2(0, -16), new Vector2(0.5f, 1));
-        var label = SceneKit.Text(body, text, Theme.SmallSize);
+        float textWidth = CardWidth - 3 * CardPadding - actions * (ActionWidth + ActionGap);
+        var body = SceneKit.Box(world, "Text", card.Transform, new Vector2(0, 0.5f), new Vector2(textWidth, lines * 30 + 10), new Vector2(CardPadding, 0), new Vector2(0, 0.5f));
+        var label = SceneKit.Text(body, text, Theme.SmallSize, TextAlign.Left);
         label.Format = fit
             ? label.Format with { AutoSize = true, MinFontSize = 11, MaxFontSize = Theme.SmallSize }
             : label.Format with { Overflow = TextOverflow.Overflow };
@@ -95,9 +100,11 @@ internal static class SavePanel
         return card;
     }
 
-    private static SceneObject Action(World world, Transform card, string text, float x, Colour colour, Action clicked)
+    /// <summary>The button <paramref name="index"/> of a card's <paramref name="count"/>, in a row from the left, ending at the card's right edge.</summary>
+    private static SceneObject Action(World world, Transform card, string text, int index, int count, Colour colour, Action clicked)
     {
-        var b = SceneKit.Box(world, text, card, new Vector2(0.5f, 0), new Vector2(180, 48), new Vector2(x, 22), new Vector2(0.5f, 0));
+        float x = -CardPadding - (count - 1 - index) * (ActionWidth + ActionGap);
+        var b = SceneKit.Box(world, text, card, new Vector2(1, 0.5f), new Vector2(ActionWidth, 48), new Vector2(x, 0), new Vector2(1, 0.5f));
         SceneKit.Panel(b, colour, 14);
         SceneKit.Text(SceneKit.Fill(world, "Label", b.Transform), text, Theme.SmallSize, bold: true);
         b.AddComponent<Button>().Clicked += clicked;

@@ -94,7 +94,10 @@ internal static class TourMenuScreen
         balance.Buttons = menus.Transform;
         balance.Carousel = carousel;
         balance.BesidePlan = ColumnX;
-        balance.Lift = CarouselLift;
+        // Panel and carousel together would reach up under the band of buttons at the top of the view (sound, save and
+        // its bin, favourite): they are drawn a little smaller and raised less, so that both stand whole below it.
+        balance.HangScale = HangScale;
+        balance.Lift = CarouselLift * HangLiftShare;
         balance.AloneScale = (PanelSize.X - 2 * 60) / CarouselSize.X;
         carousel.SetActive(false);
         root.SetActive(false);
@@ -179,6 +182,10 @@ internal static class TourMenuScreen
     /// <summary>The carousel's unit: 1.371 of them from the column's middle bring the tilted carousel's top just under the panel.</summary>
     private static readonly float CarouselUnit = (ColumnWindow.Y / 2 + PanelBelowColumn + CarouselClearance
         + CarouselSize.Y / 2 * MathF.Cos(M.Carousel_Rotation_Sous_Boutons.X * MathF.PI / 180)) / -M.Carousel_Position_Sous_Boutons.Y;
+    /// <summary>The size panel and carousel are drawn at while the carousel hangs beneath a tree, and the share of
+    /// <see cref="CarouselLift"/> they rise by: their top then stays below the bin under the save button.</summary>
+    private const float HangScale = 0.9f, HangLiftShare = 0.3f;
+
     /// <summary>How far the panel rises while a carousel hangs beneath it: half of what it hangs below.</summary>
     private static readonly float CarouselLift = (CarouselClearance + CarouselSize.Y * MathF.Cos(M.Carousel_Rotation_Sous_Boutons.X * MathF.PI / 180)) / 2;
 

@@ -13,21 +13,22 @@ internal static class TourOptions
     private static readonly Vector2 ButtonSize = new(262, 64);
     private const float ButtonStep = 280;
 
-    /// <summary>The panel's size: it stands over the tab's content, so that the tabs beside it stay free.</summary>
-    private static readonly Vector2 PanelSize = new(860, 214);
+    /// <summary>The width the panel's texts and options take, in the middle of the card.</summary>
+    private const float PanelWidth = 860;
 
-    /// <summary>A panel over the tab's content, opened by the offline-tours option, naming the tour its options keep.</summary>
+    /// <summary>A card over the whole of the tab's content, so that the tabs beside it stay free and no tile or map shows cut
+    /// around it, opened by the offline-tours option, naming the tour its options keep.</summary>
     public static void Build(World world, Transform panel, M m, MainCam cam)
     {
-        float x = (HomeScreen.ContentLeft - 12) / 2;
-        var holder = SceneKit.Box(world, "Tour Options Panel", panel, new Vector2(0.5f, 0.5f), PanelSize, new Vector2(x, 0), new Vector2(0.5f, 0.5f));
+        var holder = SceneKit.Box(world, "Tour Options Panel", panel, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        HomeScreen.OverContent(holder.Rect);
         SceneKit.Panel(holder, Theme.Panel with { A = 1f }, 22);
-        var heading = SceneKit.Box(world, "Title", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelSize.X - 140, 36), new Vector2(0, -30), new Vector2(0.5f, 0.5f));
+        var heading = SceneKit.Box(world, "Title", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelWidth - 140, 36), new Vector2(0, -30), new Vector2(0.5f, 0.5f));
         SceneKit.Text(heading, "Offline tours", Theme.BodySize, bold: true);
-        var name = SceneKit.Box(world, "Tour Name", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelSize.X - 140, 28), new Vector2(0, -62), new Vector2(0.5f, 0.5f));
+        var name = SceneKit.Box(world, "Tour Name", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelWidth - 140, 28), new Vector2(0, -62), new Vector2(0.5f, 0.5f));
         holder.AddComponent<ShownTourName>().Label = SceneKit.Text(name, "", Theme.SmallSize, colour: Theme.TextDim);
         SceneKit.RoundButton(world, "Close", holder.Transform, new Vector2(1, 1), new Vector2(-30, -30), 44, Icons.Close.Value, Theme.PanelLight).Clicked += m.Option_Visites_Hors_Ligne;
-        var row = SceneKit.Box(world, "Tour Options", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(PanelSize.X - 40, 64), new Vector2(0, -18), new Vector2(0.5f, 0.5f));
+        var row = SceneKit.Box(world, "Tour Options", holder.Transform, new Vector2(0.5f, 1), new Vector2(PanelWidth - 40, 64), new Vector2(0, -132), new Vector2(0.5f, 0.5f));
 
         var option = Button(world, row.Transform, "Default Tour", -ButtonStep);
         option.GetComponent<Button>()!.Clicked += () => cam.Save_Current_Tour_As_Default(false);

@@ -25,6 +25,9 @@ internal static class VideoTemplates
     /// <summary>What lies behind a flat video's picture, and behind the block's line.</summary>
     private static readonly Colour VideoGround = new(0, 0, 0, 0.9f);
 
+    /// <summary>The rounded frame a flat video plays in: the block's dark ground, this far inside the block, with these corners.</summary>
+    public const float FrameInset = 6, FrameRadius = 3;
+
     /// <summary>The streamed 360-degree video's quality: full HD, stepping down by itself when the page lacks it.</summary>
     public const VideoQuality StreamQuality360 = VideoQuality.FullHD;
 
@@ -33,8 +36,8 @@ internal static class VideoTemplates
     {
         SceneKit.Node(world, "Spacer", block.Transform);
         // On the players' dark ground, so that it reads over any wall, and says why when a video cannot be played.
-        var hint = SceneKit.Fill(world, "Waiting Line", block.Transform, 6);
-        SceneKit.Panel(hint, VideoGround, 3);
+        var hint = SceneKit.Fill(world, "Waiting Line", block.Transform, FrameInset);
+        SceneKit.Panel(hint, VideoGround, FrameRadius);
         SceneKit.Text(SceneKit.Fill(world, "Text", hint.Transform, 4), Hotspot_Video_Youtube.Texte_Chargement, HotspotTemplate.BodySize, TextAlign.Center, Theme.TextDim);
         var v = block.AddComponent<Hotspot_Video_Youtube>();
         v.Prefab_VideoYoutube = FlatPlayer(world, streamed: true);
@@ -98,10 +101,11 @@ internal static class VideoTemplates
         }
 
         var zone = SceneKit.Box(world, "Zone", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(160, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
-        SceneKit.Panel(zone, VideoGround, 3).RaycastTarget = false;
+        SceneKit.Panel(zone, VideoGround, FrameRadius).RaycastTarget = false;
         var screen = SceneKit.Box(world, "Screen", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(160, 90), Vector2.Zero, new Vector2(0.5f, 0.5f));
         var image = screen.AddComponent<Image>();
         image.RaycastTarget = false;
+        image.CornerRadius = FrameRadius;
         screen.AddComponent<VideoScreen>().Player = player;
         var fit = screen.AddComponent<Check_RawImage_Video_Size>();
         fit.RT_ZoneBackground_BoutonFermer = zone.Rect;
@@ -156,7 +160,7 @@ internal static class VideoTemplates
     }
 
     /// <summary>A spinning ring that stays in front of the look.</summary>
-    private static SceneObject WaitingRing(World world, Transform parent)
+    public static SceneObject WaitingRing(World world, Transform? parent)
     {
         var waiting = SceneKit.Node(world, "Waiting", parent);
         waiting.AddComponent<InFrontOfView>();

@@ -62,12 +62,16 @@ public static class ViewerScene
         m.Prefab_Hotspot = HotspotTemplate.Build(world);
         m.Hp_Audio_Sprite = Icons.Speaker.Value;
         m.GO_Loading = overlays.Loading;
+        // A jump to a room whose picture is still on its way: the ring turns in front of the look until it shows.
+        m.GO_Loading_Saut = VideoTemplates.WaitingRing(world, null);
+        m.GO_Loading_Saut.Name = "Jump Waiting";
+        m.GO_Loading_Saut.SetActive(false);
         MuteButtons.Build(world, m);
         SavePanel.Build(world, m.GO_Parent_Bouton_Mute!.Transform.Parent!, m, cam);
         FavouriteStar.Build(world, m);
         TourOptions.Build(world, home.MainPanel.Transform, m, cam);
         // The exit prompt's layer is the one drawn over the home panel.
-        Overlays.PlaceOnHome(overlays, home.ExitMenu.Transform.Parent!, HomeScreen.ContentLeft);
+        Overlays.PlaceOnHome(overlays, home.ExitMenu.Transform.Parent!);
         m.GO_Error = overlays.Error;
         m.GO_TourMenu_Titre = tourMenu.Title;
         m.Logo_TourMenu = tourMenu.Logo;
@@ -117,7 +121,7 @@ public static class ViewerScene
         var email = home.Lists.Email;
         (email.GO_Clavier_CAPSLOCK_ON, email.GO_Clavier_Capslock_off, email.GO_Clavier_Space, email.GO_Clavier_Touches_Email) = (keyboard.CapsOn, keyboard.CapsOff, keyboard.Space, keyboard.Email);
         cam.GO_Menu_Mini = menuButton.Root;
-        m.Mesh_Menu_Mini = menuButton.Root;
+        m.Mesh_Menu_Mini = menuButton.Nadir;
         var pivot = menuButton.Pivot.AddComponent<Pivot_Menu_Aligne_Y>();
         pivot.Main_Camera = cameraObject.Transform;
         cam.Script_Pivot_Menu_Aligne_Y = pivot;

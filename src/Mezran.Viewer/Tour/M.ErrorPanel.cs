@@ -6,7 +6,10 @@ public sealed partial class M
     /// <summary>The platform's support address that error texts name.</summary>
     public string Email_Mezran => Settings.Setting("SupportAddress") ?? "support@mezran.example";
 
-    public void Affiche_Message_dErreur(string text)
+    public void Affiche_Message_dErreur(string text) => Affiche_Message_dErreur(text, shownTourStays: false);
+
+    /// <param name="shownTourStays">The failure tore nothing down (a refused code): the tour on show keeps its star.</param>
+    private void Affiche_Message_dErreur(string text, bool shownTourStays)
     {
         Erreur_Chargement_MainScene = true;
         MenuAccess_is_Disabled = false;
@@ -19,8 +22,7 @@ public sealed partial class M
         }
         Last_Direct_Access_Code = "";
         // No tour is shown any more: the star has none to give.
-        GO_Bouton_Favorite_Actif?.SetActive(false);
-        GO_Bouton_Favorite_Inactif?.SetActive(false);
+        if (!shownTourStays) Hide_Favourite_Star();
     }
 
     /// <summary>
@@ -31,6 +33,8 @@ public sealed partial class M
     {
         if (Scene_EnCoursDeChargement || _shortCodeLoaderRunning) return;
         GO_Error?.SetActive(false);
+        // The visitor asked for this tour once more: it is shown when built, whichever way it is read again.
+        Affiche_ScenePrincipale_DesQuePossible = true;
         bool described = URL_JSON.StartsWith("https://", StringComparison.Ordinal) || URL_JSON.StartsWith("file://", StringComparison.Ordinal);
         if (!described || GO_Main_Scene == null || GO_Main_Scene.Transform.ChildCount > 0)
         {

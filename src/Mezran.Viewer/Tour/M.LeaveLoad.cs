@@ -1,18 +1,10 @@
-using Mezran.Platform.Net;
-
 namespace Mezran.Viewer.Core;
 
 /// <summary>Leaving a load that waits: the visitor need not sit out a slow server behind the loading screen.</summary>
 public sealed partial class M
 {
-    /// <summary>The request the loader or the reader waits on, so that leaving the load can end it at once.</summary>
-    private WebRequest? _loadWaitsOn;
-
     /// <summary>The visitor left while the start-up tour was still to be chosen; it is then not loaded after all.</summary>
     private bool _startupTourLeft;
-
-    /// <summary>A request of the load itself (record, descriptions), which leaving the load ends.</summary>
-    private WebRequest LoadRequest(string address, AnswerKind kind) => _loadWaitsOn = WebRequest.Get(Web, address, kind);
 
     /// <summary>
     /// Ends a load that shows its loading screen, as if it had never started: its request stops, what it built goes,
@@ -26,21 +18,19 @@ public sealed partial class M
         _startupTourLeft = true;
         if (!Scene_EnCoursDeChargement) return Maps.GeoboardPanoConnector.I?.LeaveWaitingPanorama() == true;
         Log.Info("Chargement abandonné : " + Last_Direct_Access_Code);
-        _loadWaitsOn?.Abort();
-        _loadWaitsOn = null;
         if (Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = true;
-        // The routines of the load see another tour's generation at their next step and end without a trace. What
-        // the reader built goes; while the loader still stops the old tour, the old tour is its to clear.
+        // Every request of the load ends at once, and its routines see another tour's generation at their next step and
+        // end without a trace. What the reader built goes; while the loader still stops the old tour, the old tour is
+        // its to clear.
         if (!_shortCodeLoaderRunning && GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
-        else TourGeneration++;
+        else EndTourGeneration();
         LeaveLoadUnderWay();
         Prefabs_Scene_Charges = false;
         Affiche_ScenePrincipale_DesQuePossible = false;
         Last_Direct_Access_Code = "";
         GO_Loading?.SetActive(false);
         // The star belonged to the tour that was coming; none is shown now.
-        GO_Bouton_Favorite_Actif?.SetActive(false);
-        GO_Bouton_Favorite_Inactif?.SetActive(false);
+        Hide_Favourite_Star();
         return true;
     }
 }

@@ -46,15 +46,17 @@ public sealed partial class M
         _shortCodeLoaderRunning = true;
         int load = ++_loadNumber;
         _loadTile = tile;
+        bool done = false;
         try
         {
             yield return LoadShortCode(code, load);
+            done = true;
         }
         finally
         {
             // A load that was left gave the guard up already, perhaps to a later load.
             if (load == _loadNumber) _shortCodeLoaderRunning = false;
-            if (_loadWithReader != load) EndLoad(load);
+            if (_loadWithReader != load) EndLoad(load, code, cutShort: !done);
         }
     }
 
@@ -69,12 +71,20 @@ public sealed partial class M
     }
 
     /// <summary>
-    /// The one way every load ends, refused early, failed, built or left behind by a tear-down: the guard comes off unless a
-    /// later load has taken it, and the tile that started the load is forgotten.
+    /// The one way every load ends, refused early, failed, built, left behind by a tear-down or broken by an exception:
+    /// the guard comes off unless a later load has taken it, and the tile that started the load is forgotten.
     /// </summary>
-    private void EndLoad(int load)
+    /// <param name="cutShort">The load's steps ended by an exception: the load failed, and says so on the error panel
+    /// instead of leaving the loading screen up over a tour half built.</param>
+    private void EndLoad(int load, string code, bool cutShort)
     {
         if (load != _loadNumber) return;
+        // Routines disposed because the viewer itself goes have no panel to show.
+        if (cutShort && !Owner.IsDestroyed)
+        {
+            Log.Info("Chargement interrompu par une erreur (Tour=" + code + ")");
+            Affiche_Message_dErreur(Texte_Erreur_M(code, "M6"));
+        }
         Scene_EnCoursDeChargement = false;
         _loadTile = null;
         GO_Current_Bouton_Miniature = null;
@@ -105,15 +115,14 @@ public sealed partial class M
         if (trimmed.Length == 0)
         {
             Log.Info("Le short code est vide");
-            Affiche_Message_dErreur(Texte_Code_Vide());
+            Affiche_Message_dErreur(Texte_Code_Vide(), shownTourStays: true);
             yield break;
         }
         // A code that could lead a path elsewhere never becomes the loaded tour's: it names files and favourites.
         if (code != ShortCode_GoogleMaps && ShortCode.HasForbiddenCharacter(trimmed))
         {
-            Log.Info("Le short code ne fait PAS 8 caractères (" + ShortCode.Printable(trimmed) + ")");
-            Affiche_Message_dErreur(Texte_Code_Vide());
-            Scene_EnCoursDeChargement = false;
+            Log.Info(ShortCode.Refus(trimmed) + " (" + ShortCode.Printable(trimmed) + ")");
+            Affiche_Message_dErreur(Texte_Code_Vide(), shownTourStays: true);
             yield break;
         }
         if (trimmed == Last_Direct_Access_Code.Trim())
@@ -182,6 +191,8 @@ public sealed partial class M
     private void ClearScene()
     {
         if (GO_Main_Scene.Transform.ChildCount > 0) TearDownTour();
+        // A tour that failed before it built a sphere may still have asked for its sound: it goes all the same.
+        else EndTourGeneration();
         if (GO_GMaps_Panorama != null)
         {
             World.Destroy(GO_GMaps_Panorama);
@@ -195,7 +206,7 @@ public sealed partial class M
     private IEnumerator AskTourRecord(string code, int load)
     {
         int tour = TourGeneration;
-        using var record = LoadRequest(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
+        using var record = TourRequests.Get(TourRecord.RequestAddress(Settings.ApiHost, code), Answers.Record);
         yield return record;
         if (tour != TourGeneration) yield break;
         if (record.Failed)
@@ -214,16 +225,33 @@ public sealed partial class M
         Affiche_Message_dErreur(Texte_Tour_Indisponible(code));
     }
 
-    /// <summary>Whether a code is among the favourites as the file now holds them.</summary>
+    /// <summary>The code of the tour that the star adds to the favourites or takes away; "" while the star has no tour.</summary>
+    /// <remarks>Apart from <see cref="Last_Direct_Access_Code"/>, which a refused code clears while its tour stays on show.</remarks>
+    private string _starCode = "";
+
     /// <summary>The filled star for a favourite code, the empty one otherwise.</summary>
     private void Show_Favourite_Star(string trimmed)
     {
-        bool favourite = IsFavourite(trimmed);
         // A street-level walk is no tour: it has no star to give.
-        bool canStar = trimmed != ShortCode_GoogleMaps;
-        GO_Bouton_Favorite_Inactif?.SetActive(canStar && !favourite);
-        GO_Bouton_Favorite_Actif?.SetActive(canStar && favourite);
+        if (trimmed == ShortCode_GoogleMaps)
+        {
+            Hide_Favourite_Star();
+            return;
+        }
+        _starCode = trimmed;
+        bool favourite = IsFavourite(trimmed);
+        GO_Bouton_Favorite_Inactif?.SetActive(!favourite);
+        GO_Bouton_Favorite_Actif?.SetActive(favourite);
     }
+
+    private void Hide_Favourite_Star()
+    {
+        _starCode = "";
+        GO_Bouton_Favorite_Actif?.SetActive(false);
+        GO_Bouton_Favorite_Inactif?.SetActive(false);
+    }
+
+    /// <summary>Whether a code is among the favourites as the file now holds them.</summary>
 
     private bool IsFavourite(string code)
     {
@@ -235,7 +263,7 @@ public sealed partial class M
     /// <summary>Destroys the spheres and the in-tour menu's objects, and forgets the tour's menu, map and carousel state.</summary>
     private void TearDownTour()
     {
-        TourGeneration++;
+        EndTourGeneration();
         temp_sprite_icone = null;
         Video360_Surrounds_Viewer = false;
         foreach (var child in GO_Main_Scene.Transform.Children.ToArray())

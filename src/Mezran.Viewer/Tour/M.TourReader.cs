@@ -16,11 +16,22 @@ public sealed partial class M
     private IEnumerator ReadTourAndEnd(string code, int load)
     {
         int tour = TourGeneration;
-        yield return ReadTour(code, tour);
-        // Every path ends here, those of a tour torn down meanwhile too: the load ends, and leaves its successor alone.
-        EndLoad(load);
+        bool read = false;
+        try
+        {
+            yield return ReadTour(code, tour);
+            read = true;
+        }
+        finally
+        {
+            // Every path ends here, those of a tour torn down meanwhile and of a reader that broke too: the load ends,
+            // and leaves its successor alone.
+            EndLoad(load, code, cutShort: !read);
+        }
         if (tour != TourGeneration) yield break;
-        if (Prefabs_Scene_Charges && !Erreur_Chargement_MainScene)
+        // A tour that failed to load asks for nothing more: what it started (its sound, its first pictures) ends.
+        if (Erreur_Chargement_MainScene) EndTourGeneration();
+        else if (Prefabs_Scene_Charges)
         {
             Refresh_Bouton_SaveOffline();
             if (Affiche_ScenePrincipale_DesQuePossible)
@@ -41,7 +52,7 @@ public sealed partial class M
             Affiche_Message_dErreur(Texte_Erreur_M(code, "M0"));
             yield break;
         }
-        var description = LoadRequest(URL_JSON, Answers.TourDescription);
+        var description = RequestsOf(tour).Get(URL_JSON, Answers.TourDescription);
         yield return description;
         if (tour != TourGeneration) yield break;
         if (description.Failed)
@@ -71,13 +82,14 @@ public sealed partial class M
             yield break;
         }
 
-        var sphereRequest = LoadRequest(SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
+        var sphereRequest = RequestsOf(tour).Get(SphereBuilder.DescriptionAddress(id_premiere_sphere), Answers.SphereDescription);
         yield return sphereRequest;
         if (tour != TourGeneration) yield break;
+        Sphere? firstRoom = null;
         if (sphereRequest.Failed)
             Log.Info("Erreur IE_Load_XML_Scene : Sphere (" + id_premiere_sphere + ") introuvable : " + sphereRequest.Error);
         else
-            BuildFirstSphere(sphereRequest, text, ownFirst);
+            firstRoom = BuildFirstSphere(sphereRequest, text, ownFirst);
 
         if (GO_Main_Scene.Transform.ChildCount == 0)
         {
@@ -88,6 +100,15 @@ public sealed partial class M
 
         yield return IE_TourReader_TourMenu(text);
         if (tour != TourGeneration) yield break;
+        // The tour is ready once its first room can show a picture of its own: until then the loading screen stays (and
+        // Escape leaves the load), and a first picture that fails ends the load on the connection error.
+        while (firstRoom is { IsDestroyed: false, Image_Telechargee: false, Image_EnCoursDeTelechargement: true }) yield return null;
+        if (tour != TourGeneration) yield break;
+        if (firstRoom is { Image_Telechargee: false, www.Failed: true } failed)
+        {
+            Affiche_Message_dErreur(Texte_Erreur_Connexion(failed.www.Error!));
+            yield break;
+        }
         Prefabs_Scene_Charges = true;
         GO_Loading?.SetActive(false);
     }
@@ -135,10 +156,10 @@ public sealed partial class M
         ReadCarouselColour(text, "{\"key\":\"title-color\"", ref Carousel_Titles_Color);
     }
 
-    private void BuildFirstSphere(WebRequest request, string tourText, int ownFirst)
+    private Sphere? BuildFirstSphere(WebRequest request, string tourText, int ownFirst)
     {
         int id = id_premiere_sphere;
-        SphereBuilder.BuildFrom(request, id, hotspotRunner: this, beforeArrows: sphere =>
+        return SphereBuilder.BuildFrom(request, id, hotspotRunner: this, beforeArrows: sphere =>
         {
             if (!LowMemory_Detected)
             {
@@ -153,7 +174,7 @@ public sealed partial class M
             sphere.AddComponent<Premiere_Sphere>();
             if (id == ownFirst) GO_Premiere_Sphere = sphere;
         }, northError: n => SphereBuilder.NorthErrorLine("Erreur", n),
-        setsCarouselArrows: true);
+        setsCarouselArrows: true)?.GetComponent<Sphere>();
     }
 
     private void ReadCarouselColour(string text, string key, ref Platform.Maths.Colour colour) =>

@@ -89,4 +89,32 @@ public sealed partial class M
 
     /// <summary>Grows at each tear-down, so that answers for a torn-down tour can be told apart and dropped.</summary>
     public int TourGeneration { get; private set; }
+
+    private Platform.Net.RequestScope? _tourRequests, _endedRequests;
+
+    /// <summary>
+    /// The requests of the tour of this generation: every request made on the tour's behalf (its record and descriptions,
+    /// pictures, icons, sounds, plan, logos, carousel, preloads, videos) joins it, and the tour's end ends them all.
+    /// </summary>
+    public Platform.Net.RequestScope TourRequests => _tourRequests ??= new Platform.Net.RequestScope(() => Web);
+
+    /// <summary>The requests of the tour of a given generation: a routine of a tour that is gone gets a scope that has ended, so that it asks for nothing more.</summary>
+    public Platform.Net.RequestScope RequestsOf(int tour)
+    {
+        if (tour == TourGeneration) return TourRequests;
+        if (_endedRequests == null)
+        {
+            _endedRequests = new Platform.Net.RequestScope(() => Web);
+            _endedRequests.End();
+        }
+        return _endedRequests;
+    }
+
+    /// <summary>The tour of this generation is gone: its requests end at once, its late answers are dropped, and the next tour's requests join a scope of their own.</summary>
+    private void EndTourGeneration()
+    {
+        TourGeneration++;
+        _tourRequests?.End();
+        _tourRequests = null;
+    }
 }

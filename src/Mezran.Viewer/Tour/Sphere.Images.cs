@@ -39,7 +39,7 @@ public sealed partial class Sphere
     {
         try
         {
-            request = WebRequest.Get(Mc.Web, address, address == AdresseLQ() ? Core.Answers.QuickPanorama : Core.Answers.Panorama);
+            request = Requests.Get(address, address == AdresseLQ() ? Core.Answers.QuickPanorama : Core.Answers.Panorama);
             return true;
         }
         catch (Exception e)
@@ -115,13 +115,20 @@ public sealed partial class Sphere
         Image_HD_EnCoursDePrechargement = false;
     }
 
-    /// <summary>Asks for the high-quality image again every second while the sphere is shown without it.</summary>
+    /// <summary>The retry's first pause, doubled after each try that leaves the sphere without its sharp picture, up to the longest.</summary>
+    private const float FirstHdRetryPause = 1f, LongestHdRetryPause = 60f;
+
+    /// <summary>Asks for the high-quality image again while the sphere is shown without it.</summary>
+    /// <remarks>Each try waits twice as long as the one before, up to a minute: a server that keeps failing is not
+    /// asked for the whole picture from its first byte every second for as long as the room is shown.</remarks>
     public IEnumerator IE_Verif_Preload_HD_Image()
     {
+        float pause = FirstHdRetryPause;
         while (!Image_HD_LoadedIntoTexture && Renderer.Enabled)
         {
-            yield return Wait.Seconds(1f);
+            yield return Wait.Seconds(pause);
             yield return IE_Preload_HD_Image();
+            pause = Math.Min(2 * pause, LongestHdRetryPause);
         }
     }
 
@@ -242,9 +249,11 @@ public sealed partial class Sphere
         }
     }
 
+    /// <summary>The lower half goes into the twin; until it is on the device, the eye it serves sees the room's upper half rather than nothing.</summary>
     private void IntoTwinTexture()
     {
         EtapeTexture(www_3D_secondaire!);
+        if (Transform.Parent?.Owner.GetComponent<Sphere>() is { } parent) Renderer.Material.StandIn = parent.Renderer.Material.Shown;
         Image_3D_secondaire_LoadedIntoTexture = true;
     }
 }

@@ -56,6 +56,7 @@ public sealed partial class Sphere
         if (fleche != null)
         {
             yield return ArrowTransition(fleche);
+            StandInFrom(fleche);
             Cache_Go_Precedents(fleche);
         }
         LoadKeptHdImage();
@@ -71,8 +72,6 @@ public sealed partial class Sphere
         if (www!.Failed)
         {
             LogFailure("LQ", www);
-            // Without the tour's first picture the start fade would wait for ever: end on the connection-error panel.
-            if (!Mc.Chargement_Premiere_Image_LQ_OK) Mc.Affiche_Message_dErreur(Mc.Texte_Erreur_Connexion(www.Error!));
             Mc.Telechargement_EnCours = false;
             Image_HD_EnCoursDePrechargement = false;
             Affichage_HD_Demande = true;
@@ -128,6 +127,7 @@ public sealed partial class Sphere
                 IntoHdTexture(www);
             }
             else EtapeTexture(www);
+            StandInFrom(Lien_GoFleche_AnimChargement);
             Cache_Go_Precedents(Lien_GoFleche_AnimChargement);
             Affiche_GO_Suivants();
         }
@@ -166,6 +166,17 @@ public sealed partial class Sphere
             if (timer >= 1f) yield break;
             yield return Wait.EndOfFrame;
         }
+    }
+
+    /// <summary>
+    /// While this room's own picture goes up to the device, the room the arrow leaves goes on showing in its place: a
+    /// walk shows no blank frame. Only the room being left is handed over, so no picture of another tour ever shows.
+    /// </summary>
+    private void StandInFrom(SceneObject? fleche)
+    {
+        if (fleche?.Transform.Parent?.Owner.GetComponent<Sphere>() is not { } left || left == this) return;
+        if (Renderer.Material.MainTexture is { IsResident: true }) return;
+        Renderer.Material.StandIn = left.Renderer.Material.Shown;
     }
 
     private void LoadKeptHdImage()

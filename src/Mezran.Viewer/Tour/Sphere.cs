@@ -43,7 +43,17 @@ public sealed partial class Sphere : Component
     public bool is_Carousel_Fleche_Ajoutee;
 
     private static M Mc => M.I;
+
+    private RequestScope? _requests;
+
+    /// <summary>The requests of the tour this sphere was built for: they end with that tour, even before the sphere itself goes.</summary>
+    private RequestScope Requests => _requests ??= Mc.TourRequests;
+
+    protected override void OnCreated() => _requests = Mc.TourRequests;
     private static MainCam Cam => MainCam.I;
+
+    /// <summary>A picture is in hand to show at once: shown before, or fetched ahead by a preload.</summary>
+    public bool Image_A_Montrer => Image_Telechargee || Image_LQ_Prechargee || Image_HD_Prechargee;
 
     /// <summary>The panorama's renderer; only the shown sphere has it on.</summary>
     public MeshRenderer Renderer => Owner.GetComponent<MeshRenderer>()!;

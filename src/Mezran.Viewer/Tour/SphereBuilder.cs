@@ -34,7 +34,7 @@ public static class SphereBuilder
             yield break;
         }
         int tour = M.I.TourGeneration;
-        var request = WebRequest.Get(M.I.Web, DescriptionAddress(id), Answers.SphereDescription);
+        var request = M.I.RequestsOf(tour).Get(DescriptionAddress(id), Answers.SphereDescription);
         yield return request;
         // A description that arrives for a tour torn down meanwhile is dropped.
         if (tour != M.I.TourGeneration) yield break;

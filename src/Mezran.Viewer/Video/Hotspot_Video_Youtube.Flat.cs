@@ -20,16 +20,18 @@ public sealed partial class Hotspot_Video_Youtube
         return true;
     }
 
-    /// <summary>A flat player under the block, filling the share of the panel the quad size gives it.</summary>
+    /// <summary>A flat player under the block, filling the share of the block's frame the quad size gives it.</summary>
     private SceneObject Create_Flat_Player(SceneObject template)
     {
         var player = World.Instantiate(template, Transform);
-        // The quad's largest size fills the block; a smaller one takes its share of it, centred.
+        // The quad's largest size fills the block's rounded frame, inside its edge; a smaller one takes its share of it, centred.
         var rect = player.Rect;
         float sx = X_Scale_a_Appliquer / X_Scale_MAX, sz = Z_Scale_a_Appliquer / Z_Scale_MAX;
         rect.AnchorMin = new Vector2(0.5f - sx / 2, 0.5f - sz / 2);
         rect.AnchorMax = new Vector2(0.5f + sx / 2, 0.5f + sz / 2);
-        rect.OffsetMin = rect.OffsetMax = Vector2.Zero;
+        float inset = Scene.VideoTemplates.FrameInset;
+        rect.OffsetMin = new Vector2(inset * sx, inset * sz);
+        rect.OffsetMax = -rect.OffsetMin;
         foreach (var fit in player.GetComponentsInChildren<Check_RawImage_Video_Size>()) fit.Script_Hotspot_Video_Youtube = this;
         return player;
     }
@@ -82,7 +84,7 @@ public sealed partial class Hotspot_Video_Youtube
     public IEnumerator IE_PlayVideo(VideoPlayer player)
     {
         player.Play();
-        yield return Wait.Until(() => player.IsPlaying || player.Error != null || player.IsDestroyed);
+        yield return Wait.Until(() => player.IsPlaying || player.IsEnded || player.Error != null || player.IsDestroyed);
         if (player.Error == null) yield return Wait.While(() => player.IsPlaying && !player.IsDestroyed);
         if (player.IsDestroyed) yield break;
         if (player.Error is { } error)

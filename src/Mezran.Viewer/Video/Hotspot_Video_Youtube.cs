@@ -96,7 +96,7 @@ public sealed partial class Hotspot_Video_Youtube : Component
         }
         if (Type_Video.Length == 0)
         {
-            var request = WebRequest.Get(Mc.Web, Mc.URL_API_Video(Id), AnswerKind.ServiceAnswer);
+            var request = Mc.TourRequests.Get(Mc.URL_API_Video(Id), AnswerKind.ServiceAnswer);
             try
             {
                 yield return request;

@@ -77,7 +77,7 @@ public sealed partial class M
         try
         {
             if (block == null || requester.IsDestroyed || block.Is_Saved(round) || block.Is_Downloading(round)) yield break;
-            var job = new VideoDownload(this, block);
+            var job = new VideoDownload(this, block, TourRequests);
             block.Set_Downloading(round, true);
             if (round && !SaveOffline_AutoSave_ON)
             {
@@ -117,7 +117,7 @@ public sealed partial class M
 internal sealed record VideoFilePart(string Url, Func<string, string> Name, float From, float Share, string ErrorLine, string SavedLine);
 
 /// <summary>One running download of a video hotspot: its requests and what it shows on the hotspot's marker meanwhile.</summary>
-internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block)
+internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block, RequestScope requests)
 {
     private readonly Colour _start = block.GazeHotspot?.startColor ?? Colour.White;
     private readonly Colour _end = block.GazeHotspot?.endColor ?? Colour.White;
@@ -134,7 +134,7 @@ internal sealed class VideoDownload(M m, Hotspot_Video_Youtube block)
     public IEnumerator Fetch(string url, string path, float from, float share, string errorLine, string savedLine)
     {
         if (m.Data.FileExists(path)) yield break;
-        var request = WebRequest.GetFile(m.Web, url, path, Answers.Video);
+        var request = requests.GetFile(url, path, Answers.Video);
         try
         {
             while (!request.IsDone && !RequesterGone)

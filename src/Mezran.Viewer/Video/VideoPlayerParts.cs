@@ -128,10 +128,12 @@ public sealed class VideoPlayerActions : Component
                 HP_Reset_ScenePrincipale();
             }
         }
-        else if (_started && player.IsEnded)
+        else if (player.IsEnded)
         {
             Enabled = false;
-            HP_Reset_ScenePrincipale();
+            // A video that ends before its first picture showed has not played: it says so rather than closing unseen.
+            if (!_started && player.ShownFrames == 0 && Owner.GetComponentInParent<Hotspot_Video_Youtube>() is { } block) block.Video_Impossible("the video ended before its first picture");
+            else HP_Reset_ScenePrincipale();
         }
     }
 }

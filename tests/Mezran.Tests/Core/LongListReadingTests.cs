@@ -2,6 +2,7 @@ using System.Text;
 using Mezran.Viewer.Core;
 using Mezran.Viewer.Home;
 using Mezran.Viewer.Hotspots;
+using Mezran.Viewer.Menus;
 using Mezran.Viewer.Tour;
 
 namespace Mezran.Tests.Core;
@@ -70,7 +71,27 @@ public sealed class LongListReadingTests
             Assert.Equal("CODE1001", codes[1]);
             return codes.Count;
         }));
+        var dots = new StringBuilder("\"map\":{\"widget\":\"SchemeKavftigComponent\",\"dots\":[");
+        for (int i = 0; i < 5_000; i++) dots.Append(i == 0 ? "" : ",").Append("{\"id\":").Append(i + 1).Append(",\"pano\":{\"id\":").Append(i).Append(",\"x\":0},\"theta\":").Append(i % 360)
+            .Append(",\"pos\":{\"x\":").Append(i % 100).Append(",\"y\":7}}");
+        var map = dots.Append("]}").ToString();
+        var search = new StringBuilder("[");
+        for (int i = 0; i < 5_000; i++) search.Append(i == 0 ? "" : ",").Append("{\"tour_key\":\"CODE").Append(1000 + i % 9000).Append("\",\"tour_name\":\"t\"}");
+        var found = search.Append(']').ToString();
+
         Assert.Equal(3_000, Within(hotspots, () => HotspotText.Entries(hotspots).Count()));
+        Assert.Equal(5_000, Within(map, () =>
+        {
+            var read = MapPlacement.Dots(map, _ => { }).ToList();
+            Assert.Equal(new MapDotEntry(4999, -(4999 % 360), 99, 7), read[^1]);
+            return read.Count;
+        }));
+        Assert.Equal(5_000, Within(found, () =>
+        {
+            var codes = BlocTourPath.Codes(found).ToList();
+            Assert.Equal("CODE1001", codes[1]);
+            return codes.Count;
+        }));
         Assert.Equal(5_000, Within(tour, () => TourDescription.WidgetItems(tour, TourDescription.CarouselWidget).Count));
     }
 

@@ -6,7 +6,7 @@ using Mezran.Viewer.Home;
 
 namespace Mezran.Tests.Home;
 
-/// <summary>The My-tours e-mail prompt outlives a trip to the panorama, and stores the address it shows, also after its text bar was put away.</summary>
+/// <summary>The My-tours e-mail prompt outlives a trip to the panorama, stores the address typed, and forgets what was typed when Escape cancels it.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class EmailPromptTests
 {
@@ -14,7 +14,7 @@ public sealed class EmailPromptTests
     [InlineData(false)]
     // The default tour's save button, which the home menu refreshes, leaves the prompt alone too.
     [InlineData(true)]
-    public async Task The_prompt_survives_a_trip_to_the_panorama_and_validates_the_address_it_shows(bool defaultTour)
+    public async Task The_prompt_survives_a_trip_to_the_panorama_and_Escape_on_its_text_bar_cancels_the_typing(bool defaultTour)
     {
         await using var v = await ViewerHarness.StartAsync();
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab");
@@ -36,20 +36,38 @@ public sealed class EmailPromptTests
         v.Host.Step(3);
         Assert.True(panel.ActiveSelf);
 
-        // Escape puts the text bar away; the address stays on the prompt, and Validate stores that address.
+        // Escape cancels the typing: the prompt shows the address it had before, the bar opens on that again, and
+        // Validate keeps it; Enter on the bar validates what it holds.
         var prompt = v.M.Script_LMT_EnterYourEmail!;
+        var label = prompt.Owner.GetComponent<Label>()!;
         var keyboard = v.Host.World.Services.Get<SystemKeyboard>();
+        string before = label.Text;
         prompt.Ouvre_Clavier();
         v.Host.Step(2);
         v.Host.Type("Visitor");
         v.Host.Step(2);
+        Assert.EndsWith("\n\nVisitor@example.org", label.Text);
         v.Host.Press(Key.Escape);
         v.Host.Step(3);
         Assert.False(keyboard.IsVisible);
         Assert.True(panel.ActiveSelf);
-        Assert.EndsWith("\n\nVisitor@example.org", prompt.Owner.GetComponent<Label>()!.Text);
+        Assert.Equal(before, label.Text);
+        prompt.Ouvre_Clavier();
+        v.Host.Step(2);
+        Assert.Equal("", keyboard.Text);
+        v.Host.Press(Key.Escape);
+        v.Host.Step(2);
         prompt.Valider_LoadMyTours_Email();
-        v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.Dans_HomeMenu_MyTours, "the account's tours");
+        v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && panel.ActiveSelf, "the prompt again, for want of an address");
+        string stored = Path.Combine(v.DataPath, "LMT_Email.ini");
+        Assert.True(!File.Exists(stored) || File.ReadAllText(stored).Length == 0, "a cancelled address was stored");
+
+        prompt.Ouvre_Clavier();
+        v.Host.Step(2);
+        v.Host.Type("Visitor");
+        v.Host.Step(2);
+        v.Host.Press(Key.Enter);
+        v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.Dans_HomeMenu_MyTours && !panel.ActiveSelf, "the account's tours");
         Assert.Equal("visitor@example.org", File.ReadAllText(Path.Combine(v.DataPath, "LMT_Email.ini")));
     }
 }

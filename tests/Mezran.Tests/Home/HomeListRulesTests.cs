@@ -61,9 +61,15 @@ public sealed class HomeListRulesTests
     [InlineData(3, 0f, true, 1f, 0f)]
     [InlineData(9, 0f, true, 2f, 600f)]
     [InlineData(9, 100f, false, 1f, 0f)]
-    public void The_columns_scroll_at_their_speed_between_the_top_and_the_last_three_rows(int leftTiles, float y, bool down, float seconds, float expected)
+    // A window that shows three rows keeps that limit; a lower one scrolls until the last row's foot shows, with its margin.
+    [InlineData(5, 0f, true, 100f, 548.6666f, 900f)]
+    [InlineData(3, 0f, true, 100f, 176.87f, 637f)]
+    [InlineData(2, 0f, true, 100f, 0f, 637f)]
+    [InlineData(5, 0f, true, 100f, 725.53f, 637f)]
+    [InlineData(1, 0f, true, 100f, 0f, 637f)]
+    public void The_columns_scroll_at_their_speed_between_the_top_and_the_last_rows(int leftTiles, float y, bool down, float seconds, float expected, float view = float.PositiveInfinity)
     {
-        for (float t = 0; t < seconds - 1e-4f; t += 1 / 60f) y = TileColumns.Step(y, down, 1 / 60f, leftTiles);
+        for (float t = 0; t < seconds - 1e-4f; t += 1 / 60f) y = TileColumns.Step(y, down, 1 / 60f, leftTiles, view);
         Assert.Equal(expected, y, 0.05f);
     }
 

@@ -36,6 +36,53 @@ public sealed class HomeMenuTests
             return !Tiles(v).Any(t => t.Tbl_GO_Loading != null);
         }, "the next page's row to come into view");
 
+    /// <summary>Holds the drag down until the columns stop, every page that comes in on the way included.</summary>
+    private static void ScrollToEnd(ViewerHarness v)
+    {
+        float last = float.NaN;
+        int still = 0;
+        v.Until(() =>
+        {
+            v.Cam.Bouge_LMH(true);
+            float y = v.Cam.TR_Layout_Miniatures_Home_Gauche!.LocalPosition.Y;
+            still = y == last && Idle(v) ? still + 1 : 0;
+            last = y;
+            return still >= 10;
+        }, "the columns to stop at their foot");
+    }
+
+    /// <summary>How far a tile's foot and top lie inside the tiles' window (positive: inside), in the window's units.</summary>
+    private static (float Top, float Foot) InsideWindow(ViewerHarness v, SceneObject tile)
+    {
+        var window = v.Cam.RT_Fenetre_Miniatures!;
+        var (min, size) = window.LocalRect;
+        var ys = tile.Rect.WorldCorners().Select(c => window.InverseTransformPoint(c).Y).ToArray();
+        return (min.Y + size.Y - ys.Max(), ys.Min() - min.Y);
+    }
+
+    [Fact]
+    public async Task Every_tile_of_a_list_can_be_scrolled_whole_into_the_window()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data["LMT_Email.ini"], "visitor@example.org");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path);
+        v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v) && Tours(v).Count() == 7, "the showcased tiles");
+        foreach (int list in new[] { ListType.Showcased, ListType.MyTours })
+        {
+            Request(v, list);
+            v.Until(() => Idle(v) && Tours(v).Count() >= 7, "the list " + list);
+            var left = v.Cam.TR_Layout_Miniatures_Home_Gauche!;
+            Assert.True(InsideWindow(v, left.GetChild(0).Owner).Top >= 0, "the first row is cut at the top");
+            ScrollToEnd(v);
+            foreach (var column in v.Cam.Colonnes_Miniatures)
+                if (column!.ChildCount > 0)
+                    Assert.True(InsideWindow(v, column.GetChild(column.ChildCount - 1).Owner).Foot >= 0, $"list {list}: the last row is cut by the window's foot");
+            // Back at the top, the first row shows whole again.
+            v.Until(() => { v.Cam.Bouge_LMH(false); return left.LocalPosition.Y == 0; }, "the columns back at the top");
+            Assert.True(InsideWindow(v, left.GetChild(0).Owner).Top >= 0);
+        }
+    }
+
     [Fact]
     public async Task A_tile_shows_that_its_picture_loads_and_a_tour_without_one_says_so_and_still_opens()
     {
@@ -177,7 +224,7 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
-    public async Task My_tours_asks_for_the_address_and_the_next_page_of_a_search_keeps_its_filter()
+    public async Task My_tours_asks_for_the_address_and_the_next_page_of_a_search_is_the_accounts_next_page()
     {
         await using var v = await ViewerHarness.StartAsync();
         v.Until(() => v.M.Dans_HomeMenu_Showcased && Idle(v), "the showcased tab");
@@ -211,12 +258,13 @@ public sealed class HomeMenuTests
 
         v.Cam.Tours_SearchAndDisplay("A");
         v.Until(() => Idle(v) && Tiles(v).Count() == 13, "the search's first page");
+        int unfiltered = Asked(v, "account=visitor%40example.org&page=2&limit=12");
         ScrollToNextPage(v);
         v.Until(() => Idle(v), "the search's second page");
-        Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12&tour_name=a"));
-        // The page without tours was not asked again unfiltered, and no tile of the unfiltered list came in.
-        Assert.Equal(1, Asked(v, "account=visitor%40example.org&page=2&limit=12"));
-        Assert.Equal(10, Tours(v).Count());
+        // The next-page row carries no name: what follows a search is the account's own next page.
+        Assert.Equal(0, Asked(v, "&page=2&limit=12&tour_name="));
+        Assert.Equal(unfiltered + 1, Asked(v, "account=visitor%40example.org&page=2&limit=12"));
+        Assert.True(Tours(v).Count() > 10, Tours(v).Count() + " tours");
         Assert.False(v.M.GO_LoadMyTours_EmailMsg.ActiveSelf);
     }
 

@@ -179,6 +179,42 @@ public sealed class HotspotPanelTests
     }
 
     [Fact]
+    public async Task APanoLinkToARoomNotYetSeenWaitsOnTheOldRoomWithTheLoadingSignAndTurnsWithTheNewPicture()
+    {
+        await using var v = await Panorama();
+        v.Server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/3.jpg", 2500));
+        var scene = v.M.GO_Main_Scene.Transform;
+        var old = v.Shown!;
+        float yaw = scene.LocalEulerAngles.Y;
+        Open(v, Hotspot(v, 1, 108), Opening.Click, expectPanel: false);
+        var sign = v.M.GO_Loading_Saut!;
+        bool signSeen = false;
+        // Frame by frame: the old room keeps its heading and stays drawn until the new room's picture is there.
+        v.Until(() =>
+        {
+            var shown = v.Shown;
+            bool arrived = shown != null && shown != old && shown.Renderer.Enabled && shown.Image_Telechargee;
+            if (!arrived)
+            {
+                Assert.Equal(yaw, scene.LocalEulerAngles.Y, 0.01f);
+                Assert.True(old.Renderer.Enabled, "the old room is gone before the new one has come");
+                signSeen |= sign.ActiveInHierarchy;
+            }
+            return arrived;
+        }, "the blue room", 20);
+        Assert.True(signSeen, "nothing said that the room was loading");
+        Assert.Equal("3", v.Shown!.Owner.Name);
+        Assert.False(old.Renderer.Enabled);
+        v.Host.Step(2);
+        Assert.False(sign.ActiveInHierarchy);
+        Assert.True(v.Cam.Dans_Scene_Principale);
+        // The room reached shows its markers.
+        var reached = v.Shown!.Transform;
+        v.Until(() => reached.Children.Any(c => c.Owner.Tag == "hotspot" && c.Owner.ActiveSelf
+            || c.Owner.Tag == "fleche" && c.Owner.GetComponent<Mezran.Platform.Graphics.Renderer>() is { Enabled: true }), "the blue room's markers", 10);
+    }
+
+    [Fact]
     public async Task TheLinkPageOpensTheBrowserAndTheTextComesBackNextTime()
     {
         await using var v = await Panorama();
@@ -195,6 +231,40 @@ public sealed class HotspotPanelTests
         Open(v, root, Opening.Click);
         Assert.True(container.GetChild(0).Owner.ActiveSelf);
         Assert.False(container.GetChild(3).Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task BackOnTheLinkPageReturnsToWhatCameBeforeIt()
+    {
+        await using var v = await Panorama();
+        var sphere = v.M.GO_Main_Scene.Transform.Find("1")!;
+        // A direct link's panel is its link page alone: "Back" goes back to the panorama, with every marker of the room.
+        var direct = Hotspot(v, 1, 105);
+        Open(v, direct, Opening.Click);
+        var panel = direct.Transform.GetChild(1).Owner;
+        v.Host.Step(3);
+        HotspotTree.LinkBack(HotspotTree.LinkBlock(HotspotTree.Container(direct))).GetComponent<Button>()!.Press();
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama after Back", 3);
+        v.Host.Step(3);
+        Assert.False(panel.ActiveInHierarchy, "the panel's close control is left floating");
+        Assert.All(sphere.Children.Where(c => c.Owner.Tag == "hotspot"), h => Assert.True(h.Owner.ActiveSelf, h.Owner.Name + " stays hidden"));
+        Assert.True(direct.Transform.GetChild(0).Owner.ActiveSelf);
+        // The next opening shows the link page again.
+        Open(v, direct, Opening.Click);
+        Assert.True(HotspotTree.LinkBlock(HotspotTree.Container(direct)).ActiveInHierarchy);
+        v.Host.Press(Key.Escape);
+        v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama again", 3);
+
+        // Reached from a text's link line, "Back" returns to the text, with the panel still open.
+        var text = Hotspot(v, 1, 101);
+        Open(v, text, Opening.Click);
+        var container = HotspotTree.Container(text);
+        HotspotTree.LinkLine(HotspotTree.TextBlock(container)).GetComponent<Button>()!.Press();
+        HotspotTree.LinkBack(HotspotTree.LinkBlock(container)).GetComponent<Button>()!.Press();
+        v.Host.Step(2);
+        Assert.True(v.Cam.Dans_Hotspot_Menu);
+        Assert.True(HotspotTree.TextBlock(container).ActiveInHierarchy);
+        Assert.False(HotspotTree.LinkBlock(container).ActiveSelf);
     }
 
     private static async Task<ViewerHarness> Panorama()

@@ -119,7 +119,7 @@ public sealed class Keyboard3DTests
         await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
         v.UntilStarted();
         var cam = v.Cam;
-        var echo = cam.GO_Clavier!.Transform.Find("Texte Saisi")?.Find("Text")?.Owner.GetComponent<Label>();
+        var echo = cam.GO_Clavier!.Transform.Find("Texte Saisi")?.Owner.GetComponentInChildren<Label>(true);
         Assert.NotNull(echo);
 
         void Typed(Action open, string keys, string shown)

@@ -15,7 +15,7 @@ public sealed class MapTabTests
     private static bool Shown(Platform.Scene.SceneObject? o) => o is { ActiveSelf: true };
 
     [Fact]
-    public async Task The_hide_option_lasts_across_starts()
+    public async Task The_hide_option_lasts_across_starts_and_the_map_tab_shows_the_map_again()
     {
         using var data = new TempFolder("mezran map option");
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
@@ -25,17 +25,23 @@ public sealed class MapTabTests
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
             v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
-            // Hidden while open: the map view goes, the tab stays open and says why it is empty.
+            // Hidden while open: the map view goes at once, the tab stays open.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.True(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView) && v.M.Dans_HomeMenu_GoogleStreetView);
             Assert.False(Shown(v.Cam.GO_GoogleMaps_Panel));
-            Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
             // The row is still the option's button: it says what a press now does.
             Assert.Equal("Show the map", Caption(v.Cam.GO_Button_GoogleMaps_HideConfirmation!));
             // The home menu's reset turns the confirmation into the opposite option.
             v.Cam.Reset_Home_Menu();
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_HideConfirmation));
+            // The map tab, opened again, shows the map again.
+            v.M.Affiche_Miniatures_Home_Menu(Mezran.Viewer.Home.ListType.Favorites);
+            v.Until(() => v.M.Dans_HomeMenu_Favorites && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the favourites tab");
+            v.OpenMapTab();
+            v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab again");
+            Assert.True(Shown(v.Cam.GO_GoogleMaps) && Shown(v.Cam.GO_GoogleMaps_Panel));
         }
 
         await using (var v = await ViewerHarness.StartAsync(dataPath: data.Path))
@@ -43,21 +49,86 @@ public sealed class MapTabTests
             v.Host.Step(2);
             Assert.True(Shown(v.M.GO_Left_Button_GoogleStreetView));
             Assert.True(Shown(v.Cam.GO_Button_GoogleMaps_Display) && !Shown(v.Cam.GO_Button_GoogleMaps_Hide));
-            // After a restart the map tab still says why it is empty.
+            // After a restart the marker only sets the option: the map tab shows the map.
             v.Until(() => v.M.Dans_HomeMenu_Showcased && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the showcased tab at start");
             v.OpenMapTab();
             v.Until(() => v.Cam.GO_GoogleMaps!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab");
-            Assert.True(Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && !Shown(v.Cam.GO_GoogleMaps_Panel));
-            // Show again: the marker goes, the map comes back in place of the message, the confirmation is shown.
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel));
+            // Show: the marker goes, the map stays, the confirmation is shown.
             v.Cam.Click_Button_AfficheCache_GoogleMaps();
             Assert.False(File.Exists(data[MainCam.Nom_Fic_Hide_GoogleMaps]));
-            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel) && !Shown(v.Cam.GO_GoogleMaps_HiddenMessage) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
+            Assert.True(Shown(v.Cam.GO_GoogleMaps_Panel) && Shown(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation));
             // Another tab puts the map tab's content away.
             v.M.Affiche_Miniatures_Home_Menu(Mezran.Viewer.Home.ListType.Showcased);
             v.Until(() => v.M.Dans_HomeMenu_Showcased, "the showcased tab");
             Assert.False(Shown(v.Cam.GO_GoogleMaps));
             Assert.Equal("Hide the map", Caption(v.Cam.GO_Button_GoogleMaps_DisplayConfirmation!));
         }
+    }
+
+    [Fact]
+    public async Task A_map_tab_that_opens_when_the_texts_fail_keeps_a_running_save()
+    {
+        using var data = new TempFolder("mezran map tab save");
+        // The default tour loads at once; the texts hang until they fail, and the showcased tab then gives way to the map tab.
+        Directory.CreateDirectory(data["default_tour"]);
+        File.WriteAllText(Path.Combine(data["default_tour"], "config.ini"), "Default_Tour=" + KnownTours.Gallery);
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path,
+            prepare: s => s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Stall("/MezranVR_Languages.xml", 0)));
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the default tour, sharp");
+        Assert.False(v.M.Textes_Traduits_Telecharges || v.M.Textes_Traduits_Erreur);
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Until(() => v.M.IE_SaveOffline_AutoSave_EnCours, "the save");
+        v.Until(() => v.M.Dans_HomeMenu_GoogleStreetView && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map tab after the texts failed", 120);
+        Assert.True(v.M.Textes_Traduits_Erreur);
+        // The tab says the platform is out of reach, and the save goes on storing what the visitor sees.
+        Assert.True(Shown(v.M.GO_Msg_Connexion));
+        v.Host.Step(30);
+        Assert.True(v.M.SaveOffline_AutoSave_ON && v.M.IE_SaveOffline_AutoSave_EnCours);
+    }
+
+    [Fact]
+    public async Task A_map_click_counts_a_frame_later_unless_a_button_or_the_search_took_it_meanwhile()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        var map = v.M.Script_Geoboard!;
+        var gate = v.Cam.GO_GoogleMaps_Map!.GetComponent<InterceptInputGoogleMaps>()!;
+        v.Until(() => v.M.Prefabs_Scene_Charges && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the start");
+        v.OpenMapTab();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map view");
+        map.Zoom = GeoboardPanoConnector.I!.minZoom;
+        v.Host.Step(2);
+        var p = v.Cam.MainCamera.WorldToScreenPoint(map.Transform.TransformPoint(Vector3.Zero));
+        var centre = new Vector2(p.X, p.Y);
+        // A press of a button over the map in the click's own frame takes the click, and spends its cancel.
+        void Taken() => gate.CancelNextClick_OneFrame = true;
+        map.Clicked += Taken;
+        v.Host.Click(centre);
+        v.Host.Step(4);
+        map.Clicked -= Taken;
+        Assert.NotEqual(Mezran.Viewer.Core.M.ShortCode_GoogleMaps, v.M.Last_Direct_Access_Code);
+        Assert.False(gate.CancelNextClick_OneFrame || gate.DelayedMapClick_OneFrame);
+        // Untouched, the click stands a frame later and walks the street.
+        v.Host.Click(centre);
+        v.Until(() => v.M.Last_Direct_Access_Code == Mezran.Viewer.Core.M.ShortCode_GoogleMaps, "the street-level load", 10);
+    }
+
+    [Fact]
+    public async Task The_place_search_runs_when_Enter_is_released_over_its_selected_field()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.OpenMapTab();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey && !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours, "the map view and its key");
+        var panel = v.Cam.GO_GoogleMapsSearch_SearchPanel!;
+        int Geocodings() => v.Server.Requests.Count(r => r.PathAndQuery.StartsWith("/maps/api/geocode", StringComparison.Ordinal));
+        panel.inputField!.Text = "Market Square";
+        panel.SelectField();
+        v.Host.Input.ReportKey(Mezran.Platform.Input.Key.Enter, true);
+        v.Host.Step(3);
+        Assert.Null(panel.marker);
+        v.Host.Input.ReportKey(Mezran.Platform.Input.Key.Enter, false);
+        v.Until(() => panel.marker != null, "the place", 10);
+        Assert.Equal(1, Geocodings());
     }
 
     /// <summary>The first text of an option's row: its caption.</summary>

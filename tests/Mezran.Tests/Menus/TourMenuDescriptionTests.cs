@@ -32,6 +32,13 @@ public sealed class TourMenuDescriptionTests
         Assert.Equal(expectedError, error);
     }
 
+    [Theory]
+    [InlineData(100, 0f)]
+    [InlineData(434, 0.5f)]
+    [InlineData(768, 1f)]
+    public void The_menu_width_counts_from_100_to_768_pixels(int width, float fraction) =>
+        Assert.Equal(fraction, Mezran.Viewer.Core.M.Pourcentage_Largeur(width), 5);
+
     [Fact]
     public void Children_are_read_apart_from_their_parent_and_in_order()
     {

@@ -94,19 +94,21 @@ public sealed class TourMenuMapAndLogoTests
     }
 
     [Fact]
-    public async Task A_tour_without_a_menu_keeps_neither_the_logo_nor_its_link()
+    public async Task A_tour_without_a_menu_shows_the_built_in_logo_and_keeps_the_last_menus_link()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.tm_logo_href.Length > 0, "the gallery");
+        var link = v.M.tm_logo_href;
         v.M.Affiche_ScenePrincipale_DesQuePossible = true;
         v.M.Load_ShortCode_Scene(Mezran.StandIn.KnownTours.LongWalk);
         v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement && v.M.Titre_Tour_EnCours != Mezran.StandIn.Site.TourDescriptions.GalleryTitle, "the long walk");
-        Assert.Equal("", v.M.tm_logo_href);
+        // The link changes only with a tour that has a menu of its own.
+        Assert.Equal(link, v.M.tm_logo_href);
         Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_TourMenu!.Texture);
         Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_HomeMenu!.Texture);
         Assert.Same(v.M.Save_LogoMezranHD, v.M.Logo_MenuMini!.Texture);
         Assert.Equal(0, v.M.GO_TourMenu_Menus!.Transform.ChildCount);
         v.M.Open_URL_Logo_TourMenu();
-        Assert.Empty(v.M.App.OpenedUrls);
+        Assert.Equal([link], v.M.App.OpenedUrls);
     }
 }

@@ -23,7 +23,7 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     public void Dispose() => _tmp.Dispose();
 
     /// <summary>A kind whose bounds the requests here never meet.</summary>
-    private static readonly AnswerKind Any = new("answer", AnswerKind.MiB, TimeSpan.FromSeconds(60));
+    private static readonly AnswerKind Any = new("answer", AnswerKind.MiB);
 
     private WebRequest Run(Mezran.Platform.Desktop.HeadlessHost host, WebRequest r)
     {
@@ -74,6 +74,33 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         Assert.Equal(2, Asked(record));
     }
 
+    /// <summary>A kind asked for at start, and the body a server floods it with: past the kind's bound, below the client's own.</summary>
+    public static TheoryData<string, int> EarlyFloods => new()
+    {
+        { "tour record", 20 * 1024 * 1024 },
+        { "translated-texts file", 17 * 1024 * 1024 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyFloods))]
+    public void AnAnswerAskedForAtStartIsHeldToItsKindLikeAnyOther(string name, int flood)
+    {
+        var kind = KindsByName[name];
+        var url = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=FLOOD001");
+        _standIn.Server.Faults.Add(FaultRule.Flood("tour_key=FLOOD", flood));
+        int before = _standIn.Server.Requests.Count;
+        using var early = new EarlyRequests(_standIn.Server.TrustedCertificatePath);
+        early.Get(url);
+        var options = Hosts.Options(_tmp.Path, certificate: _standIn.Server.TrustedCertificatePath) with { Early = early };
+        using var host = Mezran.Platform.Desktop.HeadlessHost.WithoutGraphics(options);
+        var r = Run(host, WebRequest.Get(host.Web, url, kind));
+        Assert.Equal(kind.TooLarge, r.Error);
+        Assert.True(r.DownloadedBytes <= kind.MaxBytes);
+        // The early request was the only one: the answer was taken over, not asked for again.
+        Assert.True(host.StepUntil(() => _standIn.Server.Requests.Count > before, 10, realTime: true), "the server saw the request");
+        Assert.Single(_standIn.Server.Requests.Skip(before), q => q.PathAndQuery.Contains("tour_key=FLOOD", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnAnswerShowsOnlyBetweenFrames()
     {
@@ -98,7 +125,8 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
     public void ABrokenDownloadFailsAndLeavesNoFile(FaultKind kind)
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
-        host.Web.StallTimeout = TimeSpan.FromSeconds(1);
+        // The rule on a clock ten times as fast: a stall is given up on after 3 s.
+        host.Web.Pace = PaceRule.Default.Faster(10);
         _standIn.Server.Faults.Add(new FaultRule("tour_key=BROKEN", kind, kind == FaultKind.Fail ? 503 : 10));
         var r = Run(host, WebRequest.GetFile(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=BROKEN01"), "downloads/record.json", Any));
         Assert.False(string.IsNullOrEmpty(r.Error));
@@ -147,41 +175,159 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         }
     }
 
-    /// <summary>Pause between bytes, body length, the kind's deadline and pace, and whether the answer may arrive whole.</summary>
-    public static TheoryData<int, int, double, int, bool> Drips => new()
+    /// <summary>The kinds a slow line must still bring whole: sharp picture, saved video, sound, description, translated texts.</summary>
+    private static readonly Dictionary<string, (AnswerKind Kind, bool ToFile)> Slow = new()
     {
-        // A text kind has a fixed deadline however steadily the bytes come.
-        { 100, 200, 2, 0, false },
-        // A large kind goes on past its deadline while the bytes keep up its pace...
-        { 50, 60, 1, 5, true },
-        // ...and is cut off once they fall behind it.
-        { 50, 400, 1, 40, false },
+        ["sharp picture"] = (Answers.Panorama, false),
+        ["saved video"] = (Answers.Video, true),
+        ["sound"] = (Answers.Sound, false),
+        ["description"] = (Answers.TourDescription, false),
+        ["translated texts"] = (Answers.TranslatedTexts, false),
+    };
+
+    /// <summary>The kind, a steady pace in bytes a second of the clock, and the body's length: each far longer than a minute.</summary>
+    public static TheoryData<string, int, int> SlowLines => new()
+    {
+        // 1.5 MB at 16 KB/s, 96 s.
+        { "sharp picture", 16 * 1024, 1536 * 1024 },
+        // 384 kbit/s, 6 minutes.
+        { "saved video", 48 * 1024, 16 * 1024 * 1024 },
+        { "sound", 24_000, 4_000_000 },
+        // A text on a line barely above the floor.
+        { "description", 1536, 150 * 1024 },
+        { "translated texts", 1536, 200 * 1024 },
     };
 
     [Theory]
-    [MemberData(nameof(Drips))]
-    public void ADrippingServerIsCutOffOnceItsAnswerFallsBehind(int pauseMs, int length, double deadline, int minRate, bool arrives)
+    [MemberData(nameof(SlowLines))]
+    public void ASlowButSteadyAnswerArrivesWhole(string what, int bytesPerSecond, int length)
+    {
+        var (answer, elapsed) = Paced(what, [bytesPerSecond], length, TimeSpan.FromMinutes(10));
+        Assert.Null(answer.Error);
+        Assert.Equal(Body(length), Slow[what].ToFile ? File.ReadAllBytes(_tmp["downloads/slow.bin"]) : answer.Bytes);
+        Assert.True(elapsed >= TimeSpan.FromSeconds(length / bytesPerSecond), "the clock ran the line's whole time");
+    }
+
+    public static TheoryData<string> SlowKinds => new(Slow.Keys);
+
+    [Theory]
+    [MemberData(nameof(SlowKinds))]
+    public void AByteASecondIsCutOffWithinAMinuteInEveryKind(string what)
+    {
+        var (answer, elapsed) = Paced(what, [1], 10_000, TimeSpan.FromMinutes(5));
+        Assert.Equal("Request timed out: the answer came too slowly", answer.Error);
+        Assert.InRange(elapsed.TotalSeconds, 55, 65);
+        Assert.Empty(Directory.Exists(_tmp["downloads"]) ? Directory.GetFiles(_tmp["downloads"]) : []);
+    }
+
+    [Fact]
+    public void TheFloorIsJudgedOverTheLastMinuteNotFromTheStart()
+    {
+        // Five minutes at 16 KB/s, then a byte a second: from the start it would average above the floor for hours.
+        int[] pace = [.. Enumerable.Repeat(16 * 1024, 300), 1];
+        var (answer, elapsed) = Paced("sharp picture", pace, 16 * 1024 * 300 + 10_000, TimeSpan.FromMinutes(20));
+        Assert.Equal("Request timed out: the answer came too slowly", answer.Error);
+        Assert.InRange(elapsed.TotalSeconds, 300 + 40, 300 + 65);
+
+        // Headers and then nothing at all: the stall time, not the minute (the clock may run on a little while the
+        // request ends on a busy machine).
+        var (stalled, after) = Paced("description", [0], 1000, TimeSpan.FromMinutes(5));
+        Assert.Equal("Request timed out", stalled.Error);
+        Assert.InRange(after.TotalSeconds, 29, 45);
+    }
+
+    private static byte[] Body(int length) => Enumerable.Range(0, length).Select(i => (byte)('a' + i % 26)).ToArray();
+
+    /// <summary>
+    /// Asks for the kind's answer from a stand-in that sends it at the pace given (bytes in each second, the last count
+    /// repeating), with the client and the server on one stepped clock: each second the clock moves on once the client
+    /// holds what was sent, so the outcome depends on the rule alone, not on the machine's speed.
+    /// </summary>
+    private (WebRequest Answer, TimeSpan Elapsed) Paced(string what, int[] pace, int length, TimeSpan limit)
+    {
+        var (kind, toFile) = Slow[what];
+        var clock = new SteppedClock();
+        using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
+        host.Web.Clock = clock;
+        _standIn.Server.Faults.Clear();
+        _standIn.Server.Faults.Add(new FaultRule("tour_key=SLOW", FaultKind.Pace) { Pace = pace, Clock = clock, BodyBytes = Body(length) });
+        var url = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=SLOW0001");
+        var r = toFile ? WebRequest.GetFile(host.Web, url, "downloads/slow.bin", kind) : WebRequest.Get(host.Web, url, kind);
+        // The server counts its seconds from its headers.
+        Assert.True(host.StepUntil(() => r.StatusCode != 0 || r.IsDone, 30, realTime: true), "the answer's headers came");
+        long sent = 0;
+        for (int second = 0; !r.IsDone && clock.Elapsed < limit; second++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            long due = Math.Min(length, sent + pace[Math.Min(second, pace.Length - 1)]);
+            // A second that brings nothing gives the request a moment to end; one that brings bytes waits for them.
+            if (due == sent) host.StepUntil(() => r.IsDone, 0.1f, realTime: true);
+            else host.StepUntil(() => r.IsDone || r.DownloadedBytes >= due, 30, realTime: true);
+            sent = due;
+        }
+        Assert.True(host.StepUntil(() => r.IsDone, 30, realTime: true), "the request ended");
+        return (r, clock.Elapsed);
+    }
+
+    /// <summary>Where a redirect leads, from the API's port: what the request must then say, null when it is followed.</summary>
+    public static TheoryData<int, string, string?> Redirects => new()
+    {
+        // The same origin, a path of its own: followed.
+        { 302, "/api/tours?tour_key=GALLERY1", null },
+        { 308, "https://{api}/api/tours?tour_key=GALLERY1", null },
+        // Another host name for the same server, another port, plain HTTP, a local file, another protocol: refused.
+        { 302, "https://localhost:{port}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        { 307, "https://{site}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        { 301, "http://{api}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        { 302, "file:///etc/passwd", "a redirect to another host, refused" },
+        { 303, "ftp://{api}/api/tours?tour_key=GALLERY1", "a redirect to another host, refused" },
+        // Back to itself for ever: given up after a few.
+        { 302, "/api/tours?tour_key=MOVED001", "more than 3 redirects" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public void ARedirectIsFollowedOnlyOnItsOwnHostAndOnlyAFewTimes(int status, string location, string? refusal)
     {
         using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
-        var body = Enumerable.Range(0, length).Select(i => (byte)('a' + i % 26)).ToArray();
-        _standIn.Server.Faults.Add(new FaultRule("tour_key=DRIP", FaultKind.Drip, pauseMs) { BodyBytes = body });
-        var kind = new AnswerKind("test", AnswerKind.MiB, TimeSpan.FromSeconds(deadline), minRate);
-        var clock = Stopwatch.StartNew();
-        var r = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=DRIP0001"), kind));
-        if (arrives)
+        var port = _standIn.Server.ApiHost.Split(':')[1];
+        location = location.Replace("{api}", _standIn.Server.ApiHost).Replace("{site}", _standIn.Server.SiteHost).Replace("{port}", port);
+        _standIn.Server.Faults.Add(FaultRule.Redirect("tour_key=MOVED", status, location));
+        int before = _standIn.Server.Requests.Count;
+        var r = Run(host, WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=MOVED001"), Any));
+        var asked = _standIn.Server.Requests.Skip(before).ToList();
+        var moved = asked.Where(q => q.PathAndQuery.Contains("tour_key=MOVED", StringComparison.Ordinal)).ToList();
+        Assert.True(moved.Count <= 4, $"{moved.Count} requests for the moved address");
+        if (refusal == null)
         {
             Assert.Null(r.Error);
-            Assert.Equal(body, r.Bytes);
-            Assert.True(clock.Elapsed.TotalSeconds > deadline, "the answer outlived the bare deadline");
+            Assert.Contains("\"tour_key\":\"GALLERY1\"", r.Text);
+            return;
         }
-        else
-        {
-            Assert.Equal("Request timed out: the answer came too slowly", r.Error);
-            // The bytes' pace r earns r / minRate seconds a second, so the allowance runs out at deadline / (1 - r / minRate).
-            double pace = 1000.0 / pauseMs;
-            double expected = minRate > 0 ? deadline / (1 - pace / minRate) : deadline;
-            Assert.InRange(clock.Elapsed.TotalSeconds, expected - 0.5, expected + 3);
-        }
+        Assert.EndsWith(refusal, r.Error);
+        Assert.StartsWith(status.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Error);
+        Assert.Null(r.Bytes);
+        // Nothing reached the server by another name or on another port.
+        Assert.DoesNotContain(asked, q => q.Host.StartsWith("localhost", StringComparison.Ordinal) || (q.PathAndQuery.Contains("GALLERY1", StringComparison.Ordinal) && q.Role != ServerRole.Api));
+    }
+
+    [Fact]
+    public async Task TheStartUpRequestsAndTheVideoSitesClientStayOnTheirHostsToo()
+    {
+        string Elsewhere(string host, string path) => "https://localhost:" + host.Split(':')[1] + path;
+        var record = _standIn.Url(ServerRole.Api, "/api/tours?tour_key=MOVED001");
+        _standIn.Server.Faults.Add(FaultRule.Redirect("tour_key=MOVED", 302, Elsewhere(_standIn.Server.ApiHost, "/api/tours?tour_key=GALLERY1")));
+        _standIn.Server.Faults.Add(FaultRule.Redirect("/watch?v=", 302, Elsewhere(_standIn.Server.VideoHost, "/watch?v=x")) with { Role = ServerRole.Video });
+        using var early = new EarlyRequests(_standIn.Server.TrustedCertificatePath);
+        early.Get(record);
+        var options = Hosts.Options(_tmp.Path, certificate: _standIn.Server.TrustedCertificatePath) with { Early = early };
+        using var host = Mezran.Platform.Desktop.HeadlessHost.WithoutGraphics(options);
+
+        Assert.Equal("302 Found: a redirect to another host, refused", Run(host, WebRequest.Get(host.Web, record, Any)).Error);
+        var watch = new Mezran.Platform.Video.Streams.WatchPageResolver(host.Web);
+        var refused = await Assert.ThrowsAnyAsync<HttpRequestException>(() => watch.ResolveAsync(new Uri($"https://{_standIn.Server.VideoHost}/watch?v=x"), CancellationToken.None));
+        Assert.EndsWith("a redirect to another host, refused", refused.Message);
+        Assert.DoesNotContain(_standIn.Server.Requests, q => q.Host.StartsWith("localhost", StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Kinds => new(KindsByName.Keys);

@@ -70,6 +70,29 @@ public sealed class InterruptedSaveTests
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("mezran://open?tour=" + KnownTours.LongWalk)]
+    [InlineData("mezran://open?tour=" + KnownTours.Gallery + "&scene=3")]
+    public async Task A_copy_put_aside_by_a_killed_resave_is_settled_whichever_way_the_viewer_starts(string? link)
+    {
+        using var root = new TempFolder("settled at start");
+        var data = Path.Combine(root.Path, "data");
+        var tours = Path.Combine(data, "default_tour");
+        // What a re-save killed before its new description leaves: the copy that opens aside, an unfinished folder in its place.
+        Directory.CreateDirectory(Path.Combine(tours, KnownTours.Gallery + ".previous"));
+        File.WriteAllText(Path.Combine(tours, KnownTours.Gallery + ".previous", "overlay.json"), "the copy that opens");
+        Directory.CreateDirectory(Path.Combine(tours, KnownTours.Gallery));
+        File.WriteAllText(Path.Combine(tours, KnownTours.Gallery, "1.jpg"), "half a new copy");
+        File.WriteAllText(Path.Combine(tours, "config.ini"), "Default_Tour=" + KnownTours.Gallery);
+
+        await using var v = await ViewerHarness.StartAsync(link: link, dataPath: data);
+        v.Until(() => v.Host.World.Time > 1, "the first frames");
+        Assert.False(Directory.Exists(Path.Combine(tours, KnownTours.Gallery + ".previous")));
+        Assert.Equal(["overlay.json"], Directory.GetFiles(Path.Combine(tours, KnownTours.Gallery)).Select(Path.GetFileName));
+        Assert.Equal("the copy that opens", File.ReadAllText(Path.Combine(tours, KnownTours.Gallery, "overlay.json")));
+    }
+
     private static void CopyTree(string from, string to)
     {
         Directory.CreateDirectory(to);

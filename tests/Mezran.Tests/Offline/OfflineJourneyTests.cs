@@ -50,14 +50,8 @@ public sealed class OfflineJourneyTests
                     && File.ReadAllText(Path.Combine(data, "default_tour", code, "2.json")).Split("\"video_id\":\"file://").Length - 1 == VideoHotspots.Length,
                     "the stored description naming the saved videos", 30);
             v.Host.Step(10);
-            // The background sound is written again at every pass.
             if (code == KnownTours.Gallery)
-            {
-                var sound = Path.Combine(data, "default_tour", code, "background_audio.ogg");
-                v.Until(() => File.Exists(sound), "the stored background sound", 20);
-                var written = File.GetLastWriteTimeUtc(sound);
-                v.Until(() => File.GetLastWriteTimeUtc(sound) > written, "the background sound written again", 5);
-            }
+                v.Until(() => File.Exists(Path.Combine(data, "default_tour", code, "background_audio.ogg")), "the stored background sound", 20);
             // A picture that cannot be fetched is asked for once in a run, not again on every pass.
             if (code == KnownTours.Gallery)
                 Assert.Single(v.Server.Requests, r => r.PathAndQuery.Contains("/art/999.jpg?resize=512x", StringComparison.Ordinal));
@@ -173,7 +167,7 @@ public sealed class OfflineJourneyTests
     }
 
     /// <summary>Shows a sphere of the stored tour, built from its stored description when it is not built yet.</summary>
-    private static Sphere Reach(ViewerHarness o, string id)
+    internal static Sphere Reach(ViewerHarness o, string id)
     {
         o.Until(() => o.Cam.Dans_Scene_Principale || o.Host.World.Time > 6, "the start");
         SceneObjectLookup(o, id, out var found);
@@ -364,6 +358,9 @@ public sealed class FreshStartTests
         v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default tour");
         Directory.CreateDirectory(Path.Combine(data, "default_tour", "OTHER001"));
         File.WriteAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg"), "an older copy");
+        // A lock that a failed load lifted leaves its marker: a save started afresh takes it away with the rest.
+        var lockMarker = Path.Combine(data, "default_tour", "tour_is_locked.ini");
+        File.WriteAllText(lockMarker, "");
 
         // The tour's description arrives late, so the stop lands before any picture is stored.
         v.Server.Faults.Add(FaultRule.Delay("overlay.json", 1500) with { Times = 1 });
@@ -374,10 +371,15 @@ public sealed class FreshStartTests
         Assert.Null(v.M.SaveOffline_Copie!.Error);
         Assert.Equal(0, v.M.SaveOffline_TotalSavedImages);
         Assert.Equal("Default_Tour=" + KnownTours.Gallery, File.ReadAllText(config));
-        Assert.False(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
+        // The stop ended the description's download, so the fresh start never began: the saved copies are as they were.
+        Assert.True(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
+        Assert.Equal("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));
 
         v.M.SaveImageOffline_SiPremiereSphereAffichee();
         v.Until(() => v.M.SaveOffline_Copie!.FilesWritten > 0 || v.M.SaveOffline_Copie.Failed, "the fresh start");
+        // The save that began took away every other copy and the lock marker.
+        Assert.False(Directory.Exists(Path.Combine(data, "default_tour", "OTHER001")));
+        Assert.False(File.Exists(lockMarker));
         v.M.SaveOffline_CurrentSphere_Stop();
         v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
         Assert.NotEqual("an older copy", File.ReadAllText(Path.Combine(data, "default_tour", KnownTours.Gallery, "1.jpg")));

@@ -63,6 +63,62 @@ public sealed class SaveFlowTests
         Assert.True(File.Exists(Path.Combine(root.Path, "default_tour", "tour_is_locked.ini")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Locking_stops_a_running_save_as_Stop_does_and_keeps_what_is_stored(bool byLink)
+    {
+        using var root = new TempFolder("lock stops the save");
+        await using var v = await DefaultTour(root);
+        var folder = Path.Combine(root.Path, "default_tour", KnownTours.Gallery);
+        v.Cam.Reset_ScenePrincipale();
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Until(() => File.Exists(Path.Combine(folder, "overlay.json")), "a copy that opens");
+        if (byLink) v.Host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.Gallery + "&lock");
+        else
+        {
+            v.Cam.Reset_Home_Menu();
+            v.M.Disable_MenuAccess();
+            v.Until(() => !v.M.IE_DMA_EnCours, "the lock");
+        }
+        Assert.True(v.M.MenuAccess_is_Disabled);
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the save's end", 30);
+        Directory.CreateDirectory(folder);
+        var stored = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray();
+        var described = byLink ? "" : File.ReadAllText(Path.Combine(folder, "overlay.json"));
+
+        // Visitors walk the locked tour: nothing more is stored, and the copy stays as the lock found it.
+        v.Cam.Reset_ScenePrincipale();
+        WalkAway(v);
+        v.Until(() => v.Shown is { Image_HD_LoadedIntoTexture: true }, "the next sphere, sharp");
+        v.Host.StepUntil(() => Directory.GetFiles(folder).Length > stored.Length, seconds: 3, realTime: true);
+        Assert.Equal(stored, Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToArray());
+        Assert.Empty(StoredCopy.MissingNamedFiles(folder));
+        Assert.False(v.M.IE_SaveOffline_AutoSave_EnCours);
+        if (byLink) return;
+        // The lock's option keeps the copy it found; a link that locks starts the default tour afresh.
+        Assert.Equal(described, File.ReadAllText(Path.Combine(folder, "overlay.json")));
+        Assert.Contains("1.jpg", stored);
+    }
+
+    [Fact]
+    public async Task The_stored_background_sound_is_written_once_while_the_passes_go_on()
+    {
+        using var root = new TempFolder("sound once");
+        await using var v = await DefaultTour(root);
+        var sound = Path.Combine(root.Path, "default_tour", KnownTours.Gallery, "background_audio.ogg");
+        v.Cam.Reset_ScenePrincipale();
+        v.M.SaveImageOffline_SiPremiereSphereAffichee();
+        v.Until(() => File.Exists(sound), "the stored background sound");
+        var written = File.GetLastWriteTimeUtc(sound);
+        int passes = v.M.SaveOffline_Copie!.Passes;
+        v.Until(() => v.M.SaveOffline_Copie.Passes >= passes + 4, "four more passes");
+        Assert.Equal(written, File.GetLastWriteTimeUtc(sound));
+        v.M.SaveOffline_CurrentSphere_Stop();
+        v.Until(() => !v.M.IE_SaveOffline_AutoSave_EnCours, "the end of the save");
+        Assert.Equal(written, File.GetLastWriteTimeUtc(sound));
+    }
+
     [Fact]
     public async Task A_lock_that_arrives_by_link_over_the_shown_tour_takes_the_save_button_away_at_once()
     {

@@ -13,7 +13,7 @@ namespace Mezran.Tests.Rendering;
 [Collection(GraphicsCollection.Name)]
 public sealed class UnchangedFrameTests
 {
-    private sealed record Stage(HeadlessHost Host, Camera Camera, SceneObject Marker, MeshRenderer Panorama, Image Picture, Label Label, Button Button, Texture Video);
+    private sealed record Stage(HeadlessHost Host, Camera Camera, SceneObject Marker, MeshRenderer Ring, MeshRenderer Panorama, Image Picture, Label Label, Button Button, Texture Video);
 
     private static Stage Build(HeadlessHost host)
     {
@@ -30,6 +30,13 @@ public sealed class UnchangedFrameTests
         var markerRenderer = marker.AddComponent<MeshRenderer>();
         markerRenderer.Mesh = Mesh.Disc();
         markerRenderer.Material = new Material(Shaders.Unlit) { Color = new Colour(1, 0.8f, 0.2f) };
+
+        var ring = world.CreateObject("ring");
+        ring.Transform.LocalPosition = new Vector3(-0.1f, -0.35f, 2);
+        ring.Transform.LocalScale = new Vector3(0.2f);
+        var ringRenderer = ring.AddComponent<MeshRenderer>();
+        ringRenderer.Mesh = Mesh.Ring(0.4f, 0.5f);
+        ringRenderer.Material = new Material(Shaders.Unlit) { Color = Colour.Clear };
 
         var video = Solid(32, 16, SKColors.Black);
         var screen = world.CreateObject("screen");
@@ -56,7 +63,7 @@ public sealed class UnchangedFrameTests
         label.Text = "Step 1";
         label.FontSize = 40;
         host.Renderer.SkipUnchangedFrames = true;
-        return new Stage(host, camera, marker, panorama, picture, label, button, video);
+        return new Stage(host, camera, marker, ringRenderer, panorama, picture, label, button, video);
     }
 
     private static Texture Solid(int w, int h, SKColor colour)
@@ -74,8 +81,15 @@ public sealed class UnchangedFrameTests
         return t;
     }
 
-    /// <summary>Every kind of change to what is drawn, each as a visitor would meet it.</summary>
-    public static TheoryData<string> Changes => new() { "camera", "transform", "material", "texture", "label", "widget state", "picture swapped" };
+    /// <summary>
+    /// Every kind of change to what is drawn, each as a visitor would meet it, and whether it is drawn again only where
+    /// it changed (a marker, a picture on a quad, a part of a panel) or whole (the view turned, the panorama replaced).
+    /// </summary>
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "camera", false }, { "transform", true }, { "material", true }, { "texture", true }, { "label", true },
+        { "widget state", true }, { "picture swapped", false }, { "marker shows", true }, { "marker clears", true },
+    };
 
     private static void Apply(Stage s, string change)
     {
@@ -92,12 +106,15 @@ public sealed class UnchangedFrameTests
             case "label": s.Label.Text = "Step 2"; break;
             case "widget state": s.Button.OnPointerEnter(null!); break;
             case "picture swapped": s.Panorama.Material.MainTexture = Solid(64, 32, new SKColor(160, 60, 40)); break;
+            // A pulse ring between pulses is clear and not drawn at all: its draw comes and goes.
+            case "marker shows": s.Ring.Material.Color = new Colour(1, 1, 1, 0.8f); break;
+            case "marker clears": s.Marker.GetComponent<MeshRenderer>()!.Material.Color = Colour.Clear; break;
         }
     }
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AStillSceneIsDrawnOnceAndEachChangeIsDrawnAtOnceWithNothingStale(string change)
+    public void AStillSceneIsDrawnOnceAndEachChangeIsDrawnAtOnceWithNothingStale(string change, bool inPart)
     {
         using var tmp = new TempFolder();
         using var host = Hosts.Drawing(tmp.Path, 480, 320);
@@ -110,6 +127,8 @@ public sealed class UnchangedFrameTests
         Apply(s, change);
         host.Step();
         Assert.True(host.Renderer.LastFrameDrawn, change + " was not drawn");
+        if (inPart) Assert.InRange(host.Renderer.LastFrameShare, 0.0001, 0.5);
+        else Assert.Equal(1, host.Renderer.LastFrameShare);
         // Pictures may take a frame or two to reach the device; each of those frames draws, then all is still again.
         host.Step(4);
         using var shown = host.Screenshot();

@@ -26,8 +26,10 @@ public sealed class FoundViewerFaultTests
         // The long walk's first picture is held back, so that the change surely finds it on its way.
         await using var w = await WatchedViewer.StartAsync(link: "mezran://open?tour=" + KnownTours.LongWalk,
             prepare: s => s.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/panos/1207/1.jpg", 3000)));
-        Assert.True(w.Until(() => w.M.Prefabs_Scene_Charges, 60));
+        // The load waits for that picture; the visitor leaves it for another tour.
+        Assert.True(w.Until(() => w.M.GO_Premiere_Sphere != null && w.M.Scene_EnCoursDeChargement, 60));
         Assert.False(w.M.Chargement_Premiere_Image_LQ_OK);
+        Assert.True(w.M.LeaveWaitingLoad());
         w.M.Affiche_ScenePrincipale_DesQuePossible = true;
         w.M.Load_ShortCode_Scene(KnownTours.Gallery);
         Assert.Null(w.Settle());

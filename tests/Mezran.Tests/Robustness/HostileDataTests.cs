@@ -40,7 +40,7 @@ public sealed class HostileShortCodeTests
         await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Replace("/MezranVR_Languages.xml", texts)));
         v.Until(() => v.M.Erreur_Chargement_MainScene, "the start-up choice");
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL", StringComparison.Ordinal));
-        Assert.Contains(v.Host.World.Log.Lines, l => l.Contains("IE_Affiche_Showcased : Le short code ne fait PAS 8 caractères (GALL\\u0000RY1)", StringComparison.Ordinal));
+        Assert.Contains(v.Host.World.Log.Lines, l => l.Contains("IE_Affiche_Showcased : Le short code contient un caractère interdit (GALL\\u0000RY1)", StringComparison.Ordinal));
 
         // The one door of every load refuses it too, leaving the loaded code alone.
         v.M.Load_ShortCode_Scene(KnownTours.Gallery);
@@ -48,12 +48,16 @@ public sealed class HostileShortCodeTests
         v.M.Load_ShortCode_Scene(Nul);
         v.Host.Step(3);
         Assert.True(v.M.GO_Error!.ActiveSelf);
+        // Its log line names what is wrong with it: the length is right.
+        Assert.Contains(v.Host.World.Log.Lines, l => l.EndsWith("Le short code contient un caractère interdit (GALL\\u0000RY1)", StringComparison.Ordinal));
         Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.Contains("tour_key=GALL%", StringComparison.Ordinal));
+
+        // The star stays the shown tour's: the refused code never reaches the favourites.
+        v.M.Add_Favorite();
+        Assert.Equal(KnownTours.Gallery + "\n", File.ReadAllText(Path.Combine(v.DataPath, "FAV.ini")));
 
         // Whatever code the routines that write files are handed, they end on their own message.
         v.M.Last_Direct_Access_Code = Nul;
-        v.M.Add_Favorite();
-        Assert.False(File.Exists(Path.Combine(v.DataPath, "FAV.ini")));
         v.Cam.Save_Current_Tour_As_Default(false);
         v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours, "the default-tour option");
         Assert.True(v.Cam.GO_Opt_DefaultTour_MsgError!.ActiveSelf);

@@ -7,11 +7,15 @@ using Mezran.Viewer.Tour;
 
 namespace Mezran.Tests.Robustness;
 
-/// <summary>A full visit of the sample gallery, recorded, then replayed with each of its requests failed, stalled or cut short in turn.</summary>
+/// <summary>A full visit of the sample gallery, recorded, then replayed with each of its requests failed, stalled, cut
+/// short, redirected to another host or redirected round in a loop, in turn.</summary>
 public static class RequestFaults
 {
-    /// <summary>What is done to one request: its answer refused, held after a few bytes, or cut after them.</summary>
-    public static readonly FaultKind[] Kinds = [FaultKind.Fail, FaultKind.Stall, FaultKind.Truncate];
+    /// <summary>What is done to one request: its answer refused, held after a few bytes, or cut after them; sent to the
+    /// same server under another name (a host no setting names); or sent back to itself, every time it is asked for.</summary>
+    public enum Way { Fail, Stall, Truncate, Elsewhere, Loop }
+
+    public static readonly Way[] Ways = Enum.GetValues<Way>();
 
     /// <summary>One request of the visit, as the stand-in saw it.</summary>
     public sealed record Request(ServerRole Role, string PathAndQuery);
@@ -37,7 +41,7 @@ public static class RequestFaults
             return report;
         }
         report.Detail = $"{requests.Count} requests in the visit: " + string.Join(", ", requests.GroupBy(r => r.Role).Select(g => $"{g.Count()} {g.Key}"));
-        var cases = requests.SelectMany(r => Kinds.Select(k => (r, k))).ToArray();
+        var cases = requests.SelectMany(r => Ways.Select(k => (r, k))).ToArray();
         if (pick is { } n)
         {
             new Random(seed).Shuffle(cases);
@@ -52,14 +56,39 @@ public static class RequestFaults
         return report;
     }
 
-    /// <summary>The visit with one request broken the first time it is made: what went wrong, or null.</summary>
-    public static async Task<string?> RunCaseAsync(Request request, FaultKind kind)
+    /// <summary>The visit with one request broken the first time it is made (a loop: every time): what went wrong, or null.</summary>
+    public static async Task<string?> RunCaseAsync(Request request, Way way)
     {
-        var rule = new FaultRule(request.PathAndQuery, kind, kind == FaultKind.Fail ? 500 : 40) { Role = request.Role, Times = 1 };
-        await using var w = await WatchedViewer.StartAsync(prepare: s => s.Faults.Add(rule));
+        await using var w = await WatchedViewer.StartAsync(prepare: s => s.Faults.Add(Rule(request, way, s)));
         Visit(w);
-        return w.Settle() ?? w.GoodTourLoads();
+        return w.Settle() ?? Elsewhere(w) ?? w.GoodTourLoads();
     }
+
+    private static FaultRule Rule(Request request, Way way, StandInServer server) => way switch
+    {
+        Way.Fail => FaultRule.Fail(request.PathAndQuery, 500) with { Role = request.Role, Times = 1 },
+        Way.Stall => FaultRule.Stall(request.PathAndQuery, 40) with { Role = request.Role, Times = 1 },
+        Way.Truncate => FaultRule.Truncate(request.PathAndQuery, 40) with { Role = request.Role, Times = 1 },
+        // The stand-in's certificate names "localhost" too, so a client that followed would be answered in full.
+        Way.Elsewhere => FaultRule.Redirect(request.PathAndQuery, 302, "https://localhost:" + Port(request.Role, server) + request.PathAndQuery) with { Role = request.Role, Times = 1 },
+        _ => FaultRule.Redirect(request.PathAndQuery, 302, request.PathAndQuery) with { Role = request.Role },
+    };
+
+    private static string Port(ServerRole role, StandInServer server) => (role switch
+    {
+        ServerRole.Api => server.ApiHost,
+        ServerRole.Site => server.SiteHost,
+        ServerRole.Image => server.ImageHost,
+        ServerRole.Authoring => server.AuthoringHost,
+        ServerRole.Maps => server.MapsHost,
+        _ => server.VideoHost,
+    }).Split(':')[1];
+
+    /// <summary>Any request that reached the stand-in under a name no setting gives it.</summary>
+    private static string? Elsewhere(WatchedViewer w) =>
+        w.V.Server.Requests.FirstOrDefault(r => !r.Host.StartsWith("127.0.0.1:", StringComparison.Ordinal)) is { } away
+            ? $"a request left its host: {away.Host}{away.PathAndQuery}"
+            : null;
 
     /// <summary>Start, into the tour, two rooms along arrows, the in-tour menu open and shut, a hotspot's panel open and shut.
     /// Every step waits a bounded time and goes on without what did not come, as a visitor would.</summary>

@@ -24,8 +24,9 @@ public sealed class WatchedViewer : IAsyncDisposable
             if (line.StartsWith("Error: ", StringComparison.Ordinal) && !ExpectedErrors.Any(e => line.Contains(e, StringComparison.Ordinal)))
                 lock (_gate) _errors.Add(line);
         };
-        // Stalled answers are given up on after this long, so that a run of stalls ends in reasonable time.
-        V.M.Web.StallTimeout = TimeSpan.FromSeconds(2);
+        // The pace rule as on a clock fifteen times as fast: stalled answers are given up on after 2 s, so that a run of
+        // stalls ends in reasonable time.
+        V.M.Web.Pace = Mezran.Platform.Net.PaceRule.Default.Faster(15);
     }
 
     public ViewerHarness V { get; }

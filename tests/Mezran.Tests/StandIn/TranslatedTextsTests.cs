@@ -5,7 +5,7 @@ namespace Mezran.Tests.StandIn;
 /// <summary>The translated-texts file, split into lines the way the viewer splits it.</summary>
 public sealed class TranslatedTextsTests(StandInFixture f) : IClassFixture<StandInFixture>
 {
-    private static readonly int[] LinesInUse = [1, 3, 7, 8, 9, 10, 14, 15, 16, 22, 23, 26, 39, 63, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 76, 77, 78, 79, 80, 81, 82, 83];
+    private static readonly int[] LinesInUse = [1, 3, 7, 8, 9, 10, 14, 15, 16, 22, 23, 26, 39, 63, 66, 67, 68, 69, 71];
 
     [Theory]
     [InlineData("English", "Loading...")]

@@ -33,10 +33,11 @@ public sealed class ViewerHarness : IAsyncDisposable
     public string DataPath { get; }
 
     /// <param name="dataPath">A data folder the caller keeps, so that a second start finds what the first one wrote.</param>
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null, int width = 1280, int height = 720)
+    /// <param name="standInCache">The stand-in's cache folder, for a stand-in that draws and encodes its media afresh; by default the one the tests share.</param>
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null, int width = 1280, int height = 720, string? standInCache = null)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
-        var server = await StandInServer.StartAsync(new StandInOptions(StandIn.StandInFixture.CacheDir, work));
+        var server = await StandInServer.StartAsync(new StandInOptions(standInCache ?? StandIn.StandInFixture.CacheDir, work));
         prepare?.Invoke(server);
         var (settings, certificate) = SettingsFile.Parse(server.SettingsJson(), null, out _)!.Value;
         settings = settings with { Device = device, Link = link };

@@ -11,6 +11,21 @@ namespace Mezran.Tests.Tour;
 [Collection(ViewerCollection.Name)]
 public sealed class LoadOutcomeTests
 {
+    [Fact]
+    public async Task A_link_that_arrives_while_the_start_up_choice_waits_only_skips_the_platforms_start_up_tour()
+    {
+        // The texts come late, so the choice of the start-up tour is still waiting when the link arrives.
+        await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Delay("/MezranVR_Languages.xml", 3000)));
+        v.Host.Step(5);
+        Assert.False(v.M.Textes_Traduits_Telecharges);
+        v.Host.DeepLinks.Raise("mezran://open?tour=" + KnownTours.LongWalk);
+        v.Until(() => v.M.Textes_Traduits_Telecharges && !v.M.Scene_EnCoursDeChargement && v.Host.World.Log.Lines.Any(l => l.Contains("Le short code est vide", StringComparison.Ordinal)), "the start-up choice");
+        // The code captured before the wait goes to the loader: neither the link's tour nor the platform's is asked for.
+        foreach (var code in new[] { KnownTours.LongWalk, Mezran.StandIn.Catalogue.TourCatalogue.StartTour.Key })
+            Assert.DoesNotContain(v.Server.Requests, r => r.Role == ServerRole.Api && r.PathAndQuery.EndsWith("tour_key=" + code, StringComparison.Ordinal));
+        Assert.Equal(KnownTours.LongWalk, v.M.DL_Direct_Access_Code);
+    }
+
     [Theory]
     [InlineData("NOSUCH01", null, "Tour [NOSUCH01] not available")]
     [InlineData("BROKEN01", null, "Error M1: Tour [BROKEN01] not available")]
@@ -44,7 +59,7 @@ public sealed class LoadOutcomeTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public async Task TheErrorPanelStandsOpaqueInTheMiddleOfTheHomePanelClearOfItsTabs(int width, int height)
+    public async Task TheErrorPanelStandsOpaqueInTheMiddleOfTheContentBesideTheTabsWithItsLineInsideItsCorners(int width, int height)
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=BROKEN01");
         (v.Host.Display.Width, v.Host.Display.Height) = (width, height);
@@ -58,8 +73,15 @@ public sealed class LoadOutcomeTests
         }
         var error = OnScreen(v.M.GO_Error!);
         var home = OnScreen(v.Cam.GO_Menu_Principal!);
+        // In the middle of the content beside the tabs, which the loading card covers exactly, over a list or the map alike.
+        var content = OnScreen(v.M.GO_Loading!);
         var centre = (error.Min + error.Max) / 2;
-        Assert.True(Vector2.Distance(centre, (home.Min + home.Max) / 2) < 0.01f * height, $"error centred at {centre}, home panel {home}");
+        var middle = new Vector2((content.Min.X + content.Max.X) / 2, (home.Min.Y + home.Max.Y) / 2);
+        Assert.True(Vector2.Distance(centre, middle) < 0.01f * height, $"error centred at {centre}, the content beside the tabs {content}");
+        // Its red top line stops where the rounded corners begin.
+        var line = v.M.GO_Error!.Transform.Find("Accent")!.Owner.Rect;
+        float radius = v.M.GO_Error!.GetComponent<Image>()!.CornerRadius;
+        Assert.True(line.Width <= v.M.GO_Error!.Rect.Width - 2 * radius + 0.01f, $"the top line {line.Width} wide runs across corners of {radius} on a panel {v.M.GO_Error!.Rect.Width} wide");
         // The tabs and the rows under them stay free to press.
         var column = OnScreen(v.M.GO_Left_Button_AllTours!.Transform.Parent!.Parent!.Owner);
         Assert.True(error.Min.X > column.Max.X, $"error from x {error.Min.X}, the tab column to {column.Max.X}");

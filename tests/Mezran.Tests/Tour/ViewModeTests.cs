@@ -11,9 +11,9 @@ namespace Mezran.Tests.Tour;
 [Collection(ViewerCollection.Name)]
 public sealed class ViewModeTests
 {
-    private static async Task<ViewerHarness> OnPanorama(string link)
+    private static async Task<ViewerHarness> OnPanorama(string link, int width = 1280, int height = 720)
     {
-        var v = await ViewerHarness.StartAsync(link: link);
+        var v = await ViewerHarness.StartAsync(link: link, width: width, height: height);
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
         // The corner buttons take clicks once the start fade has gone and the first picture is in, however slowly the stand-in answers.
         v.UntilStarted();
@@ -128,6 +128,62 @@ public sealed class ViewModeTests
         Assert.False(v.Host.Display.SideBySide);
         Assert.Contains("XR deinitialized.", v.Host.World.Log.Lines.TakeLast(5).Last());
         Assert.True(v.Host.World.Services.Get<Mezran.Platform.Desktop.ApplicationServices>().QuitRequested);
+    }
+
+    /// <summary>Where a screen overlay's element is drawn, in window pixels from the bottom left.</summary>
+    private static Vector2 OnWindow(Mezran.Platform.Scene.SceneObject o)
+    {
+        var canvas = o.GetComponentInParent<Mezran.Platform.Ui.Canvas>()!;
+        var local = canvas.Transform.InverseTransformPoint(ViewerHarness.CentreOf(o));
+        return (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
+    }
+
+    [Theory]
+    // Held upright the gyroscope's button goes to the top right and the VR button to the bottom right; turned over,
+    // landscape's pair goes to the top, and upside down to the left. Each corner answers where its button is drawn.
+    [InlineData(480, 720, null, true, true, true, false)]
+    [InlineData(1280, 720, DeviceOrientation.Portrait, true, true, true, false)]
+    [InlineData(1280, 720, DeviceOrientation.LandscapeRight, false, true, true, true)]
+    [InlineData(1280, 720, DeviceOrientation.PortraitUpsideDown, false, false, false, true)]
+    [InlineData(1280, 720, DeviceOrientation.LandscapeLeft, true, false, false, false)]
+    public async Task WithTheGyroscopeOnTheCornerButtonsFollowTheWayTheDeviceIsHeld(int width, int height, DeviceOrientation? held, bool gyroRight, bool gyroTop, bool vrRight, bool vrTop)
+    {
+        await using var v = await OnPanorama("mezran://open?tour=GALLERY1", width, height);
+        v.Host.Input.Orientation = held;
+        var gyro = v.Cam.Script_GyroscopicTouchCamera!;
+        Mezran.Platform.Scene.SceneObject Button(Mezran.Platform.Scene.SceneObject? set, string name) => set!.Transform.Find(name)!.Owner;
+        void Tap(Mezran.Platform.Scene.SceneObject button)
+        {
+            v.Host.Click(OnWindow(button));
+            v.Host.Step(5);
+        }
+
+        // With the gyroscope off one layout serves every way of holding: its button at the bottom right.
+        Tap(Button(gyro.GO_Gyro_Disabled, "Gyro Button"));
+        Assert.True(gyro.isGyroActive, "the gyroscope on");
+        var set = gyro.GyroOnSet(gyro.Orientation)!;
+        Assert.True(set.ActiveSelf);
+        var (w, h) = (v.Host.Display.Width, v.Host.Display.Height);
+        void InCorner(Mezran.Platform.Scene.SceneObject button, bool right, bool top)
+        {
+            var p = OnWindow(button);
+            Assert.True(p.X > w / 2f == right && p.Y > h / 2f == top, $"{button.Name} of {set.Name} at {p}");
+        }
+        InCorner(Button(set, "Gyro Button"), gyroRight, gyroTop);
+        InCorner(Button(set, "VR Button"), vrRight, vrTop);
+        // The straighten and smoothing buttons stand beside the gyroscope's, inside the window.
+        foreach (var name in new[] { "Recentre Button", "Smoothing Button" })
+        {
+            var p = OnWindow(Button(set, name));
+            Assert.True(p.X > 0 && p.X < w && p.Y > 0 && p.Y < h && Vector2.Distance(p, OnWindow(Button(set, "Gyro Button"))) < 0.4f * Math.Max(w, h), name + " at " + p);
+        }
+
+        Tap(Button(set, "Gyro Button"));
+        Assert.False(gyro.isGyroActive, "the gyroscope's own corner turns it off");
+        Tap(Button(gyro.GO_Gyro_Disabled, "Gyro Button"));
+        Assert.True(gyro.isGyroActive);
+        Tap(Button(set, "VR Button"));
+        v.Until(() => v.Host.Display.SideBySide, "the VR view from its corner");
     }
 
     /// <summary>A drag from the middle of the window, a quarter of its width to the right.</summary>

@@ -92,14 +92,22 @@ public sealed class VideoHotspotTests
         var screen = InterfaceTree.CanvasBounds(player.Find("Screen")!.Owner.Rect, block.Transform.WorldToLocal);
         var button = InterfaceTree.CanvasBounds(stop.Owner.Rect, block.Transform.WorldToLocal);
         Assert.True(button.W <= screen.Y + 0.01f || button.Y >= screen.Y - 0.01f, $"stop {button.Y:0.0}..{button.W:0.0}, picture's foot {screen.Y:0.0}");
-        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1);
+        Assert.InRange(button.Y, InterfaceTree.CanvasBounds(block.Owner.Rect, block.Transform.WorldToLocal).Y - 0.01f, screen.Y + 1.01f);
+        // The picture lies inside the block's rounded frame, its corners rounded as the frame's are.
+        var frame = InterfaceTree.CanvasBounds(HotspotTree.VideoWaitingLine(block.Owner).Rect, block.Transform.WorldToLocal);
+        Assert.True(screen.X >= frame.X - 0.01f && screen.Z <= frame.Z + 0.01f && screen.Y >= frame.Y - 0.01f && screen.W <= frame.W + 0.01f,
+            $"the picture {screen} spills over its frame {frame}");
+        Assert.True(player.Find("Screen")!.Owner.GetComponent<Image>()!.CornerRadius > 0, "the picture's square corners stand out of the rounded frame");
         // The players' processes end with the panel, before the next test counts them.
         stop.Owner.GetComponent<Button>()!.Press();
         v.Until(() => Ffmpeg.RunningCount == 0, "the players' end", 10);
     }
 
-    [Fact]
-    public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public async Task StoppingAStreamedVideoBringsThePanoramaBackAndTheNextClickOpensTheMenu(int held)
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
         // The start fade catches the pointer until it has gone.
@@ -110,8 +118,16 @@ public sealed class VideoHotspotTests
         var stop = block.Transform.GetChild(2).Find("Controls/Stop")!.Owner.Rect;
         var corners = stop.WorldCorners();
         var centre = v.Cam.MainCamera.WorldToScreenPoint((corners[0] + corners[2]) / 2);
-        v.Host.Click(new Vector2(centre.X, centre.Y));
-        v.Host.Step(3);
+        var at = new Vector2(centre.X, centre.Y);
+        // A press held over a few frames, as a hand's click in the window is: the release that stops the video is no tap
+        // on the panorama behind it.
+        v.Host.Input.ReportPointerMove(at);
+        v.Host.Step();
+        v.Host.Input.ReportPointerButton(true, at);
+        v.Host.Step(held);
+        v.Host.Input.ReportPointerButton(false, at);
+        v.Host.Step(30);
+        Assert.False(v.Cam.Dans_Tour_Menu, "the press on Stop opened the tour menu");
         // The panel goes, the marker comes back, and the panorama answers the very next click.
         Assert.False(PanelUnits.Child(root, 1).ActiveSelf);
         Assert.True(PanelUnits.Child(root, 0).ActiveSelf);
@@ -285,6 +301,54 @@ public sealed class VideoHotspotTests
         var again = Block(Open(v, Flat));
         Assert.Equal(Hotspot_Video_Youtube.Texte_Chargement, WaitingLine(again));
         v.Until(() => again.Transform.ChildCount > 2 && again.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>()!.IsPlaying, "the stream playing");
+        v.Cam.Reset_ScenePrincipale();
+        v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
+    }
+
+    [Fact]
+    public async Task OnAFreshStandInCacheTheFirstFlatVideoPlaysToItsEndOrSaysWhy()
+    {
+        using var cache = new TempFolder();
+        await using var v = await ViewerHarness.StartAsync(link: Gallery, standInCache: cache.Path);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        double played = 0;
+        VideoPlayer? player = null;
+        v.Until(() =>
+        {
+            if (block.Transform.ChildCount > 2) player = block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>();
+            if (player is { IsDestroyed: false, IsPlaying: true }) played = Math.Max(played, player.Time);
+            return !PanelUnits.Child(root, 1).ActiveSelf || HotspotTree.VideoWaitingLine(block.Owner).ActiveInHierarchy && WaitingLine(block) != Hotspot_Video_Youtube.Texte_Chargement;
+        }, "the video's end or its message", 120);
+        string[] log = [.. v.Host.World.Log.Lines.Where(l => l.Contains("vidéo", StringComparison.Ordinal))];
+        if (PanelUnits.Child(root, 1).ActiveSelf)
+            Assert.Contains(log, l => l.StartsWith("Lecture de la vidéo impossible : ", StringComparison.Ordinal));
+        else Assert.True(played > 4, $"the panel closed after {played:0.0} s of the video, silently: {string.Join(" | ", log)}");
+    }
+
+    [Fact]
+    public async Task ASavedVideoThatIsNotWholeSaysSoInItsPanelAndInTheLog()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the gallery");
+        // The saved copy of the flat video holds its first two fifths only, its index first, as a cut download would.
+        var whole = Path.Combine(v.DataPath, "whole.mp4");
+        var info = new System.Diagnostics.ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-hide_banner", "-loglevel", "error", "-y", "-f", "lavfi", "-i", "testsrc2=size=320x180:rate=25:duration=3",
+            "-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", "-movflags", "+faststart", whole }) info.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(info)!) { p.StandardError.ReadToEnd(); p.WaitForExit(); }
+        var bytes = File.ReadAllBytes(whole);
+        var id = Block(HotspotPanelTests.Hotspot(v, 2, Flat)).Identifiant_Video_Youtube;
+        var saved = Path.Combine(v.DataPath, "default_tour", v.M.Last_Direct_Access_Code, VideoFiles.Flat(id));
+        Directory.CreateDirectory(Path.GetDirectoryName(saved)!);
+        File.WriteAllBytes(saved, bytes[..(bytes.Length * 2 / 5)]);
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => v.Host.World.Log.Lines.Any(l => l.StartsWith("Lecture de la vidéo impossible : ", StringComparison.Ordinal)) || !PanelUnits.Child(root, 1).ActiveSelf,
+            "the end of the cut video", 30);
+        Assert.True(PanelUnits.Child(root, 1).ActiveSelf, "the panel closed with no word of why");
+        v.Host.Step(2);
+        Assert.StartsWith(Hotspot_Video_Youtube.Texte_Echec(""), WaitingLine(block), StringComparison.Ordinal);
         v.Cam.Reset_ScenePrincipale();
         v.Until(() => Ffmpeg.RunningCount == 0, "the players ended");
     }

@@ -24,12 +24,15 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     /// <summary>A two-second clip, 320x160 at 25 frames a second, a tone on its sound.</summary>
-    private string Clip(string name, bool sound = true)
+    /// <param name="startFirst">Writes the file's index at its start, as streamed files are, so that a file cut short still opens.</param>
+    private string Clip(string name, bool sound = true, bool startFirst = false)
     {
         var path = Path.Combine(_data.Path, name);
         var args = new List<string> { "-hide_banner", "-loglevel", "error", "-y", "-f", "lavfi", "-i", "testsrc2=size=320x160:rate=25:duration=2" };
         if (sound) args.AddRange(["-f", "lavfi", "-i", "sine=frequency=1000:duration=2", "-c:a", "aac", "-shortest"]);
-        args.AddRange(["-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p", path]);
+        args.AddRange(["-c:v", "libx264", "-preset", "ultrafast", "-pix_fmt", "yuv420p"]);
+        if (startFirst) args.AddRange(["-movflags", "+faststart"]);
+        args.Add(path);
         var info = new ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
@@ -61,6 +64,23 @@ public sealed class VideoPlayerTests : IDisposable
         // The generated tone's amplitude is an eighth.
         Assert.True(_host.Audio.Captured().Max() > 0.1f, "the tone is heard");
         Assert.Equal(0, Ffmpeg.RunningCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileNotYetWholeEndsInAFailureThatSaysSoNotAsTheVideosEnd(bool picture)
+    {
+        // ffmpeg plays such a file to its last whole picture and leaves with 0, saying so only on its error output.
+        var bytes = File.ReadAllBytes(Clip("whole.mp4", startFirst: true));
+        var part = Path.Combine(_data.Path, "part.mp4");
+        File.WriteAllBytes(part, bytes[..(bytes.Length * 2 / 5)]);
+        var player = Player(part);
+        player.ReadPicture = picture;
+        player.Play();
+        Assert.True(_host.StepUntil(() => player.IsEnded || player.Error != null, 20, realTime: true));
+        Assert.True(player.Error != null, $"a cut file ended as a whole video after {player.Time:0.00} s");
+        Assert.True(_host.StepUntil(() => Ffmpeg.RunningCount == 0, 10, realTime: true), string.Join("\n", Ffmpeg.RunningArguments()));
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public sealed partial class GlDevice
             if (texture.Gpu == null) texture.Redecode();
             return false;
         }
+        // The storage may be filled anew: meshes waiting to be drawn with it are drawn first.
+        FlushMeshes();
         if (_uploader is { Broken: false } && texture.IsLarge && !texture.Streaming)
         {
             // Never refill the storage on screen: the new picture goes into other storage and replaces it when whole.

@@ -8,7 +8,10 @@ internal sealed unsafe class GlMesh
     private readonly uint _vao;
     private readonly uint _count;
 
-    private GlMesh(GL gl, Mesh mesh)
+    /// <summary>The middle of the mesh's box and how far its farthest vertex lies from it.</summary>
+    public (System.Numerics.Vector3 Centre, float Radius) Bounds { get; }
+
+    private GlMesh(GL gl, Mesh mesh, uint instances)
     {
         var data = new float[mesh.Positions.Length * 5];
         for (int i = 0; i < mesh.Positions.Length; i++)
@@ -31,14 +34,24 @@ internal sealed unsafe class GlMesh
         gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, 20, (void*)0);
         gl.EnableVertexAttribArray(1);
         gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, 20, (void*)12);
+        // Per copy: the four rows of its matrix, then its colour.
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, instances);
+        for (uint i = 0; i < 5; i++)
+        {
+            gl.EnableVertexAttribArray(2 + i);
+            gl.VertexAttribPointer(2 + i, 4, VertexAttribPointerType.Float, false, 80, (void*)(i * 16));
+            gl.VertexAttribDivisor(2 + i, 1);
+        }
         gl.BindVertexArray(0);
         _count = (uint)idx.Length;
+        Bounds = (mesh.BoundsCentre, mesh.BoundsRadius);
     }
 
-    public static GlMesh For(GL gl, Mesh mesh)
+    /// <summary>The mesh's buffers, made on first use; its copies' matrices and colours are read from <paramref name="instances"/>.</summary>
+    public static GlMesh For(GL gl, Mesh mesh, uint instances)
     {
         if (mesh.GpuHandle is GlMesh m) return m;
-        m = new GlMesh(gl, mesh);
+        m = new GlMesh(gl, mesh, instances);
         mesh.GpuHandle = m;
         return m;
     }
@@ -47,5 +60,12 @@ internal sealed unsafe class GlMesh
     {
         gl.BindVertexArray(_vao);
         gl.DrawElements(PrimitiveType.Triangles, _count, DrawElementsType.UnsignedInt, (void*)0);
+    }
+
+    /// <summary>Draws as many copies as the instance buffer holds, in their order there.</summary>
+    public void Draw(GL gl, int copies)
+    {
+        gl.BindVertexArray(_vao);
+        gl.DrawElementsInstanced(PrimitiveType.Triangles, _count, DrawElementsType.UnsignedInt, (void*)0, (uint)copies);
     }
 }

@@ -17,16 +17,35 @@ internal static class GlShaders
         }
         """;
 
+    // Meshes are drawn in runs of copies: each copy brings its matrix (its four rows, as the uniform's memory holds
+    // them) and its colour.
+    public const string InstancedMeshVertex = """
+        #version 330 core
+        layout(location = 0) in vec3 aPos;
+        layout(location = 1) in vec2 aUv;
+        layout(location = 2) in vec4 aMvp0;
+        layout(location = 3) in vec4 aMvp1;
+        layout(location = 4) in vec4 aMvp2;
+        layout(location = 5) in vec4 aMvp3;
+        layout(location = 6) in vec4 aColor;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main() {
+            vUv = aUv;
+            vColor = aColor;
+            gl_Position = mat4(aMvp0, aMvp1, aMvp2, aMvp3) * vec4(aPos, 1.0);
+        }
+        """;
+
     public const string UnlitFragment = """
         #version 330 core
         in vec2 vUv;
-        in vec3 vDir;
-        uniform vec4 uColor;
+        in vec4 vColor;
         uniform sampler2D uTex;
         uniform int uHasTex;
         out vec4 oColor;
         void main() {
-            vec4 c = uColor;
+            vec4 c = vColor;
             if (uHasTex == 1) c *= texture(uTex, vUv);
             oColor = c;
         }

@@ -32,6 +32,9 @@ public struct RaycastResult
     public Vector3 WorldPosition;
     public Vector2 ScreenPosition;
     public int SortOrder;
+
+    /// <summary>A screen overlay hit by a ray where it is drawn in each eye: its world position lies on the overlays' plane.</summary>
+    public bool OnEyePlane;
     public bool IsValid => Object != null;
     public void Clear() => this = default;
 }
@@ -63,4 +66,10 @@ public sealed class PointerEventData(EventSystem system) : InterfaceEventData(sy
 
     /// <summary>Where screen canvases are hit, when a pointer casts its ray from elsewhere: the finger stays on the glass.</summary>
     public Vector2? OverlayPosition { get; set; }
+
+    /// <summary>
+    /// Side by side, the ray that touches the overlays drawn in each eye where it crosses their plane (a gaze, or a
+    /// controller's ray), in place of a window position: there is no glass in front of the eyes to touch.
+    /// </summary>
+    public Maths.Ray? OverlayRay { get; set; }
 }

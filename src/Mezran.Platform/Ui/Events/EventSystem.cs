@@ -63,7 +63,11 @@ public sealed class EventSystem : Component
 
     private void CastScreen(Canvas canvas, PointerEventData data, List<RaycastResult> results)
     {
-        var local = canvas.WindowToCanvas(data.OverlayPosition ?? data.Position);
+        // A ray touches what each eye shows where it crosses the overlays' plane; the hit lies there in the scene.
+        Vector3? onPlane = null;
+        if (data.OverlayRay is not { } ray || !canvas.RayToCanvas(ray, out var local, out var seen))
+            local = canvas.WindowToCanvas(data.OverlayPosition ?? data.Position);
+        else onPlane = seen;
         var world = canvas.Transform.TransformPoint(new Vector3(local, 0));
         Collect(canvas);
         for (int i = _order.Count - 1; i >= 0; i--)
@@ -74,8 +78,8 @@ public sealed class EventSystem : Component
             if (!g.Contains(new Vector2(p.X, p.Y))) continue;
             results.Add(new RaycastResult
             {
-                Object = g.Owner, Graphic = g, Distance = 0, WorldPosition = world, ScreenPosition = data.OverlayPosition ?? data.Position,
-                SortOrder = 100000 + canvas.SortingOrder * 1000 + i,
+                Object = g.Owner, Graphic = g, Distance = 0, WorldPosition = onPlane ?? world, ScreenPosition = data.OverlayPosition ?? data.Position,
+                SortOrder = 100000 + canvas.SortingOrder * 1000 + i, OnEyePlane = onPlane != null,
             });
         }
     }

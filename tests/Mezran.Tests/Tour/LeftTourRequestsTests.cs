@@ -1,0 +1,68 @@
+using Mezran.Platform.Input;
+using Mezran.StandIn;
+using Mezran.StandIn.Faults;
+using Mezran.Tests.Support;
+
+namespace Mezran.Tests.Tour;
+
+/// <summary>A tour that is left keeps none of its requests: whatever a hostile server still drips or trickles to it is cut off, and the next tour finds the connections free.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class LeftTourRequestsTests
+{
+    public enum Leaving { NewCode, EscapeOverTheLoad, FailedLoad }
+
+    /// <summary>Far less than any of the faulted answers would last on its own (a trickle never ends below its size cap), far more than ending them takes.</summary>
+    private const float Patience = 15;
+
+    [Theory]
+    [InlineData(FaultKind.Drip, Leaving.NewCode)]
+    [InlineData(FaultKind.Trickle, Leaving.NewCode)]
+    [InlineData(FaultKind.Drip, Leaving.EscapeOverTheLoad)]
+    [InlineData(FaultKind.Trickle, Leaving.EscapeOverTheLoad)]
+    [InlineData(FaultKind.Trickle, Leaving.FailedLoad)]
+    public async Task EveryRequestOfALeftTourEndsAndTheNextTourLoads(FaultKind kind, Leaving how)
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
+        v.UntilStarted();
+        int value = kind == FaultKind.Drip ? 1000 : 40_000;
+        FaultRule Slow(string path) => new(path, kind, value) { Role = ServerRole.Image };
+        // Icons and image dots, the tour's and the hotspots' sounds, the hotspots' pictures.
+        foreach (var path in new[] { "/2/fa/", "/2/audio/", "/2/art/" }) v.Server.Faults.Add(Slow(path));
+        // Held by its plan, the load still waits when Escape comes; without its first sphere's description, it fails.
+        if (how == Leaving.EscapeOverTheLoad) v.Server.Faults.Add(Slow("plan.png"));
+        if (how == Leaving.FailedLoad) v.Server.Faults.Add(FaultRule.Fail("/overlay/1205/1.json", 404) with { Role = ServerRole.Site });
+
+        int Held() => v.Server.OpenAnswers.Count(a => a.Fault == kind);
+        v.M.Affiche_ScenePrincipale_DesQuePossible = true;
+        v.M.Load_ShortCode_Scene(KnownTours.Gallery);
+        switch (how)
+        {
+            case Leaving.NewCode:
+                v.Until(() => v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement && v.M.Last_Direct_Access_Code == KnownTours.Gallery && Held() >= 2,
+                    "the gallery, its icons held back");
+                v.Server.Faults.Clear();
+                v.M.Affiche_ScenePrincipale_DesQuePossible = true;
+                v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+                break;
+            case Leaving.EscapeOverTheLoad:
+                v.Until(() => v.M.Scene_EnCoursDeChargement && v.M.GO_Loading!.ActiveSelf && Held() >= 2, "the load, held by its plan");
+                v.Server.Faults.Clear();
+                v.Host.Press(Key.Escape);
+                break;
+            case Leaving.FailedLoad:
+                v.Until(() => v.M.Erreur_Chargement_MainScene && !v.M.Scene_EnCoursDeChargement, "the failed load");
+                v.Server.Faults.Clear();
+                break;
+        }
+
+        v.Until(() => Held() == 0, "the left tour's answers to end", Patience);
+
+        if (how != Leaving.NewCode)
+        {
+            v.M.Affiche_ScenePrincipale_DesQuePossible = true;
+            v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+        }
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && v.M.Last_Direct_Access_Code == KnownTours.CarouselTree
+            && v.Shown is { Image_Telechargee: true }, "the next tour's first room");
+    }
+}
