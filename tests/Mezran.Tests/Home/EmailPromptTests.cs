@@ -23,7 +23,7 @@ public sealed class EmailPromptTests
             v.Cam.Save_Current_Tour_As_Default(false);
             v.Until(() => !v.Cam.IE_SCT_AsDefault_EnCours && v.M.GO_Bouton_SaveOffline!.ActiveSelf, "the default tour");
         }
-        v.Until(() => v.Host.World.Time > 8, "the input loop");
+        v.UntilReadyForInput();
         v.M.StartRoutine(v.M.IE_Affiche_Miniatures_Home_Menu(ListType.MyTours, 1, ListType.PageSize, ""));
         v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf, "the e-mail prompt");
         var panel = v.M.GO_LoadMyTours_EmailMsg!;

@@ -90,7 +90,7 @@ public sealed class AudioTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        v.UntilReadyForInput();
         var root = HotspotPanelTests.Hotspot(v, 1, 107);
         var chime = root.GetComponent<Hotspot_Control>()!;
         HotspotPanelTests.Open(v, root, HotspotPanelTests.Opening.Gaze, expectPanel: false);
@@ -105,7 +105,7 @@ public sealed class AudioTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        v.UntilReadyForInput();
         var root = HotspotPanelTests.Hotspot(v, 1, 106);
         var guide = root.GetComponent<Hotspot_Control>()!;
         var target = HotspotPanelTests.Target(root);

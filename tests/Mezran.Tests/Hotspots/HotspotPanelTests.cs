@@ -103,7 +103,7 @@ public sealed class HotspotPanelTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        v.UntilReadyForInput();
         var root = Hotspot(v, 2, 204);
         Open(v, root, Opening.Click);
         v.Until(() => v.Host.World.Log.Contains("Hotspot_Image_Height : Erreur de téléchargement de l'image"), "the failed picture");
@@ -123,7 +123,7 @@ public sealed class HotspotPanelTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        v.UntilReadyForInput();
         foreach (var number in new[] { 201, 202, 203 })
         {
             var root = Hotspot(v, 2, number);
@@ -271,7 +271,7 @@ public sealed class HotspotPanelTests
     {
         var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        v.UntilReadyForInput();
         return v;
     }
 

@@ -23,7 +23,7 @@ public sealed class TourMenuTreeTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the input loop");
+        v.UntilReadyForInput();
         Assert.Equal("Mezran Sample Gallery", v.M.GO_TourMenu_Titre!.Text);
 
         v.Host.Click(new Vector2(640, 360));

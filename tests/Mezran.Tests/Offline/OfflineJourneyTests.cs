@@ -276,7 +276,8 @@ public sealed class OfflineControlTests
         }
 
         await using var again = await ViewerHarness.StartAsync(dataPath: data);
-        again.Until(() => again.M.Prefabs_Scene_Charges && again.Host.World.Time > 8, "the locked tour and the input loop");
+        again.Until(() => again.M.Prefabs_Scene_Charges, "the locked tour");
+        again.UntilReadyForInput();
         Assert.True(again.M.MenuAccess_is_Disabled);
         again.Until(() => again.Cam.Dans_Scene_Principale, "the panorama");
         again.Host.Press(Mezran.Platform.Input.Key.Escape);

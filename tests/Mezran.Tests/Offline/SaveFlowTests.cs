@@ -142,7 +142,7 @@ public sealed class SaveFlowTests
         v.Cam.Reset_ScenePrincipale();
         v.M.SaveImageOffline_SiPremiereSphereAffichee();
         v.Until(() => File.Exists(Path.Combine(folder, "1.jpg")), "the first stored picture");
-        v.Until(() => v.Host.World.Time > 8, "the input loop");
+        v.UntilReadyForInput();
         v.Host.Press(Key.Escape);
         v.Host.Step(5);
         Assert.True(v.Cam.Dans_Home_Menu);

@@ -66,10 +66,23 @@ public sealed class ViewerHarness : IAsyncDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Waits for the start-up tour and for the input loop, which starts a little after the start fade ends.</summary>
+    /// <summary>Waits for the start-up tour and until the viewer takes input (see <see cref="UntilReadyForInput"/>).</summary>
     public void UntilStarted()
     {
-        Until(() => M.Prefabs_Scene_Charges && Cam.Image_Fondu_InitApp?.Transform.Parent?.Owner.ActiveSelf == false, "the start-up tour and the end of the start fade");
+        Until(() => M.Prefabs_Scene_Charges, "the start-up tour");
+        UntilReadyForInput();
+    }
+
+    /// <summary>
+    /// Waits until the viewer takes input as a visitor meets it: the start fade has gone, the first picture is in sharp
+    /// (the panorama takes no click and no look while it loads), and the input and selection loops, which start on the
+    /// stepped clock a little after the fade, run. No set time of the stepped clock can stand for this: the network may
+    /// hold the fade and the first picture far longer on a busy machine.
+    /// </summary>
+    public void UntilReadyForInput()
+    {
+        Until(() => Cam.Image_Fondu_InitApp?.Transform.Parent?.Owner.ActiveSelf == false && !M.LaPremiereImageEstEnCoursDeChargement,
+            "the end of the start fade and the first picture");
         Host.StepUntil(() => false, 1.5f);
     }
 

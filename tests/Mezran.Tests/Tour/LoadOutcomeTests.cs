@@ -164,7 +164,9 @@ public sealed class LoadOutcomeTests
     {
         await using var v = await ViewerHarness.StartAsync(prepare: s => s.Faults.Add(FaultRule.Drop("/")));
         v.Until(() => v.M.Erreur_Chargement_MainScene, "the error panel");
-        v.Until(() => v.Host.World.Time > 7, "the start fade");
+        // From the error on, the start-up wait (three seconds from the first frame) and the two-second fade run on the
+        // stepped clock alone.
+        v.Host.StepUntil(() => false, 5.5f);
         Assert.False(v.Cam.Image_Fondu_InitApp!.Owner.Transform.Parent!.Owner.ActiveSelf);
     }
 

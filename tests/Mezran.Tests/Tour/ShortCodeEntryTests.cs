@@ -13,8 +13,7 @@ public sealed class ShortCodeEntryTests
     {
         await using var v = await ViewerHarness.StartAsync();
         // The start fade catches the pointer until it has gone, however long the start-up tour took.
-        v.Until(() => v.M.Prefabs_Scene_Charges && v.Host.World.Time > 8 && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf,
-            "the start-up tour, the input loop and the end of the start fade");
+        v.UntilStarted();
         var tile = v.Cam.DirectCodeAccess_Input_Texte!.Owner.Transform.Parent!;
         var onScreen = v.Cam.MainCamera.WorldToScreenPoint(tile.Position);
         var keyboard = v.Host.Keyboard;

@@ -17,7 +17,7 @@ public sealed class ViewModeTests
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
         // The corner buttons take clicks once the start fade has gone and the first picture is in, however slowly the stand-in answers.
         v.UntilStarted();
-        v.Until(() => v.Host.World.Time > 8 && !v.M.LaPremiereImageEstEnCoursDeChargement, "the input loop and the first picture");
+        v.Until(() => !v.M.LaPremiereImageEstEnCoursDeChargement, "the first picture");
         return v;
     }
 

@@ -15,7 +15,7 @@ public sealed class WalkTests
         v.Until(() => v.M.Prefabs_Scene_Charges && v.M.Chargement_Premiere_Image_LQ_OK, "the start-up tour");
         Assert.Equal("GALLERY1", v.M.Last_Direct_Access_Code);
         Assert.True(v.Cam.Dans_Home_Menu);
-        v.Until(() => v.Host.World.Time > 8, "the start fade and the input loop");
+        v.UntilReadyForInput();
         v.Host.Press(Key.Escape);
         v.Until(() => v.Cam.Dans_Scene_Principale, "the panorama");
         var first = v.Shown!;
@@ -39,7 +39,7 @@ public sealed class GazeTests
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK");
         v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.Until(() => v.Host.World.Time > 8, "the selection loop");
+        v.UntilReadyForInput();
         var arrow = v.Shown!.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Fleche>()).First(f => f is { Numero_Sphere_Liee: 2 })!;
         v.Until(() => arrow.Lien_Go_Sphere != null, "the arrow's target");
         var box = arrow.Owner.GetComponent<Mezran.Platform.Physics.BoxCollider>()!;

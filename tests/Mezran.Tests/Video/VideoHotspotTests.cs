@@ -111,7 +111,7 @@ public sealed class VideoHotspotTests
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
         // The start fade catches the pointer until it has gone.
-        v.Until(() => v.Host.World.Time > 8 && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the end of the start fade");
+        v.UntilReadyForInput();
         var root = Open(v, Flat);
         var block = Block(root);
         v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Find("Controls/Stop") is { Owner.ActiveInHierarchy: true }, "the stop control");

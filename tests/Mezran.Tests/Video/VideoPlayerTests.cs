@@ -78,9 +78,9 @@ public sealed class VideoPlayerTests : IDisposable
         var player = Player(part);
         player.ReadPicture = picture;
         player.Play();
-        Assert.True(_host.StepUntil(() => player.IsEnded || player.Error != null, 20, realTime: true));
+        Assert.True(_host.StepUntilOrHang(() => player.IsEnded || player.Error != null, 20));
         Assert.True(player.Error != null, $"a cut file ended as a whole video after {player.Time:0.00} s");
-        Assert.True(_host.StepUntil(() => Ffmpeg.RunningCount == 0, 10, realTime: true), string.Join("\n", Ffmpeg.RunningArguments()));
+        Assert.True(_host.StepUntilOrHang(() => Ffmpeg.RunningCount == 0, 10), string.Join("\n", Ffmpeg.RunningArguments()));
     }
 
     [Fact]
