@@ -139,7 +139,7 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
-    public async Task APressOnStopHeldPastTheVideosEndOpensNothingBehindIt()
+    public async Task APressOnStopThatOutlivesItsPanelOpensNothingBehindIt()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);
         v.Until(() => v.Host.World.Time > 8 && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the end of the start fade");
@@ -149,12 +149,15 @@ public sealed class VideoHotspotTests
         var corners = block.Transform.GetChild(2).Find("Controls/Stop")!.Owner.Rect.WorldCorners();
         var centre = v.Cam.MainCamera.WorldToScreenPoint((corners[0] + corners[2]) / 2);
         var at = new Vector2(centre.X, centre.Y);
-        // The press lands on Stop just as the video ends by itself and its panel goes; the release that follows
-        // belongs to the press, not to the panorama now under the pointer.
-        v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Owner.GetComponent<VideoPlayer>() is { Time: > 4.85 }, "the video's last moments", 30);
+        // The press lands on Stop, and the panel goes before the release, as when the video ends by itself under the
+        // press; the release belongs to the press, not to the panorama now under the pointer.
         v.Host.Input.ReportPointerMove(at);
+        v.Host.Step();
         v.Host.Input.ReportPointerButton(true, at);
-        v.Until(() => v.Cam.Dans_Scene_Principale, "the video's end", 10);
+        v.Host.Step(2);
+        Assert.True(v.Cam.Dans_Hotspot_Menu);
+        v.Cam.Reset_ScenePrincipale();
+        // Closing the panel destroys the player, and Stop with it.
         v.Host.Step(2);
         v.Host.Input.ReportPointerButton(false, at);
         v.Host.Step(30);
