@@ -20,6 +20,14 @@ public sealed partial class MainCam
         Reticle != null ? Reticle.ActiveSelf
         : World.ActiveComponents<EventSystem>().FirstOrDefault()?.CurrentModule is PointerInputModule p && p.IsPointerOverInterface();
 
+    /// <summary>The tap's press landed on the interface: the tap is the element's, also when the element went before the
+    /// release (a video that ended under a press on its Stop), and never reaches what lies behind.</summary>
+    private bool PressOnInterface =>
+        World.ActiveComponents<EventSystem>().FirstOrDefault()?.CurrentModule is PointerInputModule p && p.WasPressOnInterface();
+
+    /// <summary>The tap is for the interface: it lies over it now, or its press began on it.</summary>
+    private bool TapOnInterface => ReticleActive || PressOnInterface;
+
     public IEnumerator IE_Update_EcouteTouches()
     {
         while (true)
@@ -103,23 +111,23 @@ public sealed partial class MainCam
         }
         if (Dans_Home_Menu)
         {
-            if (!ReticleActive) BackToPanorama();
+            if (!TapOnInterface) BackToPanorama();
         }
         else if (Dans_Scene_Principale)
         {
             bool hasMenu = Mc.GO_TourMenu_Menus is { Transform.ChildCount: > 0 }
                 || Mc.GO_TourMenu_Plans is { Transform.ChildCount: > 0 } plans && plans.Transform.GetChild(0).ChildCount > 0
                 || Mc.Contains_Carousel_Gallery;
-            if (hasMenu && !ReticleActive && !MenuMini_Selectionne && Duree_EnCours_Regard_Fleche == 0 && Duree_EnCours_Regard_Fleche_GSMaps == 0
+            if (hasMenu && !TapOnInterface && !MenuMini_Selectionne && Duree_EnCours_Regard_Fleche == 0 && Duree_EnCours_Regard_Fleche_GSMaps == 0
                 && Duree_EnCours_Regard_Hotspot == 0 && Mc.Prefabs_Scene_Charges && !Mc.Erreur_Chargement_MainScene && !Mc.LaPremiereImageEstEnCoursDeChargement)
                 Reset_TourMenu();
         }
         else if (Dans_Tour_Menu)
         {
             if (ReticleActive) yield return IE_TourMenu_Load_MapDot_RelatedSphere();
-            else BackToPanorama();
+            else if (!PressOnInterface) BackToPanorama();
         }
-        else if (Dans_Hotspot_Menu && !ReticleActive) BackToPanorama();
+        else if (Dans_Hotspot_Menu && !TapOnInterface) BackToPanorama();
     }
 
     /// <summary>Jumps to the sphere of the highlighted map dot, finding or building it first.</summary>

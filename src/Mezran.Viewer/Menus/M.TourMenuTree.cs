@@ -241,7 +241,9 @@ public sealed partial class M
     {
         int generation = TourGeneration;
         var cam = Script_Main_Camera;
-        bool Current() => jump == _sautNumero && generation == TourGeneration && !target.Owner.IsDestroyed && GO_Sphere_Affichee_EnCours == left;
+        // The jump is given up when another is asked for, another tour loads, or the visitor leaves the room or the panorama.
+        bool Current() => jump == _sautNumero && generation == TourGeneration && !target.Owner.IsDestroyed && GO_Sphere_Affichee_EnCours == left
+            && cam.Dans_Scene_Principale;
         // The room left shows again with its markers while the next one comes, and the sign says that it comes.
         cam.Reset_ScenePrincipale();
         GO_Loading_Saut?.SetActive(true);
@@ -251,7 +253,7 @@ public sealed partial class M
             while (Current() && !target.Image_A_Montrer && (target.Image_LQ_EnCoursDePrechargement || target.Image_HD_EnCoursDePrechargement))
                 yield return null;
             // A failed picture is logged by its download; the visitor stays in the room left.
-            if (!Current() || !cam.Dans_Scene_Principale || !target.Image_A_Montrer) yield break;
+            if (!Current() || !target.Image_A_Montrer) yield break;
             Sauter(target.Owner, sceneYawSansCamera, roll, resetControllers);
         }
         finally

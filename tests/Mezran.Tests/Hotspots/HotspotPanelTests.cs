@@ -215,6 +215,26 @@ public sealed class HotspotPanelTests
     }
 
     [Fact]
+    public async Task LeavingThePanoramaWhileAJumpWaitsForItsPictureGivesTheJumpUp()
+    {
+        await using var v = await Panorama();
+        v.Server.Faults.Add(Mezran.StandIn.Faults.FaultRule.Delay("/3.jpg", 2500));
+        var old = v.Shown!;
+        Open(v, Hotspot(v, 1, 108), Opening.Click, expectPanel: false);
+        var sign = v.M.GO_Loading_Saut!;
+        v.Until(() => sign.ActiveInHierarchy, "the loading sign");
+        v.Host.Press(Key.Escape);
+        v.Until(() => v.Cam.Dans_Home_Menu, "the home menu");
+        v.Host.Step(2);
+        Assert.False(sign.ActiveInHierarchy, "the ring stays over the home menu");
+        // Past the picture's arrival, the room left is still the one shown.
+        v.Until(() => v.M.GO_Main_Scene.Transform.Find("3")?.Owner.GetComponent<Mezran.Viewer.Tour.Sphere>() is { Image_A_Montrer: true }, "the blue room's picture", 20);
+        v.Host.Step(5);
+        Assert.Same(old, v.Shown);
+        Assert.True(v.Cam.Dans_Home_Menu);
+    }
+
+    [Fact]
     public async Task TheLinkPageOpensTheBrowserAndTheTextComesBackNextTime()
     {
         await using var v = await Panorama();

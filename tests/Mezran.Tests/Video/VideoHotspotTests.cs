@@ -139,6 +139,36 @@ public sealed class VideoHotspotTests
     }
 
     [Fact]
+    public async Task APressOnStopThatOutlivesItsPanelOpensNothingBehindIt()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: Gallery);
+        v.Until(() => v.Host.World.Time > 8 && !v.Cam.Image_Fondu_InitApp!.Transform.Parent!.Owner.ActiveSelf, "the end of the start fade");
+        var root = Open(v, Flat);
+        var block = Block(root);
+        v.Until(() => block.Transform.ChildCount > 2 && block.Transform.GetChild(2).Find("Controls/Stop") is { Owner.ActiveInHierarchy: true }, "the stop control");
+        var corners = block.Transform.GetChild(2).Find("Controls/Stop")!.Owner.Rect.WorldCorners();
+        var centre = v.Cam.MainCamera.WorldToScreenPoint((corners[0] + corners[2]) / 2);
+        var at = new Vector2(centre.X, centre.Y);
+        // The press lands on Stop, and the panel goes before the release, as when the video ends by itself under the
+        // press; the release belongs to the press, not to the panorama now under the pointer.
+        v.Host.Input.ReportPointerMove(at);
+        v.Host.Step();
+        v.Host.Input.ReportPointerButton(true, at);
+        v.Host.Step(2);
+        Assert.True(v.Cam.Dans_Hotspot_Menu);
+        v.Cam.Reset_ScenePrincipale();
+        // Closing the panel destroys the player, and Stop with it.
+        v.Host.Step(2);
+        v.Host.Input.ReportPointerButton(false, at);
+        v.Host.Step(30);
+        Assert.True(v.Cam.Dans_Scene_Principale, $"menu {v.Cam.Dans_Tour_Menu}, home {v.Cam.Dans_Home_Menu}");
+        // The next click on the panorama opens the menu as ever.
+        v.Host.Click(new Vector2(640, 600));
+        v.Host.Step(3);
+        Assert.True(v.Cam.Dans_Tour_Menu);
+    }
+
+    [Fact]
     public async Task A360VideoDownloadsOneQualityLowerPlaysAroundTheViewerAndClosingRestoresThePanorama()
     {
         await using var v = await ViewerHarness.StartAsync(link: Gallery);

@@ -27,6 +27,12 @@ public abstract class PointerInputModule : InputModuleBase
     public bool IsPointerOverInterface(int id = 0) =>
         Pointers.TryGetValue(id, out var d) && d.CurrentRaycast.Object != null;
 
+    /// <summary>Whether the pointer's last press met an interface element, which owns that press to its release even if
+    /// it has gone meanwhile.</summary>
+    /// <remarks>The element may have been destroyed since, which makes it compare equal to null: the reference itself is tested.</remarks>
+    public bool WasPressOnInterface(int id = 0) =>
+        Pointers.TryGetValue(id, out var d) && d.PressRaycast.Object is not null;
+
     /// <summary>Casts at the pointer's position and records the first hit.</summary>
     protected RaycastResult Cast(PointerEventData data)
     {
