@@ -72,6 +72,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.DepthFunc(DepthFunction.Lequal);
         _damage = null;
         _shown = false;
+        _direct = false;
         _drawnParts = [];
         if (_keepFrame) BindKeptFrame(width, height);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
@@ -122,16 +123,22 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
     }
 
-    private uint WindowFramebuffer => _keepFrame ? _keptFramebuffer : 0;
+    private uint WindowFramebuffer => _keepFrame && !_direct ? _keptFramebuffer : 0;
+
+    private bool _direct;
 
     public void SetDamage(PixelRect? area)
     {
         FlushMeshes();
         _shown = true;
-        // A kept frame that holds no picture yet is drawn whole.
+        // A frame drawn whole goes straight to the window, as without a kept frame, which it leaves behind; a part needs
+        // the kept frame whole, so the first part after a whole frame draws it whole once.
+        _direct = _keepFrame && area == null;
+        if (_direct) _keptValid = false;
         _damage = _keepFrame && _keptValid ? area : null;
         if (_damage is { } part) _drawnParts?.Add(part);
         else _drawnParts = null;
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, WindowFramebuffer);
         Scissor();
     }
 
@@ -409,7 +416,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     public void EndFrame(long frame)
     {
         FlushMeshes();
-        if (_keepFrame && _shown)
+        if (_keepFrame && _shown && !_direct)
         {
             // The kept frame onto the window's picture that the host then shows. The window keeps its picture between
             // swaps, or at worst swaps between two: the parts drawn in this frame and the one before are copied, and
@@ -426,6 +433,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
             _keptValid = true;
             _partsBefore = _drawnParts;
         }
+        else if (_direct) _partsBefore = null;
         _frame = frame + 1;
         ReleaseIdle(frame);
     }
