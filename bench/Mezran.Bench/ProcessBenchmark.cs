@@ -212,15 +212,24 @@ public static class ProcessBenchmark
                     Thread.Sleep(1000);
                     var rest = Measure(p, frameLog, 8);
                     string turning = "";
-                    if (window is var (x, y))
+                    if (window is var (x, y) && name != "tablet")
                     {
-                        Xdotool("mousemove", (x + Width / 2).ToString(CultureInfo.InvariantCulture), (y + Height / 3).ToString(CultureInfo.InvariantCulture));
-                        var id = Xdotool("search", "--onlyvisible", "--pid", p.Id.ToString(CultureInfo.InvariantCulture), "--name", "Mezran Viewer").Split('\n')[0].Trim();
-                        Xdotool("windowfocus", "--sync", id);
-                        Xdotool("keydown", "Right");
+                        // A right-button drag turns the head, as a wearer's turn would, back and forth within the window.
+                        Xdotool("mousemove", (x + Width / 2).ToString(CultureInfo.InvariantCulture), (y + Height / 2).ToString(CultureInfo.InvariantCulture), "mousedown", "3");
+                        using var stop = new CancellationTokenSource();
+                        var drag = Task.Run(() =>
+                        {
+                            for (int step = 0; !stop.IsCancellationRequested; step++)
+                            {
+                                Xdotool("mousemove_relative", "--", (step / 60 % 2 == 0 ? 4 : -4).ToString(CultureInfo.InvariantCulture), "0");
+                                Thread.Sleep(16);
+                            }
+                        });
                         Thread.Sleep(500);
                         var turn = Measure(p, frameLog, 8);
-                        Xdotool("keyup", "Right");
+                        stop.Cancel();
+                        drag.Wait();
+                        Xdotool("mouseup", "3");
                         turning = $"; turning {turn}";
                     }
                     ProcessTree.Terminate(p.Id);

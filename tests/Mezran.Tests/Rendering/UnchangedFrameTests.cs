@@ -13,7 +13,7 @@ namespace Mezran.Tests.Rendering;
 [Collection(GraphicsCollection.Name)]
 public sealed class UnchangedFrameTests
 {
-    private sealed record Stage(HeadlessHost Host, Camera Camera, SceneObject Marker, MeshRenderer Ring, MeshRenderer Panorama, Image Picture, Label Label, Button Button, Texture Video);
+    private sealed record Stage(HeadlessHost Host, Camera Camera, SceneObject Marker, MeshRenderer Dot, MeshRenderer Ring, MeshRenderer Panorama, Image Picture, Label Label, Button Button, Texture Video);
 
     private static Stage Build(HeadlessHost host)
     {
@@ -30,6 +30,13 @@ public sealed class UnchangedFrameTests
         var markerRenderer = marker.AddComponent<MeshRenderer>();
         markerRenderer.Mesh = Mesh.Disc();
         markerRenderer.Material = new Material(Shaders.Unlit) { Color = new Colour(1, 0.8f, 0.2f) };
+
+        var dot = world.CreateObject("dot");
+        dot.Transform.LocalPosition = new Vector3(0.6f, 0.5f, 2);
+        dot.Transform.LocalScale = new Vector3(0.05f);
+        var dotRenderer = dot.AddComponent<MeshRenderer>();
+        dotRenderer.Mesh = Mesh.Disc();
+        dotRenderer.Material = new Material(Shaders.Unlit) { Color = new Colour(0.9f, 0.9f, 0.9f) };
 
         var ring = world.CreateObject("ring");
         ring.Transform.LocalPosition = new Vector3(-0.1f, -0.35f, 2);
@@ -63,7 +70,7 @@ public sealed class UnchangedFrameTests
         label.Text = "Step 1";
         label.FontSize = 40;
         host.Renderer.SkipUnchangedFrames = true;
-        return new Stage(host, camera, marker, ringRenderer, panorama, picture, label, button, video);
+        return new Stage(host, camera, marker, dotRenderer, ringRenderer, panorama, picture, label, button, video);
     }
 
     private static Texture Solid(int w, int h, SKColor colour)
@@ -120,6 +127,9 @@ public sealed class UnchangedFrameTests
         using var host = Hosts.Drawing(tmp.Path, 480, 320);
         var s = Build(host);
         host.Step(3);
+        // A first small change after the frames drawn whole, so that the change below meets a frame kept whole.
+        s.Dot.Material.Color = new Colour(0.5f, 0.9f, 0.9f);
+        host.Step(2);
 
         var drawn = Enumerable.Range(0, 30).Count(_ => { host.Step(); return host.Renderer.LastFrameDrawn; });
         Assert.Equal(0, drawn);

@@ -72,6 +72,8 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.DepthFunc(DepthFunction.Lequal);
         _damage = null;
         _shown = false;
+        _direct = false;
+        _drawnParts = [];
         if (_keepFrame) BindKeptFrame(width, height);
         _gl.Viewport(0, 0, (uint)width, (uint)height);
         _viewport = new PixelRect(0, 0, width, height);
@@ -82,6 +84,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     private uint _keptFramebuffer, _keptColour, _keptDepth;
     private int _keptWidth, _keptHeight;
     private PixelRect? _damage;
+    private List<PixelRect>? _drawnParts, _partsBefore;
     private bool _inLayer;
 
     public bool KeepsFrame => _keepFrame;
@@ -91,6 +94,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         FlushMeshes();
         _keepFrame = keep;
         _keptValid = false;
+        _partsBefore = null;
         if (!keep) _gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
@@ -114,18 +118,27 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
             _gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, _keptDepth);
             (_keptWidth, _keptHeight) = (width, height);
             _keptValid = false;
+            _partsBefore = null;
         }
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
     }
 
-    private uint WindowFramebuffer => _keepFrame ? _keptFramebuffer : 0;
+    private uint WindowFramebuffer => _keepFrame && !_direct ? _keptFramebuffer : 0;
+
+    private bool _direct;
 
     public void SetDamage(PixelRect? area)
     {
         FlushMeshes();
         _shown = true;
-        // A kept frame that holds no picture yet is drawn whole.
+        // A frame drawn whole goes straight to the window, as without a kept frame, which it leaves behind; a part needs
+        // the kept frame whole, so the first part after a whole frame draws it whole once.
+        _direct = _keepFrame && area == null;
+        if (_direct) _keptValid = false;
         _damage = _keepFrame && _keptValid ? area : null;
+        if (_damage is { } part) _drawnParts?.Add(part);
+        else _drawnParts = null;
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, WindowFramebuffer);
         Scissor();
     }
 
@@ -403,16 +416,24 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     public void EndFrame(long frame)
     {
         FlushMeshes();
-        if (_keepFrame && _shown)
+        if (_keepFrame && _shown && !_direct)
         {
-            // The kept frame, whole, onto the window's picture that the host then shows.
+            // The kept frame onto the window's picture that the host then shows. The window keeps its picture between
+            // swaps, or at worst swaps between two: the parts drawn in this frame and the one before are copied, and
+            // the whole frame after any frame drawn whole.
             _gl.Disable(EnableCap.ScissorTest);
             _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _keptFramebuffer);
             _gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
-            _gl.BlitFramebuffer(0, 0, _keptWidth, _keptHeight, 0, 0, _keptWidth, _keptHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+            if (_drawnParts == null || _partsBefore == null)
+                _gl.BlitFramebuffer(0, 0, _keptWidth, _keptHeight, 0, 0, _keptWidth, _keptHeight, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+            else
+                foreach (var r in _drawnParts.Concat(_partsBefore))
+                    _gl.BlitFramebuffer(r.X, r.Y, r.X + r.Width, r.Y + r.Height, r.X, r.Y, r.X + r.Width, r.Y + r.Height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
             _gl.BindFramebuffer(FramebufferTarget.Framebuffer, _keptFramebuffer);
             _keptValid = true;
+            _partsBefore = _drawnParts;
         }
+        else if (_direct) _partsBefore = null;
         _frame = frame + 1;
         ReleaseIdle(frame);
     }
@@ -427,7 +448,9 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     {
         FlushMeshes();
         var rows = new byte[width * height * 4];
-        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, WindowFramebuffer);
+        // What the window holds, copied from the kept frame at the end of the frame drawn.
+        FlushMeshes();
+        _gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
         _gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* p = rows)
             _gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
@@ -436,6 +459,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         int stride = width * 4;
         for (int y = 0; y < height; y++)
             System.Buffer.BlockCopy(rows, y * stride, flipped, (height - 1 - y) * stride, stride);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, WindowFramebuffer);
         return flipped;
     }
 
