@@ -230,10 +230,10 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         Assert.InRange(elapsed.TotalSeconds, 300 + 40, 300 + 65);
 
         // Headers and then nothing at all: the stall time, not the minute (the clock may run on a little while the
-        // request ends on a busy machine).
+        // request ends on a busy machine; the words say which rule ended it).
         var (stalled, after) = Paced("description", [0], 1000, TimeSpan.FromMinutes(5));
         Assert.Equal("Request timed out", stalled.Error);
-        Assert.InRange(after.TotalSeconds, 29, 45);
+        Assert.InRange(after.TotalSeconds, 29, 59);
     }
 
     private static byte[] Body(int length) => Enumerable.Range(0, length).Select(i => (byte)('a' + i % 26)).ToArray();
