@@ -185,7 +185,7 @@ public static class ProcessBenchmark
         using var standIn = StandInProcess.Start(Photo is { } photo ? Path.GetFullPath(photo) : null);
         var settings = Path.Combine(BenchViewer.TempFolder("settings"), "settings.json");
         File.WriteAllText(settings, standIn.SettingsJson);
-        var link = "mezran://open?tour=" + KnownTours.Gallery;
+        var link = "mezran://open?tour=" + KnownTours.Gallery + "&scene=1";
         (string Name, string Link, string? Device)[] modes =
         [
             ("tablet", link, null), ("tablet's VR view", link + "&vr", null),
