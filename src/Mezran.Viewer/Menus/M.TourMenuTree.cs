@@ -232,6 +232,8 @@ public sealed partial class M
         var shown = GO_Sphere_Affichee_EnCours?.GetComponent<Tour.Sphere>();
         if (shown != null)
         {
+            // A picture in hand still has to be decoded and go up to the device: the room left shows meanwhile.
+            sphere.GetComponent<Tour.Sphere>()?.StandInFrom(shown);
             shown.Renderer.Enabled = false;
             // The room left may be on show with its markers (a jump that waited for its picture shows it meanwhile):
             // none of them may stay over the room reached.

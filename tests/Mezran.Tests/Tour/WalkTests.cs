@@ -30,7 +30,7 @@ public sealed class WalkTests
     }
 }
 
-/// <summary>A jump by a pano link or a menu to a room not yet fetched: the room left goes with all it shows.</summary>
+/// <summary>A jump by a pano link or a menu to a room not yet fetched: no blank frame, and the room left goes with all it shows.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class JumpTests
 {
@@ -40,7 +40,7 @@ public sealed class JumpTests
     [Theory]
     [InlineData("pano link")]
     [InlineData("carousel tile")]
-    public async Task TheRoomLeftTakesItsMarkersAndArrowsAwayWhenTheRoomReachedShows(string by)
+    public async Task TheRoomLeftStaysOnScreenUntilTheRoomReachedHasItsPictureAndTakesItsMarkersAway(string by)
     {
         bool link = by == "pano link";
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + (link ? Mezran.StandIn.KnownTours.Gallery : Mezran.StandIn.KnownTours.CarouselTree));
@@ -59,7 +59,12 @@ public sealed class JumpTests
             v.Until(() => !v.M.Carousel_Recherche_EnCours && v.M.Carousel_Numero_Page_EnCours == 1 && v.M.Tbl_GO_Image_Carousel[1]!.ActiveSelf, "the second page");
             v.M.Tbl_GO_Image_Carousel[1]!.GetComponent<Mezran.Viewer.Menus.TourMenu_CarouselImage>()!.Button_OnClick();
         }
-        v.Until(() => v.Shown is { } s && s != left && s.Renderer.Enabled, "the room reached", 20);
+        // Frame by frame: some room's picture is on screen until the room reached shows its own, never a blank view.
+        v.Until(() =>
+        {
+            Assert.True(v.Host.Renderer.PlacesDrawn > 0, "a frame without a picture");
+            return v.Shown is { } s && s != left && s.Renderer.Enabled && s.Renderer.Material.MainTexture is { IsResident: true, Width: > 8 };
+        }, "the room reached with its own picture", 20);
         v.Host.Step(3);
         Assert.False(left.Renderer.Enabled);
         Assert.Empty(left.Transform.Children.Where(c => c.Owner.Tag is "hotspot" or "fleche" && Drawn(c.Owner)).Select(c => c.Owner.Name));
