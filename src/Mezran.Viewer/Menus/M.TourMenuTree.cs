@@ -230,7 +230,15 @@ public sealed partial class M
         cam.TM_Save_RotY_Camera_Apres_Click = cameraYaw;
         cam.TM_Save_RotY_Scene_Apres_Click_Sans_Camera = sceneYawSansCamera;
         var shown = GO_Sphere_Affichee_EnCours?.GetComponent<Tour.Sphere>();
-        if (shown != null) shown.Renderer.Enabled = false;
+        if (shown != null)
+        {
+            // A picture in hand still has to be decoded and go up to the device: the room left shows meanwhile.
+            sphere.GetComponent<Tour.Sphere>()?.StandInFrom(shown);
+            shown.Renderer.Enabled = false;
+            // The room left may be on show with its markers (a jump that waited for its picture shows it meanwhile):
+            // none of them may stay over the room reached.
+            if (shown.Owner != sphere) shown.Cache_Contenu();
+        }
         GO_Main_Scene.Transform.LocalEulerAngles = new Vector3(0, cameraYaw + sceneYawSansCamera, roll);
         sphere.GetComponent<Tour.Sphere>()?.Telecharge_Image_TourMenu_Teleportation();
         cam.Reset_ScenePrincipale();

@@ -174,8 +174,14 @@ public sealed partial class Sphere
     /// </summary>
     private void StandInFrom(SceneObject? fleche)
     {
-        if (fleche?.Transform.Parent?.Owner.GetComponent<Sphere>() is not { } left || left == this) return;
-        if (Renderer.Material.MainTexture is { IsResident: true }) return;
+        if (fleche?.Transform.Parent?.Owner.GetComponent<Sphere>() is { } left) StandInFrom(left);
+    }
+
+    /// <summary>The room left stands in while this room's own picture goes up to the device; the renderer keeps it
+    /// where it stood, so that after a jump the heading changes with this room's picture, not before.</summary>
+    public void StandInFrom(Sphere left)
+    {
+        if (left == this || Renderer.Material.MainTexture is { IsResident: true }) return;
         Renderer.Material.StandIn = left.Renderer.Material.Shown;
     }
 

@@ -141,8 +141,13 @@ public sealed partial class Sphere : Component
             fleche.GetComponent<Fleche>()?.Init_Fleche();
         }
         else toHide = Mc.GO_Sphere_Affichee_EnCours;
-        if (toHide == null) return;
-        foreach (var child in toHide.Transform.Children.ToArray())
+        toHide?.GetComponent<Sphere>()?.Cache_Contenu();
+    }
+
+    /// <summary>Hides this sphere's arrows, hotspots and twin, leaving its own picture as it is.</summary>
+    public void Cache_Contenu()
+    {
+        foreach (var child in Transform.Children.ToArray())
         {
             var o = child.Owner;
             switch (o.Tag)
@@ -154,7 +159,7 @@ public sealed partial class Sphere : Component
                     if (tr != null && tr.Enabled)
                     {
                         tr.Enabled = false;
-                        toHide.GetComponent<Sphere>()?.Check_Camera_Mode_360_3D_Panorama();
+                        Check_Camera_Mode_360_3D_Panorama();
                     }
                     break;
             }

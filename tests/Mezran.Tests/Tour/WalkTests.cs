@@ -30,6 +30,47 @@ public sealed class WalkTests
     }
 }
 
+/// <summary>A jump by a pano link or a menu to a room not yet fetched: no blank frame, and the room left goes with all it shows.</summary>
+[Collection(ViewerCollection.Name)]
+public sealed class JumpTests
+{
+    private static bool Drawn(Mezran.Platform.Scene.SceneObject o) =>
+        o.Tag == "hotspot" ? o.ActiveInHierarchy : o.GetComponent<Mezran.Platform.Graphics.Renderer>() is { Enabled: true };
+
+    [Theory]
+    [InlineData("pano link")]
+    [InlineData("carousel tile")]
+    public async Task TheRoomLeftStaysOnScreenUntilTheRoomReachedHasItsPictureAndTakesItsMarkersAway(string by)
+    {
+        bool link = by == "pano link";
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + (link ? Mezran.StandIn.KnownTours.Gallery : Mezran.StandIn.KnownTours.CarouselTree));
+        v.UntilStarted();
+        v.Until(() => v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        var left = v.Shown!;
+        Assert.Contains(left.Transform.Children, c => c.Owner.Tag == "hotspot" && c.Owner.ActiveInHierarchy);
+        if (link)
+            Mezran.Tests.Hotspots.HotspotPanelTests.Open(v, Mezran.Tests.Hotspots.HotspotPanelTests.Hotspot(v, 1, 108), Mezran.Tests.Hotspots.HotspotPanelTests.Opening.Click, expectPanel: false);
+        else
+        {
+            // The green room, on the carousel's second page: a room without hotspots, not fetched yet.
+            v.Cam.Reset_TourMenu();
+            v.Until(() => !v.M.Carousel_Recherche_EnCours && v.M.Tbl_GO_Image_Carousel[1]!.ActiveSelf, "the carousel's first page");
+            v.M.Affiche_Images_Carousel_PageSuivante();
+            v.Until(() => !v.M.Carousel_Recherche_EnCours && v.M.Carousel_Numero_Page_EnCours == 1 && v.M.Tbl_GO_Image_Carousel[1]!.ActiveSelf, "the second page");
+            v.M.Tbl_GO_Image_Carousel[1]!.GetComponent<Mezran.Viewer.Menus.TourMenu_CarouselImage>()!.Button_OnClick();
+        }
+        // Frame by frame: some room's picture is on screen until the room reached shows its own, never a blank view.
+        v.Until(() =>
+        {
+            Assert.True(v.Host.Renderer.PlacesDrawn > 0, "a frame without a picture");
+            return v.Shown is { } s && s != left && s.Renderer.Enabled && s.Renderer.Material.MainTexture is { IsResident: true, Width: > 8 };
+        }, "the room reached with its own picture", 20);
+        v.Host.Step(3);
+        Assert.False(left.Renderer.Enabled);
+        Assert.Empty(left.Transform.Children.Where(c => c.Owner.Tag is "hotspot" or "fleche" && Drawn(c.Owner)).Select(c => c.Owner.Name));
+    }
+}
+
 /// <summary>A second's steady look at an arrow moves on, as a tap does.</summary>
 [Collection(ViewerCollection.Name)]
 public sealed class GazeTests
