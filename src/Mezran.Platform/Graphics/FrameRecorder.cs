@@ -89,6 +89,10 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
         if (Drew)
         {
             var areas = _mustDraw || !device.KeepsFrame ? null : Damage();
+            // A part drawn after frames drawn whole first needs the kept frame whole: worth it only once parts go on
+            // changing (markers pulsing), not for the few frames after a change of room.
+            _partsInARow = areas == null ? 0 : _partsInARow + 1;
+            if (_partsInARow < PartsBeforeKeeping) areas = null;
             var window = _frame[0];
             double whole = Math.Max(1.0, (double)window.A * window.B);
             DrawnShare = areas == null ? 1 : Math.Min(1, areas.Sum(a => (double)a.Width * a.Height) / whole);
@@ -161,6 +165,11 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     /// <summary>The share of the window the last frame drawn drew again.</summary>
     public double DrawnShare { get; private set; } = 1;
+
+    /// <summary>Frames of changed parts in a row, drawn whole, before parts alone are drawn.</summary>
+    private const int PartsBeforeKeeping = 10;
+
+    private int _partsInARow;
 
     /// <summary>At most this many parts of the window are drawn again; more are joined.</summary>
     private const int MostParts = 4;

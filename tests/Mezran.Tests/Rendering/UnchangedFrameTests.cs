@@ -127,9 +127,13 @@ public sealed class UnchangedFrameTests
         using var host = Hosts.Drawing(tmp.Path, 480, 320);
         var s = Build(host);
         host.Step(3);
-        // A first small change after the frames drawn whole, so that the change below meets a frame kept whole.
-        s.Dot.Material.Color = new Colour(0.5f, 0.9f, 0.9f);
-        host.Step(2);
+        // A small marker that pulses a while first, as a room's markers do, so that the change below meets a frame
+        // kept whole and drawn in parts.
+        for (int i = 0; i < 20; i++)
+        {
+            s.Dot.Material.Color = new Colour(0.5f + i * 0.02f, 0.9f, 0.9f);
+            host.Step();
+        }
 
         var drawn = Enumerable.Range(0, 30).Count(_ => { host.Step(); return host.Renderer.LastFrameDrawn; });
         Assert.Equal(0, drawn);
