@@ -40,8 +40,13 @@ public static class ChangeBenchmark
         }
         cam.Button_DirectTourAccess();
         Watch(timer, null, null, 1);
-        var before = m.GO_Sphere_Affichee_EnCours;
-        var typed = Watch(timer, () => host.Type(KnownTours.Gallery), () => m.GO_Sphere_Affichee_EnCours != before && Shown(m, cam), 30, settle: 3);
+        // The headset types on the computer's keyboard into its text bar; the others on the 3D keyboard, a key at a time.
+        void Type()
+        {
+            if (device == DeviceKind.Quest) host.Type(KnownTours.Gallery);
+            else foreach (var key in KnownTours.Gallery) cam.Envoi_Touche_Clavier(key.ToString());
+        }
+        var typed = Watch(timer, Type, () => m.Last_Direct_Access_Code == KnownTours.Gallery && Shown(m, cam), 30, settle: 3);
         Console.WriteLine($"{device}: a typed code loading in the VR view: {typed}");
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(data, true);
