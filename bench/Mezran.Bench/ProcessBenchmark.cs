@@ -52,6 +52,7 @@ public static class ProcessBenchmark
             double Median(Func<RoundResult, double> f) => rs.Select(f).OrderBy(x => x).ElementAt(rs.Count / 2);
             Console.WriteLine($"{Label(build, builds)}, medians of {rs.Count} rounds:");
             Console.WriteLine($"  process start to the first panorama drawn: {Median(r => r.FirstPanorama):0.00} s; to room 1 shown (its log line): {Median(r => r.RoomShown):0.00} s");
+            Console.WriteLine($"  processor time to the first panorama drawn: {Median(r => r.FirstCpu):0.00} s, {Median(r => r.FirstMainCpu):0.00} s of it on the main thread");
             Console.WriteLine($"  12th longest frame of the walk: {Median(r => r.TwelfthLongest):0.0} ms (longest {Median(r => r.Longest):0.0} ms)");
             Console.WriteLine($"  memory at the end of the walk: PSS {Median(r => r.EndPss) / Mb:0} MB; peak RSS {Median(r => r.PeakRss) / Mb:0} MB, " +
                 $"rooms 1-20 {Median(r => r.PeakBeforeReload) / Mb:0} MB, rooms 21-25 {Median(r => r.PeakAfterReload) / Mb:0} MB");
@@ -65,11 +66,11 @@ public static class ProcessBenchmark
 
     private const double Mb = 1024 * 1024;
 
-    private sealed record RoundResult(double FirstPanorama, double RoomShown, double TwelfthLongest, double Longest, long EndPss, long PeakRss,
+    private sealed record RoundResult(double FirstPanorama, double FirstCpu, double FirstMainCpu, double RoomShown, double TwelfthLongest, double Longest, long EndPss, long PeakRss,
         long PeakBeforeReload, long PeakAfterReload, double CoresAtRest, int Rooms, List<(string Mapping, long Pss)> Mappings)
     {
         public override string ToString() =>
-            $"first panorama drawn {FirstPanorama:0.00} s, room 1 shown {RoomShown:0.00} s, 12th longest frame {TwelfthLongest:0.0} ms, PSS {EndPss / Mb:0} MB, peak RSS {PeakRss / Mb:0} MB " +
+            $"first panorama drawn {FirstPanorama:0.00} s (processor {FirstCpu:0.00} s, main thread {FirstMainCpu:0.00} s), room 1 shown {RoomShown:0.00} s, 12th longest frame {TwelfthLongest:0.0} ms, PSS {EndPss / Mb:0} MB, peak RSS {PeakRss / Mb:0} MB " +
             $"({PeakBeforeReload / Mb:0}/{PeakAfterReload / Mb:0}), cores at rest {CoresAtRest:0.000}, rooms {Rooms}";
     }
 
@@ -81,12 +82,22 @@ public static class ProcessBenchmark
         var shown = new System.Collections.Concurrent.ConcurrentQueue<(int Room, double At)>();
         var clock = Stopwatch.StartNew();
         var firstDrawn = new TaskCompletionSource<double>();
+        double firstCpu = double.NaN, firstMainCpu = double.NaN;
         var roomOne = new TaskCompletionSource<DateTime>();
         p.OutputDataReceived += (_, e) =>
         {
             // "First panorama drawn 1.234 s after the process started"; builds without that line are timed by the next.
+            // Newer builds go on: "..., with 0.900 s of processor time, 0.600 s of it on the main thread".
             if (e.Data is { } drawn && drawn.StartsWith("First panorama drawn ", StringComparison.Ordinal))
-                firstDrawn.TrySetResult(double.Parse(drawn.Split(' ')[3], CultureInfo.InvariantCulture));
+            {
+                var words = drawn.Split(' ');
+                if (words.Length > 15)
+                {
+                    firstCpu = double.Parse(words[10], CultureInfo.InvariantCulture);
+                    firstMainCpu = double.Parse(words[15], CultureInfo.InvariantCulture);
+                }
+                firstDrawn.TrySetResult(double.Parse(words[3], CultureInfo.InvariantCulture));
+            }
             if (e.Data is { } one && one.Contains("Affichage de l'image : Sphère 1 ")) roomOne.TrySetResult(DateTime.Now);
             // The viewer logs each room it shows: "--- Affichage de l'image : Sphère N ---".
             if (e.Data is { } line && line.Contains("Affichage de l'image") && int.TryParse(line.Split(' ').Reverse().Skip(1).First(), out int room))
@@ -118,9 +129,13 @@ public static class ProcessBenchmark
                 bool moved = false;
                 for (int attempt = 0; attempt < 3 && !moved; attempt++)
                 {
-                    Xdotool("mousemove", arrowX.ToString(CultureInfo.InvariantCulture), arrowY.ToString(CultureInfo.InvariantCulture), "click", "1");
+                    // The pointer rests on the arrow before the press, and the press lasts, so that a slow frame on a
+                    // loaded machine sees the pointer there and the button down rather than both within one frame.
+                    Xdotool("mousemove", arrowX.ToString(CultureInfo.InvariantCulture), arrowY.ToString(CultureInfo.InvariantCulture),
+                        "sleep", "0.4", "mousedown", "1", "sleep", "0.2", "mouseup", "1", "sleep", "0.2");
                     Xdotool("mousemove", (x + Width / 2).ToString(CultureInfo.InvariantCulture), (y + Height / 3).ToString(CultureInfo.InvariantCulture));
-                    var deadline = clock.Elapsed.TotalSeconds + 4;
+                    // A loaded machine may take several seconds to show the next room.
+                    var deadline = clock.Elapsed.TotalSeconds + 10;
                     while (clock.Elapsed.TotalSeconds < deadline && !moved)
                     {
                         Sample();
@@ -157,7 +172,7 @@ public static class ProcessBenchmark
             ? File.ReadLines(frameLog).Skip(logAtWalk).Take(Math.Max(0, logAtEnd - logAtWalk)).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).OrderByDescending(v => v).ToList()
             : [];
         try { Directory.Delete(data, true); File.Delete(frameLog); } catch (IOException) { }
-        return new RoundResult(firstPanorama, roomShown, frames.Count > 11 ? frames[11] : double.NaN, frames.Count > 0 ? frames[0] : double.NaN,
+        return new RoundResult(firstPanorama, firstCpu, firstMainCpu, roomShown, frames.Count > 11 ? frames[11] : double.NaN, frames.Count > 0 ? frames[0] : double.NaN,
             endPss, peak, peakBefore, peakAfter, cores, rooms, mappings);
 
         void Sample()

@@ -7,6 +7,8 @@ using Mezran.Viewer.Core;
 using Mezran.Viewer.Scene;
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+// Before the graphics driver and the codecs start allocating.
+Mezran.Platform.Diagnostics.NativeHeap.HoldLittleFreeMemory();
 var options = CommandLine.Parse(args, out var error, out var help);
 if (help) return 0;
 if (options == null)

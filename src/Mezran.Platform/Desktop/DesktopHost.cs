@@ -56,8 +56,11 @@ public sealed unsafe class DesktopHost : HostBase
             if (!_placeShown && Renderer.LastFrameDrawn && Renderer.PlacesDrawn > 0)
             {
                 _placeShown = true;
-                var started = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-                World.Log.Info("First panorama drawn " + started.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after the process started");
+                var process = Process.GetCurrentProcess();
+                var started = (DateTime.Now - process.StartTime).TotalSeconds;
+                // The processor time tells apart what the start costs from what a busy machine makes it wait.
+                World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First panorama drawn {started:0.000} s after the process started, with {process.TotalProcessorTime.TotalSeconds:0.000} s of processor time, {MainThreadSeconds():0.000} s of it on the main thread"));
             }
             // Without a display that paces swaps (a virtual screen), or after a frame left undrawn, sleep out the rest
             // of the frame: a plain sleep, since a precise one spins through its last millisecond.
@@ -67,6 +70,22 @@ public sealed unsafe class DesktopHost : HostBase
     }
 
     protected override void OpenUrl(string url) => SDL_OpenURL(url);
+
+    /// <summary>The calling thread's processor time so far, where the system tells it (Linux), else NaN.</summary>
+    private static double MainThreadSeconds()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            // After the command's closing bracket: state is field 3; user and system time are fields 14 and 15, in ticks.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (double.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + double.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture)) / 100.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return double.NaN;
+        }
+    }
 
     private void OnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {

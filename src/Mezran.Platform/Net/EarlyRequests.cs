@@ -17,16 +17,20 @@ public sealed class EarlyRequests : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private bool _adopted;
 
-    /// <param name="trustedCertificatePem">A PEM file trusted beside the system's roots, as the web client will trust it.</param>
-    public EarlyRequests(string? trustedCertificatePem) => Http = WebClient.CreateHttp(trustedCertificatePem);
+    // Made on a worker: reading the certificate and making the client would hold the window's opening up.
+    private readonly Task<HttpClient> _http;
 
-    internal HttpClient Http { get; }
+    /// <param name="trustedCertificatePem">A PEM file trusted beside the system's roots, as the web client will trust it.</param>
+    public EarlyRequests(string? trustedCertificatePem) => _http = Task.Run(() => WebClient.CreateHttp(trustedCertificatePem));
+
+    /// <summary>The client the requests went out on; waits for it to be made, and fails as making it failed.</summary>
+    internal HttpClient Http => _http.GetAwaiter().GetResult();
 
     /// <summary>Starts a GET of the address, once.</summary>
     public void Get(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) return;
-        _sent.GetOrAdd(url, _ => new Sent(Http, uri, _stop.Token));
+        _sent.GetOrAdd(url, _ => new Sent(_http, uri, _stop.Token));
     }
 
     /// <summary>The early GET of this address, taken once; null when none was sent.</summary>
@@ -46,7 +50,7 @@ public sealed class EarlyRequests : IDisposable
     {
         _stop.Cancel();
         DropAll();
-        if (!_adopted) Http.Dispose();
+        if (!_adopted) _ = _http.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     private void DropAll()
@@ -61,10 +65,10 @@ public sealed class EarlyRequests : IDisposable
         private readonly CancellationTokenSource _cancel;
         private readonly Task<HttpResponseMessage> _headers;
 
-        public Sent(HttpClient http, Uri uri, CancellationToken stop)
+        public Sent(Task<HttpClient> http, Uri uri, CancellationToken stop)
         {
             _cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
-            _headers = Task.Run(() => http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token));
+            _headers = Task.Run(async () => await (await http.ConfigureAwait(false)).GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false));
         }
 
         /// <summary>The answer with its headers read, its body still to read; cancelling the wait cancels the request.</summary>

@@ -66,7 +66,7 @@ public sealed class LaunchTests
         // The start fade has lifted off the panorama once the viewer's own clock has run seven seconds more.
         WaitViewerSeconds(tmp["frames.txt"], 7);
         Assert.True(Eventually(() => ScreenColours(viewer, tmp["screen.png"]) > 20), "the window shows a picture");
-        Assert.Matches(@"First panorama drawn \d+\.\d{3} s after the process started", viewer.Output);
+        Assert.Matches(@"First panorama drawn \d+\.\d{3} s after the process started, with \d+\.\d{3} s of processor time, \d+\.\d{3} s of it on the main thread", viewer.Output);
         // At rest the panorama is not drawn again, yet the window keeps its picture and the frame loop goes on turning.
         int before = FrameLogLines(tmp["frames.txt"]);
         Assert.True(Eventually(() => FrameLogLines(tmp["frames.txt"]) - before > 30), "the frame log gained a line for every turn of the loop");
