@@ -84,7 +84,9 @@ internal static class Pointers
         var line = world.CreateObject("Line", grip.Transform);
         var lr = line.AddComponent<LineRenderer>();
         lr.Width = 0.004f;
-        lr.Material = new Material(Shaders.Unlit) { Color = Theme.Accent.WithAlpha(0.85f) };
+        // Drawn after the panels, since it runs in front of the one it points at, and before the reticle at its end.
+        lr.Material = new Material(Shaders.Unlit) { Color = Theme.Accent.WithAlpha(0.85f), Overlay = true };
+        lr.SortingOrder = -1;
         line.AddComponent<Update_Line_Size>();
     }
 }

@@ -39,7 +39,8 @@ internal sealed class TopButtonsInVrView : Component
     {
         if (Owner.Rect is not { } rt || MainCam.I is not { } cam) return;
         _rest ??= (rt.AnchoredPosition, rt.LocalScale);
-        bool vr = cam.Vue_Google_Cardboard_Active;
+        // A headset draws both eyes without the phone's VR view being switched on.
+        bool vr = cam.Vue_Google_Cardboard_Active || Core.M.I.VrView.IsRunning;
         float k = vr ? Factor : 1;
         Place(rt, _rest.Value.Position * k, _rest.Value.Scale * k);
         if (!vr || Owner.GetComponentInParent<Canvas>() is not { } canvas || Buttons(canvas) is not { } buttons) return;

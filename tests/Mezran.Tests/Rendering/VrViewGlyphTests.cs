@@ -31,17 +31,19 @@ public sealed class VrViewGlyphTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public async Task Both_eyes_draw_the_loudspeakers_waves(int width, int height)
+    [InlineData(DeviceKind.Cardboard, 1280, 720)]
+    [InlineData(DeviceKind.Cardboard, 1920, 1080)]
+    [InlineData(DeviceKind.Quest, 1280, 720)]
+    [InlineData(DeviceKind.Go, 1280, 720)]
+    public async Task Both_eyes_draw_the_loudspeakers_waves(DeviceKind device, int width, int height)
     {
-        await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard, graphics: true, width: width, height: height);
+        await using var v = await ViewerHarness.StartAsync(device: device, graphics: true, width: width, height: height);
         v.UntilStarted();
         v.Until(() => v.M.GO_Bouton_Mute_Audio_Actif!.ActiveInHierarchy, "the loudspeaker");
         v.Host.Step(3);
         using var shot = v.Host.Screenshot();
         var display = v.Host.Display;
-        // The screenshot's rows run from the window's top; the eyes stand under the viewer's band.
+        // The screenshot's rows run from the window's top; a phone viewer's eyes stand under its band.
         int top = display.Height - display.Eye(0).Y - display.Eye(0).Height;
         int left = Waves(shot, display.Eye(0), top), right = Waves(shot, display.Eye(1), top);
         Assert.True(left >= 4 && right >= 4, $"the waves' light pixels: left eye {left}, right eye {right}");
