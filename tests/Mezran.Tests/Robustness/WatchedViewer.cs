@@ -57,11 +57,14 @@ public sealed class WatchedViewer : IAsyncDisposable
         }
     }
 
+    /// <summary>Steps until the condition holds, the wall clock given a hang's bound: for what must come however busy the machine.</summary>
+    private bool Eventually(Func<bool> condition, float seconds) => V.Host.StepUntilOrHang(condition, seconds);
+
     /// <summary>What is wrong once the viewer has had time to finish what it was doing, or null when all is well:
     /// no exception, no loading screen left, the error panel or a tour on show, nothing written beside the data folder.</summary>
     public string? Settle(float seconds = 20)
     {
-        if (!Until(() => !Loading, seconds)) return "the loading screen stays up" + (TakeErrors() is [var e, ..] ? " after " + e : "") + Tail();
+        if (!Eventually(() => !Loading, seconds)) return "the loading screen stays up" + (TakeErrors() is [var e, ..] ? " after " + e : "") + Tail();
         V.Host.Step(10);
         if (TakeErrors() is [var first, ..]) return first;
         if (M.Erreur_Chargement_MainScene && M.GO_Error is { ActiveSelf: false }) return "a load failed without the error panel" + Tail();
@@ -74,9 +77,9 @@ public sealed class WatchedViewer : IAsyncDisposable
     {
         V.Server.Faults.Clear();
         var code = M.Last_Direct_Access_Code == KnownTours.LongWalk ? KnownTours.Gallery : KnownTours.LongWalk;
-        if (!Until(() => !Loading, 20)) return "the loading screen stays up before the good tour" + Tail();
+        if (!Eventually(() => !Loading, 20)) return "the loading screen stays up before the good tour" + Tail();
         M.Load_ShortCode_Scene(code);
-        bool loaded = Until(() => M.Last_Direct_Access_Code == code && M.Prefabs_Scene_Charges && !M.Erreur_Chargement_MainScene && !Loading
+        bool loaded = Eventually(() => M.Last_Direct_Access_Code == code && M.Prefabs_Scene_Charges && !M.Erreur_Chargement_MainScene && !Loading
             && M.GO_Main_Scene.Transform.ChildCount > 0, 30);
         if (!loaded) return "the good tour " + code + " does not load afterwards" + Tail();
         return TakeErrors() is [var first, ..] ? first : null;
