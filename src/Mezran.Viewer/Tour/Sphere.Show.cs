@@ -13,6 +13,7 @@ public sealed partial class Sphere
     {
         CheckDroneLabel();
         if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = true;
+        bool downloading = false;
         try
         {
             Lien_GoFleche_AnimChargement = fleche;
@@ -23,7 +24,7 @@ public sealed partial class Sphere
                 yield break;
             }
 
-            Image_EnCoursDeTelechargement = true;
+            Image_EnCoursDeTelechargement = downloading = true;
             Temp_URL = AdresseLQ();
             if (Temp_URL.Length < 10)
             {
@@ -45,6 +46,9 @@ public sealed partial class Sphere
         finally
         {
             if (premiereImage) Mc.LaPremiereImageEstEnCoursDeChargement = false;
+            // Cut short (its sphere switched off, or the routine stopped) before its picture came: the download it
+            // marked as under way is not, so whoever waits on it (the tour's reader, the next show) is not kept waiting.
+            if (downloading && !Image_Telechargee) Image_EnCoursDeTelechargement = false;
         }
     }
 
