@@ -81,6 +81,13 @@ public sealed class InputState
     public bool FingerBegan => _touches.Count > 0 && _touches[0].Phase == TouchPhase.Began;
     public bool FingerEnded => _touches.Count > 0 && _touches[0].Phase is TouchPhase.Ended or TouchPhase.Canceled;
 
+    /// <summary>
+    /// How long the primary finger has been held, as far as this frame can tell: nothing in the frame it began, and
+    /// nothing more in the frame it ends when its release came with its press. Counting whole frames instead would make
+    /// a click shorter than a frame last two frames, which on a slow machine is longer than any tap.
+    /// </summary>
+    public float FingerHeldTime { get; private set; }
+
     // What the host reports between frames.
     // In the order reported: a release and a new press of one key between two frames make a press, a press and its release a tap.
     private readonly List<(Key Key, bool Down)> _keyEvents = [];
@@ -135,10 +142,12 @@ public sealed class InputState
     {
         _touches.Clear();
         _fingerWasDown = _fingerDown;
+        bool releasedWithPress = false;
         if (_releaseNextFrame)
         {
             _fingerDown = false;
             _releaseNextFrame = false;
+            releasedWithPress = true;
         }
         else if (_pending.Count > 0)
         {
@@ -169,5 +178,7 @@ public sealed class InputState
         else if (_fingerWasDown)
             _touches.Add(new Touch(0, PointerPosition, PointerPosition - _fingerLast, TouchPhase.Ended, frameTime));
         _fingerLast = PointerPosition;
+        if (!_fingerWasDown) FingerHeldTime = 0;
+        else if (!releasedWithPress) FingerHeldTime += frameTime;
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class MainCam
     public Vector3 Pointer3D_Position_Began;
     public Vector2 FingerTouch_Position_Ended;
 
+    /// <summary>The finger ended in the last frame the input loop saw: the frame after it may take it as a tap.</summary>
+    private bool _fingerJustEnded;
+
     /// <summary>The reticle is active while the pointer lies over the interface; an interface element then takes the click.</summary>
     public bool ReticleActive =>
         Reticle != null ? Reticle.ActiveSelf
@@ -85,7 +88,7 @@ public sealed partial class MainCam
         if (!Mc.Cardboard_Version) return Mc.GearVRTap;
         var (w, h) = MainCamera.PixelSize;
         var moved = FingerTouch_Position_Ended - FingerTouch_Position_Began;
-        return input.TouchCount == 0 && FingerTouch_Timer > 0 && FingerTouch_Timer < 0.3f && w >= 1 && h >= 1
+        return input.TouchCount == 0 && _fingerJustEnded && FingerTouch_Timer < 0.3f && w >= 1 && h >= 1
             && MathF.Abs(moved.X) < 0.01f * w && MathF.Abs(moved.Y) < 0.01f * h;
     }
 
@@ -169,16 +172,19 @@ public sealed partial class MainCam
         if (input.TouchCount == 0)
         {
             FingerTouch_Timer = 0;
+            _fingerJustEnded = false;
             return;
         }
         var t = input.Touches[0];
+        _fingerJustEnded = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if (t.Phase == TouchPhase.Began)
         {
             FingerTouch_Position_Began = t.Position;
             Pointer3D_Position_Began = GO_3DPointer?.Transform.Position ?? Vector3.Zero;
         }
         if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) FingerTouch_Position_Ended = t.Position;
-        FingerTouch_Timer += World.FrameTime;
+        // How long the button was held, not how many frames saw it: a quick click on a slow machine is still a tap.
+        FingerTouch_Timer = input.FingerHeldTime;
         FingerTouch_Position = t.Position;
     }
 }

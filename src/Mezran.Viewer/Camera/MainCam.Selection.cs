@@ -41,6 +41,9 @@ public sealed partial class MainCam
     public Vector2 FingerTouch_Position_Began2;
     public Vector2 FingerTouch_Position_Ended2;
 
+    /// <summary>The finger ended in the last frame the selection loop saw: the frame after it may cast the tap's ray.</summary>
+    private bool _fingerJustEnded2;
+
     /// <summary>The object the controller pointer's own ray hit last, when a pointer drives one.</summary>
     public SceneObject? PointerLastHit;
 
@@ -69,7 +72,7 @@ public sealed partial class MainCam
                 Raycast_Regard_Hit_Something = hit;
                 yield return TargetStep(hit ? h : null, dt);
             }
-            if (Mc.Tablette_Version) RecordTouch(input, dt);
+            if (Mc.Tablette_Version) RecordTouch(input);
         }
     }
 
@@ -92,7 +95,7 @@ public sealed partial class MainCam
         {
             var (w, h) = camera.PixelSize;
             var moved = FingerTouch_Position_Ended2 - FingerTouch_Position_Began2;
-            if (FingerTouch_Timer2 > 0 && FingerTouch_Timer2 < 0.3f && w >= 1 && h >= 1 && MathF.Abs(moved.X) < 0.06f * w && MathF.Abs(moved.Y) < 0.06f * h)
+            if (_fingerJustEnded2 && FingerTouch_Timer2 < 0.3f && w >= 1 && h >= 1 && MathF.Abs(moved.X) < 0.06f * w && MathF.Abs(moved.Y) < 0.06f * h)
             {
                 cible = camera.ScreenPointToRay(FingerTouch_Position2).Direction;
                 ResetButtonTimers();
@@ -224,17 +227,20 @@ public sealed partial class MainCam
 
     private void ResetDwellTimers() => Duree_EnCours_Regard_Fleche = Duree_EnCours_Regard_Fleche_GSMaps = Duree_EnCours_Regard_Hotspot = 0;
 
-    private void RecordTouch(InputState input, float dt)
+    private void RecordTouch(InputState input)
     {
         if (input.TouchCount == 0)
         {
             FingerTouch_Timer2 = 0;
+            _fingerJustEnded2 = false;
             return;
         }
         var t = input.Touches[0];
+        _fingerJustEnded2 = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
         if (t.Phase == TouchPhase.Began) FingerTouch_Position_Began2 = t.Position;
         if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) FingerTouch_Position_Ended2 = t.Position;
-        FingerTouch_Timer2 += dt;
+        // How long the button was held, not how many frames saw it: a quick click on a slow machine is still a tap.
+        FingerTouch_Timer2 = input.FingerHeldTime;
         FingerTouch_Position2 = t.Position;
     }
 }
