@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Desktop;
 using Mezran.Platform.Maths;
 using Mezran.Tests.Support;
 using SkiaSharp;
@@ -47,41 +48,50 @@ public sealed class HeldPanoramaTests
         return data.ToArray();
     }
 
+    /// <summary>A small drawing host with a camera and the old room drawn, its red band straight ahead.</summary>
+    private static (HeadlessHost Host, MeshRenderer Old) OldRoomDrawn(TempFolder tmp)
+    {
+        var host = Hosts.Drawing(tmp.Path, 160, 120);
+        host.World.CreateObject("camera").AddComponent<Camera>();
+        var old = Sphere(host.World, "old", Halves(), 0);
+        host.Step(3);
+        return (host, old);
+    }
+
+    private static SKColor Centre(HeadlessHost host)
+    {
+        using var shot = host.Screenshot();
+        return shot.GetPixel(80, 60);
+    }
+
     [Fact]
     public void ANewPanoramaWhosePictureIsOnItsWayShowsTheOneHandedOverWhereThatOneStood()
     {
         using var tmp = new TempFolder();
-        using var host = Hosts.Drawing(tmp.Path, 160, 120);
-        var world = host.World;
-        world.CreateObject("camera").AddComponent<Camera>();
-        var old = Sphere(world, "old", Halves(), 0);
-        host.Step(3);
-        SKColor Centre()
-        {
-            using var shot = host.Screenshot();
-            return shot.GetPixel(80, 60);
-        }
-        var before = Centre();
+        var (host, old) = OldRoomDrawn(tmp);
+        using var _ = host;
+        var before = Centre(host);
         Assert.True(before.Red > 150 && before.Blue < 100, $"the band ahead shows {before}");
 
         // The next room, turned a quarter, its green picture still decoding, the old room's handed over to stand in: the
         // old picture keeps its place (red ahead) until the green one is there; it never turns with the new room (blue ahead).
         old.Enabled = false;
-        var next = Sphere(world, "next", null, 90);
+        var next = Sphere(host.World, "next", null, 90);
         var green = new Texture(1, 1);
         Assert.True(green.LoadImage(Plain(new SKColor(30, 200, 30))));
         next.Material.MainTexture = green;
         next.Material.StandIn = old.Material.Shown;
-        for (int frame = 0; frame < 600 && !green.IsResident; frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!green.IsResident && clock.Elapsed < Waits.Hang)
         {
             host.Step();
-            var shown = Centre();
+            var shown = Centre(host);
             bool held = shown.Red > 150 && shown.Blue < 100 && shown.Green < 100;
             bool arrived = shown.Green > 150 && shown.Red < 100;
             Assert.True(held || arrived, $"centre {shown} while the next picture comes");
         }
         host.Step(2);
-        var arrivedAt = Centre();
+        var arrivedAt = Centre(host);
         Assert.True(arrivedAt.Green > 150 && arrivedAt.Red < 100, $"the next room's own picture shows {arrivedAt} ahead");
     }
 
@@ -89,20 +99,16 @@ public sealed class HeldPanoramaTests
     public void APanoramaWithNoPictureOfItsOwnComingShowsNoneRatherThanAnother()
     {
         using var tmp = new TempFolder();
-        using var host = Hosts.Drawing(tmp.Path, 160, 120);
-        var world = host.World;
-        world.CreateObject("camera").AddComponent<Camera>();
-        var old = Sphere(world, "old", Halves(), 0);
-        host.Step(3);
+        var (host, old) = OldRoomDrawn(tmp);
+        using var _ = host;
         old.Enabled = false;
         // A picture that failed: the stand-in handed over is not shown in its place.
         var broken = new Texture(1, 1);
         Assert.False(broken.LoadImage([0xFF, 0xD8, 1, 2, 3]));
-        var next = Sphere(world, "next", broken, 0);
+        var next = Sphere(host.World, "next", broken, 0);
         next.Material.StandIn = old.Material.Shown;
         host.Step(3);
-        using var shot = host.Screenshot();
-        var centre = shot.GetPixel(80, 60);
+        var centre = Centre(host);
         Assert.True(centre.Red < 60 && centre.Blue < 60, $"centre {centre}: the failed room shows no other picture");
     }
 }
