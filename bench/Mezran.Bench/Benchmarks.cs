@@ -27,7 +27,7 @@ public static class Benchmarks
         ("a 2560x1280 video at 30 frames a second", VideoBenchmark.Run),
         ("home menu scrolling 120 tiles", HomeScrollBenchmark.Run),
         ("VR view with the home menu and 3D keyboard open", VrMenuBenchmark.Run),
-        ("longest frame at each change: VR view entered, typed code, first panorama", ChangeBenchmark.Run),
+        ("longest frame at each change: first panorama, VR view entered, keyboard, typed code, pano link", ChangeBenchmark.Run),
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
         ("breaking runs of a hostile server: dripping loads", HostileServerBenchmark.RunDrips),
         ("breaking runs of a hostile server: slow lines", HostileServerBenchmark.RunSlowLines),

@@ -22,6 +22,11 @@ if (args.Length > 0 && args[0] == LeftRequestsBenchmark.Verb)
     LeftRequestsBenchmark.Child(args[1]);
     return;
 }
+if (args.Length > 0 && args[0] == ChangeBenchmark.Verb)
+{
+    ChangeBenchmark.Child(args[1]);
+    return;
+}
 if (args.Length > 0 && args[0] == StandInProcess.Verb)
 {
     await StandInProcess.ServeAsync(args[1], args[2], args.Length > 3 ? args[3] : null, args.Length > 4 ? args[4] : null);
