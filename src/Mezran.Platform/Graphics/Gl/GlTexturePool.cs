@@ -57,15 +57,47 @@ internal sealed unsafe class GlTexturePool : IDisposable
                 gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)pixels.Width, (uint)pixels.Height, 0,
                     PixelFormat.Rgba, PixelType.UnsignedByte, p);
                 bool small = Small(pixels);
-                if (small) gl.GenerateMipmap(TextureTarget.Texture2D);
+                if (small) FillSmallerCopies(gl, pixels, make: true);
                 SetSampling(gl, repeat: false, small);
                 return new GlTexture(id, pixels.Width, pixels.Height, small);
             }
             gl.BindTexture(TextureTarget.Texture2D, target.Id);
             gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)pixels.Width, (uint)pixels.Height,
                 PixelFormat.Rgba, PixelType.UnsignedByte, p);
-            if (target.Mipmapped) gl.GenerateMipmap(TextureTarget.Texture2D);
+            if (target.Mipmapped) FillSmallerCopies(gl, pixels, make: false);
             return target;
+        }
+    }
+
+    /// <summary>The bound texture's smaller copies, down to a pixel, halved here from the picture (see <see cref="SmallerCopies"/>).</summary>
+    private static void FillSmallerCopies(GL gl, PixelBuffer pixels, bool make)
+    {
+        var (w, h) = (pixels.Width, pixels.Height);
+        var (hw, hh) = SmallerCopies.Next(w, h);
+        var buffers = System.Buffers.ArrayPool<byte>.Shared;
+        byte[] from = pixels.Data, to = buffers.Rent(hw * hh * 4), spare = buffers.Rent(hw * hh * 4);
+        try
+        {
+            for (int level = 1; w > 1 || h > 1; level++)
+            {
+                (hw, hh) = SmallerCopies.Next(w, h);
+                SmallerCopies.Half(from.AsSpan(0, w * h * 4), w, h, to);
+                fixed (byte* p = to)
+                {
+                    if (make)
+                        gl.TexImage2D(TextureTarget.Texture2D, level, InternalFormat.Rgba8, (uint)hw, (uint)hh, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                    else
+                        gl.TexSubImage2D(TextureTarget.Texture2D, level, 0, 0, (uint)hw, (uint)hh, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                }
+                (w, h) = (hw, hh);
+                from = to;
+                (to, spare) = (spare, to);
+            }
+        }
+        finally
+        {
+            buffers.Return(to);
+            buffers.Return(spare);
         }
     }
 
