@@ -3,7 +3,7 @@ namespace Mezran.Platform.Graphics;
 /// <summary>
 /// Halves RGBA pictures for the smaller copies that a small picture drawn at a fraction of its size samples. Made here
 /// rather than by the driver, whose own halving finishes all the frame's drawing so far before it starts: a panel of
-/// forty new labels then waited forty times in one frame.
+/// many new labels then waited once for each, all in one frame.
 /// </summary>
 public static class SmallerCopies
 {
