@@ -48,6 +48,63 @@ public sealed class ManyMarkersTests
     }
 
     /// <summary>
+    /// Discs and rings, the markers' shapes, reach the driver as two triangles a copy instead of one or two a segment of
+    /// their rim, and fill exactly the pixels their triangles fill: small and large, facing the eye and tilted away,
+    /// each with a mesh of its own or sharing one.
+    /// </summary>
+    [Fact]
+    public void DiscsAndRingsCostTwoTrianglesACopyAndFillWhatTheirTrianglesFill()
+    {
+        (byte[] Pixels, long Triangles) Draw(bool asTriangles)
+        {
+            using var tmp = new TempFolder();
+            using var host = Hosts.Drawing(tmp.Path, 320, 240);
+            var world = host.World;
+            world.CreateObject("camera").AddComponent<Camera>().FieldOfView = 60;
+            Mesh Plain(Mesh m) => asTriangles ? new Mesh(m.Name, m.Positions, m.Uvs, m.Indices) : m;
+            var shared = Plain(Mesh.Disc());
+            var shapes = new (Func<Mesh> Mesh, Vector3 At, float Size, float Tilt)[]
+            {
+                (() => Plain(Mesh.Disc()), new(-1.2f, 0.6f, 3), 1.4f, 0),
+                (() => Plain(Mesh.Disc(7)), new(0.2f, 0.7f, 3), 1.1f, 50),
+                (() => Plain(Mesh.Ring(0.4f, 0.5f)), new(1.1f, 0.5f, 3), 1.5f, 0),
+                (() => Plain(Mesh.Ring(0.1f, 0.5f, 5)), new(-0.9f, -0.7f, 3), 1.2f, 65),
+                (() => Plain(Mesh.Ring(0.45f, 0.5f)), new(0.6f, -0.6f, 3), 0.06f, 0),
+                (() => shared, new(0.3f, -0.2f, 3), 0.7f, 20),
+                (() => shared, new(0.5f, -0.1f, 2.9f), 0.7f, -20),
+            };
+            foreach (var (mesh, at, size, tilt) in shapes)
+            {
+                var o = world.CreateObject("marker");
+                o.Transform.LocalPosition = at;
+                o.Transform.LocalRotation = Angles.Euler(tilt, tilt / 2, 0);
+                o.Transform.LocalScale = new Vector3(size);
+                var r = o.AddComponent<MeshRenderer>();
+                r.Mesh = mesh();
+                r.Material = new Material(Shaders.Unlit) { Color = new Colour(0.9f, 0.5f, 0.2f, 0.7f) };
+            }
+            var device = (Mezran.Platform.Graphics.Gl.GlDevice)host.Renderer.Device;
+            long before = device.TrianglesDrawn;
+            host.Step(1);
+            long triangles = device.TrianglesDrawn - before;
+            using var shot = host.Screenshot();
+            return (shot.Bytes, triangles);
+        }
+        var (triangles, _) = Draw(asTriangles: true);
+        var (shapes, sent) = Draw(asTriangles: false);
+        Assert.Equal(7 * 2, sent);
+        int differing = 0, filled = 0;
+        for (int i = 0; i < triangles.Length; i += 4)
+        {
+            if (triangles.AsSpan(i, 3).IndexOfAnyExcept((byte)0) >= 0) filled++;
+            if (!triangles.AsSpan(i, 4).SequenceEqual(shapes.AsSpan(i, 4))) differing++;
+        }
+        // A pixel whose centre lies on the rim itself may fall to either side.
+        Assert.True(differing <= 7, $"{differing} of {filled} pixels differ from the shapes drawn as triangles");
+        Assert.True(filled > 5000);
+    }
+
+    /// <summary>
     /// Two thousand arrow-like boxes round the viewer, the way a crowded floor holds them: a ray towards each finds that
     /// one, also after some of them were turned elsewhere (their placement changed after they were first hit).
     /// </summary>
