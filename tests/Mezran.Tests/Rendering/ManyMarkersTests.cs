@@ -105,6 +105,35 @@ public sealed class ManyMarkersTests
     }
 
     /// <summary>
+    /// Hundreds of hotspots round the shown sphere, a third with an icon drawn from its path and a fifth with a picture,
+    /// all alike as a hostile tour makes them: markers that show one icon or one picture share it, so the device draws
+    /// them in a few draws rather than one a marker.
+    /// </summary>
+    [Fact]
+    public async Task HundredsOfLikeHotspotsAreDrawnInAFewDraws()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + Mezran.StandIn.KnownTours.Gallery + "&scene=1", graphics: true);
+        v.UntilReadyForInput();
+        const int count = 600;
+        var entries = Enumerable.Range(0, count).Select(i =>
+            $"{{\"position\":{{\"theta\":{i * 360f / count},\"phi\":{(i % 3 - 1) * 15},\"r\":1}},\"id\":\"hotspot-{900 + i}\",\"size\":40,\"active_style\":\"simple\"" +
+            $",\"title\":{{\"en\":\"Hotspot {i}\"}},\"text\":{{\"en\":\"\"}},\"background\":{{\"type\":\"solid\",\"color\":\"rgba(20,18,30,0.18)\"}}" +
+            ",\"active_color\":{\"type\":\"solid\",\"color\":\"rgba(103,58,183,1)\"},\"icon_show_pulse\":true,\"icon_show_background\":true" +
+            (i % 3 == 0 ? ",\"icon_show\":true,\"icon_size\":30,\"icon\":[512,512,[],\"f\",\"M256 64 L448 448 L64 448 Z\"],\"icon_color\":{\"color\":\"rgb(255,255,255)\"},\"icon_top\":50,\"icon_left\":50" : "") +
+            (i % 5 == 0 ? ",\"icon_image\":\"https:\\/\\/" + v.M.Settings.ImageHost + "\\/2\\/fa\\/filled\\/star.png\"" : "") +
+            ",\"width\":0,\"end\":0}");
+        var sphere = v.M.GO_Sphere_Affichee_EnCours!;
+        v.M.Charge_Hotspots("{\"id\":" + sphere.Name + ",\"name\":{\"en\":\"1\"},\"hotspots\":[" + string.Join(",", entries) + "]}");
+        v.Until(() => !v.M.Hotspots_EnCoursDeChargement && sphere.GetComponentsInChildren<Mezran.Viewer.Hotspots.Hotspot_Control>().Count(c => c.HpImageDot_telecharge) >= count / 5, "the hotspots and their pictures");
+        var device = (Mezran.Platform.Graphics.Gl.GlDevice)v.Host.Renderer.Device;
+        v.Host.Renderer.Invalidate();
+        long before = device.DrawCalls, copies = device.CopiesDrawn;
+        v.Host.Step(1);
+        Assert.True(device.CopiesDrawn - copies > count / 8 * 4, $"only {device.CopiesDrawn - copies} meshes drawn");
+        Assert.True(device.DrawCalls - before < 30, $"{device.DrawCalls - before} draws for {device.CopiesDrawn - copies} meshes");
+    }
+
+    /// <summary>
     /// Two thousand arrow-like boxes round the viewer, the way a crowded floor holds them: a ray towards each finds that
     /// one, also after some of them were turned elsewhere (their placement changed after they were first hit).
     /// </summary>
