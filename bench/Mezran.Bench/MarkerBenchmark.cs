@@ -80,7 +80,7 @@ public static class MarkerBenchmark
         device.GetType().GetProperty(name)?.GetValue(device) is long n ? n : -1;
 
     /// <summary>A full turn of the view over 600 frames, so that every marker comes into view.</summary>
-    private static void Measure(Mezran.Platform.Desktop.HeadlessHost host, string what)
+    internal static void Measure(Mezran.Platform.Desktop.HeadlessHost host, string what)
     {
         var cam = M.I.Script_Main_Camera;
         // The pointer rests high in the sky, off every marker, so that no arrow is taken while the view turns.
