@@ -93,16 +93,16 @@ public static class HostileDataBenchmark
 
         int Built(string name, string tag) => SphereBuilder.Existing(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture))?.Transform.Children.Count(c => c.Owner.Tag == tag) ?? 0;
         var manyLinksShown = Links(sphereText, first.Name);
-        foreach (var (what, path, body, started, done) in new (string, string, string, Func<bool>, Func<bool>)[]
+        foreach (var (what, path, body, started, done, shownAfter) in new (string, string, string, Func<bool>, Func<bool>, bool)[]
         {
             ($"40,000 links in a neighbour's description of {manyLinksHidden.Length / 1024} KB", neighbourFile, manyLinksHidden,
-                () => SphereBuilder.Existing(int.Parse(neighbour.Name, System.Globalization.CultureInfo.InvariantCulture)) != null, () => Built(neighbour.Name, "fleche") >= 40_000),
+                () => SphereBuilder.Existing(int.Parse(neighbour.Name, System.Globalization.CultureInfo.InvariantCulture)) != null, () => Built(neighbour.Name, "fleche") >= 40_000, false),
             ($"3,000 hotspots in a neighbour's description of {manyHotspots.Length / 1024} KB", neighbourFile, manyHotspots,
-                () => SphereBuilder.Existing(int.Parse(neighbour.Name, System.Globalization.CultureInfo.InvariantCulture)) != null, () => Built(neighbour.Name, "hotspot") >= 3_000 && !m.Hotspots_EnCoursDeChargement),
+                () => SphereBuilder.Existing(int.Parse(neighbour.Name, System.Globalization.CultureInfo.InvariantCulture)) != null, () => Built(neighbour.Name, "hotspot") >= 3_000 && !m.Hotspots_EnCoursDeChargement, false),
             ($"a carousel of 5,000 items in a tour description of {manyItems.Length / 1024} KB", "overlay.json", manyItems,
-                () => m.List_Carousel_ID_Sphere_A_Afficher.Count > ids.Count, () => m.List_Carousel_ID_Sphere_A_Afficher.Count >= 5_000 && !m.Carousel_Recherche_EnCours),
+                () => m.List_Carousel_ID_Sphere_A_Afficher.Count > ids.Count, () => m.List_Carousel_ID_Sphere_A_Afficher.Count >= 5_000 && !m.Carousel_Recherche_EnCours, false),
             ($"40,000 links in the shown sphere's description of {manyLinksShown.Length / 1024} KB, all drawn", sphereFile, manyLinksShown,
-                () => Built(first.Name, "fleche") > 0, () => Built(first.Name, "fleche") >= 40_000),
+                () => Built(first.Name, "fleche") > 0, () => Built(first.Name, "fleche") >= 40_000, true),
         })
         {
             // The plain tour first, so that each case starts from the same scene; its first frames tear the last case down.
@@ -138,6 +138,8 @@ public static class HostileDataBenchmark
             Console.WriteLine($"{what}: while it is read and built, longest frame {reading:0} ms (scene step {readingStep:0} ms, longest collection pause in a frame {longestPause:0} ms) over {readingFrames} frames; "
                 + $"read, built and shown after {(builtAt == 0 ? "more than 300" : builtAt.ToString("0.0"))} s; longest frame of the whole load {whole:0} ms over {frames} frames"
                 + $"; the plain load that replaced the case before: longest frame {leaving:0} ms");
+            // The sphere once shown with all it was given, as the visitor then looks round it.
+            if (shownAfter && builtAt > 0) MarkerBenchmark.Measure(host, "  then the shown sphere, looking round it");
         }
         server.Faults.Clear();
         Console.WriteLine($"the load that replaced the last case: longest frame {Reload(host, m, Shown):0} ms");

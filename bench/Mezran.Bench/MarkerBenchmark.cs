@@ -75,12 +75,12 @@ public static class MarkerBenchmark
         try { Directory.Delete(data, true); } catch (IOException) { }
     }
 
-    /// <summary>The device's draw calls so far, where it counts them (-1 where it does not).</summary>
-    private static long DrawCalls(Mezran.Platform.Graphics.IGraphicsDevice device) =>
-        device.GetType().GetProperty("DrawCalls")?.GetValue(device) is long n ? n : -1;
+    /// <summary>One of the device's counts so far (draw calls, copies, triangles), where it keeps it (-1 where it does not).</summary>
+    private static long Count(Mezran.Platform.Graphics.IGraphicsDevice device, string name) =>
+        device.GetType().GetProperty(name)?.GetValue(device) is long n ? n : -1;
 
     /// <summary>A full turn of the view over 600 frames, so that every marker comes into view.</summary>
-    private static void Measure(Mezran.Platform.Desktop.HeadlessHost host, string what)
+    internal static void Measure(Mezran.Platform.Desktop.HeadlessHost host, string what)
     {
         var cam = M.I.Script_Main_Camera;
         // The pointer rests high in the sky, off every marker, so that no arrow is taken while the view turns.
@@ -93,7 +93,7 @@ public static class MarkerBenchmark
         process.Refresh();
         var cpu0 = process.TotalProcessorTime;
         var device = host.Renderer.Device;
-        long calls0 = DrawCalls(device);
+        long calls0 = Count(device, "DrawCalls"), copies0 = Count(device, "CopiesDrawn"), triangles0 = Count(device, "TrianglesDrawn");
         const int frames = 600;
         for (int i = 0; i < frames; i++)
         {
@@ -106,10 +106,12 @@ public static class MarkerBenchmark
         }
         process.Refresh();
         double cpuPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
-        long calls = DrawCalls(device) - calls0;
+        long calls = Count(device, "DrawCalls") - calls0;
+        // Copies and triangles that reached the driver: what a copy left out or drawn whole by the device saves.
+        string sent = copies0 >= 0 ? $", {(Count(device, "CopiesDrawn") - copies0) / frames} copies of {(Count(device, "TrianglesDrawn") - triangles0) / frames} triangles sent" : "";
         times = [.. times.Skip(30).Order()];
         steps = [.. steps.Skip(30).Order()];
         Console.WriteLine($"{what}: {FrameTimer.Summary(times)}; scene step median {steps[steps.Count / 2]:0.00} ms, longest {steps[^1]:0.00} ms; " +
-            $"processor time {cpuPerFrame:0.00} ms a frame (all threads); meshes drawn a frame {fewest} to {most}{(calls >= 0 ? $" in {calls / (double)frames:0} draw calls" : "")} (load {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
+            $"processor time {cpuPerFrame:0.00} ms a frame (all threads); meshes drawn a frame {fewest} to {most}{(calls >= 0 ? $" in {calls / (double)frames:0} draw calls" : "")}{sent} (load {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
     }
 }

@@ -14,6 +14,13 @@ public sealed class Mesh
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// Set on the discs and rings that <see cref="Ring"/> makes: a device may fill the outline itself from these
+    /// figures rather than set up a triangle or two for each segment of the rim, which costs more than the pixels of
+    /// a marker a few dozen pixels across.
+    /// </summary>
+    public RingOutline? Outline { get; init; }
     public Vector3[] Positions { get; }
     public Vector2[] Uvs { get; }
     public int[] Indices { get; }
@@ -127,6 +134,12 @@ public sealed class Mesh
                 else idx.AddRange([k, k + 1, k + 3]);
             }
         }
-        return new Mesh(name, [.. pos], [.. uv], [.. idx]);
+        return new Mesh(name, [.. pos], [.. uv], [.. idx]) { Outline = new RingOutline(inner, outer, segments) };
     }
 }
+
+/// <summary>
+/// A regular polygon of <paramref name="Segments"/> sides round the origin of the x-y plane, its corners at
+/// <paramref name="Outer"/> from the first on the +x axis, less the like polygon at <paramref name="Inner"/>.
+/// </summary>
+public readonly record struct RingOutline(float Inner, float Outer, int Segments);

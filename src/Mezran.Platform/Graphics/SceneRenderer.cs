@@ -37,7 +37,7 @@ public sealed class SceneRenderer
 {
     /// <summary>Where each panorama's picture was last drawn as its own, and by which panorama.</summary>
     private readonly ConditionalWeakTable<Texture, DrawnPlace> _drawnAt = new();
-    private readonly List<(float Distance, Renderer Renderer)> _sorted = [];
+    private readonly List<Ordered> _sorted = [];
     private readonly List<MeshRenderer> _panoramas = [];
     private Vector3[] _strip = new Vector3[64];
 
@@ -160,7 +160,7 @@ public sealed class SceneRenderer
             if (r is MeshRenderer { Mesh: not null } mr && mr.Material.Shader == Shaders.Panorama) _panoramas.Add(mr);
             // A clear mesh (a pulse ring between pulses) or one outside the view costs a draw for nothing.
             else if (r is not MeshRenderer { Mesh: { } mesh } || (r.Material.Color.A > 0.002f && InView(r.Transform, mesh)))
-                _sorted.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+                _sorted.Add(new Ordered(r.Material.Overlay, r.Material.Queue, r.SortingOrder, Vector3.DistanceSquared(r.Transform.Position, eye), DrawKey(r), r));
         }
         // Panoramas are backdrops, drawn first; among them a higher queue lies over a lower one.
         _panoramas.Sort((a, b) => a.Material.Queue.CompareTo(b.Material.Queue));
@@ -168,21 +168,9 @@ public sealed class SceneRenderer
         for (int i = _panoramas.Count - 1; i > 0 && first == 0; i--)
             if (HidesBeneath(_panoramas[i], eye)) first = i;
         for (int i = 0; i < _panoramas.Count; i++) DrawPanorama(_panoramas[i], viewProjection, hidden: i < first, world.FrameCount);
-        // Farther things first, so that nearer ones blend over them; overlays last of all.
-        _sorted.Sort((a, b) =>
-        {
-            int o = a.Renderer.Material.Overlay.CompareTo(b.Renderer.Material.Overlay);
-            if (o != 0) return o;
-            int q = a.Renderer.Material.Queue.CompareTo(b.Renderer.Material.Queue);
-            if (q != 0) return q;
-            int s = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            if (s != 0) return s;
-            int d = b.Distance.CompareTo(a.Distance);
-            // At one distance the order is free: like draws side by side go to the device as one.
-            return d != 0 ? d : DrawKey(a.Renderer).CompareTo(DrawKey(b.Renderer));
-        });
+        _sorted.Sort(Ordered.Compare);
         bool interfaceDrawn = false;
-        foreach (var (_, r) in _sorted)
+        foreach (var (_, _, _, _, _, r) in _sorted)
         {
             if (r.Material.Overlay && !interfaceDrawn)
             {
@@ -193,6 +181,24 @@ public sealed class SceneRenderer
             else if (r is LineRenderer lr) DrawLine(lr, viewProjection, eye);
         }
         if (!interfaceDrawn) Interface?.DrawInScene(pass);
+    }
+
+    /// <summary>A renderer of the pass with what orders it, read once: thousands of markers are compared many times each.</summary>
+    private readonly record struct Ordered(bool Overlay, int Queue, int SortingOrder, float Distance, long Key, Renderer Renderer)
+    {
+        /// <summary>Farther things first, so that nearer ones blend over them; overlays last of all.</summary>
+        public static int Compare(Ordered a, Ordered b)
+        {
+            int o = a.Overlay.CompareTo(b.Overlay);
+            if (o != 0) return o;
+            int q = a.Queue.CompareTo(b.Queue);
+            if (q != 0) return q;
+            int s = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (s != 0) return s;
+            int d = b.Distance.CompareTo(a.Distance);
+            // At one distance the order is free: like draws side by side go to the device as one.
+            return d != 0 ? d : a.Key.CompareTo(b.Key);
+        }
     }
 
     /// <summary>What like draws share: their mesh and picture.</summary>

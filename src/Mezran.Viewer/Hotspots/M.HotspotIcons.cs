@@ -58,11 +58,15 @@ public sealed partial class M
         else backingRenderer.Enabled = false;
     }
 
+    /// <summary>Icons drawn and pictures fetched for the markers, shared by those that show the same.</summary>
+    private readonly SharedPictures _markerPictures = new();
+
     private void DrawIcon(string pathData, MeshRenderer glyph, SceneObject holder)
     {
-        var texture = Load_SVG_as_Sprite("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 512 512\"><path d=\"" + System.Security.SecurityElement.Escape(pathData) + "\"/></svg>");
+        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 512 512\"><path d=\"" + System.Security.SecurityElement.Escape(pathData) + "\"/></svg>";
+        var texture = _markerPictures.Find(svg) ?? Load_SVG_as_Sprite(svg);
         if (texture == null) return;
-        glyph.Material.MainTexture = texture;
+        glyph.Material.MainTexture = _markerPictures.Share(svg, texture);
         glyph.Material.Overlay = true;
         holder.SetActive(true);
     }
@@ -157,6 +161,11 @@ public sealed partial class M
     /// <summary>Fetches a picture for a hotspot and hands it on; a hotspot gone meanwhile takes nothing, and a failure is logged.</summary>
     private IEnumerator FetchHotspotPicture(SceneObject root, string address, string failureLine, Action<Texture> use)
     {
+        if (_markerPictures.Find(address) is { } known)
+        {
+            use(known);
+            yield break;
+        }
         using var request = TourRequests.Get(address, Answers.Icon);
         yield return request;
         if (root.IsDestroyed) yield break;
@@ -166,7 +175,8 @@ public sealed partial class M
             Log.Info(failureLine);
             yield break;
         }
-        use(texture);
+        // Markers that asked for one address together each fetched it; they show the first that came.
+        use(_markerPictures.Share(address, texture));
     }
 
     /// <summary>An icon may be drawn larger than the marker or beside it: the marker's target grows so that a look or a click on any part of the icon finds it.</summary>

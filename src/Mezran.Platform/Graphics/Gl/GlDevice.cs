@@ -215,6 +215,8 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         if (_run.Count == 0) return;
         _unlit.Use();
         _unlit.Set("uHasTex", _run.Texture != null ? 1 : 0);
+        var outline = _run.Mesh!.Outline;
+        _unlit.Set("uRing", outline is { } o ? new Vector4(o.Inner, o.Outer, o.Segments, 0) : Vector4.Zero);
         BindTexture(_run.Texture, _run.Repeat);
         Depth(_run.DepthTest);
         if (_run.Count > MeshRun.Crowded) _run.LeaveOutStacked(_run.Mesh!.Bounds, _viewport);
@@ -222,6 +224,8 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         _gl.BufferData(BufferTargetARB.ArrayBuffer, new ReadOnlySpan<float>(_run.Data, 0, _run.Count * MeshRun.Floats), BufferUsageARB.StreamDraw);
         _run.Mesh!.Draw(_gl, _run.Count);
         DrawCalls++;
+        CopiesDrawn += _run.Count;
+        TrianglesDrawn += (long)_run.Mesh.Triangles * _run.Count;
         _run.Count = 0;
         _run.Mesh = null;
         _run.Texture = null;
@@ -229,6 +233,12 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     /// <summary>Draw calls sent to the driver since the device began, mesh runs counted once each.</summary>
     public long DrawCalls { get; private set; }
+
+    /// <summary>Copies of meshes sent to the driver since the device began, those left out of a run not counted.</summary>
+    public long CopiesDrawn { get; private set; }
+
+    /// <summary>Triangles of those copies: what the driver sets up before it fills a pixel.</summary>
+    public long TrianglesDrawn { get; private set; }
 
     /// <summary>The meshes waiting to be drawn together: one matrix and one colour each.</summary>
     private sealed class MeshRun

@@ -11,13 +11,18 @@ internal sealed unsafe class GlMesh
     /// <summary>The middle of the mesh's box and how far its farthest vertex lies from it.</summary>
     public (System.Numerics.Vector3 Centre, float Radius) Bounds { get; }
 
+    /// <summary>A disc or ring drawn as the square round it, the fragment program keeping the pixels of its outline.</summary>
+    public RingOutline? Outline { get; }
+
     private GlMesh(GL gl, Mesh mesh, uint instances)
     {
-        var data = new float[mesh.Positions.Length * 5];
-        for (int i = 0; i < mesh.Positions.Length; i++)
+        Outline = mesh.Outline;
+        var (positions, uvs, indices) = Outline is { } o ? Square(o.Outer) : (mesh.Positions, mesh.Uvs, mesh.Indices);
+        var data = new float[positions.Length * 5];
+        for (int i = 0; i < positions.Length; i++)
         {
-            var p = mesh.Positions[i];
-            var uv = i < mesh.Uvs.Length ? mesh.Uvs[i] : default;
+            var p = positions[i];
+            var uv = i < uvs.Length ? uvs[i] : default;
             data[i * 5] = p.X; data[i * 5 + 1] = p.Y; data[i * 5 + 2] = p.Z;
             data[i * 5 + 3] = uv.X; data[i * 5 + 4] = uv.Y;
         }
@@ -28,7 +33,7 @@ internal sealed unsafe class GlMesh
         gl.BufferData(BufferTargetARB.ArrayBuffer, (ReadOnlySpan<float>)data, BufferUsageARB.StaticDraw);
         uint ebo = gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        var idx = mesh.Indices.Select(i => (uint)i).ToArray();
+        var idx = indices.Select(i => (uint)i).ToArray();
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, (ReadOnlySpan<uint>)idx, BufferUsageARB.StaticDraw);
         gl.EnableVertexAttribArray(0);
         gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, 20, (void*)0);
@@ -47,6 +52,13 @@ internal sealed unsafe class GlMesh
         Bounds = (mesh.BoundsCentre, mesh.BoundsRadius);
     }
 
+    /// <summary>The square that holds a ring's outline, its picture mapped as the ring's own points map it.</summary>
+    private static (System.Numerics.Vector3[], System.Numerics.Vector2[], int[]) Square(float r)
+    {
+        System.Numerics.Vector3[] corners = [new(-r, -r, 0), new(r, -r, 0), new(r, r, 0), new(-r, r, 0)];
+        return (corners, [.. corners.Select(c => new System.Numerics.Vector2(0.5f + c.X, 0.5f - c.Y))], [0, 1, 2, 0, 2, 3]);
+    }
+
     /// <summary>The mesh's buffers, made on first use; its copies' matrices and colours are read from <paramref name="instances"/>.</summary>
     public static GlMesh For(GL gl, Mesh mesh, uint instances)
     {
@@ -55,6 +67,9 @@ internal sealed unsafe class GlMesh
         mesh.GpuHandle = m;
         return m;
     }
+
+    /// <summary>The triangles of one copy.</summary>
+    public int Triangles => (int)(_count / 3);
 
     public void Draw(GL gl)
     {

@@ -29,22 +29,39 @@ internal static class GlShaders
         layout(location = 5) in vec4 aMvp3;
         layout(location = 6) in vec4 aColor;
         out vec2 vUv;
-        out vec4 vColor;
+        flat out vec4 vColor;
+        out vec2 vLocal;
         void main() {
             vUv = aUv;
             vColor = aColor;
+            vLocal = aPos.xy;
             gl_Position = mat4(aMvp0, aMvp1, aMvp2, aMvp3) * vec4(aPos, 1.0);
         }
         """;
 
+    // A disc or ring comes as the square round it (uRing: inner and outer radius, sides; no sides for any other mesh),
+    // and keeps the pixels that its polygon's triangles would: within the segment a pixel's direction falls in, those
+    // between the inner and the outer side.
     public const string UnlitFragment = """
         #version 330 core
         in vec2 vUv;
-        in vec4 vColor;
+        flat in vec4 vColor;
+        in vec2 vLocal;
         uniform sampler2D uTex;
         uniform int uHasTex;
+        uniform vec4 uRing;
         out vec4 oColor;
+        const float TAU = 6.28318530717959;
         void main() {
+            if (uRing.z > 0.0) {
+                float side = TAU / uRing.z;
+                float a = atan(vLocal.y, vLocal.x);
+                if (a < 0.0) a += TAU;
+                float middle = (floor(a / side) + 0.5) * side;
+                float d = dot(vLocal, vec2(cos(middle), sin(middle)));
+                float apothem = cos(side * 0.5);
+                if (d > uRing.y * apothem || d < uRing.x * apothem) discard;
+            }
             vec4 c = vColor;
             if (uHasTex == 1) c *= texture(uTex, vUv);
             oColor = c;
