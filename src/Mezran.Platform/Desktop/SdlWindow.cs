@@ -23,6 +23,7 @@ public sealed unsafe class SdlWindow : IDisposable
     public static SdlWindow? Open(string title, int width, int height, bool hidden, out string? failure)
     {
         failure = null;
+        RasterizerThreads.Limit();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             failure = "No display: " + SDL_GetError();

@@ -96,6 +96,7 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
             var window = _frame[0];
             double whole = Math.Max(1.0, (double)window.A * window.B);
             DrawnShare = areas == null ? 1 : Math.Min(1, areas.Sum(a => (double)a.Width * a.Height) / whole);
+            DrawnParts = areas ?? [];
             var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_frame);
             if (areas == null)
             {
@@ -163,6 +164,9 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
         }
     }
 
+    /// <summary>The parts of the window the last frame drawn drew again; none when it was drawn whole.</summary>
+    public IReadOnlyList<PixelRect> DrawnParts { get; private set; } = [];
+
     /// <summary>The share of the window the last frame drawn drew again.</summary>
     public double DrawnShare { get; private set; } = 1;
 
@@ -171,13 +175,15 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     private int _partsInARow;
 
-    /// <summary>At most this many parts of the window are drawn again; more are joined.</summary>
+    /// <summary>At most this many parts of each viewport (each eye side by side) are drawn again; more are joined.</summary>
     private const int MostParts = 4;
 
     /// <summary>Past this share of the window changed, the frame is drawn whole.</summary>
     private const double WholeShare = 0.6;
 
-    private readonly List<PixelRect> _parts = [];
+    /// <summary>The parts marked, each with the viewport it lies in: parts are joined only within one, so that the changes
+    /// of both eyes never join into a band across the gap between them.</summary>
+    private readonly List<(PixelRect Part, PixelRect Viewport)> _parts = [];
     private readonly HashSet<Texture> _redrawnLayers = [];
 
     /// <summary>
@@ -228,12 +234,12 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
             foreach (ref readonly var c in now)
             {
                 if (c.Op == Op.Viewport) viewport = new PixelRect(c.A, c.B, c.C, c.D);
-                if (c.Op == Op.Interface && c.Quad.Texture is { } t && _redrawnLayers.Contains(t)) AddPart(Bounds(c, _strips, viewport));
+                if (c.Op == Op.Interface && c.Quad.Texture is { } t && _redrawnLayers.Contains(t)) AddPart(Bounds(c, _strips, viewport), viewport);
             }
         }
-        while (_parts.Count > MostParts) JoinClosest();
-        double changed = _parts.Sum(p => (double)p.Width * p.Height);
-        return changed > WholeShare * window.Width * window.Height ? null : [.. _parts];
+        while (JoinClosest()) { }
+        double changed = _parts.Sum(p => (double)p.Part.Width * p.Part.Height);
+        return changed > WholeShare * window.Width * window.Height ? null : [.. _parts.Select(p => p.Part)];
     }
 
     private static void Track(in Command c, ref bool inLayer)
@@ -257,29 +263,49 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
                 return true;
         }
         // What is drawn into a layer reaches the window only through the quads that show it.
-        if (!inLayer) AddPart(c.Op == Op.Clear ? viewport : Bounds(c, strips, viewport));
+        if (!inLayer) AddPart(c.Op == Op.Clear ? viewport : Bounds(c, strips, viewport), viewport);
         return true;
     }
 
-    private void AddPart(PixelRect r)
+    /// <summary>Adds a part, unless one already marked covers it; each part it covers goes. A marker and its pulse ring,
+    /// or the same change drawn twice, are drawn again once.</summary>
+    private void AddPart(PixelRect r, PixelRect viewport)
     {
-        if (r.Width > 0 && r.Height > 0) _parts.Add(r);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        foreach (var (part, _) in _parts)
+            if (Covers(part, r)) return;
+        _parts.RemoveAll(p => Covers(r, p.Part));
+        _parts.Add((r, viewport));
     }
 
-    /// <summary>Joins the two parts whose joining adds the least area.</summary>
-    private void JoinClosest()
+    private static bool Covers(PixelRect outer, PixelRect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    /// <summary>In a viewport of more than the most parts, joins the two parts of it whose joining adds the least area; false when none has too many.</summary>
+    private bool JoinClosest()
     {
-        int bestA = 0, bestB = 1;
+        int bestA = -1, bestB = -1;
         double best = double.MaxValue;
         for (int a = 0; a < _parts.Count; a++)
+        {
+            var viewport = _parts[a].Viewport;
+            if (_parts.Count(p => p.Viewport == viewport) <= MostParts) continue;
             for (int b = a + 1; b < _parts.Count; b++)
             {
-                var u = Union(_parts[a], _parts[b]);
-                double cost = (double)u.Width * u.Height - (double)_parts[a].Width * _parts[a].Height - (double)_parts[b].Width * _parts[b].Height;
+                if (_parts[b].Viewport != viewport) continue;
+                PixelRect pa = _parts[a].Part, pb = _parts[b].Part, u = Union(pa, pb);
+                double cost = (double)u.Width * u.Height - (double)pa.Width * pa.Height - (double)pb.Width * pb.Height;
                 if (cost < best) (best, bestA, bestB) = (cost, a, b);
             }
-        _parts[bestA] = Union(_parts[bestA], _parts[bestB]);
+        }
+        if (bestA < 0) return false;
+        var joined = Union(_parts[bestA].Part, _parts[bestB].Part);
+        var within = _parts[bestA].Viewport;
         _parts.RemoveAt(bestB);
+        _parts.RemoveAt(bestA);
+        // The joined part may now cover others of its viewport.
+        AddPart(joined, within);
+        return true;
     }
 
     private static PixelRect Union(PixelRect a, PixelRect b)

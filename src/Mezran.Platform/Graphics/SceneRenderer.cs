@@ -69,6 +69,9 @@ public sealed class SceneRenderer
     /// <summary>The share of the window the last frame drew again: 1 drawn whole, 0 left as it was.</summary>
     public double LastFrameShare => !SkipUnchangedFrames ? 1 : _recorder.Drew ? _recorder.DrawnShare : 0;
 
+    /// <summary>The rectangles of the window the last frame drew again; none when it was drawn whole or not at all.</summary>
+    public IReadOnlyList<PixelRect> LastFrameParts => SkipUnchangedFrames && _recorder.Drew ? _recorder.DrawnParts : [];
+
     /// <summary>Whether the last frame reached the device; false when it was left out as unchanged.</summary>
     public bool LastFrameDrawn => !SkipUnchangedFrames || _recorder.Drew;
 

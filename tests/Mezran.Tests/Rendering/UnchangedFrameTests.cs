@@ -155,6 +155,49 @@ public sealed class UnchangedFrameTests
     }
 
     [Fact]
+    public void SideBySidePulsesAreDrawnAgainWithinEachEyeAndNotAcrossTheGapBetweenThem()
+    {
+        using var tmp = new TempFolder();
+        using var host = Hosts.Drawing(tmp.Path, 640, 320);
+        var s = Build(host);
+        host.Display.SideBySide = true;
+        // Three markers in a row on a wall pulse at once, as a room's hotspots do: six small changes, three in each eye,
+        // the outer ones of each eye closer to the other eye's than to their neighbours.
+        MeshRenderer[] pulses = [s.Marker.GetComponent<MeshRenderer>()!, s.Dot, s.Ring];
+        for (int i = 0; i < pulses.Length; i++)
+        {
+            pulses[i].Transform.LocalPosition = new Vector3(-1.9f + 1.9f * i, 0, 2);
+            pulses[i].Transform.LocalScale = new Vector3(0.1f);
+        }
+        void Pulse(int i)
+        {
+            foreach (var p in pulses) p.Material.Color = new Colour(0.5f + (i % 10) * 0.03f, 0.9f, 0.9f);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            Pulse(i);
+            host.Step();
+        }
+        Pulse(20);
+        host.Step();
+        var parts = host.Renderer.LastFrameParts;
+        Assert.NotEmpty(parts);
+        PixelRect left = host.Display.Eye(0), right = host.Display.Eye(1);
+        static bool Within(PixelRect part, PixelRect eye) =>
+            part.X >= eye.X && part.Y >= eye.Y && part.X + part.Width <= eye.X + eye.Width && part.Y + part.Height <= eye.Y + eye.Height;
+        Assert.All(parts, p => Assert.True(Within(p, left) || Within(p, right), $"the part {p} reaches across the eyes"));
+        Assert.Contains(parts, p => Within(p, left));
+        Assert.Contains(parts, p => Within(p, right));
+
+        // What the parts drew is what a whole frame draws.
+        using var shown = host.Screenshot();
+        host.Renderer.Invalidate();
+        host.Step();
+        using var fresh = host.Screenshot();
+        Assert.True(shown.Bytes.AsSpan().SequenceEqual(fresh.Bytes), "the parts left a stale picture");
+    }
+
+    [Fact]
     public void SomethingThatChangesEveryFrameIsDrawnEveryFrame()
     {
         using var tmp = new TempFolder();
