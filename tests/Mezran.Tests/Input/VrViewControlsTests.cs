@@ -16,16 +16,21 @@ namespace Mezran.Tests.Input;
 public sealed class VrViewControlsTests
 {
     [Fact]
-    public async Task Leaving_the_phone_viewers_VR_view_draws_no_tablet_corner_buttons()
+    public async Task Leaving_the_phone_viewers_VR_view_leaves_its_VR_button_alone_which_brings_the_VR_view_back()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1", device: DeviceKind.Cardboard);
         v.UntilStarted();
         Assert.True(v.Host.Display.SideBySide);
+        Assert.False(v.M.GO_Canvas_Tablet!.ActiveInHierarchy, "the corner buttons drawn in the VR view");
         v.Host.Press(Key.Escape);
         v.Host.Step(3);
         Assert.False(v.Host.Display.SideBySide);
-        // Only a tablet build serves those corners: a viewer build would draw buttons that do nothing.
-        Assert.False(v.M.GO_Canvas_Tablet!.ActiveInHierarchy, "the tablet view's corner buttons are drawn");
+        // A viewer build has no gyroscope view of its own: the flat view offers the way back to the viewer alone.
+        var buttons = v.M.GO_Canvas_Tablet.GetComponentsInChildren<Image>().Select(i => i.Owner.Name).Where(n => n.EndsWith(" Button", StringComparison.Ordinal));
+        Assert.Equal(["VR Button"], buttons);
+        v.Host.Click(new Vector2(62, 52));
+        v.Until(() => v.Host.Display.SideBySide && v.Cam.Vue_Google_Cardboard_Active, "the VR view again");
+        Assert.False(v.M.GO_Canvas_Tablet.ActiveInHierarchy);
     }
 
     /// <summary>Opens the VR view of the device, on the panorama of a tour with a background sound.</summary>
