@@ -45,22 +45,6 @@ public sealed class VrViewControlsTests
         return v;
     }
 
-    /// <summary>Where a screen overlay's element lies in the scene in the VR view: on the plane in front of the eyes.</summary>
-    private static Vector3 OnEyePlane(ViewerHarness v, SceneObject o)
-    {
-        var canvas = o.GetComponentInParent<Canvas>()!;
-        var local = canvas.Transform.InverseTransformPoint(ViewerHarness.CentreOf(o));
-        var pixel = (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
-        return Vector3.Transform(new Vector3(pixel, 0), EyeOverlay.PixelsToWorld(v.Host.Display, EyeOverlay.Head(v.Host.World)!));
-    }
-
-    /// <summary>Turns the head until the centre of view rests on the element, however the plane follows the turn.</summary>
-    private static void LookAtOverlay(ViewerHarness v, SceneObject o)
-    {
-        for (int i = 0; i < 3; i++) v.LookAt(OnEyePlane(v, o));
-        v.Host.Step(2);
-    }
-
     [Theory]
     [InlineData(DeviceKind.Tablet)]
     [InlineData(DeviceKind.Cardboard)]
@@ -71,7 +55,7 @@ public sealed class VrViewControlsTests
         // A phone in a viewer has no cursor: the tap lands wherever the finger is, away from both buttons.
         var finger = v.Host.Display.Eye(0).Centre - new Vector2(0, 120);
 
-        LookAtOverlay(v, v.M.GO_Bouton_Mute_Audio_Actif!);
+        v.LookAtOverlay(v.M.GO_Bouton_Mute_Audio_Actif!);
         Assert.True(v.Cam.ReticleActive, "the loudspeaker under the gaze");
         Assert.True(reticle.Owner.ActiveInHierarchy, "the reticle drawn over it");
         v.Host.Click(finger);
@@ -80,7 +64,7 @@ public sealed class VrViewControlsTests
         Assert.True(v.M.Audio_BG_isMutedByUser);
         Assert.True(v.Cam.Dans_Scene_Principale, "the tap went to the loudspeaker, not to the tour menu");
 
-        LookAtOverlay(v, v.M.GO_Bouton_Favorite_Inactif!);
+        v.LookAtOverlay(v.M.GO_Bouton_Favorite_Inactif!);
         Assert.True(reticle.Owner.ActiveInHierarchy, "the reticle over the star");
         v.Host.Click(finger);
         v.Host.Step(5);
