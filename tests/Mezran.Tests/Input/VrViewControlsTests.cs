@@ -45,6 +45,33 @@ public sealed class VrViewControlsTests
         return v;
     }
 
+    [Fact]
+    public async Task Every_button_of_the_save_cards_at_the_top_takes_the_gaze()
+    {
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data["default_tour/GALLERY2"]);
+        File.WriteAllText(data["default_tour/config.ini"], "Default_Tour=GALLERY2\n");
+        File.WriteAllText(data["default_tour/GALLERY2/a.txt"], "a");
+        File.WriteAllText(data["default_tour/GALLERY2/b.txt"], "b");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, device: DeviceKind.Cardboard);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.ActiveInHierarchy, "the default tour");
+        v.UntilStarted();
+        // The overlays follow the head once it turns far enough aside: the ends of the widest card must lie within that.
+        var cards = new[] { v.M.GO_SO_Msg_SavingImagesFollowingUser, v.M.GO_SO_Msg_GoBackToFirstImage, v.M.GO_SO_Msg_DeleteAllSavedImages, v.M.GO_SO_Msg_MessagedErreur };
+        for (int part = 3; part <= 6; part++)
+        {
+            v.M.SaveOffline_AfficheSeulement(M.SO_Icon_SomeSaved, part);
+            v.Host.Step(2);
+            var buttons = cards[part - 3]!.GetComponentsInChildren<Button>().ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var b in buttons)
+            {
+                v.LookAtOverlay(b.Owner);
+                Assert.True(b.IsHovered, $"the gaze on {b.Owner.Name} of card {part}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(DeviceKind.Tablet)]
     [InlineData(DeviceKind.Cardboard)]
