@@ -15,8 +15,11 @@ namespace Mezran.Platform.Graphics;
 /// </remarks>
 public static class EyeOverlay
 {
-    /// <summary>How far, in degrees, the head turns from side to side before the plane follows it.</summary>
-    public const float FollowLag = 20f;
+    /// <summary>
+    /// How far, in degrees, the head turns from side to side before the plane follows it: enough for the centre of view
+    /// to reach both ends of a wide card at the top, yet so little that the plane's middle never leaves an eye's view.
+    /// </summary>
+    public const float FollowLag = 30f;
 
     /// <summary>The plane's turn after the head's has become <paramref name="headYaw"/>: it keeps within the lag of it.</summary>
     public static float Follow(float? planeYaw, float headYaw)

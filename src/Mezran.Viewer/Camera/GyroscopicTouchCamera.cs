@@ -78,19 +78,25 @@ public sealed class GyroscopicTouchCamera : Component
         }
         else if (!m.Tablette_Version)
         {
+            // A viewer build turns by the head alone; the flat view it shows when its VR view is left keeps the way back.
+            ShowVrButtonAlone();
             GO_Canvas_Tablet?.SetActive(false);
             Enabled = false;
         }
         else
         {
-            foreach (var set in GyroOnSets) set?.SetActive(false);
-            if (GO_Gyro_Disabled != null)
-            {
-                if (GO_Gyro_Disabled.Transform.ChildCount > 0) GO_Gyro_Disabled.Transform.GetChild(0).Owner.SetActive(false);
-                GO_Gyro_Disabled.SetActive(true);
-            }
+            ShowVrButtonAlone();
             if (GO_Canvas_Tablet != null && !GO_Canvas_Tablet.ActiveSelf && !m.DeepLink_VR_a_activer) GO_Canvas_Tablet.SetActive(true);
         }
+    }
+
+    /// <summary>The corner set without a gyroscope: the VR button, without the gyroscope's.</summary>
+    private void ShowVrButtonAlone()
+    {
+        foreach (var set in GyroOnSets) set?.SetActive(false);
+        if (GO_Gyro_Disabled == null) return;
+        if (GO_Gyro_Disabled.Transform.ChildCount > 0) GO_Gyro_Disabled.Transform.GetChild(0).Owner.SetActive(false);
+        GO_Gyro_Disabled.SetActive(true);
     }
 
     protected override void OnFrame()

@@ -95,11 +95,10 @@ public sealed partial class MainCam
     private IEnumerator Tap()
     {
         Mc.GearVRTap = false;
-        if (Mc.Tablette_Version && !Vue_Google_Cardboard_Active)
+        // The flat view's corner buttons: a tablet build's two, a viewer build's VR button (its way back to the viewer).
+        if (Mc.Cardboard_Version && !Vue_Google_Cardboard_Active)
         {
             var zone = CornerZone(FingerTouch_Position);
-            var ray = MainCamera.ScreenPointToRay(FingerTouch_Position2);
-            bool onTarget = PhysicsWorld.Raycast(World, new Platform.Maths.Ray(MainCamera.Transform.Position, ray.Direction), out _, nb_metres, Layer_Selection_Avec_Regard);
             if (zone == Corner.Gyroscope)
             {
                 Script_GyroscopicTouchCamera?.Click_On_Gyro_Button();
@@ -110,7 +109,13 @@ public sealed partial class MainCam
                 Switch_Affichage_Tablette_GCardboard();
                 yield break;
             }
-            if (onTarget) yield break;
+            // The selection loop acts on a tap on a gaze target; in a viewer build it looks along the gaze, not the finger.
+            if (Mc.Tablette_Version)
+            {
+                var ray = MainCamera.ScreenPointToRay(FingerTouch_Position2);
+                if (PhysicsWorld.Raycast(World, new Platform.Maths.Ray(MainCamera.Transform.Position, ray.Direction), out _, nb_metres, Layer_Selection_Avec_Regard))
+                    yield break;
+            }
         }
         if (Dans_Home_Menu)
         {
@@ -153,7 +158,7 @@ public sealed partial class MainCam
         if (w < 1 || h < 1) return Corner.None;
         float x = position.X / w, y = position.Y / h;
         var gyro = Script_GyroscopicTouchCamera;
-        if (gyro == null || !gyro.HasGyroscope) return x < 0.1013f && y < 0.1388f ? Corner.Vr : Corner.None;
+        if (!Mc.Tablette_Version || gyro == null || !gyro.HasGyroscope) return x < 0.1013f && y < 0.1388f ? Corner.Vr : Corner.None;
         // The gyroscope camera shows one set while it is off, and while it is on the set of the way the device is held.
         var held = gyro.isGyroActive ? gyro.Orientation : DeviceOrientation.LandscapeLeft;
         var (gyroZone, vrZone) = held switch

@@ -38,9 +38,8 @@ public sealed partial class MainCam
             TurnTablet(tablet, Angles.Euler(pitch, faced.Y, 0));
         }
         Mc.StopXR();
-        // The corner buttons act only in a tablet build (the input loop reads their zones there alone): a viewer build
-        // gets its flat view without them, rather than buttons that do nothing.
-        if (Mc.Tablette_Version) Mc.GO_Canvas_Tablet?.SetActive(true);
+        // A viewer build's flat view shows the VR button alone (its corner sets are those of a device without a gyroscope).
+        if (Mc.Cardboard_Version) Mc.GO_Canvas_Tablet?.SetActive(true);
         MainCamera.FieldOfView = Mc.Saved_Camera_FOV;
         Mc.GO_Sphere_Affichee_EnCours?.GetComponent<Tour.Sphere>()?.Check_Camera_Mode_360_3D_Panorama();
     }

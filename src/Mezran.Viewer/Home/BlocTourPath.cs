@@ -14,6 +14,9 @@ public static class BlocTourPath
     /// <summary>A stereo pair's tile shows its upper half, the left eye, rather than the middle of the two eyes stacked.</summary>
     public const string ImageQuery3D = "?resize=512x&crop=0x0x512x256,fill&save=optimize,qual:70&pad=bg:000002";
 
+    /// <summary>The image service's query for a panorama's tile, a block's or the carousel's.</summary>
+    public static string TileQuery(bool stereo) => stereo ? ImageQuery3D : ImageQuery;
+
     /// <summary>Longest title shown on a block tile before it is cut and marked.</summary>
     public const int TitleLength = 27;
 
@@ -35,7 +38,7 @@ public static class BlocTourPath
         int q = url.IndexOf('?', StringComparison.Ordinal);
         if (q > 0) url = url[..q];
         if (Addresses.IsFetchable(url)) return url;
-        return "https://" + imageHost + "/" + url + (Tour.SphereDescription.Read(sphereDescription).Stereo ? ImageQuery3D : ImageQuery);
+        return "https://" + imageHost + "/" + url + TileQuery(Tour.SphereDescription.Read(sphereDescription).Stereo);
     }
 
     public static bool IsPicture(string address) => address.Contains(".jpg", StringComparison.Ordinal);

@@ -20,7 +20,6 @@ public sealed partial class M
 
     public const int Carousel_Tuiles_Par_Page = 3;
     public const int Carousel_Longueur_Titre = 27;
-    public const string Carousel_Requete_Image = "?resize=512x256,fill&crop&save=optimize,qual:70&pad=bg:000002";
     /// <summary>Beneath a button tree the carousel stands this far below the buttons and nearer the viewer, tilted towards them.</summary>
     public static readonly Vector3 Carousel_Position_Sous_Boutons = new(0, -1.371f, -0.282f), Carousel_Rotation_Sous_Boutons = new(30, 0, 0);
 
@@ -106,8 +105,8 @@ public sealed partial class M
             Log.Info("Carousel Erreur : Dwl info Sphere (" + id + ") : " + description.Error);
             yield break;
         }
-        var url = SphereDescription.Read(description.Text).Url.Replace("\\/", "/", StringComparison.Ordinal);
-        var address = SphereBuilder.ImageAddress(url) + Carousel_Requete_Image;
+        var read = SphereDescription.Read(description.Text);
+        var address = SphereBuilder.ImageAddress(read.Url.Replace("\\/", "/", StringComparison.Ordinal)) + Home.BlocTourPath.TileQuery(read.Stereo);
         // The tour's offline copy holds the pictures of the pages that were shown while it was saved, online or not.
         var stored = Nom_Dossier_DefaultTour + "/" + Last_Direct_Access_Code + "/" + Carousel_Fichier(i);
         if (ShortCode.IsValid(Last_Direct_Access_Code) && Data.FileExists(stored))

@@ -103,6 +103,9 @@ internal static class HomeLists
         entry.NumeroDeLigne = -1;
         entry.JP_FontSize = Theme.BodySize * 0.92f;
         entry.Chinese_FontSize = Theme.BodySize;
+        // The address line is where a visitor clicks to type: it opens the text bar as the envelope beneath does.
+        prompt.RaycastTarget = true;
+        prompt.Owner.AddComponent<Button>().HoverTint = new Colour(0.8f, 0.7f, 1f, 1f);
         var type = TextButton(world, emailMsg.Transform, "Type", -1, "", new Vector2(-130, 44), 220, Theme.PanelLight);
         SceneKit.Picture(SceneKit.Box(world, "Icon", type.Transform, new Vector2(0.5f, 0.5f), new Vector2(34, 34), Vector2.Zero, new Vector2(0.5f, 0.5f)), HomeIcons.Mail.Value);
         var validate = TextButton(world, emailMsg.Transform, "Validate", -1, "Validate", new Vector2(130, 44), 220, Theme.Accent);
@@ -226,6 +229,7 @@ internal static class HomeLists
         cam.Script_LMT_Email = lists.Email;
         lists.EmailValidate.Clicked += lists.Email.Valider_LoadMyTours_Email;
         lists.EmailType.Clicked += lists.Email.Ouvre_Clavier;
+        lists.Email.Owner.GetComponent<Button>()!.Clicked += lists.Email.Ouvre_Clavier;
         m.GO_Msg_Favorites_Empty = lists.NoFavourites;
         m.GO_Msg_Connexion = lists.Connection;
         // The connection message goes away by itself after a while.

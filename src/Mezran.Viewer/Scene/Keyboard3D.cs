@@ -18,13 +18,21 @@ internal static class Keyboard3D
     /// <param name="Email">The keys shown only while an e-mail address is typed.</param>
     public sealed record Built(SceneObject Root, SceneObject Upper, SceneObject Lower, SceneObject CapsOn, SceneObject CapsOff, SceneObject Space, SceneObject Email);
 
-    /// <summary>Where the keyboard rests for the short code and the name search: under the menu's panel, leaning back; the typed line adds to its height below, so its top edge stays clear of the menu's entries.</summary>
-    public static readonly Vector3 RestPosition = new(0, -345 - (TypedHeight + Gap) / 2, -150);
     public static readonly Vector3 RestAngles = new(28, 0, 0);
 
     private const int Columns = 11;
     private const float Width = 960, Pad = 22, Gap = 8;
     private static readonly float Step = (Width - 2 * Pad + Gap) / Columns;
+    // The key sets' rows and the last row, which both sets share.
+    private static readonly int KeyRows = Rows(upper: true).Length + 1;
+    private static readonly float Height = 2 * Pad + TypedHeight + Gap + KeyRows * Step - Gap;
+
+    /// <summary>
+    /// Where the keyboard rests for the short code and the name search: wholly under the menu's panel, leaning back, so
+    /// that the menu's bottom row (the short-code and name-search buttons among it) stays in sight while typing.
+    /// </summary>
+    public static readonly Vector3 RestPosition =
+        new(0, -HomeScreen.PanelSize.Y / 2 - 2 * Gap - Height / 2 * MathF.Cos(RestAngles.X * MathF.PI / 180), -150);
 
     // A row is a list of keys: (name sent, label shown, width in columns).
     private static IEnumerable<(string Name, string Label, int Span)> Chars(string keys, bool upper) =>
@@ -47,19 +55,17 @@ internal static class Keyboard3D
 
     public static Built Build(World world, Transform homeCanvas, MainCam cam)
     {
-        int rows = Rows(upper: true).Length + 1;
-        float height = 2 * Pad + TypedHeight + Gap + rows * Step - Gap;
-        var root = SceneKit.Box(world, "Clavier 3D", homeCanvas, new Vector2(0.5f, 0.5f), new Vector2(Width, height), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var root = SceneKit.Box(world, "Clavier 3D", homeCanvas, new Vector2(0.5f, 0.5f), new Vector2(Width, Height), Vector2.Zero, new Vector2(0.5f, 0.5f));
         // Opaque, so nothing of the menu behind shows between the keys.
         SceneKit.Panel(root, Theme.Panel.WithAlpha(1f), 24);
         TypedLine(world, root.Transform, cam);
         var upper = KeySet(world, root.Transform, "Clavier CAPS LOCK ON", Rows(upper: true), cam);
         var lower = KeySet(world, root.Transform, "Clavier CAPS LOCK OFF", Rows(upper: false), cam);
         lower.SetActive(false);
-        var last = KeySet(world, root.Transform, "Derniere Rangee", [.. Enumerable.Repeat<List<(string, string, int)>>([], rows - 1), LastRow], cam);
+        var last = KeySet(world, root.Transform, "Derniere Rangee", [.. Enumerable.Repeat<List<(string, string, int)>>([], KeyRows - 1), LastRow], cam);
         // The e-mail key stands where the space bar does; e-mail entry swaps the two.
         var space = last.Transform.Find("Key " + KeyEdit.Space)!;
-        var (position, size) = KeyPlace(rows - 1, LastRow[0].Item3, LastRow[1].Item3);
+        var (position, size) = KeyPlace(KeyRows - 1, LastRow[0].Item3, LastRow[1].Item3);
         var email = Key(world, last.Transform, EmailKey, EmailKey, position, size, cam);
         email.SetActive(false);
         root.Transform.LocalPosition = RestPosition;

@@ -70,4 +70,27 @@ public sealed class EmailPromptTests
         v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.Dans_HomeMenu_MyTours && !panel.ActiveSelf, "the account's tours");
         Assert.Equal("visitor@example.org", File.ReadAllText(Path.Combine(v.DataPath, "LMT_Email.ini")));
     }
+
+    [Fact]
+    public async Task A_click_on_the_address_line_opens_the_text_bar()
+    {
+        await using var v = await ViewerHarness.StartAsync();
+        v.UntilStarted();
+        v.M.StartRoutine(v.M.IE_Affiche_Miniatures_Home_Menu(ListType.MyTours, 1, ListType.PageSize, ""));
+        v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf, "the e-mail prompt");
+        var keyboard = v.Host.World.Services.Get<SystemKeyboard>();
+        if (keyboard.IsVisible)
+        {
+            v.Host.Press(Key.Escape);
+            v.Host.Step(2);
+        }
+        Assert.False(keyboard.IsVisible);
+
+        var line = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(v.M.Script_LMT_EnterYourEmail!.Owner));
+        v.Host.Click(new System.Numerics.Vector2(line.X, line.Y));
+        v.Until(() => keyboard.IsVisible, "the text bar");
+        v.Host.Type("visitor");
+        v.Host.Press(Key.Enter);
+        v.Until(() => !v.M.IE_Affiche_Miniatures_Home_Menu_EnCours && v.M.Dans_HomeMenu_MyTours && !v.M.GO_LoadMyTours_EmailMsg!.ActiveSelf, "the account's tours");
+    }
 }

@@ -151,4 +151,28 @@ public sealed class Keyboard3DTests
         var menuText = cam.SearchByName_Input_Texte1!;
         Assert.True(Degrees(echo) > 1.4f * Degrees(menuText), $"{Degrees(echo):F2} degrees against the menu's {Degrees(menuText):F2}");
     }
+
+    [Fact]
+    public async Task TheKeyboardOfTheCodeAndTheNameSearchLeavesTheWholeMenuInSight()
+    {
+        await using var v = await ViewerHarness.StartAsync(device: DeviceKind.Cardboard);
+        v.UntilStarted();
+        var cam = v.Cam;
+        foreach (var open in new Action[] { cam.Button_DirectTourAccess, cam.Button_SearchByName })
+        {
+            open();
+            v.Host.Step(2);
+            Assert.True(cam.GO_Clavier!.ActiveSelf);
+            // Seen from a head lowered towards the keys, the keyboard's top edge stays below the menu's bottom row.
+            var panel = cam.GO_Menu_Principal!.Rect.WorldCorners();
+            v.LookAt((panel.Aggregate(Vector3.Zero, (a, c) => a + c) / 4 + ViewerHarness.CentreOf(cam.GO_Clavier)) / 2);
+            var camera = cam.MainCamera;
+            float menuBottom = panel.Min(c => camera.WorldToScreenPoint(c).Y);
+            float keysTop = cam.GO_Clavier.Rect.WorldCorners().Max(c => camera.WorldToScreenPoint(c).Y);
+            Assert.True(keysTop < menuBottom, $"the keys reach up to {keysTop:F0}, over the menu from {menuBottom:F0}");
+            cam.Envoi_Touche_Clavier("Fermer_Clavier");
+            cam.Reset_Home_Menu();
+            v.Host.Step(2);
+        }
+    }
 }

@@ -16,16 +16,21 @@ namespace Mezran.Tests.Input;
 public sealed class VrViewControlsTests
 {
     [Fact]
-    public async Task Leaving_the_phone_viewers_VR_view_draws_no_tablet_corner_buttons()
+    public async Task Leaving_the_phone_viewers_VR_view_leaves_its_VR_button_alone_which_brings_the_VR_view_back()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1", device: DeviceKind.Cardboard);
         v.UntilStarted();
         Assert.True(v.Host.Display.SideBySide);
+        Assert.False(v.M.GO_Canvas_Tablet!.ActiveInHierarchy, "the corner buttons drawn in the VR view");
         v.Host.Press(Key.Escape);
         v.Host.Step(3);
         Assert.False(v.Host.Display.SideBySide);
-        // Only a tablet build serves those corners: a viewer build would draw buttons that do nothing.
-        Assert.False(v.M.GO_Canvas_Tablet!.ActiveInHierarchy, "the tablet view's corner buttons are drawn");
+        // A viewer build has no gyroscope view of its own: the flat view offers the way back to the viewer alone.
+        var buttons = v.M.GO_Canvas_Tablet.GetComponentsInChildren<Image>().Select(i => i.Owner.Name).Where(n => n.EndsWith(" Button", StringComparison.Ordinal));
+        Assert.Equal(["VR Button"], buttons);
+        v.Host.Click(new Vector2(62, 52));
+        v.Until(() => v.Host.Display.SideBySide && v.Cam.Vue_Google_Cardboard_Active, "the VR view again");
+        Assert.False(v.M.GO_Canvas_Tablet.ActiveInHierarchy);
     }
 
     /// <summary>Opens the VR view of the device, on the panorama of a tour with a background sound.</summary>
@@ -40,20 +45,31 @@ public sealed class VrViewControlsTests
         return v;
     }
 
-    /// <summary>Where a screen overlay's element lies in the scene in the VR view: on the plane in front of the eyes.</summary>
-    private static Vector3 OnEyePlane(ViewerHarness v, SceneObject o)
+    [Fact]
+    public async Task Every_button_of_the_save_cards_at_the_top_takes_the_gaze()
     {
-        var canvas = o.GetComponentInParent<Canvas>()!;
-        var local = canvas.Transform.InverseTransformPoint(ViewerHarness.CentreOf(o));
-        var pixel = (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
-        return Vector3.Transform(new Vector3(pixel, 0), EyeOverlay.PixelsToWorld(v.Host.Display, EyeOverlay.Head(v.Host.World)!));
-    }
-
-    /// <summary>Turns the head until the centre of view rests on the element, however the plane follows the turn.</summary>
-    private static void LookAtOverlay(ViewerHarness v, SceneObject o)
-    {
-        for (int i = 0; i < 3; i++) v.LookAt(OnEyePlane(v, o));
-        v.Host.Step(2);
+        using var data = new TempFolder();
+        Directory.CreateDirectory(data["default_tour/GALLERY2"]);
+        File.WriteAllText(data["default_tour/config.ini"], "Default_Tour=GALLERY2\n");
+        File.WriteAllText(data["default_tour/GALLERY2/a.txt"], "a");
+        File.WriteAllText(data["default_tour/GALLERY2/b.txt"], "b");
+        await using var v = await ViewerHarness.StartAsync(dataPath: data.Path, device: DeviceKind.Cardboard);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.M.GO_SO_Bt_Save_Icon_SomeImagesAreSaved!.ActiveInHierarchy, "the default tour");
+        v.UntilStarted();
+        // The overlays follow the head once it turns far enough aside: the ends of the widest card must lie within that.
+        var cards = new[] { v.M.GO_SO_Msg_SavingImagesFollowingUser, v.M.GO_SO_Msg_GoBackToFirstImage, v.M.GO_SO_Msg_DeleteAllSavedImages, v.M.GO_SO_Msg_MessagedErreur };
+        for (int part = 3; part <= 6; part++)
+        {
+            v.M.SaveOffline_AfficheSeulement(M.SO_Icon_SomeSaved, part);
+            v.Host.Step(2);
+            var buttons = cards[part - 3]!.GetComponentsInChildren<Button>().ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var b in buttons)
+            {
+                v.LookAtOverlay(b.Owner);
+                Assert.True(b.IsHovered, $"the gaze on {b.Owner.Name} of card {part}");
+            }
+        }
     }
 
     [Theory]
@@ -66,7 +82,7 @@ public sealed class VrViewControlsTests
         // A phone in a viewer has no cursor: the tap lands wherever the finger is, away from both buttons.
         var finger = v.Host.Display.Eye(0).Centre - new Vector2(0, 120);
 
-        LookAtOverlay(v, v.M.GO_Bouton_Mute_Audio_Actif!);
+        v.LookAtOverlay(v.M.GO_Bouton_Mute_Audio_Actif!);
         Assert.True(v.Cam.ReticleActive, "the loudspeaker under the gaze");
         Assert.True(reticle.Owner.ActiveInHierarchy, "the reticle drawn over it");
         v.Host.Click(finger);
@@ -75,7 +91,7 @@ public sealed class VrViewControlsTests
         Assert.True(v.M.Audio_BG_isMutedByUser);
         Assert.True(v.Cam.Dans_Scene_Principale, "the tap went to the loudspeaker, not to the tour menu");
 
-        LookAtOverlay(v, v.M.GO_Bouton_Favorite_Inactif!);
+        v.LookAtOverlay(v.M.GO_Bouton_Favorite_Inactif!);
         Assert.True(reticle.Owner.ActiveInHierarchy, "the reticle over the star");
         v.Host.Click(finger);
         v.Host.Step(5);

@@ -109,6 +109,30 @@ public sealed class StreetLevelWalkTests
     }
 
     [Fact]
+    public async Task In_the_phone_viewers_VR_view_a_look_and_a_tap_walk_a_street_and_its_close_leads_back_to_the_map()
+    {
+        await using var v = await ViewerHarness.StartAsync(device: Viewer.Core.DeviceKind.Cardboard);
+        v.UntilStarted();
+        v.OpenMapTab();
+        v.Until(() => v.Cam.GO_GoogleMaps_Panel!.ActiveSelf && v.M.Script_GeoboardKeyManager!.HasGoogleMapsKey, "the map view and its key");
+        CentreOn(v, -80, 120, 17);
+        v.Until(() => Map(v).Tiles.Where(t => t.Owner.ActiveSelf).All(t => t.Status == TileStatus.Loaded && t.Overlay(OverlayLayer.Front) != null), "covered tiles", 30);
+        // The phone has no cursor: the tap lands wherever the finger is, and acts where the gaze rests.
+        var finger = v.Host.Display.Eye(0).Centre - new Vector2(0, 120);
+        v.LookAt(Map(v).Transform.TransformPoint(Vector3.Zero));
+        v.Host.Step(3);
+        v.Host.Click(finger);
+        v.Until(() => v.M.GO_GMaps_Panorama != null && v.Cam.Dans_Scene_Principale, "the panorama", 30);
+
+        // The overlays follow the head once it turns far aside, so the close button stands where the gaze reaches it.
+        var close = Connector(v).closeButtonInstance!;
+        v.LookAtOverlay(close);
+        Assert.True(close.GetComponent<Platform.Ui.Button>()!.IsHovered, "the gaze on the close button");
+        v.Host.Click(finger);
+        v.Until(() => v.M.GO_GMaps_Panorama == null && v.Cam.Dans_Home_Menu && v.Cam.GO_GoogleMaps_Panel!.ActiveSelf, "the map again", 10);
+    }
+
+    [Fact]
     public async Task Escape_leaves_a_street_panorama_that_a_dripping_service_holds_back_and_the_next_click_opens_it()
     {
         await using var v = await ViewerHarness.StartAsync();

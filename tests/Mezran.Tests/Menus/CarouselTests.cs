@@ -52,6 +52,30 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public async Task A_stereo_room_s_tile_shows_its_upper_half_the_left_eye()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale && !v.M.LaPremiereImageEstEnCoursDeChargement, "the panorama");
+        v.Cam.Reset_TourMenu();
+        var stereo = new List<string>();
+        while (true)
+        {
+            v.Until(() => Drawn(v) && Shown(v) > 0, "page " + v.M.Carousel_Numero_Page_EnCours);
+            stereo.AddRange(v.M.Tbl_GO_Image_Carousel.Where(t => t!.ActiveSelf)
+                .Select(t => t!.GetComponent<TourMenu_CarouselImage>()!.GO_Lien_Go_Sphere!.GetComponent<Mezran.Viewer.Tour.Sphere>()!)
+                .Where(s => s.isSphere3D).Select(s => new Uri(s.Contenu_Fichier_URL).AbsolutePath));
+            int page = v.M.Carousel_Numero_Page_EnCours;
+            v.M.Affiche_Images_Carousel_PageSuivante();
+            if (v.M.Carousel_Numero_Page_EnCours == page) break;
+        }
+        Assert.NotEmpty(stereo);
+        // A tile's picture is asked 512 wide; a stereo pair's is the top half of its two stacked eyes, not their middle.
+        var tiles = v.Server.Requests.Where(r => stereo.Any(p => r.PathAndQuery.StartsWith(p + "?resize=512x", StringComparison.Ordinal))).ToList();
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, r => Assert.Contains("crop=0x0x512x256", r.PathAndQuery, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Pages_turn_follow_the_panorama_shown_and_a_tile_jumps_to_its_panorama()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.CarouselOnly);

@@ -99,6 +99,22 @@ public sealed class ViewerHarness : IAsyncDisposable
         Host.Step();
     }
 
+    /// <summary>Where a screen overlay's element lies in the scene in the VR view: on the plane in front of the eyes.</summary>
+    public Vector3 OnEyePlane(Platform.Scene.SceneObject o)
+    {
+        var canvas = o.GetComponentInParent<Platform.Ui.Canvas>()!;
+        var local = canvas.Transform.InverseTransformPoint(CentreOf(o));
+        var pixel = (new Vector2(local.X, local.Y) - canvas.Rect.LocalRect.Min) * canvas.ScaleFactor;
+        return Vector3.Transform(new Vector3(pixel, 0), Platform.Graphics.EyeOverlay.PixelsToWorld(Host.Display, Platform.Graphics.EyeOverlay.Head(Host.World)!));
+    }
+
+    /// <summary>Turns the head until the centre of view rests on a screen overlay's element in the VR view, however the plane follows the turn.</summary>
+    public void LookAtOverlay(Platform.Scene.SceneObject o)
+    {
+        for (int i = 0; i < 3; i++) LookAt(OnEyePlane(o));
+        Host.Step(2);
+    }
+
     /// <summary>Where an interface element's centre lies in the scene.</summary>
     public static Vector3 CentreOf(Platform.Scene.SceneObject o)
     {
