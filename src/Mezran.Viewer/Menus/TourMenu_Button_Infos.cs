@@ -76,9 +76,6 @@ public sealed class TourMenu_Button_Infos : Component, IPointerEnterHandler, IPo
             // Run by the controller, so that closing the menu meanwhile does not stop the build.
             else if (ID_Sphere > 0 && !Download_Infos_Sphere_EnCours)
                 Mc.StartRoutine(IE_Download_Infos_Sphere(GO_Lien_Hp_GO == null && ID_Hotspot != -1));
-            // A row that leads nowhere itself but holds others is pressed to open them: it does what its arrow does.
-            else if (ID_Sphere <= 0 && Owner.Transform.Parent?.Owner.GetComponent<Bouton_TourMenu_Infos>()?.GO_TourMenu_SubButton is { ActiveSelf: true } sub)
-                sub.GetComponent<Button>()?.Press();
             return;
         }
         if (Mc.LaPremiereImageEstEnCoursDeChargement) return;

@@ -77,28 +77,6 @@ public sealed class TourMenuTreeTests
         v.Until(() => v.Cam.Dans_Scene_Principale && !v.Cam.GO_TourMenu!.ActiveSelf, "the panorama again");
     }
 
-    [Fact]
-    public async Task A_click_on_the_row_of_an_entry_that_only_holds_others_opens_and_closes_them_as_its_arrow_does()
-    {
-        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1");
-        v.Until(() => v.M.Prefabs_Scene_Charges && v.Cam.Dans_Scene_Principale, "the panorama");
-        v.UntilReadyForInput();
-        v.Cam.Reset_TourMenu();
-        v.Until(() => v.Cam.Dans_Tour_Menu && v.Cam.GO_TourMenu!.ActiveSelf, "the menu");
-        var rooms = Button(v, "Rooms");
-        var arrow = rooms.GetComponent<Bouton_TourMenu_Infos>()!.GO_TourMenu_SubButton!.GetComponent<TM_SubButton_OpenCloseChild>()!;
-        var hall = Button(v, "Sculpture hall");
-        foreach (bool open in new[] { true, false })
-        {
-            v.Host.Step(2);
-            var label = v.Cam.MainCamera.WorldToScreenPoint(ViewerHarness.CentreOf(rooms.Transform.GetChild(1).Owner));
-            v.Host.Click(new Vector2(label.X, label.Y));
-            v.Until(() => hall.ActiveSelf == open, open ? "the rooms shown" : "the rooms hidden");
-            Assert.Equal(open ? 1 : 0, arrow.ClosedVersOpened_state);
-            Assert.True(v.Cam.Dans_Tour_Menu);
-        }
-    }
-
     [Theory]
     [InlineData("Sculpture hall", 4, 0f)]
     [InlineData("Facing the far wall", 4, -180f)]
