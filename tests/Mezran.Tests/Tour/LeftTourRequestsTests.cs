@@ -14,6 +14,26 @@ public sealed class LeftTourRequestsTests
     /// <summary>Far less than any of the faulted answers would last on its own (a trickle never ends below its size cap), far more than ending them takes.</summary>
     private const float Patience = 15;
 
+    /// <summary>
+    /// The link's record goes out while the window opens; the visitor leaves during the start fade, while the start still
+    /// waits for the translated texts: the record, which no load will take now, ends at once.
+    /// </summary>
+    [Fact]
+    public async Task TheStartsTourRecordEndsWhenTheStartIsLeft()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK", earlyRequests: true, prepare: s =>
+        {
+            s.Faults.Add(FaultRule.Drip("/MezranVR_Languages.xml", 1000));
+            s.Faults.Add(FaultRule.Stall("tour_key=LONGWALK", 0) with { Role = ServerRole.Api });
+        });
+        bool RecordHeld() => v.Server.OpenAnswers.Any(a => a.Fault == FaultKind.Stall);
+        // The back key is heard once the start fade has waited its first three seconds.
+        v.Until(() => RecordHeld() && v.Host.World.Time > 3.5, "the start's record, held by the server");
+        v.Host.Press(Key.Escape);
+        v.Until(() => !RecordHeld(), "the start's record to end", Patience);
+        Assert.False(v.M.Scene_EnCoursDeChargement);
+    }
+
     [Theory]
     [InlineData(FaultKind.Drip, Leaving.NewCode)]
     [InlineData(FaultKind.Trickle, Leaving.NewCode)]
