@@ -34,6 +34,23 @@ public sealed class LeftTourRequestsTests
         Assert.False(v.M.Scene_EnCoursDeChargement);
     }
 
+    /// <summary>The default tour with its pictures reads the tour's description again first: that request is the tour's too.</summary>
+    [Fact]
+    public async Task TheDefaultTourSavesFirstRequestEndsWithItsTour()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.Gallery);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the gallery, sharp");
+        v.Server.Faults.Add(FaultRule.Trickle("overlay.json", 40_000) with { Role = ServerRole.Site });
+        bool Held() => v.Server.OpenAnswers.Any(a => a.Fault == FaultKind.Trickle);
+        v.Cam.Save_Current_Tour_As_Default(true);
+        v.Until(Held, "the description, trickling");
+        v.Server.Faults.Clear();
+        v.M.Affiche_ScenePrincipale_DesQuePossible = true;
+        v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+        v.Until(() => !Held(), "the save's description to end", Patience);
+        v.Until(() => v.M.Last_Direct_Access_Code == KnownTours.CarouselTree && v.Shown is { Image_Telechargee: true }, "the next tour's first room");
+    }
+
     [Theory]
     [InlineData(FaultKind.Drip, Leaving.NewCode)]
     [InlineData(FaultKind.Trickle, Leaving.NewCode)]
