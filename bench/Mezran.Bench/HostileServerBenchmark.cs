@@ -264,9 +264,10 @@ public static class HostileServerBenchmark
         return data.ToArray();
     }
 
-    /// <summary>The photograph lies beside the project's folder, with its notice; it is read from there, never copied.</summary>
+    /// <summary>The photograph lies beside the project's folder, with its notice; it is read from there (or from the --photo option), never copied.</summary>
     private static string PhotoPath()
     {
+        if (ProcessBenchmark.Photo != null) return ProcessBenchmark.Photo;
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Mezran.slnx"))) root = root.Parent;
         return Path.Combine(root?.Parent?.FullName ?? ".", "shared", "photo", "panorama.jpg");
