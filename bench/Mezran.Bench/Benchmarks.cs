@@ -31,6 +31,7 @@ public static class Benchmarks
         ("breaking runs from fixed seeds", RobustnessBenchmark.Run),
         ("breaking runs of a hostile server: dripping loads", HostileServerBenchmark.RunDrips),
         ("breaking runs of a hostile server: slow lines", HostileServerBenchmark.RunSlowLines),
+        ("breaking runs of a hostile server: a slow line with more requests than connections", HostileServerBenchmark.RunManyOnOneHost),
         ("breaking runs of a hostile server: redirects", HostileServerBenchmark.RunRedirects),
         ("breaking runs of a hostile server: picture bombs, floods", HostileServerBenchmark.RunLarge),
         ("breaking runs of a hostile server: what a left tour and a stopped save still hold", LeftRequestsBenchmark.Run),

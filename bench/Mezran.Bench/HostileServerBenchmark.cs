@@ -25,6 +25,8 @@ public static class HostileServerBenchmark
 
     public static void RunRedirects() => Redirects().GetAwaiter().GetResult();
 
+    public static void RunManyOnOneHost() => ManyOnOneHost().GetAwaiter().GetResult();
+
     /// <summary>What answers cost in size: picture bombs and floods.</summary>
     public static void RunLarge()
     {
@@ -75,6 +77,35 @@ public static class HostileServerBenchmark
                 ? $"{line}: {(request.Failed ? "cut off" : "arrived whole")} after {t.TotalSeconds:0.0} s, {request.DownloadedBytes:N0} bytes{(request.Failed ? $" ({request.Error})" : "")}"
                 : $"{line}: still coming after {clock.Elapsed.TotalSeconds:0} s");
         foreach (var (_, request, _) in running) request.Dispose();
+        Directory.Delete(data, true);
+    }
+
+    /// <summary>
+    /// An honest slow line asked for more at once than a host's connections carry: twelve pictures on one host at a steady
+    /// 2 KB/s (100 KB each, 50 s alone), through the viewer's client on the real clock; six go out at once, the rest wait.
+    /// </summary>
+    private static async Task ManyOnOneHost()
+    {
+        const int count = 12, pace = 2048, length = 100 * 1024;
+        await using var server = await BenchViewer.StartStandInAsync();
+        using var host = BenchViewer.Host(server.SettingsJson(), out _, out var data);
+        server.Faults.Add(new FaultRule("tour_key=MANY", FaultKind.Pace) { Pace = [pace], BodyBytes = new byte[length] });
+        var clock = Stopwatch.StartNew();
+        var requests = Enumerable.Range(0, count).Select(i => WebRequest.Get(host.Web, $"https://{server.ImageHost}/api/tours?tour_key=MANY{i:0000}", Answers.Picture)).ToList();
+        var ended = new Dictionary<WebRequest, TimeSpan>();
+        host.StepUntil(() =>
+        {
+            foreach (var r in requests)
+                if (r.IsDone && !ended.ContainsKey(r)) ended[r] = clock.Elapsed;
+            return ended.Count == count;
+        }, 600, realTime: true);
+        int whole = requests.Count(r => r.IsDone && !r.Failed);
+        var errors = requests.Where(r => r.Failed).GroupBy(r => r.Error).Select(g => $"{g.Count()} \"{g.Key}\"");
+        var times = ended.Values.Order().ToList();
+        Console.WriteLine($"{count} pictures on one host at a steady {pace / 1024} KB/s, {length / 1024} KB each: {whole} arrived whole"
+            + (times.Count > 0 ? $", the first after {times[0].TotalSeconds:0.0} s, the last after {times[^1].TotalSeconds:0.0} s" : "")
+            + (whole < count ? "; " + string.Join(", ", errors) : ""));
+        foreach (var r in requests) r.Dispose();
         Directory.Delete(data, true);
     }
 
@@ -264,9 +295,10 @@ public static class HostileServerBenchmark
         return data.ToArray();
     }
 
-    /// <summary>The photograph lies beside the project's folder, with its notice; it is read from there, never copied.</summary>
+    /// <summary>The photograph lies beside the project's folder, with its notice; it is read from there (or from the --photo option), never copied.</summary>
     private static string PhotoPath()
     {
+        if (ProcessBenchmark.Photo != null) return ProcessBenchmark.Photo;
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Mezran.slnx"))) root = root.Parent;
         return Path.Combine(root?.Parent?.FullName ?? ".", "shared", "photo", "panorama.jpg");

@@ -17,27 +17,34 @@ public sealed class EarlyRequests : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private bool _adopted;
 
-    // Made on a worker: reading the certificate and making the client would hold the window's opening up.
-    private readonly Task<HttpClient> _http;
+    // Made on a worker: reading the certificate and making the connections would hold the window's opening up.
+    private readonly Task<(HttpMessageHandler Connections, HttpClient Http)> _made;
 
     /// <param name="trustedCertificatePem">A PEM file trusted beside the system's roots, as the web client will trust it.</param>
-    public EarlyRequests(string? trustedCertificatePem) => _http = Task.Run(() => WebClient.CreateHttp(trustedCertificatePem));
+    public EarlyRequests(string? trustedCertificatePem) => _made = Task.Run(() =>
+    {
+        var connections = WebClient.CreateConnections(trustedCertificatePem);
+        return (connections, WebClient.Over(connections));
+    });
 
-    /// <summary>The client the requests went out on; waits for it to be made, and fails as making it failed.</summary>
-    internal HttpClient Http => _http.GetAwaiter().GetResult();
+    /// <summary>The connections the requests went out on; waits for them to be made, and fails as making them failed.</summary>
+    internal HttpMessageHandler Connections => _made.GetAwaiter().GetResult().Connections;
 
     /// <summary>Starts a GET of the address, once.</summary>
     public void Get(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps) return;
-        _sent.GetOrAdd(url, _ => new Sent(_http, uri, _stop.Token));
+        _sent.GetOrAdd(url, _ => new Sent(_made.ContinueWith(t => t.Result.Http, TaskScheduler.Default), uri, _stop.Token));
     }
 
     /// <summary>The early GET of this address, taken once; null when none was sent.</summary>
     internal Sent? Take(string url) => _sent.TryRemove(url, out var sent) ? sent : null;
 
     /// <summary>An answer nobody has taken this long after the web client took over is let go, so that it holds no connection.</summary>
-    public static readonly TimeSpan Unclaimed = TimeSpan.FromMinutes(1);
+    public TimeSpan Unclaimed { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>The start is over: what nobody has taken yet ends now, as nobody will take it.</summary>
+    internal void LetGo() => DropAll();
 
     /// <summary>The web client now owns the connections.</summary>
     internal void Adopt()
@@ -50,7 +57,7 @@ public sealed class EarlyRequests : IDisposable
     {
         _stop.Cancel();
         DropAll();
-        if (!_adopted) _ = _http.ContinueWith(t => t.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        if (!_adopted) _ = _made.ContinueWith(t => t.Result.Connections.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
     }
 
     private void DropAll()

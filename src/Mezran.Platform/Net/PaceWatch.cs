@@ -10,7 +10,8 @@ internal sealed class PaceWatch : IDisposable
     private readonly TimeProvider _clock;
     private readonly CancellationTokenSource _cancel;
     private readonly TimeSpan _slice;
-    private readonly long _start;
+    private long _start;
+    private bool _begun;
     // The bytes received by the end of each of the last slices, slice s at s % (Slices + 1).
     private readonly long[] _totals = new long[Slices + 1];
     private readonly ITimer _timer;
@@ -21,14 +22,27 @@ internal sealed class PaceWatch : IDisposable
     private volatile string? _verdict;
     private bool _ended;
 
-    public PaceWatch(PaceRule rule, TimeProvider clock, CancellationTokenSource cancel)
+    /// <param name="begun">False when the request may still wait for a connection: the answer is judged only from <see cref="Begin"/>.</param>
+    public PaceWatch(PaceRule rule, TimeProvider clock, CancellationTokenSource cancel, bool begun = true)
     {
         _rule = rule;
         _clock = clock;
         _cancel = cancel;
         _slice = rule.Window / Slices;
-        _start = _lastHeard = clock.GetTimestamp();
+        if (begun) Begin();
         _timer = clock.CreateTimer(_ => Judge(), null, _slice, _slice);
+    }
+
+    /// <summary>The request has gone out: its time runs from now.</summary>
+    public void Begin()
+    {
+        lock (_gate)
+        {
+            if (_begun) return;
+            _start = _clock.GetTimestamp();
+            Interlocked.Exchange(ref _lastHeard, _start);
+            _begun = true;
+        }
     }
 
     /// <summary>Why the answer was given up on, once it was; null before.</summary>
@@ -45,7 +59,7 @@ internal sealed class PaceWatch : IDisposable
     {
         lock (_gate)
         {
-            if (_verdict != null || _ended) return;
+            if (_verdict != null || _ended || !_begun) return;
             long now = _clock.GetTimestamp();
             if (_clock.GetElapsedTime(Interlocked.Read(ref _lastHeard), now) >= _rule.Stall)
             {

@@ -8,8 +8,10 @@ namespace Mezran.Platform.Net;
 /// <summary>The shared HTTPS client: verified connections (the system's roots plus one optional extra), the data folder for "file://" addresses.</summary>
 public sealed class WebClient : IDisposable
 {
+    private readonly HttpMessageHandler _connections;
     private readonly HttpClient _http;
     private readonly EarlyRequests? _early;
+    private HttpClient? _paced;
 
     /// <param name="early">Requests sent before this client existed: it takes over their connections and answers.</param>
     public WebClient(World world, DataFolder data, string? trustedCertificatePem = null, EarlyRequests? early = null)
@@ -18,18 +20,22 @@ public sealed class WebClient : IDisposable
         Data = data;
         if (early != null)
         {
-            _http = early.Http;
+            _connections = early.Connections;
             _early = early;
             early.Adopt();
         }
         else
         {
-            _http = CreateHttp(trustedCertificatePem);
+            _connections = CreateConnections(trustedCertificatePem);
         }
+        _http = Over(_connections);
     }
 
-    /// <summary>An HTTPS client that verifies every connection against the system's roots and the optional extra one, and follows no redirect off its host.</summary>
-    internal static HttpClient CreateHttp(string? trustedCertificatePem)
+    /// <summary>
+    /// HTTPS connections that verify every server against the system's roots and the optional extra one, follow no
+    /// redirect off their host, and send at most a few requests at a time to one origin, the others waiting to go out.
+    /// </summary>
+    internal static HttpMessageHandler CreateConnections(string? trustedCertificatePem)
     {
         var extraRoot = string.IsNullOrEmpty(trustedCertificatePem) ? null : X509Certificate2.CreateFromPem(File.ReadAllText(trustedCertificatePem));
         var handler = new SocketsHttpHandler
@@ -39,13 +45,18 @@ public sealed class WebClient : IDisposable
             ConnectTimeout = TimeSpan.FromSeconds(15),
             AutomaticDecompression = System.Net.DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-            MaxConnectionsPerServer = 6,
+            MaxConnectionsPerServer = ConnectionSlots.PerOrigin,
             SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = (_, c, chain, errors) => Validate(extraRoot, c, chain, errors) },
         };
-        // Each request is held to the pace rule; this only backs it up while headers are awaited.
-        // What is read whole outside a request (the video services' pages) is held to a bound of its own.
-        return new HttpClient(new SameOriginRedirects(handler)) { Timeout = TimeSpan.FromMinutes(2), MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
+        return new SameOriginRedirects(new ConnectionSlots(handler));
     }
+
+    /// <summary>
+    /// A client over the connections, with no deadline of its own: whoever reads an answer holds it to a bound of time
+    /// (the pace rule, or a player's stall), so that a request waiting for its turn is never cut off for waiting.
+    /// </summary>
+    internal static HttpClient Over(HttpMessageHandler connections) =>
+        new(connections, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = 16 * AnswerKind.MiB };
 
     public World World { get; }
     public DataFolder Data { get; }
@@ -70,13 +81,31 @@ public sealed class WebClient : IDisposable
 
     internal HttpClient Http => _http;
 
+    /// <summary>
+    /// For readers that make their own requests (the video site's client library): every answer is held to <see cref="Pace"/>
+    /// from when it goes out, and a body read whole is bounded as a service answer.
+    /// </summary>
+    internal HttpClient PacedHttp => _paced ??= new HttpClient(new PacedAnswers(_connections, this), disposeHandler: false)
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+        MaxResponseContentBufferSize = AnswerKind.ServiceAnswer.MaxBytes,
+    };
+
     /// <summary>The answer of a request sent at start for this address, taken once; null when there was none.</summary>
     internal EarlyRequests.Sent? TakeEarly(string url) => _early?.Take(url);
+
+    /// <summary>
+    /// The start's own requests are over: those sent at start that no request has taken end now and free their
+    /// connections, instead of waiting for <see cref="EarlyRequests.Unclaimed"/>.
+    /// </summary>
+    public void EndEarlyRequests() => _early?.LetGo();
 
     public void Dispose()
     {
         _early?.Dispose();
+        _paced?.Dispose();
         _http.Dispose();
+        _connections.Dispose();
     }
 
     /// <summary>The system's verdict, or, for a chain that only lacks a trusted root, a check against the extra root. Names must always match.</summary>

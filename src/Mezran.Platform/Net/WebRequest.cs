@@ -134,11 +134,14 @@ public sealed class WebRequest : IWaitable, IDisposable
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
             throw new RequestFailure("Malformed address");
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
-        using var pace = _pace = new PaceWatch(_client.Pace, _client.Clock, stall);
+        // Judged from when the request goes out, not while it waits its turn for a connection.
+        using var pace = _pace = new PaceWatch(_client.Pace, _client.Clock, stall, begun: false);
         // An answer asked for at start is taken over with its headers read, and read on from here like any other.
-        using var response = _jsonBody == null && _filePath == null && _client.TakeEarly(Url) is { } early
+        var early = _jsonBody == null && _filePath == null ? _client.TakeEarly(Url) : null;
+        if (early != null) pace.Begin();
+        using var response = early != null
             ? await early.HeadersAsync(stall.Token).ConfigureAwait(false)
-            : await SendAsync(uri, stall.Token).ConfigureAwait(false);
+            : await SendAsync(uri, pace, stall.Token).ConfigureAwait(false);
         pace.Heard(0);
         StatusCode = (int)response.StatusCode;
         if (!response.IsSuccessStatusCode)
@@ -149,9 +152,10 @@ public sealed class WebRequest : IWaitable, IDisposable
         return await CopyAsync(stream, stall.Token).ConfigureAwait(false);
     }
 
-    private async Task<HttpResponseMessage> SendAsync(Uri uri, CancellationToken ct)
+    private async Task<HttpResponseMessage> SendAsync(Uri uri, PaceWatch pace, CancellationToken ct)
     {
         using var message = new HttpRequestMessage(_jsonBody == null ? HttpMethod.Get : HttpMethod.Post, uri);
+        message.Options.Set(ConnectionSlots.Sent, pace.Begin);
         if (_jsonBody != null) message.Content = new StringContent(_jsonBody, System.Text.Encoding.UTF8, "application/json");
         return await _client.Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
     }

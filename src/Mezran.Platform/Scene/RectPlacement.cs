@@ -19,11 +19,11 @@ public sealed class RectPlacement : Transform
 
     internal RectPlacement(SceneObject owner) : base(owner) { }
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
-    public Vector2 OffsetMin { get => _offsetMin; set { _offsetMin = value; MarkDirty(); } }
-    public Vector2 OffsetMax { get => _offsetMax; set { _offsetMax = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; Resized(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; Resized(); } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot == value) return; _pivot = value; Resized(); } }
+    public Vector2 OffsetMin { get => _offsetMin; set { if (_offsetMin == value) return; _offsetMin = value; Resized(); } }
+    public Vector2 OffsetMax { get => _offsetMax; set { if (_offsetMax == value) return; _offsetMax = value; Resized(); } }
 
     /// <summary>The rectangle's size.</summary>
     public Vector2 Size
@@ -55,9 +55,10 @@ public sealed class RectPlacement : Transform
         set
         {
             var d = value - SizeDelta;
+            if (d == Vector2.Zero) return;
             _offsetMin -= d * _pivot;
             _offsetMax += d * (Vector2.One - _pivot);
-            MarkDirty();
+            Resized();
         }
     }
 
@@ -72,9 +73,10 @@ public sealed class RectPlacement : Transform
         set
         {
             var d = value - AnchoredPosition;
+            if (d == Vector2.Zero) return;
             _offsetMin += d;
             _offsetMax += d;
-            MarkDirty();
+            Resized();
         }
     }
 
@@ -90,10 +92,11 @@ public sealed class RectPlacement : Transform
         {
             var now = LocalPosition;
             var d = new Vector2(value.X - now.X, value.Y - now.Y);
+            if (d == Vector2.Zero && _z == value.Z) return;
             _offsetMin += d;
             _offsetMax += d;
             _z = value.Z;
-            MarkDirty();
+            Resized();
         }
     }
 
@@ -104,7 +107,7 @@ public sealed class RectPlacement : Transform
         _anchorMax = Vector2.One;
         _offsetMin = new Vector2(inset, inset);
         _offsetMax = new Vector2(-inset, -inset);
-        MarkDirty();
+        Resized();
         return this;
     }
 
@@ -115,7 +118,7 @@ public sealed class RectPlacement : Transform
         _pivot = pivot ?? anchor;
         _offsetMin = position - _pivot * size;
         _offsetMax = _offsetMin + size;
-        MarkDirty();
+        Resized();
         return this;
     }
 
@@ -169,6 +172,13 @@ public sealed class RectPlacement : Transform
             _offsetMax = r._offsetMax;
             _z = r._z;
         }
+        Resized();
+    }
+
+    /// <summary>This rectangle changed of itself (not by its parent's moving): its world matrix is stale, and a stack it lies in lays out again.</summary>
+    private void Resized()
+    {
         MarkDirty();
+        Parent?.ChildRectChanged();
     }
 }

@@ -46,6 +46,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed || _activeSelf == active) return;
         _activeSelf = active;
+        Transform.Parent?.ChildrenChanged();
         RefreshActive();
     }
 

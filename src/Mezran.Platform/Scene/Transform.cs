@@ -27,19 +27,36 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Setting what is already there moves nothing: a still object set each frame marks no child for a new matrix.
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var r = Quaternion.Normalize(value);
+            if (_localRotation == r) return;
+            _localRotation = r;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local Euler angles in degrees, read back in 0..360.</summary>
@@ -125,8 +142,10 @@ public class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         Parent?._children.Remove(this);
+        Parent?.ChildrenChanged();
         if (Parent == null) Owner.World.RemoveRoot(Owner);
         Parent = parent;
+        parent?.ChildrenChanged();
         if (parent != null) parent._children.Add(this);
         else Owner.World.AddRoot(Owner);
         if (keepWorld)
@@ -149,6 +168,7 @@ public class Transform
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.ChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -165,6 +185,33 @@ public class Transform
         return t;
     }
 
+    /// <summary>Grows whenever the children's list changes or a child is switched on or off.</summary>
+    internal int ChildrenVersion { get; private set; }
+
+    /// <summary>Grows whenever a child's rectangle changes of itself.</summary>
+    internal int ChildRectsVersion { get; private set; }
+
+    internal void ChildrenChanged() => ChildrenVersion++;
+
+    internal void ChildRectChanged() => ChildRectsVersion++;
+
+    private readonly List<Transform> _activeChildren = [];
+    private int _activeChildrenVersion = -1;
+
+    /// <summary>The children switched on, in order: a list of thousands of which a few are on is walked at the cost of those few.</summary>
+    internal IReadOnlyList<Transform> ActiveChildren
+    {
+        get
+        {
+            if (_activeChildrenVersion == ChildrenVersion) return _activeChildren;
+            _activeChildren.Clear();
+            foreach (var c in _children)
+                if (c.Owner.ActiveSelf) _activeChildren.Add(c);
+            _activeChildrenVersion = ChildrenVersion;
+            return _activeChildren;
+        }
+    }
+
     internal void MarkDirty()
     {
         if (_worldDirty) return;
@@ -175,6 +222,7 @@ public class Transform
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);
+        Parent?.ChildrenChanged();
         Parent = null;
     }
 
@@ -186,6 +234,8 @@ public class Transform
         _localScale = old._localScale;
         Parent = old.Parent;
         if (Parent != null) Parent._children[Parent._children.IndexOf(old)] = this;
+        Parent?.ChildrenChanged();
+        ChildrenChanged();
         _children.AddRange(old._children);
         foreach (var c in _children) c.Parent = this;
         old._children.Clear();
@@ -204,6 +254,7 @@ public class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        ChildrenChanged();
     }
 
     protected virtual void OnParentChanged() { }

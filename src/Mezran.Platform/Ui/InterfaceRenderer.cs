@@ -133,7 +133,8 @@ public sealed class InterfaceLayoutStage : IFrameStage
     private static void Arrange(Transform t)
     {
         if (!t.Owner.ActiveInHierarchy) return;
-        for (int i = 0; i < t.ChildCount; i++) Arrange(t.GetChild(i));
+        var children = t.ActiveChildren;
+        for (int i = 0; i < children.Count; i++) Arrange(children[i]);
         foreach (var c in t.Owner.Components)
         {
             if (!c.IsActiveAndEnabled) continue;

@@ -26,11 +26,11 @@ internal static class InterfaceTree
                 if (c is Graphic g && g.IsActiveAndEnabled) visit(g, clip);
         if (o.GetComponent<ClipRect>() is { IsActiveAndEnabled: true } && t is RectPlacement r)
             clip = Intersect(clip, CanvasBounds(r, toCanvas));
-        for (int i = 0; i < t.ChildCount; i++)
+        // Switched off, a child shows nothing: a long list whose far rows rest costs nothing for them.
+        var children = t.ActiveChildren;
+        for (int i = 0; i < children.Count; i++)
         {
-            var child = t.GetChild(i);
-            // Switched off, it shows nothing: a long list whose far rows rest costs no bounds for them.
-            if (!child.Owner.ActiveSelf) continue;
+            var child = children[i];
             // A nested canvas is drawn on its own.
             if (child.Owner.GetComponent<Canvas>() != null) continue;
             // Inside a clip, a rectangle that lies wholly outside it is not drawn: a long clipped list costs little more than what shows.

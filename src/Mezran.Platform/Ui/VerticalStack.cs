@@ -20,7 +20,23 @@ public sealed class VerticalStack : Component
 
     protected override void OnCreated() => Owner.EnsureRect();
 
+    // What the children were last arranged from; unchanged, they stand where they were put, and a list of thousands costs nothing a frame.
+    private int _arrangedVersion = -1;
+    private (float, float, float, float, float, bool, bool) _arrangedSettings;
+    private float _fitted;
+
     internal void Arrange()
+    {
+        var settings = (Spacing, PaddingTop, PaddingBottom, PaddingLeft, PaddingRight, FitHeight, KeepInactiveSlots);
+        int version = Transform.ChildrenVersion + Transform.ChildRectsVersion;
+        if (version == _arrangedVersion && settings == _arrangedSettings && (!FitHeight || MathF.Abs(Owner.Rect.Height - _fitted) <= 0.5f)) return;
+        ArrangeNow();
+        _arrangedVersion = Transform.ChildrenVersion + Transform.ChildRectsVersion;
+        _arrangedSettings = settings;
+        _fitted = Owner.Rect.Height;
+    }
+
+    private void ArrangeNow()
     {
         float y = -PaddingTop;
         bool first = true;

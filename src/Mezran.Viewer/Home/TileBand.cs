@@ -21,6 +21,10 @@ public sealed class TileBand : Component
 
     private int _first, _last = FirstRows - 1;
 
+    /// <summary>The band as it was last applied to the tiles; every tile outside it already rests, so only the rows that
+    /// enter or leave it are touched. Null when every tile is to be looked at again (another list).</summary>
+    private (int First, int Last)? _applied;
+
     /// <summary>The list's first tile: another one means another list, shown from its top.</summary>
     private SceneObject? _firstTile;
 
@@ -44,10 +48,12 @@ public sealed class TileBand : Component
         {
             _firstTile = firstTile;
             (_first, _last) = (0, FirstRows - 1);
+            _applied = null;
         }
         Follow(left, rows);
         foreach (var column in columns)
             if (column != null) Apply(column);
+        _applied = (_first, _last);
     }
 
     /// <summary>Moves the band's edges towards the window, judged by the left column, whose rows are the longest.</summary>
@@ -68,15 +74,24 @@ public sealed class TileBand : Component
         }
     }
 
+    /// <summary>Wakes the rows of the band and puts the others to rest: with the band applied before, only the rows of the two bands.</summary>
     private void Apply(Transform column)
     {
-        for (int row = 0; row < column.ChildCount; row++)
+        if (_applied is not var (first, last))
         {
-            var tile = column.GetChild(row).Owner;
-            bool awake = Awake(row);
-            if (tile.ActiveSelf == awake) continue;
-            if (!awake) tile.GetComponent<Bouton_Miniature>()?.Repos();
-            tile.SetActive(awake);
+            for (int row = 0; row < column.ChildCount; row++) Apply(column, row);
+            return;
         }
+        int end = column.ChildCount - 1;
+        for (int row = Math.Min(first, _first); row <= Math.Min(end, Math.Max(last, _last)); row++) Apply(column, row);
+    }
+
+    private void Apply(Transform column, int row)
+    {
+        var tile = column.GetChild(row).Owner;
+        bool awake = Awake(row);
+        if (tile.ActiveSelf == awake) return;
+        if (!awake) tile.GetComponent<Bouton_Miniature>()?.Repos();
+        tile.SetActive(awake);
     }
 }

@@ -28,7 +28,8 @@ public sealed class QuivoModule : PointerInputModule
     public InputTouch touchpad = new();
     public bool submit, cancel, submitForOneFrame, cancelForOneFrame;
     public int horizontalStepsFired, verticalStepsFired;
-    public DateTime lastEvent = DateTime.UtcNow;
+    /// <summary>When the last move, submit or cancel was sent, in seconds of the viewer's clock.</summary>
+    public double lastEvent;
     public Vector3 rayOrigin;
     public Quaternion rayOrientation;
     public PointerEventData? eventData;
@@ -48,6 +49,8 @@ public sealed class QuivoModule : PointerInputModule
 
     // Pointer positions are compared in the main camera's pixels, where the interface's drag handlers read them.
     private Platform.Graphics.Camera? ViewCamera => M.I?.Script_Main_Camera?.MainCamera;
+
+    protected override void OnCreated() => lastEvent = World.Time;
 
     protected override void OnEnabled()
     {
@@ -174,7 +177,7 @@ public sealed class QuivoModule : PointerInputModule
         EventSystem.SetSelected(null);
     }
 
-    private bool RepeatWaiting => (DateTime.UtcNow - lastEvent).TotalSeconds < repeatEventRate;
+    private bool RepeatWaiting => World.Time - lastEvent < repeatEventRate;
 
     /// <summary>A step of the stick, or of the pad when the stick rests, moves the selection; true when one was sent.</summary>
     private bool MoveStep()
@@ -183,7 +186,7 @@ public sealed class QuivoModule : PointerInputModule
         var move = leftStick.LengthSquared() < 1e-10f ? dpad : leftStick;
         var axis = GetAxisEventData(move.X, move.Y, 0.6f);
         if (axis.Direction == MoveDirection.None) return false;
-        lastEvent = DateTime.UtcNow;
+        lastEvent = World.Time;
         Execute.On<IMoveHandler>(EventSystem.Selected, h => h.OnMove(axis));
         return true;
     }
@@ -193,13 +196,13 @@ public sealed class QuivoModule : PointerInputModule
         if (EventSystem.Selected == null || RepeatWaiting) return;
         if (submit)
         {
-            lastEvent = DateTime.UtcNow;
+            lastEvent = World.Time;
             Execute.On<ISubmitHandler>(EventSystem.Selected, h => h.OnSubmit(GetBaseEventData()));
             if (submitForOneFrame) submit = submitForOneFrame = false;
         }
         if (cancel)
         {
-            lastEvent = DateTime.UtcNow;
+            lastEvent = World.Time;
             Execute.On<ICancelHandler>(EventSystem.Selected, h => h.OnCancel(GetBaseEventData()));
             if (cancelForOneFrame) cancel = cancelForOneFrame = false;
         }

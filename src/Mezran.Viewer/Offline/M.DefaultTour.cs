@@ -24,7 +24,9 @@ public sealed partial class M
             fail(Lignes_Traduites(15) ? Tbl_Textes_Traduits[15] + " (4): " + Tbl_Textes_Traduits[10] : "Error (6): URL");
             yield break;
         }
-        using var request = WebRequest.Get(Web, URL_JSON, Answers.TourDescription);
+        // Every request of this save is the tour's: leaving the tour ends them.
+        var requests = TourRequests;
+        using var request = requests.Get(URL_JSON, Answers.TourDescription);
         yield return request;
         if (request.Failed)
         {
@@ -46,14 +48,14 @@ public sealed partial class M
             fail("(9) " + folderError);
             yield break;
         }
-        var copy = new OfflineCopy(World, Data, code, TourRequests);
+        var copy = new OfflineCopy(World, Data, code, requests);
         string? sphereError = null;
         for (int i = 0; i < GO_Main_Scene.Transform.ChildCount; i++)
         {
             var child = GO_Main_Scene.Transform.GetChild(i).Owner;
             if (child.GetComponent<Sphere>() is not { } sphere || !int.TryParse(child.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)) continue;
             // A sphere that fails to store keeps its error to itself: the spheres after it are still stored.
-            var one = new OfflineCopy(World, Data, code, TourRequests);
+            var one = new OfflineCopy(World, Data, code, requests);
             yield return StoreSphereImage(one, sphere, id);
             // The lower eye of a stereo pair, which the viewer looks for beside the upper one.
             if (sphere.Lien_Sphere_3D_Secondaire?.GetComponent<Sphere>() is { } twin) yield return StoreLowerEye(one, sphere, twin, id);

@@ -16,6 +16,8 @@ public sealed partial class M
     {
         if (MenuAccess_is_Disabled || LowMemory_Detected) return false;
         _startupTourLeft = true;
+        // Also the start's tour record, sent while the window opened and perhaps not yet taken by a load.
+        Web.EndEarlyRequests();
         if (!Scene_EnCoursDeChargement) return Maps.GeoboardPanoConnector.I?.LeaveWaitingPanorama() == true;
         Log.Info("Chargement abandonné : " + Last_Direct_Access_Code);
         if (Hotspots_EnCoursDeChargement) Demande_Annulation_Chargement_Hotspots = true;

@@ -78,6 +78,9 @@ public sealed partial class M
     /// instead of leaving the loading screen up over a tour half built.</param>
     private void EndLoad(int load, string code, bool cutShort)
     {
+        // The start's tour record, asked for while the window opened, belongs to the start's load: taken by it or not,
+        // it has no use once that load is over.
+        Web.EndEarlyRequests();
         if (load != _loadNumber) return;
         // Routines disposed because the viewer itself goes have no panel to show.
         if (cutShort && !Owner.IsDestroyed)

@@ -51,7 +51,18 @@ public sealed class GamepadTests
         pad.Axis(0, 32767);
         v.Host.Step(2);
         Assert.Equal(1f, stick.X, 2);
-        Assert.Equal(1f, v.Host.World.ActiveComponents<QuivoModule>().Single().leftStick.X, 2);
+        var module = v.Host.World.ActiveComponents<QuivoModule>().Single();
+        Assert.Equal(1f, module.leftStick.X, 2);
+        // A stick held over two seconds of the viewer's clock steps at the repeat rate, however fast the frames run.
+        int steps = 0;
+        var last = module.lastEvent;
+        for (var end = v.Host.World.Time + 2; v.Host.World.Time < end;)
+        {
+            v.Host.Step();
+            if (module.lastEvent != last) steps++;
+            last = module.lastEvent;
+        }
+        Assert.InRange(steps, 7, 9);
         pad.Axis(0, 0);
 
         // The system back key counts as the Back button.

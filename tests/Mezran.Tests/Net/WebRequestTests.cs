@@ -236,6 +236,82 @@ public sealed class WebRequestTests : IClassFixture<StandInFixture>, IDisposable
         Assert.InRange(after.TotalSeconds, 29, 59);
     }
 
+    /// <summary>
+    /// What a client library reads through the viewer (the public video site's) keeps the one rule of time too: a line
+    /// just above the floor brings its page whole however long it takes, a drip is cut off within about a minute.
+    /// </summary>
+    [Theory]
+    [InlineData(1536, 150 * 1024, null)]
+    [InlineData(1, 10_000, "Request timed out: the answer came too slowly")]
+    public async Task WhatALibraryReadsThroughTheViewerIsHeldToThePaceRule(int bytesPerSecond, int length, string? refusal)
+    {
+        var clock = new SteppedClock();
+        using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
+        host.Web.Clock = clock;
+        _standIn.Server.Faults.Add(new FaultRule("tour_key=SLOW", FaultKind.Pace) { Pace = [bytesPerSecond], Clock = clock, BodyBytes = Body(length) });
+        long got = 0;
+        var page = Task.Run(async () =>
+        {
+            using var response = await host.Web.PacedHttp.GetAsync(_standIn.Url(ServerRole.Api, "/api/tours?tour_key=SLOW0001"), HttpCompletionOption.ResponseHeadersRead);
+            await using var body = await response.Content.ReadAsStreamAsync();
+            var text = new MemoryStream();
+            var buffer = new byte[4096];
+            for (int n; (n = await body.ReadAsync(buffer)) > 0; Interlocked.Add(ref got, n)) text.Write(buffer, 0, n);
+            return System.Text.Encoding.ASCII.GetString(text.ToArray());
+        });
+        Assert.True(await Waits.EventuallyAsync(() => _standIn.Server.OpenAnswers.Any(a => a.PathAndQuery.Contains("SLOW", StringComparison.Ordinal))), "the answer began");
+        // Each second of the clock moves on once the reader holds what the server sent in it.
+        for (int second = 1; !page.IsCompleted && clock.Elapsed < TimeSpan.FromMinutes(5); second++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            long due = Math.Min(length, (long)second * bytesPerSecond);
+            await Waits.EventuallyAsync(() => page.IsCompleted || Interlocked.Read(ref got) >= due);
+        }
+        if (refusal == null)
+        {
+            Assert.Equal(System.Text.Encoding.ASCII.GetString(Body(length)), await page);
+            Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(length / bytesPerSecond - 2), "the clock ran the line's whole time");
+            return;
+        }
+        Assert.True(page.IsCompleted, "the drip was never cut off");
+        var e = await Assert.ThrowsAsync<TimeoutException>(() => page);
+        Assert.Equal(refusal, e.Message);
+        Assert.InRange(clock.Elapsed.TotalSeconds, 55, 65);
+    }
+
+    /// <summary>
+    /// Six answers hold every connection to the host at a pace a second (steady for 80 s, or a drip), while a seventh
+    /// request waits its turn: its wait is no stall of its own, and it goes out and arrives once a connection frees, after
+    /// the honest line has brought the six whole or the drip has been cut off.
+    /// </summary>
+    [Theory]
+    [InlineData(2048, null)]
+    [InlineData(1, "Request timed out: the answer came too slowly")]
+    public void ARequestWaitingForAConnectionIsJudgedOnlyOnceItGoesOut(int bytesPerSecond, string? holdersEnd)
+    {
+        const int length = 2048 * 80;
+        var clock = new SteppedClock();
+        using var host = Hosts.Plain(_tmp.Path, _standIn.Server.TrustedCertificatePath);
+        host.Web.Clock = clock;
+        _standIn.Server.Faults.Add(new FaultRule("tour_key=HOLD", FaultKind.Pace) { Pace = [bytesPerSecond], Clock = clock, BodyBytes = Body(length) });
+        var holders = Enumerable.Range(0, ConnectionSlots.PerOrigin)
+            .Select(i => WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=HOLD000" + i), Answers.Panorama)).ToList();
+        Assert.True(host.StepUntil(() => holders.All(h => h.StatusCode != 0), 30, realTime: true), "the six answers' headers came");
+        var queued = WebRequest.Get(host.Web, _standIn.Url(ServerRole.Api, "/api/tours?tour_key=GALLERY1"), Any);
+        for (int second = 1; !holders.All(h => h.IsDone) && clock.Elapsed < TimeSpan.FromMinutes(5); second++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            long due = Math.Min(length, (long)second * bytesPerSecond);
+            host.StepUntil(() => holders.All(h => h.IsDone || (h.DownloadedBytes >= due && due < length)), 30, realTime: true);
+            // While every holder is short of its body, every connection is still theirs.
+            if (holders.All(h => !h.IsDone && h.DownloadedBytes < length)) Assert.False(queued.IsDone, "the waiting request ended before a connection freed: " + queued.Error);
+        }
+        Assert.All(holders, h => Assert.Equal(holdersEnd, h.Error));
+        Run(host, queued);
+        Assert.Null(queued.Error);
+        Assert.Contains("\"tour_key\":\"GALLERY1\"", queued.Text);
+    }
+
     private static byte[] Body(int length) => Enumerable.Range(0, length).Select(i => (byte)('a' + i % 26)).ToArray();
 
     /// <summary>

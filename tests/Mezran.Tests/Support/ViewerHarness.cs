@@ -34,7 +34,8 @@ public sealed class ViewerHarness : IAsyncDisposable
 
     /// <param name="dataPath">A data folder the caller keeps, so that a second start finds what the first one wrote.</param>
     /// <param name="standInCache">The stand-in's cache folder, for a stand-in that draws and encodes its media afresh; by default the one the tests share.</param>
-    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null, int width = 1280, int height = 720, string? standInCache = null)
+    /// <param name="earlyRequests">The start's first requests go out before the scene is made, as the viewer's own process sends them.</param>
+    public static async Task<ViewerHarness> StartAsync(string? link = null, DeviceKind device = DeviceKind.Tablet, bool graphics = false, Action<StandInServer>? prepare = null, bool gamepads = false, string? dataPath = null, int width = 1280, int height = 720, string? standInCache = null, bool earlyRequests = false)
     {
         var work = Directory.CreateTempSubdirectory("mezran-standin-").FullName;
         var server = await StandInServer.StartAsync(new StandInOptions(standInCache ?? StandIn.StandInFixture.CacheDir, work));
@@ -43,7 +44,10 @@ public sealed class ViewerHarness : IAsyncDisposable
         settings = settings with { Device = device, Link = link };
         var owned = dataPath == null ? new TempFolder("mezran viewer é") : null;
         var data = dataPath ?? owned!.Path;
-        var options = Hosts.Options(data, width, height, certificate) with { Gamepads = gamepads };
+        // Never let go for being left untaken: only the viewer's own ending of them counts here.
+        var early = earlyRequests ? new Platform.Net.EarlyRequests(certificate) { Unclaimed = Timeout.InfiniteTimeSpan } : null;
+        foreach (var address in early != null ? StartRequests.Addresses(settings) : []) early!.Get(address);
+        var options = Hosts.Options(data, width, height, certificate) with { Gamepads = gamepads, Early = early };
         var host = graphics ? HeadlessHost.WithGraphics(options, out _)! : HeadlessHost.WithoutGraphics(options);
         var h = new ViewerHarness(server, host, data, owned, work);
         ViewerScene.Build(host.World, settings);

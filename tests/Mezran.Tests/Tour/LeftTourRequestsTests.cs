@@ -14,6 +14,43 @@ public sealed class LeftTourRequestsTests
     /// <summary>Far less than any of the faulted answers would last on its own (a trickle never ends below its size cap), far more than ending them takes.</summary>
     private const float Patience = 15;
 
+    /// <summary>
+    /// The link's record goes out while the window opens; the visitor leaves during the start fade, while the start still
+    /// waits for the translated texts: the record, which no load will take now, ends at once.
+    /// </summary>
+    [Fact]
+    public async Task TheStartsTourRecordEndsWhenTheStartIsLeft()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=LONGWALK", earlyRequests: true, prepare: s =>
+        {
+            s.Faults.Add(FaultRule.Drip("/MezranVR_Languages.xml", 1000));
+            s.Faults.Add(FaultRule.Stall("tour_key=LONGWALK", 0) with { Role = ServerRole.Api });
+        });
+        bool RecordHeld() => v.Server.OpenAnswers.Any(a => a.Fault == FaultKind.Stall);
+        // The back key is heard once the start fade has waited its first three seconds.
+        v.Until(() => RecordHeld() && v.Host.World.Time > 3.5, "the start's record, held by the server");
+        v.Host.Press(Key.Escape);
+        v.Until(() => !RecordHeld(), "the start's record to end", Patience);
+        Assert.False(v.M.Scene_EnCoursDeChargement);
+    }
+
+    /// <summary>The default tour with its pictures reads the tour's description again first: that request is the tour's too.</summary>
+    [Fact]
+    public async Task TheDefaultTourSavesFirstRequestEndsWithItsTour()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=" + KnownTours.Gallery);
+        v.Until(() => v.M.Prefabs_Scene_Charges && v.Shown is { Image_HD_LoadedIntoTexture: true }, "the gallery, sharp");
+        v.Server.Faults.Add(FaultRule.Trickle("overlay.json", 40_000) with { Role = ServerRole.Site });
+        bool Held() => v.Server.OpenAnswers.Any(a => a.Fault == FaultKind.Trickle);
+        v.Cam.Save_Current_Tour_As_Default(true);
+        v.Until(Held, "the description, trickling");
+        v.Server.Faults.Clear();
+        v.M.Affiche_ScenePrincipale_DesQuePossible = true;
+        v.M.Load_ShortCode_Scene(KnownTours.CarouselTree);
+        v.Until(() => !Held(), "the save's description to end", Patience);
+        v.Until(() => v.M.Last_Direct_Access_Code == KnownTours.CarouselTree && v.Shown is { Image_Telechargee: true }, "the next tour's first room");
+    }
+
     [Theory]
     [InlineData(FaultKind.Drip, Leaving.NewCode)]
     [InlineData(FaultKind.Trickle, Leaving.NewCode)]

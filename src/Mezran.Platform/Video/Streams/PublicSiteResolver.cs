@@ -5,10 +5,10 @@ using YoutubeExplode.Videos.Streams;
 
 namespace Mezran.Platform.Video.Streams;
 
-/// <summary>The public video site's streams, read by its client library over the viewer's verified HTTPS client.</summary>
+/// <summary>The public video site's streams, read by its client library over the viewer's verified HTTPS client, each of its answers held to the pace rule.</summary>
 public sealed class PublicSiteResolver(WebClient web) : IStreamResolver
 {
-    private readonly YoutubeClient _client = new(web.Http);
+    private readonly YoutubeClient _client = new(web.PacedHttp);
 
     public async Task<StreamSet> ResolveAsync(Uri watchPage, CancellationToken ct)
     {

@@ -17,20 +17,16 @@ public sealed partial class WatchPageResolver(WebClient web) : IStreamResolver
     /// <remarks>The page is held to the web client's pace rule as it arrives, as every answer is.</remarks>
     public async Task<StreamSet> ResolveAsync(Uri watchPage, CancellationToken ct)
     {
-        using var stall = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        using var pace = new PaceWatch(web.Pace, web.Clock, stall);
-        using var response = await web.Http.GetAsync(watchPage, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
-        pace.Heard(0);
+        using var response = await web.PacedHttp.GetAsync(watchPage, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
             throw new HttpRequestException($"{(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
-        await using var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false);
+        await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         var page = new MemoryStream();
         var buffer = new byte[16384];
-        for (int n; (n = await body.ReadAsync(buffer, stall.Token).ConfigureAwait(false)) > 0;)
+        for (int n; (n = await body.ReadAsync(buffer, ct).ConfigureAwait(false)) > 0;)
         {
             if (page.Length + n > MaxPageBytes) throw new HttpRequestException("the watch page is larger than " + MaxPageBytes / AnswerKind.MiB + " MB");
             page.Write(buffer, 0, n);
-            pace.Heard(n);
         }
         return Parse(System.Text.Encoding.UTF8.GetString(page.GetBuffer(), 0, (int)page.Length), watchPage);
     }
