@@ -106,8 +106,12 @@ public sealed partial class MainCam
         {
             keyboard.Close();
             overlayKeyboard = null;
+            // The entry ends before the load is asked for: the code of the tour already built shows its panorama at
+            // once, and the closed bar must not bring the home menu back over it a frame later.
+            Reset_Home_Menu();
             Mc.Affiche_ScenePrincipale_DesQuePossible = true;
             Mc.Load_ShortCode_Scene();
+            return;
         }
         WritePrompt();
     }

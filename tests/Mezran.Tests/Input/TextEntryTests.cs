@@ -1,4 +1,5 @@
 using Mezran.Platform.Input;
+using Mezran.StandIn;
 using Mezran.Tests.Support;
 using Mezran.Tests.Tour;
 using Mezran.Viewer.Core;
@@ -119,5 +120,27 @@ public sealed class TextEntryTests
         Assert.Equal("Market Square, Lindenford", panel.marker!.Label);
         Assert.False(cam.Dans_GoogleMapsSearch);
         Assert.Equal("", cam.Zyv_SearchedText.Text);
+    }
+
+    [Theory]
+    [InlineData(DeviceKind.Tablet, KnownTours.Gallery)]
+    [InlineData(DeviceKind.Quest, KnownTours.Gallery)]
+    [InlineData(DeviceKind.Quest, KnownTours.LongWalk)]
+    public async Task A_short_code_typed_on_the_text_bar_shows_its_panorama_in_place_of_the_home_menu_also_for_the_tour_already_loaded(DeviceKind device, string code)
+    {
+        await using var v = await ViewerHarness.StartAsync(device: device);
+        v.UntilStarted();
+        var cam = v.Cam;
+        // The start-up tour is built behind the home menu.
+        Assert.True(cam.Dans_Home_Menu);
+        cam.Button_DirectTourAccess();
+        foreach (var c in code)
+        {
+            v.Host.Step(2);
+            v.Host.Type(c.ToString());
+        }
+        v.Until(() => !cam.Dans_DirectCodeAccess && v.M.Last_Direct_Access_Code == code && v.M.Prefabs_Scene_Charges && !v.M.Scene_EnCoursDeChargement, "the typed tour");
+        v.Until(() => cam.Dans_Scene_Principale, "its panorama", 10);
+        Assert.False(cam.isActive_GOHomeMenu());
     }
 }
