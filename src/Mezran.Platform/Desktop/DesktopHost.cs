@@ -42,10 +42,7 @@ public sealed unsafe class DesktopHost : HostBase
         using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnSignal);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
-        const double frame = 1.0 / 60.0;
-        // A frame that only drew some parts again (markers pulsing, a ring turning) shows a small motion that half the
-        // pace shows as well, at half the cost; the head's turns and the first frame of any other change keep the full pace.
-        const double partsFrame = 1.0 / 30.0;
+        const double minFrame = 1.0 / 60.0;
         while (!App.QuitRequested && !Input.QuitRequested)
         {
             Pump();
@@ -68,7 +65,6 @@ public sealed unsafe class DesktopHost : HostBase
             // Without a display that paces swaps (a virtual screen), or after a frame left undrawn, sleep out the rest
             // of the frame: a plain sleep, since a precise one spins through its last millisecond.
             double spent = clock.Elapsed.TotalSeconds - now;
-            double minFrame = Renderer.LastFrameParts.Count > 0 ? partsFrame : frame;
             if (spent < minFrame) SDL_DelayNS((ulong)((minFrame - spent) * 1e9));
         }
     }
