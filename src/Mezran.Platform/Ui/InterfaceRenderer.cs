@@ -44,6 +44,25 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
         }
     }
 
+    public bool HidesScene(Display display)
+    {
+        foreach (var canvas in world.ActiveComponents<Canvas>())
+        {
+            // Side by side, an overlay on the eyes' plane leaves the rest of each eye to show.
+            if (canvas.Mode != CanvasMode.Screen || display.SideBySide && !canvas.FillsEye && !canvas.WholeWindow) continue;
+            var t = canvas.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i) is RectPlacement r && r.Owner.ActiveSelf && r.Owner.GetComponent<Image>() is { IsActiveAndEnabled: true } image && Covers(image, r))
+                    return true;
+        }
+        return false;
+    }
+
+    /// <summary>An image of one opaque colour stretched over its whole canvas, which covers the window.</summary>
+    private static bool Covers(Image image, RectPlacement r) =>
+        image.Texture == null && image.DrawnColour.A >= 0.999f && image.CornerRadius == 0 && image.Border == 0
+        && r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One && r.OffsetMin is { X: <= 0, Y: <= 0 } && r.OffsetMax is { X: >= 0, Y: >= 0 };
+
     /// <summary>The panels in the scene that a pass draws, farthest first.</summary>
     private List<Canvas> InScene(DrawPass pass)
     {
