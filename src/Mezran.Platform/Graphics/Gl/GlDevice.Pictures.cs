@@ -102,7 +102,7 @@ public sealed partial class GlDevice
         for (int i = 0; i < count; i++)
         {
             var blank = PixelBuffer.Rent(width, height);
-            Array.Clear(blank.Data);
+            blank.Data.Clear();
             _uploader.Allocate(_reserveToken, -1, blank);
         }
     }
