@@ -51,6 +51,8 @@ settings = settings with { Device = options.Device, Link = options.Link };
 // The first requests go out now, while the window and the scene are being made.
 var early = new Mezran.Platform.Net.EarlyRequests(certificate);
 foreach (var address in StartRequests.Addresses(settings)) early.Get(address);
+// So are the fonts, which the first frame's labels would otherwise wait for.
+_ = Task.Run(Mezran.Platform.Ui.Text.TextLayout.WarmUp);
 
 var hostOptions = new HostOptions
 {

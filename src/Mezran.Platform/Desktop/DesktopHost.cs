@@ -63,9 +63,13 @@ public sealed unsafe class DesktopHost : HostBase
                     $"First panorama drawn {started:0.000} s after the process started, with {process.TotalProcessorTime.TotalSeconds:0.000} s of processor time, {MainThreadSeconds():0.000} s of it on the main thread"));
             }
             // Without a display that paces swaps (a virtual screen), or after a frame left undrawn, sleep out the rest
-            // of the frame: a plain sleep, since a precise one spins through its last millisecond.
+            // of the frame: a plain sleep, since a precise one spins through its last millisecond. After a frame left
+            // undrawn a worker's result ends the sleep, so that a load's steps (a tour's record, its description, the
+            // first room's) follow each other at the pace of their answers rather than one a frame.
             double spent = clock.Elapsed.TotalSeconds - now;
-            if (spent < minFrame) SDL_DelayNS((ulong)((minFrame - spent) * 1e9));
+            if (spent >= minFrame) continue;
+            if (Renderer.LastFrameDrawn) SDL_DelayNS((ulong)((minFrame - spent) * 1e9));
+            else World.WaitForHandOver(TimeSpan.FromSeconds(minFrame - spent));
         }
     }
 

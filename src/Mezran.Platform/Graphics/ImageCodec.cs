@@ -145,13 +145,13 @@ public static class ImageCodec
     }
 
     /// <summary>Shrinks a whole picture held in memory, by the same averaging as rows that stream in.</summary>
-    private static void Shrink(byte[] source, int width, int height, PixelBuffer target)
+    private static void Shrink(ReadOnlySpan<byte> source, int width, int height, PixelBuffer target)
     {
         var shrink = new RowShrinker(width, height, target);
         var row = new byte[width * 4];
         for (int y = 0; y < height; y++)
         {
-            System.Buffer.BlockCopy(source, y * row.Length, row, 0, row.Length);
+            source.Slice(y * row.Length, row.Length).CopyTo(row);
             shrink.Add(row);
         }
     }

@@ -30,6 +30,9 @@ public interface IInterfaceDrawer
     void PrepareInScene(DrawPass pass);
     void DrawInScene(DrawPass pass);
     void DrawOnScreen(DrawPass pass);
+
+    /// <summary>An overlay on the screen hides everything beneath it (an opaque fade over the whole window).</summary>
+    bool HidesScene(Display display);
 }
 
 /// <summary>Draws the scene each frame: every camera in depth order, each eye in the side-by-side view, then the screen's interface.</summary>
@@ -102,7 +105,10 @@ public sealed class SceneRenderer
         // Side by side, what lies beside the eyes on a window of another shape stays black.
         _target.SetViewport(0, 0, display.Width, display.Height);
         if (cameras.Count == 0 || display.SideBySide) _target.Clear(Maths.Colour.Black, true);
-        if (display.SideBySide && Interface != null)
+        // Beneath the start fade the home menu's panels would cost the first frames a fifth of a second for nothing.
+        // Panoramas are still drawn there, so that the room's picture and program are ready the moment the fade lifts.
+        _panelsHidden = Interface?.HidesScene(display) == true;
+        if (display.SideBySide && Interface != null && !_panelsHidden)
             foreach (var camera in cameras)
             {
                 if (camera.TargetEye is TargetEye.Both or TargetEye.Left) Interface.PrepareInScene(ScenePass(world, camera, display.Eye(0), -camera.EyeSeparation / 2, 0));
@@ -172,18 +178,19 @@ public sealed class SceneRenderer
             if (HidesBeneath(_panoramas[i], eye)) first = i;
         for (int i = 0; i < _panoramas.Count; i++) DrawPanorama(_panoramas[i], viewProjection, hidden: i < first, world.FrameCount);
         _sorted.Sort(Ordered.Compare);
-        bool interfaceDrawn = false;
+        // The panels go in before the first overlay mesh, or after all meshes when there is none.
+        bool panelsDone = _panelsHidden;
         foreach (var (_, _, _, _, _, r) in _sorted)
         {
-            if (r.Material.Overlay && !interfaceDrawn)
+            if (r.Material.Overlay && !panelsDone)
             {
                 Interface?.DrawInScene(pass);
-                interfaceDrawn = true;
+                panelsDone = true;
             }
             if (r is MeshRenderer mr && mr.Mesh != null) DrawMesh(mr, viewProjection);
             else if (r is LineRenderer lr) DrawLine(lr, viewProjection, eye);
         }
-        if (!interfaceDrawn) Interface?.DrawInScene(pass);
+        if (!panelsDone) Interface?.DrawInScene(pass);
     }
 
     /// <summary>A renderer of the pass with what orders it, read once: thousands of markers are compared many times each.</summary>
@@ -245,6 +252,7 @@ public sealed class SceneRenderer
     };
 
     private long _drawings;
+    private bool _panelsHidden;
 
     /// <summary>
     /// An opaque panorama whose picture is on the device, seen from inside, covers the whole view: those beneath it cost

@@ -23,7 +23,7 @@ public sealed class Texture
         Height = height;
         Version = 1;
         var blank = PixelBuffer.Rent(width, height);
-        Array.Clear(blank.Data, 0, blank.ByteCount);
+        blank.Data.Clear();
         _ready = blank;
     }
 
@@ -118,7 +118,7 @@ public sealed class Texture
     private static PixelBuffer Copy(PixelBuffer source)
     {
         var copy = PixelBuffer.Rent(source.Width, source.Height);
-        System.Buffer.BlockCopy(source.Data, 0, copy.Data, 0, source.ByteCount);
+        source.Data.CopyTo(copy.Data);
         return copy;
     }
 

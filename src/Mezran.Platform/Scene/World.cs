@@ -105,10 +105,23 @@ public sealed class World
     }
 
     /// <summary>Runs an action on the main thread between frames; workers hand their results over this way.</summary>
-    public void Post(Action action) => _handOver.Enqueue(action);
+    public void Post(Action action)
+    {
+        _handOver.Enqueue(action);
+        _handedOver.Set();
+    }
 
     /// <summary>Whether some worker has handed over a result that the next frame will take.</summary>
     internal bool HandOverWaiting => !_handOver.IsEmpty;
+
+    private readonly ManualResetEventSlim _handedOver = new();
+
+    /// <summary>Waits until a worker hands a result over, or for the time given, whichever comes first.</summary>
+    public void WaitForHandOver(TimeSpan limit)
+    {
+        _handedOver.Reset();
+        if (_handOver.IsEmpty) _handedOver.Wait(limit);
+    }
 
     /// <summary>A stage that the frame loop runs at its place: interface events, layout or drawing preparation.</summary>
     public void AddStage(IFrameStage stage)

@@ -9,7 +9,7 @@ public static class PanoramaTiles
     public static byte[]? Join(IReadOnlyList<byte[]> tiles, int columns, int width, int height, int tileWidth, int tileHeight)
     {
         using var picture = PixelBuffer.Rent(width, height);
-        Array.Clear(picture.Data, 0, picture.ByteCount);
+        picture.Data.Clear();
         // A tile that claims more than its place is scaled into it while it decodes.
         var limits = new ImageCodec.Limits(Math.Max(tileWidth, tileHeight), (long)tileWidth * tileHeight);
         for (int i = 0; i < tiles.Count; i++)
@@ -20,7 +20,7 @@ public static class PanoramaTiles
             // Edge tiles come cropped; anything beyond the picture is left out.
             int w = Math.Min(tile.Width, width - left), h = Math.Min(tile.Height, height - top);
             for (int row = 0; row < h; row++)
-                Buffer.BlockCopy(tile.Data, row * tile.Width * 4, picture.Data, ((top + row) * width + left) * 4, w * 4);
+                tile.Data.Slice(row * tile.Width * 4, w * 4).CopyTo(picture.Data[(((top + row) * width + left) * 4)..]);
         }
         return ImageCodec.EncodeJpeg(picture, 92);
     }

@@ -44,6 +44,22 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
         }
     }
 
+    public bool HidesScene(Display display) =>
+        world.ActiveComponents<Canvas>().Any(c => Hides(c, display, eyes: true) || display.SideBySide && Hides(c, display, eyes: false));
+
+    /// <summary>
+    /// A screen canvas whose first layer is one opaque colour stretched over it hides all beneath it: over the whole
+    /// window, or side by side over each eye (<paramref name="eyes"/>) or over the whole window.
+    /// </summary>
+    private static bool Hides(Canvas canvas, Display display, bool eyes)
+    {
+        if (canvas.Mode != CanvasMode.Screen || display.SideBySide && !(eyes ? canvas.FillsEye : canvas.WholeWindow)) return false;
+        var t = canvas.Transform;
+        return t.ChildCount > 0 && t.GetChild(0) is RectPlacement r && r.Owner.ActiveSelf
+            && r.Owner.GetComponent<Image>() is { IsActiveAndEnabled: true, Texture: null, CornerRadius: 0, Border: 0 } image && image.DrawnColour.A >= 0.999f
+            && r.AnchorMin == Vector2.Zero && r.AnchorMax == Vector2.One && r.OffsetMin is { X: <= 0, Y: <= 0 } && r.OffsetMax is { X: >= 0, Y: >= 0 };
+    }
+
     /// <summary>The panels in the scene that a pass draws, farthest first.</summary>
     private List<Canvas> InScene(DrawPass pass)
     {
@@ -62,7 +78,10 @@ public sealed class InterfaceRenderer(World world) : IInterfaceDrawer
     public void DrawOnScreen(DrawPass pass)
     {
         var display = world.Services.Find<Display>() ?? new Display { Width = pass.PixelWidth, Height = pass.PixelHeight };
-        foreach (var canvas in world.ActiveComponents<Canvas>().Where(c => c.Mode == CanvasMode.Screen).OrderBy(c => c.SortingOrder).ToList())
+        var canvases = world.ActiveComponents<Canvas>().Where(c => c.Mode == CanvasMode.Screen).OrderBy(c => c.SortingOrder).ToList();
+        // Beneath an overlay that hides the window (the start fade) nothing is drawn.
+        int hiding = canvases.FindLastIndex(c => Hides(c, display, eyes: pass.Eye >= 0));
+        foreach (var canvas in canvases.Skip(Math.Max(0, hiding)))
         {
             // Side by side, each eye draws the overlays that live inside it, and the pass over the whole window the rest.
             if (display.SideBySide && canvas.WholeWindow != (pass.Eye < 0)) continue;

@@ -191,12 +191,12 @@ internal sealed class PictureDecoder : IDisposable
         }
     }
 
-    private static bool ReadExactly(Stream s, byte[] buffer, int count)
+    private static bool ReadExactly(Stream s, Span<byte> buffer, int count)
     {
         int at = 0;
         while (at < count)
         {
-            int n = s.Read(buffer, at, count - at);
+            int n = s.Read(buffer[at..count]);
             if (n == 0) return false;
             at += n;
         }

@@ -7,7 +7,7 @@ public sealed class CoverageMask
     private readonly bool[] _marked;
 
     /// <summary>From RGBA pixels, rows from the top: a pixel is marked unless all four channels are zero.</summary>
-    public CoverageMask(byte[] rgba, int width, int height)
+    public CoverageMask(ReadOnlySpan<byte> rgba, int width, int height)
     {
         _marked = new bool[Size * Size];
         for (int y = 0; y < Math.Min(height, Size); y++)

@@ -26,7 +26,7 @@ public sealed class PictureDecodingTests
     private static SKBitmap ToBitmap(PixelBuffer p)
     {
         var bmp = new SKBitmap(new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        System.Runtime.InteropServices.Marshal.Copy(p.Data, 0, bmp.GetPixels(), p.ByteCount);
+        unsafe { p.Data.CopyTo(new Span<byte>((void*)bmp.GetPixels(), p.ByteCount)); }
         return bmp;
     }
 

@@ -107,7 +107,7 @@ public sealed class UnchangedFrameTests
             case "material": s.Marker.GetComponent<MeshRenderer>()!.Material.Color = new Colour(0.2f, 0.9f, 0.3f); break;
             case "texture":
                 var pixels = PixelBuffer.Rent(32, 16);
-                Array.Fill(pixels.Data, (byte)200);
+                pixels.Data.Fill(200);
                 s.Video.SetPixels(pixels);
                 break;
             case "label": s.Label.Text = "Step 2"; break;
@@ -210,7 +210,7 @@ public sealed class UnchangedFrameTests
             // A pulsing marker and a video's picture refilled as frames come.
             s.Marker.Transform.LocalScale = new Vector3(0.3f + 0.01f * (i % 5));
             var pixels = PixelBuffer.Rent(32, 16);
-            Array.Fill(pixels.Data, (byte)(i * 10));
+            pixels.Data.Fill((byte)(i * 10));
             s.Video.SetPixels(pixels);
             host.Step();
             if (host.Renderer.LastFrameDrawn) drawn++;

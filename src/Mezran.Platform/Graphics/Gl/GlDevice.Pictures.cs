@@ -25,6 +25,11 @@ public sealed partial class GlDevice
     /// <remarks>Two panoramas: the one shown and the one left last, which a step back finds still there.</remarks>
     public long LargeTextureBudget { get; set; } = 2L * 4096 * 2048 * 4;
 
+    /// <summary>Device memory held by large pictures: those on the device and the free storage kept for the next.</summary>
+    internal long LargeStorageHeld => _resident.Where(t => t.IsLarge && t.Gpu is GlTexture).Sum(t => Bytes((GlTexture)t.Gpu!)) + _pool.FreeLargeBytes;
+
+    private static long Bytes(GlTexture g) => (long)g.Width * g.Height * 4;
+
     /// <summary>Bytes of large pictures copied to the device per frame, so that no frame pays for a whole picture.</summary>
     public int FillBytesPerFrame { get; set; } = 8 * 1024 * 1024;
 
@@ -50,7 +55,7 @@ public sealed partial class GlDevice
         if (_uploader is { Broken: false } && texture.IsLarge && !texture.Streaming)
         {
             // Never refill the storage on screen: the new picture goes into other storage and replaces it when whole.
-            var target = _pool.TakeFree(pixels.Width, pixels.Height, null);
+            var target = _pool.TakeFree(pixels.Width, pixels.Height, null) ?? StorageOfPictureLeft(texture, pixels.Width, pixels.Height);
             if (target != null) _fills.Add(new Fill(texture, texture.Version, target, pixels));
             else _uploader.Allocate(texture, texture.Version, pixels);
             return false;
@@ -59,6 +64,32 @@ public sealed partial class GlDevice
         pixels.Dispose();
         Adopt(texture, gt, texture.Version);
         return true;
+    }
+
+    /// <summary>
+    /// When one more large picture would pass the budget, the storage of the one least lately drawn (a room left two
+    /// rooms ago) takes the new picture: it was made and sampled before, so it costs neither an allocation nor a
+    /// frame, and no free storage has to be kept beside the pictures for the next one. Null when there is room for new
+    /// storage, or no picture of that size may be set aside.
+    /// </summary>
+    private GlTexture? StorageOfPictureLeft(Texture texture, int width, int height)
+    {
+        if (LargeStorageHeld + (long)width * height * 4 <= LargeTextureBudget) return null;
+        var left = _resident
+            .Where(t => t != texture && t.IsLarge && t.EncodedSource != null && t.LastDrawnFrame < _frame - 2
+                && t.Gpu is GlTexture g && g.Width == width && g.Height == height)
+            .MinBy(t => t.LastDrawnFrame);
+        if (left == null) return null;
+        var storage = (GlTexture)left.Gpu!;
+        SetAside(left);
+        return storage;
+    }
+
+    private void SetAside(Texture t)
+    {
+        t.Gpu = null;
+        t.ResidentVersion = 0;
+        _resident.Remove(t);
     }
 
     /// <summary>
@@ -71,7 +102,7 @@ public sealed partial class GlDevice
         for (int i = 0; i < count; i++)
         {
             var blank = PixelBuffer.Rent(width, height);
-            Array.Clear(blank.Data);
+            blank.Data.Clear();
             _uploader.Allocate(_reserveToken, -1, blank);
         }
     }
@@ -163,7 +194,7 @@ public sealed partial class GlDevice
         foreach (var t in _resident)
         {
             if (t.Users == 0 && t.LastDrawnFrame < frame - 1) (drop ??= []).Add(t);
-            else if (t.IsLarge && t.Gpu is GlTexture g) large += (long)g.Width * g.Height * 4;
+            else if (t.IsLarge && t.Gpu is GlTexture g) large += Bytes(g);
         }
         if (large > LargeTextureBudget)
         {
@@ -171,18 +202,17 @@ public sealed partial class GlDevice
             {
                 if (large <= LargeTextureBudget) break;
                 if (t.EncodedSource == null) continue;
-                var g = (GlTexture)t.Gpu!;
-                large -= (long)g.Width * g.Height * 4;
+                large -= Bytes((GlTexture)t.Gpu!);
                 (drop ??= []).Add(t);
             }
         }
-        if (drop == null) return;
-        foreach (var t in drop)
-        {
-            if (t.Gpu is GlTexture g) _pool.Release(g);
-            t.Gpu = null;
-            t.ResidentVersion = 0;
-            _resident.Remove(t);
-        }
+        if (drop != null)
+            foreach (var t in drop)
+            {
+                if (t.Gpu is GlTexture g) _pool.Release(g);
+                SetAside(t);
+            }
+        // Free storage beyond the budget (that of a tour left, or made ahead for a size never shown) is given back.
+        _pool.TrimLarge(LargeTextureBudget - large);
     }
 }

@@ -75,13 +75,14 @@ internal sealed unsafe class GlTexturePool : IDisposable
         var (w, h) = (pixels.Width, pixels.Height);
         var (hw, hh) = SmallerCopies.Next(w, h);
         var buffers = System.Buffers.ArrayPool<byte>.Shared;
-        byte[] from = pixels.Data, to = buffers.Rent(hw * hh * 4), spare = buffers.Rent(hw * hh * 4);
+        byte[] to = buffers.Rent(hw * hh * 4), spare = buffers.Rent(hw * hh * 4);
+        ReadOnlySpan<byte> from = pixels.Data;
         try
         {
             for (int level = 1; w > 1 || h > 1; level++)
             {
                 (hw, hh) = SmallerCopies.Next(w, h);
-                SmallerCopies.Half(from.AsSpan(0, w * h * 4), w, h, to);
+                SmallerCopies.Half(from[..(w * h * 4)], w, h, to);
                 fixed (byte* p = to)
                 {
                     if (make)
@@ -111,13 +112,30 @@ internal sealed unsafe class GlTexturePool : IDisposable
                 PixelFormat.Rgba, PixelType.UnsignedByte, p + (long)firstRow * pixels.Width * 4);
     }
 
+    /// <summary>Bytes of the free storage kept for large pictures.</summary>
+    public long FreeLargeBytes => _free.Values.SelectMany(s => s).Where(IsLarge).Sum(t => (long)t.Width * t.Height * 4);
+
+    private static bool IsLarge(GlTexture t) => (long)t.Width * t.Height >= LargePixels;
+
     public void Release(GlTexture t)
     {
         if (!_free.TryGetValue((t.Width, t.Height), out var s)) _free[(t.Width, t.Height)] = s = new Stack<GlTexture>();
         if (s.Contains(t)) return;
         // One free panorama's storage is enough for the next picture to go into; each more would hold 32 MB idle.
-        if (s.Count < ((long)t.Width * t.Height >= LargePixels ? 1 : KeptPerSize)) s.Push(t);
+        if (s.Count < (IsLarge(t) ? 1 : KeptPerSize)) s.Push(t);
         else _gl.DeleteTexture(t.Id);
+    }
+
+    /// <summary>Deletes free storage of large pictures beyond these bytes.</summary>
+    public void TrimLarge(long keep)
+    {
+        foreach (var s in _free.Values)
+        {
+            if (s.Count == 0 || !IsLarge(s.Peek())) continue;
+            long bytes = (long)s.Peek().Width * s.Peek().Height * 4;
+            while (s.Count > 0 && bytes * s.Count > keep) _gl.DeleteTexture(s.Pop().Id);
+            keep -= bytes * s.Count;
+        }
     }
 
     public void Dispose()

@@ -6,6 +6,18 @@ namespace Mezran.Platform.Ui.Text;
 /// <summary>Drawing a built layout: its glyph runs as one text blob, then its underlines.</summary>
 public sealed partial class TextLayout
 {
+    /// <summary>
+    /// Finds the primary faces and shapes and draws a line in each once. Run on a worker while the window opens, it
+    /// takes the font system's start (its configuration, the faces' files, the shaper) off the first frame's labels.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var bitmap = new SKBitmap(64, 16);
+        using var canvas = new SKCanvas(bitmap);
+        foreach (bool bold in (ReadOnlySpan<bool>)[false, true])
+            Build("Mezran Viewer…", new TextFormat { FontSize = 12, Bold = bold, Wrap = false }, float.PositiveInfinity, float.PositiveInfinity).Draw(canvas, SKColors.White);
+    }
+
     /// <summary>Draws with the box's top-left corner at (0, 0), in layout units; the caller scales the canvas
     /// to its pixels.</summary>
     public void Draw(SKCanvas canvas, SKColor color)
