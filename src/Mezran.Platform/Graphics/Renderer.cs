@@ -18,6 +18,9 @@ public abstract class Renderer : Component
 
     public bool IsVisible => IsActiveAndEnabled;
 
+    /// <summary>Where the mesh's bounds lie in the world, kept while the renderer stays where it is.</summary>
+    internal WorldSphere WorldBounds;
+
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         // Each copy gets its own material, so colour changes on one copy leave the others alone.

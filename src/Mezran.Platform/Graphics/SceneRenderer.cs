@@ -168,7 +168,7 @@ public sealed class SceneRenderer
             if (!camera.Draws(r.Owner.Layer)) continue;
             if (r is MeshRenderer { Mesh: not null } mr && mr.Material.Shader == Shaders.Panorama) _panoramas.Add(mr);
             // A clear mesh (a pulse ring between pulses) or one outside the view costs a draw for nothing.
-            else if (r is not MeshRenderer { Mesh: { } mesh } || (r.Material.Color.A > 0.002f && InView(r.Transform, mesh)))
+            else if (r is not MeshRenderer { Mesh: { } mesh } || (r.Material.Color.A > 0.002f && InView(r, mesh)))
                 _sorted.Add(new Ordered(r.Material.Overlay, r.Material.Queue, r.SortingOrder, Vector3.DistanceSquared(r.Transform.Position, eye), DrawKey(r), r));
         }
         // Panoramas are backdrops, drawn first; among them a higher queue lies over a lower one.
@@ -233,13 +233,13 @@ public sealed class SceneRenderer
     }
 
     /// <summary>Whether a mesh's bounding sphere reaches into the view; many small markers round the viewer lie mostly behind it.</summary>
-    private bool InView(Transform t, Mesh mesh)
+    private bool InView(Renderer r, Mesh mesh)
     {
-        var scale = t.LossyScale;
-        float radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        var centre = new Vector4(Vector3.Transform(mesh.BoundsCentre, t.LocalToWorld), 1);
+        ref var bounds = ref r.WorldBounds;
+        bounds.Update(r.Transform, mesh.BoundsCentre, mesh.BoundsRadius);
+        var centre = new Vector4(bounds.Centre, 1);
         foreach (var p in _planes)
-            if (Vector4.Dot(p, centre) < -radius) return false;
+            if (Vector4.Dot(p, centre) < -bounds.Radius) return false;
         return true;
     }
 

@@ -10,6 +10,19 @@ public abstract class Collider : Component
     /// <summary>The distance along a world ray at which it meets this shape, if it does.</summary>
     public abstract float? Intersect(Ray worldRay);
 
+    /// <summary>A sphere of the object's space that holds the whole shape.</summary>
+    protected abstract (Vector3 Centre, float Radius) Enclosing { get; }
+
+    private WorldSphere _enclosing;
+
+    /// <summary>Whether a ray of unit direction may meet the shape within the distance: a few sums, where the shape's own test brings the ray into its space.</summary>
+    internal bool MayMeet(Vector3 origin, Vector3 unitDirection, float maxDistance)
+    {
+        var (centre, radius) = Enclosing;
+        _enclosing.Update(Transform, centre, radius);
+        return _enclosing.MetBy(origin, unitDirection, maxDistance);
+    }
+
     /// <summary>Brings a world ray into local space; the direction is not normalised so distances stay those of the world.</summary>
     protected (Vector3 Origin, Vector3 Direction) ToLocal(Ray ray)
     {
@@ -25,6 +38,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
     public Vector3 Center { get; set; }
+
+    protected override (Vector3 Centre, float Radius) Enclosing => (Center, Radius);
 
     public override float? Intersect(Ray worldRay)
     {
@@ -45,6 +60,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
     public Vector3 Center { get; set; }
+
+    protected override (Vector3 Centre, float Radius) Enclosing => (Center, Size.Length() / 2);
 
     public override float? Intersect(Ray worldRay)
     {
@@ -95,7 +112,7 @@ public static class PhysicsWorld
         var r = new Ray(ray.Origin, dir);
         foreach (var c in world.ActiveComponents<Collider>())
         {
-            if ((layerMask & (1 << c.Owner.Layer)) == 0) continue;
+            if ((layerMask & (1 << c.Owner.Layer)) == 0 || !c.MayMeet(r.Origin, dir, best)) continue;
             var t = c.Intersect(r);
             if (t is { } d && d <= best)
             {

@@ -14,6 +14,8 @@ public class Transform
     private bool _worldDirty = true;
     private Matrix4x4 _inverse = Matrix4x4.Identity;
     private bool _inverseDirty = true;
+    private long _stamp;
+    private static long s_lastStamp;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -79,8 +81,22 @@ public class Transform
                 _world = Parent == null ? local : local * Parent.LocalToWorld;
                 _worldDirty = false;
                 _inverseDirty = true;
+                _stamp = Interlocked.Increment(ref s_lastStamp);
             }
             return _world;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever the world placement does (and never goes back to a value it had), so that what is worked out
+    /// from it, such as a marker's bounds in the world, can be kept while the marker stays where it is.
+    /// </summary>
+    public long WorldStamp
+    {
+        get
+        {
+            _ = LocalToWorld;
+            return _stamp;
         }
     }
 

@@ -169,4 +169,52 @@ public sealed class ManyMarkersTests
         root.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         AssertEachPicked(Enumerable.Range(0, count / 7).Select(k => k * 7));
     }
+
+    /// <summary>
+    /// A ray over a floor of 40,000 markers brings into their own space only the few it passes near, the others being
+    /// set aside by the sphere that holds each; moved markers are found at their new place.
+    /// </summary>
+    [Fact]
+    public void ARayOverFortyThousandMarkersTestsOnlyThoseItPassesNear()
+    {
+        var world = new World();
+        var root = world.CreateObject("sphere");
+        var markers = new List<CountedBall>();
+        const int count = 40_000;
+        for (int i = 0; i < count; i++)
+        {
+            var o = world.CreateObject("arrow " + i, root.Transform);
+            o.Transform.LocalRotation = Angles.Euler(0, i * 360f / count, 0);
+            o.Transform.LocalPosition = Angles.Rotate(o.Transform.LocalRotation, new Vector3(0, -0.6f, 1.6f));
+            markers.Add(o.AddComponent<CountedBall>());
+        }
+        world.Step(1 / 60f);
+        foreach (var (target, moved) in new[] { (0, false), (12_345, false), (30_000, true) })
+        {
+            if (moved) root.Transform.LocalRotation = Angles.Euler(0, 90, 0);
+            CountedBall.Tests = 0;
+            var towards = markers[target].Transform.Position;
+            Assert.True(PhysicsWorld.Raycast(world, new Ray(Vector3.Zero, towards), out var hit));
+            Assert.Same(markers[target], hit.Collider);
+            Assert.True(CountedBall.Tests < 20, $"{CountedBall.Tests} markers tested for one ray");
+        }
+    }
+
+    /// <summary>A small ball that counts how often a ray is brought into its space.</summary>
+    private sealed class CountedBall : Collider
+    {
+        public static int Tests;
+        private const float Radius = 0.0001f;
+
+        protected override (Vector3 Centre, float Radius) Enclosing => (Vector3.Zero, Radius);
+
+        public override float? Intersect(Ray worldRay)
+        {
+            Tests++;
+            var (o, d) = ToLocal(worldRay);
+            // Where the ray passes nearest the centre, worked out without squaring its whole length away.
+            float t = -Vector3.Dot(o, d) / Vector3.Dot(d, d);
+            return t >= 0 && (o + d * t).LengthSquared() <= Radius * Radius ? t : null;
+        }
+    }
 }
