@@ -81,7 +81,7 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
 
     public void KeepFrame(bool keep) => device.KeepFrame(keep);
 
-    public void SetDamage(PixelRect? area) => device.SetDamage(area);
+    public bool SetDamage(PixelRect? area) => device.SetDamage(area);
 
     public void EndFrame(long frame)
     {
@@ -104,18 +104,25 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
                 foreach (ref readonly var c in commands) Replay(c);
             }
             else
+            {
+                var reach = Reaches(commands);
                 for (int k = 0; k < areas.Count; k++)
                 {
-                    device.SetDamage(areas[k]);
+                    bool inPart = device.SetDamage(areas[k]);
                     bool inLayer = false;
-                    foreach (ref readonly var c in commands)
+                    for (int i = 0; i < commands.Length; i++)
                     {
-                        // Layers are drawn once, in the first part; the others only show them.
+                        ref readonly var c = ref commands[i];
+                        // Layers are drawn once, in the first part; the others only show them. Of the window's own
+                        // draws, those that surely miss the part are left out.
                         if (c.Op == Op.LayerBegin) inLayer = true;
-                        if (k == 0 || !inLayer) Replay(c);
+                        if (inLayer ? k == 0 : !inPart || reach[i] is not { } r || Meet(r, areas[k])) Replay(c);
                         if (c.Op == Op.LayerEnd) inLayer = false;
                     }
+                    // Drawn whole, the window needs no more parts.
+                    if (!inPart) break;
                 }
+            }
             (_frame, _shown) = (_shown, _frame);
             (_strips, _shownStrips) = (_shownStrips, _strips);
             _mustDraw = false;
@@ -163,6 +170,35 @@ internal sealed class FrameRecorder(IGraphicsDevice device) : IGraphicsDevice
             case Op.LayerEnd: device.EndLayer(); break;
         }
     }
+
+    private readonly List<PixelRect?> _reach = [];
+
+    /// <summary>
+    /// The pixels each draw of the window may reach, or null for what every part replays: the window's and viewports'
+    /// settings, clears, panoramas, layers and all drawn within them. In a frame of more meshes than a run of the device
+    /// draws whole, every mesh goes to each part too: leaving some out would shorten a crowded run, whose stacked copies
+    /// the device leaves out, into one drawn whole.
+    /// </summary>
+    private List<PixelRect?> Reaches(ReadOnlySpan<Command> commands)
+    {
+        _reach.Clear();
+        int meshes = 0;
+        foreach (ref readonly var c in commands)
+            if (c.Op == Op.Mesh) meshes++;
+        var viewport = new PixelRect(0, 0, commands[0].A, commands[0].B);
+        bool inLayer = false;
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Op == Op.Viewport) viewport = new PixelRect(c.A, c.B, c.C, c.D);
+            Track(c, ref inLayer);
+            bool bounded = !inLayer && (c.Op is Op.Line or Op.Interface || (c.Op == Op.Mesh && meshes <= Gl.GlDevice.CrowdedRun));
+            _reach.Add(bounded ? Bounds(c, _strips, viewport) : null);
+        }
+        return _reach;
+    }
+
+    private static bool Meet(PixelRect a, PixelRect b) =>
+        a.Width > 0 && a.Height > 0 && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>The parts of the window the last frame drawn drew again; none when it was drawn whole.</summary>
     public IReadOnlyList<PixelRect> DrawnParts { get; private set; } = [];

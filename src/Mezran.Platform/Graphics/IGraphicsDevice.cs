@@ -56,8 +56,9 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>
     /// What follows draws only inside this part of the window (in the device's pixels, from the bottom left); the rest of
     /// the kept frame stays as it was. Null draws the whole window. It also marks the frame as drawn, to be shown.
+    /// False when the whole window is drawn all the same (a kept frame not yet whole).
     /// </summary>
-    void SetDamage(PixelRect? area);
+    bool SetDamage(PixelRect? area);
     void EndFrame(long frame);
     /// <summary>Waits until the device has carried out everything asked so far; for timing.</summary>
     void Finish();

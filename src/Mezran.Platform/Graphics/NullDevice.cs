@@ -30,7 +30,7 @@ public sealed class NullDevice : IGraphicsDevice
     public void SetViewport(int x, int y, int width, int height) => _viewport = new PixelRect(x, y, width, height);
     public bool KeepsFrame => false;
     public void KeepFrame(bool keep) { }
-    public void SetDamage(PixelRect? area) { }
+    public bool SetDamage(PixelRect? area) => false;
     public void Clear(Colour? colour, bool depth) { }
 
     public bool MakeResident(Texture texture)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mezran.Platform.Desktop;
 using Mezran.Platform.Graphics;
+using Mezran.Platform.Graphics.Gl;
 using Mezran.Platform.Maths;
 using Mezran.Platform.Scene;
 using Mezran.Platform.Ui;
@@ -190,6 +191,46 @@ public sealed class UnchangedFrameTests
         Assert.Contains(parts, p => Within(p, right));
 
         // What the parts drew is what a whole frame draws.
+        using var shown = host.Screenshot();
+        host.Renderer.Invalidate();
+        host.Step();
+        using var fresh = host.Screenshot();
+        Assert.True(shown.Bytes.AsSpan().SequenceEqual(fresh.Bytes), "the parts left a stale picture");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APulseSendsToTheDeviceOnlyTheDrawsThatMeetItsParts(bool sideBySide)
+    {
+        using var tmp = new TempFolder();
+        using var host = Hosts.Drawing(tmp.Path, 640, 320);
+        var s = Build(host);
+        host.Display.SideBySide = sideBySide;
+        // A wall of still markers round the one that pulses.
+        const int still = 24;
+        for (int i = 0; i < still; i++)
+        {
+            var m = host.World.CreateObject("still " + i);
+            m.Transform.LocalPosition = new Vector3(-1.2f + 0.2f * (i % 12), i < 12 ? -0.6f : 0.7f, 2);
+            m.Transform.LocalScale = new Vector3(0.06f);
+            var r = m.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Disc();
+            r.Material = new Material(Shaders.Unlit) { Color = new Colour(0.3f, 0.6f, 0.9f) };
+        }
+        for (int i = 0; i < 21; i++)
+        {
+            s.Dot.Material.Color = new Colour(0.5f + i * 0.02f, 0.9f, 0.9f);
+            host.Step();
+        }
+        Assert.NotEmpty(host.Renderer.LastFrameParts);
+        var device = (GlDevice)host.Renderer.Device;
+        long copies = device.CopiesDrawn;
+        s.Dot.Material.Color = new Colour(0.2f, 0.9f, 0.9f);
+        host.Step();
+        Assert.NotEmpty(host.Renderer.LastFrameParts);
+        Assert.InRange(device.CopiesDrawn - copies, 1, still / 4);
+
         using var shown = host.Screenshot();
         host.Renderer.Invalidate();
         host.Step();

@@ -127,7 +127,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
 
     private bool _direct;
 
-    public void SetDamage(PixelRect? area)
+    public bool SetDamage(PixelRect? area)
     {
         FlushMeshes();
         _shown = true;
@@ -140,6 +140,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         else _drawnParts = null;
         _gl.BindFramebuffer(FramebufferTarget.Framebuffer, WindowFramebuffer);
         Scissor();
+        return _damage != null;
     }
 
     /// <summary>The scissor of the window's drawing: the viewport, within the damaged part while one is drawn.</summary>
@@ -251,7 +252,7 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
         public float[] Data = new float[Floats * 64];
 
         /// <summary>Runs longer than this leave out copies stacked on others (<see cref="LeaveOutStacked"/>).</summary>
-        public const int Crowded = 256;
+        public const int Crowded = CrowdedRun;
 
         private readonly HashSet<(int, int, int, int, int, int, Vector4)> _places = [];
 
@@ -306,6 +307,9 @@ public sealed unsafe partial class GlDevice : IGraphicsDevice
     }
 
     private readonly MeshRun _run = new();
+
+    /// <summary>Runs of meshes longer than this leave out copies stacked within a pixel of others.</summary>
+    internal const int CrowdedRun = 256;
 
     public void DrawPanorama(Mesh mesh, in Matrix4x4 mvp, Colour colour, Texture texture)
     {
