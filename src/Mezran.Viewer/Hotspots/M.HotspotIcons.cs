@@ -99,7 +99,7 @@ public sealed partial class M
         float left = TryFloat(Value(entry, ",\"icon_left\":", ","), out var lf) ? lf : 0;
         float t = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, top);
         float l = LayoutMaths.Equation_Droite_2pts(0, 100, 0.2168f, -0.2168f, left);
-        holder.Transform.LocalPosition = new Vector3(-l * k / 0.486f, t * k / 0.486f, -0.01f);
+        holder.Transform.LocalPosition = new Vector3(-l * k / 0.486f, t * k / 0.486f, Scene.HotspotTemplate.IconDepth);
         CoverIconWithTarget(marker, holder);
     }
 

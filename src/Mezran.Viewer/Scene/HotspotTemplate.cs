@@ -13,10 +13,16 @@ namespace Mezran.Viewer.Scene;
 /// The template of a hotspot: a marker on the panorama (disc, gaze target, pulse ring, icon, image dot) and the panel it
 /// opens (text, image, video and link blocks). Children are reached by index, so their order is fixed.
 /// </summary>
-internal static class HotspotTemplate
+public static class HotspotTemplate
 {
     /// <summary>How far the markers sit from the eye: inside the selection rays' reach.</summary>
     public const float MarkerDistance = 1.6f;
+
+    /// <summary>
+    /// The depth of the icon within its marker, in front of the disc (0), the pulse ring (-0.01) and the gaze target
+    /// (-0.02): the layers are drawn with the depth test, and two in one plane would fight for every pixel.
+    /// </summary>
+    public const float IconDepth = -0.03f;
 
     /// <summary>Metres per interface unit of the panel: a panel unit of a hundred interface units is 0.9 m.</summary>
     public const float PanelScale = 0.009f;
@@ -56,7 +62,7 @@ internal static class HotspotTemplate
         ring.TR_Sphere_Arrivee = SceneKit.Node(world, "Pulse End", pulse.Transform).Transform;
         ring.TR_Sphere_Arrivee.LocalScale = new Vector3(1.9f);
 
-        var holder = SceneKit.Node(world, "Icon", marker.Transform, new Vector3(0, 0, -0.03f));
+        var holder = SceneKit.Node(world, "Icon", marker.Transform, new Vector3(0, 0, IconDepth));
         var backing = SceneKit.Node(world, "Icon Backing", holder.Transform);
         SceneKit.Mesh(backing, DiscMesh.Value, Theme.Accent);
         var glyph = SceneKit.Node(world, "Icon Glyph", backing.Transform, new Vector3(0, 0, -0.01f));

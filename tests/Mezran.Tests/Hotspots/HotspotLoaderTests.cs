@@ -124,6 +124,27 @@ public sealed class HotspotLoaderTests
         Assert.True(broken.ActiveSelf);
     }
 
+    /// <summary>
+    /// A marker's flat layers (its disc, the pulse ring, the gaze target, the icon and the image dot) are drawn with the
+    /// depth test: two in one plane fight for each pixel, and the pulse ring came through its icon's backing as speckles.
+    /// </summary>
+    [Fact]
+    public async Task EachDrawnLayerOfAMarkerLiesInAPlaneOfItsOwn()
+    {
+        await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the tour");
+        var accents = HotspotPanelTests.Hotspot(v, 2, 202);
+        var control = accents.GetComponent<Hotspot_Control>()!;
+        v.Until(() => control.icone_telecharge && control.HpImageDot_telecharge, "the picture icon and the image dot");
+        var marker = HotspotTree.Marker(accents);
+        var layers = new[] { marker, HotspotTree.Target(marker), HotspotTree.Pulse(marker), HotspotTree.IconBacking(marker), HotspotTree.IconGlyph(marker), HotspotTree.ImageDotPicture(marker) }
+            .Select(o => (o.Name, Depth: marker.Transform.InverseTransformPoint(o.Transform.Position).Z))
+            .ToList();
+        foreach (var a in layers)
+            foreach (var b in layers.Where(b => b.Name != a.Name))
+                Assert.True(MathF.Abs(a.Depth - b.Depth) > 1e-4f, $"{a.Name} and {b.Name} lie in one plane ({a.Depth})");
+    }
+
     private static async Task<ViewerHarness> Sphere()
     {
         var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=1");
