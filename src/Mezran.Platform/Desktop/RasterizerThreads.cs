@@ -5,13 +5,13 @@ namespace Mezran.Platform.Desktop;
 /// <summary>
 /// How many threads the software rasterizer draws on, when OpenGL is drawn by the processor. By default it takes one
 /// for each core and wakes all of them for every batch of drawing, however little it holds, so that a pulse drawn again
-/// in a corner of the window costs as many wake-ups as the machine has cores. A few threads draw a whole frame in time
-/// all the same.
+/// in a corner of the window costs as many wake-ups as the machine has cores. Eight threads draw a whole frame as fast
+/// as fifteen did (faster, with thousands of markers), where four took half as long again.
 /// </summary>
 internal static partial class RasterizerThreads
 {
     /// <summary>Threads enough for a whole frame of panorama at the window's pace, in both eyes.</summary>
-    public const int Count = 4;
+    public const int Count = 8;
 
     private const string Variable = "LP_NUM_THREADS";
 

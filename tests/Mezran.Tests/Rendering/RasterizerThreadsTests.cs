@@ -19,6 +19,6 @@ public sealed class RasterizerThreadsTests
         // On a device of its own (no software rasterizer) there are none of these threads.
         int rasterizers = Directory.GetDirectories("/proc/self/task")
             .Count(t => File.Exists(Path.Combine(t, "comm")) && File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal));
-        Assert.InRange(rasterizers, 0, 4);
+        Assert.InRange(rasterizers, 0, 8);
     }
 }
