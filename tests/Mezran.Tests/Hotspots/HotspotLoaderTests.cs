@@ -112,10 +112,7 @@ public sealed class HotspotLoaderTests
     public async Task IconsAreDrawnFromPathsOrFetchedAndBrokenOnesAreLogged()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
-        v.Until(() => v.M.Prefabs_Scene_Charges, "the tour");
-        var accents = HotspotPanelTests.Hotspot(v, 2, 202);
-        var control = accents.GetComponent<Hotspot_Control>()!;
-        v.Until(() => control.icone_telecharge && control.HpImageDot_telecharge, "the picture icon and the image dot");
+        var accents = WithPictureIconAndImageDot(v);
         Assert.True(accents.Transform.GetChild(0).GetChild(2).Owner.ActiveSelf);
         Assert.Equal(2, accents.Transform.GetChild(0).GetChild(3).GetChild(0).Owner.GetComponent<MeshRenderer>()!.SortingOrder);
         var broken = HotspotPanelTests.Hotspot(v, 2, 204);
@@ -132,10 +129,7 @@ public sealed class HotspotLoaderTests
     public async Task EachDrawnLayerOfAMarkerLiesInAPlaneOfItsOwn()
     {
         await using var v = await ViewerHarness.StartAsync(link: "mezran://open?tour=GALLERY1&scene=2");
-        v.Until(() => v.M.Prefabs_Scene_Charges, "the tour");
-        var accents = HotspotPanelTests.Hotspot(v, 2, 202);
-        var control = accents.GetComponent<Hotspot_Control>()!;
-        v.Until(() => control.icone_telecharge && control.HpImageDot_telecharge, "the picture icon and the image dot");
+        var accents = WithPictureIconAndImageDot(v);
         var marker = HotspotTree.Marker(accents);
         var layers = new[] { marker, HotspotTree.Target(marker), HotspotTree.Pulse(marker), HotspotTree.IconBacking(marker), HotspotTree.IconGlyph(marker), HotspotTree.ImageDotPicture(marker) }
             .Select(o => (o.Name, Depth: marker.Transform.InverseTransformPoint(o.Transform.Position).Z))
@@ -143,6 +137,16 @@ public sealed class HotspotLoaderTests
         foreach (var a in layers)
             foreach (var b in layers.Where(b => b.Name != a.Name))
                 Assert.True(MathF.Abs(a.Depth - b.Depth) > 1e-4f, $"{a.Name} and {b.Name} lie in one plane ({a.Depth})");
+    }
+
+    /// <summary>The second room's hotspot whose icon is a fetched picture and which has an image dot, once both are in.</summary>
+    private static SceneObject WithPictureIconAndImageDot(ViewerHarness v)
+    {
+        v.Until(() => v.M.Prefabs_Scene_Charges, "the tour");
+        var accents = HotspotPanelTests.Hotspot(v, 2, 202);
+        var control = accents.GetComponent<Hotspot_Control>()!;
+        v.Until(() => control.icone_telecharge && control.HpImageDot_telecharge, "the picture icon and the image dot");
+        return accents;
     }
 
     private static async Task<ViewerHarness> Sphere()
